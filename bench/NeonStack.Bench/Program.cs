@@ -1,0 +1,1 @@
+namespace NeonStack.Bench; internal static class Program { private static void Main() { } }
