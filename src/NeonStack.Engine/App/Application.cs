@@ -1,0 +1,143 @@
+using System.Diagnostics;
+
+namespace NeonStack.Engine;
+
+/// <summary>Process-level facilities: data directory, language, links, vibration, screenshots, quitting.</summary>
+public static class Application
+{
+    private static string? _dataPath;
+
+    /// <summary>Where saves, logs and other per-user files live. Set by the host at start.</summary>
+    public static string PersistentDataPath
+    {
+        get => _dataPath ??= ResolveDataPath(null);
+        set => _dataPath = value;
+    }
+
+    /// <summary>Read from LANG / LC_ALL / LC_MESSAGES unless a host or test sets it.</summary>
+    public static SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
+
+    public static bool IsPaused { get; internal set; }
+    public static bool IsFocused { get; internal set; } = true;
+    public static bool QuitRequested { get; private set; }
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>The host shakes the camera (desktop stand-in for device vibration).</summary>
+    public static event Action? VibrateRequested;
+
+    /// <summary>The host writes a screenshot of the next frame: (path, scale).</summary>
+    public static event Action<string, int>? ScreenshotRequested;
+
+    /// <summary>Replaced in tests; the default starts the desktop's browser.</summary>
+    public static Action<Uri> UrlOpener { get; set; } = OpenWithDesktop;
+
+    /// <summary>
+    /// DESIGN: --data-dir wins, then NEONSTACK_DATA_DIR, then $XDG_DATA_HOME/neonstack, else ~/.local/share/neonstack.
+    /// </summary>
+    public static string ResolveDataPath(string? commandLineDir)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
+        var env = Environment.GetEnvironmentVariable("NEONSTACK_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "neonstack");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "neonstack");
+    }
+
+    public static SystemLanguage DetectLanguage()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") continue;
+            return FromLocaleName(value);
+        }
+        return SystemLanguage.English;
+    }
+
+    /// <summary>"pl_PL.UTF-8" → Polish. Unknown codes give Unknown.</summary>
+    public static SystemLanguage FromLocaleName(string locale)
+    {
+        var code = locale.Split('_', '.', '@', '-', ':')[0].ToLowerInvariant();
+        return code switch
+        {
+            "en" => SystemLanguage.English,
+            "pl" => SystemLanguage.Polish,
+            "de" => SystemLanguage.German,
+            "fr" => SystemLanguage.French,
+            "es" => SystemLanguage.Spanish,
+            "it" => SystemLanguage.Italian,
+            "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian,
+            "uk" => SystemLanguage.Ukrainian,
+            "cs" => SystemLanguage.Czech,
+            "nl" => SystemLanguage.Dutch,
+            "sv" => SystemLanguage.Swedish,
+            "nb" or "nn" or "no" => SystemLanguage.Norwegian,
+            "da" => SystemLanguage.Danish,
+            "fi" => SystemLanguage.Finnish,
+            "tr" => SystemLanguage.Turkish,
+            "ja" => SystemLanguage.Japanese,
+            "ko" => SystemLanguage.Korean,
+            "zh" => SystemLanguage.Chinese,
+            "hu" => SystemLanguage.Hungarian,
+            "ro" => SystemLanguage.Romanian,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>Opens an http(s) address in the browser. Anything else is refused and logged.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warn("Refused to open a link that is not http(s): " + url);
+            return false;
+        }
+        try
+        {
+            UrlOpener(uri);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warn("Could not open " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
+    }
+
+    public static void Vibrate() => VibrateRequested?.Invoke();
+
+    /// <summary>Asks the host for a screenshot at scale × the window size. Relative paths go to the data directory.</summary>
+    public static void CaptureScreenshot(string path, int scale = 1)
+    {
+        var full = Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path);
+        if (ScreenshotRequested == null)
+        {
+            Log.Info("Screenshot requested without a window: " + full);
+            return;
+        }
+        ScreenshotRequested(full, Math.Max(1, scale));
+    }
+
+    /// <summary>Ends the game after this frame; behaviours get OnApplicationQuit first.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        IsPaused = false;
+        IsFocused = true;
+        QuitRequested = false;
+        VibrateRequested = null;
+        ScreenshotRequested = null;
+    }
+
+    private static void OpenWithDesktop(Uri uri)
+    {
+        // One argument, no shell: the address cannot turn into a command.
+        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(uri.AbsoluteUri);
+        using var p = Process.Start(psi);
+    }
+}

@@ -1,0 +1,228 @@
+namespace NeonStack.Engine;
+
+/// <summary>One entry of the build list.</summary>
+public sealed record SceneDefinition(string Name, Action<Scene> Build);
+
+/// <summary>Progress of a background scene load.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int index) => BuildIndex = index;
+
+    public int BuildIndex { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    internal int FramesLeft;
+    public event Action<SceneLoadOperation>? Completed;
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}
+
+/// <summary>
+/// Scenes from a build list, loaded by index or name. Loads take effect at the end of the frame in which they are
+/// asked for; a background load reports progress over a few frames before it switches.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly List<SceneDefinition> BuildList = new();
+    private static SceneLoadOperation? _pendingAsync;
+    private static int _pendingIndex = -1;
+
+    /// <summary>Frames a background load takes before it switches (so a loading screen can be seen).</summary>
+    public static int AsyncLoadFrames { get; set; } = 3;
+
+    public static Scene ActiveScene { get; private set; } = NewEmpty();
+    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
+    public static event Action<Scene>? SceneLoaded;
+    public static int SceneCountInBuildSettings => BuildList.Count;
+    public static bool IsLoading => _pendingAsync != null || _pendingIndex >= 0;
+
+    public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        BuildList.Clear();
+        BuildList.AddRange(scenes);
+    }
+
+    public static string GetSceneName(int index) => BuildList[index].Name;
+
+    public static int GetBuildIndex(string name)
+    {
+        for (int i = 0; i < BuildList.Count; i++)
+        {
+            if (BuildList[i].Name == name) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Switches to the scene at the end of this frame.</summary>
+    public static void Load(int index)
+    {
+        CheckIndex(index);
+        _pendingIndex = index;
+    }
+
+    public static void Load(string name) => Load(IndexOf(name));
+
+    public static SceneLoadOperation LoadAsync(int index)
+    {
+        CheckIndex(index);
+        _pendingAsync = new SceneLoadOperation(index) { FramesLeft = Math.Max(1, AsyncLoadFrames) };
+        return _pendingAsync;
+    }
+
+    public static SceneLoadOperation LoadAsync(string name) => LoadAsync(IndexOf(name));
+
+    /// <summary>Loads now, outside the frame (hosts and tests at start-up).</summary>
+    public static void LoadImmediate(int index)
+    {
+        CheckIndex(index);
+        SwitchTo(index);
+    }
+
+    public static void LoadImmediate(string name) => LoadImmediate(IndexOf(name));
+
+    /// <summary>The first active, enabled behaviour of type T in the loaded scenes (persistent ones included).</summary>
+    public static T? FindFirst<T>() where T : class
+    {
+        var found = FindIn<T>(ActiveScene);
+        return found ?? FindIn<T>(PersistentScene);
+
+        static TT? FindIn<TT>(Scene scene) where TT : class
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.IsDestroyed) continue;
+                var b = FindActive<TT>(root);
+                if (b != null) return b;
+            }
+            return null;
+        }
+
+        static TT? FindActive<TT>(SceneObject o) where TT : class
+        {
+            if (!o.ActiveSelf) return null;
+            foreach (var b in o.Behaviours)
+            {
+                if (b is TT t && b.Enabled && !b.DestroyCalled) return t;
+            }
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var r = FindActive<TT>(children[i].SceneObject);
+                if (r != null) return r;
+            }
+            return null;
+        }
+    }
+
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        ForEachObject(o =>
+        {
+            foreach (var b in o.Behaviours)
+            {
+                if (b is T t && !b.DestroyCalled && (includeInactive || b.Enabled)) list.Add(t);
+            }
+        }, includeInactive);
+        return list;
+    }
+
+    /// <summary>First active object with the name in the loaded scenes.</summary>
+    public static SceneObject? FindObject(string name) => FindObject(o => o.Name == name);
+
+    public static SceneObject? FindObject(Func<SceneObject, bool> match)
+    {
+        SceneObject? found = null;
+        ForEachObject(o =>
+        {
+            if (found == null && match(o)) found = o;
+        }, includeInactive: false);
+        return found;
+    }
+
+    public static void ForEachObject(Action<SceneObject> action, bool includeInactive)
+    {
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                var root = scene.Roots[i];
+                if (!root.IsDestroyed) root.ForEachInHierarchy(action, includeInactive);
+            }
+        }
+    }
+
+    // ----- loop hooks -----
+
+    /// <summary>Called by the loop at the end of the frame, after pending destroys.</summary>
+    internal static void ProcessPendingLoads()
+    {
+        if (_pendingAsync != null)
+        {
+            var op = _pendingAsync;
+            op.FramesLeft--;
+            op.Progress = Math.Min(0.9f, op.Progress + 0.9f / Math.Max(1, AsyncLoadFrames));
+            if (op.FramesLeft <= 0)
+            {
+                _pendingAsync = null;
+                SwitchTo(op.BuildIndex);
+                op.Progress = 1f;
+                op.IsDone = true;
+                op.RaiseCompleted();
+            }
+        }
+        if (_pendingIndex >= 0)
+        {
+            int index = _pendingIndex;
+            _pendingIndex = -1;
+            SwitchTo(index);
+        }
+    }
+
+    internal static void Reset()
+    {
+        BuildList.Clear();
+        _pendingAsync = null;
+        _pendingIndex = -1;
+        SceneLoaded = null;
+        AsyncLoadFrames = 3;
+        ActiveScene = NewEmpty();
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
+    }
+
+    private static void SwitchTo(int index)
+    {
+        var old = ActiveScene;
+        var def = BuildList[index];
+        // Tear down the old scene completely before the new one builds, so singletons re-register cleanly.
+        for (int i = old.Roots.Count - 1; i >= 0; i--) GameLoop.DestroyNow(old.Roots[i]);
+        old.Roots.Clear();
+        old.IsRunning = false;
+        old.IsLoaded = false;
+
+        var scene = new Scene(def.Name, index);
+        ActiveScene = scene;
+        def.Build(scene);
+        scene.IsLoaded = true;
+        scene.IsRunning = true;
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            var root = scene.Roots[i];
+            if (root.ActiveSelf && !root.IsDestroyed) GameLoop.Activate(root);
+        }
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private static Scene NewEmpty() => new("Empty", -1) { IsRunning = true, IsLoaded = true };
+
+    private static int IndexOf(string name)
+    {
+        int i = GetBuildIndex(name);
+        if (i < 0) throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        return i;
+    }
+
+    private static void CheckIndex(int index)
+    {
+        if (index < 0 || index >= BuildList.Count) throw new ArgumentOutOfRangeException(nameof(index), $"No scene at build index {index}.");
+    }
+}

@@ -1,0 +1,62 @@
+#pragma warning disable RS0030 // the one place that writes to the console
+namespace NeonStack.Engine;
+
+public enum LogLevel { Info, Warn, Error }
+
+/// <summary>The game's log: console plus an optional file in the data directory.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Lowest level written to the console (tests raise it to keep output quiet).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Extra sink, e.g. a test collecting lines.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warn, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            string line = level switch { LogLevel.Warn => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
+            if (level >= ConsoleLevel)
+            {
+                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+            }
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                _file = null; // a full disk must not take the game down
+            }
+        }
+        Written?.Invoke(level, message);
+    }
+
+    /// <summary>Also append to a file (created if missing). Null closes the file.</summary>
+    public static void OpenFile(string? path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            if (path == null) return;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("[warn] cannot open log file " + path + ": " + e.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,38 @@
+#pragma warning disable RS0030 // the one place that owns a System.Random
+using System.Numerics;
+
+namespace NeonStack.Engine;
+
+/// <summary>The game's random source. Float ranges include both ends, int ranges exclude the top.</summary>
+public static class Rand
+{
+    private static Random _random = new();
+
+    public static void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public static float Value => (float)(_random.Next(0, 16777217) / 16777216.0);
+
+    /// <summary>Uniform in [min, max], both ends included; swapped ends are allowed.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Uniform in [min, max): the top is excluded; returns min when max &lt;= min + 1 or below.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        return _random.Next(min, max);
+    }
+
+    public static double Range(double min, double max) => min + (max - min) * (_random.Next(0, 16777217) / 16777216.0);
+
+    /// <summary>A point inside the unit circle.</summary>
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            double angle = _random.NextDouble() * Math.PI * 2;
+            double r = Math.Sqrt(_random.NextDouble());
+            return new Vector2((float)(Math.Cos(angle) * r), (float)(Math.Sin(angle) * r));
+        }
+    }
+}
