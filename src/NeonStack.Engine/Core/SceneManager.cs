@@ -180,6 +180,11 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // Objects of an earlier run are dead from now on, so nothing (a cached singleton, say) can reach them.
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            foreach (var root in scene.Roots) MarkDeadSilently(root);
+        }
         BuildList.Clear();
         _pendingAsync = null;
         _pendingIndex = -1;
@@ -210,6 +215,13 @@ public static class SceneManager
             if (root.ActiveSelf && !root.IsDestroyed) GameLoop.Activate(root);
         }
         SceneLoaded?.Invoke(scene);
+    }
+
+    private static void MarkDeadSilently(SceneObject o)
+    {
+        foreach (var b in o.Behaviours) b.DestroyCalled = true;
+        o.MarkDestroyed();
+        foreach (var c in o.Transform.Children) MarkDeadSilently(c.SceneObject);
     }
 
     private static Scene NewEmpty() => new("Empty", -1) { IsRunning = true, IsLoaded = true };
