@@ -1,0 +1,10 @@
+namespace NeonStack;
+
+public enum TargetType
+{
+    Buffor = 0,
+    Queue = 1,
+    Elevator = 2,
+    Waypoint = 3,
+    NextFloorElavator = 4,
+}

@@ -1,0 +1,12 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>One place in the queue in front of a component; index 0 is where the guest is served.</summary>
+public sealed class ComponentQueuePoint
+{
+    public Transform? Transform;
+    public int Index;
+    public bool Occupied;
+    public GuestController? Guest;
+}
