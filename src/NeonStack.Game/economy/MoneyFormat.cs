@@ -1,0 +1,189 @@
+using System.Globalization;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// Turns money into a short text: at most three significant digits plus a scale suffix (950, 12.50, 1.23k,
+/// 45m, 2.10aa). Digits beyond the shown ones are cut, never rounded, so a price never looks lower than it is.
+/// Output never depends on the system locale: "." separates decimals and "," groups thousands.
+/// </summary>
+public static class MoneyFormat
+{
+    /// <summary>Suffix per power of ten (multiples of 3, from 3 to 306).</summary>
+    public static readonly Dictionary<int, string> Scales = BuildScales();
+
+    /// <summary>Amounts with fewer than four digits before the point have no suffix.</summary>
+    public static int lowestScale = 3;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    // Same table as Scales, indexed by key / 3, so the hot path needs no hashing.
+    private static readonly string[] ScaleByThird = BuildScaleArray();
+
+    public static MoneyDetail GetNumberDetails(double money)
+    {
+        if (!double.IsFinite(money))
+        {
+            return new MoneyDetail(money, money.ToString(Invariant), "");
+        }
+
+        bool negative = money < 0;
+        double abs = Math.Abs(money);
+
+        // 15 significant digits in exponent form: the digits and the magnitude of the plain decimal text,
+        // without building that text.
+        Span<char> e = stackalloc char[32];
+        abs.TryFormat(e, out int written, "E14", Invariant);
+        int exponent = ParseExponent(e[..written]);
+        int integerDigits = exponent >= 0 ? exponent + 1 : 1;
+        int scale = integerDigits - 1;
+
+        Span<char> digits = stackalloc char[40];
+        int len = 0;
+        if (negative) digits[len++] = '-';
+
+        if (scale < lowestScale)
+        {
+            // Below a thousand: grouped with two decimals, dropped when they are ".00".
+            abs.TryFormat(digits[len..], out int w, "#,##0.00", Invariant);
+            int dot = digits.Slice(len, w).IndexOf('.');
+            if (dot >= 0 && digits[len + dot + 1] == '0' && digits[len + dot + 2] == '0')
+            {
+                abs.TryFormat(digits[len..], out w, "#,##0", Invariant);
+            }
+            if (negative && IsZeroText(digits.Slice(len, w)))
+            {
+                // Nothing left to show below zero: "-0" would only confuse.
+                return new MoneyDetail(money, new string(digits.Slice(len, w)), "");
+            }
+            len += w;
+            return new MoneyDetail(money, new string(digits[..len]), "");
+        }
+
+        int key = 3 * (scale / 3);
+        int rest = scale - key;
+        // Mantissa "d.dddd…" without its point: the leading digits of the plain decimal text.
+        Span<char> m = stackalloc char[5];
+        m[0] = e[0];
+        e.Slice(2, 4).CopyTo(m[1..]);
+
+        if (rest == 0)
+        {
+            digits[len++] = m[0];
+            digits[len++] = '.';
+            digits[len++] = m[1];
+            digits[len++] = m[2];
+        }
+        else
+        {
+            for (int i = 0; i <= rest; i++) digits[len++] = m[i];
+            char f1 = m[rest + 1], f2 = m[rest + 2];
+            if (f1 != '0' || f2 != '0')
+            {
+                digits[len++] = '.';
+                digits[len++] = f1;
+                digits[len++] = f2;
+            }
+        }
+        return new MoneyDetail(money, new string(digits[..len]), ScaleByThird[key / 3]);
+    }
+
+    /// <summary>
+    /// Text written by the platform's default number conversion, which follows the current culture; text in the
+    /// invariant form is understood too. Unreadable text counts as 0.
+    /// </summary>
+    public static MoneyDetail GetNumberDetails(string money)
+    {
+        const NumberStyles styles = NumberStyles.Float | NumberStyles.AllowThousands;
+        if (double.TryParse(money, styles, CultureInfo.CurrentCulture, out double value)
+            || double.TryParse(money, styles, Invariant, out value))
+        {
+            return GetNumberDetails(value);
+        }
+        Log.Warn("Not a money amount: '" + money + "'");
+        return GetNumberDetails(0d);
+    }
+
+    /// <summary>Shorthand for the usual display form, digits part followed by suffix.</summary>
+    public static string ToText(double money)
+    {
+        var d = GetNumberDetails(money);
+        return d.FormattedNumber + d.Scale;
+    }
+
+    /// <summary>Plain decimal text without an exponent (1E+15 → 1000000000000000, 2.5E-07 → 0.00000025).</summary>
+    internal static string TodoubleString(double value)
+    {
+        string s = value.ToString("G15", Invariant);
+        if (s.IndexOf('E', StringComparison.OrdinalIgnoreCase) < 0) return s;
+        bool negative = s.StartsWith('-');
+        if (negative) s = s[1..];
+        int ePos = s.IndexOf('E', StringComparison.OrdinalIgnoreCase);
+        string mantissa = s[..ePos];
+        int exponent = int.Parse(s[(ePos + 1)..], NumberStyles.AllowLeadingSign, Invariant);
+        int dot = mantissa.IndexOf('.');
+        string integerPart = dot >= 0 ? mantissa[..dot] : mantissa;
+        string fractionPart = dot >= 0 ? mantissa[(dot + 1)..] : "0";
+        string digits = integerPart + fractionPart;
+        string result;
+        if (exponent >= 1)
+        {
+            result = digits + new string('0', Math.Abs(exponent - fractionPart.Length));
+        }
+        else
+        {
+            result = ("0." + new string('0', Math.Abs(exponent + integerPart.Length)) + digits).TrimEnd('0');
+        }
+        return negative ? "-" + result : result;
+    }
+
+    private static int ParseExponent(ReadOnlySpan<char> e)
+    {
+        int ePos = e.IndexOf('E');
+        int sign = e[ePos + 1] == '-' ? -1 : 1;
+        int value = 0;
+        for (int i = ePos + 2; i < e.Length; i++) value = value * 10 + (e[i] - '0');
+        return sign * value;
+    }
+
+    private static bool IsZeroText(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (c != '0' && c != '.' && c != ',') return false;
+        }
+        return true;
+    }
+
+    private static Dictionary<int, string> BuildScales()
+    {
+        var scales = new Dictionary<int, string>(102)
+        {
+            [3] = "k",
+            [6] = "m",
+            [9] = "b",
+            [12] = "t",
+        };
+        int key = 15;
+        foreach (char first in "abcd")
+        {
+            for (char second = 'a'; second <= 'z'; second++)
+            {
+                // After "a", each family skips its "r" and "s" pair.
+                if (first != 'a' && (second == 'r' || second == 's')) continue;
+                scales[key] = string.Concat(first.ToString(), second.ToString());
+                key += 3;
+            }
+        }
+        return scales;
+    }
+
+    private static string[] BuildScaleArray()
+    {
+        var array = new string[103];
+        array[0] = "";
+        foreach (var pair in Scales) array[pair.Key / 3] = pair.Value;
+        return array;
+    }
+}
