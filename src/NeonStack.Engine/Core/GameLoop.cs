@@ -49,6 +49,7 @@ public static class GameLoop
         SceneManager.Reset();
         Application.Reset();
         Camera.ResetAll();
+        EventSystem.Reset();
         EngineResets?.Invoke();
     }
 
@@ -67,6 +68,8 @@ public static class GameLoop
 
         // 1. input
         Input.BeginFrame();
+        try { EventSystem.Process(); }
+        catch (Exception e) { Log.Error("UI events failed: " + e); }
         Safe(InputPhase);
 
         // 2. fixed-step physics; at most a few steps so a long hitch does not spiral
