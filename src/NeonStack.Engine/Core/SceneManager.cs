@@ -209,10 +209,11 @@ public static class SceneManager
         def.Build(scene);
         scene.IsLoaded = true;
         scene.IsRunning = true;
-        for (int i = 0; i < scene.Roots.Count; i++)
+        // A snapshot: a root that moves itself to the persistent scene while it wakes must not make us skip the next one.
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
         {
-            var root = scene.Roots[i];
-            if (root.ActiveSelf && !root.IsDestroyed) GameLoop.Activate(root);
+            if (root.ActiveSelf && !root.IsDestroyed && root.OwnerScene != null) GameLoop.Activate(root);
         }
         SceneLoaded?.Invoke(scene);
     }
