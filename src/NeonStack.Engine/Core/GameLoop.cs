@@ -50,6 +50,7 @@ public static class GameLoop
         Application.Reset();
         Camera.ResetAll();
         EventSystem.Reset();
+        Physics.Reset();
         EngineResets?.Invoke();
     }
 
@@ -79,6 +80,8 @@ public static class GameLoop
         {
             _fixedAccumulator -= GameTime.FixedDeltaTime;
             steps++;
+            try { Physics.Step(GameTime.FixedDeltaTime); }
+            catch (Exception e) { Log.Error("Physics step failed: " + e); }
             if (FixedStep != null)
             {
                 try { FixedStep(GameTime.FixedDeltaTime); }
