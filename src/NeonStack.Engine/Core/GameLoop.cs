@@ -51,6 +51,7 @@ public static class GameLoop
         Camera.ResetAll();
         EventSystem.Reset();
         Physics.Reset();
+        SwipeDetector.Reset();
         EngineResets?.Invoke();
     }
 
@@ -71,6 +72,7 @@ public static class GameLoop
         Input.BeginFrame();
         try { EventSystem.Process(); }
         catch (Exception e) { Log.Error("UI events failed: " + e); }
+        SwipeDetector.Process();
         Safe(InputPhase);
 
         // 2. fixed-step physics; at most a few steps so a long hitch does not spiral
