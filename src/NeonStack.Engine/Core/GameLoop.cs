@@ -52,6 +52,7 @@ public static class GameLoop
         EventSystem.Reset();
         Physics.Reset();
         SwipeDetector.Reset();
+        Audio.Reset();
         EngineResets?.Invoke();
     }
 

@@ -1,0 +1,45 @@
+namespace NeonStack.Engine;
+
+/// <summary>Global audio settings and the host's backend. Without a backend sources keep time silently.</summary>
+public static class Audio
+{
+    private static float _masterVolume = 1f;
+    private static bool _muted;
+
+    public static IAudioBackend? Backend { get; set; }
+
+    public static float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            AudioSource.RefreshAllVolumes();
+        }
+    }
+
+    public static bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            AudioSource.RefreshAllVolumes();
+        }
+    }
+
+    /// <summary>Raised for every Play and PlayOneShot (tests listen for sounds here, with or without a backend).</summary>
+    public static event Action<AudioSource, AudioClip>? Played;
+
+    internal static float Effective(float volume) => _muted ? 0f : Math.Clamp(volume, 0f, 1f) * _masterVolume;
+
+    internal static void RaisePlayed(AudioSource source, AudioClip clip) => Played?.Invoke(source, clip);
+
+    internal static void Reset()
+    {
+        _masterVolume = 1f;
+        _muted = false;
+        Played = null;
+        AudioSource.ResetAll();
+    }
+}

@@ -1,0 +1,144 @@
+namespace NeonStack.Engine;
+
+public enum Waveform { Sine, Square, Triangle, Saw }
+
+/// <summary>
+/// A sound: 16-bit mono PCM at 44,100 Hz, made in code. The generators give the short effects the game needs
+/// (tones, noise bursts, chirps) with a soft attack and release so nothing clicks.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int SampleRate = 44100;
+    private const float Fade = 0.005f; // seconds of attack/release on generated sounds
+
+    public AudioClip(string name, short[] samples)
+    {
+        Name = name;
+        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+    }
+
+    public string Name { get; }
+    public short[] Samples { get; }
+    public int Channels => 1;
+    public int Frequency => SampleRate;
+    public int SampleCount => Samples.Length;
+    /// <summary>Seconds.</summary>
+    public float Length => (float)Samples.Length / SampleRate;
+
+    /// <summary>Samples in -1..1, clamped and converted.</summary>
+    public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = ToPcm(samples[i]);
+        return new AudioClip(name, pcm);
+    }
+
+    public static AudioClip Silence(string name, float seconds) => new(name, new short[Count(seconds)]);
+
+    /// <summary>A steady tone.</summary>
+    public static AudioClip Tone(string name, float frequency, float seconds, float volume = 0.5f, Waveform waveform = Waveform.Sine) =>
+        Chirp(name, frequency, frequency, seconds, volume, waveform);
+
+    /// <summary>A tone gliding from one frequency to another (exponentially, as the ear hears pitch).</summary>
+    public static AudioClip Chirp(string name, float startFrequency, float endFrequency, float seconds, float volume = 0.5f, Waveform waveform = Waveform.Sine)
+    {
+        int n = Count(seconds);
+        var pcm = new short[n];
+        double phase = 0;
+        double ratio = startFrequency > 0 && endFrequency > 0 ? endFrequency / startFrequency : 1;
+        for (int i = 0; i < n; i++)
+        {
+            double t = n <= 1 ? 0 : (double)i / (n - 1);
+            double f = ratio == 1 ? startFrequency : startFrequency * Math.Pow(ratio, t);
+            phase += f / SampleRate;
+            phase -= Math.Floor(phase);
+            pcm[i] = ToPcm(Wave(waveform, phase) * volume * Envelope(i, n));
+        }
+        return new AudioClip(name, pcm);
+    }
+
+    /// <summary>White noise that dies away: claps, crashes, coins. The seed makes it the same every run.</summary>
+    public static AudioClip Noise(string name, float seconds, float volume = 0.5f, float decayPerSecond = 8f, uint seed = 0x9E3779B9)
+    {
+        int n = Count(seconds);
+        var pcm = new short[n];
+        uint state = seed == 0 ? 1u : seed;
+        for (int i = 0; i < n; i++)
+        {
+            // xorshift32: cheap, deterministic, independent of the game's random draws
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            float white = state / (float)uint.MaxValue * 2f - 1f;
+            float decay = MathF.Exp(-decayPerSecond * i / SampleRate);
+            pcm[i] = ToPcm(white * volume * decay * Envelope(i, n));
+        }
+        return new AudioClip(name, pcm);
+    }
+
+    /// <summary>Clips one after another.</summary>
+    public static AudioClip Sequence(string name, params AudioClip[] parts)
+    {
+        int total = 0;
+        foreach (var p in parts) total += p.Samples.Length;
+        var pcm = new short[total];
+        int at = 0;
+        foreach (var p in parts)
+        {
+            p.Samples.CopyTo(pcm, at);
+            at += p.Samples.Length;
+        }
+        return new AudioClip(name, pcm);
+    }
+
+    /// <summary>Clips played together (summed, clamped); as long as the longest.</summary>
+    public static AudioClip Mix(string name, params AudioClip[] parts)
+    {
+        int n = 0;
+        foreach (var p in parts) n = Math.Max(n, p.Samples.Length);
+        var pcm = new short[n];
+        for (int i = 0; i < n; i++)
+        {
+            int sum = 0;
+            foreach (var p in parts)
+            {
+                if (i < p.Samples.Length) sum += p.Samples[i];
+            }
+            pcm[i] = (short)Math.Clamp(sum, short.MinValue, short.MaxValue);
+        }
+        return new AudioClip(name, pcm);
+    }
+
+    /// <summary>Largest absolute sample in -1..1 (tests and level checks).</summary>
+    public float Peak
+    {
+        get
+        {
+            int peak = 0;
+            foreach (var s in Samples) peak = Math.Max(peak, Math.Abs((int)s));
+            return peak / 32767f;
+        }
+    }
+
+    public override string ToString() => Name;
+
+    private static int Count(float seconds) => Math.Max(0, (int)Math.Round(seconds * SampleRate));
+
+    private static float Envelope(int i, int n)
+    {
+        int fade = Math.Max(1, (int)(Fade * SampleRate));
+        if (i < fade) return (float)i / fade;
+        if (i >= n - fade) return Math.Max(0f, (float)(n - 1 - i) / fade);
+        return 1f;
+    }
+
+    private static float Wave(Waveform w, double phase) => w switch
+    {
+        Waveform.Square => phase < 0.5 ? 1f : -1f,
+        Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+        Waveform.Saw => (float)(2 * phase - 1),
+        _ => (float)Math.Sin(2 * Math.PI * phase),
+    };
+
+    private static short ToPcm(float v) => (short)Math.Round(Math.Clamp(v, -1f, 1f) * 32767f);
+}
