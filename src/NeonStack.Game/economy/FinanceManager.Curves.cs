@@ -1,0 +1,180 @@
+using System.Globalization;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+// Prices and affordability. Every price chains from records already owned, so the values stored in the
+// records at purchase time (BaseCost) carry the curve forward.
+public sealed partial class FinanceManager
+{
+    /// <summary>Price (and stored BaseCost) of a new component or floor.</summary>
+    public double GetNextBaseCost(ComponentModel c)
+    {
+        var building = OwnerOf(c) ?? CurrentBuilding();
+        var components = building?.Components;
+        if (building == null || components == null) return double.PositiveInfinity;
+
+        if (c.Index == 0 && c.SubIndex == 0 && c.Type == FloorType.ParkingSpace) return 0;
+        if (c.Index == 0 && c.SubIndex == 0)
+        {
+            return building.Index <= 0 ? initBuyCost : GetBuildingCost(CurrentBuildingIndex());
+        }
+        int discount = c.Index / 100;
+        if (c.SubIndex >= 1)
+        {
+            var predecessor = PredecessorOnFloor(components, c);
+            if (predecessor == null) return double.PositiveInfinity;
+            return c.Index <= 2 ? predecessor.BaseCost * 12 : predecessor.BaseCost * 6 - discount;
+        }
+        var below = LastOnFloor(components, c.Index - 1, modulesOnly: true);
+        if (below == null) return double.PositiveInfinity;
+        return below.BaseCost * 4 - discount;
+    }
+
+    /// <summary>Price of building number <paramref name="buildingIndex"/>: the first component of the one before, ×18 thirteen times.</summary>
+    public double GetBuildingCost(int buildingIndex)
+    {
+        var buildings = Data.Buildings;
+        if (buildingIndex <= 0 || buildings == null || buildings.Count == 0) return 0;
+        var previous = BuildingWithIndex(buildings, buildingIndex - 1);
+        var components = previous?.Components;
+        if (components == null) return double.PositiveInfinity;
+        ComponentModel? first = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var m = components[i];
+            if (m != null && m.IsModule && (first == null || m.SubIndex < first.SubIndex)) first = m;
+        }
+        if (first == null) return double.PositiveInfinity;
+        double cost = first.BaseCost;
+        for (int i = 0; i < 13; i++) cost *= 18;
+        return cost;
+    }
+
+    /// <summary>Slot s of building k costs r × (25k + 500)^s, r = 12 in the first building, else 12 × the last slot of the one before.</summary>
+    public double GetNextParkingBuyCost(ComponentModel c)
+    {
+        double r = 12;
+        int current = CurrentBuildingIndex();
+        var buildings = Data.Buildings;
+        if (current > 0 && buildings != null && current - 1 < buildings.Count)
+        {
+            var components = buildings[current - 1]?.Components;
+            if (components != null)
+            {
+                for (int i = components.Count - 1; i >= 0; i--)
+                {
+                    var p = components[i];
+                    if (p != null && p.IsModule && p.Type == FloorType.ParkingSpace)
+                    {
+                        r = 12 * p.BaseCost;
+                        break;
+                    }
+                }
+            }
+        }
+        double step = current * 25 + 500;
+        for (int i = 0; i < c.SubIndex; i++) r *= step;
+        return r;
+    }
+
+    /// <summary>BaseCost × g^Level with g = 1.06 on floors 0–2 and 1.02 above; the power is taken in single precision.</summary>
+    public double GetNextUpgradeCost(ComponentModel c)
+    {
+        float g = c.Index <= 2 ? 1.06f : 1.02f;
+        double power = MathF.Pow(g, (float)c.Level);
+        return c.BaseCost * power;
+    }
+
+    public bool CanUpgradeModule(ComponentModel c) => Balance() >= GetNextUpgradeCost(c);
+
+    public bool CanBuyModule(ComponentModel c) => Balance() >= GetNextUpgradeCost(c);
+
+    public bool CanBuy(ComponentModel c) => Balance() >= c.BaseCost;
+
+    public bool CanBuy(double cost) => Balance() >= cost;
+
+    /// <summary>Price of the next building, and how far the balance still is from it as a fill (1 = nothing saved yet).</summary>
+    public void UpdateNextBuildingCost()
+    {
+        double cost = GetBuildingCost(OwnedBuildings());
+        if (NextBuildingCost != null) NextBuildingCost.Text = MoneyFormat.ToText(cost);
+        var fill = NextBuildingCost?.SceneObject.Parent?.Parent?.GetBehaviour<UiImage>();
+        if (fill != null) fill.FillAmount = NextBuildingFill(Balance(), cost);
+    }
+
+    /// <summary>|1 − balance / cost| when that is at most 1, else 0; rounded to one decimal.</summary>
+    internal static float NextBuildingFill(double balance, double cost)
+    {
+        double f = Math.Abs(1 - balance / cost);
+        if (!(f <= 1)) return 0; // also NaN
+        Span<char> text = stackalloc char[8];
+        f.TryFormat(text, out int written, "0.0", CultureInfo.InvariantCulture);
+        return float.Parse(text[..written], NumberStyles.Float, CultureInfo.InvariantCulture);
+    }
+
+    // ----- look-ups (first match in list order) -----
+
+    /// <summary>The building whose list holds this very record.</summary>
+    internal static BuildingModel? OwnerOf(ComponentModel c)
+    {
+        var buildings = Persistable.Instance.GameData.Buildings;
+        if (buildings == null) return null;
+        for (int b = 0; b < buildings.Count; b++)
+        {
+            var components = buildings[b]?.Components;
+            if (components == null) continue;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (ReferenceEquals(components[i], c)) return buildings[b];
+            }
+        }
+        return null;
+    }
+
+    internal static BuildingModel? BuildingWithIndex(List<BuildingModel> buildings, int index)
+    {
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            if (buildings[i] != null && buildings[i].Index == index) return buildings[i];
+        }
+        return null;
+    }
+
+    /// <summary>The module at the position before this one on the same floor.</summary>
+    internal static ComponentModel? PredecessorOnFloor(List<ComponentModel> components, ComponentModel c)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var p = components[i];
+            if (p != null && p.Index == c.Index && p.SubIndex == c.SubIndex - 1 && p.IsModule) return p;
+        }
+        return null;
+    }
+
+    /// <summary>The record with the highest position on a floor (the first of equals).</summary>
+    internal static ComponentModel? LastOnFloor(List<ComponentModel> components, int floor, bool modulesOnly)
+    {
+        ComponentModel? last = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var p = components[i];
+            if (p == null || p.Index != floor || (modulesOnly && !p.IsModule)) continue;
+            if (last == null || p.SubIndex > last.SubIndex) last = p;
+        }
+        return last;
+    }
+
+    // The building manager decides which building is on screen; without one (a test or a tool scene), the first.
+    internal static BuildingModel? CurrentBuilding()
+    {
+        if (BuildingManager.HasInstance) return BuildingManager.Instance.currentBuilding;
+        var buildings = Persistable.Instance.GameData.Buildings;
+        return buildings is { Count: > 0 } ? buildings[0] : null;
+    }
+
+    internal static int CurrentBuildingIndex() => BuildingManager.HasInstance ? BuildingManager.Instance.CurrentBuildingIndex : 0;
+
+    internal static int OwnedBuildings() =>
+        BuildingManager.HasInstance ? BuildingManager.Instance.AmountOfBuilding() : Persistable.Instance.GameData.Buildings?.Count ?? 0;
+}

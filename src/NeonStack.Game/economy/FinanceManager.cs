@@ -1,0 +1,313 @@
+using System.Collections;
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+public delegate void UpdateBalance();
+
+/// <summary>
+/// Owns every change of the player's money while the main scene runs: production every second, offline
+/// earnings at scene start, purchases and rewards, and the money texts of the top bar. The balance itself
+/// lives in the save graph (<see cref="GameDataModel.TotalBalance"/>); this keeps no copy of it.
+/// </summary>
+public sealed partial class FinanceManager : Singleton<FinanceManager>
+{
+    public UiText? balanceText;
+    public UiText? productionRate;
+    public UiText? NextBuildingCost;
+    public Template? MoneyPrefab;
+    public Template? MoneyUIPrefab;
+    public UiText? amountOfAFKMoneyText;
+    public UiText? doubleAmountOfAFKMoneyText;
+    public SceneObject? AFKPanel;
+    public UiButton? GetDoubleAfkMoneyButton;
+
+    /// <summary>Raised after every balance change made here.</summary>
+    public static event UpdateBalance? OnUpdateBalance;
+
+    public double initBuyCost;
+    public double amountOfAFKMoney;
+    public SceneObject? moneyParticle;
+    public SceneObject? smallerMoneyParticle;
+    public bool afkGoldCollected;
+    public Template? amountOfMoneyPrefab;
+
+    /// <summary>Multiplier of the offline panel's plain collect button.</summary>
+    public int collectMultiplier = 1;
+
+    private static readonly WaitSeconds OneSecond = new(1f);
+    private static readonly WaitSeconds TwoSeconds = new(2f);
+
+    // The offline amount is on screen and not yet paid.
+    private bool _afkPending;
+
+    public FinanceManager()
+    {
+        initBuyCost = 12;
+    }
+
+    private static GameDataModel Data => Persistable.Instance.GameData;
+
+    public double Balance() => Data.TotalBalance;
+
+    public override void Start()
+    {
+        amountOfAFKMoney = CalculateAFKGold();
+        OnUpdateBalance?.Invoke();
+        RefreshBalanceText();
+        DisplayMoneyProduction();
+        if (Persistable.Instance.AfkShowed)
+        {
+            // Back from another scene in the same run: no panel, the money goes straight in.
+            _afkPending = true;
+            CollectAFKGOld(1);
+            ShowHideMoneyParticle();
+        }
+        else
+        {
+            ShowAFKMoney();
+        }
+        StartRoutine(AddProducedGold());
+        Data.TimeStamp = Clock.Now;
+        UpdateNextBuildingCost();
+    }
+
+    // ----- balance -----
+
+    public void AddToBalance(double amount)
+    {
+        var data = Data;
+        string before = MoneyFormat.GetNumberDetails(data.TotalBalance).FormattedNumber;
+        data.TotalBalance += amount;
+        var after = MoneyFormat.GetNumberDetails(data.TotalBalance);
+        SetBalanceText(after);
+        UpdateNextBuildingCost();
+        OnUpdateBalance?.Invoke();
+        // Only the digits part counts: 1.00k → 1.00m does not pulse.
+        if (after.FormattedNumber != before) PulseBalance();
+    }
+
+    public void SubstractFromBalance(double amount)
+    {
+        UpdateNextBuildingCost();
+        Data.TotalBalance -= amount;
+        RefreshBalanceText();
+        OnUpdateBalance?.Invoke();
+        DisplayMoneyProduction();
+    }
+
+    /// <summary>Money per second of all buildings: bought modules, multiplied by one plus every bought parking share.</summary>
+    public double GoldProduction() => GoldProduction(Data.Buildings);
+
+    internal static double GoldProduction(List<BuildingModel>? buildings)
+    {
+        if (buildings == null) return 0;
+        double total = 0, parking = 0;
+        for (int b = 0; b < buildings.Count; b++)
+        {
+            var components = buildings[b]?.Components;
+            if (components == null) continue;
+            Sum(components, ref total, ref parking);
+        }
+        return total + parking * total;
+    }
+
+    /// <summary>Money per second of one building, with only its own parking.</summary>
+    public double BuildingGoldProduction(BuildingModel building)
+    {
+        var components = building?.Components;
+        if (components == null || components.Count == 0) return 0;
+        double total = 0, parking = 0;
+        Sum(components, ref total, ref parking);
+        return total + total * parking;
+    }
+
+    private static void Sum(List<ComponentModel> components, ref double total, ref double parking)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c == null || !c.Unlocked) continue;
+            if (c.IsGeneratingMoney)
+            {
+                if (c.IsModule) total += c.ProductionRate;
+            }
+            else if (c.Type == FloorType.ParkingSpace)
+            {
+                parking += c.ProductionRate;
+            }
+        }
+    }
+
+    /// <summary>Adds the production every second of game time; no catch-up for seconds missed.</summary>
+    public IEnumerator AddProducedGold()
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            AddToBalance(GoldProduction());
+            // Paid up to now: a save at any moment writes the right base for offline earnings.
+            Data.TimeStamp = Clock.Now;
+        }
+    }
+
+    public void DisplayMoneyProduction()
+    {
+        if (productionRate == null) return;
+        var d = MoneyFormat.GetNumberDetails(GoldProduction());
+        productionRate.Text = string.Concat(d.FormattedNumber, d.Scale, "/s");
+    }
+
+    // ----- offline earnings -----
+
+    /// <summary>Production over the time since the stamp; nothing for a new game or a clock set back.</summary>
+    public double CalculateAFKGold()
+    {
+        var stamp = Data.TimeStamp;
+        if (stamp.Year <= 2000) return 0;
+        double seconds = (Clock.Now - stamp).TotalSeconds;
+        if (seconds <= 0) return 0;
+        return seconds * GoldProduction();
+    }
+
+    public void ShowAFKMoney()
+    {
+        if (amountOfAFKMoney <= 0) return;
+        ShowHideMoneyParticle();
+        Persistable.Instance.AfkShowed = true;
+        _afkPending = true;
+        AFKPanel?.SetActive(true);
+        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney);
+        if (doubleAmountOfAFKMoneyText != null) doubleAmountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney * 2);
+    }
+
+    public void CollectAFKGOld(int multiply)
+    {
+        if (!_afkPending) return; // a second press or a repeated advert reward must not pay again
+        _afkPending = false;
+        AFKPanel?.SetActive(false);
+        afkGoldCollected = true;
+        ShowHideMoneyParticle();
+        AddToBalance(amountOfAFKMoney * multiply);
+        Data.TimeStamp = Clock.Now;
+    }
+
+    public void ShowRewardedVideo()
+    {
+        ADSManager.Instance.WatchVideoAndGetReward(CollectDoubleAFKGold);
+    }
+
+    private void CollectDoubleAFKGold() => CollectAFKGOld(2);
+
+    public override void OnApplicationFocus(bool focused) => CreditMissedTime();
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused) CreditMissedTime();
+    }
+
+    /// <summary>
+    /// Pays only the wall-clock time the per-second timer did not cover (the loop was held up), so a focus change
+    /// never pays the same seconds twice. On a desktop the game runs while unfocused, so this is usually nothing.
+    /// </summary>
+    private void CreditMissedTime()
+    {
+        var data = Data;
+        var now = Clock.Now;
+        if (data.TimeStamp.Year <= 2000) return;
+        double gap = (now - data.TimeStamp).TotalSeconds;
+        if (gap < 0)
+        {
+            // Clock set back: never take money away, start counting again from now.
+            data.TimeStamp = now;
+            return;
+        }
+        // The timer's next run pays the current second.
+        double missed = gap - 1.0;
+        if (missed <= 0) return;
+        AddToBalance(missed * GoldProduction());
+        data.TimeStamp = now.AddSeconds(-1);
+    }
+
+    public override void OnApplicationQuit() => BankPendingAfkMoney(save: true);
+
+    public override void OnDestroy()
+    {
+        // Leaving the scene with the offline panel still open: the money is the player's all the same.
+        BankPendingAfkMoney(save: false);
+    }
+
+    private void BankPendingAfkMoney(bool save)
+    {
+        if (!_afkPending) return;
+        _afkPending = false;
+        afkGoldCollected = true;
+        if (!Persistable.HasInstance) return;
+        Persistable.Instance.GameData.TotalBalance += amountOfAFKMoney;
+        if (save) Persistable.Instance.SaveGame();
+    }
+
+    // ----- effects -----
+
+    /// <summary>Five coins drop at the point and fly to the balance, together worth a 24th of it.</summary>
+    public void AddingMoneyEffect(Vector3 position)
+    {
+        double value = Balance() / 120;
+        if (MoneyPrefab != null)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                int a = Rand.Range(-1, 1);
+                int b = Rand.Range(-1, 1);
+                var coinObject = SceneObject.Instantiate(MoneyPrefab, new Vector3(position.X - a, position.Y + 1, position.Z - b), Quaternion.Identity);
+                var coin = coinObject.GetBehaviour<Coin>();
+                if (coin != null) coin.value = value;
+                var body = coinObject.GetBehaviour<Rigidbody>();
+                if (body != null)
+                {
+                    float rx = Rand.Range(-0.2f, 0.2f);
+                    float ry = Rand.Range(0.5f, 0.8f);
+                    int f = Rand.Range(150, 220);
+                    body.AddForce(new Vector3(rx * f, ry * f, 0));
+                }
+            }
+        }
+        if (amountOfMoneyPrefab != null)
+        {
+            var popup = SceneObject.Instantiate(amountOfMoneyPrefab, position, Quaternion.Identity);
+            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(value * 5));
+        }
+    }
+
+    public RectTransform? GetBalanceRectTransform() => balanceText?.Rect;
+
+    public void ShowHideMoneyParticle() => Toggle(moneyParticle);
+
+    public void ShowHideSmallMoneyParticle() => Toggle(smallerMoneyParticle);
+
+    public void HideMoneyParticle() => moneyParticle?.SetActive(false);
+
+    public IEnumerator WaitAndHideMoneyParticle()
+    {
+        yield return TwoSeconds;
+        HideMoneyParticle();
+    }
+
+    private static void Toggle(SceneObject? obj) => obj?.SetActive(!obj.ActiveSelf);
+
+    // ----- texts -----
+
+    private void RefreshBalanceText() => SetBalanceText(MoneyFormat.GetNumberDetails(Data.TotalBalance));
+
+    private void SetBalanceText(MoneyDetail detail)
+    {
+        if (balanceText != null) balanceText.Text = detail.FormattedNumber + detail.Scale;
+    }
+
+    private void PulseBalance()
+    {
+        var parent = balanceText?.SceneObject.Parent;
+        parent?.GetBehaviour<Animator>()?.SetTrigger("Action");
+    }
+}

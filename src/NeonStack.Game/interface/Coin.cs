@@ -1,0 +1,74 @@
+using System.Collections;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// A coin dropped in the world. Once it has lain still for <see cref="waitTime"/> seconds after its last contact
+/// it turns into an interface coin that flies to the balance and pays its value there.
+/// </summary>
+public sealed class Coin : Behaviour
+{
+    public Template? coinSprite;
+    public float waitTime = 1.2f;
+    public bool isCollected;
+    public bool hit;
+
+    private WaitSeconds? _wait;
+    // The value travels on: to the interface coin, or straight to the balance if the coin goes away first.
+    private bool _valueHandedOn;
+
+    public double value { get; set; }
+
+    public override void OnCollisionEnter(Collision collision) => Restart();
+
+    public override void OnTriggerEnter(BoxCollider other) => Restart();
+
+    // Every contact starts the wait again, so the coin is collected once it has come to rest.
+    private void Restart()
+    {
+        StopAllRoutines();
+        StartRoutine(CountAndDestroyObject());
+    }
+
+    public IEnumerator CountAndDestroyObject()
+    {
+        if (_wait == null || _wait.Seconds != waitTime) _wait = new WaitSeconds(waitTime);
+        yield return _wait;
+        Collect();
+    }
+
+    private void Collect()
+    {
+        if (_valueHandedOn) return;
+        _valueHandedOn = true;
+        isCollected = true;
+        var screen = Camera.Main?.WorldToScreenPoint(Transform.Position) ?? default;
+        if (coinSprite != null)
+        {
+            var uiCoin = SceneObject.Instantiate(coinSprite);
+            var flyer = uiCoin.GetBehaviour<CoinOnUI>();
+            if (flyer != null)
+            {
+                flyer.goldValue = value;
+                flyer.startScreenPosition = new System.Numerics.Vector2(screen.X, screen.Y);
+            }
+            else
+            {
+                CoinOnUI.Credit(value);
+            }
+        }
+        else
+        {
+            CoinOnUI.Credit(value);
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_valueHandedOn) return;
+        _valueHandedOn = true;
+        CoinOnUI.Credit(value);
+    }
+}

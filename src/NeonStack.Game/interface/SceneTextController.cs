@@ -1,0 +1,12 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>Keeps a 3D text upright whatever its parent does.</summary>
+public sealed class SceneTextController : Behaviour
+{
+    public TextMesh? textMesh;
+
+    public override void Update() => Transform.Rotation = Quaternion.Identity;
+}

@@ -1,0 +1,105 @@
+using NeonStack.Engine;
+using NeonStack.Platform.Ads;
+using NeonStack.Platform.Analytics;
+
+namespace NeonStack;
+
+/// <summary>
+/// The one gateway to rewarded adverts: a feature hands over what to grant, the advert runs, and the grant
+/// happens only when the advertising service reports the reward. Lives across scene loads.
+/// </summary>
+public sealed class ADSManager : Singleton<ADSManager>
+{
+    /// <summary>Short name of the advertising network in analytics.</summary>
+    public const string NetworkName = "neonads";
+
+    public bool isLoaded;
+    public Action? afterRewardAction;
+    public UiButton? MicroVipButton;
+
+    private string _placement = "";
+
+    public override void Start()
+    {
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        ApplyTexts(RewardedAds.Settings);
+        RewardedAds.Initialize();
+        RewardedAds.SetEventHandler(OnRewardedAdEvent);
+    }
+
+    public override void Update()
+    {
+        isLoaded = RewardedAds.IsRewardedAdLoaded();
+        if (SceneManager.ActiveScene.BuildIndex != Constants.MainSceneIndex) return;
+        if (FinanceManager.HasInstance) SetInteractable(FinanceManager.Instance.GetDoubleAfkMoneyButton, isLoaded);
+        if (UiManager.HasInstance)
+        {
+            var ui = UiManager.Instance;
+            SetInteractable(ui.WatchVideoFloorTime, isLoaded);
+            SetInteractable(ui.microVipButton, isLoaded);
+        }
+    }
+
+    /// <summary>Shows an advert; <paramref name="action"/> runs when its reward is earned. A new request replaces the pending one.</summary>
+    public void WatchVideoAndGetReward(Action action)
+    {
+        afterRewardAction = action;
+        _placement = PlacementOf(action);
+        AnalyticsService.AdEvent(AdAction.Request, AdType.RewardedVideo, NetworkName, _placement);
+        RewardedAds.ShowRewardedAd();
+    }
+
+    private void OnRewardedAdEvent(RewardedAdEvent kind, AdError error)
+    {
+        Log.Info("Rewarded advert event: " + kind + (error.IsError ? " (" + error.Message + ")" : ""));
+        switch (kind)
+        {
+            case RewardedAdEvent.Opened:
+                Log.Info("Rewarded advert opened");
+                break;
+            case RewardedAdEvent.Closed:
+                Log.Info("Rewarded advert closed");
+                break;
+            case RewardedAdEvent.Rewarded:
+                AnalyticsService.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, NetworkName, _placement);
+                afterRewardAction?.Invoke();
+                break;
+            case RewardedAdEvent.Failed:
+                AnalyticsService.AdEvent(AdAction.FailedShow, AdType.RewardedVideo, NetworkName, _placement, error.Code);
+                Log.Warn("Rewarded advert failed: " + error.Message);
+                break;
+        }
+    }
+
+    private static void SetInteractable(UiButton? button, bool interactable)
+    {
+        if (button != null) button.Interactable = interactable;
+    }
+
+    /// <summary>The purpose as analytics sees it: the name of the granting method.</summary>
+    internal static string PlacementOf(Action action)
+    {
+        var name = action.Method.Name;
+        // A lambda's generated name "<Outer>b__0" still names its enclosing method.
+        int open = name.IndexOf('<');
+        int close = name.IndexOf('>');
+        if (open >= 0 && close > open + 1) name = name.Substring(open + 1, close - open - 1);
+        return name;
+    }
+
+    private static void ApplyTexts(AdSettings settings)
+    {
+        if (!Translator.HasInstance) return;
+        var t = Translator.Instance;
+        settings.TitleText = TextOr(t, "AD_TITLE", settings.TitleText);
+        settings.CountdownText = TextOr(t, "AD_REWARD_IN", settings.CountdownText);
+        settings.RewardedText = TextOr(t, "AD_REWARD_EARNED", settings.RewardedText);
+    }
+
+    private static string TextOr(Translator t, string key, string fallback)
+    {
+        if (!t.dictionary.TryGetValue(key, out var text) || string.IsNullOrEmpty(text)) return fallback;
+        // The stand-in fills in the seconds with {0}; a translation without it keeps the default form.
+        return key == "AD_REWARD_IN" && !text.Contains("{0}", StringComparison.Ordinal) ? fallback : text;
+    }
+}
