@@ -1,12 +1,51 @@
+using System.Collections;
 using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The elevator door of one floor.</summary>
+/// <summary>The elevator door of one floor: blend shape 0 of its mesh, 0 open and 100 closed.</summary>
 public class Elevator : Behaviour
 {
     public int floorIndex;
+    public SkinnedMeshRenderer? mesh;
     /// <summary>Weight of the door blend shape: 0 open, 100 closed.</summary>
     public float progress;
     public float speed = 400f;
+
+    private Routine? _door;
+
+    public override void OnEnable()
+    {
+        mesh = GetBehaviour<SkinnedMeshRenderer>();
+        var guests = GuestManager.FindInstance();
+        if (guests != null && !guests.elevators.Contains(this)) guests.elevators.Add(this);
+    }
+
+    public override void OnDestroy() => GuestManager.FindInstance()?.elevators.Remove(this);
+
+    public override void OnTriggerEnter(BoxCollider other) => OpenElevator();
+
+    public void OpenElevator() => MoveDoor(-1);
+
+    public void ClodeElevator() => MoveDoor(1);
+
+    private void MoveDoor(int direction)
+    {
+        _door?.Stop();
+        _door = StartRoutine(Door(direction));
+    }
+
+    // Runs from wherever the door is now, so a half-closed door reverses smoothly.
+    private IEnumerator Door(int direction)
+    {
+        while (true)
+        {
+            yield return null;
+            float d = GameTime.DeltaTime * speed;
+            float to = progress + d * direction;
+            progress = Math.Clamp(progress + (to - progress) * Math.Clamp(d, 0f, 1f), 0f, 100f);
+            mesh?.SetBlendShapeWeight(0, progress);
+            if (progress <= 0f || progress >= 100f) yield break;
+        }
+    }
 }

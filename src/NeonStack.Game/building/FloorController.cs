@@ -9,6 +9,26 @@ public class FloorController : Behaviour
     public Transform? baloonSpot;
     public List<Transform>? actionsSpots;
     public LODController? LODController;
+    public TextMesh? floorProductionText;
     public SceneObject? activeManagerParticlesParent;
     public ComponentModel? floor;
+
+    public override void Start() => actionsSpots = BufforController.ChildrenOf(actionSpotsParent);
+
+    /// <summary>A random incident spot; works before Start too. Null when the floor has none.</summary>
+    public Transform? GetRandomActionSpot()
+    {
+        actionsSpots ??= BufforController.ChildrenOf(actionSpotsParent);
+        if (actionsSpots.Count == 0) return null;
+        return actionsSpots[Rand.Range(0, actionsSpots.Count)];
+    }
+
+    /// <summary>Re-creates a pending incident of this floor.</summary>
+    public void LoadAction()
+    {
+        if (floor?.Floor?.isActionOnFloor != true) return;
+        var actions = SceneObject.GetBehaviourInChildren<AdditionalActionsController>(includeInactive: true);
+        if (actions == null && AdditionalActionsController.HasInstance) actions = AdditionalActionsController.Instance;
+        actions?.PrepareRandomAction(SceneObject);
+    }
 }

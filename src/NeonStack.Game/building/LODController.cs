@@ -2,9 +2,26 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>Switches a floor between its full and its simplified look.</summary>
+/// <summary>Switches a floor between its full and its simplified mesh.</summary>
 public class LODController : Behaviour
 {
-    public SceneObject? fullMesh;
-    public SceneObject? simplifiedMesh;
+    public Mesh? lodMesh;
+    public Mesh? oryginalMesh;
+    public MeshFilter? meshRenderer;
+
+    public override void Start()
+    {
+        meshRenderer = GetBehaviour<MeshFilter>();
+        oryginalMesh = meshRenderer?.SharedMesh;
+    }
+
+    public void ChangeMeshToLOD()
+    {
+        if (meshRenderer != null && lodMesh != null) meshRenderer.SharedMesh = lodMesh;
+    }
+
+    public void ChangeMeshToOryginal()
+    {
+        if (meshRenderer != null && oryginalMesh != null) meshRenderer.SharedMesh = oryginalMesh;
+    }
 }

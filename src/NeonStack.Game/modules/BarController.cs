@@ -3,4 +3,9 @@ namespace NeonStack;
 /// <summary>The bar pays a second's worth of its production for every guest it serves.</summary>
 public class BarController : Module
 {
+    public override void OnGuestProcessed()
+    {
+        if (componentModel != null) FinanceManager.Instance.AddToBalance(componentModel.ProductionRate);
+        base.OnGuestProcessed();
+    }
 }

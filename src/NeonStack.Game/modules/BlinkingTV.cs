@@ -1,8 +1,22 @@
+using System.Collections;
+using System.Numerics;
 using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>A screen prop whose glow flickers at random intervals.</summary>
+/// <summary>A screen prop whose glow flickers at random intervals; screens sharing the material blink together.</summary>
 public class BlinkingTV : Behaviour
 {
+    public override void Start() => StartRoutine(Blink());
+
+    private IEnumerator Blink()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(Rand.Range(1f, 2.5f));
+            var material = GetBehaviour<MeshRenderer>()?.SharedMaterial;
+            float glow = Rand.Range(1f, 20f);
+            material?.SetColor("_EmissionColor", new Vector4(glow, glow, glow, glow));
+        }
+    }
 }

@@ -5,4 +5,13 @@ namespace NeonStack;
 /// <summary>One row of the component purchase panel: references the interface fills in.</summary>
 public class ModuleSlot : Behaviour
 {
+    public UiText? levelInfo;
+    public UiText? priceText;
+    public ModulesButton? button;
+    public UiText? buttonInfo;
+    public UiText? ProductionInfo;
+    public UiText? CurrentProductionInfo;
+    public UiText? titleText;
+    public UiText? titleText2;
+    public UiImage? iconeImage;
 }

@@ -1,0 +1,472 @@
+using System.Globalization;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// Handles of the main interface: at most one panel open through it, the information panel with one row per
+/// component of a tapped floor or per parking slot, the building-purchase panel with its era buttons and the
+/// club-name prompt, and the main buttons.
+/// </summary>
+public class UiManager : Singleton<UiManager>
+{
+    public SceneObject? currentOpenedPanel;
+    public Dictionary<SceneObject, ComponentModel> addedElements = new();
+    public ComponentModel currentDisplayedModule = new();
+    public bool wasLastModuleInfo;
+    public Dictionary<ParkingSpace, int> allParkings = new();
+    public List<UiButton> BuildingBuyButtons = new();
+    public SceneObject? modulePanel;
+
+    // Information panel
+    public Transform? Content;
+    public Template? InfoPanelPrefab;
+    public UiText? ButtonInfoTexts;
+    public UiText? modulePanelTitle;
+    public Transform? Overlaps;
+    public UiImage? ModulesOverlap;
+    public UiImage? ManagersOverlap;
+
+    // Building purchase and upgrade
+    public SceneObject? UpgradePanel;
+    public SceneObject? PurchasePanel;
+    public UiButton? UpgradeButton;
+    public UiButton? PurschaseButton;
+    public UiText? UpgradePriceText;
+    public UiText? UpgradeImproveValueText;
+    public UiText? PurchasePriceText;
+    public UiText? PurchaseImproveValueText;
+    public Transform? BuildingBuyButtonsParent;
+    public SceneObject? ClubNameImputPanel;
+    public UiInputField? ClubNameInput;
+    public UiButton? SubmitClubNameInput;
+
+    // Main buttons and texts
+    public UiButton? VIPButton;
+    public UiButton? OwnerHouseButton;
+    public UiButton? NewFloorButton;
+    public UiButton? PlayMiniGameButton;
+    public UiText? ClubCapacityText;
+    public UiText? GuestsAmountText;
+    public UiText? PrevoiusBuildingName;
+    public UiText? NextBuildingName;
+
+    // Handles driven by later features
+    public Transform? content;
+    public SceneObject? availableFloorsPanel;
+    public SceneObject? ShortenTimePanel;
+    public UiButton? WatchVideoFloorTime;
+    public GridLayout? newFloorGrid;
+    public SceneObject? microVipPanel;
+    public UiText? microVipPrice;
+    public UiButton? microVipButton;
+    public UiButton? DiscardMicroVipButton;
+    public UiText? timerVip;
+    public Transform? VipSlotsContent;
+    public UiText? FameText;
+    public List<UiButton> VipBuffsButtons = new();
+    public SceneObject? newFloorPanel;
+    public SceneObject? loadingScreen;
+    public SceneObject? PickManagerPanel;
+    public SceneObject? BaloonRewardUI;
+    public UiButton? GetBaloonRewardButton;
+    public string? moneyIcone;
+    public Canvas? mainCanvas;
+    public GridLayout? dailyRewardGrid;
+    public UiText? log;
+
+    private bool _listening;
+
+    public override void Start()
+    {
+        modulePanel ??= Ancestor(Content, 4);
+        if (!_listening)
+        {
+            FinanceManager.OnUpdateBalance += RefreshWindow;
+            _listening = true;
+        }
+        BuildingBuyButtons.Clear();
+        if (BuildingBuyButtonsParent != null)
+        {
+            for (int i = 0; i < BuildingBuyButtonsParent.ChildCount; i++)
+            {
+                var b = BuildingBuyButtonsParent.GetChild(i).SceneObject.GetBehaviour<UiButton>();
+                if (b != null) BuildingBuyButtons.Add(b);
+            }
+        }
+        currentDisplayedModule = new ComponentModel();
+        UpdateClubCapacityText(GameState.Data?.ClubCapacity ?? 0);
+        SetHouseButtonState();
+        if (newFloorGrid != null) newFloorGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(newFloorGrid.SceneObject).RectSize.X / 3f, 372);
+        if (dailyRewardGrid != null) dailyRewardGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(dailyRewardGrid.SceneObject).RectSize.X / 3f, 300);
+    }
+
+    public override void OnDestroy()
+    {
+        if (!_listening) return;
+        FinanceManager.OnUpdateBalance -= RefreshWindow;
+        _listening = false;
+    }
+
+    private static SceneObject? Ancestor(Transform? t, int levels)
+    {
+        for (int i = 0; i < levels && t != null; i++) t = t.Parent;
+        return t?.SceneObject;
+    }
+
+    // ----- panels -----
+
+    public void OpenPanel(SceneObject? panel)
+    {
+        if (panel == null) return;
+        if (currentOpenedPanel != null && currentOpenedPanel != panel) currentOpenedPanel.SetActive(false);
+        currentOpenedPanel = panel;
+        panel.SetActive(true);
+    }
+
+    public void CloseCurrentPanel() => currentOpenedPanel?.SetActive(false);
+
+    /// <summary>Closes whatever panel is open and brings the main buttons back (the panels' close controls).</summary>
+    public void CloseAllPanels()
+    {
+        CloseCurrentPanel();
+        modulePanel?.SetActive(false);
+        UpgradePanel?.SetActive(false);
+        PurchasePanel?.SetActive(false);
+        ClubNameImputPanel?.SetActive(false);
+        DestroyPanelList();
+        ChangeMainButtonsState(true);
+    }
+
+    public void ChangeMainButtonsState(bool state)
+    {
+        VIPButton?.SceneObject.SetActive(state);
+        OwnerHouseButton?.SceneObject.SetActive(state);
+        NewFloorButton?.SceneObject.SetActive(state);
+        if (!state) PlayMiniGameButton?.SceneObject.SetActive(false);
+        else if (CameraController.HasInstance && CameraController.Instance.currentFloorIndex != 0) PlayMiniGameButton?.SceneObject.SetActive(true);
+    }
+
+    public void SetHouseButtonState()
+    {
+        if (OwnerHouseButton != null) OwnerHouseButton.Interactable = GameState.Data?.HouseItems is { Count: > 0 };
+    }
+
+    public void UpdateClubCapacityText(double value)
+    {
+        if (ClubCapacityText != null) ClubCapacityText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateGuestsAmountText(double value)
+    {
+        if (GuestsAmountText != null) GuestsAmountText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ----- information rows -----
+
+    private (SceneObject? Row, bool IsNew) FindOrCreateRow(ComponentModel c)
+    {
+        if (addedElements.ContainsValue(c))
+        {
+            foreach (var entry in addedElements)
+            {
+                if (entry.Value.Index == c.Index && entry.Value.SubIndex == c.SubIndex) return (entry.Key, false);
+            }
+        }
+        if (InfoPanelPrefab == null || Content == null) return (null, false);
+        var row = SceneObject.Instantiate(InfoPanelPrefab, Content);
+        addedElements[row] = c;
+        return (row, true);
+    }
+
+    public void UpdateModulePanel(ComponentModel? component, Module module)
+    {
+        if (component == null) return;
+        wasLastModuleInfo = true;
+        var (row, isNew) = FindOrCreateRow(component);
+        var slot = row?.GetBehaviour<ModuleSlot>();
+        if (ButtonInfoTexts != null)
+        {
+            var localized = ButtonInfoTexts.GetBehaviour<LocalizedText>();
+            if (localized != null) localized.SetLocalizationKey(component.Name ?? "");
+            else ButtonInfoTexts.Text = component.Name ?? "";
+        }
+        string title = Tr("FLOOR_TITLE_GATE");
+        if (BuildingManager.HasInstance)
+        {
+            foreach (var offer in BuildingManager.Instance.availableFloors)
+            {
+                if (offer.type == component.Type)
+                {
+                    title = Tr(offer.title);
+                    break;
+                }
+            }
+        }
+        if (modulePanelTitle != null) modulePanelTitle.Text = title;
+        if (slot == null) return;
+        SetText(slot.titleText2, title);
+        if (slot.iconeImage != null) slot.iconeImage.Sprite = module.component?.icone;
+        currentDisplayedModule = component;
+
+        var finance = FinanceManager.Instance;
+        string key;
+        if (component.Unlocked)
+        {
+            if (slot.button != null) slot.button.Interactable = finance.CanUpgradeModule(component);
+            key = "BUTTON_UPDATE";
+        }
+        else
+        {
+            // A locked component is bought at its next base cost.
+            if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
+            key = "BUTTON_BUY";
+        }
+        FillSlot(slot, component);
+        SetText(slot.buttonInfo, Tr(key));
+        if (isNew) OpenPanel(modulePanel);
+        AssignFunctionsToButtons(slot, component, module);
+        ChangeMainButtonsState(false);
+    }
+
+    private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
+
+    private static void FillSlot(ModuleSlot slot, ComponentModel c)
+    {
+        var finance = FinanceManager.Instance;
+        double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
+        SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
+        SetText(slot.levelInfo, c.Level.ToString(CultureInfo.InvariantCulture));
+        SetText(slot.ProductionInfo, MoneyFormat.GetNumberDetails(Production.Instance.GetNextUpgradeProductionInfo(c, 1f)).ToString());
+        SetText(slot.CurrentProductionInfo, MoneyFormat.GetNumberDetails(c.ProductionRate).ToString());
+    }
+
+    private static void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
+    {
+        var button = slot.button;
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        if (c.Unlocked)
+        {
+            button.isUpgrade = true;
+            button.OnClick.AddListener(module.UpgradeModule);
+        }
+        else
+        {
+            button.isUpgrade = false;
+            button.OnClick.AddListener(module.BuyModule);
+        }
+        button.OnClick.AddListener(() => Selector.Instance.CanOpenUI = false);
+    }
+
+    public void DisplayParkingInfo(bool upgrading)
+    {
+        TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapParkingSpot);
+        if (!upgrading) DestroyPanelList();
+        int current = BuildingManager.Instance.CurrentBuildingIndex;
+        var spaces = new List<ParkingSpace>();
+        foreach (var entry in allParkings)
+        {
+            if (entry.Value == current && entry.Key.componentModel != null && !entry.Key.IsDestroyed) spaces.Add(entry.Key);
+        }
+        spaces.Sort((a, b) => a.componentModel!.SubIndex.CompareTo(b.componentModel!.SubIndex));
+        foreach (var space in spaces) AddParkingInfoToContent(space.componentModel!, space);
+        modulePanel?.SetActive(true);
+    }
+
+    public void AddParkingInfoToContent(ComponentModel record, ParkingSpace space)
+    {
+        wasLastModuleInfo = false;
+        var (row, isNew) = FindOrCreateRow(record);
+        string title = Tr("FLOOR_TITLE_PARKING");
+        if (modulePanelTitle != null) modulePanelTitle.Text = title;
+        Overlaps?.GetChild(1).SceneObject.SetActive(false);
+        var slot = row?.GetBehaviour<ModuleSlot>();
+        if (slot == null) return;
+        SetText(slot.titleText2, title);
+        var finance = FinanceManager.Instance;
+        FillParkingSlot(slot, record);
+        var button = slot.button;
+        if (button != null) button.Interactable = finance.CanUpgradeModule(record);
+        if (isNew)
+        {
+            Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
+            if (slot.iconeImage != null) slot.iconeImage.Sprite = space.component?.icone;
+        }
+        if (button != null) WireParkingButton(slot, button, record, space);
+        if (record.Level >= ParkingSpace.MaxLevel)
+        {
+            SetText(slot.buttonInfo, "MAX");
+            SetText(slot.priceText, "0");
+            if (button != null) button.Interactable = false;
+        }
+    }
+
+    private static void FillParkingSlot(ModuleSlot slot, ComponentModel record)
+    {
+        var finance = FinanceManager.Instance;
+        double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
+        SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
+        SetText(slot.levelInfo, record.Level.ToString(CultureInfo.InvariantCulture));
+        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : 0;
+        SetText(slot.ProductionInfo, p != 0 ? Percent(p * 100) : Percent((record.SubIndex + 1) * 2.5));
+        SetText(slot.CurrentProductionInfo, record.ProductionRate == 0 ? "0%" : Percent(record.ProductionRate * 100));
+    }
+
+    private static string Percent(double value) => Math.Round(value, 2).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space)
+    {
+        var finance = FinanceManager.Instance;
+        button.OnClick.RemoveAllListeners();
+        string key;
+        if (record.Unlocked)
+        {
+            if (finance.CanUpgradeModule(record))
+            {
+                button.isUpgrade = true;
+                button.OnClick.AddListener(space.Upgrade);
+                button.Interactable = true;
+            }
+            button.OnClick.AddListener(() => DisplayParkingInfo(true));
+            key = "BUTTON_UPDATE";
+        }
+        else
+        {
+            int previousSlot = Math.Clamp(record.SubIndex - 1, 0, 100000);
+            ComponentModel? previous = null;
+            int current = BuildingManager.Instance.CurrentBuildingIndex;
+            foreach (var entry in allParkings)
+            {
+                if (entry.Value == current && entry.Key.componentModel?.SubIndex == previousSlot)
+                {
+                    previous = entry.Key.componentModel;
+                    break;
+                }
+            }
+            // Slots are bought in order, and only when affordable.
+            if ((previous?.Unlocked == true || record.SubIndex == 0) && finance.CanBuy(record))
+            {
+                button.isUpgrade = false;
+                button.Interactable = true;
+                button.OnClick.AddListener(space.BuyComponent);
+                button.OnClick.AddListener(() => DisplayParkingInfo(false));
+            }
+            else
+            {
+                button.Interactable = false;
+            }
+            key = "BUTTON_BUY";
+        }
+        SetText(slot.buttonInfo, Tr(key));
+        button.OnClick.AddListener(() => TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapUpdateOrBuyParking));
+        ChangeMainButtonsState(false);
+    }
+
+    public void DestroyPanelList()
+    {
+        foreach (var entry in addedElements) SceneObject.Destroy(entry.Key);
+        addedElements.Clear();
+    }
+
+    public void AddParking(ParkingSpace space) => allParkings[space] = space.buildingIndex;
+
+    public void RemoveParking(ParkingSpace space) => allParkings.Remove(space);
+
+    public Dictionary<ParkingSpace, int> GetParkings() => allParkings;
+
+    /// <summary>A balance change re-fills the open information panel in place.</summary>
+    public void RefreshWindow()
+    {
+        if (addedElements.Count == 0 || modulePanel == null || !modulePanel.ActiveInHierarchy) return;
+        if (wasLastModuleInfo) Selector.Instance.ShowModulesInfo(true);
+        else DisplayParkingInfo(true);
+    }
+
+    // ----- building purchase -----
+
+    public void AssignFunctionsToBuilding(BuildingSide buildingSide)
+    {
+        var finance = FinanceManager.Instance;
+        int owned = GameState.BuildingCount;
+        double cost = finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex);
+        for (int i = 0; i < BuildingBuyButtons.Count; i++)
+        {
+            var button = BuildingBuyButtons[i];
+            button.OnClick.RemoveAllListeners();
+            button.Interactable = true;
+            button.SceneObject.SetActive(true);
+            // Era i opens once i clubs are owned: the first club is always a Sixties one.
+            if (i > owned) button.Interactable = false;
+            int era = i;
+            button.OnClick.AddListener(() => AssignFunctionToSubmitNameButton(buildingSide, era));
+            button.OnClick.AddListener(() => OpenPanel(ClubNameImputPanel));
+            button.OnClick.AddListener(() => PurchasePanel?.SetActive(false));
+            button.OnClick.AddListener(() => TutorialManager.Instance.GoToNextStep(MainTutorialSteps.ChooseBuildingStyle));
+            if (!finance.CanBuy(cost)) button.Interactable = false;
+        }
+    }
+
+    public void AssignFunctionToSubmitNameButton(BuildingSide buildingSide, int era)
+    {
+        if (SubmitClubNameInput == null) return;
+        SubmitClubNameInput.OnClick.RemoveAllListeners();
+        SubmitClubNameInput.OnClick.AddListener(() => buildingSide.BuyBuilding(era, ClubName()));
+        SubmitClubNameInput.OnClick.AddListener(() => ClubNameImputPanel?.SetActive(false));
+    }
+
+    /// <summary>The typed name, trimmed; a blank name gets a default so the club is never nameless.</summary>
+    public string ClubName()
+    {
+        var typed = ClubNameInput?.Text.Trim() ?? "";
+        if (typed.Length > 0) return typed;
+        var fallback = Tr("CLUB_NAME_DEFAULT");
+        return fallback + " " + (GameState.BuildingCount + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateUI(ComponentModel record)
+    {
+        var finance = FinanceManager.Instance;
+        if (record.Unlocked)
+        {
+            UpgradePanel?.SetActive(true);
+            if (PurschaseButton != null) PurschaseButton.Interactable = finance.CanUpgradeModule(record);
+        }
+        else
+        {
+            OpenPanel(PurchasePanel);
+            if (UpgradeButton != null) UpgradeButton.Interactable = finance.CanBuy(record);
+        }
+        SetText(PurchasePriceText, MoneyFormat.GetNumberDetails(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)).ToString());
+        UpgradeButton?.OnClick.AddListener(() => UpgradePanel?.SetActive(false));
+        PurschaseButton?.OnClick.AddListener(() => PurchasePanel?.SetActive(false));
+        var value = record.ProductionRate.ToString(CultureInfo.InvariantCulture);
+        SetText(UpgradeImproveValueText, value);
+        SetText(PurchaseImproveValueText, value);
+        ChangeMainButtonsState(false);
+    }
+
+    public bool IsDisplayed(ComponentModel record) => ReferenceEquals(record, currentDisplayedModule);
+
+    public void ClearButtons()
+    {
+        PurschaseButton?.OnClick.RemoveAllListeners();
+        UpgradeButton?.OnClick.RemoveAllListeners();
+    }
+
+    // ----- helpers -----
+
+    /// <summary>The translation of a key; the key itself when no table is loaded or it has no entry.</summary>
+    public static string Tr(string key)
+    {
+        if (!Translator.HasInstance) return key;
+        var t = Translator.Instance;
+        if (!t.dictionary.TryGetValue(key, out var text) || string.IsNullOrEmpty(text)) return key;
+        return text;
+    }
+
+    private static void SetText(UiText? text, string value)
+    {
+        if (text != null) text.Text = value;
+    }
+}

@@ -1,0 +1,19 @@
+namespace NeonStack;
+
+/// <summary>The floor-manager roster and its panel. Arrives with the floor managers; the calls exist now.</summary>
+public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
+{
+    public FloorManagerController? manager;
+
+    public void ClearPanel()
+    {
+    }
+
+    public void OpenNewFloorPanel()
+    {
+    }
+
+    public void UpdatePanel(Module? module)
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>A button that always repeats while held, like an upgrade button.</summary>
+public class ButtonPressed : UiSelectable
+{
+    public readonly UiEvent OnClick = new();
+    public float time = 0.5f;
+
+    private Routine? _repeat;
+
+    public override void Awake()
+    {
+        OnRelease.AddListener(Stop);
+        OnLeave.AddListener(Stop);
+    }
+
+    protected override void OnPressed()
+    {
+        if (!Interactable) return;
+        OnClick.Invoke();
+        _repeat?.Stop();
+        _repeat = StartRoutine(WaitAndRepeat());
+    }
+
+    protected override void OnClicked()
+    {
+    }
+
+    private void Stop()
+    {
+        if (!Interactable) return;
+        _repeat?.Stop();
+        _repeat = null;
+        time = 0.5f;
+    }
+
+    private IEnumerator WaitAndRepeat() => HoldRepeat.Run(this, () => time, t => time = t, OnClick);
+}
