@@ -11,9 +11,12 @@ public static class MainScene
 {
     public static void Build(Scene scene)
     {
+        SceneEssentials.AddMain();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 10, -30);
         var camera = cameraObject.AddBehaviour<Camera>();
         camera.OrthographicSize = 12f;
+        EconomyScene.Build();
+        ADSManager.Create();
     }
 }

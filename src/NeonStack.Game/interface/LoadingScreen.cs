@@ -1,0 +1,56 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The loading overlay: the club's name, a "loading" line and a progress bar. The start-up scene has one while
+/// the texts are read; <see cref="Show"/> puts one over the current scene while a background load runs.
+/// </summary>
+public class LoadingScreen : Singleton<LoadingScreen>
+{
+    public const int SortOrder = 1000;
+
+    public UiImage? bar;
+    public SceneLoadOperation? operation;
+
+    /// <summary>Shown progress, 0..1.</summary>
+    public float Progress => bar?.FillAmount ?? 0;
+
+    public override void Update()
+    {
+        if (bar == null) return;
+        float target = operation != null ? operation.Progress : Translator.HasInstance && Translator.Instance.ready ? 1f : 0.35f;
+        // Ease towards the real value so a three-frame load still reads as motion.
+        bar.FillAmount = Math.Clamp(bar.FillAmount + (target - bar.FillAmount) * Math.Min(1f, GameTime.UnscaledDeltaTime * 12f), 0f, 1f);
+        if (operation is { IsDone: true }) bar.FillAmount = 1f;
+    }
+
+    /// <summary>Starts a background load of a scene and shows the overlay until the scene switches.</summary>
+    public static SceneLoadOperation LoadInBackground(int buildIndex)
+    {
+        var op = SceneManager.LoadAsync(buildIndex);
+        Show(op);
+        return op;
+    }
+
+    public static SceneLoadOperation LoadInBackground(string sceneName) => LoadInBackground(SceneManager.GetBuildIndex(sceneName));
+
+    /// <summary>An overlay that follows a background load; it goes away with the scene it was shown in.</summary>
+    public static LoadingScreen Show(SceneLoadOperation? operation)
+    {
+        var canvas = PanelParts.Canvas("LoadingScreen", SortOrder);
+        canvas.SetActive(false);
+        PanelParts.FullScreen(canvas, "Backdrop", PanelParts.Night, blocksPointer: true);
+        var center = new Vector2(0.5f, 0.5f);
+        PanelParts.Text(canvas, "Title", "NeonStack", 64, PanelParts.Magenta, center, new Vector2(0, -90), new Vector2(900, 90)).Bold = true;
+        PanelParts.TranslatedText(canvas, "Caption", "LOADING", 26, PanelParts.Dim, center, new Vector2(0, 10), new Vector2(600, 40));
+        var track = PanelParts.Box(canvas, "BarTrack", center, center, new Vector2(0, 70), new Vector2(520, 18), PanelParts.Card, radius: 9);
+        var fill = PanelParts.Box(track.SceneObject, "BarFill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(520, 18), PanelParts.Cyan, radius: 9);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var screen = (LoadingScreen)canvas.AddBehaviour(new LoadingScreen { bar = fill, operation = operation });
+        canvas.SetActive(true);
+        return screen;
+    }
+}

@@ -1,0 +1,31 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>The build list: which scene has which index. The game loads some by index and some by name.</summary>
+public static class GameScenes
+{
+    public const int StartupIndex = 0;
+    public const string OneHandName = "OneHand";
+    public const string PuzzleGameName = "GameScene";
+    public const int PuzzleGameIndex = 4;
+    public const string PuzzleHomeName = "HomeScene";
+    public const string HouseName = "HouseScene";
+    public const string StreetName = "street";
+    public const string GalleryName = "gallery";
+
+    public static void Register()
+    {
+        SceneManager.SetBuildList(new[]
+        {
+            new SceneDefinition(StartupScene.Name, StartupScene.Build),                        // 0
+            new SceneDefinition(Constants.MainSceneName, MainScene.Build),                      // 1
+            new SceneDefinition(StreetName, PlaceholderScene.For(StreetName)),                  // 2
+            new SceneDefinition(OneHandName, PlaceholderScene.For(OneHandName)),                // 3 (Constants.OneGandSceneIndex)
+            new SceneDefinition(PuzzleGameName, PlaceholderScene.For(PuzzleGameName)),          // 4
+            new SceneDefinition(GalleryName, PlaceholderScene.For(GalleryName)),                // 5
+            new SceneDefinition(PuzzleHomeName, PlaceholderScene.For(PuzzleHomeName)),          // 6 (Constants.PuzzleSceneIndex)
+            new SceneDefinition(HouseName, PlaceholderScene.For(HouseName)),                    // 7 (Constants.HouseOwnerSceneIndex)
+        });
+    }
+}

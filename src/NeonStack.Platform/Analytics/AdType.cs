@@ -1,0 +1,6 @@
+namespace NeonStack.Platform.Analytics;
+
+public enum AdType
+{
+    RewardedVideo,
+}

@@ -1,0 +1,204 @@
+using System.Text.Json;
+using NeonStack.Engine;
+
+namespace NeonStack.Platform.Notifications;
+
+/// <summary>
+/// Desktop stand-in for a local-notification service. Scheduled reminders are kept in notifications.json in the
+/// data directory, so they outlive the process like the phone's do. A reminder whose fire time has come counts as
+/// delivered: cancelling no longer takes it back, and the game shows it at its next start
+/// (<see cref="TakeDelivered"/>).
+/// </summary>
+public sealed class LocalNotificationService
+{
+    public const string FileName = "notifications.json";
+
+    // A reminder list is a few hundred bytes; anything far bigger is not ours.
+    private const long MaxFileBytes = 1 << 20;
+    private const int MaxEntries = 1000;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    private readonly string _path;
+    private NotificationStoreFile _store;
+
+    public LocalNotificationService(string dataDirectory)
+    {
+        _path = Path.Combine(dataDirectory, FileName);
+        _store = ReadStore(_path);
+    }
+
+    public string FilePath => _path;
+
+    public IReadOnlyList<NotificationChannel> Channels => _store.Channels;
+
+    /// <summary>Reminders not yet taken by the game, in the order they were sent (due ones included).</summary>
+    public IReadOnlyList<ScheduledNotification> Scheduled => _store.Scheduled;
+
+    /// <summary>Registers a channel, replacing one with the same id. Registering the same channel again changes nothing.</summary>
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        int i = _store.Channels.FindIndex(c => c.Id == channel.Id);
+        if (i >= 0)
+        {
+            if (_store.Channels[i] == channel) return;
+            _store.Channels[i] = channel;
+        }
+        else
+        {
+            _store.Channels.Add(channel);
+        }
+        WriteStore();
+    }
+
+    /// <summary>Schedules a reminder on a registered channel and returns its id.</summary>
+    public int SendNotification(LocalNotification notification, string channelId)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        if (!_store.Channels.Exists(c => c.Id == channelId))
+        {
+            throw new InvalidOperationException($"Notification channel '{channelId}' is not registered.");
+        }
+        int id = _store.NextId;
+        _store.NextId = id == int.MaxValue ? 1 : id + 1;
+        _store.Scheduled.Add(new ScheduledNotification
+        {
+            Id = id,
+            ChannelId = channelId,
+            Title = notification.Title,
+            Text = notification.Text,
+            FireTime = notification.FireTime,
+            SmallIcon = notification.SmallIcon,
+            LargeIcon = notification.LargeIcon,
+        });
+        // A store that somebody else filled up must not grow without end.
+        if (_store.Scheduled.Count > MaxEntries) _store.Scheduled.RemoveRange(0, _store.Scheduled.Count - MaxEntries);
+        WriteStore();
+        return id;
+    }
+
+    /// <summary>Cancels a scheduled reminder. One whose time has already come was delivered and stays to be shown.</summary>
+    public void CancelNotification(int id)
+    {
+        if (Remove(id)) WriteStore();
+    }
+
+    /// <summary>Cancels several reminders with one write of the store.</summary>
+    public void CancelNotifications(IReadOnlyList<int> ids)
+    {
+        bool changed = false;
+        for (int i = 0; i < ids.Count; i++) changed |= Remove(ids[i]);
+        if (changed) WriteStore();
+    }
+
+    private bool Remove(int id)
+    {
+        int i = _store.Scheduled.FindIndex(n => n.Id == id);
+        if (i < 0) return false;
+        var n = _store.Scheduled[i];
+        _store.Scheduled.RemoveAt(i);
+        if (n.FireTime <= Clock.Now) AddDelivered(n);
+        return true;
+    }
+
+    /// <summary>
+    /// Every reminder whose fire time has come, oldest first, now removed from the store: the ones delivered while
+    /// the game was away and the due ones still scheduled.
+    /// </summary>
+    public List<ScheduledNotification> TakeDelivered()
+    {
+        var now = Clock.Now;
+        var taken = new List<ScheduledNotification>(_store.Delivered);
+        _store.Delivered.Clear();
+        for (int i = _store.Scheduled.Count - 1; i >= 0; i--)
+        {
+            if (_store.Scheduled[i].FireTime > now) continue;
+            taken.Add(_store.Scheduled[i]);
+            _store.Scheduled.RemoveAt(i);
+        }
+        if (taken.Count == 0) return taken;
+        taken.Sort((a, b) => a.FireTime.CompareTo(b.FireTime));
+        WriteStore();
+        return taken;
+    }
+
+    private void AddDelivered(ScheduledNotification n)
+    {
+        _store.Delivered.Add(n);
+        if (_store.Delivered.Count > MaxEntries) _store.Delivered.RemoveRange(0, _store.Delivered.Count - MaxEntries);
+    }
+
+    private static NotificationStoreFile ReadStore(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return new NotificationStoreFile();
+            if (info.Length > MaxFileBytes)
+            {
+                Log.Warn($"Ignoring {path}: {info.Length} bytes is too large for a reminder list.");
+                return new NotificationStoreFile();
+            }
+            var store = JsonSerializer.Deserialize<NotificationStoreFile>(File.ReadAllBytes(path), JsonOptions);
+            return Sanitise(store);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // Reminders are a courtesy, not progress: start with none rather than stop the game.
+            Log.Warn($"Could not read {path}, starting without scheduled reminders: {e.Message}");
+            return new NotificationStoreFile();
+        }
+    }
+
+    private static NotificationStoreFile Sanitise(NotificationStoreFile? store)
+    {
+        if (store == null) return new NotificationStoreFile();
+        store.Channels ??= new();
+        store.Scheduled ??= new();
+        store.Delivered ??= new();
+        store.Channels.RemoveAll(c => c == null || c.Id == null);
+        store.Scheduled.RemoveAll(n => n == null);
+        store.Delivered.RemoveAll(n => n == null);
+        if (store.Scheduled.Count > MaxEntries) store.Scheduled.RemoveRange(0, store.Scheduled.Count - MaxEntries);
+        if (store.Delivered.Count > MaxEntries) store.Delivered.RemoveRange(0, store.Delivered.Count - MaxEntries);
+        if (store.NextId <= 0) store.NextId = 1;
+        // Never hand out an id that is still in use.
+        foreach (var n in store.Scheduled)
+        {
+            if (n.Id >= store.NextId && n.Id < int.MaxValue) store.NextId = n.Id + 1;
+        }
+        return store;
+    }
+
+    private void WriteStore()
+    {
+        string tmp = _path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_store, JsonOptions);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Could not write {_path}: {e.Message}");
+            TryDelete(tmp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,82 @@
+using NeonStack.Engine;
+
+namespace NeonStack.Game.Tests.State;
+
+/// <summary>
+/// A headless run of the real build from the start-up scene, in a fresh data directory, with the log collected.
+/// </summary>
+internal sealed class GameStart : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<(LogLevel Level, string Message)> LogLines = new();
+    private readonly Action<LogLevel, string> _collect;
+    private readonly bool _deleteDir;
+
+    /// <summary>A given data directory is deleted at the end unless <paramref name="keepDir"/> (for a second run in it).</summary>
+    public GameStart(string? dataDir = null, SystemLanguage language = SystemLanguage.English, int seed = 12345, bool keepDir = false)
+    {
+        _deleteDir = dataDir != null && !keepDir;
+        Log.ConsoleLevel = LogLevel.Error + 1;
+        Host = new HeadlessHost(dataDir: dataDir, seed: seed);
+        Application.SystemLanguage = language;
+        _collect = (level, message) => LogLines.Add((level, message));
+        Log.Written += _collect;
+        GameScenes.Register();
+    }
+
+    public string DataDir => Host.DataDir;
+    public string SavePath => Path.Combine(DataDir, SaveFile.FileName);
+    public Persistable Store => Persistable.Instance;
+    public GameDataModel Game => Persistable.Instance.GameData;
+
+    /// <summary>Loads the start-up scene and runs until the club scene is up.</summary>
+    public GameStart Boot()
+    {
+        SceneManager.LoadImmediate(GameScenes.StartupIndex);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == Constants.MainSceneName, 5), "the club scene never loaded");
+        Host.RunFrames(1);
+        return this;
+    }
+
+    /// <summary>The save file as it is on disk now.</summary>
+    public GameDataModel ReadSave() => ReadSave(SavePath);
+
+    public static GameDataModel ReadSave(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var result = SaveCodec.Read(stream);
+        Assert.True(result.Ok, result.Error);
+        return result.Data!;
+    }
+
+    public static void WriteSave(string path, GameDataModel data) => File.WriteAllBytes(path, SaveCodec.ToBytes(data));
+
+    public bool Logged(LogLevel level, string part) => LogLines.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.Written -= _collect;
+        Log.ConsoleLevel = LogLevel.Info;
+        Host.Dispose();
+        if (_deleteDir) DeleteDir(DataDir);
+    }
+
+    public static void DeleteDir(string dir)
+    {
+        try
+        {
+            foreach (var d in Directory.EnumerateDirectories(dir, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(d, (UnixFileMode)0b111_111_101);
+            File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_101);
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "neonstack-state-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
