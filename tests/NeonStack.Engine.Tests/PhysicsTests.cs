@@ -139,4 +139,32 @@ public class PhysicsTests
         host.RunFrames(1);
         Assert.Equal(expectedSpeed, body.Velocity.X, 4); // forces last one step
     }
+
+    private sealed class TapSelector : Behaviour
+    {
+        public readonly List<string> Selected = new();
+        public override void Update()
+        {
+            if (!Input.GetMouseButtonUp(0) || EventSystem.IsPointerOverUi()) return;
+            var ray = Camera.Main!.ScreenPointToRay(Input.PointerPosition);
+            if (Physics.Raycast(ray, 100, out var hit)) Selected.Add(hit.SceneObject.Name);
+        }
+    }
+
+    [Fact]
+    public void Tapping_an_object_casts_through_the_camera_onto_its_collider()
+    {
+        using var host = new HeadlessHost();
+        var cam = new SceneObject("camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(0, 0, -20);
+        cam.AddBehaviour<Camera>().OrthographicSize = 5;
+        var left = Box("left floor", new Vector3(-4, 2, 0), new Vector3(3, 1, 1));
+        var right = Box("right floor", new Vector3(4, -2, 0), new Vector3(3, 1, 1));
+        var selector = new SceneObject("selector").AddBehaviour<TapSelector>();
+        host.TapObject(left.SceneObject);
+        host.TapObject(right.SceneObject);
+        host.Tap(new Vector2(640, 360)); // between them: nothing
+        Assert.Equal(new[] { "left floor", "right floor" }, selector.Selected);
+    }
 }

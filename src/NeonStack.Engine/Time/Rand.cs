@@ -14,7 +14,14 @@ public static class Rand
     public static float Value => (float)(_random.Next(0, 16777217) / 16777216.0);
 
     /// <summary>Uniform in [min, max], both ends included; swapped ends are allowed.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max)
+    {
+        float v = Value;
+        // Rounding in min + (max - min) · v can miss an end or step past it; the ends are part of the range.
+        if (v >= 1f) return max;
+        if (v <= 0f) return min;
+        return Math.Clamp(min + (max - min) * v, Math.Min(min, max), Math.Max(min, max));
+    }
 
     /// <summary>Uniform in [min, max): the top is excluded; returns min when max &lt;= min + 1 or below.</summary>
     public static int Range(int min, int max)
@@ -23,7 +30,13 @@ public static class Rand
         return _random.Next(min, max);
     }
 
-    public static double Range(double min, double max) => min + (max - min) * (_random.Next(0, 16777217) / 16777216.0);
+    public static double Range(double min, double max)
+    {
+        double v = _random.Next(0, 16777217) / 16777216.0;
+        if (v >= 1) return max;
+        if (v <= 0) return min;
+        return Math.Clamp(min + (max - min) * v, Math.Min(min, max), Math.Max(min, max));
+    }
 
     /// <summary>A point inside the unit circle.</summary>
     public static Vector2 InsideUnitCircle
