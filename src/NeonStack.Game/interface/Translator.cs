@@ -25,10 +25,13 @@ public class Translator : Singleton<Translator>
 
     public override void OnEnable() => LoadTranslations();
 
+    private readonly HashSet<string> _reportedMissing = new();
+
     public string Translate(string key)
     {
         if (dictionary.TryGetValue(key, out var text)) return text;
-        Log.Warn("Missing translation: " + key);
+        // Once per key: panels refresh their texts every second and would flood the log.
+        if (_reportedMissing.Add(key)) Log.Warn("Missing translation: " + key);
         return "";
     }
 
