@@ -16,6 +16,7 @@ public static class MainScene
         cameraObject.Transform.Position = new Vector3(0, 10, -30);
         var camera = cameraObject.AddBehaviour<Camera>();
         camera.OrthographicSize = 12f;
+        ClubScene.Add(cameraObject);
         EconomyScene.Build();
         ADSManager.Create();
     }

@@ -101,6 +101,12 @@ public class UiManager : Singleton<UiManager>
         if (dailyRewardGrid != null) dailyRewardGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(dailyRewardGrid.SceneObject).RectSize.X / 3f, 300);
     }
 
+    /// <summary>Esc closes the open panel (unless a text field is being typed in).</summary>
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !EventSystem.IsEditingText) CloseAllPanels();
+    }
+
     public override void OnDestroy()
     {
         if (!_listening) return;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The club part of the main scene: the building loader with the catalogue and layout, the guest registries,
+/// the camera rig, the tap selection, the interface, and the managers of features still to come.
+/// </summary>
+public static class ClubScene
+{
+    /// <summary>Where the camera looks from, relative to the rig that travels floor by floor.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 7f, -30f);
+
+    public static BuildingManager Add(SceneObject cameraObject)
+    {
+        var catalogue = LoadCatalogue();
+
+        var guests = new SceneObject("GuestManager").AddBehaviour<GuestManager>();
+        var elevatorStart = new SceneObject("ElevatorStartPoint", guests.SceneObject);
+        elevatorStart.Transform.Position = ClubLayout.ElevatorStop;
+        guests.ElevatorStartPoint = elevatorStart.Transform;
+
+        var busObject = new SceneObject("BusManager");
+        var bus = busObject.AddBehaviour<BusManager>();
+        bus.guestsParent = new SceneObject("Guests", busObject).Transform;
+
+        var buildings = new SceneObject("BuildingManager");
+        var bm = buildings.AddBehaviour<BuildingManager>();
+        bm.mainParent = new SceneObject("Buildings", buildings).Transform;
+        bm.buildingsStartPosition = new Vector3(ClubLayout.BuildingSpacing, 0, 0);
+        bm.floorYOffset = ClubLayout.FloorHeight;
+        bm.parkingStartPositions = (Vector3[])ClubLayout.ParkingSlots.Clone();
+        if (catalogue != null)
+        {
+            bm.componentsSO = new List<ComponentScriptableObject>(catalogue.Components);
+            bm.availableFloors = new List<AvailableFloorScriptableObject>(catalogue.AvailableFloors);
+            bm.buildingEnviroments = new List<Template>(catalogue.Environments);
+            bm.buildingSidePrefab = catalogue.BuildingSideTemplate;
+            bm.parkingScaffolding = catalogue.ParkingScaffolding;
+        }
+
+        new SceneObject("SoundsManager").AddBehaviour<SoundsManager>();
+        new SceneObject("VIPManager").AddBehaviour<VIPManager>();
+        new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
+        new SceneObject("AdditionalGamesManager").AddBehaviour<AdditionalGamesManager>();
+        new SceneObject("AdditionalActionsController").AddBehaviour<AdditionalActionsController>();
+        new SceneObject("FloorManagerOrganizer").AddBehaviour<FloorManagerOrganizer>();
+
+        // The rig moves floor by floor at depth 0; the camera looks from in front of and above it.
+        var rig = new SceneObject("CameraRig");
+        rig.AddBehaviour<CameraController>();
+        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        cameraObject.Transform.LocalRotation = Quaternion.Identity;
+
+        new SceneObject("Selector").AddBehaviour<Selector>();
+        var ui = UiManagerLayout.Build();
+        bm.floorButton = ui.NewFloorButton;
+        return bm;
+    }
+
+    private static ContentCatalogue? LoadCatalogue()
+    {
+        try
+        {
+            return ContentCatalogue.Default;
+        }
+        catch (ContentException e)
+        {
+            // The building loader reports every kind it then lacks; the club stays empty rather than crashing.
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+}
