@@ -106,6 +106,28 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_asked_for_on_an_inactive_object_does_not_start()
+    {
+        using var host = new HeadlessHost();
+        var r = NewRunner();
+        r.SceneObject.SetActive(false);
+        var old = Log.ConsoleLevel;
+        Log.ConsoleLevel = (LogLevel)99;
+        try
+        {
+            var routine = r.StartRoutine(r.EveryFrame());
+            Assert.False(routine.IsRunning);
+            r.SceneObject.SetActive(true);
+            host.RunFrames(3);
+            Assert.Equal(0, r.Ticks); // it would otherwise have run on after the object came back
+        }
+        finally
+        {
+            Log.ConsoleLevel = old;
+        }
+    }
+
+    [Fact]
     public void Nested_routines_wait_until_and_waiting_on_another_routine()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);

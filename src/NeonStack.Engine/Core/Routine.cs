@@ -112,6 +112,14 @@ internal sealed class RoutineScheduler
     {
         var r = new Routine(owner, body);
         owner.RoutineCount++;
+        var obj = owner.SceneObject;
+        if (obj == null || !obj.IsLive || !obj.ActiveInHierarchy)
+        {
+            // Nothing would ever stop it: deactivation already happened, or the object is not in a running scene.
+            Log.Warn($"Routine not started: '{obj?.Name}' ({owner.GetType().Name}) is not active in a running scene.");
+            r.Stop();
+            return r;
+        }
         r.Step();
         if (r.IsRunning) _routines.Add(r);
         return r;
