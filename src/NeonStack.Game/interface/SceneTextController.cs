@@ -8,5 +8,5 @@ public sealed class SceneTextController : Behaviour
 {
     public TextMesh? textMesh;
 
-    public override void Update() => Transform.Rotation = Quaternion.Identity;
+    public override void LateUpdate() => Transform.Rotation = Quaternion.Identity;
 }
