@@ -339,4 +339,41 @@ public class UiTests
             UiText.Measure = old;
         }
     }
+
+    [Fact]
+    public void Scroll_view_scrolls_by_wheel_and_drag_clamps_and_a_drag_cancels_the_click()
+    {
+        using var host = new HeadlessHost();
+        var canvas = NewCanvas();
+        var viewport = Box(canvas, "viewport", 0, 0, 200, 100);
+        viewport.AddBehaviour<UiMask>();
+        var view = viewport.AddBehaviour<UiScrollView>();
+        var content = new SceneObject("content", viewport);
+        var contentRect = RectTransform.Of(content).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 0));
+        var list = content.AddBehaviour<VerticalLayout>();
+        list.FitContentHeight = true;
+        view.Content = contentRect;
+        int clicks = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            var row = Button(content, "row" + i, 0, 0, 200, 40);
+            row.OnClick.AddListener(() => clicks++);
+        }
+        host.MovePointer(new Vector2(50, 50));
+        Assert.Equal(new Vector2(0, 300), view.MaxOffset);
+
+        host.Scroll(-1); // wheel down
+        Assert.Equal(60, view.Offset.Y);
+        Assert.Equal(new UiRect(0, -60, 200, 40), RectTransform.Of(content.Transform.GetChild(0).SceneObject).ScreenRect);
+        host.Scroll(-10);
+        Assert.Equal(300, view.Offset.Y);
+        host.Scroll(3);
+        Assert.Equal(120, view.Offset.Y);
+
+        host.Drag(new Vector2(50, 90), new Vector2(50, 40), 0.2f); // finger up: content follows up
+        Assert.InRange(view.Offset.Y, 120 + 40, 120 + 50);
+        Assert.Equal(0, clicks);
+        host.Tap(new Vector2(50, 50));
+        Assert.Equal(1, clicks);
+    }
 }

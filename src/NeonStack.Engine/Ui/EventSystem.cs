@@ -12,6 +12,8 @@ public static class EventSystem
 {
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.05f;
+    /// <summary>Pixels the pointer may move after a press on a scroll view before the press becomes a scroll.</summary>
+    public const float DragThreshold = 8f;
 
     private static readonly List<UiDrawItem> Scratch = new(256);
     private static readonly List<UiElement> Hits = new(16);
@@ -20,6 +22,9 @@ public static class EventSystem
     private static bool _pointerOverUi;
     private static double _backspaceNext;
     private static bool _editedThisFrame;
+    private static UiScrollView? _pressScroll;
+    private static Vector2 _pressPosition;
+    private static bool _dragging;
 
     /// <summary>The selectable under the pointer this frame, if it is interactable.</summary>
     public static UiSelectable? Hovered => _hovered;
@@ -76,6 +81,7 @@ public static class EventSystem
         var p = Input.PointerPosition;
         UiLayout.Build(Scratch);
         UiSelectable? over = null;
+        UiScrollView? scroll = null;
         _pointerOverUi = false;
         for (int i = Scratch.Count - 1; i >= 0; i--)
         {
@@ -83,9 +89,13 @@ public static class EventSystem
             if (!Hit(item, p)) continue;
             _pointerOverUi = true;
             var s = item.Element.GetBehaviourInParent<UiSelectable>();
-            if (s != null && item.Interactable && s.Interactable && s.IsActiveAndEnabled) over = s;
+            if (s != null && item.Interactable && s.Interactable && s.IsActiveAndEnabled && !_dragging) over = s;
+            scroll = item.Element.GetBehaviourInParent<UiScrollView>();
+            if (scroll != null && !scroll.IsActiveAndEnabled) scroll = null;
             break; // only the topmost element counts; anything below it is covered
         }
+
+        if (scroll != null && Input.MouseWheel != 0) scroll.ScrollBy(new Vector2(0, -Input.MouseWheel * scroll.WheelStep));
 
         if (_pressed != null && (!_pressed.IsActiveAndEnabled || !_pressed.Interactable)) Forget(_pressed);
 
@@ -97,18 +107,28 @@ public static class EventSystem
             over?.SetHovered(true);
         }
 
+        if (_pressScroll != null && Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0)) Drag(p);
+
         if (Input.GetMouseButtonDown(0))
         {
             PressStartedOverUi = _pointerOverUi;
+            _pressScroll = scroll;
+            _pressPosition = p;
+            _dragging = false;
             if (FocusedField != null && over != FocusedField) SetFocus(null);
             _pressed = over;
             over?.Press();
         }
-        else if (Input.GetMouseButtonUp(0) && _pressed != null)
+        else if (Input.GetMouseButtonUp(0))
         {
-            var released = _pressed;
-            _pressed = null;
-            released.Release(over == released);
+            _pressScroll = null;
+            _dragging = false;
+            if (_pressed != null)
+            {
+                var released = _pressed;
+                _pressed = null;
+                released.Release(over == released);
+            }
         }
 
         if (FocusedField != null) Type(FocusedField);
@@ -132,6 +152,31 @@ public static class EventSystem
         else if (Input.GetKeyDown(Key.Escape)) SetFocus(null);
     }
 
+    /// <summary>A press on a scroll view that moves far enough turns into a scroll and cancels the pressed button.</summary>
+    private static void Drag(Vector2 p)
+    {
+        var view = _pressScroll!;
+        if (!view.IsActiveAndEnabled)
+        {
+            _pressScroll = null;
+            return;
+        }
+        if (!_dragging)
+        {
+            if (Vector2.Distance(p, _pressPosition) < DragThreshold) return;
+            _dragging = true;
+            if (_pressed != null) Forget(_pressed);
+            if (_hovered != null)
+            {
+                var h = _hovered;
+                _hovered = null;
+                h.SetHovered(false);
+            }
+        }
+        var delta = Input.PointerDelta / view.PixelScale;
+        view.ScrollBy(new Vector2(view.Horizontal ? -delta.X : 0, view.Vertical ? -delta.Y : 0));
+    }
+
     /// <summary>A selectable went away or was locked: drop it without a click.</summary>
     internal static void Forget(UiSelectable s)
     {
@@ -152,6 +197,8 @@ public static class EventSystem
         PressStartedOverUi = false;
         _backspaceNext = 0;
         _editedThisFrame = false;
+        _pressScroll = null;
+        _dragging = false;
         Canvas.ResetAll();
     }
 }

@@ -28,6 +28,16 @@ internal static class UiLayout
         return rt != null ? rt.Apply(parentRect, ref scale) : parentRect;
     }
 
+    /// <summary>As ComputeRect, after the object's own layout has fitted its size to its children.</summary>
+    public static UiRect ComputeRectWithOwnLayout(SceneObject obj, out Vector2 scale)
+    {
+        var rect = ComputeRect(obj, out scale);
+        var layout = obj.GetBehaviour<UiLayoutGroup>();
+        if (layout == null || !layout.IsActiveAndEnabled || !layout.FitContentHeight) return rect;
+        layout.Arrange(rect, scale);
+        return ComputeRect(obj, out scale);
+    }
+
     /// <summary>Every visible image and text, canvases by sort order, each canvas in hierarchy order (parents under children).</summary>
     public static void Build(List<UiDrawItem> items)
     {
