@@ -181,6 +181,11 @@ public class UiTests
         canvas.AddBehaviour<UiGroup>().Interactable = false;
         host.Tap(new Vector2(10, 10));
         Assert.Equal(2, c);
+        canvas.GetBehaviour<UiGroup>()!.Interactable = true;
+        host.TapUi(b);
+        Assert.Equal(3, c);
+        b.SceneObject.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => host.TapUi(b));
         b.OnClick.RemoveAllListeners();
         Assert.Equal(0, b.OnClick.ListenerCount);
     }

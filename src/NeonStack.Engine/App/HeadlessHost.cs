@@ -87,6 +87,15 @@ public sealed class HeadlessHost : IDisposable
         Tap(new Vector2(screen.X, screen.Y));
     }
 
+    /// <summary>Taps the centre of an interface object (a button, a field) as it is laid out now.</summary>
+    public void TapUi(SceneObject uiObject)
+    {
+        if (!uiObject.ActiveInHierarchy) throw new InvalidOperationException($"'{uiObject.Name}' is not shown, so it cannot be tapped.");
+        Tap(RectTransform.Of(uiObject).ScreenRect.Center);
+    }
+
+    public void TapUi(Behaviour onUiObject) => TapUi(onUiObject.SceneObject);
+
     /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over the given time, release.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds = 0.2f)
     {
