@@ -114,12 +114,15 @@ public class BuildingSide : ModuleController
         bm.DestroyConstructionSide();
         finance.SubstractFromBalance(0);
 
+        // Slot 0 of the new club: the lowest slot, since a map that had removals does not keep registration order.
+        ParkingSpace? first = null;
         foreach (var entry in ui.allParkings)
         {
-            if (entry.Value != indexOfBuilding) continue;
-            entry.Key.BuyComponent();
-            break;
+            var slot = entry.Key.componentModel;
+            if (entry.Value != indexOfBuilding || slot == null || slot.Unlocked) continue;
+            if (first == null || slot.SubIndex < first.componentModel!.SubIndex) first = entry.Key;
         }
+        first?.BuyComponent();
     }
 
     /// <summary>Floor 0 of the new club: the gate floor record, its object and its components, the first one bought.</summary>

@@ -1,0 +1,140 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack.Game.Tests.Building;
+
+public class ParkingTests
+{
+    private static List<ParkingSpace> BusStops(ClubGame game) =>
+        game.All<ParkingSpace>().Where(p => p.componentModel?.Unlocked == true).OrderBy(p => p.subIndex).ToList();
+
+    private static List<ParkingSpace> Scaffoldings(ClubGame game) =>
+        game.All<ParkingSpace>().Where(p => p.componentModel?.Unlocked == false).OrderBy(p => p.componentModel!.SubIndex).ToList();
+
+    private static void AssertRow(ClubGame game, int bought)
+    {
+        var bm = game.Buildings;
+        var stops = BusStops(game);
+        Assert.Equal(Enumerable.Range(0, bought).ToArray(), stops.Select(s => s.subIndex).ToArray());
+        foreach (var stop in stops)
+        {
+            Assert.Equal(bm.ParkingPosition(0, stop.subIndex, 0), stop.Transform.Position);
+            float yaw = stop.subIndex > 2 ? 270 : 90;
+            Assert.Equal(yaw, stop.Transform.EulerAngles.Y, 1);
+            Assert.NotNull(stop.SceneObject.GetBehaviourInChildren<BusController>());
+        }
+        var scaffolds = Scaffoldings(game);
+        Assert.Equal(Enumerable.Range(bought, ClubLayout.ParkingSlots.Length - bought).ToArray(), scaffolds.Select(s => s.componentModel!.SubIndex).ToArray());
+        foreach (var s in scaffolds) Assert.Equal(ClubLayout.ParkingSlots[s.componentModel!.SubIndex], s.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Bought_slots_show_bus_stops_facing_their_side_and_the_rest_scaffoldings_also_after_a_restart()
+    {
+        var dir = ClubGame.NewDataDir();
+        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        {
+            game.BuyClub(Years.Sixties);
+            game.BuyParkingSlot(1);
+            AssertRow(game, 2);
+            game.Save();
+        }
+        using (var restarted = new ClubGame(dir, keepDir: true).Boot())
+        {
+            AssertRow(restarted, 2);
+            restarted.BuyParkingSlot(2);
+            restarted.BuyParkingSlot(3);
+            AssertRow(restarted, 4);
+            restarted.Save();
+        }
+        using var third = new ClubGame(dir).Boot();
+        AssertRow(third, 4);
+    }
+
+    [Fact]
+    public void Buying_a_slot_charges_its_price_once_and_adds_one_record()
+    {
+        using var game = new ClubGame().Boot();
+        var club = game.BuyClub(Years.Sixties);
+        var scaffold = Scaffoldings(game)[0];
+        var record = scaffold.componentModel!;
+        Assert.Equal(6000, record.BaseCost);
+        game.SetBalance(10000);
+
+        Selector.Instance.Select(scaffold.SceneObject);
+        var row = game.Ui.addedElements.First(e => e.Value == record).Key.GetBehaviour<ModuleSlot>()!;
+        Assert.True(row.button!.Interactable);
+        row.button.OnClick.Invoke();
+        game.Host.RunFrames(1);
+
+        Assert.Equal(4000, game.Game.TotalBalance, 6);
+        Assert.Single(club.Components!, c => c.Type == FloorType.ParkingSpace && c.SubIndex == 1);
+        Assert.Equal((1.0, true, true, 0), (record.Level, record.Unlocked, record.IsModule, record.Index));
+        Assert.Equal(0.2, record.ProductionRate, 9);
+        Assert.True(scaffold.IsDestroyed);
+        Assert.DoesNotContain(scaffold, game.Ui.allParkings.Keys);
+    }
+
+    [Fact]
+    public void Slots_are_sold_in_order_and_an_unaffordable_one_keeps_its_scaffolding()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        game.SetBalance(1e12);
+        var scaffolds = Scaffoldings(game);
+        Selector.Instance.Select(scaffolds[1].SceneObject);
+        var rows = game.Ui.addedElements.ToDictionary(e => e.Value.SubIndex, e => e.Key.GetBehaviour<ModuleSlot>()!.button!);
+        Assert.True(rows[1].Interactable);
+        Assert.False(rows[2].Interactable);
+
+        game.SetBalance(10);
+        scaffolds[0].BuyComponent();
+        game.Host.RunFrames(1);
+        Assert.False(scaffolds[0].IsDestroyed);
+        Assert.False(scaffolds[0].componentModel!.Unlocked);
+        Assert.Equal(10, game.Game.TotalBalance);
+    }
+
+    [Fact]
+    public void Upgrades_set_the_speed_to_7_then_add_a_quarter_and_stop_at_level_200()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var stop = BusStops(game)[0];
+        var record = stop.componentModel!;
+        Assert.Equal(0f, record.Speed);
+        game.SetBalance(1e300);
+
+        stop.Upgrade();
+        Assert.Equal((7f, 2.0), (record.Speed, record.Level));
+        stop.Upgrade();
+        Assert.Equal((7.25f, 3.0), (record.Speed, record.Level));
+        // The bonus never drops below what the slot gave when bought; later it grows by a quarter per level.
+        Assert.Equal(0.1, record.ProductionRate, 9);
+        for (int i = 0; i < 10; i++) stop.Upgrade();
+        Assert.Equal(0.1 * 12 * 0.25, record.ProductionRate, 9);
+
+        record.Level = 199;
+        stop.Upgrade();
+        Assert.Equal(200.0, record.Level);
+        double balance = game.Game.TotalBalance;
+        float speed = record.Speed;
+        stop.Upgrade();
+        Assert.Equal((200.0, speed, balance), (record.Level, record.Speed, game.Game.TotalBalance));
+
+        Selector.Instance.Select(stop.SceneObject);
+        var row = game.Ui.addedElements.First(e => e.Value == record).Key.GetBehaviour<ModuleSlot>()!;
+        Assert.Equal(("MAX", "0"), (row.buttonInfo!.Text, row.priceText!.Text));
+    }
+
+    [Fact]
+    public void An_upgrade_that_the_balance_does_not_cover_changes_nothing()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var record = BusStops(game)[0].componentModel!;
+        game.SetBalance(0);
+        BusStops(game)[0].Upgrade();
+        Assert.Equal((1.0, 0f, 0.0), (record.Level, record.Speed, game.Game.TotalBalance));
+    }
+}

@@ -1,0 +1,145 @@
+using NeonStack.Engine;
+using NeonStack.Game.Tests.Building;
+
+namespace NeonStack.Game.Tests.Modules;
+
+public class ModuleTests
+{
+    private static List<Module> GateModules(ClubGame game) =>
+        game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 0).Key.GetBehavioursInChildren<Module>();
+
+    [Fact]
+    public void An_upgrade_serves_a_thirteenth_faster_never_under_a_second_and_earns_base_times_level()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var gate = GateModules(game)[0];
+        var record = gate.componentModel!;
+        record.Speed = 3f;
+        game.SetBalance(1e9);
+        double cost = game.Finance.GetNextUpgradeCost(record);
+        Assert.Equal(record.BaseCost * Math.Pow(1.06, 1), cost, 6);
+
+        gate.UpgradeModule();
+
+        Assert.Equal(3f - 3f / 13f, record.Speed, 5);
+        Assert.Equal(2.0, record.Level);
+        Assert.Equal(2 * record.BaseProduction, record.ProductionRate, 9);
+        Assert.Equal(1e9 - cost, game.Game.TotalBalance, 3);
+        Assert.Same(record, game.Clubs[0].Components!.Single(c => ReferenceEquals(c, record)));
+
+        for (int i = 0; i < 40; i++) gate.UpgradeModule();
+        Assert.Equal(1f, record.Speed);
+        Assert.Equal(42.0, record.Level);
+    }
+
+    [Fact]
+    public void An_unaffordable_upgrade_or_purchase_changes_nothing()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var modules = GateModules(game);
+        var bought = modules[0].componentModel!;
+        var locked = modules[1].componentModel!;
+        game.SetBalance(0);
+        float speed = bought.Speed;
+
+        modules[0].UpgradeModule();
+        modules[1].BuyModule();
+
+        Assert.Equal((1.0, speed), (bought.Level, bought.Speed));
+        Assert.False(locked.Unlocked);
+        Assert.Equal(0, locked.ProductionRate);
+        Assert.Equal(0, game.Game.TotalBalance);
+    }
+
+    [Fact]
+    public void Buying_a_module_adds_its_base_production_at_once_and_shows_the_bought_look()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var module = GateModules(game)[1];
+        var record = module.componentModel!;
+        Assert.NotNull(module.moduleMesh);
+        Assert.Same(module.blockedMaterial, module.moduleMesh!.SharedMaterial);
+        Assert.True(module.buyText == null || module.buyText.ActiveSelf);
+        double price = game.Finance.GetNextBaseCost(record);
+        game.SetBalance(price);
+        double before = game.Finance.GoldProduction();
+
+        module.BuyModule();
+
+        Assert.True(record.Unlocked);
+        Assert.Equal(record.BaseProduction, record.ProductionRate);
+        Assert.True(game.Finance.GoldProduction() > before);
+        Assert.Equal(0, game.Game.TotalBalance, 6);
+        Assert.Same(module.OryginalMaterial, module.moduleMesh.SharedMaterial);
+        Assert.True(module.buyText == null || !module.buyText.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_gate_component_is_bought_even_without_money()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var gate = GateModules(game)[0];
+        gate.componentModel!.Unlocked = false;
+        gate.componentModel.ProductionRate = 0;
+        game.SetBalance(0);
+
+        gate.BuyModule();
+
+        Assert.True(gate.componentModel.Unlocked);
+        Assert.Equal(gate.componentModel.BaseProduction, gate.componentModel.ProductionRate);
+    }
+
+    [Fact]
+    public void A_component_reloaded_after_a_restart_is_bound_to_the_same_record_and_look()
+    {
+        var dir = ClubGame.NewDataDir();
+        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        {
+            game.BuyClub(Years.Sixties);
+            game.SetBalance(1e6);
+            GateModules(game)[0].UpgradeModule();
+            game.Save();
+        }
+        using var restarted = new ClubGame(dir).Boot();
+        var modules = GateModules(restarted);
+        var records = restarted.Clubs[0].Components!.Where(c => c.IsModule && c.Type == FloorType.Bouncer).OrderBy(c => c.SubIndex).ToList();
+        Assert.Equal(records.Count, modules.Count);
+        for (int i = 0; i < modules.Count; i++) Assert.Same(records[i], modules[i].componentModel);
+        Assert.Equal(2.0, modules[0].componentModel!.Level);
+        Assert.Same(modules[0].OryginalMaterial, modules[0].moduleMesh!.SharedMaterial);
+        Assert.Same(modules[1].blockedMaterial, modules[1].moduleMesh!.SharedMaterial);
+    }
+
+    private sealed class BalanceWatcher : ModuleController
+    {
+        public int Calls;
+        public override void UpdateUI() => Calls++;
+    }
+
+    [Fact]
+    public void Only_enabled_components_hear_balance_changes()
+    {
+        using var game = new ClubGame().Boot();
+        var obj = new SceneObject("watcher");
+        var watcher = obj.AddBehaviour<BalanceWatcher>();
+        game.Finance.AddToBalance(1);
+        Assert.Equal(1, watcher.Calls);
+
+        obj.SetActive(false);
+        game.Finance.AddToBalance(1);
+        Assert.Equal(1, watcher.Calls);
+
+        obj.SetActive(true);
+        game.Finance.AddToBalance(1);
+        Assert.Equal(2, watcher.Calls);
+
+        SceneObject.Destroy(obj);
+        game.Host.RunFrames(1);
+        game.Finance.AddToBalance(1);
+        Assert.Equal(2, watcher.Calls);
+    }
+}
