@@ -8,7 +8,8 @@ namespace NeonStack.Bench;
 /// <summary>
 /// One engine frame in steady state (one benchmark operation = one frame at 60 fps): the cost of the routine
 /// scheduler with 10,000 per-frame routines, of Update on 2,000 moving renderables, and of the interface
-/// (event dispatch plus the host's draw list) for a busy panel. Goals: 0 bytes per frame, under 2 ms for the
+/// (event dispatch plus the host's draw list) for a busy panel, and of physics with kinematic walkers crossing
+/// triggers among static floors. Goals: 0 bytes per frame, under 2 ms for the
 /// routines.
 /// </summary>
 [MemoryDiagnoser]
@@ -95,6 +96,53 @@ public class FrameLoopBenchmarks
         Warm();
     }
 
+    private sealed class Walker : Behaviour
+    {
+        public float Phase;
+        public override void Update()
+        {
+            // Kinematic guests pacing through door triggers: enter events keep coming in steady state.
+            float t = (float)GameTime.Time + Phase;
+            Transform.Position = new Vector3(MathF.Sin(t) * 20f, (int)Phase % 10 * 5f, 0);
+        }
+    }
+
+    [GlobalSetup(Target = nameof(PhysicsWithWalkersAndFallingProps))]
+    public void SetupPhysics()
+    {
+        _host = new HeadlessHost();
+        // A tower of floors (static), doors on each floor (triggers), walkers (kinematic) and a few bouncing props.
+        for (int floor = 0; floor < 10; floor++)
+        {
+            var f = new SceneObject("floor " + floor);
+            f.Transform.Position = new Vector3(0, floor * 5f - 0.5f, 0);
+            f.AddBehaviour<BoxCollider>().Size = new Vector3(60, 1, 4);
+            for (int d = 0; d < 20; d++)
+            {
+                var door = new SceneObject("door");
+                door.Transform.Position = new Vector3(-30 + d * 3, floor * 5f + 1, 0);
+                var c = door.AddBehaviour<BoxCollider>();
+                c.Size = new Vector3(0.5f, 2, 1);
+                c.IsTrigger = true;
+            }
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            var w = new SceneObject("walker " + i);
+            w.AddBehaviour<BoxCollider>().Size = new Vector3(0.4f, 1.7f, 0.4f);
+            w.AddBehaviour<Rigidbody>().IsKinematic = true;
+            w.AddBehaviour<Walker>().Phase = i;
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            var prop = new SceneObject("prop " + i);
+            prop.Transform.Position = new Vector3(i - 15, 3, 0);
+            prop.AddBehaviour<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            prop.AddBehaviour<Rigidbody>().Bounciness = 0.5f;
+        }
+        Warm();
+    }
+
     private void Warm()
     {
         // Let Start run, lists grow to their working size and the JIT settle.
@@ -124,4 +172,7 @@ public class FrameLoopBenchmarks
 
     [Benchmark]
     public void InterfacePanel() => Frame();
+
+    [Benchmark]
+    public void PhysicsWithWalkersAndFallingProps() => Frame();
 }

@@ -18,6 +18,8 @@ public static class Physics
     private static readonly List<Entry> Entries = new(256);
     private static readonly List<PendingContact> Pending = new(16);
     private static readonly List<RaycastHit> HitScratch = new(16);
+    private static readonly Collision SharedCollisionA = new(null!, default, default, default);
+    private static readonly Collision SharedCollisionB = new(null!, default, default, default);
     private static HashSet<long> _contacts = new();
     private static HashSet<long> _previousContacts = new();
 
@@ -238,8 +240,8 @@ public static class Physics
             Notify(c.B, c.A, null);
             return;
         }
-        Notify(c.A, c.B, new Collision(c.B, c.Point, c.RelativeVelocity, -c.Normal));
-        Notify(c.B, c.A, new Collision(c.A, c.Point, -c.RelativeVelocity, c.Normal));
+        Notify(c.A, c.B, SharedCollisionA.Set(c.B, c.Point, c.RelativeVelocity, -c.Normal));
+        Notify(c.B, c.A, SharedCollisionB.Set(c.A, c.Point, -c.RelativeVelocity, c.Normal));
     }
 
     /// <summary>Tells the behaviours of <paramref name="self"/>'s object (and of its body's object) about <paramref name="other"/>.</summary>
