@@ -1,0 +1,194 @@
+using System.Numerics;
+using NeonStack.Engine;
+using static NeonStack.PropKit;
+using static NeonStack.TemplateParts;
+
+namespace NeonStack;
+
+/// <summary>
+/// Parking slots: the scaffolding of a slot for sale, and the bus-stop variants of a bought slot, each with its bus.
+/// A bus stop is placed turned by ±90° about Y, so in its own frame the road runs along +X (towards the camera for
+/// slots 0–2) and the stop's side of the street along +Z. The bus starts <see cref="ClubLayout.BusRoute"/> units
+/// out along +X, faces the stop, and drives along its own forward axis to the stop near the origin.
+/// </summary>
+internal static class ParkingBuilder
+{
+    public static readonly string[] Variants = { "Shelter", "Kiosk", "Canopy" };
+
+    /// <summary>The stop the bus drives to, in the variant's frame.</summary>
+    public static readonly Vector3 StopPoint = new(1.5f, 0, 0);
+
+    public static void BuildScaffolding(SceneObject root)
+    {
+        root.Tag = Constants.TagParkingSpot;
+        root.AddBehaviour<ParkingSpace>();
+        Collider(root, V(0, 1.5f, -2.2f), V(3.6f, 3f, 4.6f));
+        Prop(root, "Scaffolding", CachedMesh("parking.scaffolding", Scaffolding), Vector3.Zero);
+    }
+
+    private static CompositeMesh Scaffolding()
+    {
+        var m = new CompositeMesh("ParkingScaffolding");
+        var pole = Rgba.Hex("#9AA0A8");
+        var plank = Rgba.Hex("#B07A3A");
+        // Bay markings.
+        m.Box(V(-1.4f, 0.02f, -3f), V(0.1f, 0.03f, 5.6f), Rgba.White);
+        m.Box(V(1.4f, 0.02f, -3f), V(0.1f, 0.03f, 5.6f), Rgba.White);
+        // A scaffold frame with planks and braces.
+        foreach (var x in new[] { -1.3f, 1.3f })
+        {
+            m.Cylinder(V(x, 1.4f, -0.6f), 0.05f, 2.8f, pole, slices: 4);
+            m.Cylinder(V(x, 1.4f, 0.4f), 0.05f, 2.8f, pole, slices: 4);
+        }
+        m.Cylinder(V(0, 2.75f, -0.6f), 0.05f, 2.7f, pole, euler: AlongX, slices: 4);
+        m.Cylinder(V(0, 1.4f, -0.6f), 0.05f, 2.7f, pole, euler: AlongX, slices: 4);
+        m.Box(V(0, 1.46f, -0.1f), V(2.7f, 0.08f, 1.0f), plank);
+        m.Box(V(0, 2.81f, -0.1f), V(2.7f, 0.08f, 1.0f), plank);
+        m.NeonStrip(V(-1.3f, 0.1f, -0.62f), V(1.3f, 1.4f, -0.62f), 0.05f, pole, 0f);
+        m.NeonStrip(V(1.3f, 1.45f, -0.62f), V(-1.3f, 2.75f, -0.62f), 0.05f, pole, 0f);
+        // A striped barrier, cones and the "P" sign.
+        for (int i = 0; i < 6; i++) m.Box(V(-1.25f + i * 0.5f, 0.75f, -2.4f), V(0.5f, 0.25f, 0.06f), i % 2 == 0 ? Rgba.Hex("#D0302A") : Rgba.White, 0.1f);
+        m.Box(V(-1.3f, 0.4f, -2.4f), V(0.08f, 0.8f, 0.3f), pole);
+        m.Box(V(1.3f, 0.4f, -2.4f), V(0.08f, 0.8f, 0.3f), pole);
+        foreach (var x in new[] { -0.7f, 0.8f })
+        {
+            m.Cone(V(x, 0.3f, -3.4f), 0.2f, 0.6f, Rgba.Hex("#F07020"), 0.1f, slices: Sides);
+            m.Cylinder(V(x, 0.33f, -3.4f), 0.13f, 0.08f, Rgba.White, slices: Sides);
+        }
+        m.Cylinder(V(1.6f, 1.3f, -1.6f), 0.04f, 2.6f, pole, slices: 4);
+        m.Box(V(1.6f, 2.75f, -1.62f), V(0.8f, 0.8f, 0.05f), Rgba.Hex("#1F5FC8"), 0.5f);
+        m.Box(V(1.5f, 2.75f, -1.66f), V(0.1f, 0.56f, 0.02f), Rgba.White, 0.6f);
+        m.Box(V(1.64f, 2.92f, -1.66f), V(0.24f, 0.1f, 0.02f), Rgba.White, 0.6f);
+        m.Box(V(1.64f, 2.72f, -1.66f), V(0.24f, 0.1f, 0.02f), Rgba.White, 0.6f);
+        m.Box(V(1.74f, 2.82f, -1.66f), V(0.08f, 0.26f, 0.02f), Rgba.White, 0.6f);
+        // A glowing plus: the slot can be bought.
+        m.Box(V(0, 2.15f, -0.7f), V(0.7f, 0.18f, 0.04f), Rgba.Hex("#4CE07A"), 1.4f);
+        m.Box(V(0, 2.15f, -0.7f), V(0.18f, 0.7f, 0.04f), Rgba.Hex("#4CE07A"), 1.4f);
+        return m;
+    }
+
+    public static void BuildBusStop(SceneObject root, string variant, Years era)
+    {
+        var p = EraPalette.For(era);
+        root.Tag = Constants.TagParkingSpot;
+        var parking = root.AddBehaviour<ParkingSpace>();
+        parking.component = ContentTemplates.Entry(FloorType.ParkingSpace, era);
+        Collider(root, V(4.5f, 1.5f, 0.8f), V(12f, 3f, 4.4f));
+        Prop(root, "Stop" + variant, CachedMesh($"busstop.{variant}.{era}", () => StopMesh(p, variant)), Vector3.Zero);
+        var stop = Point(root, "Stop", StopPoint);
+
+        var busObject = Child(root, "Bus", V(ClubLayout.BusRoute, 0, 0), V(0, -90, 0));
+        Render(busObject, CachedMesh("bus." + era, () => BusMesh(p)));
+        var bus = busObject.AddBehaviour<BusController>();
+        var passenger = Child(busObject, "Passenger", V(0.45f, 0.55f, 2.2f));
+        var figure = passenger.AddBehaviour<SkinnedMeshRenderer>();
+        figure.SharedMesh = CachedMesh("bus.passenger." + era, () =>
+            StockMeshes.Figure(p.Accent, Rgba.Hex("#2F3A56"), ComponentDesigns.SkinTones[1], ComponentDesigns.HairColours[0], 1.3f, "Passenger"));
+        var sign = Prop(busObject, "WarningSign", CachedMesh("bus.warning", WarningSign), V(0, 3.5f, 0));
+        sign.SetActive(false);
+        BusWiring.Wire(bus, stop, sign, passenger);
+    }
+
+    /// <summary>The bus of an era, facing +Z: seen head-on at the stop, its rear when it drives in.</summary>
+    private static CompositeMesh BusMesh(EraPalette p)
+    {
+        var m = new CompositeMesh($"Bus.{p.Era}");
+        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
+        var lower = sixties ? p.Accent : eighties ? p.Accent3 : Rgba.Hex("#F4F6F8");
+        var upper = sixties ? Rgba.Hex("#F2E3C6") : eighties ? p.Wood : Rgba.Hex("#E2E8EE");
+        m.Box(V(0, 0.95f, 0), V(2.3f, 1.3f, 6f), lower);
+        m.Box(V(0, 2.1f, 0), V(2.3f, 1.0f, 6f), upper);
+        if (sixties) m.Cylinder(V(0, 2.6f, 0), 1.15f, 6f, upper, euler: FaceCamera, slices: 8);
+        else m.Box(V(0, 2.68f, 0), V(2.1f, 0.16f, 5.6f), p.Era == Years.Present ? p.Metal : p.WoodDark);
+        // Side windows and a stripe (seen from above or when turning).
+        m.Box(V(1.16f, 2.1f, 0), V(0.03f, 0.7f, 5.2f), p.Glass, 0.3f);
+        m.Box(V(-1.16f, 2.1f, 0), V(0.03f, 0.7f, 5.2f), p.Glass, 0.3f);
+        var stripe = sixties ? p.Accent2 : p.Glow;
+        m.Box(V(0, 1.45f, 0), V(2.34f, 0.12f, 6.02f), stripe, sixties ? 0.1f : p.GlowStrength);
+        // Front: open windscreen with the cabin lit behind, destination sign, headlights, bumper.
+        m.Box(V(0, 2.1f, 2.6f), V(2.1f, 0.9f, 0.05f), p.Glow2, 0.7f);
+        m.Box(V(0, 2.1f, 3.01f), V(2.3f, 0.08f, 0.04f), p.WoodDark);
+        m.Box(V(0, 2.58f, 3.01f), V(1.6f, 0.26f, 0.04f), Rgba.Hex("#FFB030"), 1.4f);
+        Disc(m, V(-0.75f, 0.8f, 3.02f), 0.16f, Rgba.Hex("#FFF4C8"), 1.8f, 0.03f, 6);
+        Disc(m, V(0.75f, 0.8f, 3.02f), 0.16f, Rgba.Hex("#FFF4C8"), 1.8f, 0.03f, 6);
+        m.Box(V(0, 0.42f, 3.05f), V(2.35f, 0.22f, 0.12f), p.Metal);
+        // Rear: window, tail lights, engine grille.
+        m.Box(V(0, 2.1f, -3.01f), V(1.8f, 0.7f, 0.04f), p.Glass, 0.4f);
+        m.Box(V(-0.85f, 1.0f, -3.02f), V(0.3f, 0.4f, 0.04f), Rgba.Hex("#FF2A2A"), 1.6f);
+        m.Box(V(0.85f, 1.0f, -3.02f), V(0.3f, 0.4f, 0.04f), Rgba.Hex("#FF2A2A"), 1.6f);
+        for (int i = 0; i < 3; i++) m.Box(V(0, 0.75f + i * 0.16f, -3.02f), V(1.0f, 0.06f, 0.03f), Rgba.Hex("#333333"));
+        // Wheels.
+        foreach (var (x, z) in new[] { (-1.1f, 1.9f), (1.1f, 1.9f), (-1.1f, -1.9f), (1.1f, -1.9f) })
+        {
+            m.Cylinder(V(x, 0.42f, z), 0.42f, 0.3f, Rgba.Hex("#151515"), euler: AlongX, slices: 8);
+            m.Cylinder(V(x * 1.02f, 0.42f, z), 0.2f, 0.3f, p.Metal, euler: AlongX, slices: 6);
+        }
+        if (p.Era == Years.Present) m.Box(V(0, 2.9f, -1.0f), V(1.6f, 0.3f, 2.4f), p.Metal);
+        return m;
+    }
+
+    private static CompositeMesh WarningSign()
+    {
+        var m = new CompositeMesh("WarningSign");
+        m.Box(V(0, 0, 0), V(0.8f, 0.8f, 0.06f), Rgba.Hex("#FFC400"), 1.6f, euler: V(0, 0, 45));
+        m.Box(V(0, 0.08f, -0.05f), V(0.12f, 0.42f, 0.02f), Rgba.Hex("#1A1A1A"));
+        m.Box(V(0, -0.26f, -0.05f), V(0.12f, 0.12f, 0.02f), Rgba.Hex("#1A1A1A"));
+        return m;
+    }
+
+    // The stop's furniture stands on the kerb side (+Z in the variant's frame, to the right of the bus for slots 0–2).
+    // W maps a street-facing layout (x along the kerb, z away from the road) into the variant's frame.
+    private static Vector3 W(float alongKerb, float y, float back) => V(-back + 0.2f, y, alongKerb + 2.0f);
+    private static Vector3 S(float alongKerb, float height, float depth) => V(depth, height, alongKerb);
+
+    private static CompositeMesh StopMesh(EraPalette p, string variant)
+    {
+        var m = new CompositeMesh($"Stop.{variant}.{p.Era}");
+        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
+        // Bay paint along the road.
+        m.Box(V(3f, 0.02f, -1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
+        m.Box(V(3f, 0.02f, 1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
+        // The bus sign on its pole.
+        m.Box(W(-0.9f, 1.5f, 0), S(0.08f, 3f, 0.08f), p.Metal);
+        m.Cylinder(W(-0.9f, 3.1f, 0), 0.32f, 0.06f, sixties ? p.Accent : p.Glow, sixties ? 0.3f : p.GlowStrength, euler: PropKit.AlongX, slices: 10);
+        m.Box(W(-0.9f, 3.1f, -0.04f), S(0.36f, 0.12f, 0.02f), Rgba.White, 0.5f);
+        switch (variant)
+        {
+            case "Shelter":
+                foreach (var x in new[] { -0.2f, 2.2f }) m.Box(W(x, 1.2f, 0.6f), S(0.08f, 2.4f, 0.08f), p.Metal);
+                m.Box(W(1.0f, 2.45f, 0.3f), S(2.7f, 0.1f, 1.1f), sixties ? p.Accent2 : eighties ? p.Wood : Rgba.White);
+                m.Box(W(1.0f, 1.3f, 0.7f), S(2.4f, 2.0f, 0.04f), p.Glass, 0.25f);
+                m.Box(W(1.0f, 0.5f, 0.45f), S(2.0f, 0.08f, 0.4f), p.Wood);
+                m.Box(W(1.8f, 1.3f, 0.66f), S(0.7f, 1.2f, 0.03f), p.Screen, 0.9f);
+                if (!sixties) Neon(m, W(-0.2f, 2.5f, -0.1f), W(2.2f, 2.5f, -0.1f), p.Glow, p.GlowStrength);
+                break;
+            case "Kiosk":
+                m.Box(W(1.2f, 1.1f, 0.6f), S(1.6f, 2.2f, 1.2f), sixties ? p.Accent2 : eighties ? p.Accent3 : p.Metal);
+                for (int i = 0; i < 4; i++)
+                {
+                    var c = i % 2 == 0 ? p.Accent : Rgba.White;
+                    m.Box(W(0.6f + i * 0.4f, 2.45f, -0.05f), S(0.4f, 0.1f, 0.7f), c);
+                }
+                for (int i = 0; i < 5; i++) m.Box(W(0.55f + i * 0.3f, 1.2f, -0.02f), S(0.22f, 0.3f, 0.03f), new[] { p.Accent, p.Accent2, p.Accent3, p.Glow, p.Glow2 }[i], 0.3f);
+                m.Box(W(1.2f, 2.0f, -0.03f), S(1.2f, 0.25f, 0.03f), p.Glow2, p.GlowStrength);
+                break;
+            default:
+                foreach (var x in new[] { -0.4f, 3.4f }) m.Box(W(x, 1.45f, 0.4f), S(0.12f, 2.9f, 0.12f), p.Metal);
+                m.Box(W(1.5f, 2.95f, 0.0f), S(4.2f, 0.12f, 1.6f), sixties ? p.Wood : p.WoodDark);
+                if (sixties)
+                {
+                    for (int i = 0; i < 8; i++) m.Sphere(W(-0.3f + i * 0.55f, 2.85f, -0.78f), 0.07f, p.Glow2, p.GlowStrength, 4);
+                }
+                else
+                {
+                    Neon(m, W(-0.4f, 2.87f, -0.8f), W(3.4f, 2.87f, -0.8f), p.Glow, p.GlowStrength);
+                }
+                m.Box(W(1.5f, 0.45f, 0.5f), S(2.0f, 0.1f, 0.5f), p.Fabric);
+                m.Box(W(1.5f, 0.75f, 0.72f), S(2.0f, 0.45f, 0.08f), p.Fabric);
+                m.Box(W(0.55f, 0.22f, 0.5f), S(0.08f, 0.44f, 0.4f), p.Metal);
+                m.Box(W(2.45f, 0.22f, 0.5f), S(0.08f, 0.44f, 0.4f), p.Metal);
+                break;
+        }
+        return m;
+    }
+}
