@@ -48,7 +48,8 @@ public sealed class Animation2D : Behaviour
 
     public void Resume() => paused = false;
 
-    public override void Update()
+    // After the routines, so a step shows in the frame it happens.
+    public override void LateUpdate()
     {
         if (!isPlaying || _renderer == null || frames.Length == 0) return;
         _renderer.Sprite = frames[Math.Min(id, frames.Length - 1)];

@@ -20,7 +20,11 @@ public sealed class ADSManager : Singleton<ADSManager>
     private string _placement = "";
 
     /// <summary>Adds the manager to a scene being built; the first one to start keeps itself for the whole run.</summary>
-    public static ADSManager Create() => new SceneObject("ADSManager").AddBehaviour<ADSManager>();
+    public static ADSManager Create()
+    {
+        AdButtons.EnsureInMainScene();
+        return new SceneObject("ADSManager").AddBehaviour<ADSManager>();
+    }
 
     public override void Start()
     {
