@@ -1,1 +1,81 @@
-namespace NeonStack.App; internal static class Program { private static int Main() => 0; }
+using NeonStack.Engine;
+
+namespace NeonStack.App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.Write("NeonStack: " + error + "\n\n" + LaunchOptions.Usage + "\n");
+            return 2;
+        }
+        switch (options.Mode)
+        {
+            case LaunchMode.Help:
+                Console.Out.Write(LaunchOptions.Usage + "\n");
+                return 0;
+            case LaunchMode.SaveCheck:
+                return SaveTools.Check(options.File!, Console.Out, Console.Error);
+            case LaunchMode.SaveDump:
+                return SaveTools.Dump(options.File!, Console.Out, Console.Error);
+            case LaunchMode.CheckImage:
+                return CheckImage(options.File!);
+        }
+
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (problem != null)
+        {
+            Console.Error.Write(problem + "\n");
+            return 1;
+        }
+        if (options.Figures is int figures) StreetScene.Figures = figures;
+        var host = new RaylibHost(options, ContentDirectory());
+        return host.Run(() => StartScenes(options.Scene));
+    }
+
+    /// <summary>Registers the build list and loads the first scene (or the named one). Returns an error message or null.</summary>
+    private static string? StartScenes(string? scene)
+    {
+        GameScenes.Register();
+        if (scene == null)
+        {
+            SceneManager.LoadImmediate(0);
+            return null;
+        }
+        if (SceneManager.GetBuildIndex(scene) < 0)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++) names.Add(SceneManager.GetSceneName(i));
+            return $"no scene named '{scene}'; scenes: {string.Join(", ", names)}";
+        }
+        SceneManager.LoadImmediate(scene);
+        return null;
+    }
+
+    private static int CheckImage(string path)
+    {
+        try
+        {
+            var s = PngCheck.Read(path);
+            bool ok = PngCheck.LooksLikeAFrame(s);
+            Console.Out.Write($"{path}: {s.Width}x{s.Height}, {s.DistinctColors}{(s.DistinctColors >= 4096 ? "+" : "")} colours, most common colour {s.DominantShare:P1}: {(ok ? "looks like a frame" : "blank or nearly blank")}\n");
+            return ok ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.Write($"{path}: {e.Message}\n");
+            return 1;
+        }
+    }
+
+    /// <summary>content/ beside the program (copied there by the build), else the repository's when run from a checkout.</summary>
+    private static string ContentDirectory()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        return Path.Combine(Directory.GetCurrentDirectory(), "content");
+    }
+}

@@ -20,7 +20,7 @@ public static class GameScenes
         {
             new SceneDefinition(StartupScene.Name, StartupScene.Build),                        // 0
             new SceneDefinition(Constants.MainSceneName, MainScene.Build),                      // 1
-            new SceneDefinition(StreetName, PlaceholderScene.For(StreetName)),                  // 2
+            new SceneDefinition(StreetName, StreetScene.Build),                                  // 2
             new SceneDefinition(OneHandName, PlaceholderScene.For(OneHandName)),                // 3 (Constants.OneGandSceneIndex)
             new SceneDefinition(PuzzleGameName, PlaceholderScene.For(PuzzleGameName)),          // 4
             new SceneDefinition(GalleryName, PlaceholderScene.For(GalleryName)),                // 5

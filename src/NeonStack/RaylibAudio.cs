@@ -1,0 +1,176 @@
+using NeonStack.Engine;
+using Raylib_cs;
+
+namespace NeonStack.App;
+
+/// <summary>
+/// Plays the engine's audio sources through raylib: one sound per clip (made from its PCM), an alias per voice
+/// so sources can play the same clip at once. Loops restart when the voice runs out; a start offset plays the
+/// clip's tail. Used only when the audio device opened.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    private const int MaxOneShots = 24;
+
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public bool Owned; // a tail sound of its own rather than an alias
+        public bool Loop;
+        public bool Paused;
+        public AudioClip Clip = null!;
+    }
+
+    private readonly Dictionary<AudioClip, Sound> _clips = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly List<Sound> _oneShots = new();
+
+    /// <summary>Opens the device; null (after one log line) when there is none.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        NativeLog.SilenceAlsa();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("No audio device: the game runs silent.");
+            return null;
+        }
+        return new RaylibAudio();
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float startSeconds, float volume, bool loop)
+    {
+        StopVoice(source);
+        int start = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * AudioClip.SampleRate);
+        var voice = new Voice { Clip = clip, Loop = loop };
+        if (start > 0 && start < clip.SampleCount)
+        {
+            voice.Sound = Load(clip.Samples.AsSpan(start));
+            voice.Owned = true;
+        }
+        else
+        {
+            voice.Sound = Raylib.LoadSoundAlias(BaseSound(clip));
+        }
+        if (!Raylib.IsSoundValid(voice.Sound)) return;
+        _voices[source] = voice;
+        Raylib.SetSoundVolume(voice.Sound, volume);
+        Raylib.PlaySound(voice.Sound);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        v.Paused = true;
+        Raylib.PauseSound(v.Sound);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        v.Paused = false;
+        Raylib.ResumeSound(v.Sound);
+    }
+
+    public void Stop(AudioSource source) => StopVoice(source);
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetLoop(AudioSource source, bool loop)
+    {
+        if (_voices.TryGetValue(source, out var v)) v.Loop = loop;
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (_oneShots.Count >= MaxOneShots)
+        {
+            Raylib.StopSound(_oneShots[0]);
+            Raylib.UnloadSoundAlias(_oneShots[0]);
+            _oneShots.RemoveAt(0);
+        }
+        var alias = Raylib.LoadSoundAlias(BaseSound(clip));
+        if (!Raylib.IsSoundValid(alias)) return;
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.PlaySound(alias);
+        _oneShots.Add(alias);
+    }
+
+    public void Release(AudioSource source) => StopVoice(source);
+
+    /// <summary>Once per frame: restart finished loops from the top, free finished one-shots.</summary>
+    public void Update()
+    {
+        foreach (var (source, v) in _voices)
+        {
+            if (!v.Loop || v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Owned)
+            {
+                // The tail has played; the loop goes on over the whole clip.
+                Raylib.UnloadSound(v.Sound);
+                v.Sound = Raylib.LoadSoundAlias(BaseSound(v.Clip));
+                v.Owned = false;
+                Raylib.SetSoundVolume(v.Sound, Audio.Effective(source.Volume));
+            }
+            Raylib.PlaySound(v.Sound);
+        }
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (Raylib.IsSoundPlaying(_oneShots[i])) continue;
+            Raylib.UnloadSoundAlias(_oneShots[i]);
+            _oneShots.RemoveAt(i);
+        }
+    }
+
+    private void StopVoice(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        if (v.Owned) Raylib.UnloadSound(v.Sound);
+        else Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    private Sound BaseSound(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var s)) return s;
+        s = Load(clip.Samples);
+        _clips[clip] = s;
+        return s;
+    }
+
+    private static Sound Load(ReadOnlySpan<short> samples)
+    {
+        int n = Math.Max(1, samples.Length);
+        var wave = new Wave
+        {
+            SampleCount = (uint)n,
+            SampleRate = AudioClip.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = Raylib.MemAlloc((uint)(n * sizeof(short))),
+        };
+        samples.CopyTo(new Span<short>(wave.Data, n));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values)
+        {
+            Raylib.StopSound(v.Sound);
+            if (v.Owned) Raylib.UnloadSound(v.Sound);
+            else Raylib.UnloadSoundAlias(v.Sound);
+        }
+        _voices.Clear();
+        foreach (var s in _oneShots) Raylib.UnloadSoundAlias(s);
+        _oneShots.Clear();
+        foreach (var s in _clips.Values) Raylib.UnloadSound(s);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using NeonStack.Engine;
+using Raylib_cs;
+
+namespace NeonStack.App;
+
+/// <summary>
+/// The game window: runs the engine loop in real time, feeds it input and window events, draws the scene and the
+/// interface, plays audio, and takes screenshots. Closing the window (or Application.Quit) tells behaviours
+/// OnApplicationQuit before the process ends.
+/// </summary>
+public sealed class RaylibHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const float MaxFrameStep = 0.1f;
+
+    private readonly LaunchOptions _options;
+    private readonly string _contentDir;
+    private readonly FrameStats _stats = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private FontSet? _fonts;
+    private RaylibAudio? _audio;
+    private string? _screenshotPath;
+    private int _screenshotScale = 1;
+    private bool _screenshotFailed;
+    private volatile bool _interrupted;
+
+    public RaylibHost(LaunchOptions options, string contentDir)
+    {
+        _options = options;
+        _contentDir = contentDir;
+    }
+
+    /// <summary>Opens the window, builds the scenes with <paramref name="startScenes"/>, runs until closed. Returns the exit code.</summary>
+    public int Run(Func<string?> startScenes)
+    {
+        GameLoop.Reset();
+        Application.IsHeadless = false;
+        var dataDir = Application.ResolveDataPath(_options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot create the data folder " + dataDir + ": " + e.Message);
+            return 1;
+        }
+        Application.PersistentDataPath = dataDir;
+        Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
+        Application.VibrateRequested += () => _scene?.Shake();
+        Application.ScreenshotRequested += (path, scale) =>
+        {
+            _screenshotPath = path;
+            _screenshotScale = Math.Clamp(scale, 1, 4);
+        };
+
+        bool benchmark = _options.Frames != null;
+        NativeLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!benchmark) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no usable OpenGL display?).");
+            return 1;
+        }
+        Console.CancelKeyPress += OnCancel;
+        int exitCode = 0;
+        try
+        {
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // Benchmarks and smoke runs measure real cost: no frame cap, no vsync.
+            Raylib.SetTargetFPS(benchmark ? 0 : 60);
+            _fonts = new FontSet();
+            UiText.Measure = _fonts.Measure;
+            _scene = new SceneRenderer(_fonts);
+            _ui = new UiRenderer(_fonts, _contentDir);
+            _audio = RaylibAudio.TryOpen();
+            Engine.Audio.Backend = _audio;
+            Screen.Width = Raylib.GetScreenWidth();
+            Screen.Height = Raylib.GetScreenHeight();
+
+            var startError = startScenes();
+            if (startError != null)
+            {
+                Log.Error(startError);
+                return 2;
+            }
+            exitCode = Loop();
+        }
+        finally
+        {
+            // Behaviours save on quit; that must happen however the loop ended.
+            GameLoop.NotifyQuit();
+            Console.CancelKeyPress -= OnCancel;
+            if (_options.Stats) Console.Out.Write(_stats.Report());
+            Engine.Audio.Backend = null;
+            UiText.Measure = UiText.EstimateSize;
+            _audio?.Dispose();
+            _ui?.Dispose();
+            _scene?.Dispose();
+            _fonts?.Dispose();
+            Raylib.CloseWindow();
+            Log.OpenFile(null);
+        }
+        return exitCode;
+    }
+
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _interrupted = true;
+    }
+
+    private int Loop()
+    {
+        int? frames = _options.Frames;
+        bool paused = false, focused = true;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        float step = 1f / 60f;
+        for (int frame = 0; frames == null || frame < frames.Value; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
+            double start = clock.Elapsed.TotalSeconds;
+            if (frame > 0) step = (float)Math.Clamp(start - last, 0.0, MaxFrameStep);
+            last = start;
+
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != paused)
+            {
+                paused = minimised;
+                GameLoop.NotifyPause(paused);
+            }
+            bool hasFocus = Raylib.IsWindowFocused();
+            if (hasFocus != focused)
+            {
+                focused = hasFocus;
+                GameLoop.NotifyFocus(focused);
+            }
+            Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+
+            InputMapper.Poll();
+            GameLoop.Frame(step);
+            _audio?.Update();
+            if (frames != null && frame == frames.Value - 1 && _options.Screenshot != null)
+            {
+                _screenshotPath = Path.GetFullPath(_options.Screenshot);
+                _screenshotScale = 1;
+            }
+            double updated = clock.Elapsed.TotalSeconds;
+
+            if (_screenshotPath != null && _screenshotScale > 1) CaptureScaled(_screenshotPath, _screenshotScale);
+            Raylib.BeginDrawing();
+            DrawFrame(Screen.Width, Screen.Height);
+            Raylib.EndDrawing();
+            if (_screenshotPath != null && _screenshotScale == 1) CaptureScreen(_screenshotPath);
+            _screenshotPath = null;
+
+            double end = clock.Elapsed.TotalSeconds;
+            _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0, _scene!.LastBuildMs, _scene.TrianglesDrawn);
+        }
+        return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    private void DrawFrame(int width, int height)
+    {
+        Raylib.ClearBackground(SceneRenderer.Background());
+        _scene!.Draw(width, height);
+        _scene.DrawTexts(height);
+        _ui!.Draw(width, height);
+    }
+
+    /// <summary>What is on screen, read back right after the frame is presented.</summary>
+    private void CaptureScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Save(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>
+    /// Screenshots above the window size are rendered again into an off-screen target of that size (not an
+    /// upscaled copy), with the interface laid out for it, so text and edges stay sharp.
+    /// </summary>
+    private void CaptureScaled(string path, int scale)
+    {
+        int w = Screen.Width * scale, h = Screen.Height * scale;
+        int keepW = Screen.Width, keepH = Screen.Height;
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            Log.Warn($"Cannot make a {w}×{h} target; saving the screenshot at window size.");
+            _screenshotScale = 1;
+            return;
+        }
+        try
+        {
+            Screen.Width = w;
+            Screen.Height = h;
+            Raylib.BeginTextureMode(target);
+            DrawFrame(w, h);
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            Screen.Width = keepW;
+            Screen.Height = keepH;
+        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Save(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        _screenshotPath = null;
+    }
+
+    private void Save(Image image, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot write the screenshot " + path + ": " + e.Message);
+            _screenshotFailed = true;
+            return;
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path += ".png";
+        if (Raylib.ExportImage(image, path))
+        {
+            Log.Info("Screenshot saved: " + path);
+        }
+        else
+        {
+            Log.Error("Could not save the screenshot " + path);
+            _screenshotFailed = true;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack.App;
+
+/// <summary>
+/// A renderer's triangles in raylib world space, kept while its mesh, material, transform and blend weights stay
+/// the same, so still props cost a copy per frame instead of a rebuild.
+/// </summary>
+internal sealed class RendererCache
+{
+    public Engine.Mesh? Mesh;
+    public int MeshVersion = -1;
+    public Engine.Material? Material;
+    public int MaterialVersion = -1;
+    public int TransformVersion = -1;
+    public int BlendVersion = -1;
+    public RenderBounds WorldBounds;
+    public int BoundsTransformVersion = -1;
+    public int BoundsMeshVersion = -1;
+    public Engine.Mesh? BoundsMesh;
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public uint[] Colors = Array.Empty<uint>();
+    public int Count;
+    public bool Transparent;
+
+    public bool IsValid(Engine.Mesh mesh, Engine.Material material, int transformVersion, int blendVersion) =>
+        ReferenceEquals(mesh, Mesh) && mesh.Version == MeshVersion
+        && ReferenceEquals(material, Material) && material.Version == MaterialVersion
+        && transformVersion == TransformVersion && blendVersion == BlendVersion;
+
+    public void Ensure(int vertices)
+    {
+        if (Positions.Length >= vertices) return;
+        Positions = new Vector3[vertices];
+        Colors = new uint[vertices];
+    }
+}

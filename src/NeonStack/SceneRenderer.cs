@@ -1,0 +1,352 @@
+using System.Numerics;
+using NeonStack.Engine;
+using Raylib_cs;
+
+namespace NeonStack.App;
+
+/// <summary>
+/// Draws what the engine describes: every visible renderer whose bounds the camera sees, particles and 3D texts.
+/// All triangles go into two CPU batches (opaque, then transparent back to front) drawn as a few dynamic meshes.
+/// Still renderers reuse their cached world-space triangles; figures and blend-shape props are rebuilt each frame.
+/// Engine space is left-handed (Z away from the camera); raylib's is right-handed, so Z is negated on the way.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GeometryBatch _opaque = new();
+    private readonly GeometryBatch _transparent = new();
+    private readonly FontSet _fonts;
+    private float[] _sortKeys = new float[64];
+    private MeshRenderer[] _sortItems = new MeshRenderer[64];
+    private Camera3D _camera3D;
+    private ViewVolume _view;
+    private Vector3 _shake;
+    private float _shakeLeft;
+
+    public SceneRenderer(FontSet fonts) => _fonts = fonts;
+
+    public int RenderersDrawn { get; private set; }
+    public int RenderersCulled { get; private set; }
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Milliseconds of the last Draw spent gathering triangles on the CPU (the rest is GL work).</summary>
+    public double LastBuildMs { get; private set; }
+
+    /// <summary>A short shake of the view (the desktop's vibration).</summary>
+    public void Shake(float seconds = 0.35f) => _shakeLeft = Math.Max(_shakeLeft, seconds);
+
+    /// <summary>Background colour of the main camera (what the frame is cleared to).</summary>
+    public static Color Background()
+    {
+        var cam = Camera.Main;
+        return Colors.ToColor(cam?.BackgroundColor ?? new Vector4(0.05f, 0.04f, 0.12f, 1f));
+    }
+
+    /// <summary>Draws the 3D scene into the current target of the given size.</summary>
+    public void Draw(int width, int height)
+    {
+        RenderersDrawn = RenderersCulled = TrianglesDrawn = 0;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        float aspect = height == 0 ? 1f : (float)width / height;
+        UpdateShake();
+        _view = ViewVolume.From(cam, aspect);
+        SetupCamera(cam);
+
+        long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _opaque.Clear();
+        _transparent.Clear();
+        int transparentCount = 0;
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.CurrentMesh;
+            if (mesh == null || !r.IsActiveAndEnabled) continue;
+            var cache = r.HostCache as RendererCache;
+            if (cache == null)
+            {
+                cache = new RendererCache();
+                r.HostCache = cache;
+            }
+            var transform = r.Transform;
+            int tv = transform.Version;
+            if (cache.BoundsTransformVersion != tv || !ReferenceEquals(cache.BoundsMesh, mesh) || cache.BoundsMeshVersion != mesh.Version)
+            {
+                cache.WorldBounds = mesh.Bounds.Transform(transform.LocalToWorld);
+                cache.BoundsTransformVersion = tv;
+                cache.BoundsMesh = mesh;
+                cache.BoundsMeshVersion = mesh.Version;
+            }
+            if (!_view.Sees(cache.WorldBounds))
+            {
+                RenderersCulled++;
+                continue;
+            }
+            RenderersDrawn++;
+            var material = r.DrawMaterial;
+            var animator = HasLimbs(mesh) ? r.Animator : null;
+            if (animator != null)
+            {
+                // Figures move every frame: write straight into the batch.
+                bool transparent = material.Transparent || material.Color.W < 0.999f;
+                Emit(r, mesh, material, animator, transparent ? _transparent : _opaque, null);
+                continue;
+            }
+            if (!cache.IsValid(mesh, material, tv, r.BlendVersion)) Rebuild(r, mesh, material, cache, tv);
+            if (cache.Transparent)
+            {
+                if (transparentCount == _sortItems.Length)
+                {
+                    Array.Resize(ref _sortItems, transparentCount * 2);
+                    Array.Resize(ref _sortKeys, transparentCount * 2);
+                }
+                _sortItems[transparentCount] = r;
+                // Far first; sorting order breaks ties.
+                _sortKeys[transparentCount] = -_view.Depth(cache.WorldBounds.Center) + r.SortingOrder * 1e-3f;
+                transparentCount++;
+            }
+            else
+            {
+                _opaque.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
+            }
+        }
+        if (transparentCount > 1) Array.Sort(_sortKeys, _sortItems, 0, transparentCount);
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var cache = (RendererCache)_sortItems[i].HostCache!;
+            _transparent.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
+            _sortItems[i] = null!;
+        }
+        EmitParticles();
+        TrianglesDrawn = _opaque.TriangleCount + _transparent.TriangleCount;
+        LastBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
+
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Raylib.BeginMode3D(_camera3D);
+        _opaque.Draw();
+        if (_transparent.VertexCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            _transparent.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>3D texts, drawn flat over the scene at their projected points (call after Draw, in 2D).</summary>
+    public void DrawTexts(int height)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        float pixelsPerUnit = cam.Orthographic ? height / (2f * Math.Max(0.01f, cam.OrthographicSize)) : 0f;
+        var texts = RenderRegistry.TextMeshes;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+            var world = t.WorldPosition;
+            var screen = cam.WorldToScreenPoint(world);
+            if (screen.Z < cam.NearClip || screen.Z > cam.FarClip) continue;
+            float px = cam.Orthographic ? t.CharacterSize * pixelsPerUnit
+                : t.CharacterSize * height / (2f * screen.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+            if (px < 4f) continue;
+            var size = _fonts.Measure(t.Text, px, false);
+            int a = (int)t.Anchor;
+            float x = screen.X - size.X * ((a % 3) * 0.5f);
+            float y = screen.Y - size.Y * ((a / 3) * 0.5f);
+            if (x > Screen.Width || y > Screen.Height || x + size.X < 0 || y + size.Y < 0) continue;
+            if (t.Outline)
+            {
+                var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(200 * Math.Clamp(t.Color.W, 0f, 1f)));
+                float o = MathF.Max(1f, px / 16f);
+                _fonts.Draw(t.Text, new Vector2(x - o, y), px, shadow, false);
+                _fonts.Draw(t.Text, new Vector2(x + o, y), px, shadow, false);
+                _fonts.Draw(t.Text, new Vector2(x, y - o), px, shadow, false);
+                _fonts.Draw(t.Text, new Vector2(x, y + o), px, shadow, false);
+            }
+            _fonts.Draw(t.Text, new Vector2(x, y), px, Colors.ToColor(t.Color), false);
+        }
+    }
+
+    private void SetupCamera(Camera cam)
+    {
+        var t = cam.Transform;
+        var p = t.Position + _shake;
+        var f = t.Forward;
+        var u = t.Up;
+        _camera3D = new Camera3D
+        {
+            Position = Flip(p),
+            Target = Flip(p + f),
+            Up = Flip(u),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private void UpdateShake()
+    {
+        if (_shakeLeft <= 0)
+        {
+            _shake = Vector3.Zero;
+            return;
+        }
+        _shakeLeft -= GameTime.UnscaledDeltaTime;
+        float k = Math.Clamp(_shakeLeft / 0.35f, 0f, 1f) * 0.12f * (Camera.Main?.OrthographicSize ?? 10f) / 10f;
+        double t = GameTime.UnscaledTime;
+        _shake = new Vector3((float)Math.Sin(t * 71.0) * k, (float)Math.Sin(t * 53.0 + 1.3) * k, 0f);
+    }
+
+    private static bool HasLimbs(Engine.Mesh mesh)
+    {
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Limb != FigureLimb.None) return true;
+        }
+        return false;
+    }
+
+    private static int VertexCount(Engine.Mesh mesh)
+    {
+        int n = 0;
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++) n += PrimitiveGeometry.Get(parts[i].Shape, parts[i].Slices).TriangleCount * 3;
+        return n;
+    }
+
+    private void Rebuild(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, RendererCache cache, int transformVersion)
+    {
+        int n = VertexCount(mesh);
+        cache.Ensure(n);
+        cache.Count = n;
+        cache.Mesh = mesh;
+        cache.MeshVersion = mesh.Version;
+        cache.Material = material;
+        cache.MaterialVersion = material.Version;
+        cache.TransformVersion = transformVersion;
+        cache.BlendVersion = r.BlendVersion;
+        bool transparent = material.Transparent || material.Color.W < 0.999f;
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count && !transparent; i++) transparent = parts[i].Color.W < 0.999f;
+        cache.Transparent = transparent;
+        Emit(r, mesh, material, null, null, cache);
+    }
+
+    /// <summary>Writes the renderer's triangles into the batch, or into its cache when one is given.</summary>
+    private void Emit(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, Animator? animator, GeometryBatch? batch, RendererCache? cache)
+    {
+        var world = r.Transform.LocalToWorld;
+        var skinned = r as SkinnedMeshRenderer;
+        var matEmission = material.Emission;
+        var motion = animator?.Motion ?? FigureMotion.Idle;
+        float time = animator != null ? (float)(GameTime.Time % 3600.0) * animator.Speed + (r.Id * 0.618034f % 1f) * 10f : 0f;
+        int offset = 0;
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var geometry = PrimitiveGeometry.Get(part.Shape, part.Slices);
+            int count = geometry.TriangleCount * 3;
+            Span<Vector3> pos;
+            Span<uint> col;
+            if (cache != null)
+            {
+                pos = cache.Positions.AsSpan(offset, count);
+                col = cache.Colors.AsSpan(offset, count);
+                offset += count;
+            }
+            else
+            {
+                batch!.Reserve(count, out pos, out col);
+            }
+            var poseRotation = Quaternion.Identity;
+            var poseOffset = Vector3.Zero;
+            if (animator != null && part.Limb != FigureLimb.None) FigurePose.Evaluate(motion, part.Limb, time, out poseRotation, out poseOffset);
+            float weight = skinned != null && part.BlendShape != null ? skinned.WeightFor(part) : 0f;
+            var m = part.LocalMatrix(weight, poseRotation, poseOffset) * world;
+            var color = part.Color * material.Color;
+            var emission = new Vector3(part.Color.X, part.Color.Y, part.Color.Z) * part.Emission + matEmission;
+            EmitTriangles(geometry, m, color, emission, material.Unlit, pos, col);
+        }
+    }
+
+    private static void EmitTriangles(PrimitiveGeometry g, in Matrix4x4 m, Vector4 color, Vector3 emission, bool unlit, Span<Vector3> pos, Span<uint> col)
+    {
+        var src = g.Positions;
+        bool mirrored = m.GetDeterminant() < 0;
+        int tris = g.TriangleCount;
+        for (int t = 0; t < tris; t++)
+        {
+            int k = t * 3;
+            var a = Vector3.Transform(src[k], m);
+            var b = Vector3.Transform(src[k + 1], m);
+            var c = Vector3.Transform(src[k + 2], m);
+            if (mirrored) (b, c) = (c, b);
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            uint shade = FaceShading.Shade(n, color, emission, unlit);
+            // Negating Z mirrors the triangle, so swap two corners to keep it facing out for raylib's culling.
+            pos[k] = new Vector3(a.X, a.Y, -a.Z);
+            pos[k + 1] = new Vector3(c.X, c.Y, -c.Z);
+            pos[k + 2] = new Vector3(b.X, b.Y, -b.Z);
+            col[k] = shade;
+            col[k + 1] = shade;
+            col[k + 2] = shade;
+        }
+    }
+
+    private void EmitParticles()
+    {
+        var systems = RenderRegistry.ParticleSystems;
+        var cube = PrimitiveGeometry.Get(PrimitiveShape.Box);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            var particles = ps.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var centre = ps.WorldPosition(p);
+                float size = ps.SizeAt(p);
+                if (size <= 0) continue;
+                var color = ps.ColorAt(p);
+                var glow = new Vector3(color.X, color.Y, color.Z) * ps.Emission;
+                if (ps.Shape == ParticleShape.Cube)
+                {
+                    var rot = Quaternion.CreateFromYawPitchRoll(p.Seed * 6.28f + p.Age * 3f, p.Seed * 3.1f + p.Age * 2f, 0f);
+                    var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
+                    _transparent.Reserve(cube.TriangleCount * 3, out var pos, out var col);
+                    EmitTriangles(cube, m, color, glow, false, pos, col);
+                }
+                else
+                {
+                    var right = _view.Right * (size * 0.5f);
+                    var up = _view.Up * (size * 0.5f);
+                    uint c = FaceShading.Shade(-_view.Forward, color, glow, true);
+                    _transparent.Reserve(6, out var pos, out var col);
+                    var q0 = Flip(centre - right - up);
+                    var q1 = Flip(centre + right - up);
+                    var q2 = Flip(centre + right + up);
+                    var q3 = Flip(centre - right + up);
+                    // Counter-clockwise as seen by the camera, after the flip.
+                    pos[0] = q0; pos[1] = q1; pos[2] = q2;
+                    pos[3] = q0; pos[4] = q2; pos[5] = q3;
+                    col.Fill(c);
+                }
+            }
+        }
+    }
+
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Dispose()
+    {
+        _opaque.Dispose();
+        _transparent.Dispose();
+    }
+}
