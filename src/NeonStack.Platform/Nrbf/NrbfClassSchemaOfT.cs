@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
 
 namespace NeonStack.Platform.Nrbf;
 
@@ -156,18 +157,41 @@ public sealed class NrbfClassSchema<T> : NrbfClassSchema where T : class
 
     internal override void ReadMembers(NrbfMapper mapper, ClassRecord record, object target)
     {
-        var typed = (T)target;
+        // The mapper only hands over what this schema created.
+        var typed = Unsafe.As<T>(target);
         var members = Members;
-        ulong present = mapper.PresentMembers(this, record, members);
-        for (int i = 0; i < members.Length; i++)
+        int i = 0;
+        try
         {
-            if (i < 64 ? (present & (1UL << i)) != 0 : record.HasMember(members[i].Name))
+            int[]? positions = mapper.MemberPositions(this, record, members);
+            if (positions is null)
             {
-                var member = members[i];
-                mapper.EnterMember(member.Name);
-                member.Read(mapper, record.GetRawValue(member.Name), typed);
-                mapper.LeaveMember();
+                ulong present = mapper.PresentMembers(this, record, members);
+                for (; i < members.Length; i++)
+                {
+                    if (i < 64 ? (present & (1UL << i)) != 0 : record.HasMember(members[i].Name))
+                    {
+                        members[i].Read(mapper, record, record.GetRawValue(members[i].Name), typed);
+                    }
+                }
+                return;
             }
+
+            var values = NrbfRecordValues.Of(record);
+            for (; i < members.Length; i++)
+            {
+                int position = positions[i];
+                if (position < 0)
+                {
+                    continue;
+                }
+                members[i].Read(mapper, record, values[position], typed);
+            }
+        }
+        catch (Exception) when (mapper.NoteFailure(i < members.Length ? members[i].Name : null, -1))
+        {
+            // The filter only records where the failure happened; it never catches.
+            throw;
         }
     }
 

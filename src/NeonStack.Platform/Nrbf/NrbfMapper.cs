@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -16,7 +17,7 @@ internal sealed class NrbfMapper
     private const string SizeMember = "_size";
     private const string ValueMember = "value__";
 
-    private readonly Dictionary<SerializationRecord, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SerializationRecord, object> _map;
     private readonly NrbfReadLimits _limits;
     private readonly ClassRecord?[] _inProgress;
     private int _depth;
@@ -25,39 +26,52 @@ internal sealed class NrbfMapper
     // and the schema a type name resolves to are worked out once per class, not per record.
     private readonly object?[] _shapeKeys;
     private readonly ulong[] _shapeMasks;
+    private readonly object?[] _positionKeys;
+    private readonly int[] _positionCounts;
+    private readonly int[]?[] _shapePositions;
+    private readonly bool _byPosition;
     private readonly TypeName?[] _typeKeys;
     private readonly NrbfClassSchema?[] _typeSchemas;
 
-    private (string Name, int Index)[] _path = new (string, int)[16];
-    private int _pathLength;
+    // Filled only while a failure unwinds, innermost step first.
+    private readonly List<(string? Name, int Index)> _failurePath = [];
 
-    internal NrbfMapper(NrbfReadLimits limits)
+    internal NrbfMapper(NrbfReadLimits limits, int recordCount)
     {
         _limits = limits;
+        _map = new Dictionary<SerializationRecord, object>(recordCount, ReferenceEqualityComparer.Instance);
         _inProgress = new ClassRecord?[limits.MaxDepth + 2];
         int slots = NrbfText.SlotCount;
         _shapeKeys = new object?[slots];
         _shapeMasks = new ulong[slots];
+        _positionKeys = new object?[slots];
+        _positionCounts = new int[slots];
+        _shapePositions = new int[]?[slots];
+        _byPosition = NrbfRecordValues.Usable;
         _typeKeys = new TypeName?[slots];
         _typeSchemas = new NrbfClassSchema?[slots];
     }
 
-    /// <summary>Where the mapper is in the graph, e.g. <c>Buildings[2].Components[7].Type</c>.</summary>
+    /// <summary>Where a failure happened, e.g. <c>Buildings[2].Components[7].Type</c>.</summary>
     internal string Path
     {
         get
         {
             var text = new StringBuilder();
-            for (int i = 0; i < _pathLength; i++)
+            for (int i = _failurePath.Count - 1; i >= 0; i--)
             {
-                if (i > 0)
+                var (name, index) = _failurePath[i];
+                if (index >= 0)
                 {
-                    text.Append('.');
+                    text.Append('[').Append(index).Append(']');
                 }
-                text.Append(_path[i].Name);
-                if (_path[i].Index >= 0)
+                else if (name is not null)
                 {
-                    text.Append('[').Append(_path[i].Index).Append(']');
+                    if (text.Length > 0)
+                    {
+                        text.Append('.');
+                    }
+                    text.Append(name);
                 }
             }
             return text.ToString();
@@ -66,23 +80,48 @@ internal sealed class NrbfMapper
 
     internal object MapRoot(ClassRecord record, NrbfClassSchema schema) => MapRecord(record, schema);
 
-    internal void EnterMember(string name)
+    /// <summary>Exception filter: records one step of the path while a failure unwinds; never catches.</summary>
+    internal bool NoteFailure(string? member, int index)
     {
-        if (_pathLength == _path.Length)
-        {
-            Array.Resize(ref _path, _path.Length * 2);
-        }
-        _path[_pathLength++] = (name, -1);
+        _failurePath.Add((member, index));
+        return false;
     }
 
-    internal void LeaveMember() => _pathLength--;
-
-    private void SetIndex(int index)
+    /// <summary>
+    /// For each schema member, its position among the record's values (-1 when the file lacks
+    /// it); null when values must be read by name.
+    /// </summary>
+    internal int[]? MemberPositions<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class
     {
-        if (_pathLength > 0)
+        if (!_byPosition)
         {
-            _path[_pathLength - 1].Index = index;
+            return null;
         }
+        object names = record.MemberNames;
+        int slot = schema.Slot;
+        if (!ReferenceEquals(_positionKeys[slot], names))
+        {
+            var positions = new int[members.Length];
+            Array.Fill(positions, -1);
+            int position = 0;
+            foreach (string name in record.MemberNames)
+            {
+                for (int i = 0; i < members.Length; i++)
+                {
+                    if (members[i].Name == name)
+                    {
+                        positions[i] = position;
+                        break;
+                    }
+                }
+                position++;
+            }
+            _positionKeys[slot] = names;
+            _positionCounts[slot] = position;
+            _shapePositions[slot] = positions;
+        }
+        // Every record of a shape has all its values once decoded; anything else reads by name.
+        return NrbfRecordValues.Of(record).Count == _positionCounts[slot] ? _shapePositions[slot] : null;
     }
 
     internal ulong PresentMembers<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class
@@ -122,17 +161,19 @@ internal sealed class NrbfMapper
 
     private object MapRecord(ClassRecord record, NrbfClassSchema declared)
     {
-        if (_map.TryGetValue(record, out object? known))
+        ref object? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_map, record, out bool known);
+        if (known)
         {
+            object existing = slot!;
             if (Array.IndexOf(_inProgress, record, 0, _depth) >= 0)
             {
                 throw Fail($"a {record.TypeName.FullName} record contains itself");
             }
-            if (!declared.ClrType.IsInstanceOfType(known))
+            if (!declared.ClrType.IsInstanceOfType(existing))
             {
-                throw Fail($"one record is used both as {known.GetType().FullName} and as {declared.ClassName}");
+                throw Fail($"one record is used both as {existing.GetType().FullName} and as {declared.ClassName}");
             }
-            return known;
+            return existing;
         }
 
         var schema = Resolve(record, declared);
@@ -141,7 +182,8 @@ internal sealed class NrbfMapper
             throw Fail($"records are nested more than {_limits.MaxDepth} deep");
         }
         object target = schema.Create();
-        _map.Add(record, target);
+        // Stored before the members are read (which may grow the map) so a shared record maps once.
+        slot = target;
         _inProgress[_depth++] = record;
         schema.ReadMembers(this, record, target);
         _inProgress[--_depth] = null;
@@ -184,18 +226,24 @@ internal sealed class NrbfMapper
         int size = ListSize(record, array.Length);
         var items = array.GetArray(allowNulls: true);
         var list = new List<TElem>(size);
-        for (int i = 0; i < size; i++)
+        int i = 0;
+        try
         {
-            SetIndex(i);
-            if (items[i] is not ClassRecord item)
+            for (; i < size; i++)
             {
-                throw items[i] is null
-                    ? Fail("a list element is null")
-                    : WrongType("a " + element.ClassName + " record", items[i]);
+                if (items[i] is not ClassRecord item)
+                {
+                    throw items[i] is null
+                        ? Fail("a list element is null")
+                        : WrongType("a " + element.ClassName + " record", items[i]);
+                }
+                list.Add(Unsafe.As<TElem>(MapRecord(item, element)));
             }
-            list.Add((TElem)MapRecord(item, element));
         }
-        SetIndex(-1);
+        catch (Exception) when (NoteFailure(null, i))
+        {
+            throw;
+        }
         _map.Add(record, list);
         return list;
     }
@@ -322,14 +370,11 @@ internal sealed class NrbfMapper
         throw WrongType(definition, raw);
     }
 
-    internal NrbfMappingException WrongType(string expected, object? found) =>
+    internal static NrbfMappingException WrongType(string expected, object? found) =>
         Fail($"expected {expected}, found {Describe(found)}");
 
-    internal NrbfMappingException Fail(string reason)
-    {
-        string path = Path;
-        return new NrbfMappingException(path.Length == 0 ? reason : path + ": " + reason);
-    }
+    // The path is added by the reader once the failure has unwound.
+    internal static NrbfMappingException Fail(string reason) => new(reason);
 
     private static string Describe(object? value) => value switch
     {

@@ -20,6 +20,8 @@ internal abstract class NrbfMember<T> where T : class
 
     internal NrbfBinaryType BinaryType { get; }
 
+    internal virtual NrbfBinaryType BinaryTypeIn(NrbfWriter writer) => BinaryType;
+
     /// <summary>The additional type information that follows the binary-type bytes.</summary>
     internal virtual void WriteTypeInfo(NrbfWriter writer)
     {
@@ -31,8 +33,22 @@ internal abstract class NrbfMember<T> where T : class
 
     internal abstract void Write(NrbfWriter writer, T target);
 
-    /// <summary>Stores the decoded value; <paramref name="raw"/> is what the decoder holds for the member.</summary>
-    internal abstract void Read(NrbfMapper mapper, object? raw, T target);
+    /// <summary>
+    /// Stores the decoded value. <paramref name="raw"/> is the value the decoder holds for the
+    /// member: already resolved when read by name, or, when read by position, possibly a record
+    /// (a reference, a string, a null) that <see cref="Resolve"/> turns into the value.
+    /// </summary>
+    internal abstract void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target);
+
+    /// <summary>The value as the decoder's public getter gives it.</summary>
+    protected object? Resolve(ClassRecord record, object? raw) => raw switch
+    {
+        PrimitiveTypeRecord primitive => primitive.Value,
+        SerializationRecord { RecordType: SerializationRecordType.ObjectNull } => null,
+        ClassRecord or ArrayRecord => raw,
+        SerializationRecord => record.GetRawValue(Name),
+        _ => raw,
+    };
 
     internal virtual void Visit(NrbfJsonWriter json, T target)
     {
@@ -59,16 +75,14 @@ internal sealed class NrbfBooleanMember<T>(string name, Func<T, bool> get, Actio
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteBoolean(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is bool value)
+        if (raw is not bool value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is bool found ? found : throw NrbfMapper.WrongType("Boolean", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("Boolean", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteBooleanValue(get(target));
@@ -79,16 +93,14 @@ internal sealed class NrbfInt32Member<T>(string name, Func<T, int> get, Action<T
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteInt32(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is int value)
+        if (raw is not int value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is int found ? found : throw NrbfMapper.WrongType("Int32", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("Int32", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(get(target));
@@ -99,16 +111,14 @@ internal sealed class NrbfInt64Member<T>(string name, Func<T, long> get, Action<
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteInt64(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is long value)
+        if (raw is not long value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is long found ? found : throw NrbfMapper.WrongType("Int64", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("Int64", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(get(target));
@@ -119,16 +129,14 @@ internal sealed class NrbfSingleMember<T>(string name, Func<T, float> get, Actio
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteSingle(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is float value)
+        if (raw is not float value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is float found ? found : throw NrbfMapper.WrongType("Single", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("Single", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(get(target));
@@ -139,16 +147,14 @@ internal sealed class NrbfDoubleMember<T>(string name, Func<T, double> get, Acti
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteDouble(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is double value)
+        if (raw is not double value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is double found ? found : throw NrbfMapper.WrongType("Double", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("Double", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(get(target));
@@ -159,16 +165,14 @@ internal sealed class NrbfDateTimeMember<T>(string name, Func<T, DateTime> get, 
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteDateTime(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is DateTime value)
+        if (raw is not DateTime value)
         {
-            set(target, value);
+            object? resolved = Resolve(record, raw);
+            value = resolved is DateTime found ? found : throw NrbfMapper.WrongType("DateTime", resolved);
         }
-        else
-        {
-            throw mapper.WrongType("DateTime", raw);
-        }
+        set(target, value);
     }
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteDateTime(get(target));
@@ -179,15 +183,16 @@ internal sealed class NrbfStringMember<T>(string name, Func<T, string?> get, Act
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteString(get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
     {
-        if (raw is null or string)
+        object? value = raw is string ? raw : Resolve(record, raw);
+        if (value is null or string)
         {
-            set(target, (string?)raw);
+            set(target, Unsafe.As<string?>(value));
         }
         else
         {
-            throw mapper.WrongType("String", raw);
+            throw NrbfMapper.WrongType("String", value);
         }
     }
 
@@ -208,13 +213,33 @@ internal sealed class NrbfStringMember<T>(string name, Func<T, string?> get, Act
 internal sealed class NrbfEnumMember<T>(string name, NrbfEnumSchema type, Func<T, int> get, Action<T, int> set)
     : NrbfMember<T>(name, NrbfBinaryType.Class) where T : class
 {
-    internal override void WriteTypeInfo(NrbfWriter writer) => writer.WriteClassTypeInfo(type.NameBytes, type.Library);
+    internal override NrbfBinaryType BinaryTypeIn(NrbfWriter writer) =>
+        writer.EnumsAsValueRecords ? NrbfBinaryType.Class : NrbfBinaryType.Primitive;
 
-    internal override void EnsureLibraries(NrbfWriter writer) => writer.EnsureLibrary(type.Library);
+    internal override void WriteTypeInfo(NrbfWriter writer)
+    {
+        if (writer.EnumsAsValueRecords)
+        {
+            writer.WriteClassTypeInfo(type.NameBytes, type.Library);
+        }
+        else
+        {
+            writer.WriteByte((byte)NrbfPrimitiveType.Int32);
+        }
+    }
+
+    internal override void EnsureLibraries(NrbfWriter writer)
+    {
+        if (writer.EnumsAsValueRecords)
+        {
+            writer.EnsureLibrary(type.Library);
+        }
+    }
 
     internal override void Write(NrbfWriter writer, T target) => writer.WriteEnum(type, get(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target) => set(target, mapper.ReadEnum(raw, type));
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
+        set(target, mapper.ReadEnum(raw is int ? raw : Resolve(record, raw), type));
 
     internal override void WriteJson(NrbfJsonWriter json, T target)
     {
@@ -251,8 +276,9 @@ internal sealed class NrbfObjectMember<T, TRef>(string name, NrbfClassSchema<TRe
         }
     }
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
-        set(target, (TRef?)mapper.MapObject(raw, type));
+    // MapObject returns what this member's schema (or a subtype of it) created.
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
+        set(target, Unsafe.As<TRef?>(mapper.MapObject(Resolve(record, raw), type)));
 
     internal override void Visit(NrbfJsonWriter json, T target) => json.Visit(get(target), type);
 
@@ -277,7 +303,8 @@ internal sealed class NrbfListMember<T, TElem>(string name, NrbfClassSchema<TEle
         }
     }
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target) => set(target, mapper.MapList(raw, element));
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
+        set(target, mapper.MapList(Resolve(record, raw), element));
 
     internal override void Visit(NrbfJsonWriter json, T target) => json.VisitList(get(target), element);
 
@@ -302,7 +329,8 @@ internal sealed class NrbfInt32ListMember<T>(string name, Func<T, List<int>?> ge
         }
     }
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target) => set(target, mapper.MapInt32List(raw));
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
+        set(target, mapper.MapInt32List(Resolve(record, raw)));
 
     internal override void WriteJson(NrbfJsonWriter json, T target)
     {
@@ -337,7 +365,8 @@ internal sealed class NrbfNullSystemClassMember<T>(string name, string systemTyp
         writer.WriteNull();
     }
 
-    internal override void Read(NrbfMapper mapper, object? raw, T target) => mapper.SkipSystemClass(raw, systemTypeName);
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
+        mapper.SkipSystemClass(Resolve(record, raw), systemTypeName);
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNullValue();
 }
@@ -345,6 +374,8 @@ internal sealed class NrbfNullSystemClassMember<T>(string name, string systemTyp
 internal sealed class NrbfInheritedMember<TDerived, TBase>(NrbfMember<TBase> inner)
     : NrbfMember<TDerived>(inner.Name, inner.BinaryType) where TDerived : class where TBase : class
 {
+    internal override NrbfBinaryType BinaryTypeIn(NrbfWriter writer) => inner.BinaryTypeIn(writer);
+
     internal override void WriteTypeInfo(NrbfWriter writer) => inner.WriteTypeInfo(writer);
 
     internal override void EnsureLibraries(NrbfWriter writer) => inner.EnsureLibraries(writer);
@@ -352,7 +383,8 @@ internal sealed class NrbfInheritedMember<TDerived, TBase>(NrbfMember<TBase> inn
     // The schema checked TDerived : TBase when the member was inherited.
     internal override void Write(NrbfWriter writer, TDerived target) => inner.Write(writer, Unsafe.As<TBase>(target));
 
-    internal override void Read(NrbfMapper mapper, object? raw, TDerived target) => inner.Read(mapper, raw, Unsafe.As<TBase>(target));
+    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, TDerived target) =>
+        inner.Read(mapper, record, raw, Unsafe.As<TBase>(target));
 
     internal override void Visit(NrbfJsonWriter json, TDerived target) => inner.Visit(json, Unsafe.As<TBase>(target));
 

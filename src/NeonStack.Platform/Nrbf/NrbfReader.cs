@@ -120,21 +120,21 @@ public static class NrbfReader
             {
                 return NrbfReadResult<T>.Failure("not an NRBF stream: the serialization header is missing or cut short");
             }
-            SerializationRecord root = NrbfDecoder.Decode(stream, DecoderOptions, leaveOpen: true);
+            SerializationRecord root = NrbfDecoder.Decode(stream, out var records, DecoderOptions, leaveOpen: true);
             if (root is not ClassRecord record)
             {
                 return NrbfReadResult<T>.Failure($"the root is a {root.RecordType} record, not a class record");
             }
-            mapper = new NrbfMapper(limits);
+            mapper = new NrbfMapper(limits, records.Count);
             return NrbfReadResult<T>.Success((T)mapper.MapRoot(record, schema));
         }
         catch (NrbfMappingException e)
         {
-            return NrbfReadResult<T>.Failure(e.Message);
+            return NrbfReadResult<T>.Failure(At(mapper) + e.Message);
         }
         catch (Exception e)
         {
-            return NrbfReadResult<T>.Failure(Explain(e) + Where(mapper));
+            return NrbfReadResult<T>.Failure(At(mapper) + Explain(e));
         }
     }
 
@@ -152,9 +152,9 @@ public static class NrbfReader
         _ => $"unexpected {e.GetType().Name}: {e.Message}",
     };
 
-    private static string Where(NrbfMapper? mapper)
+    private static string At(NrbfMapper? mapper)
     {
         string path = mapper?.Path ?? "";
-        return path.Length == 0 ? "" : $" (at {path})";
+        return path.Length == 0 ? "" : path + ": ";
     }
 }

@@ -40,6 +40,9 @@ public sealed class NrbfWriter
     private Stream? _output;
     private int _nextId;
     private object? _lastLookup;
+
+    internal bool EnumsAsValueRecords { get; private set; }
+
     private int _lastLookupId;
 
     private enum PendingKind : byte
@@ -64,14 +67,14 @@ public sealed class NrbfWriter
     }
 
     /// <summary>Writes the graph under <paramref name="value"/> to <paramref name="output"/>.</summary>
-    public static void Write<T>(Stream output, NrbfClassSchema<T> root, T value) where T : class
+    public static void Write<T>(Stream output, NrbfClassSchema<T> root, T value, NrbfWriteOptions? options = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(root);
         var writer = Rent();
         try
         {
-            writer.Begin(output, StreamChunk);
+            writer.Begin(output, StreamChunk, options ?? NrbfWriteOptions.Peer);
             writer.WriteGraph(root, value);
             writer.Flush();
         }
@@ -82,13 +85,13 @@ public sealed class NrbfWriter
     }
 
     /// <summary>The stream for the graph under <paramref name="value"/>, as one array.</summary>
-    public static byte[] ToBytes<T>(NrbfClassSchema<T> root, T value) where T : class
+    public static byte[] ToBytes<T>(NrbfClassSchema<T> root, T value, NrbfWriteOptions? options = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(root);
         var writer = Rent();
         try
         {
-            writer.Begin(null, 256 * 1024);
+            writer.Begin(null, 256 * 1024, options ?? NrbfWriteOptions.Peer);
             writer.WriteGraph(root, value);
             return writer._buffer.AsSpan(0, writer._pos).ToArray();
         }
@@ -124,9 +127,10 @@ public sealed class NrbfWriter
         }
     }
 
-    private void Begin(Stream? output, int bufferSize)
+    private void Begin(Stream? output, int bufferSize, NrbfWriteOptions options)
     {
         _output = output;
+        EnumsAsValueRecords = options.EnumsAsValueRecords;
         _buffer = ArrayPool<byte>.Shared.Rent(bufferSize);
         _pos = 0;
         _nextId = 1;
@@ -281,7 +285,7 @@ public sealed class NrbfWriter
         }
         foreach (var member in members)
         {
-            WriteByte((byte)member.BinaryType);
+            WriteByte((byte)member.BinaryTypeIn(this));
         }
         foreach (var member in members)
         {
@@ -298,6 +302,12 @@ public sealed class NrbfWriter
 
     internal void WriteEnum(NrbfEnumSchema type, int value)
     {
+        if (!EnumsAsValueRecords)
+        {
+            WriteInt32(value);
+            return;
+        }
+
         // The peer gives inline value types a negative id from the shared counter.
         int id = -_nextId++;
         int metadataId = _slotIds[type.Slot];
