@@ -206,7 +206,15 @@ public static class SceneManager
 
         var scene = new Scene(def.Name, index);
         ActiveScene = scene;
-        def.Build(scene);
+        try
+        {
+            def.Build(scene);
+        }
+        catch (Exception e)
+        {
+            // A broken scene part must not take the game down: log it and run what was built.
+            Log.Error($"Building scene '{def.Name}' failed: {e}");
+        }
         scene.IsLoaded = true;
         scene.IsRunning = true;
         // A snapshot: a root that moves itself to the persistent scene while it wakes must not make us skip the next one.
