@@ -17,6 +17,25 @@ public static class SampleSaves
     /// <summary>Names the sample clubs get, one per era.</summary>
     public static readonly string[] ClubNames = { "Velvet Sixties", "Neon Eighties", "Steel Lounge" };
 
+    public const string Usage = "save sample PRESET --data-dir DIR   write a sample save (presets: first-club, three-eras) into an empty DIR";
+
+    /// <summary>The command line form: <c>save sample PRESET --data-dir DIR</c> (the first two words included).</summary>
+    public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count != 5 || args[0] != "save" || args[1] != "sample" || args[3] != "--data-dir")
+        {
+            stderr.WriteLine("usage: " + Usage);
+            return 2;
+        }
+        // Run from a checkout the content folder is the repository's.
+        if (!Directory.Exists(ContentFiles.Root))
+        {
+            var checkout = Path.Combine(Directory.GetCurrentDirectory(), "content");
+            if (Directory.Exists(checkout)) ContentFiles.Root = checkout;
+        }
+        return Run(args[2], args[4], stdout, stderr);
+    }
+
     public static int Run(string preset, string dataDir, TextWriter stdout, TextWriter stderr)
     {
         if (Array.IndexOf(Presets, preset) < 0)

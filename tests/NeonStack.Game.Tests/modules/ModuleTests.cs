@@ -8,6 +8,9 @@ public class ModuleTests
     private static List<Module> GateModules(ClubGame game) =>
         game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 0).Key.GetBehavioursInChildren<Module>();
 
+    private static List<Module> BarModules(ClubGame game) =>
+        game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 1).Key.GetBehavioursInChildren<Module>();
+
     [Fact]
     public void An_upgrade_serves_a_thirteenth_faster_never_under_a_second_and_earns_base_times_level()
     {
@@ -38,7 +41,8 @@ public class ModuleTests
     {
         using var game = new ClubGame().Boot();
         game.BuyClub(Years.Sixties);
-        var modules = GateModules(game);
+        BuiltFloors.Add(game, FloorType.Bar);
+        var modules = BarModules(game);
         var bought = modules[0].componentModel!;
         var locked = modules[1].componentModel!;
         game.SetBalance(0);
@@ -58,7 +62,8 @@ public class ModuleTests
     {
         using var game = new ClubGame().Boot();
         game.BuyClub(Years.Sixties);
-        var module = GateModules(game)[1];
+        BuiltFloors.Add(game, FloorType.Bar);
+        var module = BarModules(game)[1];
         var record = module.componentModel!;
         Assert.NotNull(module.moduleMesh);
         Assert.Same(module.blockedMaterial, module.moduleMesh!.SharedMaterial);
@@ -100,18 +105,21 @@ public class ModuleTests
         using (var game = new ClubGame(dir, keepDir: true).Boot())
         {
             game.BuyClub(Years.Sixties);
+            BuiltFloors.Add(game, FloorType.Bar);
             game.SetBalance(1e6);
-            GateModules(game)[0].UpgradeModule();
+            BarModules(game)[0].UpgradeModule();
             game.Save();
         }
         using var restarted = new ClubGame(dir).Boot();
-        var modules = GateModules(restarted);
-        var records = restarted.Clubs[0].Components!.Where(c => c.IsModule && c.Type == FloorType.Bouncer).OrderBy(c => c.SubIndex).ToList();
+        var modules = BarModules(restarted);
+        var records = restarted.Clubs[0].Components!.Where(c => c.IsModule && c.Index == 1).OrderBy(c => c.SubIndex).ToList();
+        Assert.Equal(3, modules.Count);
         Assert.Equal(records.Count, modules.Count);
         for (int i = 0; i < modules.Count; i++) Assert.Same(records[i], modules[i].componentModel);
         Assert.Equal(2.0, modules[0].componentModel!.Level);
         Assert.Same(modules[0].OryginalMaterial, modules[0].moduleMesh!.SharedMaterial);
         Assert.Same(modules[1].blockedMaterial, modules[1].moduleMesh!.SharedMaterial);
+        Assert.True(modules[1].buyText == null || modules[1].buyText!.ActiveSelf);
     }
 
     private sealed class BalanceWatcher : ModuleController
