@@ -6,7 +6,8 @@ namespace NeonStack.Game.Tests.Building;
 /// <summary>
 /// Puts a finished floor on the current club the way a completed construction does: the floor template on top,
 /// its components create their records, the floor record joins the building, the first component is bought.
-/// Floor construction itself (offers, timer) is not part of these tests.
+/// Floor construction itself (offers, timer) is not part of these tests. A floor's first component takes its base
+/// production from the last record of the floor below, so tests that need earning floors buy parking slot 1 first.
 /// </summary>
 internal static class BuiltFloors
 {

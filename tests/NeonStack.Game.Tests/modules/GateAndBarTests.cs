@@ -51,6 +51,7 @@ public class GateAndBarTests
     {
         using var game = new ClubGame().Boot();
         var club = game.BuyClub(Years.Sixties);
+        game.BuyParkingSlot(1);
         var bar = BuiltFloors.Add(game, FloorType.Bar).GetBehavioursInChildren<BarController>()[0];
         var rate = bar.componentModel!.ProductionRate;
         Assert.True(rate > 0);

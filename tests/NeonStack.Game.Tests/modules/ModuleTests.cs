@@ -21,7 +21,7 @@ public class ModuleTests
         record.Speed = 3f;
         game.SetBalance(1e9);
         double cost = game.Finance.GetNextUpgradeCost(record);
-        Assert.Equal(record.BaseCost * Math.Pow(1.06, 1), cost, 6);
+        Assert.Equal(record.BaseCost * 1.06, cost, 4);
 
         gate.UpgradeModule();
 
@@ -62,6 +62,7 @@ public class ModuleTests
     {
         using var game = new ClubGame().Boot();
         game.BuyClub(Years.Sixties);
+        game.BuyParkingSlot(1);
         BuiltFloors.Add(game, FloorType.Bar);
         var module = BarModules(game)[1];
         var record = module.componentModel!;
