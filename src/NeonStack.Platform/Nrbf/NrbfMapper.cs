@@ -47,7 +47,7 @@ internal sealed class NrbfMapper
         _positionKeys = new object?[slots];
         _positionCounts = new int[slots];
         _shapePositions = new int[]?[slots];
-        _byPosition = NrbfRecordValues.Usable;
+        _byPosition = !limits.ReadByName && NrbfRecordValues.Usable;
         _typeKeys = new TypeName?[slots];
         _typeSchemas = new NrbfClassSchema?[slots];
     }

@@ -13,4 +13,7 @@ public sealed record NrbfReadLimits
 
     /// <summary>Deepest nesting of records below the root.</summary>
     public int MaxDepth { get; init; } = 64;
+
+    // Tests use it to run the decoder's public by-name getters instead of positional reads.
+    internal bool ReadByName { get; init; }
 }

@@ -15,17 +15,10 @@ internal static class NrbfRecordValues
 {
     private static int s_state; // 0 untested, 1 usable, -1 not usable
 
-    /// <summary>Tests turn this off to run the public by-name path.</summary>
-    internal static bool Disabled { get; set; }
-
     internal static bool Usable
     {
         get
         {
-            if (Disabled)
-            {
-                return false;
-            }
             int state = Volatile.Read(ref s_state);
             if (state == 0)
             {
