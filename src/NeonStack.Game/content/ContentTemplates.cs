@@ -13,11 +13,11 @@ public static class ContentTemplates
     public const string BuildingSideName = "BuildingSide";
     public const string ParkingScaffoldingName = "ParkingScaffolding";
 
-    private static readonly Dictionary<string, Template> Registry = Build();
+    private static readonly Lazy<Dictionary<string, Template>> Registry = new(Build);
 
-    public static IReadOnlyDictionary<string, Template> All => Registry;
+    public static IReadOnlyDictionary<string, Template> All => Registry.Value;
 
-    public static Template? Find(string name) => Registry.TryGetValue(name, out var t) ? t : null;
+    public static Template? Find(string name) => Registry.Value.TryGetValue(name, out var t) ? t : null;
 
     public static Template Get(string name) =>
         Find(name) ?? throw new KeyNotFoundException($"No template named '{name}'.");

@@ -1,0 +1,213 @@
+using System.Numerics;
+using NeonStack.Engine;
+using static NeonStack.TemplateParts;
+
+namespace NeonStack;
+
+/// <summary>
+/// Lays out the templates of one era in labelled cells and moves the gallery camera. The templates' game behaviours
+/// are switched off (nothing is bought, no guests come): only their looks are shown, with the last bay of every
+/// floor in its locked look so both looks can be checked.
+/// </summary>
+public sealed class GalleryController : Behaviour
+{
+    private const float CellWidth = 30f;
+    private const float RowHeight = 11.5f;
+    private const float LabelSize = 0.8f;
+
+    public Camera? camera;
+    public UiText? title;
+    public UiButton? previous;
+    public UiButton? next;
+    public Years era;
+    public string? focus;
+
+    private SceneObject? _content;
+    private readonly List<(string Name, Vector3 Centre, Vector2 Size)> _cells = new();
+    private Vector2 _min, _max;
+
+    /// <summary>Labels of the cells now shown, in layout order (tests read them).</summary>
+    public IEnumerable<string> CellNames
+    {
+        get
+        {
+            foreach (var c in _cells) yield return c.Name;
+        }
+    }
+
+    public SceneObject? Content => _content;
+
+    public void Step(int by)
+    {
+        int n = Enum.GetValues<Years>().Length;
+        ShowEra((Years)((((int)era + by) % n + n) % n));
+    }
+
+    public void ShowEra(Years shown)
+    {
+        era = shown;
+        if (_content != null) SceneObject.Destroy(_content);
+        _cells.Clear();
+        _min = new Vector2(float.MaxValue);
+        _max = new Vector2(float.MinValue);
+        _content = new SceneObject("Era." + shown);
+        Layout(_content, shown);
+        if (title != null) title.Text = $"Content gallery · {shown}";
+        if (focus != null && Frame(focus)) return;
+        FrameAll();
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.Left)) Step(-1);
+        if (Input.GetKeyDown(Key.Right)) Step(1);
+        if (Input.GetKeyDown(Key.Digit1)) ShowEra(Years.Sixties);
+        if (Input.GetKeyDown(Key.Digit2)) ShowEra(Years.TheEighties);
+        if (Input.GetKeyDown(Key.Digit3)) ShowEra(Years.Present);
+        if (Input.GetKeyDown(Key.F))
+        {
+            focus = null;
+            FrameAll();
+        }
+        var cam = camera;
+        if (cam == null) return;
+        if (Input.GetMouseButton(0) && !EventSystem.IsPointerOverUi() && !EventSystem.PressStartedOverUi)
+        {
+            float unitsPerPixel = cam.OrthographicSize * 2f / Math.Max(1, Screen.Height);
+            var d = Input.PointerDelta;
+            cam.Transform.Position += new Vector3(-d.X * unitsPerPixel, d.Y * unitsPerPixel, 0);
+        }
+        if (Input.MouseWheel != 0) cam.OrthographicSize = Math.Clamp(cam.OrthographicSize * MathF.Pow(0.88f, Input.MouseWheel), 2f, 200f);
+        float pan = cam.OrthographicSize * GameTime.DeltaTime * 1.5f;
+        if (Input.GetKey(Key.Up)) cam.Transform.Position += new Vector3(0, pan, 0);
+        if (Input.GetKey(Key.Down)) cam.Transform.Position -= new Vector3(0, pan, 0);
+    }
+
+    /// <summary>Frames the first cell whose name starts with the text; false when none does.</summary>
+    public bool Frame(string prefix)
+    {
+        foreach (var c in _cells)
+        {
+            if (!c.Name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) continue;
+            Look(c.Centre, c.Size);
+            return true;
+        }
+        return false;
+    }
+
+    public void FrameAll() => Look(new Vector3((_min + _max) * 0.5f, 0), _max - _min);
+
+    private void Look(Vector3 centre, Vector2 size)
+    {
+        if (camera == null) return;
+        camera.Transform.Position = new Vector3(centre.X, centre.Y, -80f);
+        camera.Transform.LocalRotation = Quaternion.Identity;
+        float aspect = Math.Max(0.1f, Screen.Aspect);
+        camera.OrthographicSize = Math.Max(size.Y * 0.55f, size.X * 0.55f / aspect);
+    }
+
+    private void Layout(SceneObject root, Years shown)
+    {
+        var catalogue = ContentCatalogue.Default;
+        float y = 0;
+        // Floors: the gate first, then every floor kind in offer order.
+        var floors = new List<(string Label, ComponentScriptableObject Entry)>();
+        AddEntry(floors, catalogue, FloorType.Bouncer, shown);
+        foreach (var kind in ContentTemplates.FloorKinds) AddEntry(floors, catalogue, kind, shown);
+        for (int i = 0; i < floors.Count; i++)
+        {
+            int col = i % 4;
+            if (i > 0 && col == 0) y -= RowHeight;
+            Place(root, floors[i].Entry.prefab!, floors[i].Label, new Vector3(col * CellWidth, y, 0), new Vector2(CellWidth, 8f), -5f);
+        }
+        y -= RowHeight;
+        // The building's other parts.
+        var shell = catalogue.Find(FloorType.Building, shown)!;
+        var roof = catalogue.Find(FloorType.Roof, shown)!;
+        var vip = catalogue.Find(FloorType.VIP, shown)!;
+        Place(root, shell.prefab!, $"Building · {shell.prefab!.Name}", new Vector3(0, y, 0), new Vector2(CellWidth, 9f), -5f);
+        Place(root, roof.prefab!, $"Roof · {roof.prefab!.Name}", new Vector3(CellWidth, y, 0), new Vector2(CellWidth, 9f), -5f);
+        Place(root, vip.prefab!, $"VIP · {vip.prefab!.Name}", new Vector3(CellWidth * 2, y, 0), new Vector2(CellWidth, 9f), -5f);
+        Place(root, catalogue.BuildingSideTemplate, $"Building side · {catalogue.BuildingSideTemplate.Name}", new Vector3(CellWidth * 3, y, 0), new Vector2(CellWidth, 9f), -5f);
+        y -= RowHeight;
+        // Parking: bus stops turned as slot 0 is, the scaffolding, and the bouncer figures by tier.
+        var parking = catalogue.Find(FloorType.ParkingSpace, shown)!;
+        float x = -8f;
+        foreach (var stop in parking.AdditionalPrefabs)
+        {
+            Place(root, stop, $"ParkingSpace · {stop.Name}", new Vector3(x, y, 0), new Vector2(12f, 8f), 0f, Transform.FromEuler(new Vector3(0, 90, 0)));
+            x += 13f;
+        }
+        Place(root, catalogue.ParkingScaffolding, $"Scaffolding · {catalogue.ParkingScaffolding.Name}", new Vector3(x, y, 0), new Vector2(10f, 8f), 0f);
+        x += 11f;
+        for (int tier = 0; tier < GateBuilder.Tiers.Length; tier++)
+        {
+            var guard = ContentTemplates.Get(GateBuilder.GuardName(GateBuilder.Tiers[tier], shown));
+            Place(root, guard, $"Bouncer {GateBuilder.Tiers[tier]}", new Vector3(x, y, 0), new Vector2(6f, 8f), 0f, Transform.FromEuler(new Vector3(0, 180, 0)));
+            x += 7f;
+        }
+        y -= RowHeight * 1.6f;
+        // Surroundings, shown smaller (they are a hundred units wide).
+        for (int i = 0; i < catalogue.Environments.Count; i++)
+        {
+            var env = catalogue.Environments[i];
+            Place(root, env, $"Surroundings {i} · {env.Name}", new Vector3(i * CellWidth * 1.35f + 10f, y, 0), new Vector2(CellWidth * 1.3f, 16f), 0f, scale: 0.36f);
+        }
+    }
+
+    private static void AddEntry(List<(string, ComponentScriptableObject)> list, ContentCatalogue catalogue, FloorType kind, Years shown)
+    {
+        var entry = catalogue.Find(kind, shown);
+        if (entry?.prefab != null) list.Add(($"{entry.prefab.Name} · {kind}", entry));
+    }
+
+    /// <summary>Instantiates a template in a cell, under a label, with its game behaviours off.</summary>
+    private void Place(SceneObject root, Template template, string label, Vector3 cell, Vector2 size, float originOffsetX,
+        Quaternion? rotation = null, float scale = 1f)
+    {
+        var holder = Child(root, label, cell + new Vector3(-originOffsetX * scale, 0, 0));
+        holder.Transform.LocalScale = new Vector3(scale);
+        // Built while hidden so no game behaviour wakes up before it is switched off.
+        holder.SetActive(false);
+        var obj = SceneObject.Instantiate(template, holder.Transform);
+        if (rotation.HasValue) obj.Transform.LocalRotation = rotation.Value;
+        Quiet(obj);
+        holder.SetActive(true);
+        var text = Label(root, "Label " + label, cell + new Vector3(0, size.Y * 0.5f + 1.6f, -2f), label, Rgba.Hex("#F2F2FF"), LabelSize);
+        text.Anchor = TextMeshAnchor.MiddleCenter;
+        var centre = cell + new Vector3(0, size.Y * 0.5f, 0);
+        _cells.Add((label, centre, size + new Vector2(2f, 4f)));
+        _min = Vector2.Min(_min, new Vector2(cell.X - size.X * 0.5f, cell.Y - 1f));
+        _max = Vector2.Max(_max, new Vector2(cell.X + size.X * 0.5f, cell.Y + size.Y + 2.5f));
+    }
+
+    /// <summary>Switches off everything but the looks, and shows the last bay of a floor locked.</summary>
+    internal static void Quiet(SceneObject obj)
+    {
+        foreach (var b in obj.GetBehavioursInChildren<Behaviour>(includeInactive: true))
+        {
+            if (b is MeshRenderer or MeshFilter or TextMesh or ParticleSystem or Animator or BlinkingLights or BlinkingTV or TranslatedTextMesh) continue;
+            b.Enabled = false;
+        }
+        var modules = obj.GetBehavioursInChildren<Module>(includeInactive: true);
+        for (int i = 0; i < modules.Count; i++)
+        {
+            bool locked = modules.Count > 1 && i == modules.Count - 1;
+            modules[i].buyText?.SetActive(locked);
+            modules[i].buySign?.SetActive(locked);
+            if (modules[i].moduleMesh != null) modules[i].moduleMesh!.SharedMaterial = locked ? modules[i].blockedMaterial : modules[i].OryginalMaterial;
+        }
+        foreach (var door in obj.GetBehavioursInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            if (door.SceneObject.Name == "Elevator") door.SetBlendShapeWeight(0, 65f);
+        }
+        foreach (var gate in obj.GetBehavioursInChildren<GateController>(includeInactive: true))
+        {
+            if (gate.guardsPrefsb.Count > 0 && gate.guardPosition != null)
+            {
+                var guard = SceneObject.Instantiate(gate.guardsPrefsb[0], gate.guardPosition.Position, gate.guardPosition.Rotation, gate.Transform);
+                Quiet(guard);
+            }
+        }
+    }
+}

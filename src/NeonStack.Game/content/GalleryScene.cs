@@ -1,0 +1,90 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The content gallery: every template of the catalogue laid out era by era, each labelled with its kind and name,
+/// the way a content author checks the look of all floors and props at once. Left/Right (or the buttons, or 1/2/3)
+/// switch the era, dragging pans, the wheel zooms, F frames everything again. The environment variable
+/// NEONSTACK_GALLERY picks the era to open on and optionally a template to frame, e.g. "Present" or
+/// "TheEighties:Floor.Bowling" (for screenshots from the command line).
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "gallery";
+    public const string EnvironmentVariable = "NEONSTACK_GALLERY";
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddBehaviour<Camera>();
+        camera.BackgroundColor = Rgba.Hex("#0B0920");
+        camera.FarClip = 400f;
+
+        var gallery = new SceneObject("Gallery").AddBehaviour<GalleryController>();
+        gallery.camera = camera;
+        ParseStart(Environment.GetEnvironmentVariable(EnvironmentVariable), out gallery.era, out gallery.focus);
+        BuildInterface(gallery);
+        gallery.ShowEra(gallery.era);
+    }
+
+    /// <summary>"Era" or "Era:TemplatePrefix"; anything unknown falls back to the Sixties and no focus.</summary>
+    public static void ParseStart(string? value, out Years era, out string? focus)
+    {
+        era = Years.Sixties;
+        focus = null;
+        if (string.IsNullOrWhiteSpace(value)) return;
+        var parts = value.Split(':', 2, StringSplitOptions.TrimEntries);
+        if (Enum.TryParse<Years>(parts[0], ignoreCase: true, out var e) && Enum.IsDefined(e)) era = e;
+        if (parts.Length > 1 && parts[1].Length > 0) focus = parts[1];
+    }
+
+    private static void BuildInterface(GalleryController gallery)
+    {
+        var canvasObject = new SceneObject("GalleryCanvas");
+        canvasObject.AddBehaviour<Canvas>();
+        var bar = Element<UiImage>(canvasObject, "TopBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 56));
+        bar.Color = Rgba.Hex("#0E0A22E0");
+        var title = Element<UiText>(bar.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 0));
+        title.FontSize = 28;
+        title.Bold = true;
+        title.Color = Rgba.Hex("#F2F2FF");
+        gallery.title = title;
+        var hint = Element<UiText>(bar.SceneObject, "Hint", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 0));
+        hint.FontSize = 16;
+        hint.Color = Rgba.Hex("#B8B0D8");
+        hint.Alignment = TextAlign.MiddleRight;
+        hint.Text = "←/→ era · drag pan · wheel zoom · F frame";
+        gallery.previous = Button(bar.SceneObject, "Previous", new Vector2(0.5f, 0.5f), new Vector2(-300, 0), "◀");
+        gallery.next = Button(bar.SceneObject, "Next", new Vector2(0.5f, 0.5f), new Vector2(300, 0), "▶");
+        gallery.previous.OnClick.AddListener(() => gallery.Step(-1));
+        gallery.next.OnClick.AddListener(() => gallery.Step(1));
+    }
+
+    private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, string label)
+    {
+        var image = Element<UiImage>(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(56, 40));
+        image.Color = Rgba.Hex("#3A2A6A");
+        image.CornerRadius = 8;
+        var button = image.SceneObject.AddBehaviour<UiButton>();
+        var text = Element<UiText>(image.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        text.Text = label;
+        text.FontSize = 22;
+        text.Color = Rgba.White;
+        return button;
+    }
+
+    private static T Element<T>(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+        where T : Behaviour, new()
+    {
+        var o = new SceneObject(name, parent);
+        var rect = RectTransform.Of(o);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return o.AddBehaviour<T>();
+    }
+}
