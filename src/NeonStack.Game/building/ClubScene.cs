@@ -49,6 +49,8 @@ public static class ClubScene
 
         // The rig moves floor by floor at depth 0; the camera looks from in front of and above it.
         var rig = new SceneObject("CameraRig");
+        // Where the first club stands; a loaded club moves the rig to itself.
+        rig.Transform.Position = new Vector3(ClubLayout.CameraOffsetX, 0, 0);
         rig.AddBehaviour<CameraController>();
         cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
         cameraObject.Transform.LocalPosition = CameraOffset;

@@ -69,6 +69,8 @@ public static class SampleSaves
         try
         {
             using var host = new HeadlessHost(dataDir: dir);
+            // Stamps in the save are real time, so the next start does not count months of offline earnings.
+            host.Clock.Now = SystemClock.Instance.Now;
             GameScenes.Register();
             SceneManager.LoadImmediate(Constants.MainSceneIndex);
             host.RunFrames(3);
@@ -77,7 +79,11 @@ public static class SampleSaves
             for (int era = 0; era < clubs; era++)
             {
                 if (!BuyClub(host, era, ClubNames[era], stderr)) return Fail(errors, stderr);
-                if (!BuyParkingSlot(host, 1, stderr)) return Fail(errors, stderr);
+                // Slot 0 comes with a club when the money left covers it; later clubs may need it bought here.
+                for (int slot = 0; slot <= 1; slot++)
+                {
+                    if (!IsSlotBought(slot) && !BuyParkingSlot(host, slot, stderr)) return Fail(errors, stderr);
+                }
                 if (era + 1 < clubs) ShowBuildingSide(host);
             }
             Persistable.Instance.SaveGame();
@@ -144,6 +150,17 @@ public static class SampleSaves
         }
         ui.CloseAllPanels();
         return true;
+    }
+
+    private static bool IsSlotBought(int slot)
+    {
+        var club = BuildingManager.Instance.currentBuilding;
+        if (club?.Components == null) return false;
+        foreach (var c in club.Components)
+        {
+            if (c.Type == FloorType.ParkingSpace && c.SubIndex == slot && c.Unlocked) return true;
+        }
+        return false;
     }
 
     /// <summary>Opens the parking list of the current club and buys the slot, with its price granted first.</summary>

@@ -68,7 +68,7 @@ public static class UiManagerLayout
 
         var guests = Box(hud, "Guests", new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -76), new Vector2(260, 34), Card, 10);
         guests.RaycastTarget = false;
-        ui.GuestsAmountText = Text(guests.SceneObject, "GuestsAmountText", "0", 18, Ink, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(100, 30), TextAlign.MiddleLeft);
+        ui.GuestsAmountText = Text(guests.SceneObject, "GuestsAmountText", "0", 18, Ink, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(100, 30), TextAlign.MiddleRight);
         Text(guests.SceneObject, "Of", "/", 18, Dim, new Vector2(0, 0.5f), new Vector2(118, 0), new Vector2(16, 30));
         ui.ClubCapacityText = Text(guests.SceneObject, "ClubCapacityText", "", 18, Dim, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(130, 30), TextAlign.MiddleLeft);
 
@@ -90,14 +90,14 @@ public static class UiManagerLayout
     {
         // Content's fourth ancestor is the panel itself.
         var panel = new SceneObject("ModulePanel", canvas);
-        RectTransform.Of(panel).Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, -10), new Vector2(600, 560));
+        PlaceUp(RectTransform.Of(panel), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, -10), new Vector2(600, 560));
         var card = Box(panel, "Card", Centre, Centre, Vector2.Zero, new Vector2(600, 560), Card, 18);
         ui.modulePanelTitle = Text(card.SceneObject, "Title", "", 30, Ink, new Vector2(0.5f, 1), new Vector2(-20, -34), new Vector2(460, 44));
         ui.ButtonInfoTexts = Text(card.SceneObject, "Subtitle", "", 18, Dim, new Vector2(0.5f, 1), new Vector2(-20, -66), new Vector2(460, 24));
         CloseButton(card.SceneObject, ui.CloseAllPanels);
 
         var tabs = new SceneObject("Overlaps", card.SceneObject);
-        RectTransform.Of(tabs).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -88), new Vector2(560, 40));
+        PlaceUp(RectTransform.Of(tabs), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -88), new Vector2(560, 40));
         ui.Overlaps = tabs.Transform;
         ui.ModulesOverlap = TabButton(tabs, "ModulesTab", "TAB_COMPONENTS", new Vector2(-142, 0), Magenta);
         ui.ManagersOverlap = TabButton(tabs, "ManagersTab", "TAB_MANAGER", new Vector2(142, 0), Tab);
@@ -165,7 +165,7 @@ public static class UiManagerLayout
         ui.PurchaseImproveValueText = Text(panel, "Production", "", 14, new Vector4(0, 0, 0, 0), new Vector2(0, 0), new Vector2(40, 20), new Vector2(60, 20));
 
         var eras = new SceneObject("BuildingBuyButtons", panel);
-        RectTransform.Of(eras).Place(Centre, Centre, new Vector2(0, -10), new Vector2(640, 150));
+        PlaceUp(RectTransform.Of(eras), Centre, Centre, new Vector2(0, -10), new Vector2(640, 150));
         var layout = eras.AddBehaviour<HorizontalLayout>();
         layout.Spacing = 20;
         Vector4[] colours = { new(0.95f, 0.55f, 0.2f, 1), Magenta, new(0.45f, 0.65f, 1f, 1) };
@@ -218,6 +218,10 @@ public static class UiManagerLayout
 
     // ----- small builders -----
 
+    /// <summary>The layout here is written with y up (anchor y 1 is the top); the canvas counts y down.</summary>
+    private static void PlaceUp(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        rect.Place(new Vector2(anchor.X, 1 - anchor.Y), new Vector2(pivot.X, 1 - pivot.Y), new Vector2(position.X, -position.Y), size);
+
     private static SceneObject Canvas(SceneObject parent, string name, int sortOrder)
     {
         var obj = new SceneObject(name, parent);
@@ -239,7 +243,7 @@ public static class UiManagerLayout
     private static UiImage Box(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Vector4 color, float radius = 0)
     {
         var obj = new SceneObject(name, parent);
-        RectTransform.Of(obj).Place(anchor, pivot, position, size);
+        PlaceUp(RectTransform.Of(obj), anchor, pivot, position, size);
         var image = obj.AddBehaviour<UiImage>();
         image.Color = color;
         image.CornerRadius = radius;
@@ -249,7 +253,7 @@ public static class UiManagerLayout
     private static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter)
     {
         var obj = new SceneObject(name, parent);
-        RectTransform.Of(obj).Place(anchor, Centre, position, box);
+        PlaceUp(RectTransform.Of(obj), anchor, Centre, position, box);
         var label = obj.AddBehaviour<UiText>();
         label.Text = text;
         label.FontSize = size;

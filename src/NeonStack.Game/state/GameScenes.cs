@@ -23,7 +23,7 @@ public static class GameScenes
             new SceneDefinition(StreetName, StreetScene.Build),                                  // 2
             new SceneDefinition(OneHandName, PlaceholderScene.For(OneHandName)),                // 3 (Constants.OneGandSceneIndex)
             new SceneDefinition(PuzzleGameName, PlaceholderScene.For(PuzzleGameName)),          // 4
-            new SceneDefinition(GalleryName, PlaceholderScene.For(GalleryName)),                // 5 (the content gallery)
+            new SceneDefinition(GalleryName, GalleryScene.Build),                               // 5 (the content gallery)
             new SceneDefinition(PuzzleHomeName, PlaceholderScene.For(PuzzleHomeName)),          // 6 (Constants.PuzzleSceneIndex)
             new SceneDefinition(HouseName, PlaceholderScene.For(HouseName)),                    // 7 (Constants.HouseOwnerSceneIndex)
         });
