@@ -87,7 +87,13 @@ public sealed class ADSManager : Singleton<ADSManager>
     internal static string PlacementOf(Action action)
     {
         var name = action.Method.Name;
-        // A lambda's generated name "<Outer>b__0" still names its enclosing method.
+        // A local function "<Outer>g__Name|0_0" keeps its own name; a lambda "<Outer>b__0_0" names its enclosing method.
+        int local = name.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int end = name.IndexOf('|', local);
+            return end > local + 3 ? name.Substring(local + 3, end - local - 3) : name;
+        }
         int open = name.IndexOf('<');
         int close = name.IndexOf('>');
         if (open >= 0 && close > open + 1) name = name.Substring(open + 1, close - open - 1);

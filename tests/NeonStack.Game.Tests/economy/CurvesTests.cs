@@ -1,0 +1,238 @@
+using NeonStack.Engine;
+using NeonStack.Game.Tests.State;
+
+namespace NeonStack.Game.Tests.Economy;
+
+public class CurvesTests
+{
+    /// <summary>The club scene of a new game with these buildings put into the state (the first one shown).</summary>
+    private static GameStart InClub(params BuildingModel[] buildings)
+    {
+        var game = new GameStart().Boot();
+        game.Game.Buildings!.AddRange(buildings);
+        if (buildings.Length > 0) BuildingManager.Instance.currentBuilding = buildings[0];
+        return game;
+    }
+
+    [Fact]
+    public void First_component_of_the_first_club_costs_12_and_makes_7()
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0)));
+        var gate = new ComponentModel { Index = 0, SubIndex = 0, IsModule = true, Type = FloorType.Bouncer };
+        game.Game.Buildings![0].Components!.Add(gate);
+        Assert.Equal(12, FinanceManager.Instance.GetNextBaseCost(gate));
+        Assert.Equal(7, Production.Instance.GetNextBaseProduction(gate));
+
+        var firstSlot = new ComponentModel { Index = 0, SubIndex = 0, IsModule = true, Type = FloorType.ParkingSpace };
+        Assert.Equal(0, FinanceManager.Instance.GetNextBaseCost(firstSlot));
+    }
+
+    [Theory]
+    [InlineData(1, 100, 1200)]   // floors 0–2: ×12 per component
+    [InlineData(2, 100, 1200)]
+    [InlineData(3, 100, 600)]    // from floor 3: ×6
+    [InlineData(99, 100, 600)]
+    [InlineData(150, 100, 599)]  // from floor 100 on, one less per hundred floors
+    public void Next_component_on_a_floor_chains_from_its_predecessor(int floor, double predecessorCost, double expected)
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0), Club.Floor(floor), Club.Module(floor, 0, predecessorCost)));
+        var next = Club.Module(floor, 1, baseCost: 0);
+        Assert.Equal(expected, FinanceManager.Instance.GetNextBaseCost(next));
+    }
+
+    [Fact]
+    public void A_new_floor_costs_four_times_the_last_component_below()
+    {
+        using var game = InClub(Club.Building(0,
+            Club.Floor(0), Club.Floor(1),
+            Club.Module(1, 2, 999),   // last by position, whatever the list order
+            Club.Module(1, 0, 100),
+            Club.Module(1, 1, 1200)));
+        Assert.Equal(3996, FinanceManager.Instance.GetNextBaseCost(Club.Module(2, 0, 0)));
+    }
+
+    [Fact]
+    public void A_record_of_a_building_is_priced_in_that_building_not_the_shown_one()
+    {
+        using var game = InClub(
+            Club.Building(0, Club.Floor(0), Club.Floor(1), Club.Module(1, 0, 100)),
+            Club.Building(1, Club.Floor(0), Club.Floor(1), Club.Module(1, 0, 7)));
+        var inSecond = Club.Module(1, 1, 0);
+        game.Game.Buildings![1].Components!.Add(inSecond);
+        Assert.Equal(84, FinanceManager.Instance.GetNextBaseCost(inSecond));
+        // Not yet in any list: the shown building decides.
+        Assert.Equal(1200, FinanceManager.Instance.GetNextBaseCost(Club.Module(1, 1, 0)));
+    }
+
+    [Theory]
+    [InlineData(0, 100, 100)]
+    [InlineData(10, 100, 179.08)]   // 1.06^10 ≈ 1.79 on floors 0–2
+    [InlineData(10, 100, 121.90, 3)] // 1.02^10 ≈ 1.22 from floor 3
+    [InlineData(25, 1e12, 4.2919e12)]
+    public void Upgrade_cost_grows_by_level(double level, double baseCost, double approx, int floor = 0)
+    {
+        using var game = InClub();
+        var c = Club.Module(floor, 1, baseCost, level: level);
+        double cost = FinanceManager.Instance.GetNextUpgradeCost(c);
+        Assert.Equal(approx, cost, approx * 1e-4);
+        // The power is taken in single precision.
+        float g = floor <= 2 ? 1.06f : 1.02f;
+        Assert.Equal(baseCost * (double)MathF.Pow(g, (float)level), cost);
+    }
+
+    [Fact]
+    public void Affordability_is_balance_at_least_the_price()
+    {
+        using var game = InClub();
+        var finance = FinanceManager.Instance;
+        var c = Club.Module(0, 1, 1000, level: 0); // upgrade cost = 1000 at level 0
+        game.Game.TotalBalance = 1000;
+        Assert.True(finance.CanBuy(c));
+        Assert.True(finance.CanBuy(1000));
+        Assert.True(finance.CanUpgradeModule(c));
+        Assert.True(finance.CanBuyModule(c));
+        game.Game.TotalBalance = 999.99;
+        Assert.False(finance.CanBuy(c));
+        Assert.False(finance.CanBuy(1000));
+        Assert.False(finance.CanUpgradeModule(c));
+        Assert.False(finance.CanBuyModule(c));
+        Assert.Equal(999.99, game.Game.TotalBalance);
+    }
+
+    [Theory]
+    [InlineData(0, 12)]
+    [InlineData(1, 6000)]
+    [InlineData(2, 3_000_000)]
+    public void Parking_slots_of_the_first_club(int slot, double expected)
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0)));
+        Assert.Equal(expected, FinanceManager.Instance.GetNextParkingBuyCost(Club.Parking(slot, 0)));
+    }
+
+    [Fact]
+    public void Building_cost_is_the_first_component_of_the_club_before_times_18_thirteen_times()
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0), Club.Module(0, 1, 144), Club.Module(0, 0, 12), Club.Module(1, 0, 5)));
+        var finance = FinanceManager.Instance;
+        Assert.Equal(0, finance.GetBuildingCost(0));
+        double expected = 12;
+        for (int i = 0; i < 13; i++) expected *= 18;
+        Assert.Equal(expected, finance.GetBuildingCost(1));
+        Assert.Equal(2.08e16 * 12, finance.GetBuildingCost(1), 1e15);
+    }
+
+    [Fact]
+    public void Building_cost_is_zero_while_no_club_is_owned()
+    {
+        using var game = InClub();
+        Assert.Equal(0, FinanceManager.Instance.GetBuildingCost(1));
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(500, 0.5f)]
+    [InlineData(250, 0.8f)]    // 0.75 rounds half away from zero, as the "0.0" format does
+    [InlineData(1000, 0f)]
+    [InlineData(1500, 0.5f)]   // past the price the gap grows again...
+    [InlineData(2500, 0f)]     // ...until it is more than the price, which shows nothing
+    public void Next_building_fill(double balance, float expected) =>
+        Assert.Equal(expected, FinanceManager.NextBuildingFill(balance, 1000));
+
+    [Fact]
+    public void Next_building_display_shows_the_price_and_the_fill_in_the_top_bar()
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0), Club.Module(0, 0, 12)));
+        var finance = FinanceManager.Instance;
+        double cost = finance.GetBuildingCost(1);
+        game.Game.TotalBalance = 0;
+        finance.AddToBalance(cost / 2);
+        Assert.Equal(MoneyFormat.ToText(cost), finance.NextBuildingCost!.Text);
+        var fill = finance.NextBuildingCost.SceneObject.Parent!.Parent!.GetBehaviour<UiImage>()!;
+        Assert.Equal(0.5f, fill.FillAmount);
+        finance.AddToBalance(cost / 2);
+        Assert.Equal(0f, fill.FillAmount);
+    }
+
+    [Fact]
+    public void Base_production_chains_by_random_multiples()
+    {
+        using var game = InClub(Club.Building(0,
+            Club.Floor(0), Club.Module(0, 0, baseProduction: 7),
+            Club.Floor(1), Club.Module(1, 0, baseProduction: 10), Club.Module(1, 1, baseProduction: 12),
+            Club.Floor(3), Club.Module(3, 0, baseProduction: 10)));
+        var production = Production.Instance;
+        for (int seed = 0; seed < 50; seed++)
+        {
+            Rand.Seed(seed);
+            double onFloor = production.GetNextBaseProduction(Club.Module(1, 1));
+            // the predecessor at position 0 makes 10
+            Assert.InRange(onFloor, 10 / 1.25, 60 / 1.25);
+            double high = production.GetNextBaseProduction(Club.Module(3, 1));
+            Assert.InRange(high, 30, 75);
+            double newFloor = production.GetNextBaseProduction(Club.Module(2, 0));
+            Assert.InRange(newFloor, 12, 72); // the last record of floor 1 (highest position) times draw(1, 6)
+        }
+    }
+
+    [Fact]
+    public void From_floor_3_a_draw_is_spent_before_the_one_used()
+    {
+        using var game = InClub(Club.Building(0, Club.Floor(0), Club.Floor(3), Club.Module(3, 0, baseProduction: 1)));
+        Rand.Seed(99);
+        Rand.Range(1f, 6f);
+        double expected = Rand.Range(3f, 7.5f);
+        float after = Rand.Range(0f, 1f);
+
+        Rand.Seed(99);
+        Assert.Equal(expected, Production.Instance.GetNextBaseProduction(Club.Module(3, 1)), 1e-6);
+        Assert.Equal(after, Rand.Range(0f, 1f));
+    }
+
+    [Fact]
+    public void Parking_and_upgrade_production()
+    {
+        using var game = InClub();
+        var production = Production.Instance;
+        Assert.Equal(0.1, production.GetNextParkingBaseProduction(Club.Parking(0)), 12);
+        Assert.Equal(0.3, production.GetNextParkingBaseProduction(Club.Parking(2)), 12);
+        var c = Club.Module(1, 0, baseProduction: 8, level: 5);
+        Assert.Equal(40, production.GetNextUpgradeProduction(c, 1f));
+        Assert.Equal(10, production.GetNextUpgradeProduction(c, 0.25f));
+        Assert.Equal(48, production.GetNextUpgradeProductionInfo(c, 1f));
+    }
+}
+
+public class SecondClubCurvesTests
+{
+    [Fact]
+    public void In_the_second_club_prices_and_production_start_from_the_first()
+    {
+        var dir = Club.SaveIn(d =>
+        {
+            d.Buildings!.Add(Club.Building(0,
+                Club.Floor(0), Club.Module(0, 0, 12, baseProduction: 7), Club.Parking(0, 12, 0.1), Club.Parking(1, 6000, 0.2),
+                Club.Floor(1), Club.Module(1, 0, 48, baseProduction: 20)));
+            var second = Club.Building(1, Club.Floor(0));
+            second.HasBeenLoaded = true;
+            d.Buildings.Add(second);
+        });
+        using var game = new GameStart(dir).Boot();
+        Assert.Equal(1, BuildingManager.Instance.CurrentBuildingIndex);
+        var finance = FinanceManager.Instance;
+
+        // Slot s of club 1 costs 12 × (last slot of club 0) × 525^s.
+        Assert.Equal(12 * 6000.0, finance.GetNextParkingBuyCost(Club.Parking(0, 0)));
+        Assert.Equal(12 * 6000.0 * 525 * 525, finance.GetNextParkingBuyCost(Club.Parking(2, 0)));
+
+        var gate = new ComponentModel { Index = 0, SubIndex = 0, IsModule = true, Type = FloorType.Bouncer };
+        game.Game.Buildings![1].Components!.Add(gate);
+        Assert.Equal(finance.GetBuildingCost(1), finance.GetNextBaseCost(gate));
+
+        // The producing record with the highest position in club 0 is the second parking slot (0.2), times twelve draws.
+        Rand.Seed(5);
+        double expected = 0.2;
+        for (int i = 0; i < 12; i++) expected *= Rand.Range(1f, 6f);
+        Rand.Seed(5);
+        Assert.Equal(expected, Production.Instance.GetNextBaseProduction(gate), expected * 1e-12);
+    }
+}

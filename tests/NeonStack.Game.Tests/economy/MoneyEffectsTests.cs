@@ -1,0 +1,101 @@
+using System.Numerics;
+using NeonStack.Engine;
+using NeonStack.Game.Tests.State;
+
+namespace NeonStack.Game.Tests.Economy;
+
+public class MoneyEffectsTests
+{
+    private static GameStart QuietClub(double balance)
+    {
+        var game = new GameStart().Boot();
+        game.Game.TotalBalance = balance; // no buildings: no income to muddle the sums
+        return game;
+    }
+
+    private static void Ground(Vector3 at)
+    {
+        var floor = new SceneObject("TestGround");
+        floor.Transform.Position = at;
+        floor.AddBehaviour<BoxCollider>().Size = new Vector3(40, 1, 40);
+    }
+
+    [Fact]
+    public void The_coin_effect_pays_a_24th_of_the_balance_through_five_flying_coins()
+    {
+        using var game = QuietClub(1200);
+        Ground(new Vector3(0, -0.5f, 0));
+        FinanceManager.Instance.AddingMoneyEffect(new Vector3(0, 1, 0));
+        game.Host.RunFrames(1);
+
+        var coins = SceneManager.FindAll<Coin>();
+        Assert.Equal(5, coins.Count);
+        Assert.All(coins, c => Assert.Equal(10, c.value));
+        var label = SceneManager.FindFirst<ActionMoneyPopup>()!;
+        Assert.Equal("50", label.amountText!.Text);
+        game.Host.RunFor(1.1);
+        Assert.Null(SceneManager.FindFirst<ActionMoneyPopup>());
+
+        Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<Coin>().Count == 0, 20), "the coins never came to rest");
+        Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<CoinOnUI>().Count == 0, 10), "the coins never reached the balance");
+        Assert.Equal(1250, game.Game.TotalBalance, 9);
+    }
+
+    [Fact]
+    public void A_coin_is_collected_a_fixed_time_after_its_last_contact()
+    {
+        using var game = QuietClub(0);
+        var coinObject = SceneObject.Instantiate(MoneyTemplates.Coin, new Vector3(0, 50, 0), Quaternion.Identity);
+        coinObject.GetBehaviour<Rigidbody>()!.UseGravity = false;
+        var coin = coinObject.GetBehaviour<Coin>()!;
+        coin.value = 7;
+        game.Host.RunFrames(1);
+
+        for (int i = 0; i < 3; i++)
+        {
+            coin.OnCollisionEnter(null!); // a bounce
+            game.Host.RunFor(1.0);
+            Assert.False(coinObject.IsDestroyed);
+        }
+        game.Host.RunFor(0.25);
+        Assert.True(coinObject.IsDestroyed);
+        Assert.Single(SceneManager.FindAll<CoinOnUI>());
+    }
+
+    [Fact]
+    public void An_interface_coin_moves_a_fixed_step_per_frame_and_pays_on_arrival_once()
+    {
+        using var game = QuietClub(100);
+        var uiCoin = SceneObject.Instantiate(MoneyTemplates.CoinOnUI);
+        var flyer = uiCoin.GetBehaviour<CoinOnUI>()!;
+        flyer.goldValue = 25;
+        var target = FinanceManager.Instance.GetBalanceRectTransform()!.ScreenRect.Center;
+        flyer.startScreenPosition = target + new Vector2(600, 400);
+        game.Host.RunFrames(1);
+        var p0 = flyer.ScreenPosition;
+        game.Host.RunFrames(1);
+        var p1 = flyer.ScreenPosition;
+        Assert.Equal(1500 * GameTime.FixedDeltaTime, Vector2.Distance(p0, p1), 0.5f);
+        Assert.Equal(100, game.Game.TotalBalance);
+
+        Assert.True(game.Host.RunUntil(() => uiCoin.IsDestroyed, 5));
+        Assert.Equal(125, game.Game.TotalBalance);
+        game.Host.RunFrames(3);
+        Assert.Equal(125, game.Game.TotalBalance);
+    }
+
+    [Fact]
+    public void Coins_cut_short_by_a_scene_change_still_pay_once()
+    {
+        using var game = QuietClub(1000);
+        var resting = SceneObject.Instantiate(MoneyTemplates.Coin, new Vector3(0, 50, 0), Quaternion.Identity);
+        resting.GetBehaviour<Coin>()!.value = 3;
+        var flying = SceneObject.Instantiate(MoneyTemplates.CoinOnUI);
+        flying.GetBehaviour<CoinOnUI>()!.goldValue = 4;
+        game.Host.RunFrames(1);
+
+        SceneManager.Load(Constants.HouseOwnerSceneIndex);
+        game.Host.RunFrames(3);
+        Assert.Equal(1007, game.Game.TotalBalance);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Text.Json;
+using NeonStack.Engine;
+using NeonStack.Game.Tests.State;
+using NeonStack.Platform.Ads;
+using NeonStack.Platform.Analytics;
+
+namespace NeonStack.Game.Tests.Rewards;
+
+public sealed class ADSManagerTests : IDisposable
+{
+    public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
+
+    private static GameStart Club(AdAvailability availability, float length = 3, float delay = 2)
+    {
+        RewardedAds.Settings = new AdSettings { Availability = availability, LengthSeconds = length, DelaySeconds = delay, LingerSeconds = 0.5f };
+        return new GameStart().Boot();
+    }
+
+    private static List<JsonElement> AdEvents(GameStart game) =>
+        File.ReadAllLines(Path.Combine(game.DataDir, AnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "ad")
+            .ToList();
+
+    private static string Action(JsonElement e) => e.GetProperty("event").GetString()!;
+
+    [Fact]
+    public void The_reward_comes_only_when_the_advert_runs_to_its_end()
+    {
+        using var game = Club(AdAvailability.Always);
+        int granted = 0;
+        void Grant() => granted++;
+
+        ADSManager.Instance.WatchVideoAndGetReward(Grant);
+        Assert.True(RewardedAds.IsShowing);
+        game.Host.RunFor(2.5);
+        Assert.Equal(0, granted);
+        game.Host.RunFor(0.6);
+        Assert.Equal(1, granted);
+        game.Host.RunFor(1);
+        Assert.False(RewardedAds.IsShowing);
+        Assert.Null(SceneManager.FindObject("RewardedAdOverlay"));
+        Assert.Equal(1, granted);
+
+        var events = AdEvents(game);
+        Assert.Equal(new[] { "request", "reward_received" }, events.Select(Action));
+        Assert.All(events, e =>
+        {
+            Assert.Equal("rewarded_video", e.GetProperty("adType").GetString());
+            Assert.Equal(ADSManager.NetworkName, e.GetProperty("network").GetString());
+            Assert.Equal("Grant", e.GetProperty("placement").GetString());
+        });
+    }
+
+    [Fact]
+    public void An_advert_closed_early_grants_nothing_and_is_no_failure()
+    {
+        using var game = Club(AdAvailability.Always);
+        bool granted = false;
+        ADSManager.Instance.WatchVideoAndGetReward(() => granted = true);
+        game.Host.RunFor(1);
+        var overlay = RewardedAds.Current!;
+        game.Host.Tap(overlay.CloseButton.GetBehaviour<UiImage>()!.ScreenRect.Center);
+        Assert.True(overlay.Finished);
+        game.Host.RunFor(5);
+        Assert.False(granted);
+        Assert.Equal(new[] { "request" }, AdEvents(game).Select(Action));
+    }
+
+    [Fact]
+    public void A_second_request_replaces_the_first_action()
+    {
+        using var game = Club(AdAvailability.Always);
+        var ran = new List<string>();
+        ADSManager.Instance.WatchVideoAndGetReward(() => ran.Add("first"));
+        ADSManager.Instance.WatchVideoAndGetReward(() => ran.Add("second"));
+        game.Host.RunFor(3.2);
+        Assert.Equal(new[] { "second" }, ran);
+    }
+
+    [Fact]
+    public void Without_an_advert_the_buttons_are_off_and_a_request_fails_without_granting()
+    {
+        using var game = Club(AdAvailability.Never);
+        game.Host.RunFrames(1);
+        Assert.False(ADSManager.Instance.isLoaded);
+        Assert.False(FinanceManager.Instance.GetDoubleAfkMoneyButton!.Interactable);
+        var ui = UiManager.Instance;
+        Assert.False(ui.WatchVideoFloorTime!.Interactable);
+        Assert.False(ui.microVipButton!.Interactable);
+
+        bool granted = false;
+        ADSManager.Instance.WatchVideoAndGetReward(() => granted = true);
+        game.Host.RunFor(1);
+        Assert.False(granted);
+        Assert.False(RewardedAds.IsShowing);
+        var events = AdEvents(game);
+        Assert.Equal(new[] { "request", "failed_show" }, events.Select(Action));
+        Assert.Equal(AdError.NotReady, events[1].GetProperty("errorCode").GetInt32());
+    }
+
+    [Fact]
+    public void Buttons_follow_the_advert_being_ready()
+    {
+        using var game = Club(AdAvailability.AfterDelay, length: 1, delay: 2);
+        var button = FinanceManager.Instance.GetDoubleAfkMoneyButton!;
+        game.Host.RunFrames(1);
+        Assert.False(button.Interactable);
+        game.Host.RunFor(2.1);
+        Assert.True(ADSManager.Instance.isLoaded);
+        Assert.True(button.Interactable);
+        Assert.True(UiManager.Instance.microVipButton!.Interactable);
+
+        ADSManager.Instance.WatchVideoAndGetReward(() => { });
+        game.Host.RunFrames(1);
+        Assert.False(button.Interactable); // showing, and the next one is not fetched yet
+        game.Host.RunFor(1.6);
+        Assert.False(RewardedAds.IsShowing);
+        Assert.False(button.Interactable);
+        game.Host.RunFor(2.1);
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void The_manager_survives_scene_loads_and_leaves_buttons_alone_outside_the_club()
+    {
+        using var game = Club(AdAvailability.Never);
+        var manager = ADSManager.Instance;
+        SceneManager.Load(Constants.HouseOwnerSceneIndex);
+        game.Host.RunFrames(2);
+        Assert.Same(manager, ADSManager.Instance);
+        Assert.False(manager.IsDestroyed);
+
+        // A button of the kind the manager drives, in a scene that is not the club.
+        var holder = new SceneObject("Finance");
+        var finance = holder.AddBehaviour<FinanceManager>();
+        var buttonObject = new SceneObject("Button");
+        buttonObject.AddBehaviour<UiImage>();
+        finance.GetDoubleAfkMoneyButton = buttonObject.AddBehaviour<UiButton>();
+        game.Host.RunFrames(3);
+        Assert.True(finance.GetDoubleAfkMoneyButton.Interactable);
+
+        SceneManager.Load(Constants.MainSceneIndex);
+        game.Host.RunFrames(2);
+        Assert.Same(manager, ADSManager.Instance);
+        Assert.Single(SceneManager.FindAll<ADSManager>());
+        Assert.False(FinanceManager.Instance.GetDoubleAfkMoneyButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("always", AdAvailability.Always, 2f)]
+    [InlineData("never", AdAvailability.Never, 2f)]
+    [InlineData("delay:7.5", AdAvailability.AfterDelay, 7.5f)]
+    [InlineData(" DELAY ", AdAvailability.AfterDelay, 2f)]
+    public void Availability_can_be_chosen_by_text(string text, AdAvailability availability, float delay)
+    {
+        var settings = AdSettings.Parse(text)!;
+        Assert.Equal(availability, settings.Availability);
+        Assert.Equal(delay, settings.DelaySeconds);
+    }
+
+    [Theory]
+    [InlineData("sometimes")]
+    [InlineData("delay:-1")]
+    [InlineData("delay:x")]
+    [InlineData("")]
+    public void Unknown_availability_text_is_refused(string text) => Assert.Null(AdSettings.Parse(text));
+}
