@@ -44,6 +44,9 @@ internal sealed unsafe class GeometryBatch : IDisposable
         _count = need;
     }
 
+    /// <summary>Gives back the end of the last reservation that was not filled.</summary>
+    public void Unreserve(int vertices) => _count -= Math.Clamp(vertices, 0, _count);
+
     public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<uint> colors)
     {
         Reserve(positions.Length, out var p, out var c);

@@ -9,6 +9,8 @@ internal static class InputMapper
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private static readonly Key[] FromRaylib = BuildReverse();
+    private static readonly bool[] TappedKeys = new bool[(int)Key.Minus + 1];
 
     public static void Poll()
     {
@@ -23,6 +25,12 @@ internal static class InputMapper
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.AddWheel(wheel);
 
+        // raylib queues every key press, even one released before this poll; IsKeyPressed would miss that tap.
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            if (k < FromRaylib.Length && FromRaylib[k] != Key.None) TappedKeys[(int)FromRaylib[k]] = true;
+        }
+
         // Several raylib keys may feed one engine key (Enter and keypad Enter): held if any is held.
         Key last = Key.None;
         bool held = false, pressed = false;
@@ -33,12 +41,13 @@ internal static class InputMapper
             {
                 if (last != Key.None) Apply(last, held, pressed);
                 last = key;
-                held = pressed = false;
+                held = false;
+                pressed = TappedKeys[(int)key];
             }
             held |= Raylib.IsKeyDown(rk);
-            pressed |= Raylib.IsKeyPressed(rk);
         }
         if (last != Key.None) Apply(last, held, pressed);
+        Array.Clear(TappedKeys);
 
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
@@ -91,5 +100,13 @@ internal static class InputMapper
         return list.ToArray();
     }
 
-    public static Vector2 Pointer => Raylib.GetMousePosition();
+    private static Key[] BuildReverse()
+    {
+        var map = new Key[512];
+        foreach (var (key, rk) in Keys)
+        {
+            if ((int)rk > 0 && (int)rk < map.Length) map[(int)rk] = key;
+        }
+        return map;
+    }
 }

@@ -28,7 +28,8 @@ public sealed class LaunchOptions
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE
           --stats               at exit, print frame count, mean and 95th percentile frame time,
                                 and update against draw time
-          --check-image FILE    exit 0 when FILE is a PNG with more than one colour, else 1
+          --check-image FILE    exit 0 when FILE is a PNG that looks like a drawn frame (many colours,
+                        no single colour over 97 % of it), else 1
           --help                show this text
 
         save check FILE         check a save file; exit 0 when it loads

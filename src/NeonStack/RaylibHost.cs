@@ -68,7 +68,13 @@ public sealed class RaylibHost
             Log.Error("The window could not be opened (no usable OpenGL display?).");
             return 1;
         }
-        Console.CancelKeyPress += OnCancel;
+        // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
+        var signals = new[]
+        {
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal),
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
+            System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
+        };
         int exitCode = 0;
         try
         {
@@ -92,12 +98,13 @@ public sealed class RaylibHost
                 return 2;
             }
             exitCode = Loop();
+            Log.Info(_interrupted ? "Stopped by a signal; closing." : "Window closed.");
         }
         finally
         {
             // Behaviours save on quit; that must happen however the loop ended.
             GameLoop.NotifyQuit();
-            Console.CancelKeyPress -= OnCancel;
+            foreach (var s in signals) s.Dispose();
             if (_options.Stats) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
@@ -111,9 +118,9 @@ public sealed class RaylibHost
         return exitCode;
     }
 
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
-        e.Cancel = true;
+        context.Cancel = true;
         _interrupted = true;
     }
 

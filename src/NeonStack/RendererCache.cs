@@ -23,6 +23,10 @@ internal sealed class RendererCache
     public uint[] Colors = Array.Empty<uint>();
     public int Count;
     public bool Transparent;
+    public Vector3 CullDirection;
+    public bool Culled;
+    /// <summary>Set each frame for figures: their limbs move, so they are never cached.</summary>
+    public Animator? Animator;
 
     public bool IsValid(Engine.Mesh mesh, Engine.Material material, int transformVersion, int blendVersion) =>
         ReferenceEquals(mesh, Mesh) && mesh.Version == MeshVersion

@@ -15,11 +15,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GeometryBatch _opaque = new();
     private readonly GeometryBatch _transparent = new();
     private readonly FontSet _fonts;
-    private float[] _sortKeys = new float[64];
-    private MeshRenderer[] _sortItems = new MeshRenderer[64];
+    private readonly DrawList _opaqueList = new();
+    private readonly DrawList _transparentList = new();
     private Camera3D _camera3D;
     private ViewVolume _view;
     private Vector3 _shake;
+    /// <summary>Orthographic view direction: faces turned away from it are never seen, so they are not sent at all.</summary>
+    private Vector3 _cullDirection;
+    private bool _cullBackFaces;
     private float _shakeLeft;
 
     public SceneRenderer(FontSet fonts) => _fonts = fonts;
@@ -50,12 +53,15 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = height == 0 ? 1f : (float)width / height;
         UpdateShake();
         _view = ViewVolume.From(cam, aspect);
+        _cullBackFaces = cam.Orthographic;
+        _cullDirection = _view.Forward;
         SetupCamera(cam);
 
         long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Clear();
         _transparent.Clear();
-        int transparentCount = 0;
+        _opaqueList.Clear();
+        _transparentList.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -84,39 +90,30 @@ internal sealed class SceneRenderer : IDisposable
             }
             RenderersDrawn++;
             var material = r.DrawMaterial;
-            var animator = HasLimbs(mesh) ? r.Animator : null;
-            if (animator != null)
+            // Figures move every frame and are written straight into the batch; everything else is cached.
+            cache.Animator = HasLimbs(mesh) ? r.Animator : null;
+            bool transparent;
+            if (cache.Animator != null)
             {
-                // Figures move every frame: write straight into the batch.
-                bool transparent = material.Transparent || material.Color.W < 0.999f;
-                Emit(r, mesh, material, animator, transparent ? _transparent : _opaque, null);
-                continue;
-            }
-            if (!cache.IsValid(mesh, material, tv, r.BlendVersion)) Rebuild(r, mesh, material, cache, tv);
-            if (cache.Transparent)
-            {
-                if (transparentCount == _sortItems.Length)
-                {
-                    Array.Resize(ref _sortItems, transparentCount * 2);
-                    Array.Resize(ref _sortKeys, transparentCount * 2);
-                }
-                _sortItems[transparentCount] = r;
-                // Far first; sorting order breaks ties.
-                _sortKeys[transparentCount] = -_view.Depth(cache.WorldBounds.Center) + r.SortingOrder * 1e-3f;
-                transparentCount++;
+                transparent = material.Transparent || material.Color.W < 0.999f;
             }
             else
             {
-                _opaque.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
+                if (!cache.IsValid(mesh, material, tv, r.BlendVersion) || cache.CullDirection != _cullDirection || cache.Culled != _cullBackFaces)
+                {
+                    Rebuild(r, mesh, material, cache, tv);
+                }
+                transparent = cache.Transparent;
             }
+            float depth = _view.Depth(cache.WorldBounds.Center);
+            // Opaque near to far, so hidden pixels fail the depth test early; transparent far to near, so they blend right.
+            if (transparent) _transparentList.Add(-depth + r.SortingOrder * 1e-3f, r);
+            else _opaqueList.Add(depth, r);
         }
-        if (transparentCount > 1) Array.Sort(_sortKeys, _sortItems, 0, transparentCount);
-        for (int i = 0; i < transparentCount; i++)
-        {
-            var cache = (RendererCache)_sortItems[i].HostCache!;
-            _transparent.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
-            _sortItems[i] = null!;
-        }
+        _opaqueList.Sort();
+        _transparentList.Sort();
+        EmitList(_opaqueList, _opaque);
+        EmitList(_transparentList, _transparent);
         EmitParticles();
         TrianglesDrawn = _opaque.TriangleCount + _transparent.TriangleCount;
         LastBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
@@ -199,6 +196,18 @@ internal sealed class SceneRenderer : IDisposable
         _shake = new Vector3((float)Math.Sin(t * 71.0) * k, (float)Math.Sin(t * 53.0 + 1.3) * k, 0f);
     }
 
+    private void EmitList(DrawList list, GeometryBatch batch)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list.Items[i];
+            var cache = (RendererCache)r.HostCache!;
+            if (cache.Animator != null) Emit(r, r.CurrentMesh!, r.DrawMaterial, cache.Animator, batch, null);
+            else batch.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
+        }
+        list.Clear();
+    }
+
     private static bool HasLimbs(Engine.Mesh mesh)
     {
         var parts = mesh.Parts;
@@ -232,11 +241,13 @@ internal sealed class SceneRenderer : IDisposable
         var parts = mesh.Parts;
         for (int i = 0; i < parts.Count && !transparent; i++) transparent = parts[i].Color.W < 0.999f;
         cache.Transparent = transparent;
-        Emit(r, mesh, material, null, null, cache);
+        cache.CullDirection = _cullDirection;
+        cache.Culled = _cullBackFaces;
+        cache.Count = Emit(r, mesh, material, null, null, cache);
     }
 
-    /// <summary>Writes the renderer's triangles into the batch, or into its cache when one is given.</summary>
-    private void Emit(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, Animator? animator, GeometryBatch? batch, RendererCache? cache)
+    /// <summary>Writes the renderer's triangles into the batch, or into its cache when one is given; returns the vertices written.</summary>
+    private int Emit(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, Animator? animator, GeometryBatch? batch, RendererCache? cache)
     {
         var world = r.Transform.LocalToWorld;
         var skinned = r as SkinnedMeshRenderer;
@@ -256,7 +267,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 pos = cache.Positions.AsSpan(offset, count);
                 col = cache.Colors.AsSpan(offset, count);
-                offset += count;
             }
             else
             {
@@ -269,25 +279,33 @@ internal sealed class SceneRenderer : IDisposable
             var m = part.LocalMatrix(weight, poseRotation, poseOffset) * world;
             var color = part.Color * material.Color;
             var emission = new Vector3(part.Color.X, part.Color.Y, part.Color.Z) * part.Emission + matEmission;
-            EmitTriangles(geometry, m, color, emission, material.Unlit, pos, col);
+            int written = EmitTriangles(geometry, m, color, emission, material.Unlit, pos, col, _cullBackFaces, _cullDirection);
+            if (cache != null) offset += written;
+            else batch!.Unreserve(count - written);
         }
+        return offset;
     }
 
-    private static void EmitTriangles(PrimitiveGeometry g, in Matrix4x4 m, Vector4 color, Vector3 emission, bool unlit, Span<Vector3> pos, Span<uint> col)
+    /// <summary>Transforms, shades and (optionally) drops back faces; returns the vertices written to the front of the spans.</summary>
+    private static int EmitTriangles(PrimitiveGeometry g, in Matrix4x4 m, Vector4 color, Vector3 emission, bool unlit, Span<Vector3> pos, Span<uint> col,
+        bool cull, Vector3 viewDirection)
     {
         var src = g.Positions;
         bool mirrored = m.GetDeterminant() < 0;
         int tris = g.TriangleCount;
+        int k = 0;
         for (int t = 0; t < tris; t++)
         {
-            int k = t * 3;
-            var a = Vector3.Transform(src[k], m);
-            var b = Vector3.Transform(src[k + 1], m);
-            var c = Vector3.Transform(src[k + 2], m);
+            int s = t * 3;
+            var a = Vector3.Transform(src[s], m);
+            var b = Vector3.Transform(src[s + 1], m);
+            var c = Vector3.Transform(src[s + 2], m);
             if (mirrored) (b, c) = (c, b);
             var n = Vector3.Cross(b - a, c - a);
+            if (cull && Vector3.Dot(n, viewDirection) >= 0f) continue; // turned away (or edge-on): the GL would drop it anyway
             float len = n.Length();
-            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            if (len <= 1e-12f) continue;
+            n /= len;
             uint shade = FaceShading.Shade(n, color, emission, unlit);
             // Negating Z mirrors the triangle, so swap two corners to keep it facing out for raylib's culling.
             pos[k] = new Vector3(a.X, a.Y, -a.Z);
@@ -296,7 +314,9 @@ internal sealed class SceneRenderer : IDisposable
             col[k] = shade;
             col[k + 1] = shade;
             col[k + 2] = shade;
+            k += 3;
         }
+        return k;
     }
 
     private void EmitParticles()
@@ -320,8 +340,10 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     var rot = Quaternion.CreateFromYawPitchRoll(p.Seed * 6.28f + p.Age * 3f, p.Seed * 3.1f + p.Age * 2f, 0f);
                     var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
-                    _transparent.Reserve(cube.TriangleCount * 3, out var pos, out var col);
-                    EmitTriangles(cube, m, color, glow, false, pos, col);
+                    int count = cube.TriangleCount * 3;
+                    _transparent.Reserve(count, out var pos, out var col);
+                    int written = EmitTriangles(cube, m, color, glow, false, pos, col, _cullBackFaces, _cullDirection);
+                    _transparent.Unreserve(count - written);
                 }
                 else
                 {

@@ -22,7 +22,7 @@ public static class StockMeshes
         m.Limb(FigureLimb.RightArm, PrimitiveShape.Box, new Vector3(0.3f, 1.11f, 0) * k, armSize, shirt, new Vector3(0, 0.28f, 0) * k);
         var headCentre = new Vector3(0, 1.58f, 0) * k;
         var neck = new Vector3(0, 1.42f, 0) * k;
-        m.Add(new MeshPart(PrimitiveShape.Sphere, headCentre, new Vector3(0.32f) * k) { Color = skin, Limb = FigureLimb.Head, Pivot = neck - headCentre, Name = "Head" });
+        m.Add(new MeshPart(PrimitiveShape.Sphere, headCentre, new Vector3(0.32f) * k) { Color = skin, Slices = 5, Limb = FigureLimb.Head, Pivot = neck - headCentre, Name = "Head" });
         var hairCentre = new Vector3(0, 1.68f, 0.03f) * k;
         m.Add(new MeshPart(PrimitiveShape.Box, hairCentre, new Vector3(0.3f, 0.14f, 0.3f) * k) { Color = hair, Limb = FigureLimb.Head, Pivot = neck - hairCentre, Name = "Hair" });
         return m;

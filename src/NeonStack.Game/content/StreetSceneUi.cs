@@ -41,6 +41,11 @@ public sealed class StreetSceneUi : Behaviour
         if (_infoDirty) RefreshInfo();
     }
 
+    // The street has nothing to save; these lines show in the log that the window's events arrive.
+    public override void OnApplicationPause(bool paused) => Log.Info(paused ? "Street: window minimised" : "Street: window restored");
+    public override void OnApplicationFocus(bool focused) => Log.Info(focused ? "Street: focus back" : "Street: focus lost");
+    public override void OnApplicationQuit() => Log.Info("Street: quitting");
+
     private void ClickWorld()
     {
         var camera = Camera.Main;
