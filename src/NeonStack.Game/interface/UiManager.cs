@@ -195,7 +195,7 @@ public class UiManager : Singleton<UiManager>
         {
             var localized = ButtonInfoTexts.GetBehaviour<LocalizedText>();
             if (localized != null) localized.SetLocalizationKey(component.Name ?? "");
-            else ButtonInfoTexts.Text = component.Name ?? "";
+            else ButtonInfoTexts.Text = Tr(component.Name ?? "");
         }
         string title = Tr("FLOOR_TITLE_GATE");
         if (BuildingManager.HasInstance)

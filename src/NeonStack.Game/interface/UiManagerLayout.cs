@@ -107,10 +107,16 @@ public static class UiManagerLayout
         var viewport = new SceneObject("Viewport", body);
         RectTransform.Of(viewport).Stretch();
         viewport.AddBehaviour<UiMask>();
+        // Lets the wheel and drags reach the scroll view between the rows.
+        viewport.AddBehaviour<UiImage>().Color = new Vector4(0, 0, 0, 0);
+        var scroll = viewport.AddBehaviour<UiScrollView>();
         var content = new SceneObject("Content", viewport);
-        RectTransform.Of(content).Stretch();
+        // Anchored at the viewport's top-left (the canvas counts y down); the scroll view moves it.
+        var contentRect = RectTransform.Of(content).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(568, 0));
         var list = content.AddBehaviour<VerticalLayout>();
         list.Spacing = 10;
+        list.FitContentHeight = true;
+        scroll.Content = contentRect;
         ui.Content = content.Transform;
         ui.modulePanel = panel;
         panel.SetActive(false);
@@ -236,7 +242,7 @@ public static class UiManagerLayout
         var button = image.SceneObject.AddBehaviour<UiButton>();
         button.TargetImage = image;
         button.OnClick.AddListener(onClick);
-        Text(image.SceneObject, "X", "\u2715", 24, Ink, Centre, Vector2.Zero, new Vector2(44, 44));
+        Text(image.SceneObject, "X", "\u00D7", 30, Ink, Centre, Vector2.Zero, new Vector2(44, 44));
         return button;
     }
 

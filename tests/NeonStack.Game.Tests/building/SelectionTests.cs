@@ -1,0 +1,71 @@
+using NeonStack.Engine;
+
+namespace NeonStack.Game.Tests.Building;
+
+public class SelectionTests
+{
+    private static SceneObject GateFloorComponents(ClubGame game) =>
+        game.All<GateController>()[0].Transform.Parent!.SceneObject;
+
+    [Fact]
+    public void Clicking_a_floor_lists_its_components_and_a_balance_change_refreshes_the_rows_in_place()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var parent = GateFloorComponents(game);
+        Assert.Equal(Selector.TagModulesParent, parent.Tag);
+        game.SetBalance(0);
+
+        game.Host.TapObject(parent);
+
+        var ui = game.Ui;
+        Assert.True(ui.modulePanel!.ActiveSelf);
+        var row = Assert.Single(ui.addedElements);
+        var slot = row.Key.GetBehaviour<ModuleSlot>()!;
+        Assert.Equal(UiManager.Tr("BUTTON_UPDATE"), slot.buttonInfo!.Text);
+        Assert.False(slot.button!.Interactable);
+        Assert.True(slot.button.isUpgrade);
+        Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
+
+        game.Finance.AddToBalance(1000);
+        Assert.Same(row.Key, Assert.Single(ui.addedElements).Key);
+        Assert.True(slot.button.Interactable);
+
+        // Esc closes the panel and brings the main buttons back.
+        game.Host.PressKey(Key.Escape);
+        Assert.False(ui.modulePanel.ActiveSelf);
+        Assert.Empty(ui.addedElements);
+        Assert.True(ui.NewFloorButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_drag_or_a_click_on_the_interface_selects_nothing()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var parent = GateFloorComponents(game);
+        var screen = Camera.Main!.WorldToScreenPoint(parent.Transform.TransformPoint(parent.GetBehaviour<BoxCollider>()!.Center));
+        var at = new System.Numerics.Vector2(screen.X, screen.Y);
+
+        game.Host.Drag(at, at + new System.Numerics.Vector2(0, 30));
+        Assert.False(game.Ui.modulePanel!.ActiveSelf);
+
+        game.Host.TapUi(game.Ui.VIPButton!);
+        Assert.False(game.Ui.modulePanel.ActiveSelf);
+        Assert.Empty(game.Ui.addedElements);
+    }
+
+    [Fact]
+    public void Clicking_a_parking_slot_lists_every_slot_of_the_club_in_order()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        var scaffold = game.All<ParkingSpace>().First(p => p.componentModel?.Unlocked == false);
+
+        game.Host.TapObject(scaffold.SceneObject);
+
+        var rows = game.Ui.addedElements.Values.Select(r => r.SubIndex).ToArray();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, rows);
+        Assert.True(game.Ui.modulePanel!.ActiveSelf);
+    }
+}
