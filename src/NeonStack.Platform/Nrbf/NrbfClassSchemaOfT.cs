@@ -136,7 +136,7 @@ public sealed class NrbfClassSchema<T> : NrbfClassSchema where T : class
                     names[i] = members[i].Name;
                 }
                 _names = names;
-                _members = members;
+                Volatile.Write(ref _members, members);
             }
             return (_members, _names!);
         }

@@ -39,15 +39,17 @@ internal sealed class NrbfMapper
     internal NrbfMapper(NrbfReadLimits limits, int recordCount)
     {
         _limits = limits;
-        _map = new Dictionary<SerializationRecord, object>(recordCount, ReferenceEqualityComparer.Instance);
+        // Sized for the save at hand, but a hostile record count does not buy a huge table up front.
+        _map = new Dictionary<SerializationRecord, object>(Math.Min(recordCount, 1 << 16), ReferenceEqualityComparer.Instance);
         _inProgress = new ClassRecord?[limits.MaxDepth + 2];
+        // First, since its self-test builds a schema of its own.
+        _byPosition = !limits.ReadByName && NrbfRecordValues.Usable;
         int slots = NrbfText.SlotCount;
         _shapeKeys = new object?[slots];
         _shapeMasks = new ulong[slots];
         _positionKeys = new object?[slots];
         _positionCounts = new int[slots];
         _shapePositions = new int[]?[slots];
-        _byPosition = !limits.ReadByName && NrbfRecordValues.Usable;
         _typeKeys = new TypeName?[slots];
         _typeSchemas = new NrbfClassSchema?[slots];
     }
