@@ -1,0 +1,62 @@
+using System.Net.Sockets;
+using NeonStack.App;
+
+namespace NeonStack.App.Tests;
+
+public class HostPartsTests
+{
+    [Fact]
+    public void Without_any_display_the_message_says_what_to_do()
+    {
+        Assert.Equal("no display: run under a desktop or xvfb-run", DisplayCheck.Problem(null, null));
+        Assert.Equal("no display: run under a desktop or xvfb-run", DisplayCheck.Problem("", " "));
+        Assert.Contains("XWayland", DisplayCheck.Problem(null, "wayland-0"));
+    }
+
+    [Fact]
+    public void A_display_whose_socket_is_missing_is_unreachable()
+    {
+        // Display numbers this high are never served on a test machine.
+        var problem = DisplayCheck.Problem(":987", null);
+        Assert.NotNull(problem);
+        Assert.Contains(":987", problem);
+    }
+
+    [Fact]
+    public void A_listening_socket_counts_as_a_display()
+    {
+        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+            Assert.True(port >= 6000, "Linux hands out ephemeral ports far above 6000");
+            Assert.True(DisplayCheck.Reachable($"127.0.0.1:{port - 6000}.0"));
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    [Theory]
+    [InlineData(new double[] { 5 }, 95, 5)]
+    [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 95, 10)]
+    [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 50, 5)]
+    [InlineData(new double[] { 10, 9, 8, 7, 6, 5, 4, 3, 2, 1 }, 90, 9)]
+    public void Percentiles_use_the_nearest_rank(double[] values, double p, double expected) =>
+        Assert.Equal(expected, FrameStats.Percentile(values, p));
+
+    [Fact]
+    public void The_stats_report_leaves_out_start_up_frames()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 10; i++) stats.Add(500, 400, 100);
+        for (int i = 0; i < 90; i++) stats.Add(10, 4, 6, 2, 1000);
+        var report = stats.Report();
+        Assert.Contains("frames drawn: 100", report);
+        Assert.Contains("frame time: mean 10.00 ms, 95th percentile 10.00 ms", report);
+        Assert.Contains("update: mean 4.00 ms", report);
+        Assert.Contains("draw: mean 6.00 ms", report);
+    }
+}
