@@ -101,6 +101,7 @@ public sealed partial class FinanceManager
         if (NextBuildingCost != null) NextBuildingCost.Text = MoneyFormat.ToText(cost);
         var fill = NextBuildingCost?.SceneObject.Parent?.Parent?.GetBehaviour<UiImage>();
         if (fill != null) fill.FillAmount = NextBuildingFill(Balance(), cost);
+        nextBuildingPanel?.SetActive(cost > 0 && double.IsFinite(cost));
     }
 
     /// <summary>|1 − balance / cost| when that is at most 1, else 0; rounded to one decimal.</summary>

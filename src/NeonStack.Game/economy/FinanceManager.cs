@@ -33,6 +33,9 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public bool afkGoldCollected;
     public Template? amountOfMoneyPrefab;
 
+    /// <summary>The next-club price box; hidden while there is no price to show (no club owned yet).</summary>
+    public SceneObject? nextBuildingPanel;
+
     /// <summary>Multiplier of the offline panel's plain collect button.</summary>
     public int collectMultiplier = 1;
 

@@ -20,6 +20,16 @@ public sealed class Coin : Behaviour
 
     public double value { get; set; }
 
+    /// <summary>A coin that never lands on anything (dropped off the edge of the club) is collected after this long.</summary>
+    public float fallbackTime = 3.2f;
+
+    private bool _touched;
+
+    public override void Start()
+    {
+        if (!_touched) StartRoutine(CollectUnlanded());
+    }
+
     public override void OnCollisionEnter(Collision collision) => Restart();
 
     public override void OnTriggerEnter(BoxCollider other) => Restart();
@@ -27,6 +37,7 @@ public sealed class Coin : Behaviour
     // Every contact starts the wait again, so the coin is collected once it has come to rest.
     private void Restart()
     {
+        _touched = true;
         StopAllRoutines();
         StartRoutine(CountAndDestroyObject());
     }
@@ -35,6 +46,12 @@ public sealed class Coin : Behaviour
     {
         if (_wait == null || _wait.Seconds != waitTime) _wait = new WaitSeconds(waitTime);
         yield return _wait;
+        Collect();
+    }
+
+    private IEnumerator CollectUnlanded()
+    {
+        yield return new WaitSeconds(fallbackTime);
         Collect();
     }
 
@@ -51,7 +68,8 @@ public sealed class Coin : Behaviour
             if (flyer != null)
             {
                 flyer.goldValue = value;
-                flyer.startScreenPosition = new System.Numerics.Vector2(screen.X, screen.Y);
+                // A coin that fell out of view starts its flight from the edge of the screen.
+                flyer.startScreenPosition = new System.Numerics.Vector2(Math.Clamp(screen.X, 0, Screen.Width), Math.Clamp(screen.Y, 0, Screen.Height));
             }
             else
             {

@@ -57,6 +57,7 @@ public static class TopBar
         price.Bold = true;
         price.Rect.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 40));
         finance.NextBuildingCost = price;
+        finance.nextBuildingPanel = frame.SceneObject;
         return root;
     }
 }

@@ -63,6 +63,20 @@ public class MoneyEffectsTests
     }
 
     [Fact]
+    public void A_coin_that_never_lands_is_still_collected()
+    {
+        using var game = QuietClub(0);
+        var coinObject = SceneObject.Instantiate(MoneyTemplates.Coin, new Vector3(500, 500, 0), Quaternion.Identity);
+        coinObject.GetBehaviour<Coin>()!.value = 2;
+        game.Host.RunFor(3.0);
+        Assert.False(coinObject.IsDestroyed);
+        game.Host.RunFor(0.3);
+        Assert.True(coinObject.IsDestroyed);
+        Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<CoinOnUI>().Count == 0, 10));
+        Assert.Equal(2, game.Game.TotalBalance);
+    }
+
+    [Fact]
     public void An_interface_coin_moves_a_fixed_step_per_frame_and_pays_on_arrival_once()
     {
         using var game = QuietClub(100);
