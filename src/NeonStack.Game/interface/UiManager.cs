@@ -135,14 +135,22 @@ public class UiManager : Singleton<UiManager>
     /// <summary>Closes whatever panel is open and brings the main buttons back (the panels' close controls).</summary>
     public void CloseAllPanels()
     {
+        if (!AnyPanelOpen()) return;
         CloseCurrentPanel();
         modulePanel?.SetActive(false);
         UpgradePanel?.SetActive(false);
         PurchasePanel?.SetActive(false);
         ClubNameImputPanel?.SetActive(false);
         DestroyPanelList();
-        ChangeMainButtonsState(true);
+        // In front of the empty plot there is no club to build on or invite to: only the house button comes back.
+        bool onClub = BuildingManager.HasInstance && BuildingManager.Instance.CurrentBuildingIndex < GameState.BuildingCount;
+        if (onClub) ChangeMainButtonsState(true);
+        else OwnerHouseButton?.SceneObject.SetActive(true);
     }
+
+    private bool AnyPanelOpen() =>
+        currentOpenedPanel?.ActiveSelf == true || modulePanel?.ActiveSelf == true || UpgradePanel?.ActiveSelf == true
+        || PurchasePanel?.ActiveSelf == true || ClubNameImputPanel?.ActiveSelf == true;
 
     public void ChangeMainButtonsState(bool state)
     {

@@ -68,4 +68,23 @@ public class SelectionTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, rows);
         Assert.True(game.Ui.modulePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Closing_the_purchase_panel_on_the_empty_plot_keeps_the_club_buttons_hidden()
+    {
+        using var game = new ClubGame().Boot();
+        var ui = game.Ui;
+        game.Host.TapObject(game.Buildings.constructionSide!);
+        Assert.True(ui.PurchasePanel!.ActiveSelf);
+
+        game.Host.PressKey(Key.Escape);
+
+        Assert.False(ui.PurchasePanel.ActiveSelf);
+        Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
+        Assert.False(ui.VIPButton!.SceneObject.ActiveSelf);
+        Assert.True(ui.OwnerHouseButton!.SceneObject.ActiveSelf);
+        // Esc with nothing open changes nothing.
+        game.Host.PressKey(Key.Escape);
+        Assert.False(ui.NewFloorButton.SceneObject.ActiveSelf);
+    }
 }
