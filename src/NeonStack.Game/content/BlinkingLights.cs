@@ -17,6 +17,8 @@ public sealed class BlinkingLights : Behaviour
     /// <summary>Share of lights that are dark at each step (0 = all lit).</summary>
     public float darkShare = 0.25f;
     public int seed;
+    /// <summary>The component the lights belong to: they stay dark while it is not bought.</summary>
+    public ModuleController? module;
 
     private float _time;
     private int _step;
@@ -36,10 +38,11 @@ public sealed class BlinkingLights : Behaviour
     private void Apply()
     {
         if (colours.Count == 0) return;
+        bool locked = module?.componentModel != null && !module.componentModel.Unlocked;
         for (int i = 0; i < materials.Count; i++)
         {
             float h = PropKit.Hash(_step * 7 + i, seed);
-            bool dark = h < darkShare;
+            bool dark = locked || h < darkShare;
             var c = colours[(int)(PropKit.Hash(i * 3 + _step, seed + 1) * colours.Count) % colours.Count];
             var m = materials[i];
             m.Color = dark ? Rgba.Scale(c, 0.25f) : c;

@@ -115,18 +115,18 @@ internal static class ComponentDesigns
         {
             var m = Named("Dance", p, bay);
             // Stage edge and base (the tiles themselves blink, see Blinking).
-            m.Box(V(0, 0.09f, 3.6f), V(5.0f, 0.18f, 4.2f), EraPalette.Dark(p.Floor, 0.8f));
-            FrontTrim(m, p, -2.5f, 2.5f, 0.2f, 1.48f, p.Glow2);
-            Speaker(m, V(-2.15f, 0.18f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
-            Speaker(m, V(2.15f, 0.18f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
+            m.Box(V(0, 0.15f, 3.6f), V(5.0f, 0.3f, 4.2f), EraPalette.Dark(p.Floor, 0.8f));
+            FrontTrim(m, p, -2.5f, 2.5f, 0.36f, 1.46f, p.Glow2);
+            Speaker(m, V(-2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
+            Speaker(m, V(2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
             if (bay == 1)
             {
                 // The DJ booth (a record player on a walnut cabinet in the Sixties).
-                Counter(m, V(0, 0.18f, 5.2f), 1.8f, 0.95f, 0.7f, Sixties(p) ? p.Wood : p.WoodDark, p.Metal, p.Accent);
-                Disc(m, V(-0.45f, 1.28f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
-                Disc(m, V(0.45f, 1.28f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
-                m.Add(StockMeshes.Figure(p.Accent3, p.WoodDark, SkinTones[2], HairColours[0]), V(0, 0.18f, 5.65f));
-                FrontTrim(m, p, -0.9f, 0.9f, 1.05f, 4.84f, p.Glow);
+                Counter(m, V(0, 0.3f, 5.2f), 1.8f, 0.95f, 0.7f, Sixties(p) ? p.Wood : p.WoodDark, p.Metal, p.Accent);
+                Disc(m, V(-0.45f, 1.4f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
+                Disc(m, V(0.45f, 1.4f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
+                m.Add(StockMeshes.Figure(p.Accent3, p.WoodDark, SkinTones[2], HairColours[0]), V(0, 0.3f, 5.65f));
+                FrontTrim(m, p, -0.9f, 0.9f, 1.17f, 4.84f, p.Glow);
             }
             // Mirror ball, or a laser bar today.
             if (p.Era == Years.Present)
@@ -151,16 +151,14 @@ internal static class ComponentDesigns
             // Three interleaved tile groups on the stage and three on the wall: the blinker recolours each group.
             var groups = new CompositeMesh[3];
             for (int g = 0; g < 3; g++) groups[g] = new CompositeMesh($"DanceTiles.{p.Era}.{bay}.{g}");
-            int n = 0;
             for (int c = 0; c < 6; c++)
             {
                 for (int r = 0; r < 3; r++)
                 {
                     // Stage tiles: a row of glowing blocks along the front edge reads as a lit floor from the front.
-                    groups[(c + r + bay) % 3].Box(V(-2.1f + c * 0.84f, 0.2f, 2.0f + r * 1.3f), V(0.78f, 0.06f, 1.2f), Rgba.White);
-                    n++;
+                    groups[(c + r + bay) % 3].Box(V(-2.1f + c * 0.84f, 0.32f, 2.0f + r * 1.3f), V(0.78f, 0.04f, 1.2f), Rgba.White);
                 }
-                groups[(c + bay) % 3].Box(V(-2.1f + c * 0.84f, 0.11f, 1.52f), V(0.78f, 0.16f, 0.04f), Rgba.White);
+                groups[(c + bay) % 3].Box(V(-2.1f + c * 0.84f, 0.15f, 1.47f), V(0.78f, 0.22f, 0.04f), Rgba.White);
             }
             for (int c = 0; c < 4; c++)
             {
@@ -172,9 +170,9 @@ internal static class ComponentDesigns
             return groups;
         },
         Waiting = IntendentState.Dance,
-        ServePoint = V(0, 0.18f, 3.4f),
+        ServePoint = V(0, 0.3f, 3.4f),
         QueueStep = V(0.75f, 0, -0.35f),
-        BufferPlaces = new[] { V(-1.8f, 0.18f, 2.4f), V(-0.9f, 0.18f, 2.0f), V(0.9f, 0.18f, 2.2f), V(1.8f, 0.18f, 2.5f) },
+        BufferPlaces = new[] { V(-1.8f, 0.3f, 2.4f), V(-0.9f, 0.3f, 2.0f), V(0.9f, 0.3f, 2.2f), V(1.8f, 0.3f, 2.5f) },
     };
 
     // ----- Darts: round boards on the wall, a throw line, a score board -----
@@ -228,107 +226,127 @@ internal static class ComponentDesigns
         ServePoint = V(-0.2f, 0, 2.85f),
     };
 
-    // ----- Bowling: a lane across the bay, pins at the left, a ball return at the right -----
+    // ----- Bowling: a raised lane across the bay, big pins at the left, a ball return, a pin-and-ball sign -----
 
     private static readonly BayDesign Bowling = new()
     {
         Prop = (p, bay) =>
         {
             var m = Named("Bowling", p, bay);
-            var lane = Sixties(p) ? Rgba.Hex("#D9A86C") : Eighties(p) ? Rgba.Hex("#24124A") : Rgba.Hex("#D7DDE4");
-            m.Box(V(-0.2f, 0.08f, 4.55f), V(5.1f, 0.16f, 1.2f), lane);
-            m.Box(V(-0.2f, 0.06f, 3.88f), V(5.1f, 0.12f, 0.16f), EraPalette.Dark(lane, 0.6f));
-            m.Box(V(-0.2f, 0.06f, 5.22f), V(5.1f, 0.12f, 0.16f), EraPalette.Dark(lane, 0.6f));
-            FrontTrim(m, p, -2.75f, 2.35f, 0.17f, 3.8f, p.Glow2);
-            if (!Sixties(p))
+            var lane = Sixties(p) ? Rgba.Hex("#D9A86C") : Eighties(p) ? Rgba.Hex("#3A1E78") : Rgba.Hex("#D7DDE4");
+            var approach = Sixties(p) ? p.WoodDark : Eighties(p) ? p.Wood : p.Metal;
+            // The lane on its approach: the front face carries the aiming arrows.
+            m.Box(V(-0.25f, 0.22f, 4.5f), V(5.0f, 0.44f, 1.3f), approach);
+            m.Box(V(-0.25f, 0.47f, 4.5f), V(5.0f, 0.06f, 1.1f), lane, Eighties(p) ? 0.5f : 0.1f);
+            FrontTrim(m, p, -2.75f, 2.25f, 0.45f, 3.84f, p.Glow2);
+            for (int i = 0; i < 5; i++)
             {
-                for (int i = 0; i < 4; i++) m.Box(V(0.3f + i * 0.35f, 0.17f, 4.55f), V(0.18f, 0.01f, 0.1f), p.Glow, p.GlowStrength, euler: V(0, 45, 0));
+                var arrow = Sixties(p) ? p.Accent : p.Glow;
+                m.Box(V(-1.6f + i * 0.7f, 0.22f, 3.84f), V(0.2f, 0.2f, 0.02f), arrow, Sixties(p) ? 0.2f : p.GlowStrength, euler: V(0, 0, 45));
             }
-            // Pins in a triangle.
+            // Pins in a triangle, taller than life so they read from the street.
             for (int row = 0; row < 3; row++)
             {
                 for (int i = 0; i <= row; i++)
                 {
-                    var at = V(-2.15f + row * 0.22f, 0.16f, 4.55f - row * 0.14f + i * 0.28f);
-                    m.Capsule(at + V(0, 0.22f, 0), 0.07f, 0.44f, Rgba.Hex("#F4F1EA"));
-                    m.Cylinder(at + V(0, 0.33f, 0), 0.055f, 0.05f, Rgba.Hex("#C0302A"), slices: 4);
+                    var at = V(-2.3f + row * 0.26f, 0.5f, 4.5f - row * 0.16f + i * 0.32f);
+                    m.Capsule(at + V(0, 0.32f, 0), 0.1f, 0.64f, Rgba.Hex("#F4F1EA"), 0.15f);
+                    m.Cylinder(at + V(0, 0.48f, 0), 0.075f, 0.07f, Rgba.Hex("#C0302A"), slices: 4);
                 }
             }
-            // Pinsetter hood.
-            m.Box(V(-2.15f, 1.45f, 4.55f), V(1.1f, 1.0f, 1.3f), Sixties(p) ? p.Accent2 : p.WoodDark);
-            m.Box(V(-2.15f, 1.45f, 3.89f), V(0.9f, 0.6f, 0.02f), Sixties(p) ? p.Accent : p.Glow, Sixties(p) ? 0.2f : p.GlowStrength);
-            Disc(m, V(-2.15f, 1.45f, 3.86f), 0.18f, Rgba.White, 0.4f, 0.02f, 8);
+            m.Sphere(V(-1.2f, 0.68f, 4.45f), 0.19f, p.Accent, 0.2f, 6);
+            // Pinsetter hood over the pins.
+            m.Box(V(-2.25f, 1.75f, 4.55f), V(1.1f, 0.9f, 1.3f), Sixties(p) ? p.Accent2 : p.WoodDark);
+            m.Box(V(-2.25f, 1.75f, 3.89f), V(0.9f, 0.55f, 0.02f), Sixties(p) ? p.Accent3 : p.Glow, Sixties(p) ? 0.3f : p.GlowStrength);
+            Disc(m, V(-2.25f, 1.75f, 3.86f), 0.17f, Rgba.White, 0.5f, 0.02f, 8);
             // Ball return with three balls.
-            m.Box(V(2.05f, 0.45f, 4.55f), V(0.5f, 0.6f, 0.7f), p.WoodDark);
-            m.Sphere(V(1.95f, 0.9f, 4.35f), 0.17f, p.Accent, 0.1f, 6);
-            m.Sphere(V(2.15f, 0.9f, 4.6f), 0.17f, p.Accent2, 0.1f, 6);
-            m.Sphere(V(2.0f, 0.9f, 4.85f), 0.17f, p.Accent3, 0.1f, 6);
-            // Score screen over the lane.
-            m.Box(V(0.3f, 3.6f, 5.0f), V(1.4f, 0.75f, 0.1f), p.WoodDark);
-            m.Box(V(0.3f, 3.6f, 4.94f), V(1.25f, 0.6f, 0.02f), p.Screen, 1f);
-            m.Box(V(0.3f, 4.4f, 5.0f), V(0.04f, 0.8f, 0.04f), p.Metal);
+            m.Box(V(2.05f, 0.65f, 4.55f), V(0.55f, 0.5f, 0.7f), p.WoodDark);
+            m.Sphere(V(1.95f, 1.06f, 4.35f), 0.19f, p.Accent, 0.1f, 6);
+            m.Sphere(V(2.2f, 1.06f, 4.6f), 0.19f, p.Accent2, 0.1f, 6);
+            m.Sphere(V(2.0f, 1.06f, 4.85f), 0.19f, p.Accent3, 0.1f, 6);
+            // Score screen and the pin-and-ball sign on the wall.
+            m.Box(V(0.5f, 3.7f, 5.0f), V(1.4f, 0.7f, 0.1f), p.WoodDark);
+            m.Box(V(0.5f, 3.7f, 4.94f), V(1.25f, 0.55f, 0.02f), p.Screen, 1f);
+            m.Box(V(0.5f, 4.45f, 5.0f), V(0.04f, 0.8f, 0.04f), p.Metal);
+            var sign = V(-1.0f, 2.7f, 5.82f);
+            var glow = Sixties(p) ? 0.4f : p.GlowStrength;
+            m.Capsule(sign + V(-0.35f, 0, 0), 0.2f, 1.3f, Rgba.Hex("#F4F1EA"), 0.3f);
+            m.Box(sign + V(-0.35f, 0.3f, -0.16f), V(0.34f, 0.08f, 0.02f), Rgba.Hex("#C0302A"), 0.3f);
+            m.Box(sign + V(-0.35f, 0.18f, -0.16f), V(0.34f, 0.08f, 0.02f), Rgba.Hex("#C0302A"), 0.3f);
+            Disc(m, sign + V(0.45f, -0.25f, -0.05f), 0.42f, Sixties(p) ? p.Accent : p.Glow, glow, 0.05f, 10);
+            foreach (var (hx, hy) in new[] { (0.37f, -0.12f), (0.55f, -0.14f), (0.46f, -0.3f) }) Disc(m, sign + V(hx, hy, -0.09f), 0.06f, Rgba.Hex("#151515"), 0, 0.02f, 6);
             return m;
         },
         Furniture = (p, bay) =>
         {
             var m = Named("BowlingBench", p, bay);
-            Sofa(m, V(-0.6f, 0, 1.35f), 2.4f, p.Fabric, p.WoodDark);
+            m.Box(V(0.0f, 0.22f, 1.3f), V(2.0f, 0.44f, 0.55f), p.Fabric);
+            m.Box(V(0.0f, 0.46f, 1.3f), V(2.1f, 0.06f, 0.6f), EraPalette.Light(p.Fabric, 0.15f));
             return m;
         },
         Waiting = IntendentState.Sitting,
         ServePoint = V(1.55f, 0, 4.0f),
         ServeFacing = V(-1, 0, 0),
         QueueStep = V(0.45f, 0, -0.75f),
-        BufferPlaces = new[] { V(-1.35f, 0, 1.2f), V(-0.6f, 0, 1.2f), V(0.15f, 0, 1.2f) },
+        BufferPlaces = new[] { V(-0.7f, 0, 1.25f), V(0.0f, 0, 1.25f), V(0.7f, 0, 1.25f) },
     };
 
-    // ----- Billiards: a felt table on four legs under a long lamp, cues on the wall -----
+    // ----- Billiards: a table with pockets under a triple lamp, cues and the eight ball on the wall -----
 
     private static readonly BayDesign Billiards = new()
     {
         Prop = (p, bay) =>
         {
             var m = Named("Billiards", p, bay);
-            var felt = Sixties(p) ? Rgba.Hex("#1E7A4A") : Eighties(p) ? Rgba.Hex("#7A1E8C") : Rgba.Hex("#2456A8");
-            var rail = Sixties(p) ? p.Wood : p.WoodDark;
-            m.Box(V(-0.3f, 0.62f, 4.3f), V(3.3f, 0.3f, 1.7f), rail);
-            m.Box(V(-0.3f, 0.8f, 4.3f), V(3.0f, 0.06f, 1.4f), felt);
-            m.Box(V(-0.3f, 0.86f, 3.45f), V(3.3f, 0.1f, 0.14f), EraPalette.Dark(rail, 0.8f));
-            m.Box(V(-1.95f, 0.86f, 4.3f), V(0.14f, 0.1f, 1.7f), EraPalette.Dark(rail, 0.8f));
-            m.Box(V(1.35f, 0.86f, 4.3f), V(0.14f, 0.1f, 1.7f), EraPalette.Dark(rail, 0.8f));
+            var felt = Sixties(p) ? Rgba.Hex("#1E8A50") : Eighties(p) ? Rgba.Hex("#1EA0B4") : Rgba.Hex("#2E6AD0");
+            var rail = Sixties(p) ? p.Wood : Eighties(p) ? p.Accent3 : p.WoodDark;
+            var apron = EraPalette.Dark(rail, 0.8f);
+            m.Box(V(-0.3f, 0.72f, 4.3f), V(3.4f, 0.3f, 1.7f), apron);
+            m.Box(V(-0.3f, 0.9f, 4.3f), V(3.1f, 0.06f, 1.4f), felt);
+            m.Box(V(-0.3f, 0.94f, 3.5f), V(3.4f, 0.1f, 0.18f), rail);
+            m.Box(V(-0.3f, 0.99f, 3.62f), V(3.0f, 0.05f, 0.06f), felt, 0.2f);
+            foreach (var px in new[] { -1.95f, -0.3f, 1.35f }) Disc(m, V(px, 0.82f, 3.4f), 0.11f, Rgba.Hex("#0A0A0A"), 0, 0.03f, 8);
             foreach (var x in new[] { -1.75f, 1.15f })
             {
-                m.Box(V(x, 0.24f, 3.6f), V(0.22f, 0.48f, 0.22f), rail);
-                m.Box(V(x, 0.24f, 5.0f), V(0.22f, 0.48f, 0.22f), rail);
+                m.Cylinder(V(x, 0.3f, 3.65f), 0.13f, 0.6f, rail, slices: Sides);
+                m.Cylinder(V(x, 0.3f, 4.95f), 0.13f, 0.6f, rail, slices: Sides);
             }
-            if (Eighties(p)) Neon(m, V(-1.9f, 0.45f, 3.42f), V(1.3f, 0.45f, 3.42f), p.Glow, p.GlowStrength);
-            if (p.Era == Years.Present) Neon(m, V(-1.9f, 0.48f, 3.42f), V(1.3f, 0.48f, 3.42f), p.Glow, 1.2f, 0.03f);
+            if (!Sixties(p)) Neon(m, V(-1.9f, 0.55f, 3.42f), V(1.3f, 0.55f, 3.42f), p.Glow, p.GlowStrength, Eighties(p) ? 0.06f : 0.035f);
             var balls = new[] { Rgba.White, Rgba.Hex("#E3B32A"), Rgba.Hex("#C0302A"), Rgba.Hex("#1F4FB0"), Rgba.Hex("#151515"), Rgba.Hex("#E07020") };
-            for (int i = 0; i < balls.Length; i++) m.Sphere(V(-1.2f + i * 0.42f + Hash(i, bay) * 0.2f, 0.9f, 3.9f + Hash(i, bay + 5) * 0.8f), 0.08f, balls[i], 0.05f, 4);
-            m.Cylinder(V(0.5f, 0.91f, 3.9f), 0.02f, 1.5f, p.Wood, euler: AlongX + V(0, 0, 8), slices: 4);
-            // Long lamp over the table.
-            var shade = Sixties(p) ? p.Accent : Eighties(p) ? p.Accent3 : p.Metal;
-            m.Box(V(-0.3f, 3.05f, 4.3f), V(2.6f, 0.3f, 0.5f), shade);
-            m.Box(V(-0.3f, 2.88f, 4.3f), V(2.4f, 0.04f, 0.4f), p.Glow2, 1.6f);
-            m.Box(V(-1.2f, 3.9f, 4.3f), V(0.02f, 1.5f, 0.02f), p.Metal);
-            m.Box(V(0.6f, 3.9f, 4.3f), V(0.02f, 1.5f, 0.02f), p.Metal);
-            // Cue rack.
-            m.Box(V(2.1f, 2.1f, 5.86f), V(0.7f, 0.1f, 0.08f), p.WoodDark);
-            for (int i = 0; i < 4; i++) m.Cylinder(V(1.85f + i * 0.17f, 1.35f, 5.82f), 0.02f, 1.5f, i % 2 == 0 ? p.Wood : p.Metal, slices: 4);
+            for (int i = 0; i < balls.Length; i++) m.Sphere(V(-1.2f + i * 0.42f + Hash(i, bay) * 0.2f, 1.02f, 3.9f + Hash(i, bay + 5) * 0.8f), 0.09f, balls[i], 0.1f, 4);
+            // The triple lamp over the table.
+            var shade = Sixties(p) ? p.Accent : Eighties(p) ? p.Accent : p.Metal;
+            m.Box(V(-0.3f, 3.35f, 4.3f), V(2.9f, 0.08f, 0.1f), p.Metal);
+            m.Box(V(-1.4f, 4.2f, 4.3f), V(0.02f, 1.7f, 0.02f), p.Metal);
+            m.Box(V(0.8f, 4.2f, 4.3f), V(0.02f, 1.7f, 0.02f), p.Metal);
+            for (int i = 0; i < 3; i++)
+            {
+                var at = V(-1.3f + i * 1.0f, 3.05f, 4.3f);
+                m.Cone(at, 0.42f, 0.42f, shade, 0.2f, slices: Sides);
+                m.Box(at + V(0, -0.22f, 0), V(0.6f, 0.04f, 0.4f), p.Glow2, 1.8f);
+            }
+            // Cue rack and the eight ball on the wall.
+            m.Box(V(2.1f, 2.3f, 5.86f), V(0.7f, 0.1f, 0.08f), p.WoodDark);
+            for (int i = 0; i < 4; i++) m.Cylinder(V(1.85f + i * 0.17f, 1.5f, 5.82f), 0.025f, 1.6f, i % 2 == 0 ? p.Wood : p.Metal, slices: 4);
+            var eight = V(-1.3f, 2.1f, 5.84f);
+            Disc(m, eight, 0.48f, Rgba.Hex("#151515"), 0.1f, 0.05f, 12);
+            Disc(m, eight + V(0.06f, 0.06f, -0.04f), 0.22f, Rgba.White, 0.4f, 0.02f, 10);
+            m.Box(eight + V(0.06f, 0.13f, -0.07f), V(0.12f, 0.1f, 0.01f), Rgba.Hex("#151515"));
+            m.Box(eight + V(0.06f, -0.01f, -0.07f), V(0.14f, 0.12f, 0.01f), Rgba.Hex("#151515"));
+            if (!Sixties(p)) PropKit.NeonFrame(m, eight + V(0, 0, 0.02f), 1.1f, 1.1f, p.Glow2, p.GlowStrength * 0.7f, 0.04f);
             return m;
         },
         Furniture = (p, bay) =>
         {
-            var m = Named("BilliardsChairs", p, bay);
-            Chair(m, V(-1.6f, 0, 1.2f), p.Fabric, p.WoodDark);
-            Chair(m, V(-0.5f, 0, 1.2f), p.Fabric, p.WoodDark);
+            var m = Named("BilliardsStools", p, bay);
+            Stool(m, V(-2.2f, 0, 1.6f), p.Fabric, p.Metal, 0.6f);
             return m;
         },
-        Waiting = IntendentState.Sitting,
+        Waiting = IntendentState.Talking,
         ServePoint = V(1.85f, 0, 3.55f),
         ServeFacing = V(-1, 0, 0.5f),
         QueueStep = V(0.25f, 0, -0.75f),
-        BufferPlaces = new[] { V(-1.6f, 0, 1.05f), V(-0.5f, 0, 1.05f), V(0.6f, 0, 1.2f) },
+        BufferPlaces = new[] { V(-2.0f, 0, 1.1f), V(-1.1f, 0, 0.9f), V(-0.2f, 0, 1.1f) },
     };
 
     // ----- Air hockey: a low glowing-rimmed table on a pedestal with an overhead score board -----
@@ -338,28 +356,36 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("AirHockey", p, bay);
-            var body = Sixties(p) ? p.Wood : Eighties(p) ? p.Accent3 : p.Wood;
-            var surface = Sixties(p) ? Rgba.Hex("#F2E3C6") : Eighties(p) ? Rgba.Hex("#1C2B6E") : Rgba.Hex("#F7FAFC");
-            m.Box(V(-0.2f, 0.35f, 4.3f), V(1.4f, 0.7f, 1.0f), EraPalette.Dark(body, 0.7f));
+            var body = Sixties(p) ? p.Accent : Eighties(p) ? p.Accent3 : p.Accent;
+            var surface = Sixties(p) ? Rgba.Hex("#F2E3C6") : Eighties(p) ? Rgba.Hex("#2A3C9E") : Rgba.Hex("#F7FAFC");
+            m.Box(V(-0.2f, 0.35f, 4.3f), V(1.4f, 0.7f, 1.0f), EraPalette.Dark(body, 0.6f));
             for (int i = 0; i < 3; i++) m.Box(V(-0.6f + i * 0.4f, 0.35f, 3.79f), V(0.25f, 0.45f, 0.02f), Rgba.Hex("#222222"));
-            m.Box(V(-0.2f, 0.78f, 4.3f), V(3.0f, 0.16f, 1.5f), body);
-            m.Box(V(-0.2f, 0.87f, 4.3f), V(2.8f, 0.03f, 1.3f), surface, Eighties(p) ? 0.4f : 0f);
+            m.Box(V(-0.2f, 0.74f, 4.3f), V(3.0f, 0.24f, 1.5f), body);
+            m.Box(V(-0.2f, 0.9f, 4.3f), V(2.9f, 0.08f, 1.4f), surface, Eighties(p) ? 0.6f : 0.3f);
             var rim = Sixties(p) ? p.Accent : p.Glow2;
             Neon(m, V(-1.7f, 0.92f, 3.55f), V(1.3f, 0.92f, 3.55f), rim, Sixties(p) ? 0.4f : p.GlowStrength, 0.07f);
             Neon(m, V(-1.7f, 0.92f, 5.05f), V(1.3f, 0.92f, 5.05f), rim, Sixties(p) ? 0.4f : p.GlowStrength, 0.07f);
             m.Box(V(-0.2f, 0.89f, 4.3f), V(0.05f, 0.01f, 1.3f), Rgba.Hex("#D0302A"), 0.5f);
             m.Box(V(-1.62f, 0.88f, 4.3f), V(0.05f, 0.08f, 0.5f), Rgba.Hex("#111111"));
             m.Box(V(1.22f, 0.88f, 4.3f), V(0.05f, 0.08f, 0.5f), Rgba.Hex("#111111"));
-            m.Cylinder(V(0.3f, 0.91f, 4.2f), 0.08f, 0.03f, Rgba.Hex("#D0302A"), 0.3f, slices: 8);
-            m.Cylinder(V(-1.1f, 0.94f, 4.3f), 0.12f, 0.06f, p.Accent, 0.2f, slices: 8);
-            m.Cylinder(V(-1.1f, 1.02f, 4.3f), 0.04f, 0.12f, p.Accent, slices: 4);
-            m.Cylinder(V(0.9f, 0.94f, 4.4f), 0.12f, 0.06f, p.Accent2, 0.2f, slices: 8);
-            m.Cylinder(V(0.9f, 1.02f, 4.4f), 0.04f, 0.12f, p.Accent2, slices: 4);
+            m.Cylinder(V(0.3f, 0.97f, 4.2f), 0.1f, 0.05f, Rgba.Hex("#D0302A"), 0.4f, slices: 8);
+            m.Cylinder(V(-1.1f, 1.0f, 4.3f), 0.16f, 0.08f, p.Accent2, 0.3f, slices: 8);
+            m.Cylinder(V(-1.1f, 1.12f, 4.3f), 0.06f, 0.16f, p.Accent2, slices: 4);
+            m.Cylinder(V(0.9f, 1.0f, 4.4f), 0.16f, 0.08f, p.Accent3, 0.3f, slices: 8);
+            m.Cylinder(V(0.9f, 1.12f, 4.4f), 0.06f, 0.16f, p.Accent3, slices: 4);
             // Overhead score board on a mast.
             m.Box(V(-0.2f, 1.9f, 5.6f), V(0.08f, 2.1f, 0.08f), p.Metal);
             m.Box(V(-0.2f, 3.0f, 5.55f), V(1.5f, 0.6f, 0.16f), p.WoodDark);
             m.Box(V(-0.55f, 3.0f, 5.46f), V(0.5f, 0.42f, 0.02f), Rgba.Hex("#D0302A"), 1.2f);
             m.Box(V(0.15f, 3.0f, 5.46f), V(0.5f, 0.42f, 0.02f), p.Glow2, 1.2f);
+            // Puck and mallets on the wall.
+            var w = V(1.75f, 2.2f, 5.84f);
+            float sg = Sixties(p) ? 0.4f : p.GlowStrength;
+            Disc(m, w + V(-0.45f, 0, 0), 0.3f, p.Accent, sg, 0.05f, 10);
+            Disc(m, w + V(-0.45f, 0, -0.04f), 0.12f, EraPalette.Dark(p.Accent, 0.6f), 0, 0.03f, 8);
+            Disc(m, w + V(0.45f, 0, 0), 0.3f, p.Accent2, sg, 0.05f, 10);
+            Disc(m, w + V(0.45f, 0, -0.04f), 0.12f, EraPalette.Dark(p.Accent2, 0.6f), 0, 0.03f, 8);
+            Disc(m, w + V(0, -0.55f, 0), 0.16f, Rgba.Hex("#D0302A"), sg, 0.05f, 8);
             return m;
         },
         Furniture = (p, bay) =>
@@ -436,6 +462,16 @@ internal static class ComponentDesigns
             m.Box(V(-0.05f, 2.1f, 5.2f), V(0.8f, 0.2f, 0.8f), booth, p.GlowStrength * 0.6f);
             m.Sphere(V(-0.05f, 1.3f, 5.1f), 0.14f, p.Accent3, 0.3f, 4);
             m.Sphere(V(0.1f, 1.25f, 5.25f), 0.12f, p.Accent2, 0.3f, 4);
+            // A pixel invader in light on the wall.
+            string[] invader = { "0010000100", "0001111000", "0011011100", "0111111110", "0101111010", "0100000010", "0001001000" };
+            var pixel = bay % 2 == 0 ? p.Glow : p.Glow2;
+            for (int r = 0; r < invader.Length; r++)
+            {
+                for (int c = 0; c < invader[r].Length; c++)
+                {
+                    if (invader[r][c] == '1') m.Box(V(-0.05f - 0.63f + c * 0.14f, 3.85f - r * 0.14f, 5.84f), V(0.13f, 0.13f, 0.03f), pixel, Sixties(p) ? 0.5f : p.GlowStrength);
+                }
+            }
             return m;
         },
         Furniture = (p, bay) =>
@@ -477,6 +513,15 @@ internal static class ComponentDesigns
                 m.Sphere(V(x + 0.65f, 1.82f, 4.9f), 0.09f, Rgba.Hex("#D0302A"), 0.3f, 4);
                 m.Box(V(x, 1.82f, 4.58f), V(0.7f, 0.14f, 0.02f), p.Glow2, p.GlowStrength * 0.8f);
             }
+            // "777" in light over the machines.
+            var seven = Sixties(p) ? p.Accent3 : p.Glow;
+            for (int i = 0; i < 3; i++)
+            {
+                var c = V(-0.9f + i * 0.9f, 3.55f, 5.82f);
+                Neon(m, c + V(-0.25f, 0.35f, 0), c + V(0.25f, 0.35f, 0), seven, p.GlowStrength, 0.09f);
+                Neon(m, c + V(0.25f, 0.35f, 0), c + V(-0.08f, -0.35f, 0), seven, p.GlowStrength, 0.09f);
+            }
+            m.Box(V(0, 3.55f, 5.88f), V(3.2f, 1.0f, 0.05f), EraPalette.Dark(p.WoodDark, 0.9f));
             return m;
         },
         Furniture = (p, bay) =>

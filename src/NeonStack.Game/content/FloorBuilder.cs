@@ -54,7 +54,7 @@ internal static class FloorBuilder
         string key = $"{o.Name}.{p.Era}.{bay}";
         var prop = Prop(o, "Prop", CachedMesh("prop." + key, () => design.Prop(p, bay)), Vector3.Zero, material: ModuleMaterials.Original);
         if (design.Furniture != null) Prop(o, "Furniture", CachedMesh("furniture." + key, () => design.Furniture(p, bay)), Vector3.Zero);
-        if (design.Blinking != null) AddBlinking(o, CachedMeshes("lights." + key, () => design.Blinking(p, bay)), p, bay);
+        if (design.Blinking != null) AddBlinking(o, CachedMeshes("lights." + key, () => design.Blinking(p, bay)), p, bay).module = module;
 
         float bayX = o.Transform.LocalPosition.X;
         var queue = Child(o, "Queue", Vector3.Zero);
@@ -103,7 +103,7 @@ internal static class FloorBuilder
         ProcessingBar.Add(o, V(0, 3.25f, 2.6f), p);
     }
 
-    private static void AddBlinking(SceneObject bay, Mesh[] groups, EraPalette p, int seed)
+    private static BlinkingLights AddBlinking(SceneObject bay, Mesh[] groups, EraPalette p, int seed)
     {
         var lights = Child(bay, "Lights", Vector3.Zero);
         var blinker = lights.AddBehaviour<BlinkingLights>();
@@ -118,6 +118,7 @@ internal static class FloorBuilder
         blinker.glow = p.GlowStrength;
         blinker.seed = seed * 17 + (int)p.Era;
         blinker.interval = p.Era == Years.Sixties ? 0.6f : 0.4f;
+        return blinker;
     }
 
     /// <summary>A padlock over a component that is not bought yet.</summary>

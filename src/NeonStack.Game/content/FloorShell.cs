@@ -39,8 +39,9 @@ internal static class FloorShell
             Neon(m, V(Left, 4.55f, Back - 0.06f), V(Right, 4.55f, Back - 0.06f), p.Glow, p.GlowStrength * 0.7f, 0.04f);
             m.Box(V(CentreX, 0.08f, Back - 0.03f), V(Width, 0.16f, 0.05f), p.WoodDark);
         }
-        // Dividers between the bays so each component reads as its own.
-        for (int i = 0; i < BayCentres.Length - 1; i++)
+        // Dividers between the bays so each component reads as its own (the lobby of the gate floor is one room).
+        bool bays = kindKey != nameof(FloorType.Bouncer);
+        for (int i = 0; bays && i < BayCentres.Length - 1; i++)
         {
             float x = (BayCentres[i] + BayCentres[i + 1]) * 0.5f;
             if (eighties) Neon(m, V(x, 0.8f, Back - 0.06f), V(x, 4.0f, Back - 0.06f), i % 2 == 0 ? p.Glow2 : p.Glow, p.GlowStrength * 0.6f, 0.05f);

@@ -83,16 +83,25 @@ public sealed class GalleryController : Behaviour
         if (Input.GetKey(Key.Down)) cam.Transform.Position -= new Vector3(0, pan, 0);
     }
 
-    /// <summary>Frames the first cell whose name starts with the text; false when none does.</summary>
-    public bool Frame(string prefix)
+    /// <summary>Frames every cell whose name starts with one of the '|'-separated prefixes; false when none does.</summary>
+    public bool Frame(string prefixes)
     {
-        foreach (var c in _cells)
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        bool any = false;
+        foreach (var prefix in prefixes.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (!c.Name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) continue;
-            Look(c.Centre, c.Size);
-            return true;
+            foreach (var c in _cells)
+            {
+                if (!c.Name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) continue;
+                var centre = new Vector2(c.Centre.X, c.Centre.Y);
+                min = Vector2.Min(min, centre - c.Size * 0.5f);
+                max = Vector2.Max(max, centre + c.Size * 0.5f);
+                any = true;
+            }
         }
-        return false;
+        if (any) Look(new Vector3((min + max) * 0.5f, 0), max - min);
+        return any;
     }
 
     public void FrameAll() => Look(new Vector3((_min + _max) * 0.5f, 0), _max - _min);

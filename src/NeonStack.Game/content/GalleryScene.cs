@@ -8,7 +8,7 @@ namespace NeonStack;
 /// the way a content author checks the look of all floors and props at once. Left/Right (or the buttons, or 1/2/3)
 /// switch the era, dragging pans, the wheel zooms, F frames everything again. The environment variable
 /// NEONSTACK_GALLERY picks the era to open on and optionally a template to frame, e.g. "Present" or
-/// "TheEighties:Floor.Bowling" (for screenshots from the command line).
+/// "TheEighties:Floor.Bowling|Floor.Darts" (for screenshots from the command line).
 /// </summary>
 public static class GalleryScene
 {
@@ -56,8 +56,8 @@ public static class GalleryScene
         hint.Color = Rgba.Hex("#B8B0D8");
         hint.Alignment = TextAlign.MiddleRight;
         hint.Text = "←/→ era · drag pan · wheel zoom · F frame";
-        gallery.previous = Button(bar.SceneObject, "Previous", new Vector2(0.5f, 0.5f), new Vector2(-300, 0), "◀");
-        gallery.next = Button(bar.SceneObject, "Next", new Vector2(0.5f, 0.5f), new Vector2(300, 0), "▶");
+        gallery.previous = Button(bar.SceneObject, "Previous", new Vector2(0.5f, 0.5f), new Vector2(-300, 0), "<");
+        gallery.next = Button(bar.SceneObject, "Next", new Vector2(0.5f, 0.5f), new Vector2(300, 0), ">");
         gallery.previous.OnClick.AddListener(() => gallery.Step(-1));
         gallery.next.OnClick.AddListener(() => gallery.Step(1));
     }

@@ -64,7 +64,7 @@ internal static class GateBuilder
         var door = sixties ? Rgba.Hex("#7A2E1F") : eighties ? Rgba.Hex("#1A0F30") : Rgba.Hex("#D7DEE6");
         m.Box(V(-0.75f, 1.45f, 0.6f), V(0.7f, 2.9f, 0.06f), door, euler: V(0, -60, 0));
         m.Box(V(0.75f, 1.45f, 0.6f), V(0.7f, 2.9f, 0.06f), door, euler: V(0, 60, 0));
-        m.Box(V(0, 1.5f, 1.4f), V(2.0f, 3.0f, 0.05f), p.Glow2, 0.6f);
+        m.Box(V(0, 1.5f, 1.4f), V(2.0f, 3.0f, 0.05f), EraPalette.Dark(p.Glow2, 0.7f), 0.25f);
         // Canopy over the door.
         var canopy = sixties ? p.Accent : eighties ? p.Wood : p.Metal;
         m.Box(V(0, 3.55f, -0.8f), V(4.2f, 0.35f, 1.9f), canopy);
@@ -113,7 +113,7 @@ internal static class GateBuilder
         Plant(m, V(-14.2f, 0, 5.2f), p.WoodDark, Rgba.Hex("#2E7D32"), 1.3f);
         Plant(m, V(0.3f, 0, 5.3f), p.WoodDark, Rgba.Hex("#2E7D32"));
         // The club emblem on the back wall.
-        var emblem = V(-6.5f, 3.0f, ClubLayout.Back - 0.1f);
+        var emblem = V(-2.2f, 3.1f, ClubLayout.Back - 0.1f);
         Disc(m, emblem, 0.95f, p.WoodDark, 0, 0.06f, 10);
         Disc(m, emblem + V(0, 0, -0.05f), 0.8f, sixties ? p.Accent : p.Glow, p.GlowStrength * 0.8f, 0.03f, 10);
         Disc(m, emblem + V(0, 0, -0.08f), 0.55f, p.WoodDark, 0, 0.03f, 10);

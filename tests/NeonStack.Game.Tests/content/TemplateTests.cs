@@ -66,7 +66,7 @@ public class TemplateTests
     [InlineData(FloorType.Bar, IntendentState.Talking)]
     [InlineData(FloorType.DanceRoom, IntendentState.Dance)]
     [InlineData(FloorType.Bowling, IntendentState.Sitting)]
-    [InlineData(FloorType.billard, IntendentState.Sitting)]
+    [InlineData(FloorType.billard, IntendentState.Talking)]
     [InlineData(FloorType.Snacks, IntendentState.Sitting)]
     [InlineData(FloorType.PinBall, IntendentState.Idle)]
     [InlineData(FloorType.Service, IntendentState.Idle)]
