@@ -87,6 +87,10 @@ internal sealed class UiRenderer : IDisposable
                         else if (image.FillMethod == FillMethod.Vertical) src = Crop(src, rect, shown, horizontal: false);
                         Raylib.DrawTexturePro(tex, src, ToRect(shown), Vector2.Zero, 0f, Colors.ToColor(color));
                     }
+                    else if (image.Sprite != null && image.FillMethod == FillMethod.None && SpriteIcons.TryDraw(image.Sprite, rect, color, _fonts))
+                    {
+                        // drawn from shapes
+                    }
                     else if (roundness > 0)
                     {
                         float r = roundness * MathF.Min(rect.Width, rect.Height) * 0.5f;
