@@ -118,6 +118,7 @@ public sealed class GalleryController : Behaviour
     private void Layout(SceneObject root, Years shown)
     {
         var catalogue = ContentCatalogue.Default;
+        ClubPreview(root, catalogue, shown, new Vector3(60f, 30f, 0));
         float y = 0;
         // Floors: the gate first, then every floor kind in offer order.
         var floors = new List<(string Label, ComponentScriptableObject Entry)>();
@@ -162,6 +163,40 @@ public sealed class GalleryController : Behaviour
             var env = catalogue.Environments[i];
             Place(root, env, $"Surroundings {i} · {env.Name}", new Vector3(i * CellWidth * 1.35f + 10f, y, 0), new Vector2(CellWidth * 1.3f, 16f), 0f, scale: 0.36f);
         }
+    }
+
+    /// <summary>A whole club as the game shows it: street, shell, gate, four floors, roof, two bus stops and the scaffoldings.</summary>
+    private void ClubPreview(SceneObject root, ContentCatalogue catalogue, Years shown, Vector3 origin)
+    {
+        var holder = Child(root, "Club preview", origin);
+        holder.SetActive(false);
+        void Put(Template t, Vector3 local, Quaternion? rotation = null)
+        {
+            var o = SceneObject.Instantiate(t, holder.Transform);
+            o.Transform.LocalPosition = local;
+            if (rotation.HasValue) o.Transform.LocalRotation = rotation.Value;
+            Quiet(o);
+        }
+        Put(catalogue.Environments[(int)shown % catalogue.Environments.Count], Vector3.Zero);
+        Put(catalogue.Find(FloorType.Building, shown)!.prefab!, Vector3.Zero);
+        Put(catalogue.Find(FloorType.Bouncer, shown)!.prefab!, Vector3.Zero);
+        var kinds = new[] { FloorType.Bar, FloorType.DanceRoom, FloorType.Bowling, FloorType.SlotMachine };
+        for (int i = 0; i < kinds.Length; i++) Put(catalogue.Find(kinds[i], shown)!.prefab!, new Vector3(0, ClubLayout.FloorHeight * (i + 1), 0));
+        Put(catalogue.Find(FloorType.Roof, shown)!.prefab!, new Vector3(0, ClubLayout.FloorHeight * (kinds.Length + 1), 0));
+        var stops = catalogue.Find(FloorType.ParkingSpace, shown)!.AdditionalPrefabs;
+        for (int slot = 0; slot < ClubLayout.ParkingSlots.Length; slot++)
+        {
+            var at = ClubLayout.ParkingSlots[slot];
+            if (slot < 2) Put(stops[slot % stops.Count], at, Transform.FromEuler(new Vector3(0, slot > 2 ? -90 : 90, 0)));
+            else Put(catalogue.ParkingScaffolding, at);
+        }
+        holder.SetActive(true);
+        var label = $"Club preview · {shown}";
+        Label(root, "Label " + label, origin + new Vector3(ClubLayout.CameraOffsetX, ClubLayout.FloorHeight * 6 + 2.5f, -6f), label, Rgba.Hex("#F2F2FF"), LabelSize * 1.4f);
+        var size = new Vector2(64f, 34f);
+        _cells.Add((label, origin + new Vector3(ClubLayout.CameraOffsetX, size.Y * 0.5f - 4f, 0), size));
+        _min = Vector2.Min(_min, new Vector2(origin.X - 50f, origin.Y - 10f));
+        _max = Vector2.Max(_max, new Vector2(origin.X + 50f, origin.Y + 50f));
     }
 
     private static void AddEntry(List<(string, ComponentScriptableObject)> list, ContentCatalogue catalogue, FloorType kind, Years shown)

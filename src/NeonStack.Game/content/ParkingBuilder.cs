@@ -9,7 +9,8 @@ namespace NeonStack;
 /// Parking slots: the scaffolding of a slot for sale, and the bus-stop variants of a bought slot, each with its bus.
 /// A bus stop is placed turned by ±90° about Y, so in its own frame the road runs along +X (towards the camera for
 /// slots 0–2) and the stop's side of the street along +Z. The bus starts <see cref="ClubLayout.BusRoute"/> units
-/// out along +X, faces the stop, and drives along its own forward axis to the stop near the origin.
+/// out along +X, faces the stop, and drives along its own forward axis to the stop near the origin. The bus's
+/// stop, warning sign and visible passenger are its children "Stop" (of the variant), "WarningSign" and "Passenger".
 /// </summary>
 internal static class ParkingBuilder
 {
@@ -75,18 +76,17 @@ internal static class ParkingBuilder
         parking.component = ContentTemplates.Entry(FloorType.ParkingSpace, era);
         Collider(root, V(4.5f, 1.5f, 0.8f), V(12f, 3f, 4.4f));
         Prop(root, "Stop" + variant, CachedMesh($"busstop.{variant}.{era}", () => StopMesh(p, variant)), Vector3.Zero);
-        var stop = Point(root, "Stop", StopPoint);
+        Point(root, "Stop", StopPoint);
 
         var busObject = Child(root, "Bus", V(ClubLayout.BusRoute, 0, 0), V(0, -90, 0));
         Render(busObject, CachedMesh("bus." + era, () => BusMesh(p)));
-        var bus = busObject.AddBehaviour<BusController>();
+        busObject.AddBehaviour<BusController>();
         var passenger = Child(busObject, "Passenger", V(0.45f, 0.55f, 2.2f));
         var figure = passenger.AddBehaviour<SkinnedMeshRenderer>();
         figure.SharedMesh = CachedMesh("bus.passenger." + era, () =>
             StockMeshes.Figure(p.Accent, Rgba.Hex("#2F3A56"), ComponentDesigns.SkinTones[1], ComponentDesigns.HairColours[0], 1.3f, "Passenger"));
         var sign = Prop(busObject, "WarningSign", CachedMesh("bus.warning", WarningSign), V(0, 3.5f, 0));
         sign.SetActive(false);
-        BusWiring.Wire(bus, stop, sign, passenger);
     }
 
     /// <summary>The bus of an era, facing +Z: seen head-on at the stop, its rear when it drives in.</summary>
