@@ -33,8 +33,9 @@ internal static class PropKit
 
     public static CompositeMesh Bottle(CompositeMesh m, Vector3 at, Vector4 colour, float height = 0.42f)
     {
-        m.Cylinder(at + V(0, height * 0.32f, 0), 0.07f, height * 0.64f, colour, 0.15f, slices: Sides);
-        m.Cylinder(at + V(0, height * 0.8f, 0), 0.025f, height * 0.36f, EraPalette.Dark(colour, 0.8f), slices: 4);
+        // Boxes: seen from the front a bottle is its outline, and a wall of them must stay cheap.
+        m.Box(at + V(0, height * 0.32f, 0), V(0.13f, height * 0.64f, 0.13f), colour, 0.15f);
+        m.Box(at + V(0, height * 0.8f, 0), V(0.05f, height * 0.36f, 0.05f), EraPalette.Dark(colour, 0.8f));
         return m;
     }
 

@@ -173,7 +173,7 @@ public class TemplateTests
     public void Floors_stay_within_their_drawing_budget()
     {
         // Cost is vertices: a floor and everything on it stays within a budget so twenty floors draw fast.
-        const int budget = 9000;
+        const int budget = 6000;
         using var host = Plain();
         var worst = (Name: "", Triangles: 0);
         foreach (var era in Enum.GetValues<Years>())
