@@ -25,7 +25,11 @@ public sealed class Production : Singleton<Production>
         if (components == null) return 0;
         if (c.Index >= 1 && c.SubIndex == 0)
         {
-            var below = FinanceManager.LastOnFloor(components, c.Index - 1, modulesOnly: false);
+            // Chain from the last earning component below. Taken literally, "the last record" of the gate floor
+            // is its floor record or a parking slot, whose production is 0 or a multiplier share, and the
+            // new floor (and every floor above it) would earn nothing or next to nothing.
+            var below = LastEarningOnFloor(components, c.Index - 1)
+                ?? FinanceManager.LastOnFloor(components, c.Index - 1, modulesOnly: false);
             return below == null ? 0 : below.BaseProduction * Rand.Range(1f, 6f);
         }
         var predecessor = FinanceManager.PredecessorOnFloor(components, c);
@@ -33,6 +37,18 @@ public sealed class Production : Singleton<Production>
         float r = Rand.Range(1f, 6f);
         if (c.Index <= 2) return p * r / 1.25;
         return p * Rand.Range(3f, 7.5f); // the first draw is made and not used, keeping the sequence of draws
+    }
+
+    private static ComponentModel? LastEarningOnFloor(List<ComponentModel> components, int floor)
+    {
+        ComponentModel? last = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var p = components[i];
+            if (p == null || p.Index != floor || !p.IsModule || !p.IsGeneratingMoney || p.Type == FloorType.ParkingSpace || p.BaseProduction <= 0) continue;
+            if (last == null || p.SubIndex > last.SubIndex) last = p;
+        }
+        return last;
     }
 
     /// <summary>The last producing record of the previous building, multiplied twelve times by a fresh draw.</summary>

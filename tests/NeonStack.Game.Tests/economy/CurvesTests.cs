@@ -175,6 +175,20 @@ public class CurvesTests
     }
 
     [Fact]
+    public void A_first_floor_chains_from_the_gate_not_from_a_parking_slot_or_the_floor_record()
+    {
+        // Floor 0 holds its floor record, the gate and the parking slots; only the gate earns money.
+        using var game = InClub(Club.Building(0,
+            Club.Floor(0), Club.Module(0, 0, baseProduction: 7, type: FloorType.Bouncer),
+            Club.Parking(0, share: 0.1), Club.Parking(1, share: 0.2)));
+        for (int seed = 0; seed < 20; seed++)
+        {
+            Rand.Seed(seed);
+            Assert.InRange(Production.Instance.GetNextBaseProduction(Club.Module(1, 0)), 7, 42);
+        }
+    }
+
+    [Fact]
     public void From_floor_3_a_draw_is_spent_before_the_one_used()
     {
         using var game = InClub(Club.Building(0, Club.Floor(0), Club.Floor(3), Club.Module(3, 0, baseProduction: 1)));
