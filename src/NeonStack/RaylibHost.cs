@@ -188,7 +188,7 @@ public sealed class RaylibHost
     private void CaptureScreen(string path)
     {
         var image = Raylib.LoadImageFromScreen();
-        Save(image, path);
+        Save(ref image, path);
         Raylib.UnloadImage(image);
     }
 
@@ -222,13 +222,13 @@ public sealed class RaylibHost
         }
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        Save(image, path);
+        Save(ref image, path);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
         _screenshotPath = null;
     }
 
-    private void Save(Image image, string path)
+    private void Save(ref Image image, string path)
     {
         try
         {
@@ -242,6 +242,8 @@ public sealed class RaylibHost
             return;
         }
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path += ".png";
+        // Translucent interface leaves alpha below 1 in an off-screen target; a screenshot is opaque.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         if (Raylib.ExportImage(image, path))
         {
             Log.Info("Screenshot saved: " + path);
