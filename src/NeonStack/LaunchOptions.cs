@@ -14,10 +14,11 @@ public enum LaunchMode
 /// <summary>What the command line asked for. Parsing never touches the window, so it is tested headless.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: NeonStack [options]
                NeonStack save check FILE
                NeonStack save dump FILE
+               NeonStack {SampleSaves.Usage}
 
         Options:
           --data-dir DIR        keep saves and logs in DIR (default: $XDG_DATA_HOME/neonstack,
