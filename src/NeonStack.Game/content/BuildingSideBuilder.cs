@@ -19,6 +19,8 @@ internal static class BuildingSideBuilder
         side.component = ContentCatalogue.Default.BuildingSide;
         Collider(root, V(CentreX, 4.5f, Back * 0.5f - 0.5f), V(Width + 5f, 9f, Back + 1f));
         Prop(root, "Plot", CachedMesh("buildingside", Plot), Vector3.Zero);
+        // Its own stretch of street: beside the last club it continues that club's street.
+        SurroundingsBuilder.StreetOnly(root, 1);
         TranslatedLabel(root, "ForSale", V(CentreX, 3.85f, -1.05f), "SIGN_FOR_SALE", "For sale", Rgba.Hex("#B0142C"), 0.7f);
     }
 

@@ -27,14 +27,20 @@ internal static class SurroundingsBuilder
 
     public static void Build(SceneObject root, int variant)
     {
-        Prop(root, "Street", CachedMesh("street", Street), Vector3.Zero);
-        Prop(root, "Skyline", CachedMesh("skyline." + variant, () => Skyline(variant)), Vector3.Zero);
+        StreetOnly(root, variant);
         Prop(root, "Neighbours", CachedMesh("neighbours." + variant, () => variant switch
         {
             1 => Park(),
             2 => Harbour(),
             _ => Avenue(),
         }), Vector3.Zero);
+    }
+
+    /// <summary>The street and the skyline without neighbours (the empty plot stands in the open).</summary>
+    public static void StreetOnly(SceneObject root, int variant)
+    {
+        Prop(root, "Street", CachedMesh("street", Street), Vector3.Zero);
+        Prop(root, "Skyline", CachedMesh("skyline." + variant, () => Skyline(variant)), Vector3.Zero);
     }
 
     private static CompositeMesh Street()
@@ -63,17 +69,19 @@ internal static class SurroundingsBuilder
     private static CompositeMesh Skyline(int variant)
     {
         var m = new CompositeMesh("Skyline");
-        for (int i = 0; i < 12; i++)
+        // Low, dark and sparse: the sky must show between the towers, or the street looks walled in.
+        for (int i = 0; i < 14; i++)
         {
-            float w = 6f + Hash(i, variant) * 5f;
-            float h = 18f + Hash(i, variant + 9) * 30f;
-            float x = -Half + i * (Half * 2 / 12f) + 2f;
-            var c = Rgba.Lerp(Night, Rgba.Hex("#2A2750"), Hash(i, 3));
+            float w = 4f + Hash(i, variant) * 4f;
+            float h = 7f + Hash(i, variant + 9) * 18f;
+            float x = -Half + i * (Half * 2 / 14f) + 2f + Hash(i, variant + 3) * 2f;
+            var c = Rgba.Lerp(Rgba.Hex("#131126"), Rgba.Hex("#1E1B3A"), Hash(i, 3));
             m.Box(V(x, h * 0.5f - 1f, 70f + Hash(i, 4) * 10f), V(w, h, 4f), c);
-            WindowGrid(m, V(x - w * 0.5f + 0.8f, 2f, 67.9f), (int)(w / 1.6f), (int)(h / 3.2f), 0.7f, 1.2f, 0.9f, 2f, c, Rgba.Hex("#E8C67A"), i + variant * 20, 0.18f);
+            WindowGrid(m, V(x - w * 0.5f + 0.7f, 2f, 67.9f), (int)(w / 1.3f), (int)((h - 4f) / 2.4f), 0.45f, 0.7f, 0.85f, 1.7f, c, Rgba.Hex("#A88E58"), i + variant * 20, 0.14f);
         }
-        // A moon.
-        Disc(m, V(30f, 38f, 90f), 2.4f, Rgba.Hex("#F4EFD8"), 1.2f, 0.2f, 12);
+        // Stars and a moon.
+        for (int i = 0; i < 40; i++) m.Box(V(-Half + Hash(i, 40) * Half * 2, 14f + Hash(i, 41) * 26f, 95f), V(0.12f, 0.12f, 0.05f), Rgba.Hex("#DDE4FF"), 0.3f + Hash(i, 42));
+        Disc(m, V(30f, 30f, 90f), 2.0f, Rgba.Hex("#F4EFD8"), 1.2f, 0.2f, 12);
         return m;
     }
 
