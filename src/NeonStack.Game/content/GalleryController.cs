@@ -138,7 +138,6 @@ public sealed class GalleryController : Behaviour
         Place(root, shell.prefab!, $"Building · {shell.prefab!.Name}", new Vector3(0, y, 0), new Vector2(CellWidth, 9f), -5f);
         Place(root, roof.prefab!, $"Roof · {roof.prefab!.Name}", new Vector3(CellWidth, y, 0), new Vector2(CellWidth, 9f), -5f);
         Place(root, vip.prefab!, $"VIP · {vip.prefab!.Name}", new Vector3(CellWidth * 2, y, 0), new Vector2(CellWidth, 9f), -5f);
-        Place(root, catalogue.BuildingSideTemplate, $"Building side · {catalogue.BuildingSideTemplate.Name}", new Vector3(CellWidth * 3, y, 0), new Vector2(CellWidth, 9f), -5f);
         y -= RowHeight;
         // Parking: bus stops turned as slot 0 is, the scaffolding, and the bouncer figures by tier.
         var parking = catalogue.Find(FloorType.ParkingSpace, shown)!;
@@ -163,6 +162,9 @@ public sealed class GalleryController : Behaviour
             var env = catalogue.Environments[i];
             Place(root, env, $"Surroundings {i} · {env.Name}", new Vector3(i * CellWidth * 1.35f + 10f, y, 0), new Vector2(CellWidth * 1.3f, 16f), 0f, scale: 0.36f);
         }
+        // The empty plot comes with its own stretch of street, so it is shown at the same scale as the streets.
+        Place(root, catalogue.BuildingSideTemplate, $"Building side · {catalogue.BuildingSideTemplate.Name}",
+            new Vector3(catalogue.Environments.Count * CellWidth * 1.35f + 10f, y, 0), new Vector2(CellWidth * 1.3f, 16f), 0f, scale: 0.36f);
     }
 
     /// <summary>A whole club as the game shows it: street, shell, gate, four floors, roof, two bus stops and the scaffoldings.</summary>
