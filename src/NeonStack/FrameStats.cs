@@ -13,6 +13,9 @@ public sealed class FrameStats
 
     public int Frames => _frame.Count;
 
+    /// <summary>Managed bytes allocated per frame after the warm-up (set by the host), or null when unknown.</summary>
+    public double? AllocatedPerFrame { get; set; }
+
     public void Add(double frameMs, double updateMs, double drawMs, double buildMs = 0, int triangles = 0)
     {
         _frame.Add(frameMs);
@@ -52,6 +55,7 @@ public sealed class FrameStats
         return string.Format(c,
             "frames drawn: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n",
             _frame.Count, f.Count, Mean(f), Percentile(f, 95), Mean(f) > 0 ? 1000.0 / Mean(f) : 0,
-            Mean(u), Percentile(u, 95), Mean(d), Percentile(d, 95), Mean(b), _frame.Count > 0 ? (double)_triangles / _frame.Count : 0);
+            Mean(u), Percentile(u, 95), Mean(d), Percentile(d, 95), Mean(b), _frame.Count > 0 ? (double)_triangles / _frame.Count : 0)
+            + (AllocatedPerFrame is double a ? string.Format(c, "managed allocation: {0:F0} bytes a frame after warm-up\n", a) : "");
     }
 }

@@ -131,9 +131,14 @@ public sealed class RaylibHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         float step = 1f / 60f;
+        const int warmup = 30;
+        long allocatedAtWarmup = 0;
+        int framesRun = 0;
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
+            if (frame == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            framesRun = frame + 1;
             double start = clock.Elapsed.TotalSeconds;
             if (frame > 0) step = (float)Math.Clamp(start - last, 0.0, MaxFrameStep);
             last = start;
@@ -173,6 +178,7 @@ public sealed class RaylibHost
             double end = clock.Elapsed.TotalSeconds;
             _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0, _scene!.LastBuildMs, _scene.TrianglesDrawn);
         }
+        if (framesRun > warmup + 10) _stats.AllocatedPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (framesRun - warmup);
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
     }
 
