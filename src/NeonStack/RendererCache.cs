@@ -27,6 +27,8 @@ internal sealed class RendererCache
     public bool Culled;
     /// <summary>Set each frame for figures: their limbs move, so they are never cached.</summary>
     public Animator? Animator;
+    /// <summary>A drawing failure was logged already.</summary>
+    public bool Reported;
 
     public bool IsValid(Engine.Mesh mesh, Engine.Material material, int transformVersion, int blendVersion) =>
         ReferenceEquals(mesh, Mesh) && mesh.Version == MeshVersion

@@ -101,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!cache.IsValid(mesh, material, tv, r.BlendVersion) || cache.CullDirection != _cullDirection || cache.Culled != _cullBackFaces)
                 {
-                    Rebuild(r, mesh, material, cache, tv);
+                    if (!TryRebuild(r, mesh, material, cache, tv)) continue;
                 }
                 transparent = cache.Transparent;
             }
@@ -202,7 +202,19 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = list.Items[i];
             var cache = (RendererCache)r.HostCache!;
-            if (cache.Animator != null) Emit(r, r.CurrentMesh!, r.DrawMaterial, cache.Animator, batch, null);
+            if (cache.Animator != null)
+            {
+                int before = batch.VertexCount;
+                try
+                {
+                    Emit(r, r.CurrentMesh!, r.DrawMaterial, cache.Animator, batch, null);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+                {
+                    batch.Unreserve(batch.VertexCount - before);
+                    ReportOnce(r, cache, e);
+                }
+            }
             else batch.Add(cache.Positions.AsSpan(0, cache.Count), cache.Colors.AsSpan(0, cache.Count));
         }
         list.Clear();
@@ -224,6 +236,29 @@ internal sealed class SceneRenderer : IDisposable
         var parts = mesh.Parts;
         for (int i = 0; i < parts.Count; i++) n += PrimitiveGeometry.Get(parts[i].Shape, parts[i].Slices).TriangleCount * 3;
         return n;
+    }
+
+    /// <summary>A broken mesh is reported once and skipped; it never takes the frame down.</summary>
+    private bool TryRebuild(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, RendererCache cache, int transformVersion)
+    {
+        try
+        {
+            Rebuild(r, mesh, material, cache, transformVersion);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            cache.Mesh = null; // try again when something changes
+            ReportOnce(r, cache, e);
+            return false;
+        }
+    }
+
+    private static void ReportOnce(MeshRenderer r, RendererCache cache, Exception e)
+    {
+        if (cache.Reported) return;
+        cache.Reported = true;
+        Log.Error($"Cannot draw '{r.SceneObject.Name}' ({r.CurrentMesh?.Name}): {e.Message}");
     }
 
     private void Rebuild(MeshRenderer r, Engine.Mesh mesh, Engine.Material material, RendererCache cache, int transformVersion)
