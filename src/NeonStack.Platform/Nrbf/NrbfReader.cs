@@ -42,7 +42,7 @@ public static class NrbfReader
                 {
                     if (length > limits.MaxBytes)
                     {
-                        return TooLarge<T>(length, limits);
+                        return TooLarge<T>(null, limits);
                     }
                     var bigger = ArrayPool<byte>.Shared.Rent((int)Math.Min((long)buffer.Length * 2, limits.MaxBytes + 1L));
                     buffer.AsSpan(0, length).CopyTo(bigger);
@@ -56,7 +56,7 @@ public static class NrbfReader
                 }
                 length += read;
             }
-            return length > limits.MaxBytes ? TooLarge<T>(length, limits) : Decode(buffer, length, schema, limits);
+            return length > limits.MaxBytes ? TooLarge<T>(null, limits) : Decode(buffer, length, schema, limits);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
@@ -101,8 +101,11 @@ public static class NrbfReader
         }
     }
 
-    private static NrbfReadResult<T> TooLarge<T>(long length, NrbfReadLimits limits) where T : class =>
-        NrbfReadResult<T>.Failure($"the data is {length} bytes, more than the limit of {limits.MaxBytes}");
+    // A stream that cannot tell its length is read only up to the limit.
+    private static NrbfReadResult<T> TooLarge<T>(long? length, NrbfReadLimits limits) where T : class =>
+        NrbfReadResult<T>.Failure(length is { } known
+            ? $"the data is {known} bytes, more than the limit of {limits.MaxBytes}"
+            : $"the data is more than the limit of {limits.MaxBytes} bytes");
 
     private static NrbfReadResult<T> Decode<T>(byte[] data, int length, NrbfClassSchema<T> schema, NrbfReadLimits limits)
         where T : class

@@ -199,9 +199,7 @@ public class NrbfReaderTests
         Assert.Equal(expected, NrbfReader.Read(bytes, NrbfTestRecords.Bag, limits).Error);
         Assert.Equal(expected, NrbfReader.Read(bytes.AsSpan(), NrbfTestRecords.Bag, limits).Error);
         Assert.Equal(expected, NrbfReader.Read(new MemoryStream(bytes), NrbfTestRecords.Bag, limits).Error);
-        var trickle = NrbfReader.Read(new TrickleStream(bytes), NrbfTestRecords.Bag, limits);
-        Assert.StartsWith("the data is ", trickle.Error);
-        Assert.EndsWith($"more than the limit of {bytes.Length - 1}", trickle.Error);
+        Assert.Equal($"the data is more than the limit of {bytes.Length - 1} bytes", NrbfReader.Read(new TrickleStream(bytes), NrbfTestRecords.Bag, limits).Error);
 
         Assert.True(NrbfReader.Read(new TrickleStream(bytes), NrbfTestRecords.Bag).Ok);
     }
