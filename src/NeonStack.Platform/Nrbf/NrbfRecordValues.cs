@@ -80,8 +80,9 @@ internal static class NrbfRecordValues
             }
             return position == values.Count && position == Count + 2;
         }
-        catch (Exception e) when (e is MissingMemberException or InvalidCastException or InvalidOperationException or ArgumentException)
+        catch (Exception)
         {
+            // Whatever went wrong (the member is gone, the decoder changed), the by-name path still works.
             return false;
         }
     }
