@@ -56,10 +56,12 @@ public static class Application
         return SystemLanguage.English;
     }
 
-    /// <summary>"pl_PL.UTF-8" → Polish. Unknown codes give Unknown.</summary>
+    /// <summary>"pl_PL.UTF-8" → Polish, "zh_TW" → ChineseTraditional. Unknown codes give Unknown.</summary>
     public static SystemLanguage FromLocaleName(string locale)
     {
-        var code = locale.Split('_', '.', '@', '-', ':')[0].ToLowerInvariant();
+        var parts = locale.Split('.', '@', ':')[0].Split('_', '-');
+        var code = parts[0].ToLowerInvariant();
+        if (code == "zh") return ChineseVariant(parts);
         return code switch
         {
             "en" => SystemLanguage.English,
@@ -83,8 +85,41 @@ public static class Application
             "zh" => SystemLanguage.Chinese,
             "hu" => SystemLanguage.Hungarian,
             "ro" => SystemLanguage.Romanian,
+            "af" => SystemLanguage.Afrikaans,
+            "ar" => SystemLanguage.Arabic,
+            "eu" => SystemLanguage.Basque,
+            "be" => SystemLanguage.Belarusian,
+            "bg" => SystemLanguage.Bulgarian,
+            "ca" => SystemLanguage.Catalan,
+            "et" => SystemLanguage.Estonian,
+            "fo" => SystemLanguage.Faroese,
+            "el" => SystemLanguage.Greek,
+            "he" or "iw" => SystemLanguage.Hebrew,
+            "is" => SystemLanguage.Icelandic,
+            "id" or "in" => SystemLanguage.Indonesian,
+            "lv" => SystemLanguage.Latvian,
+            "lt" => SystemLanguage.Lithuanian,
+            "sr" or "hr" or "bs" or "sh" => SystemLanguage.SerboCroatian,
+            "sk" => SystemLanguage.Slovak,
+            "sl" => SystemLanguage.Slovenian,
+            "th" => SystemLanguage.Thai,
+            "vi" => SystemLanguage.Vietnamese,
             _ => SystemLanguage.Unknown,
         };
+    }
+
+    // zh_CN / zh-Hans → simplified, zh_TW / zh_HK / zh-Hant → traditional, a bare zh stays Chinese.
+    private static SystemLanguage ChineseVariant(string[] parts)
+    {
+        for (int i = 1; i < parts.Length; i++)
+        {
+            switch (parts[i].ToUpperInvariant())
+            {
+                case "CN" or "SG" or "HANS": return SystemLanguage.ChineseSimplified;
+                case "TW" or "HK" or "MO" or "HANT": return SystemLanguage.ChineseTraditional;
+            }
+        }
+        return SystemLanguage.Chinese;
     }
 
     /// <summary>Opens an http(s) address in the browser. Anything else is refused and logged.</summary>

@@ -89,16 +89,52 @@ public class LocalisationTests
         Assert.Equal(column == "Polish" ? "1.5" : "7", t.Translate("N"));
     }
 
-    [Fact]
-    public void Language_names_are_the_table_column_names()
+    // The column names the text tables may carry, one per language the system can report.
+    private static readonly string[] ColumnNames =
     {
-        Assert.Equal("Polish", LocaleHelper.LanguageName(SystemLanguage.Polish));
-        Assert.Equal("English", LocaleHelper.LanguageName(SystemLanguage.English));
-        Assert.Equal("Unknown", LocaleHelper.LanguageName(SystemLanguage.Unknown));
+        "Afrikaans", "Arabic", "Basque", "Belarusian", "Bulgarian", "Catalan", "Chinese", "Czech", "Danish", "Dutch", "English",
+        "Estonian", "Faroese", "Finnish", "French", "German", "Greek", "Hebrew", "Icelandic", "Indonesian", "Italian", "Japanese",
+        "Korean", "Latvian", "Lithuanian", "Norwegian", "Polish", "Portuguese", "Romanian", "Russian", "SerboCroatian", "Slovak",
+        "Slovenian", "Spanish", "Swedish", "Thai", "Turkish", "Ukrainian", "Vietnamese", "ChineseSimplified", "ChineseTraditional",
+        "Unknown", "Hungarian",
+    };
+
+    [Fact]
+    public void Every_language_the_system_reports_has_its_own_column_name()
+    {
+        var names = Enum.GetValues<SystemLanguage>().Select(LocaleHelper.LanguageName).ToList();
+        // One name per language, and together exactly the table's names: none collapses into "Unknown".
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal(ColumnNames.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
         Assert.Equal("EN", LocaleHelper.GetDefaultSupportedLanguageCode());
-        foreach (var language in Enum.GetValues<SystemLanguage>())
+    }
+
+    [Theory]
+    [InlineData("pl_PL.UTF-8", "Polish")]
+    [InlineData("en_GB.UTF-8", "English")]
+    [InlineData("pt_BR", "Portuguese")]
+    [InlineData("el_GR.UTF-8", "Greek")]
+    [InlineData("he_IL", "Hebrew")]
+    [InlineData("sr_RS@latin", "SerboCroatian")]
+    [InlineData("hr_HR.UTF-8", "SerboCroatian")]
+    [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("zh-Hant-HK", "ChineseTraditional")]
+    [InlineData("zh", "Chinese")]
+    [InlineData("vi_VN", "Vietnamese")]
+    [InlineData("pl:en", "Polish")]
+    [InlineData("xx_YY", "Unknown")]
+    public void The_system_locale_is_named_as_the_tables_name_their_columns(string locale, string column)
+    {
+        var before = Application.SystemLanguage;
+        try
         {
-            Assert.Equal(language.ToString(), LocaleHelper.LanguageName(language));
+            Application.SystemLanguage = Application.FromLocaleName(locale);
+            Assert.Equal(column, LocaleHelper.GetSupportedLanguageCode());
+        }
+        finally
+        {
+            Application.SystemLanguage = before;
         }
     }
 
