@@ -27,6 +27,11 @@ public class NotificationsManager : Singleton<NotificationsManager>
     /// <summary>The desktop reminder service of the current data directory.</summary>
     public LocalNotificationService Service => _service ??= new LocalNotificationService(Application.PersistentDataPath);
 
+    public override void Start()
+    {
+        if (titles.Count == 0) FillTexts();
+    }
+
     public void SendGenericNotification(float minutesToFire)
     {
         if (titles.Count == 0) FillTexts();
@@ -49,6 +54,9 @@ public class NotificationsManager : Singleton<NotificationsManager>
 
     private void FillTexts()
     {
+        // Filled again whenever there are no titles: start both lists afresh so the texts do not pile up.
+        titles.Clear();
+        texts.Clear();
         Fill(titlesCsv, titles);
         Fill(textsCsv, texts);
     }
