@@ -36,7 +36,8 @@ public class ReminderToast : Behaviour
         var canvas = PanelParts.Canvas("ReminderToast", SortOrder);
         canvas.SetActive(false);
         var corner = new Vector2(1f, 0f);
-        var card = PanelParts.Box(canvas, "Card", corner, corner, new Vector2(-24, 90), new Vector2(400, 110), PanelParts.Card, radius: 14);
+        // Below the top bar and the fame box, which it must not cover.
+        var card = PanelParts.Box(canvas, "Card", corner, corner, new Vector2(-24, 132), new Vector2(400, 110), PanelParts.Card, radius: 14);
         card.OutlineWidth = 2;
         card.OutlineColor = PanelParts.Cyan;
         var left = new Vector2(0f, 0f);

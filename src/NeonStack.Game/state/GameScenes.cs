@@ -18,14 +18,14 @@ public static class GameScenes
     {
         SceneManager.SetBuildList(new[]
         {
-            new SceneDefinition(StartupScene.Name, StartupScene.Build),                        // 0
-            new SceneDefinition(Constants.MainSceneName, MainScene.Build),                      // 1
-            new SceneDefinition(StreetName, StreetScene.Build),                                  // 2
-            new SceneDefinition(OneHandName, PlaceholderScene.For(OneHandName)),                // 3 (Constants.OneGandSceneIndex)
-            new SceneDefinition(PuzzleGameName, PlaceholderScene.For(PuzzleGameName)),          // 4
-            new SceneDefinition(GalleryName, GalleryScene.Build),                               // 5 (the content gallery)
-            new SceneDefinition(PuzzleHomeName, PlaceholderScene.For(PuzzleHomeName)),          // 6 (Constants.PuzzleSceneIndex)
-            new SceneDefinition(HouseName, PlaceholderScene.For(HouseName)),                    // 7 (Constants.HouseOwnerSceneIndex)
+            new SceneDefinition(StartupScene.Name, StartupScene.Build), // 0
+            new SceneDefinition(Constants.MainSceneName, MainScene.Build), // 1
+            new SceneDefinition(StreetName, StreetScene.Build), // 2
+            new SceneDefinition(OneHandName, PlaceholderScene.For("SCENE_TITLE_SLOTS")), // 3 (Constants.OneGandSceneIndex)
+            new SceneDefinition(PuzzleGameName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 4
+            new SceneDefinition(GalleryName, GalleryScene.Build), // 5 (the content gallery)
+            new SceneDefinition(PuzzleHomeName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 6 (Constants.PuzzleSceneIndex)
+            new SceneDefinition(HouseName, PlaceholderScene.For("SCENE_TITLE_HOUSE")), // 7 (Constants.HouseOwnerSceneIndex)
         });
     }
 }

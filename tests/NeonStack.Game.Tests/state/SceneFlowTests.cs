@@ -62,6 +62,13 @@ public class SceneFlowTests
         Assert.Equal(index, SceneManager.ActiveScene.BuildIndex);
         Assert.Same(store, Persistable.Instance);
         Assert.Single(SceneManager.FindAll<Persistable>());
+        // The player reads a translated title, not the scene's internal name.
+        var title = SceneManager.FindObject("SceneName")?.GetBehaviour<UiText>();
+        if (title != null)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(title.Text));
+            Assert.NotEqual(SceneManager.ActiveScene.Name, title.Text);
+        }
 
         var back = SceneManager.FindObject("BackButton");
         if (back != null)
