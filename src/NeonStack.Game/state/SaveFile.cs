@@ -31,6 +31,9 @@ public sealed class SaveFile
     /// <summary>Where the damaged save was moved (or copied) at load, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
+    /// <summary>Where an unreadable backup was moved (or copied) at load, if it was.</summary>
+    public string? DamagedBackupCopyPath { get; private set; }
+
     /// <summary>A damaged save could not be moved out of the way: writing now would destroy it, so nothing is written.</summary>
     public bool WritesBlocked { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class SaveFile
     public (SaveLoadOutcome Outcome, GameDataModel? Data) Load()
     {
         DamagedCopyPath = null;
+        DamagedBackupCopyPath = null;
         WritesBlocked = false;
         if (!File.Exists(FilePath)) return (SaveLoadOutcome.NoFile, null);
 
@@ -45,7 +49,7 @@ public sealed class SaveFile
         if (data != null) return (SaveLoadOutcome.Loaded, data);
 
         Log.Error($"The save {FilePath} cannot be read ({error}).");
-        MoveAside();
+        DamagedCopyPath = MoveAside(FilePath);
         if (File.Exists(BackupPath))
         {
             var backup = TryRead(BackupPath, out var backupError);
@@ -55,6 +59,8 @@ public sealed class SaveFile
                 return (SaveLoadOutcome.RestoredFromBackup, backup);
             }
             Log.Error($"The backup {BackupPath} cannot be read either ({backupError}).");
+            // The second save would replace it with the new game: keep it too.
+            DamagedBackupCopyPath = MoveAside(BackupPath);
         }
         return (SaveLoadOutcome.DamagedWithoutBackup, null);
     }
@@ -108,37 +114,37 @@ public sealed class SaveFile
         }
     }
 
-    private void MoveAside()
+    /// <summary>Moves (else copies) an unreadable file to a time-stamped name; where it went, or null.</summary>
+    private string? MoveAside(string path)
     {
         string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = FilePath + DamagedSuffix + stamp;
+        string target = path + DamagedSuffix + stamp;
         for (int n = 2; File.Exists(target) || System.IO.Directory.Exists(target); n++)
         {
-            target = FilePath + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            target = path + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
         try
         {
-            File.Move(FilePath, target);
-            DamagedCopyPath = target;
-            Log.Warn($"The damaged save is kept as {target}.");
-            return;
+            File.Move(path, target);
+            Log.Warn($"The damaged file {path} is kept as {target}.");
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not move the damaged save to {target}: {e.Message}");
+            Log.Error($"Could not move the damaged file {path} to {target}: {e.Message}");
         }
         try
         {
-            File.Copy(FilePath, target);
-            DamagedCopyPath = target;
-            Log.Warn($"A copy of the damaged save is kept as {target}.");
-            return;
+            File.Copy(path, target);
+            Log.Warn($"A copy of the damaged file {path} is kept as {target}.");
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not copy the damaged save to {target}: {e.Message}");
+            Log.Error($"Could not copy the damaged file {path} to {target}: {e.Message}");
         }
         WritesBlocked = true;
+        return null;
     }
 
     private static void TryDelete(string path)

@@ -137,6 +137,30 @@ public class SaveRecoveryTests
     }
 
     [Fact]
+    public void An_unreadable_backup_is_kept_aside_too_and_never_replaced_by_the_new_game()
+    {
+        var dir = GameStart.NewDataDir();
+        var path = Path.Combine(dir, SaveFile.FileName);
+        var damagedSave = Damaged("truncated");
+        var damagedBackup = Damaged("random bytes");
+        File.WriteAllBytes(path, damagedSave);
+        File.WriteAllBytes(path + SaveFile.BackupSuffix, damagedBackup);
+
+        using var game = new GameStart(dir).Boot();
+        Assert.Equal(SaveLoadOutcome.DamagedWithoutBackup, game.Store.LoadOutcome);
+        // Two more saves: the first makes a backup of the new game, the second would have replaced an old one.
+        game.Host.Focus(false);
+        game.Host.Focus(true);
+
+        Assert.Equal(damagedSave, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*"))));
+        var backupAside = Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + SaveFile.BackupSuffix + SaveFile.DamagedSuffix + "*"));
+        Assert.Equal(damagedBackup, File.ReadAllBytes(backupAside));
+        Assert.Equal(backupAside, game.Store.File!.DamagedBackupCopyPath);
+        Assert.Equal(1000, GameStart.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
+        Assert.NotNull(SceneManager.FindFirst<MessagePanel>());
+    }
+
+    [Fact]
     public void Saves_replace_the_file_whole_and_keep_the_previous_one_as_backup()
     {
         using var game = new GameStart().Boot();
