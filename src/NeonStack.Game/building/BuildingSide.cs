@@ -110,6 +110,8 @@ public class BuildingSide : ModuleController
         if (buildings.Count > 1) finance.SubstractFromBalance(amount);
 
         SoundsManager.Instance.PlayMusic(record.years);
+        // The new club's fame is on screen at once, as when a club is loaded.
+        VIPManager.Instance.UpdateFameText();
         GuestManager.Instance.AddElevatorPoints(indexOfBuilding);
         bm.DestroyConstructionSide();
         finance.SubstractFromBalance(0);

@@ -8,8 +8,8 @@ public class ParkingSpace : ModuleController
 {
     public const double MaxLevel = 200;
 
-    private static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
-    private static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);
+    public static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
+    public static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);
 
     /// <summary>A scaffolding carries its own unsaved record and a bought stop binds in LoadData, so enabling only listens.</summary>
     public override void OnEnable() => SubscribeToBalance();

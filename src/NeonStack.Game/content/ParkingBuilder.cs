@@ -25,7 +25,11 @@ internal static class ParkingBuilder
         root.AddBehaviour<ParkingSpace>();
         Collider(root, V(0, 1.5f, -2.2f), V(3.6f, 3f, 4.6f));
         Prop(root, "Scaffolding", CachedMesh("parking.scaffolding", Scaffolding), Vector3.Zero);
+        // The slot's price on a board over the frame; the parking behaviour fills it and colours it by the balance.
+        Label(root, "Price", PriceBoard + V(0, 0, -0.06f), "", Rgba.White, 0.5f);
     }
+
+    private static readonly Vector3 PriceBoard = new(0, 3.35f, -0.62f);
 
     private static CompositeMesh Scaffolding()
     {
@@ -62,6 +66,9 @@ internal static class ParkingBuilder
         m.Box(V(1.64f, 2.92f, -1.66f), V(0.24f, 0.1f, 0.02f), Rgba.White, 0.6f);
         m.Box(V(1.64f, 2.72f, -1.66f), V(0.24f, 0.1f, 0.02f), Rgba.White, 0.6f);
         m.Box(V(1.74f, 2.82f, -1.66f), V(0.08f, 0.26f, 0.02f), Rgba.White, 0.6f);
+        // The board that carries the price.
+        m.Box(PriceBoard, V(2.4f, 0.62f, 0.05f), Rgba.Hex("#1B1530"));
+        m.Box(PriceBoard + V(0, -0.33f, 0), V(2.4f, 0.05f, 0.06f), pole);
         // A glowing plus: the slot can be bought.
         m.Box(V(0, 2.15f, -0.7f), V(0.7f, 0.18f, 0.04f), Rgba.Hex("#4CE07A"), 1.4f);
         m.Box(V(0, 2.15f, -0.7f), V(0.18f, 0.7f, 0.04f), Rgba.Hex("#4CE07A"), 1.4f);
@@ -76,17 +83,20 @@ internal static class ParkingBuilder
         parking.component = ContentTemplates.Entry(FloorType.ParkingSpace, era);
         Collider(root, V(4.5f, 1.5f, 0.8f), V(12f, 3f, 4.4f));
         Prop(root, "Stop" + variant, CachedMesh($"busstop.{variant}.{era}", () => StopMesh(p, variant)), Vector3.Zero);
-        Point(root, "Stop", StopPoint);
+        var stop = Point(root, "Stop", StopPoint);
 
         var busObject = Child(root, "Bus", V(ClubLayout.BusRoute, 0, 0), V(0, -90, 0));
         Render(busObject, CachedMesh("bus." + era, () => BusMesh(p)));
-        busObject.AddBehaviour<BusController>();
+        var bus = busObject.AddBehaviour<BusController>();
+        bus.target = stop;
         var passenger = Child(busObject, "Passenger", V(0.45f, 0.55f, 2.2f));
         var figure = passenger.AddBehaviour<SkinnedMeshRenderer>();
         figure.SharedMesh = CachedMesh("bus.passenger." + era, () =>
             StockMeshes.Figure(p.Accent, Rgba.Hex("#2F3A56"), ComponentDesigns.SkinTones[1], ComponentDesigns.HairColours[0], 1.3f, "Passenger"));
         var sign = Prop(busObject, "WarningSign", CachedMesh("bus.warning", WarningSign), V(0, 3.5f, 0));
         sign.SetActive(false);
+        bus.passanger = passenger;
+        bus.warningSign = sign;
     }
 
     /// <summary>The bus of an era, facing +Z: seen head-on at the stop, its rear when it drives in.</summary>

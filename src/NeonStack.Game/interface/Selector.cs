@@ -20,6 +20,14 @@ public class Selector : Singleton<Selector>
     public Transform? currentParentModules;
     public int count;
     public int fingerID = -1;
+    public currentTapedOverlap currentOverlap = currentTapedOverlap.Modules;
+
+    /// <summary>Which tab of the information panel is highlighted.</summary>
+    public enum currentTapedOverlap
+    {
+        Modules = 0,
+        Managers = 1,
+    }
 
     private Vector2 _pressPosition;
     private bool _pressOverUi;
@@ -86,8 +94,8 @@ public class Selector : Singleton<Selector>
 
     private static void WirePanelHiding(UiManager ui)
     {
-        ui.UpgradeButton?.OnClick.AddListener(() => ui.UpgradePanel?.SetActive(false));
-        ui.PurschaseButton?.OnClick.AddListener(() => ui.PurchasePanel?.SetActive(false));
+        ui.UpgradeButton?.OnClick.AddListener(() => ui.HidePanels(ui.UpgradePanel));
+        ui.PurschaseButton?.OnClick.AddListener(() => ui.HidePanels(ui.PurchasePanel));
     }
 
     public void ShowBuyBuldingPanel(ModuleController controller)
@@ -117,6 +125,7 @@ public class Selector : Singleton<Selector>
             {
                 modulesTab.OnClick.RemoveAllListeners();
                 modulesTab.OnClick.AddListener(() => ShowModulesInfo(upgrading));
+                modulesTab.OnClick.AddListener(() => ChangeOverlapColors(currentTapedOverlap.Modules));
             }
         }
         var organizer = FloorManagerOrganizer.Instance;
@@ -127,7 +136,23 @@ public class Selector : Singleton<Selector>
             managersTab.OnClick.RemoveAllListeners();
             var first = modules.Count > 0 ? modules[0] : null;
             managersTab.OnClick.AddListener(() => organizer.UpdatePanel(first));
+            managersTab.OnClick.AddListener(() => ChangeOverlapColors(currentTapedOverlap.Managers));
         }
+    }
+
+    /// <summary>Moves the highlight to a tab by swapping the two tabs' colours, so neither needs to know its own.</summary>
+    public void ChangeOverlapColors(currentTapedOverlap tab)
+    {
+        if (tab == currentOverlap) return;
+        currentOverlap = tab;
+        var ui = UiManager.Instance;
+        var modules = ui.ModulesOverlap;
+        var managers = ui.ManagersOverlap;
+        if (modules == null || managers == null) return;
+        (modules.Color, managers.Color) = (managers.Color, modules.Color);
+        var managersText = managers.SceneObject.GetBehaviourInChildren<UiText>();
+        var modulesText = modules.SceneObject.GetBehaviourInChildren<UiText>();
+        if (managersText != null && modulesText != null) (managersText.Color, modulesText.Color) = (modulesText.Color, managersText.Color);
     }
 
     /// <summary>Any interface element under the pointer.</summary>

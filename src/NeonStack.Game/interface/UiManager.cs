@@ -142,6 +142,21 @@ public class UiManager : Singleton<UiManager>
         PurchasePanel?.SetActive(false);
         ClubNameImputPanel?.SetActive(false);
         DestroyPanelList();
+        RestoreMainButtons();
+    }
+
+    /// <summary>
+    /// The close controls of the building panels (their listeners are renewed on every tap): hide the panel and,
+    /// when nothing else is open, bring the main buttons back.
+    /// </summary>
+    public void HidePanels(SceneObject? panel)
+    {
+        panel?.SetActive(false);
+        if (!AnyPanelOpen()) RestoreMainButtons();
+    }
+
+    private void RestoreMainButtons()
+    {
         // In front of the empty plot there is no club to build on or invite to: only the house button comes back.
         bool onClub = BuildingManager.HasInstance && BuildingManager.Instance.CurrentBuildingIndex < GameState.BuildingCount;
         if (onClub) ChangeMainButtonsState(true);
@@ -199,12 +214,7 @@ public class UiManager : Singleton<UiManager>
         wasLastModuleInfo = true;
         var (row, isNew) = FindOrCreateRow(component);
         var slot = row?.GetBehaviour<ModuleSlot>();
-        if (ButtonInfoTexts != null)
-        {
-            var localized = ButtonInfoTexts.GetBehaviour<LocalizedText>();
-            if (localized != null) localized.SetLocalizationKey(component.Name ?? "");
-            else ButtonInfoTexts.Text = Tr(component.Name ?? "");
-        }
+        SetSubtitleKey(component.Name);
         string title = Tr("FLOOR_TITLE_GATE");
         if (BuildingManager.HasInstance)
         {
@@ -241,6 +251,15 @@ public class UiManager : Singleton<UiManager>
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
+    }
+
+    /// <summary>The panel's subtitle follows the name key of what was tapped.</summary>
+    private void SetSubtitleKey(string? key)
+    {
+        if (ButtonInfoTexts == null) return;
+        var localized = ButtonInfoTexts.GetBehaviour<LocalizedText>();
+        if (localized != null) localized.SetLocalizationKey(key ?? "");
+        else ButtonInfoTexts.Text = Tr(key ?? "");
     }
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
@@ -294,6 +313,8 @@ public class UiManager : Singleton<UiManager>
         var (row, isNew) = FindOrCreateRow(record);
         string title = Tr("FLOOR_TITLE_PARKING");
         if (modulePanelTitle != null) modulePanelTitle.Text = title;
+        // Otherwise the subtitle would still name the component tapped before.
+        SetSubtitleKey(space.component?.Name);
         Overlaps?.GetChild(1).SceneObject.SetActive(false);
         var slot = row?.GetBehaviour<ModuleSlot>();
         if (slot == null) return;
@@ -426,7 +447,8 @@ public class UiManager : Singleton<UiManager>
         if (SubmitClubNameInput == null) return;
         SubmitClubNameInput.OnClick.RemoveAllListeners();
         SubmitClubNameInput.OnClick.AddListener(() => buildingSide.BuyBuilding(era, ClubName()));
-        SubmitClubNameInput.OnClick.AddListener(() => ClubNameImputPanel?.SetActive(false));
+        // After the purchase the new club's main buttons come back with the prompt gone.
+        SubmitClubNameInput.OnClick.AddListener(() => HidePanels(ClubNameImputPanel));
     }
 
     /// <summary>The typed name, trimmed; a blank name gets a default so the club is never nameless.</summary>
@@ -452,8 +474,8 @@ public class UiManager : Singleton<UiManager>
             if (UpgradeButton != null) UpgradeButton.Interactable = finance.CanBuy(record);
         }
         SetText(PurchasePriceText, MoneyFormat.GetNumberDetails(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)).ToString());
-        UpgradeButton?.OnClick.AddListener(() => UpgradePanel?.SetActive(false));
-        PurschaseButton?.OnClick.AddListener(() => PurchasePanel?.SetActive(false));
+        UpgradeButton?.OnClick.AddListener(() => HidePanels(UpgradePanel));
+        PurschaseButton?.OnClick.AddListener(() => HidePanels(PurchasePanel));
         var value = record.ProductionRate.ToString(CultureInfo.InvariantCulture);
         SetText(UpgradeImproveValueText, value);
         SetText(PurchaseImproveValueText, value);

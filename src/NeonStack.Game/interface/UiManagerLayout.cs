@@ -56,6 +56,10 @@ public static class UiManagerLayout
         ui.VIPButton = HudButton(bar.SceneObject, "VIPButton", "BUTTON_VIP", Gold);
         ui.OwnerHouseButton = HudButton(bar.SceneObject, "OwnerHouseButton", "BUTTON_HOUSE", Cyan);
         ui.PlayMiniGameButton = HudButton(bar.SceneObject, "PlayMiniGameButton", "BUTTON_PLAY", new Vector4(0.45f, 0.9f, 0.45f, 1));
+        // Floor construction and VIP visits are not in the game yet: their buttons show, greyed out, rather than
+        // doing nothing when clicked. Each feature enables its button when it arrives.
+        ui.NewFloorButton.Interactable = false;
+        ui.VIPButton.Interactable = false;
 
         ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", 22, Dim, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
         ui.NextBuildingName = Text(hud, "NextBuildingName", "", 22, Dim, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 60), TextAlign.MiddleRight);
@@ -101,6 +105,8 @@ public static class UiManagerLayout
         ui.Overlaps = tabs.Transform;
         ui.ModulesOverlap = TabButton(tabs, "ModulesTab", "TAB_COMPONENTS", new Vector2(-142, 0), Magenta);
         ui.ManagersOverlap = TabButton(tabs, "ManagersTab", "TAB_MANAGER", new Vector2(142, 0), Tab);
+        // Floor managers are not in the game yet: the tab shows, greyed out, until the roster enables it.
+        ui.ManagersOverlap.SceneObject.GetBehaviour<UiButton>()!.Interactable = false;
 
         var body = new SceneObject("Body", card.SceneObject);
         RectTransform.Of(body).Stretch(16, 140, 16, 16);
@@ -156,6 +162,7 @@ public static class UiManagerLayout
         var button = buttonImage.SceneObject.AddBehaviour<ModulesButton>();
         button.TargetImage = buttonImage;
         slot.button = button;
+        slot.trigger = button;
         slot.buttonInfo = Text(buttonImage.SceneObject, "Label", "", 20, Ink, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(160, 28));
         slot.priceText = Text(buttonImage.SceneObject, "Price", "", 22, Gold, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(160, 30));
     }

@@ -19,12 +19,11 @@ public class ModuleController : Behaviour
     public BuildingModel? BuildingModel;
     public int buildingIndex;
     public UiText? moduleText;
+    public bool IsInBuildingProcess { get; set; }
     public SceneObject? AdditionalGamePanel;
     public FloorController? floorController;
 
     private bool _subscribed;
-
-    public bool IsInBuildingProcess { get; set; }
 
     // ----- enable hook: bind to the saved record -----
 

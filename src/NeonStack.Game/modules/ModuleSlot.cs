@@ -8,6 +8,8 @@ public class ModuleSlot : Behaviour
     public UiText? levelInfo;
     public UiText? priceText;
     public ModulesButton? button;
+    /// <summary>The pointer events of the row's button (press, release, enter, leave).</summary>
+    public UiSelectable? trigger;
     public UiText? buttonInfo;
     public UiText? ProductionInfo;
     public UiText? CurrentProductionInfo;

@@ -59,7 +59,12 @@ public class ParkingTests
         var scaffold = Scaffoldings(game)[0];
         var record = scaffold.componentModel!;
         Assert.Equal(6000, record.BaseCost);
+        // The scaffolding shows its price, red while the balance is short and green once it covers it.
+        var sign = scaffold.SceneObject.GetBehaviourInChildren<TextMesh>()!;
+        game.SetBalance(5999);
+        Assert.Equal(("6.00k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
         game.SetBalance(10000);
+        Assert.Equal(ParkingSpace.Affordable, sign.Color);
 
         Selector.Instance.Select(scaffold.SceneObject);
         var row = game.Ui.addedElements.First(e => e.Value == record).Key.GetBehaviour<ModuleSlot>()!;

@@ -26,6 +26,9 @@ public class SelectionTests
         Assert.False(slot.button!.Interactable);
         Assert.True(slot.button.isUpgrade);
         Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
+        // Floor managers are still to come: their tab shows, greyed out.
+        Assert.True(ui.ManagersOverlap!.SceneObject.ActiveInHierarchy);
+        Assert.False(ui.ManagersOverlap.SceneObject.GetBehaviour<UiButton>()!.Interactable);
 
         game.Finance.AddToBalance(1000);
         Assert.Same(row.Key, Assert.Single(ui.addedElements).Key);
@@ -36,6 +39,24 @@ public class SelectionTests
         Assert.False(ui.modulePanel.ActiveSelf);
         Assert.Empty(ui.addedElements);
         Assert.True(ui.NewFloorButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tab_highlight_moves_by_swapping_colours_and_only_when_the_tab_changes()
+    {
+        using var game = new ClubGame().Boot();
+        var ui = game.Ui;
+        var selector = Selector.Instance;
+        var (modules, managers) = (ui.ModulesOverlap!, ui.ManagersOverlap!);
+        var (lit, plain) = (modules.Color, managers.Color);
+        Assert.NotEqual(lit, plain);
+
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Managers);
+        Assert.Equal((plain, lit), (modules.Color, managers.Color));
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Managers);
+        Assert.Equal((plain, lit), (modules.Color, managers.Color));
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Modules);
+        Assert.Equal((lit, plain), (modules.Color, managers.Color));
     }
 
     [Fact]
@@ -61,12 +82,32 @@ public class SelectionTests
         using var game = new ClubGame().Boot();
         game.BuyClub(Years.Sixties);
         var scaffold = game.All<ParkingSpace>().First(p => p.componentModel?.Unlocked == false);
+        game.Host.TapObject(GateFloorComponents(game));
+        game.Host.PressKey(Key.Escape);
 
         game.Host.TapObject(scaffold.SceneObject);
 
         var rows = game.Ui.addedElements.Values.Select(r => r.SubIndex).ToArray();
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, rows);
         Assert.True(game.Ui.modulePanel!.ActiveSelf);
+        // The subtitle names the parking, not the gate tapped before.
+        Assert.Equal(UiManager.Tr(scaffold.component!.Name!), game.Ui.ButtonInfoTexts!.Text);
+        Assert.NotEqual(UiManager.Tr(game.All<GateController>()[0].component!.Name!), game.Ui.ButtonInfoTexts.Text);
+    }
+
+    [Fact]
+    public void The_close_control_of_the_purchase_panel_brings_back_the_house_button()
+    {
+        using var game = new ClubGame().Boot();
+        var ui = game.Ui;
+        game.Host.TapObject(game.Buildings.constructionSide!);
+        Assert.False(ui.OwnerHouseButton!.SceneObject.ActiveSelf);
+
+        game.Host.TapUi(ui.PurschaseButton!.SceneObject);
+
+        Assert.False(ui.PurchasePanel!.ActiveSelf);
+        Assert.True(ui.OwnerHouseButton.SceneObject.ActiveSelf);
+        Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

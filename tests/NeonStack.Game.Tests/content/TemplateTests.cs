@@ -136,8 +136,11 @@ public class TemplateTests
             // The bus starts out along the road and faces the stop, so driving forward brings it there.
             var toStop = Vector3.Normalize(target.Position - bus.Transform.Position);
             Assert.True(Vector3.Dot(toStop, bus.Transform.Forward) > 0.99f);
-            Assert.False(bus.Transform.Find("WarningSign")!.SceneObject.ActiveSelf);
-            Assert.NotNull(bus.Transform.Find("Passenger"));
+            // The bus is connected to its stop, sign and passenger.
+            Assert.Same(target, bus.target);
+            Assert.Same(bus.Transform.Find("WarningSign")!.SceneObject, bus.warningSign);
+            Assert.False(bus.warningSign!.ActiveSelf);
+            Assert.Same(bus.Transform.Find("Passenger")!.SceneObject, bus.passanger);
         }
     }
 
