@@ -57,125 +57,84 @@ internal abstract class NrbfMember<T> where T : class
     internal abstract void WriteJson(NrbfJsonWriter json, T target);
 }
 
-internal abstract class NrbfPrimitiveMember<T> : NrbfMember<T> where T : class
+/// <summary>
+/// A member of one primitive type: the type byte, and a read that takes the decoder's boxed value
+/// (or, read by position, the record it stands for). The subclasses only say how to write it.
+/// </summary>
+internal abstract class NrbfPrimitiveMember<T, TValue> : NrbfMember<T> where T : class where TValue : struct
 {
     private readonly NrbfPrimitiveType _primitive;
+    private readonly Action<T, TValue> _set;
 
-    protected NrbfPrimitiveMember(string name, NrbfPrimitiveType primitive)
+    protected NrbfPrimitiveMember(string name, NrbfPrimitiveType primitive, Func<T, TValue> get, Action<T, TValue> set)
         : base(name, NrbfBinaryType.Primitive)
     {
         _primitive = primitive;
+        Get = get;
+        _set = set;
     }
 
-    internal override void WriteTypeInfo(NrbfWriter writer) => writer.WriteByte((byte)_primitive);
+    protected Func<T, TValue> Get { get; }
+
+    internal sealed override void WriteTypeInfo(NrbfWriter writer) => writer.WriteByte((byte)_primitive);
+
+    internal sealed override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
+    {
+        if (raw is not TValue value)
+        {
+            object? resolved = Resolve(record, raw);
+            value = resolved is TValue found ? found : throw NrbfMapper.WrongType(_primitive.ToString(), resolved);
+        }
+        _set(target, value);
+    }
 }
 
 internal sealed class NrbfBooleanMember<T>(string name, Func<T, bool> get, Action<T, bool> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.Boolean) where T : class
+    : NrbfPrimitiveMember<T, bool>(name, NrbfPrimitiveType.Boolean, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteBoolean(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteBoolean(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not bool value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is bool found ? found : throw NrbfMapper.WrongType("Boolean", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteBooleanValue(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteBooleanValue(Get(target));
 }
 
 internal sealed class NrbfInt32Member<T>(string name, Func<T, int> get, Action<T, int> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.Int32) where T : class
+    : NrbfPrimitiveMember<T, int>(name, NrbfPrimitiveType.Int32, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteInt32(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteInt32(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not int value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is int found ? found : throw NrbfMapper.WrongType("Int32", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(Get(target));
 }
 
 internal sealed class NrbfInt64Member<T>(string name, Func<T, long> get, Action<T, long> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.Int64) where T : class
+    : NrbfPrimitiveMember<T, long>(name, NrbfPrimitiveType.Int64, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteInt64(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteInt64(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not long value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is long found ? found : throw NrbfMapper.WrongType("Int64", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNumberValue(Get(target));
 }
 
 internal sealed class NrbfSingleMember<T>(string name, Func<T, float> get, Action<T, float> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.Single) where T : class
+    : NrbfPrimitiveMember<T, float>(name, NrbfPrimitiveType.Single, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteSingle(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteSingle(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not float value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is float found ? found : throw NrbfMapper.WrongType("Single", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(Get(target));
 }
 
 internal sealed class NrbfDoubleMember<T>(string name, Func<T, double> get, Action<T, double> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.Double) where T : class
+    : NrbfPrimitiveMember<T, double>(name, NrbfPrimitiveType.Double, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteDouble(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteDouble(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not double value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is double found ? found : throw NrbfMapper.WrongType("Double", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteNumber(Get(target));
 }
 
 internal sealed class NrbfDateTimeMember<T>(string name, Func<T, DateTime> get, Action<T, DateTime> set)
-    : NrbfPrimitiveMember<T>(name, NrbfPrimitiveType.DateTime) where T : class
+    : NrbfPrimitiveMember<T, DateTime>(name, NrbfPrimitiveType.DateTime, get, set) where T : class
 {
-    internal override void Write(NrbfWriter writer, T target) => writer.WriteDateTime(get(target));
+    internal override void Write(NrbfWriter writer, T target) => writer.WriteDateTime(Get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
-    {
-        if (raw is not DateTime value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is DateTime found ? found : throw NrbfMapper.WrongType("DateTime", resolved);
-        }
-        set(target, value);
-    }
-
-    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteDateTime(get(target));
+    internal override void WriteJson(NrbfJsonWriter json, T target) => json.WriteDateTime(Get(target));
 }
 
 internal sealed class NrbfStringMember<T>(string name, Func<T, string?> get, Action<T, string?> set)

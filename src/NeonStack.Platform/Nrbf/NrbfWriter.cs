@@ -259,13 +259,8 @@ public sealed class NrbfWriter
 
     internal void BeginClassRecord<T>(NrbfClassSchema<T> schema, int id, NrbfMember<T>[] members) where T : class
     {
-        int metadataId = _slotIds[schema.Slot];
-        if (metadataId != 0)
+        if (WroteClassWithId(schema.Slot, id))
         {
-            Ensure(9);
-            _buffer[_pos++] = 0x01;
-            PutInt32(id);
-            PutInt32(metadataId);
             return;
         }
 
@@ -310,14 +305,9 @@ public sealed class NrbfWriter
 
         // The peer gives inline value types a negative id from the shared counter.
         int id = -_nextId++;
-        int metadataId = _slotIds[type.Slot];
-        if (metadataId != 0)
+        if (WroteClassWithId(type.Slot, id))
         {
-            Ensure(13);
-            _buffer[_pos++] = 0x01;
-            PutInt32(id);
-            PutInt32(metadataId);
-            PutInt32(value);
+            WriteInt32(value);
             return;
         }
         _slotIds[type.Slot] = id;
@@ -365,15 +355,7 @@ public sealed class NrbfWriter
     // The List`1 record: _items (a reference to the backing array), _size, _version.
     internal void WriteListRecord<T>(NrbfClassSchema<T> element, int id, List<T> list) where T : class
     {
-        int metadataId = _slotIds[element.ListSlot];
-        if (metadataId != 0)
-        {
-            Ensure(9);
-            _buffer[_pos++] = 0x01;
-            PutInt32(id);
-            PutInt32(metadataId);
-        }
-        else
+        if (!WroteClassWithId(element.ListSlot, id))
         {
             EnsureLibrary(element.Library);
             _slotIds[element.ListSlot] = id;
@@ -386,22 +368,12 @@ public sealed class NrbfWriter
             WriteByte((byte)NrbfPrimitiveType.Int32);
             WriteByte((byte)NrbfPrimitiveType.Int32);
         }
-        WriteArrayReference(NrbfListAccess<T>.Items(list), PendingKind.ListArray, element);
-        WriteInt32(list.Count);
-        WriteInt32(NrbfListAccess<T>.Version(list));
+        WriteListValues(list, PendingKind.ListArray, element);
     }
 
     private void WriteInt32ListRecord(int id, List<int> list)
     {
-        int metadataId = _slotIds[Int32ListSlot];
-        if (metadataId != 0)
-        {
-            Ensure(9);
-            _buffer[_pos++] = 0x01;
-            PutInt32(id);
-            PutInt32(metadataId);
-        }
-        else
+        if (!WroteClassWithId(Int32ListSlot, id))
         {
             _slotIds[Int32ListSlot] = id;
             WriteListMetadata(id, Int32ListNameBytes);
@@ -412,9 +384,30 @@ public sealed class NrbfWriter
             WriteByte((byte)NrbfPrimitiveType.Int32);
             WriteByte((byte)NrbfPrimitiveType.Int32);
         }
-        WriteArrayReference(NrbfListAccess<int>.Items(list), PendingKind.Int32Array, null);
+        WriteListValues(list, PendingKind.Int32Array, null);
+    }
+
+    // A later record of a class already described: ClassWithId pointing at the first one's metadata.
+    private bool WroteClassWithId(int slot, int id)
+    {
+        int metadataId = _slotIds[slot];
+        if (metadataId == 0)
+        {
+            return false;
+        }
+        Ensure(9);
+        _buffer[_pos++] = 0x01;
+        PutInt32(id);
+        PutInt32(metadataId);
+        return true;
+    }
+
+    // The three values of a List`1 record, after its header.
+    private void WriteListValues<T>(List<T> list, PendingKind arrayKind, NrbfClassSchema? element)
+    {
+        WriteArrayReference(NrbfListAccess<T>.Items(list), arrayKind, element);
         WriteInt32(list.Count);
-        WriteInt32(NrbfListAccess<int>.Version(list));
+        WriteInt32(NrbfListAccess<T>.Version(list));
     }
 
     private void WriteListMetadata(int id, byte[] listNameBytes)
