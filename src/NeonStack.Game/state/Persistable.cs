@@ -53,7 +53,17 @@ public class Persistable : Singleton<Persistable>
         if (IsRegistered) SaveGame();
     }
 
-    public override void OnApplicationQuit() => SaveGame();
+    public override void OnApplicationQuit()
+    {
+        // A phone always goes to the background before it quits; closing the window is the desktop's only way out,
+        // so it schedules the reminders a pause would (and saves), unless a pause already did.
+        if (IsRegistered && GameData != null && !Application.IsPaused)
+        {
+            OnApplicationPause(true);
+            return;
+        }
+        SaveGame();
+    }
 
     public override void OnApplicationFocus(bool focused) => SaveGame();
 

@@ -161,6 +161,41 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void Closing_the_window_schedules_the_reminders_once_and_the_next_start_shows_the_due_one()
+    {
+        var dir = GameStart.NewDataDir();
+        DateTime closedAt;
+        List<int> scheduled;
+        using (var first = new GameStart(dir, keepDir: true).Boot())
+        {
+            first.Game.TotalBalance = 4321;
+            closedAt = Clock.Now;
+            first.Host.Quit();
+            scheduled = first.Game.NotificationIds!.ToList();
+            Assert.Equal(4, scheduled.Count);
+            Assert.Equal(new[] { 30.0, 180, 1440, 2160 }, NotificationsManager.Instance.Service.Scheduled.Select(n => (n.FireTime - closedAt).TotalMinutes));
+            var saved = first.ReadSave();
+            Assert.Equal(4321, saved.TotalBalance);
+            Assert.Equal(scheduled, saved.NotificationIds);
+        }
+
+        // Minimised first, then closed: the pause already scheduled them, the close adds none.
+        using (var second = new GameStart(dir, keepDir: true).Boot())
+        {
+            second.Host.Pause(true);
+            var afterPause = second.Game.NotificationIds!.ToList();
+            second.Host.Quit();
+            Assert.Equal(afterPause, second.Game.NotificationIds);
+            Assert.Equal(4, NotificationsManager.Instance.Service.Scheduled.Count);
+        }
+
+        using var third = new GameStart(dir);
+        third.Host.Clock.Now = closedAt.AddMinutes(45);
+        third.Boot();
+        Assert.NotNull(SceneManager.FindFirst<ReminderToast>());
+    }
+
+    [Fact]
     public void Reminders_use_the_players_language_and_fall_back_to_English()
     {
         using (var polish = new GameStart(language: SystemLanguage.Polish).Boot())
