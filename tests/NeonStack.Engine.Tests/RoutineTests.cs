@@ -111,20 +111,12 @@ public class RoutineTests
         using var host = new HeadlessHost();
         var r = NewRunner();
         r.SceneObject.SetActive(false);
-        var old = Log.ConsoleLevel;
-        Log.ConsoleLevel = (LogLevel)99;
-        try
-        {
-            var routine = r.StartRoutine(r.EveryFrame());
-            Assert.False(routine.IsRunning);
-            r.SceneObject.SetActive(true);
-            host.RunFrames(3);
-            Assert.Equal(0, r.Ticks); // it would otherwise have run on after the object came back
-        }
-        finally
-        {
-            Log.ConsoleLevel = old;
-        }
+        using var quiet = Log.Capture();
+        var routine = r.StartRoutine(r.EveryFrame());
+        Assert.False(routine.IsRunning);
+        r.SceneObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(0, r.Ticks); // it would otherwise have run on after the object came back
     }
 
     [Fact]
@@ -164,33 +156,18 @@ public class RoutineTests
     public void A_throwing_routine_is_logged_and_stopped_without_stopping_others()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
-        var errors = new List<string>();
-        void Collect(LogLevel level, string message)
+        using var log = Log.Capture(LogLevel.Error);
+        var r = NewRunner("broken prop");
+        IEnumerator Bad()
         {
-            if (level == LogLevel.Error) errors.Add(message);
+            yield return null;
+            throw new InvalidOperationException("boom");
         }
-        Log.Written += Collect;
-        var old = Log.ConsoleLevel;
-        Log.ConsoleLevel = (LogLevel)99;
-        try
-        {
-            var r = NewRunner("broken prop");
-            IEnumerator Bad()
-            {
-                yield return null;
-                throw new InvalidOperationException("boom");
-            }
-            var bad = r.StartRoutine(Bad());
-            r.StartRoutine(r.Every("ok", 0.1f));
-            host.RunFrames(3);
-            Assert.False(bad.IsRunning);
-            Assert.Equal(3, r.Log.Count);
-            Assert.Contains(errors, e => e.Contains("broken prop") && e.Contains("boom"));
-        }
-        finally
-        {
-            Log.Written -= Collect;
-            Log.ConsoleLevel = old;
-        }
+        var bad = r.StartRoutine(Bad());
+        r.StartRoutine(r.Every("ok", 0.1f));
+        host.RunFrames(3);
+        Assert.False(bad.IsRunning);
+        Assert.Equal(3, r.Log.Count);
+        Assert.Contains(log.Messages, e => e.Contains("broken prop") && e.Contains("boom"));
     }
 }

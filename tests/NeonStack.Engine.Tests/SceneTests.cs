@@ -125,28 +125,13 @@ public class SceneTests
     public void A_throwing_behaviour_is_logged_with_its_object_and_the_frame_goes_on()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        void Collect(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.Written += Collect;
-        var old = Log.ConsoleLevel;
-        Log.ConsoleLevel = (LogLevel)99;
-        try
-        {
-            new SceneObject("broken sign").AddBehaviour<Probe>().OnUpdate = () => throw new InvalidOperationException("bad prop");
-            int updates = 0;
-            new SceneObject("fine").AddBehaviour<Probe>().OnUpdate = () => updates++;
-            host.RunFrames(2);
-            Assert.Equal(2, updates);
-            Assert.Equal(2, errors.Count(e => e.Contains("broken sign") && e.Contains("bad prop")));
-        }
-        finally
-        {
-            Log.Written -= Collect;
-            Log.ConsoleLevel = old;
-        }
+        using var log = Log.Capture(LogLevel.Error);
+        new SceneObject("broken sign").AddBehaviour<Probe>().OnUpdate = () => throw new InvalidOperationException("bad prop");
+        int updates = 0;
+        new SceneObject("fine").AddBehaviour<Probe>().OnUpdate = () => updates++;
+        host.RunFrames(2);
+        Assert.Equal(2, updates);
+        Assert.Equal(2, log.Messages.Count(e => e.Contains("broken sign") && e.Contains("bad prop")));
     }
 
     [Fact]

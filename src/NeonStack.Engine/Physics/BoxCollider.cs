@@ -38,15 +38,8 @@ public class BoxCollider : Behaviour
     {
         get
         {
-            var m = Transform.LocalToWorld;
-            var c = Vector3.Transform(Center, m);
-            var h = Size * 0.5f;
-            // Extent along each world axis: |column| · half size.
-            var ex = new Vector3(
-                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-            return (c - ex, c + ex);
+            var b = RenderBounds.OfBox(Center, Size * 0.5f, Transform.LocalToWorld);
+            return (b.Min, b.Max);
         }
     }
 

@@ -42,22 +42,7 @@ public sealed class CompositeMesh : Mesh
     /// <summary>Copies every part of another mesh, shifted by the offset (and scaled about its origin).</summary>
     public CompositeMesh Add(Mesh other, Vector3 offset, float scale = 1f)
     {
-        foreach (var p in other.Parts)
-        {
-            Add(new MeshPart(p.Shape, p.Offset * scale + offset, p.Size * scale)
-            {
-                Rotation = p.Rotation,
-                Color = p.Color,
-                Emission = p.Emission,
-                Slices = p.Slices,
-                Name = p.Name,
-                Limb = p.Limb,
-                Pivot = p.Pivot * scale,
-                BlendShape = p.BlendShape,
-                BlendTranslate = p.BlendTranslate * scale,
-                BlendScale = p.BlendScale,
-            });
-        }
+        foreach (var p in other.Parts) Add(p.Placed(offset, scale));
         return this;
     }
 

@@ -48,7 +48,13 @@ public sealed class MeshPart
 
     public MeshPart WithColor(Vector4 color) => Copy(color: color);
 
-    private MeshPart Copy(Quaternion? rotation = null, Vector4? color = null) => new(Shape, Offset, Size)
+    /// <summary>This part moved by <paramref name="offset"/> and scaled about the mesh origin (limb pivot and blend travel too).</summary>
+    internal MeshPart Placed(Vector3 offset, float scale) =>
+        Copy(offset: Offset * scale + offset, size: Size * scale, pivot: Pivot * scale, blendTranslate: BlendTranslate * scale);
+
+    // Every copy goes through here, so a new property cannot be forgotten in one of them.
+    private MeshPart Copy(Vector3? offset = null, Vector3? size = null, Quaternion? rotation = null, Vector4? color = null,
+        Vector3? pivot = null, Vector3? blendTranslate = null) => new(Shape, offset ?? Offset, size ?? Size)
     {
         Rotation = rotation ?? Rotation,
         Color = color ?? Color,
@@ -56,9 +62,9 @@ public sealed class MeshPart
         Slices = Slices,
         Name = Name,
         Limb = Limb,
-        Pivot = Pivot,
+        Pivot = pivot ?? Pivot,
         BlendShape = BlendShape,
-        BlendTranslate = BlendTranslate,
+        BlendTranslate = blendTranslate ?? BlendTranslate,
         BlendScale = BlendScale,
     };
 

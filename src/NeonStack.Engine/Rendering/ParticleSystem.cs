@@ -69,7 +69,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
 
     public void Play()
     {
-        if (_rng == 0) _rng = Seed != 0 ? Seed : (uint)(IdentitySeed() | 1);
+        EnsureSeeded();
         IsPlaying = true;
         _playTime = 0;
         _emitCarry = 0;
@@ -89,7 +89,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     public void Emit(int count)
     {
         if (count <= 0) return;
-        if (_rng == 0) _rng = Seed != 0 ? Seed : (uint)(IdentitySeed() | 1);
+        EnsureSeeded();
         int room = Math.Max(0, MaxParticles) - _count;
         count = Math.Min(count, room);
         if (count <= 0) return;
@@ -184,6 +184,11 @@ public sealed class ParticleSystem : Behaviour, IRegistered
         x ^= x << 5;
         _rng = x;
         return (x >> 8) * (1f / 16777216f);
+    }
+
+    private void EnsureSeeded()
+    {
+        if (_rng == 0) _rng = Seed != 0 ? Seed : (uint)(IdentitySeed() | 1);
     }
 
     private int IdentitySeed()

@@ -19,15 +19,17 @@ public readonly record struct RenderBounds(Vector3 Min, Vector3 Max)
     public RenderBounds Expand(float margin) => IsEmpty ? this : new RenderBounds(Min - new Vector3(margin), Max + new Vector3(margin));
 
     /// <summary>The box around this box after the matrix (centre and extents form, no corner loop).</summary>
-    public RenderBounds Transform(in Matrix4x4 m)
+    public RenderBounds Transform(in Matrix4x4 m) => IsEmpty ? this : OfBox(Center, Extents, m);
+
+    /// <summary>The world-aligned box around a box given by its centre and half size, after the matrix.</summary>
+    public static RenderBounds OfBox(Vector3 center, Vector3 extents, in Matrix4x4 m)
     {
-        if (IsEmpty) return this;
-        var c = Vector3.Transform(Center, m);
-        var e = Extents;
+        var c = Vector3.Transform(center, m);
+        // Extent along each world axis: |column| · half size.
         var ext = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+            MathF.Abs(m.M11) * extents.X + MathF.Abs(m.M21) * extents.Y + MathF.Abs(m.M31) * extents.Z,
+            MathF.Abs(m.M12) * extents.X + MathF.Abs(m.M22) * extents.Y + MathF.Abs(m.M32) * extents.Z,
+            MathF.Abs(m.M13) * extents.X + MathF.Abs(m.M23) * extents.Y + MathF.Abs(m.M33) * extents.Z);
         return new RenderBounds(c - ext, c + ext);
     }
 

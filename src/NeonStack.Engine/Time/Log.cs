@@ -15,6 +15,9 @@ public static class Log
     /// <summary>Extra sink, e.g. a test collecting lines.</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Collects messages at or above <paramref name="minimum"/> and silences the console until disposed.</summary>
+    public static LogCapture Capture(LogLevel minimum = LogLevel.Error) => new(minimum);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warn, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

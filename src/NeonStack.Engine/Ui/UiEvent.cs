@@ -10,25 +10,10 @@ public sealed class UiEvent
 
     public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        _listeners = next;
-    }
+    public void AddListener(Action listener) => Listeners.Add(ref _listeners, listener);
 
     /// <summary>Removes the last registration of the listener (delegates compare by target and method).</summary>
-    public void RemoveListener(Action listener)
-    {
-        int i = Array.LastIndexOf(_listeners, listener);
-        if (i < 0) return;
-        var next = new Action[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, i);
-        Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
-        _listeners = next;
-    }
+    public void RemoveListener(Action listener) => Listeners.Remove(ref _listeners, listener);
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
 
@@ -38,7 +23,7 @@ public sealed class UiEvent
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }
-            catch (Exception e) { Log.Error("UI listener failed: " + e); }
+            catch (Exception e) { Listeners.Report(e); }
         }
     }
 }
@@ -50,24 +35,9 @@ public sealed class UiEvent<T>
 
     public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action<T>[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        _listeners = next;
-    }
+    public void AddListener(Action<T> listener) => Listeners.Add(ref _listeners, listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.LastIndexOf(_listeners, listener);
-        if (i < 0) return;
-        var next = new Action<T>[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, i);
-        Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
-        _listeners = next;
-    }
+    public void RemoveListener(Action<T> listener) => Listeners.Remove(ref _listeners, listener);
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
 
@@ -77,7 +47,32 @@ public sealed class UiEvent<T>
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](value); }
-            catch (Exception e) { Log.Error("UI listener failed: " + e); }
+            catch (Exception e) { Listeners.Report(e); }
         }
     }
+}
+
+/// <summary>The copy-on-write listener arrays both UI events keep: a change never touches an array being invoked.</summary>
+internal static class Listeners
+{
+    internal static void Add<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new TDelegate[listeners.Length + 1];
+        listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        listeners = next;
+    }
+
+    internal static void Remove<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        int i = Array.LastIndexOf(listeners, listener);
+        if (i < 0) return;
+        var next = new TDelegate[listeners.Length - 1];
+        Array.Copy(listeners, 0, next, 0, i);
+        Array.Copy(listeners, i + 1, next, i, listeners.Length - i - 1);
+        listeners = next;
+    }
+
+    internal static void Report(Exception e) => Log.Error("UI listener failed: " + e);
 }

@@ -1,0 +1,44 @@
+namespace NeonStack.Engine;
+
+/// <summary>
+/// Collects the log lines at or above a level while it is open and keeps the console quiet meanwhile: for tests
+/// that look for an error, and for tools that report failures in their own words. Dispose restores the console.
+/// </summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly LogLevel _minimum;
+    private readonly LogLevel _consoleLevel;
+    private readonly List<string> _messages = new();
+    private bool _disposed;
+
+    internal LogCapture(LogLevel minimum)
+    {
+        _minimum = minimum;
+        _consoleLevel = Log.ConsoleLevel;
+        Log.ConsoleLevel = LogLevel.Error + 1;
+        Log.Written += Collect;
+    }
+
+    /// <summary>The messages (without their level prefix) in the order they were logged.</summary>
+    public IReadOnlyList<string> Messages
+    {
+        get
+        {
+            lock (_messages) return _messages.ToArray();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Log.Written -= Collect;
+        Log.ConsoleLevel = _consoleLevel;
+    }
+
+    private void Collect(LogLevel level, string message)
+    {
+        if (level < _minimum) return;
+        lock (_messages) _messages.Add(message);
+    }
+}
