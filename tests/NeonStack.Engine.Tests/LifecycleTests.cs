@@ -76,4 +76,27 @@ public class LifecycleTests
         Assert.Equal(1, t.Ticks);
         Assert.False(t.Handle.IsRunning);
     }
+
+    private sealed class StartFlag : Behaviour
+    {
+        public bool Started;
+        public override void Start() => Started = true;
+    }
+
+    [Fact]
+    public void A_scene_loaded_during_a_frame_is_started_before_the_frame_ends()
+    {
+        using var host = new HeadlessHost();
+        StartFlag? flag = null;
+        SceneManager.SetBuildList(new[]
+        {
+            new SceneDefinition("a", _ => { }),
+            new SceneDefinition("b", _ => flag = new SceneObject("probe").AddBehaviour<StartFlag>()),
+        });
+        SceneManager.LoadImmediate(0);
+        SceneManager.Load(1);
+        host.RunFrames(1);
+        // The host draws right after the frame: nothing half set up may show.
+        Assert.True(flag!.Started);
+    }
 }

@@ -8,7 +8,7 @@ namespace NeonStack.Engine;
 /// 4. Update
 /// 5. routines that are due
 /// 6. LateUpdate
-/// 7. pending destroys, then pending scene loads
+/// 7. pending destroys, then pending scene loads (a scene loaded here gets its Start calls at once)
 /// The host renders after that. An exception from one behaviour is logged and the frame goes on.
 /// </summary>
 public static class GameLoop
@@ -121,8 +121,11 @@ public static class GameLoop
 
         // 7. destroys and scene loads
         ProcessDestroys();
+        int switches = SceneManager.SwitchCount;
         SceneManager.ProcessPendingLoads();
         ProcessDestroys();
+        // A scene loaded this frame is started before it is first drawn, so no half-set-up frame shows.
+        if (switches != SceneManager.SwitchCount) RunStarts();
         if (_liveHasHoles) CompactLive();
     }
 

@@ -141,7 +141,10 @@ public static class SceneManager
 
     public static void ForEachObject(Action<SceneObject> action, bool includeInactive)
     {
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        ForEachIn(ActiveScene, action, includeInactive);
+        ForEachIn(PersistentScene, action, includeInactive);
+
+        static void ForEachIn(Scene scene, Action<SceneObject> action, bool includeInactive)
         {
             for (int i = 0; i < scene.Roots.Count; i++)
             {
@@ -194,8 +197,12 @@ public static class SceneManager
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
     }
 
+    /// <summary>Counts scene switches, so the loop can tell that one happened during a frame.</summary>
+    internal static int SwitchCount { get; private set; }
+
     private static void SwitchTo(int index)
     {
+        SwitchCount++;
         var old = ActiveScene;
         var def = BuildList[index];
         // Tear down the old scene completely before the new one builds, so singletons re-register cleanly.
