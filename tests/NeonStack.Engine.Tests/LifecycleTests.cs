@@ -79,8 +79,8 @@ public class LifecycleTests
 
     private sealed class StartFlag : Behaviour
     {
-        public bool Started;
-        public override void Start() => Started = true;
+        public bool HasStarted;
+        public override void Start() => HasStarted = true;
     }
 
     [Fact]
@@ -97,6 +97,6 @@ public class LifecycleTests
         SceneManager.Load(1);
         host.RunFrames(1);
         // The host draws right after the frame: nothing half set up may show.
-        Assert.True(flag!.Started);
+        Assert.True(flag!.HasStarted);
     }
 }
