@@ -262,7 +262,8 @@ public class ModuleController : Behaviour
         double sum = 0;
         foreach (var other in components)
         {
-            if (other.Index == c.Index) sum += other.ProductionRate;
+            // Parking records share floor index 0 with the gate, but their rate is a bonus fraction, not coins.
+            if (other.Index == c.Index && other.Type != FloorType.ParkingSpace) sum += other.ProductionRate;
         }
         var detail = MoneyFormat.GetNumberDetails(sum);
         label.Text = detail.FormattedNumber + detail.Scale;

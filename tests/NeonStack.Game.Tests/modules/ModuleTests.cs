@@ -84,6 +84,25 @@ public class ModuleTests
     }
 
     [Fact]
+    public void The_floor_label_adds_up_the_floors_components_but_not_the_parking_bonus()
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        game.BuyParkingSlot(1);
+        var gate = GateModules(game)[0];
+        game.SetBalance(1e9);
+        gate.UpgradeModule();
+        var gateLabel = gate.floorController!.floorProductionText!;
+        Assert.Equal(MoneyFormat.GetNumberDetails(gate.componentModel!.ProductionRate).ToString(), gateLabel.Text);
+
+        BuiltFloors.Add(game, FloorType.Bar);
+        var bar = BarModules(game);
+        bar[1].BuyModule();
+        double floorRate = bar[0].componentModel!.ProductionRate + bar[1].componentModel!.ProductionRate;
+        Assert.Equal(MoneyFormat.GetNumberDetails(floorRate).ToString(), bar[1].floorController!.floorProductionText!.Text);
+    }
+
+    [Fact]
     public void The_first_gate_component_is_bought_even_without_money()
     {
         using var game = new ClubGame().Boot();
