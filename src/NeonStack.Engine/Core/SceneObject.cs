@@ -253,12 +253,12 @@ public sealed class SceneObject
     }
 
     /// <summary>Moves this object under a new parent, running the lifecycle for any change of liveness or activity.</summary>
-    internal void Reparent(SceneObject? newParent, Action relink)
+    internal void Reparent(Transform? newParent)
     {
         bool wasLiveActive = IsLive && ActiveInHierarchy;
         var previousScene = Scene;
         if (Transform.Parent == null) OwnerScene?.RemoveRoot(this);
-        relink();
+        Transform.Relink(newParent);
         // Un-parented objects become roots of the scene they were in; detached trees stay detached.
         if (newParent == null && previousScene != null) previousScene.AddRootNoActivate(this);
         bool nowLiveActive = IsLive && ActiveInHierarchy;

@@ -210,12 +210,7 @@ public class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        SceneObject.Reparent(parent?.SceneObject, () =>
-        {
-            _parent?._children.Remove(this);
-            _parent = parent;
-            parent?._children.Add(this);
-        });
+        SceneObject.Reparent(parent);
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -226,6 +221,14 @@ public class Transform
         MarkDirty();
 
         static float Div(float a, float b) => b == 0 ? a : a / b;
+    }
+
+    /// <summary>Moves this transform into the parent's children (the lifecycle around it is the object's business).</summary>
+    internal void Relink(Transform? parent)
+    {
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
     }
 
     private void MarkDirty()

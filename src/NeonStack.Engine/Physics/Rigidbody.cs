@@ -23,24 +23,30 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Coulomb friction against surfaces: sliding speed lost per unit of bounce speed.</summary>
     public float Friction = 0.4f;
 
+    // Bodies switch on and off as guests come and go; the collider look-up reuses one list (main thread only).
+    private static readonly List<BoxCollider> ColliderScratch = new();
+
     public override void OnEnable()
     {
         Physics.Register(this);
         // Colliders enabled before this body need to know it.
-        var colliders = SceneObject.GetBehavioursInChildren<BoxCollider>();
-        foreach (var c in colliders)
+        SceneObject.GetBehavioursInChildren(ColliderScratch);
+        foreach (var c in ColliderScratch)
         {
             if (c.GetBehaviourInParent<Rigidbody>() == this) c.Body = this;
         }
+        ColliderScratch.Clear();
     }
 
     public override void OnDisable()
     {
         Physics.Unregister(this);
-        foreach (var c in SceneObject.GetBehavioursInChildren<BoxCollider>(includeInactive: true))
+        SceneObject.GetBehavioursInChildren(ColliderScratch, includeInactive: true);
+        foreach (var c in ColliderScratch)
         {
             if (c.Body == this) c.Body = null;
         }
+        ColliderScratch.Clear();
     }
 
     public float InverseMass => IsKinematic || Mass <= 0 ? 0 : 1f / Mass;

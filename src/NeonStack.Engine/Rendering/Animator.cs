@@ -13,6 +13,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private string _state = "Idle";
+    private FigureMotion _stateMotion = FigureMotion.Idle; // MotionOf(_state): the renderer asks every frame
     private string _returnState = "Idle";
     private double _stateStart;
 
@@ -41,8 +42,8 @@ public sealed class Animator : Behaviour
 
     public override void Awake()
     {
-        _state = _returnState = DefaultState;
-        _stateStart = GameTime.Time;
+        _returnState = DefaultState;
+        Enter(DefaultState);
     }
 
     public void SetTrigger(string name)
@@ -67,8 +68,7 @@ public sealed class Animator : Behaviour
     {
         if (!OneShotStates.ContainsKey(state)) _returnState = state;
         else if (!OneShotStates.ContainsKey(_state)) _returnState = _state;
-        _state = state;
-        _stateStart = GameTime.Time;
+        Enter(state);
         StateChanges++;
     }
 
@@ -81,10 +81,16 @@ public sealed class Animator : Behaviour
         _pendingTriggers.Clear();
         if (OneShotStates.TryGetValue(_state, out var length) && StateTime >= length)
         {
-            _state = _returnState;
-            _stateStart = GameTime.Time;
+            Enter(_returnState);
             StateChanges++;
         }
+    }
+
+    private void Enter(string state)
+    {
+        _state = state;
+        _stateMotion = MotionOf(state);
+        _stateStart = GameTime.Time;
     }
 
     /// <summary>What the figure does now: a "Speed" above zero or a walking state walks; known state names map to their motion.</summary>
@@ -92,7 +98,7 @@ public sealed class Animator : Behaviour
     {
         get
         {
-            var m = MotionOf(_state);
+            var m = _stateMotion;
             if (m == FigureMotion.Idle && GetFloat("Speed") > 0.01f) return FigureMotion.Walk;
             return m;
         }
