@@ -8,8 +8,6 @@ internal static class Colors
 {
     public static Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
 
-    public static Color ToColor(Vector4 c, float alpha) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W * alpha));
-
     /// <summary>Little-endian RGBA as raylib's vertex colour bytes.</summary>
     public static uint Pack(float r, float g, float b, float a) =>
         ToByte(r) | ((uint)ToByte(g) << 8) | ((uint)ToByte(b) << 16) | ((uint)ToByte(a) << 24);

@@ -9,7 +9,7 @@ namespace NeonStack.App;
 /// <summary>
 /// The interface font: the system's sans-serif face (found through fontconfig) loaded at a few atlas sizes with
 /// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
-/// Text goes to raylib as UTF-8 in a stack buffer, so drawing allocates nothing.
+/// Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Font[] _atlases = new Font[AtlasSizes.Length];
     private readonly bool _loaded;
     private readonly Font _fallback;
+    private byte[] _utf8 = new byte[1024];
 
     public FontSet()
     {
@@ -103,14 +104,8 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0) return new Vector2(0, px);
         var font = Pick(px);
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        byte[]? rented = null;
-        Span<byte> buffer = max <= 1024 ? stackalloc byte[max] : (rented = System.Buffers.ArrayPool<byte>.Shared.Rent(max));
-        int n = Encoding.UTF8.GetBytes(text, buffer);
-        buffer[n] = 0;
         Vector2 size;
-        fixed (byte* p = buffer) size = Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
-        if (rented != null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        fixed (byte* p = Utf8(text)) size = Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
         if (bold) size.X += BoldOffset(px);
         return size;
     }
@@ -122,17 +117,21 @@ internal sealed unsafe class FontSet : IDisposable
         float spacing = Spacing(px);
         // Whole pixels keep small text sharp.
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        byte[]? rented = null;
-        Span<byte> buffer = max <= 1024 ? stackalloc byte[max] : (rented = System.Buffers.ArrayPool<byte>.Shared.Rent(max));
-        int n = Encoding.UTF8.GetBytes(text, buffer);
-        buffer[n] = 0;
-        fixed (byte* p = buffer)
+        fixed (byte* p = Utf8(text))
         {
             Raylib.DrawTextEx(font, (sbyte*)p, position, px, spacing, color);
             if (bold) Raylib.DrawTextEx(font, (sbyte*)p, position + new Vector2(BoldOffset(px), 0), px, spacing, color);
         }
-        if (rented != null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in a buffer reused from call to call (all calls come from the main thread).</summary>
+    private byte[] Utf8(string text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     private static float BoldOffset(float px) => MathF.Max(1f, px * 0.045f);

@@ -19,6 +19,8 @@ internal sealed class RendererCache
     public int BoundsTransformVersion = -1;
     public int BoundsMeshVersion = -1;
     public Engine.Mesh? BoundsMesh;
+    /// <summary>Whether BoundsMesh (at BoundsMeshVersion) has figure limbs.</summary>
+    public bool HasLimbs;
     public Vector3[] Positions = Array.Empty<Vector3>();
     public uint[] Colors = Array.Empty<uint>();
     public int Count;

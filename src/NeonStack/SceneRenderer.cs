@@ -76,7 +76,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             var transform = r.Transform;
             int tv = transform.Version;
-            if (cache.BoundsTransformVersion != tv || !ReferenceEquals(cache.BoundsMesh, mesh) || cache.BoundsMeshVersion != mesh.Version)
+            bool meshChanged = !ReferenceEquals(cache.BoundsMesh, mesh) || cache.BoundsMeshVersion != mesh.Version;
+            if (meshChanged) cache.HasLimbs = HasLimbs(mesh);
+            if (meshChanged || cache.BoundsTransformVersion != tv)
             {
                 cache.WorldBounds = mesh.Bounds.Transform(transform.LocalToWorld);
                 cache.BoundsTransformVersion = tv;
@@ -91,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             RenderersDrawn++;
             var material = r.DrawMaterial;
             // Figures move every frame and are written straight into the batch; everything else is cached.
-            cache.Animator = HasLimbs(mesh) ? r.Animator : null;
+            cache.Animator = cache.HasLimbs ? r.Animator : null;
             bool transparent;
             if (cache.Animator != null)
             {

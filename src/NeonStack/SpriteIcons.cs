@@ -10,16 +10,19 @@ namespace NeonStack.App;
 /// </summary>
 internal static class SpriteIcons
 {
+    // Icons are drawn every frame: their colours are parsed once, and the name is matched without a substring.
+    private static readonly Dictionary<string, Vector4> Palette = new(StringComparer.Ordinal);
+
     /// <summary>Draws the named icon centred in the rectangle; false when the name is not one of ours.</summary>
     public static bool TryDraw(string name, UiRect rect, Vector4 tint, FontSet fonts)
     {
-        var kind = name.StartsWith("icon.", StringComparison.Ordinal) ? name[5..] : name;
+        var kind = name.StartsWith("icon.", StringComparison.Ordinal) ? name.AsSpan(5) : name.AsSpan();
         float s = MathF.Min(rect.Width, rect.Height);
         if (s < 4) return true;
         var c = rect.Center;
         float u = s / 20f; // one icon unit: icons are laid out on a 20 × 20 grid around the centre
         Vector2 P(float x, float y) => new(c.X + x * u, c.Y + y * u);
-        Color C(string hex) => Colors.ToColor(Rgba.Hex(hex) * tint);
+        Color C(string hex) => Colors.ToColor(Parsed(hex) * tint);
         switch (kind)
         {
             case "bar":
@@ -112,8 +115,8 @@ internal static class SpriteIcons
                 {
                     for (int x = 0; x < 3; x++) Raylib.DrawRectangleV(P(-4.5f + x * 3.5f, -2.5f + y * 3.6f), new Vector2(2 * u, 2 * u), C(((x + y) % 2 == 0) ? "#FFCF7A" : "#38DBF5"));
                 }
-                if (kind == "building") Raylib.DrawRectangleV(P(-7, -5.5f), new Vector2(14 * u, 1.5f * u), C("#F23AAE"));
-                else Raylib.DrawTriangle(P(-8, -4), P(8, -4), P(0, -10), C(kind == "vip_roof" ? "#FFD23A" : "#8A4DFF"));
+                if (kind is "building") Raylib.DrawRectangleV(P(-7, -5.5f), new Vector2(14 * u, 1.5f * u), C("#F23AAE"));
+                else Raylib.DrawTriangle(P(-8, -4), P(8, -4), P(0, -10), C(kind is "vip_roof" ? "#FFD23A" : "#8A4DFF"));
                 return true;
             case "gate":
                 Raylib.DrawRectangleV(P(-5, -8), new Vector2(10 * u, 17 * u), C("#23213A"));
@@ -134,6 +137,16 @@ internal static class SpriteIcons
             default:
                 return false;
         }
+    }
+
+    private static Vector4 Parsed(string hex)
+    {
+        if (!Palette.TryGetValue(hex, out var colour))
+        {
+            colour = Rgba.Hex(hex);
+            Palette[hex] = colour;
+        }
+        return colour;
     }
 
     private static Rectangle Rect(Vector2 topLeft, float w, float h) => new(topLeft.X, topLeft.Y, w, h);

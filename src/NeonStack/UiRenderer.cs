@@ -55,6 +55,12 @@ internal sealed class UiRenderer : IDisposable
         }
         if (_clipping && clip == _clip) return;
         if (_clipping) Raylib.EndScissorMode();
+        BeginClip(clip);
+    }
+
+    // Whole pixels that cover the clip rectangle.
+    private void BeginClip(UiRect clip)
+    {
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         _clip = clip;
         _clipping = true;
@@ -134,12 +140,7 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawCircleSector(centre, radius, a0, a1, Math.Clamp((int)(MathF.Abs(sweep) / 6f), 4, 64), color);
         Raylib.EndScissorMode();
         _clipping = false;
-        if (wasClipping)
-        {
-            Raylib.BeginScissorMode((int)MathF.Floor(before.X), (int)MathF.Floor(before.Y), (int)MathF.Ceiling(before.Width), (int)MathF.Ceiling(before.Height));
-            _clipping = true;
-            _clip = before;
-        }
+        if (wasClipping) BeginClip(before);
     }
 
     private void DrawText(UiText text, in UiDrawItem item)
