@@ -18,6 +18,7 @@ public static class EconomyScene
         finance.MoneyPrefab = MoneyTemplates.Coin;
         finance.MoneyUIPrefab = MoneyTemplates.CoinOnUI;
         finance.amountOfMoneyPrefab = MoneyTemplates.AmountPopup;
+        finance.coinLedgePrefab = MoneyTemplates.CoinLedge;
         finance.moneyParticle = MoneyTemplates.MoneyParticles("MoneyParticle", camera, 70, 0.45f);
         finance.smallerMoneyParticle = MoneyTemplates.MoneyParticles("SmallMoneyParticle", camera, 18, 0.3f);
         return finance;

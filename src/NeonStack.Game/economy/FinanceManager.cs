@@ -36,6 +36,12 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     /// <summary>The next-club price box; hidden while there is no price to show (no club owned yet).</summary>
     public SceneObject? nextBuildingPanel;
 
+    /// <summary>What a coin burst lands on (a ledge on the storey's floor line, in front of the club).</summary>
+    public Template? coinLedgePrefab;
+
+    /// <summary>How far in front of the club fronts a coin burst stands, in world units towards the camera.</summary>
+    public float coinBurstFront = 4f;
+
     /// <summary>Multiplier of the offline panel's plain collect button.</summary>
     public int collectMultiplier = 1;
 
@@ -257,15 +263,18 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public void AddingMoneyEffect(Vector3 position)
     {
         double value = Balance() / 120;
+        var burst = InFrontOfClub(position);
         if (MoneyPrefab != null)
         {
+            var coins = new Coin?[5];
             for (int i = 0; i < 5; i++)
             {
                 int a = Rand.Range(-1, 1);
                 int b = Rand.Range(-1, 1);
-                var coinObject = SceneObject.Instantiate(MoneyPrefab, new Vector3(position.X - a, position.Y + 1, position.Z - b), Quaternion.Identity);
+                var coinObject = SceneObject.Instantiate(MoneyPrefab, new Vector3(burst.X - a, burst.Y + 1, burst.Z - b), Quaternion.Identity);
                 var coin = coinObject.GetBehaviour<Coin>();
                 if (coin != null) coin.value = value;
+                coins[i] = coin;
                 var body = coinObject.GetBehaviour<Rigidbody>();
                 if (body != null)
                 {
@@ -275,12 +284,46 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
                     body.AddForce(new Vector3(rx * f, ry * f, 0));
                 }
             }
+            if (coinLedgePrefab != null)
+            {
+                // Under the burst's spread (x and x + 1, z and z + 1), on the floor line of the storey it is in.
+                var ledge = SceneObject.Instantiate(coinLedgePrefab, new Vector3(burst.X + 0.5f, FloorLine(burst.Y), burst.Z + 0.5f), Quaternion.Identity);
+                var catcher = ledge.GetBehaviour<CoinLedge>();
+                if (catcher != null) catcher.coins = coins;
+            }
         }
         if (amountOfMoneyPrefab != null)
         {
-            var popup = SceneObject.Instantiate(amountOfMoneyPrefab, position, Quaternion.Identity);
+            var popup = SceneObject.Instantiate(amountOfMoneyPrefab, burst, Quaternion.Identity);
             popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(value * 5));
         }
+    }
+
+    /// <summary>
+    /// The point moved towards the camera until it stands in front of the club fronts: a point on a club (its
+    /// position, an incident on a floor) lies behind the shopfront or inside a storey, where the coins would be
+    /// hidden or stuck. Along the axis of the orthographic view the point stays where the player sees it.
+    /// </summary>
+    internal Vector3 InFrontOfClub(Vector3 position)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return position;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float frontZ = BuildingManager.HasInstance ? BuildingManager.Instance.buildingsStartPosition.Z : position.Z;
+        float depth = Vector3.Dot(position - eye, forward);
+        float wanted = Vector3.Dot(new Vector3(position.X, position.Y, frontZ) - eye, forward) - coinBurstFront;
+        return depth <= wanted ? position : position - forward * (depth - wanted);
+    }
+
+    /// <summary>The floor line of the storey a height lies in (the street for the gate floor).</summary>
+    private static float FloorLine(float y)
+    {
+        if (!BuildingManager.HasInstance) return y;
+        var bm = BuildingManager.Instance;
+        float step = bm.floorYOffset, baseY = bm.buildingsStartPosition.Y;
+        if (step <= 0) return y;
+        return baseY + MathF.Floor((y - baseY) / step + 1e-4f) * step;
     }
 
     public RectTransform? GetBalanceRectTransform() => balanceText?.Rect;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using NeonStack.Engine;
 
 namespace NeonStack;
@@ -25,9 +26,22 @@ public sealed class Coin : Behaviour
 
     private bool _touched;
 
+    /// <summary>The spinning face (the body itself never turns).</summary>
+    public Transform? face;
+    /// <summary>Degrees per second.</summary>
+    public float spinSpeed = 320f;
+    private float _spin;
+
     public override void Start()
     {
         if (!_touched) StartRoutine(CollectUnlanded());
+    }
+
+    public override void Update()
+    {
+        if (face == null) return;
+        _spin = (_spin + spinSpeed * GameTime.DeltaTime) % 360f;
+        face.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _spin * (MathF.PI / 180f));
     }
 
     public override void OnCollisionEnter(Collision collision) => Restart();
@@ -69,7 +83,7 @@ public sealed class Coin : Behaviour
             {
                 flyer.goldValue = value;
                 // A coin that fell out of view starts its flight from the edge of the screen.
-                flyer.startScreenPosition = new System.Numerics.Vector2(Math.Clamp(screen.X, 0, Screen.Width), Math.Clamp(screen.Y, 0, Screen.Height));
+                flyer.startScreenPosition = new Vector2(Math.Clamp(screen.X, 0, Screen.Width), Math.Clamp(screen.Y, 0, Screen.Height));
             }
             else
             {

@@ -6,8 +6,10 @@ namespace NeonStack;
 /// <summary>Templates of the money effects: the falling coin, the interface coin it becomes, the floating amount.</summary>
 public static class MoneyTemplates
 {
-    private static readonly PrimitiveMesh CoinMesh = PrimitiveMesh.Cylinder(0.32f, 0.08f, 14);
-    private static readonly Material CoinMaterial = new("Coin", MoneyUi.Gold) { EmissionColor = MoneyUi.Gold, EmissionIntensity = 0.35f };
+    // A gold piece standing face-on to the camera: a darker rim and a raised, brighter face on both sides.
+    private static readonly CompositeMesh CoinMesh = new CompositeMesh("Coin")
+        .Cylinder(Vector3.Zero, 0.55f, 0.12f, new Vector4(0.85f, 0.6f, 0.1f, 1f), 0.25f, new Vector3(90, 0, 0), 18)
+        .Cylinder(Vector3.Zero, 0.4f, 0.16f, MoneyUi.Gold, 0.45f, new Vector3(90, 0, 0), 18);
 
     public static readonly Template CoinOnUI = new("MoneyCoinUI", root =>
     {
@@ -23,19 +25,27 @@ public static class MoneyTemplates
 
     public static readonly Template Coin = new("MoneyCoin", root =>
     {
-        var renderer = root.AddBehaviour<MeshRenderer>();
-        renderer.Mesh = CoinMesh;
-        renderer.SharedMaterial = CoinMaterial;
-        // Tilted so the face shows to the camera while it bounces.
-        root.Transform.LocalEulerAngles = new Vector3(70, 0, 0);
+        // The body stays upright (bodies do not turn); only the face spins.
+        var face = new SceneObject("Face", root);
+        face.AddBehaviour<MeshRenderer>().Mesh = CoinMesh;
         var collider = root.AddBehaviour<BoxCollider>();
-        collider.Size = new Vector3(0.64f, 0.08f, 0.64f);
+        collider.Size = new Vector3(1.1f, 1.1f, 0.3f);
         var body = root.AddBehaviour<Rigidbody>();
-        body.Bounciness = 0.45f;
+        body.Bounciness = 0.6f;
         body.Friction = 0.5f;
         body.Drag = 0.2f;
         var coin = root.AddBehaviour<Coin>();
         coin.coinSprite = CoinOnUI;
+        coin.face = face.Transform;
+    });
+
+    /// <summary>What a coin burst lands on; goes away with the burst's last coin.</summary>
+    public static readonly Template CoinLedge = new("MoneyCoinLedge", root =>
+    {
+        var collider = root.AddBehaviour<BoxCollider>();
+        collider.Size = new Vector3(9f, 0.4f, 3f);
+        collider.Center = new Vector3(0, -0.2f, 0); // top face at the object's height
+        root.AddBehaviour<CoinLedge>();
     });
 
     public static readonly Template AmountPopup = new("MoneyAmountPopup", root =>

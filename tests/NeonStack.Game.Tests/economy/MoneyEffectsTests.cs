@@ -1,5 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Game.Tests.Building;
 using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Economy;
@@ -39,6 +40,70 @@ public class MoneyEffectsTests
         Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<Coin>().Count == 0, 20), "the coins never came to rest");
         Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<CoinOnUI>().Count == 0, 10), "the coins never reached the balance");
         Assert.Equal(1250, game.Game.TotalBalance, 9);
+    }
+
+    [Theory]
+    [InlineData(0)] // the daily reward: at the club's own position, behind its shopfront
+    [InlineData(2)] // a floor incident: inside a storey, among its props
+    public void Coins_at_a_club_burst_in_front_of_it_bounce_in_view_and_then_fly_to_the_balance(int floor)
+    {
+        using var game = new ClubGame().Boot();
+        game.BuyClub(Years.Sixties);
+        for (int i = 0; i < floor; i++) BuiltFloors.Add(game, i == 0 ? FloorType.Bar : FloorType.DanceRoom);
+        foreach (var c in game.Clubs[0].Components!) c.ProductionRate = 0; // only the coins move the balance
+        game.Host.RunFrames(2);
+        game.SetBalance(24_000);
+        var club = game.Buildings.currentBuildingObject!;
+        float floorLine = floor * game.Buildings.floorYOffset;
+        var at = floor == 0 ? club.Transform.Position : new Vector3(-6, floorLine + 2, 2.5f);
+
+        game.Finance.AddingMoneyEffect(at);
+        var coins = SceneManager.FindAll<Coin>();
+        Assert.Equal(5, coins.Count);
+        var ledge = SceneManager.FindFirst<CoinLedge>()!;
+        var camera = Camera.Main!;
+        var bounced = new bool[5];
+        var falling = new bool[5];
+        var restingAt = new Vector2[5];
+        for (int frame = 0; frame < 600 && !coins.TrueForAll(c => c.IsDestroyed); frame++)
+        {
+            game.Host.RunFrames(1);
+            for (int i = 0; i < 5; i++)
+            {
+                if (coins[i].IsDestroyed) continue;
+                var face = coins[i].face!.SceneObject.GetBehaviour<MeshRenderer>()!.WorldBounds;
+                var cover = InFrontOf(face);
+                Assert.True(cover == null, $"a coin is hidden behind {cover}");
+                var screen = camera.WorldToScreenPoint(coins[i].Transform.Position);
+                Assert.InRange(screen.X, 0, Screen.Width);
+                Assert.InRange(screen.Y, 0, Screen.Height);
+                float vy = coins[i].GetBehaviour<Rigidbody>()!.Velocity.Y;
+                if (vy < -1) falling[i] = true;
+                else if (falling[i] && vy > 0.5f) bounced[i] = true;
+                restingAt[i] = new Vector2(screen.X, screen.Y);
+            }
+        }
+        Assert.All(bounced, Assert.True);
+        game.Host.RunFrames(2);
+        Assert.True(ledge.IsDestroyed, "the ledge stayed after the coins were gone");
+        // They rested on the floor line of their storey (the street for the gate floor), and were picked up there.
+        float line = camera.WorldToScreenPoint(new Vector3(0, floorLine, -3)).Y;
+        Assert.All(restingAt, p => Assert.InRange(p.Y, line - 40, line));
+        Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<CoinOnUI>().Count == 0, 10));
+        Assert.Equal(25_000, game.Game.TotalBalance, 6);
+    }
+
+    /// <summary>A scene part that overlaps the bounds on screen and reaches nearer the camera (the street below excepted).</summary>
+    private static string? InFrontOf(RenderBounds coin)
+    {
+        foreach (var r in RenderRegistry.Renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.SceneObject.Name == "Street" || r.GetBehaviourInParent<Coin>() != null) continue;
+            var b = r.WorldBounds;
+            bool overlaps = b.Min.X < coin.Max.X && b.Max.X > coin.Min.X && b.Min.Y < coin.Max.Y && b.Max.Y > coin.Min.Y;
+            if (overlaps && b.Min.Z < coin.Max.Z) return r.Transform.Parent?.SceneObject.Name + "/" + r.SceneObject.Name;
+        }
+        return null;
     }
 
     [Fact]
