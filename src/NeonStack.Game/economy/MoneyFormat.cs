@@ -129,14 +129,24 @@ public static class MoneyFormat
         string result;
         if (exponent >= 1)
         {
-            result = digits + new string('0', Math.Abs(exponent - fractionPart.Length));
+            result = digits + GetZeros(exponent - fractionPart.Length);
         }
         else
         {
-            result = ("0." + new string('0', Math.Abs(exponent + integerPart.Length)) + digits).TrimEnd('0');
+            result = ("0." + GetZeros(exponent + integerPart.Length) + digits).TrimEnd('0');
         }
         return negative ? "-" + result : result;
     }
+
+    /// <summary>Characters before the first "." (when it is not the first character), else the whole length.</summary>
+    internal static int DigitCount(string text)
+    {
+        int dot = text.IndexOf('.');
+        return dot >= 1 ? dot : text.Length;
+    }
+
+    /// <summary>A run of "0"; a negative count counts as its size.</summary>
+    internal static string GetZeros(int count) => new('0', Math.Abs(count));
 
     private static int ParseExponent(ReadOnlySpan<char> e)
     {

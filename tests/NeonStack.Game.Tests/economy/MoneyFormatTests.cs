@@ -111,6 +111,89 @@ public class MoneyFormatTests
         }
     }
 
+    /// <summary>
+    /// The display rules applied literally to the plain decimal text (digit count, "#,##0.00" below a thousand,
+    /// characters of the text above), with the minus sign put in front of the absolute amount.
+    /// </summary>
+    private static string ByTheRules(double money)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double abs = Math.Abs(money);
+        string s = MoneyFormat.TodoubleString(abs);
+        int scale = MoneyFormat.DigitCount(s) - 1;
+        string digits, suffix = "";
+        if (scale < MoneyFormat.lowestScale)
+        {
+            string t = abs.ToString("#,##0.00", inv);
+            digits = t.Substring(t.IndexOf('.') + 1, 2) == "00" ? abs.ToString("#,##0", inv) : t;
+        }
+        else
+        {
+            int key = 3 * (scale / 3);
+            suffix = MoneyFormat.Scales[key];
+            int rest = scale - key;
+            if (rest == 0)
+            {
+                digits = s[0] + "." + s.Substring(1, 2);
+            }
+            else
+            {
+                string whole = s[..(rest + 1)], fraction = "." + s.Substring(rest + 1, 2);
+                digits = fraction == ".00" ? whole : whole + fraction;
+            }
+        }
+        bool showsSomething = digits.Trim('0', '.', ',').Length > 0;
+        return (money < 0 && showsSomething ? "-" : "") + digits + suffix;
+    }
+
+    [Fact]
+    public void Every_magnitude_follows_the_rules_on_the_plain_text()
+    {
+        // Mantissas near the cut and rounding edges, and a deterministic spread, at every power of ten.
+        double[] mantissas = { 1, 1.0049999, 1.005, 1.999999999, 2.5, 9.99499, 9.995, 9.9999999999999, 9.99999999999999, 5.55555, 7.0000001 };
+        ulong state = 0x9E3779B97F4A7C15;
+        int compared = 0;
+        for (int exponent = -9; exponent <= 307; exponent++)
+        {
+            for (int i = 0; i < mantissas.Length + 6; i++)
+            {
+                double m;
+                if (i < mantissas.Length)
+                {
+                    m = mantissas[i];
+                }
+                else
+                {
+                    state ^= state << 13; state ^= state >> 7; state ^= state << 17;
+                    m = 1 + (state >> 11) * (9.0 / (1UL << 53));
+                }
+                double amount = m * Math.Pow(10, exponent);
+                if (!double.IsFinite(amount)) continue;
+                foreach (double signed in new[] { amount, -amount })
+                {
+                    Assert.True(ByTheRules(signed) == MoneyFormat.ToText(signed),
+                        $"{signed.ToString("R", CultureInfo.InvariantCulture)}: rules give {ByTheRules(signed)}, formatter {MoneyFormat.ToText(signed)}");
+                    compared++;
+                }
+            }
+        }
+        Assert.True(compared > 9000);
+    }
+
+    [Theory]
+    [InlineData("1234.5", 4)]
+    [InlineData("-1234.5", 5)]
+    [InlineData("999", 3)]
+    [InlineData(".5", 2)]
+    [InlineData("1000000000000000", 16)]
+    public void Digit_count_is_what_stands_before_the_point(string text, int count) => Assert.Equal(count, MoneyFormat.DigitCount(text));
+
+    [Theory]
+    [InlineData(3, "000")]
+    [InlineData(-2, "00")]
+    [InlineData(0, "")]
+    public void Zero_runs_take_the_size_of_the_count(int count, string zeros) => Assert.Equal(zeros, MoneyFormat.GetZeros(count));
+
     [Fact]
     public void Unreadable_text_shows_zero()
     {
