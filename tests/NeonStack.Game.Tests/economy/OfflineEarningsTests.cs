@@ -187,6 +187,29 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void Closing_the_game_with_the_panel_open_saves_the_offline_money_once()
+    {
+        var dir = SavedClub(2, Start.AddSeconds(-60));
+        DateTime closedAt;
+        double expected;
+        using (var game = BootAt(dir, Start, keepDir: true))
+        {
+            double amount = FinanceManager.Instance.amountOfAFKMoney;
+            double balance = game.Game.TotalBalance;
+            game.Host.Quit();
+            expected = balance + amount;
+            Assert.Equal(expected, game.Game.TotalBalance, 6);
+            Assert.Equal(expected, game.ReadSave().TotalBalance, 6);
+            closedAt = game.Host.Clock.Now;
+        }
+
+        // Started again at once: the money is there, and the minute is not offered again.
+        using var again = BootAt(dir, closedAt);
+        Assert.InRange(FinanceManager.Instance.amountOfAFKMoney, 0, 1);
+        Assert.InRange(again.Game.TotalBalance, expected, expected + 2.5);
+    }
+
+    [Fact]
     public void The_video_button_doubles_the_money_only_when_the_advert_runs_to_the_end()
     {
         RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 2 };

@@ -147,6 +147,20 @@ public sealed class ADSManagerTests : IDisposable
         Assert.False(FinanceManager.Instance.GetDoubleAfkMoneyButton!.Interactable);
     }
 
+    [Fact]
+    public void Back_in_the_club_from_another_scene_a_watched_advert_still_pays()
+    {
+        using var game = Club(AdAvailability.Always, length: 1);
+        SceneManager.Load(Constants.HouseOwnerSceneIndex);
+        game.Host.RunFrames(2);
+        SceneManager.Load(Constants.MainSceneIndex);
+        game.Host.RunFrames(3);
+        int granted = 0;
+        ADSManager.Instance.WatchVideoAndGetReward(() => granted++);
+        game.Host.RunFor(1.6);
+        Assert.Equal(1, granted);
+    }
+
     [Theory]
     [InlineData("always", AdAvailability.Always, 2f)]
     [InlineData("never", AdAvailability.Never, 2f)]
