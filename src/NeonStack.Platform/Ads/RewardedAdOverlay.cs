@@ -67,9 +67,8 @@ public sealed class RewardedAdOverlay : Behaviour
         backdrop.Rect.Stretch();
 
         int seed = (int)(GameTime.FrameCount * 7919L % 1000);
-        var cardObject = new SceneObject("Card", root);
-        _card = cardObject.AddBehaviour<UiImage>();
-        _card.Color = new Vector4(0.09f, 0.06f, 0.18f, 1f);
+        _card = Image(root, "Card", new Vector4(0.09f, 0.06f, 0.18f, 1f));
+        var cardObject = _card.SceneObject;
         _card.CornerRadius = 24;
         _card.OutlineWidth = 3;
         _card.OutlineColor = Palette[seed % Palette.Length];
@@ -110,9 +109,8 @@ public sealed class RewardedAdOverlay : Behaviour
         _progress.FillAmount = 0;
         _progress.Rect.Stretch();
 
-        var closeObject = new SceneObject("CloseButton", cardObject);
-        var closeImage = closeObject.AddBehaviour<UiImage>();
-        closeImage.Color = new Vector4(1, 1, 1, 0.18f);
+        var closeImage = Image(cardObject, "CloseButton", new Vector4(1, 1, 1, 0.18f));
+        var closeObject = closeImage.SceneObject;
         closeImage.CornerRadius = 22;
         RectTransform.Of(closeObject).Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-28, 28), new Vector2(44, 44));
         CloseButton = closeObject.AddBehaviour<UiButton>();

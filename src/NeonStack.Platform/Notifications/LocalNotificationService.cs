@@ -77,7 +77,7 @@ public sealed class LocalNotificationService
             LargeIcon = notification.LargeIcon,
         });
         // A store that somebody else filled up must not grow without end.
-        if (_store.Scheduled.Count > MaxEntries) _store.Scheduled.RemoveRange(0, _store.Scheduled.Count - MaxEntries);
+        KeepNewest(_store.Scheduled);
         WriteStore();
         return id;
     }
@@ -130,7 +130,13 @@ public sealed class LocalNotificationService
     private void AddDelivered(ScheduledNotification n)
     {
         _store.Delivered.Add(n);
-        if (_store.Delivered.Count > MaxEntries) _store.Delivered.RemoveRange(0, _store.Delivered.Count - MaxEntries);
+        KeepNewest(_store.Delivered);
+    }
+
+    // Oldest first in the lists, so the entries past the limit go from the front.
+    private static void KeepNewest(List<ScheduledNotification> list)
+    {
+        if (list.Count > MaxEntries) list.RemoveRange(0, list.Count - MaxEntries);
     }
 
     private static NotificationStoreFile ReadStore(string path)
@@ -164,8 +170,8 @@ public sealed class LocalNotificationService
         store.Channels.RemoveAll(c => c == null || c.Id == null);
         store.Scheduled.RemoveAll(n => n == null);
         store.Delivered.RemoveAll(n => n == null);
-        if (store.Scheduled.Count > MaxEntries) store.Scheduled.RemoveRange(0, store.Scheduled.Count - MaxEntries);
-        if (store.Delivered.Count > MaxEntries) store.Delivered.RemoveRange(0, store.Delivered.Count - MaxEntries);
+        KeepNewest(store.Scheduled);
+        KeepNewest(store.Delivered);
         if (store.NextId <= 0) store.NextId = 1;
         // Never hand out an id that is still in use.
         foreach (var n in store.Scheduled)
