@@ -55,6 +55,7 @@ public static class ClubScene
         cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
         cameraObject.Transform.LocalPosition = CameraOffset;
         cameraObject.Transform.LocalRotation = Quaternion.Identity;
+        cameraObject.AddBehaviour<PinchAndZoom>();
 
         new SceneObject("Selector").AddBehaviour<Selector>();
         var ui = UiManagerLayout.Build();

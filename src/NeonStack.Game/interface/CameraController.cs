@@ -5,11 +5,15 @@ using NeonStack.Engine;
 namespace NeonStack;
 
 /// <summary>
-/// Keeps the main camera in front of the current club and on the floor in view. Placement and floor travel are
-/// here; dragging, swiping and zooming arrive with the camera controls.
+/// Keeps the main camera in front of the current club and on the floor in view: placement, horizontal drag within
+/// limits that widen when zoomed in, and floor-by-floor travel by swipes or the arrow keys.
 /// </summary>
 public class CameraController : Singleton<CameraController>
 {
+    /// <summary>World units per pixel of displacement from the press point, per frame.</summary>
+    public float speed = 0.0006f;
+    public Vector3 lastPos;
+    public Vector2 delta;
     public float maxOffset = 6.5f;
     public List<float> yPositions = new();
     public int currentFloorIndex;
@@ -23,6 +27,66 @@ public class CameraController : Singleton<CameraController>
         FillYPositions();
         xBuildingPosition = xBuildingStartPosition = Transform.Position.X;
     }
+
+    public override void Update()
+    {
+        if (Input.GetMouseButtonDown(0)) lastPos = new Vector3(Input.PointerPosition, 0);
+        bool overUi = IsPointerOverUIObject();
+        if (Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && !overUi)
+        {
+            // Measured from the press point: the view keeps gliding while the pointer stays away from it.
+            delta = Input.PointerPosition - new Vector2(lastPos.X, lastPos.Y);
+            if (delta.Y > -200 && delta.Y < 200) MoveCamera(delta.X, delta.Y);
+        }
+        if (overUi) return;
+        if (SwipeDetector.SwipedUp || Input.GetKeyDown(Key.Down)) MoveDown();
+        else if (SwipeDetector.SwipedDown || Input.GetKeyDown(Key.Up)) MoveUp();
+    }
+
+    public static bool IsPointerOverUIObject() => Selector.IsPointerOverUIObject();
+
+    /// <summary>Drags the view sideways; the range is the club's x ± an offset that grows when zoomed in.</summary>
+    public void MoveCamera(float dx, float dy)
+    {
+        float sizeDiff = PinchAndZoom.HasInstance ? PinchAndZoom.Instance.sizeDiff : 0f;
+        maxOffsetAfterZoom = Math.Clamp(maxOffset + sizeDiff, 3.5f, 100f);
+        var p = Transform.Position - Transform.Right * (dx * speed);
+        float x = Math.Clamp(p.X, xBuildingStartPosition - maxOffsetAfterZoom, xBuildingStartPosition + maxOffsetAfterZoom);
+        Transform.Position = new Vector3(x, Transform.Position.Y, 0);
+    }
+
+    public void MoveUp()
+    {
+        if (VipInClub()) return;
+        currentFloorIndex = Math.Clamp(currentFloorIndex + 1, 0, TopFloor());
+        if (currentFloorIndex > 0) BuildingManager.Instance.LoadNextFloor(currentFloorIndex);
+        xBuildingPosition = Transform.Position.X;
+        StartRoutine(GoToTargetPoint());
+    }
+
+    public void MoveDown()
+    {
+        if (BuildingManager.HasInstance)
+        {
+            var bm = BuildingManager.Instance;
+            // The first step down from the roof view only takes the roof away.
+            if (bm.roofs.TryGetValue(bm.CurrentBuildingIndex, out var roof))
+            {
+                SceneObject.Destroy(roof);
+                bm.roofs.Remove(bm.CurrentBuildingIndex);
+                return;
+            }
+        }
+        if (VipInClub()) return;
+        if (currentFloorIndex > 0) BuildingManager.Instance.HideFloor(currentFloorIndex);
+        currentFloorIndex = Math.Clamp(currentFloorIndex - 1, 0, TopFloor());
+        xBuildingPosition = Transform.Position.X;
+        StartRoutine(GoToTargetPoint());
+    }
+
+    private static bool VipInClub() => BuildingManager.HasInstance && BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true;
+
+    private static int TopFloor() => BuildingManager.HasInstance ? Math.Max(0, BuildingManager.Instance.GetCurrentBuildingFloorIndex()) : 0;
 
     public int GetCurrentFloorIndex() => currentFloorIndex;
 
