@@ -16,7 +16,6 @@ public static class EventSystem
     public const float DragThreshold = 8f;
 
     private static readonly List<UiDrawItem> Scratch = new(256);
-    private static readonly List<UiElement> Hits = new(16);
     private static UiSelectable? _hovered;
     private static UiSelectable? _pressed;
     private static bool _pointerOverUi;
@@ -189,7 +188,6 @@ public static class EventSystem
     internal static void Reset()
     {
         Scratch.Clear();
-        Hits.Clear();
         _hovered = null;
         _pressed = null;
         FocusedField = null;
