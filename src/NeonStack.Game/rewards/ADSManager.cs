@@ -19,10 +19,11 @@ public sealed class ADSManager : Singleton<ADSManager>
 
     private string _placement = "";
 
-    /// <summary>Adds the manager to a scene being built; the first one to start keeps itself for the whole run.</summary>
+    /// <summary>Adds the manager to a scene being built, unless the one of an earlier scene lives on.</summary>
     public static ADSManager Create()
     {
         AdButtons.EnsureInMainScene();
+        if (HasInstance) return Instance;
         return new SceneObject("ADSManager").AddBehaviour<ADSManager>();
     }
 

@@ -33,7 +33,11 @@ public sealed class ADSManagerTests : IDisposable
 
         ADSManager.Instance.WatchVideoAndGetReward(Grant);
         Assert.True(RewardedAds.IsShowing);
-        game.Host.RunFor(2.5);
+        var countdown = RewardedAds.Current!.Transform.Find("Card/Countdown")!.SceneObject.GetBehaviour<UiText>()!;
+        Assert.Equal("Reward in 3", countdown.Text);
+        game.Host.RunFor(1.2);
+        Assert.Equal("Reward in 2", countdown.Text);
+        game.Host.RunFor(1.3);
         Assert.Equal(0, granted);
         game.Host.RunFor(0.6);
         Assert.Equal(1, granted);
