@@ -73,52 +73,44 @@ internal sealed class UiRenderer : IDisposable
         if (rect.IsEmpty) return;
         float radius = image.CornerRadius * item.Scale;
         float roundness = radius <= 0 ? 0 : Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
-        if (color.W > 0.003f)
+        if (color.W > 0.003f) DrawFill(image, rect, color, roundness, item.Clip);
+        if (image.OutlineWidth <= 0) return;
+        var oc = image.OutlineColor;
+        oc.W *= item.Alpha;
+        if (oc.W <= 0.003f) return;
+        float w = MathF.Max(1f, image.OutlineWidth * item.Scale);
+        if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(ToRect(rect), roundness, Segments(radius), w, Colors.ToColor(oc));
+        else Raylib.DrawRectangleLinesEx(ToRect(rect), w, Colors.ToColor(oc));
+    }
+
+    /// <summary>The image's inside: a radial sweep, a picture, a built-in icon, or a flat (rounded) rectangle.</summary>
+    private void DrawFill(UiImage image, UiRect rect, Vector4 color, float roundness, UiRect clip)
+    {
+        if (image.FillMethod == FillMethod.Radial)
         {
-            if (image.FillMethod == FillMethod.Radial)
-            {
-                DrawRadial(image, rect, Colors.ToColor(color), item.Clip);
-            }
-            else
-            {
-                var shown = image.FilledRect(rect);
-                if (!shown.IsEmpty)
-                {
-                    var texture = image.Sprite != null ? Sprite(image.Sprite) : null;
-                    if (texture is { } tex)
-                    {
-                        var src = new Rectangle(0, 0, tex.Width, tex.Height);
-                        // A partial fill shows the matching part of the picture.
-                        if (image.FillMethod == FillMethod.Horizontal) src = Crop(src, rect, shown, horizontal: true);
-                        else if (image.FillMethod == FillMethod.Vertical) src = Crop(src, rect, shown, horizontal: false);
-                        Raylib.DrawTexturePro(tex, src, ToRect(shown), Vector2.Zero, 0f, Colors.ToColor(color));
-                    }
-                    else if (image.Sprite != null && image.FillMethod == FillMethod.None && SpriteIcons.TryDraw(image.Sprite, rect, color, _fonts))
-                    {
-                        // drawn from shapes
-                    }
-                    else if (roundness > 0)
-                    {
-                        float r = roundness * MathF.Min(rect.Width, rect.Height) * 0.5f;
-                        float shownRoundness = Math.Clamp(2f * r / MathF.Max(1f, MathF.Min(shown.Width, shown.Height)), 0f, 1f);
-                        Raylib.DrawRectangleRounded(ToRect(shown), shownRoundness, Segments(r), Colors.ToColor(color));
-                    }
-                    else
-                    {
-                        Raylib.DrawRectangleRec(ToRect(shown), Colors.ToColor(color));
-                    }
-                }
-            }
+            DrawRadial(image, rect, Colors.ToColor(color), clip);
+            return;
         }
-        if (image.OutlineWidth > 0)
+        var shown = image.FilledRect(rect);
+        if (shown.IsEmpty) return;
+        if (image.Sprite != null && Sprite(image.Sprite) is { } tex)
         {
-            var oc = image.OutlineColor;
-            oc.W *= item.Alpha;
-            if (oc.W <= 0.003f) return;
-            float w = MathF.Max(1f, image.OutlineWidth * item.Scale);
-            if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(ToRect(rect), roundness, Segments(radius), w, Colors.ToColor(oc));
-            else Raylib.DrawRectangleLinesEx(ToRect(rect), w, Colors.ToColor(oc));
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            // A partial fill shows the matching part of the picture.
+            if (image.FillMethod == FillMethod.Horizontal) src = Crop(src, rect, shown, horizontal: true);
+            else if (image.FillMethod == FillMethod.Vertical) src = Crop(src, rect, shown, horizontal: false);
+            Raylib.DrawTexturePro(tex, src, ToRect(shown), Vector2.Zero, 0f, Colors.ToColor(color));
+            return;
         }
+        if (image.Sprite != null && image.FillMethod == FillMethod.None && SpriteIcons.TryDraw(image.Sprite, rect, color, _fonts)) return;
+        if (roundness > 0)
+        {
+            float r = roundness * MathF.Min(rect.Width, rect.Height) * 0.5f;
+            float shownRoundness = Math.Clamp(2f * r / MathF.Max(1f, MathF.Min(shown.Width, shown.Height)), 0f, 1f);
+            Raylib.DrawRectangleRounded(ToRect(shown), shownRoundness, Segments(r), Colors.ToColor(color));
+            return;
+        }
+        Raylib.DrawRectangleRec(ToRect(shown), Colors.ToColor(color));
     }
 
     private void DrawRadial(UiImage image, UiRect rect, Color color, UiRect clip)
