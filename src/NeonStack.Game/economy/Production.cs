@@ -51,7 +51,7 @@ public sealed class Production : Singleton<Production>
         return last;
     }
 
-    /// <summary>The last producing record of the previous building, multiplied twelve times by a fresh draw.</summary>
+    /// <summary>The last producing component of the previous building, multiplied twelve times by a fresh draw.</summary>
     public double NewBuildingProduction()
     {
         var buildings = Persistable.Instance.GameData.Buildings;
@@ -63,7 +63,8 @@ public sealed class Production : Singleton<Production>
         for (int i = 0; i < components.Count; i++)
         {
             var m = components[i];
-            if (m != null && m.BaseProduction > 0 && (last == null || m.SubIndex >= last.SubIndex)) last = m;
+            // Parking slots carry a multiplier share, not money per second: they never seed a new club.
+            if (m != null && m.Type != FloorType.ParkingSpace && m.BaseProduction > 0 && (last == null || m.SubIndex >= last.SubIndex)) last = m;
         }
         if (last == null) return 0;
         double production = last.BaseProduction;

@@ -242,9 +242,10 @@ public class SecondClubCurvesTests
         game.Game.Buildings![1].Components!.Add(gate);
         Assert.Equal(finance.GetBuildingCost(1), finance.GetNextBaseCost(gate));
 
-        // The producing record with the highest position in club 0 is the second parking slot (0.2), times twelve draws.
+        // The producing component with the highest position in club 0 (the last among equals: floor 1's, 20),
+        // times twelve draws. Parking slots sit higher but carry a multiplier share, not money, and are passed over.
         Rand.Seed(5);
-        double expected = 0.2;
+        double expected = 20;
         for (int i = 0; i < 12; i++) expected *= Rand.Range(1f, 6f);
         Rand.Seed(5);
         Assert.Equal(expected, Production.Instance.GetNextBaseProduction(gate), expected * 1e-12);
