@@ -44,14 +44,14 @@ public static class GalleryScene
     {
         var canvasObject = new SceneObject("GalleryCanvas");
         canvasObject.AddBehaviour<Canvas>();
-        var bar = Element<UiImage>(canvasObject, "TopBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 56));
+        var bar = PanelParts.Element<UiImage>(canvasObject, "TopBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 56));
         bar.Color = Rgba.Hex("#0E0A22E0");
-        var title = Element<UiText>(bar.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 0));
+        var title = PanelParts.Element<UiText>(bar.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 0));
         title.FontSize = 28;
         title.Bold = true;
         title.Color = Rgba.Hex("#F2F2FF");
         gallery.title = title;
-        var hint = Element<UiText>(bar.SceneObject, "Hint", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 0));
+        var hint = PanelParts.Element<UiText>(bar.SceneObject, "Hint", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 0));
         hint.FontSize = 16;
         hint.Color = Rgba.Hex("#B8B0D8");
         hint.Alignment = TextAlign.MiddleRight;
@@ -64,27 +64,14 @@ public static class GalleryScene
 
     private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, string label)
     {
-        var image = Element<UiImage>(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(56, 40));
+        var image = PanelParts.Element<UiImage>(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(56, 40));
         image.Color = Rgba.Hex("#3A2A6A");
         image.CornerRadius = 8;
         var button = image.SceneObject.AddBehaviour<UiButton>();
-        var text = Element<UiText>(image.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var text = PanelParts.Element<UiText>(image.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         text.Text = label;
         text.FontSize = 22;
         text.Color = Rgba.White;
         return button;
-    }
-
-    private static T Element<T>(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-        where T : Behaviour, new()
-    {
-        var o = new SceneObject(name, parent);
-        var rect = RectTransform.Of(o);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return o.AddBehaviour<T>();
     }
 }

@@ -3,7 +3,7 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>Small builders for the start-up, loading and message panels: a canvas, cards, texts, buttons.</summary>
+/// <summary>Small builders for the game's panels: a canvas, cards, texts, buttons.</summary>
 internal static class PanelParts
 {
     public static readonly Vector4 Backdrop = new(0.02f, 0.01f, 0.06f, 0.72f);
@@ -42,7 +42,8 @@ internal static class PanelParts
         return image;
     }
 
-    public static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter)
+    public static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAlign align = TextAlign.MiddleCenter, bool wrap = true)
     {
         var obj = new SceneObject(name, parent);
         RectTransform.Of(obj).Place(anchor, new Vector2(0.5f, 0.5f), position, box);
@@ -51,7 +52,7 @@ internal static class PanelParts
         label.FontSize = size;
         label.Color = color;
         label.Alignment = align;
-        label.Wrap = true;
+        label.Wrap = wrap;
         label.MinFontSize = size * 0.6f;
         return label;
     }
@@ -71,5 +72,19 @@ internal static class PanelParts
         button.OnClick.AddListener(onClick);
         TranslatedText(image.SceneObject, "Label", labelKey, 24, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return button;
+    }
+
+    /// <summary>A new child with a rectangle spanning <paramref name="anchorMin"/> to <paramref name="anchorMax"/> and one behaviour.</summary>
+    public static T Element<T>(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+        where T : Behaviour, new()
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = RectTransform.Of(obj);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj.AddBehaviour<T>();
     }
 }

@@ -12,13 +12,13 @@ public static class UiManagerLayout
     public const int HudSortOrder = 5;
     public const int PanelSortOrder = 20;
 
-    private static readonly Vector4 Card = new(0.10f, 0.07f, 0.20f, 0.97f);
+    private static readonly Vector4 Card = PanelParts.Card;
     private static readonly Vector4 Row = new(0.17f, 0.12f, 0.30f, 1f);
-    private static readonly Vector4 Magenta = new(0.95f, 0.22f, 0.68f, 1f);
-    private static readonly Vector4 Cyan = new(0.22f, 0.86f, 0.96f, 1f);
+    private static readonly Vector4 Magenta = PanelParts.Magenta;
+    private static readonly Vector4 Cyan = PanelParts.Cyan;
     private static readonly Vector4 Gold = new(1f, 0.82f, 0.25f, 1f);
-    private static readonly Vector4 Ink = new(0.96f, 0.94f, 1f, 1f);
-    private static readonly Vector4 Dim = new(0.70f, 0.66f, 0.82f, 1f);
+    private static readonly Vector4 Ink = PanelParts.Ink;
+    private static readonly Vector4 Dim = PanelParts.Dim;
     private static readonly Vector4 Tab = new(0.26f, 0.18f, 0.42f, 1f);
 
     /// <summary>Era button labels, in Years order.</summary>
@@ -231,17 +231,14 @@ public static class UiManagerLayout
 
     // ----- small builders -----
 
-    /// <summary>The layout here is written with y up (anchor y 1 is the top); the canvas counts y down.</summary>
-    private static void PlaceUp(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
-        rect.Place(new Vector2(anchor.X, 1 - anchor.Y), new Vector2(pivot.X, 1 - pivot.Y), new Vector2(position.X, -position.Y), size);
+    // The layout here is written with y up (anchor y 1 is the top); the canvas counts y down.
+    private static Vector2 Up(Vector2 anchor) => new(anchor.X, 1 - anchor.Y);
+    private static Vector2 Down(Vector2 position) => new(position.X, -position.Y);
 
-    private static SceneObject Canvas(SceneObject parent, string name, int sortOrder)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddBehaviour<Canvas>().SortOrder = sortOrder;
-        RectTransform.Of(obj).Stretch();
-        return obj;
-    }
+    private static void PlaceUp(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        rect.Place(Up(anchor), Up(pivot), Down(position), size);
+
+    private static SceneObject Canvas(SceneObject parent, string name, int sortOrder) => PanelParts.Canvas(name, sortOrder, parent);
 
     private static UiButton CloseButton(SceneObject parent, Action onClick)
     {
@@ -253,28 +250,11 @@ public static class UiManagerLayout
         return button;
     }
 
-    private static UiImage Box(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Vector4 color, float radius = 0)
-    {
-        var obj = new SceneObject(name, parent);
-        PlaceUp(RectTransform.Of(obj), anchor, pivot, position, size);
-        var image = obj.AddBehaviour<UiImage>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
+    private static UiImage Box(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Vector4 color, float radius = 0) =>
+        PanelParts.Box(parent, name, Up(anchor), Up(pivot), Down(position), size, color, radius);
 
-    private static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var obj = new SceneObject(name, parent);
-        PlaceUp(RectTransform.Of(obj), anchor, Centre, position, box);
-        var label = obj.AddBehaviour<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = align;
-        label.MinFontSize = size * 0.6f;
-        return label;
-    }
+    private static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter) =>
+        PanelParts.Text(parent, name, text, size, color, Up(anchor), Down(position), box, align, wrap: false);
 
     private static UiText Label(SceneObject parent, string name, string key, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box, TextAlign align = TextAlign.MiddleCenter)
     {
