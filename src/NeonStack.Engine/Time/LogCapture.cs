@@ -8,7 +8,7 @@ public sealed class LogCapture : IDisposable
 {
     private readonly LogLevel _minimum;
     private readonly LogLevel _consoleLevel;
-    private readonly List<string> _messages = new();
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
     private bool _disposed;
 
     internal LogCapture(LogLevel minimum)
@@ -24,7 +24,21 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (_messages) return _messages.ToArray();
+            lock (_lines)
+            {
+                var messages = new string[_lines.Count];
+                for (int i = 0; i < messages.Length; i++) messages[i] = _lines[i].Message;
+                return messages;
+            }
+        }
+    }
+
+    /// <summary>The messages with their levels, in the order they were logged.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (_lines) return _lines.ToArray();
         }
     }
 
@@ -39,6 +53,6 @@ public sealed class LogCapture : IDisposable
     private void Collect(LogLevel level, string message)
     {
         if (level < _minimum) return;
-        lock (_messages) _messages.Add(message);
+        lock (_lines) _lines.Add((level, message));
     }
 }

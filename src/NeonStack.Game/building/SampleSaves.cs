@@ -58,62 +58,47 @@ public static class SampleSaves
         }
         Directory.CreateDirectory(dir);
 
-        var errors = new List<string>();
-        void Collect(LogLevel level, string message)
-        {
-            if (level >= LogLevel.Error) errors.Add(message);
-        }
-        var consoleLevel = Log.ConsoleLevel;
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        Log.Written += Collect;
-        try
-        {
-            using var host = new HeadlessHost(dataDir: dir);
-            // Stamps in the save are real time, so the next start does not count months of offline earnings.
-            host.Clock.Now = SystemClock.Instance.Now;
-            GameScenes.Register();
-            SceneManager.LoadImmediate(Constants.MainSceneIndex);
-            host.RunFrames(3);
+        using var errors = Log.Capture(LogLevel.Error);
+        using var host = new HeadlessHost(dataDir: dir);
+        // Stamps in the save are real time, so the next start does not count months of offline earnings.
+        host.Clock.Now = SystemClock.Instance.Now;
+        GameScenes.Register();
+        SceneManager.LoadImmediate(Constants.MainSceneIndex);
+        host.RunFrames(3);
 
-            int clubs = preset == FirstClub ? 1 : 3;
-            for (int era = 0; era < clubs; era++)
-            {
-                if (!BuyClub(host, era, ClubNames[era], stderr)) return Fail(errors, stderr);
-                // Slot 0 comes with a club when the money left covers it; later clubs may need it bought here.
-                for (int slot = 0; slot <= 1; slot++)
-                {
-                    if (!IsSlotBought(slot) && !BuyParkingSlot(host, slot, stderr)) return Fail(errors, stderr);
-                }
-                if (era + 1 < clubs) ShowBuildingSide(host);
-            }
-            Persistable.Instance.SaveGame();
-            host.Quit();
-
-            var data = Persistable.Instance.GameData;
-            stdout.WriteLine($"Wrote {savePath}: {preset}, {data.Buildings!.Count} club(s).");
-            foreach (var b in data.Buildings)
-            {
-                int slots = 0, floors = 0;
-                foreach (var c in b.Components!)
-                {
-                    if (c.Type == FloorType.ParkingSpace && c.Unlocked) slots++;
-                    if (BuildingManager.IsFloorRecord(c)) floors++;
-                }
-                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} \"{1}\" ({2}): {3} floor(s), {4} parking slot(s), fame {5}",
-                    b.Index, b.ClubName, b.years, floors, slots, b.Fame));
-            }
-            return 0;
-        }
-        finally
+        int clubs = preset == FirstClub ? 1 : 3;
+        for (int era = 0; era < clubs; era++)
         {
-            Log.Written -= Collect;
-            Log.ConsoleLevel = consoleLevel;
+            if (!BuyClub(host, era, ClubNames[era], stderr)) return Fail(errors, stderr);
+            // Slot 0 comes with a club when the money left covers it; later clubs may need it bought here.
+            for (int slot = 0; slot <= 1; slot++)
+            {
+                if (!IsSlotBought(slot) && !BuyParkingSlot(host, slot, stderr)) return Fail(errors, stderr);
+            }
+            if (era + 1 < clubs) ShowBuildingSide(host);
         }
+        Persistable.Instance.SaveGame();
+        host.Quit();
+
+        var data = Persistable.Instance.GameData;
+        stdout.WriteLine($"Wrote {savePath}: {preset}, {data.Buildings!.Count} club(s).");
+        foreach (var b in data.Buildings)
+        {
+            int slots = 0, floors = 0;
+            foreach (var c in b.Components!)
+            {
+                if (c.Type == FloorType.ParkingSpace && c.Unlocked) slots++;
+                if (BuildingManager.IsFloorRecord(c)) floors++;
+            }
+            stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} \"{1}\" ({2}): {3} floor(s), {4} parking slot(s), fame {5}",
+                b.Index, b.ClubName, b.years, floors, slots, b.Fame));
+        }
+        return 0;
     }
 
-    private static int Fail(List<string> errors, TextWriter stderr)
+    private static int Fail(LogCapture errors, TextWriter stderr)
     {
-        foreach (var e in errors) stderr.WriteLine(e);
+        foreach (var e in errors.Messages) stderr.WriteLine(e);
         return 1;
     }
 

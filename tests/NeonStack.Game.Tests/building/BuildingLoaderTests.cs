@@ -155,7 +155,7 @@ public class BuildingLoaderTests
         try
         {
             using var game = new ClubGame().Boot();
-            Assert.True(game.LogLines.Exists(l => l.Level == LogLevel.Error && l.Message.Contains("Bar", StringComparison.Ordinal)
+            Assert.True(game.LogLines.Any(l => l.Level == LogLevel.Error && l.Message.Contains("Bar", StringComparison.Ordinal)
                 && l.Message.Contains("Present", StringComparison.Ordinal)), string.Join("\n", game.LogLines.Select(l => l.Message)));
         }
         finally

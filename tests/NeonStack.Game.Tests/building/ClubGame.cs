@@ -9,17 +9,14 @@ namespace NeonStack.Game.Tests.Building;
 internal sealed class ClubGame : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly List<(LogLevel Level, string Message)> LogLines = new();
-    private readonly Action<LogLevel, string> _collect;
+    private readonly LogCapture _log;
     private readonly bool _deleteDir;
 
     public ClubGame(string? dataDir = null, int seed = 12345, bool keepDir = false)
     {
         _deleteDir = dataDir != null && !keepDir;
-        Log.ConsoleLevel = LogLevel.Error + 1;
+        _log = Log.Capture(LogLevel.Info);
         Host = new HeadlessHost(dataDir: dataDir, seed: seed);
-        _collect = (level, message) => LogLines.Add((level, message));
-        Log.Written += _collect;
         GameScenes.Register();
     }
 
@@ -67,12 +64,14 @@ internal sealed class ClubGame : IDisposable
 
     public List<T> All<T>() where T : class => SceneManager.FindAll<T>();
 
-    public bool Logged(LogLevel level, string part) => LogLines.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+    /// <summary>Everything logged since the start, with its level.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log.Lines;
+
+    public bool Logged(LogLevel level, string part) => LogLines.Any(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
 
     public void Dispose()
     {
-        Log.Written -= _collect;
-        Log.ConsoleLevel = LogLevel.Info;
+        _log.Dispose();
         Host.Dispose();
         if (_deleteDir)
         {

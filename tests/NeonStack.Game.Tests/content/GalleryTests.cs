@@ -7,16 +7,9 @@ public class GalleryTests
     [Fact]
     public void The_gallery_shows_every_template_of_each_era_and_switches_with_the_arrow_keys()
     {
-        var errors = new List<string>();
-        void Collect(LogLevel level, string message)
+        using var errors = Log.Capture(LogLevel.Error);
+        using (var host = new HeadlessHost())
         {
-            if (level >= LogLevel.Error) errors.Add(message);
-        }
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        Log.Written += Collect;
-        try
-        {
-            using var host = new HeadlessHost();
             GameScenes.Register();
             SceneManager.LoadImmediate(GalleryScene.Name);
             host.RunFrames(3);
@@ -40,12 +33,7 @@ public class GalleryTests
             Assert.Equal(Years.Sixties, gallery.era);
             Assert.Single(SceneManager.ActiveScene.RootObjects, o => o.Name.StartsWith("Era.", StringComparison.Ordinal) && !o.IsDestroyed);
         }
-        finally
-        {
-            Log.Written -= Collect;
-            Log.ConsoleLevel = LogLevel.Info;
-        }
-        Assert.Empty(errors);
+        Assert.Empty(errors.Messages);
     }
 
     [Theory]

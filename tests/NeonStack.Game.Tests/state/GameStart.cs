@@ -8,19 +8,16 @@ namespace NeonStack.Game.Tests.State;
 internal sealed class GameStart : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly List<(LogLevel Level, string Message)> LogLines = new();
-    private readonly Action<LogLevel, string> _collect;
+    private readonly LogCapture _log;
     private readonly bool _deleteDir;
 
     /// <summary>A given data directory is deleted at the end unless <paramref name="keepDir"/> (for a second run in it).</summary>
     public GameStart(string? dataDir = null, SystemLanguage language = SystemLanguage.English, int seed = 12345, bool keepDir = false)
     {
         _deleteDir = dataDir != null && !keepDir;
-        Log.ConsoleLevel = LogLevel.Error + 1;
+        _log = Log.Capture(LogLevel.Info);
         Host = new HeadlessHost(dataDir: dataDir, seed: seed);
         Application.SystemLanguage = language;
-        _collect = (level, message) => LogLines.Add((level, message));
-        Log.Written += _collect;
         GameScenes.Register();
     }
 
@@ -51,12 +48,14 @@ internal sealed class GameStart : IDisposable
 
     public static void WriteSave(string path, GameDataModel data) => File.WriteAllBytes(path, SaveCodec.ToBytes(data));
 
-    public bool Logged(LogLevel level, string part) => LogLines.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+    /// <summary>Everything logged since the start, with its level.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log.Lines;
+
+    public bool Logged(LogLevel level, string part) => LogLines.Any(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
 
     public void Dispose()
     {
-        Log.Written -= _collect;
-        Log.ConsoleLevel = LogLevel.Info;
+        _log.Dispose();
         Host.Dispose();
         if (_deleteDir) DeleteDir(DataDir);
     }
