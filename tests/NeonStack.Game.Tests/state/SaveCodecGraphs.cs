@@ -1,5 +1,4 @@
-using System.Collections;
-using System.Reflection;
+using NeonStack.Platform.Tests.Nrbf;
 
 namespace NeonStack.Game.Tests.State;
 
@@ -180,53 +179,7 @@ internal static class SaveCodecGraphs
     };
 
     /// <summary>Both graphs hold the same values in every public field, and share where the expected one shares.</summary>
-    internal static void AssertSame(object? expected, object? actual) =>
-        Compare(expected, actual, "data", new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
-
-    private static void Compare(object? expected, object? actual, string path, Dictionary<object, object> pairs, Dictionary<object, object> reverse)
-    {
-        if (expected is null || actual is null)
-        {
-            Assert.True(expected is null && actual is null, $"{path}: expected {expected ?? "null"}, got {actual ?? "null"}");
-            return;
-        }
-        Type type = expected.GetType();
-        Assert.True(type == actual.GetType(), $"{path}: expected a {type.Name}, got a {actual.GetType().Name}");
-        if (expected is DateTime date)
-        {
-            var other = (DateTime)actual;
-            Assert.True(date.Ticks == other.Ticks && date.Kind == other.Kind, $"{path}: expected {date:O} ({date.Kind}), got {other:O} ({other.Kind})");
-            return;
-        }
-        if (type.IsPrimitive || type.IsEnum || expected is string)
-        {
-            Assert.True(expected.Equals(actual), $"{path}: expected {expected}, got {actual}");
-            return;
-        }
-        // A record met again must be the same object it was the first time.
-        if (pairs.TryGetValue(expected, out object? paired))
-        {
-            Assert.True(ReferenceEquals(paired, actual), $"{path}: a shared record was loaded as a separate copy");
-            return;
-        }
-        Assert.False(reverse.ContainsKey(actual), $"{path}: two separate records were loaded as one object");
-        pairs.Add(expected, actual);
-        reverse.Add(actual, expected);
-        if (expected is IList list)
-        {
-            var other = (IList)actual;
-            Assert.True(list.Count == other.Count, $"{path}: expected {list.Count} elements, got {other.Count}");
-            for (int i = 0; i < list.Count; i++)
-            {
-                Compare(list[i], other[i], $"{path}[{i}]", pairs, reverse);
-            }
-            return;
-        }
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            Compare(field.GetValue(expected), field.GetValue(actual), $"{path}.{field.Name}", pairs, reverse);
-        }
-    }
+    internal static void AssertSame(object? expected, object? actual) => GraphAssert.Same(expected, actual, sameSharing: true, root: "data");
 
     /// <summary>A deterministic xorshift generator (the tests' own; the engine's is for the game).</summary>
     internal sealed class Noise(uint seed)
