@@ -18,10 +18,8 @@ public static class SaveTools
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        var result = Load(path, out string? failure);
-        if (result is not { Data: { } data })
+        if (LoadOrReport(path, stderr) is not { } data)
         {
-            stderr.WriteLine($"{path}: {failure ?? "damaged save: " + result?.Error}");
             return 1;
         }
         stdout.WriteLine($"{path}: ok, {Summary(data)}");
@@ -37,10 +35,8 @@ public static class SaveTools
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        var result = Load(path, out string? failure);
-        if (result is not { Data: { } data })
+        if (LoadOrReport(path, stderr) is not { } data)
         {
-            stderr.WriteLine($"{path}: {failure ?? "damaged save: " + result?.Error}");
             return 1;
         }
         var buffer = new ArrayBufferWriter<byte>(64 * 1024);
@@ -83,6 +79,18 @@ public static class SaveTools
         text.Append(CultureInfo.InvariantCulture, $", {data.HouseItems?.Count ?? 0} house items");
         text.Append(CultureInfo.InvariantCulture, $", balance {data.TotalBalance.ToString("G6", CultureInfo.InvariantCulture)}");
         return text.ToString();
+    }
+
+    /// <summary>The save's data, or null once <paramref name="stderr"/> has been told why it cannot be loaded.</summary>
+    private static GameDataModel? LoadOrReport(string path, TextWriter stderr)
+    {
+        var result = Load(path, out string? failure);
+        if (result is { Data: { } data })
+        {
+            return data;
+        }
+        stderr.WriteLine($"{path}: {failure ?? "damaged save: " + result?.Error}");
+        return null;
     }
 
     private static SaveReadResult? Load(string path, out string? failure)
