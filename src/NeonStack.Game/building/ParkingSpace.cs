@@ -11,6 +11,9 @@ public class ParkingSpace : ModuleController
     public static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
     public static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);
 
+    private string? _signText;
+    private double _signCost;
+
     /// <summary>A scaffolding carries its own unsaved record and a bought stop binds in LoadData, so enabling only listens.</summary>
     public override void OnEnable() => SubscribeToBalance();
 
@@ -27,7 +30,13 @@ public class ParkingSpace : ModuleController
         if (c == null || c.Unlocked || !FinanceManager.HasInstance) return;
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
-        label.Text = MoneyFormat.GetNumberDetails(c.BaseCost).ToString();
+        // The balance changes every second (every frame while an upgrade is held); the price only when bought.
+        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost)
+        {
+            _signText = MoneyFormat.GetNumberDetails(c.BaseCost).ToString();
+            _signCost = c.BaseCost;
+            label.Text = _signText;
+        }
         label.Color = FinanceManager.Instance.CanBuy(c) ? Affordable : TooExpensive;
     }
 
