@@ -194,7 +194,7 @@ public sealed class GalleryController : Behaviour
         }
         holder.SetActive(true);
         var label = $"Club preview · {shown}";
-        Label(root, "Label " + label, origin + new Vector3(ClubLayout.CameraOffsetX, ClubLayout.FloorHeight * 6 + 2.5f, -6f), label, Rgba.Hex("#F2F2FF"), LabelSize * 1.4f);
+        Label(root, "Label " + label, origin + new Vector3(ClubLayout.CameraOffsetX, ClubLayout.FloorHeight * 6 + 2.5f, -6f), label, UiTheme.Ink, LabelSize * 1.4f);
         var size = new Vector2(64f, 34f);
         _cells.Add((label, origin + new Vector3(ClubLayout.CameraOffsetX, size.Y * 0.5f - 4f, 0), size));
         _min = Vector2.Min(_min, new Vector2(origin.X - 50f, origin.Y - 10f));
@@ -219,7 +219,7 @@ public sealed class GalleryController : Behaviour
         if (rotation.HasValue) obj.Transform.LocalRotation = rotation.Value;
         Quiet(obj);
         holder.SetActive(true);
-        var text = Label(root, "Label " + label, cell + new Vector3(0, size.Y * 0.5f + 1.6f, -2f), label, Rgba.Hex("#F2F2FF"), LabelSize);
+        var text = Label(root, "Label " + label, cell + new Vector3(0, size.Y * 0.5f + 1.6f, -2f), label, UiTheme.Ink, LabelSize);
         text.Anchor = TextMeshAnchor.MiddleCenter;
         var centre = cell + new Vector3(0, size.Y * 0.5f, 0);
         _cells.Add((label, centre, size + new Vector2(2f, 4f)));

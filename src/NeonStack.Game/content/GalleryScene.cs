@@ -44,34 +44,27 @@ public static class GalleryScene
     {
         var canvasObject = new SceneObject("GalleryCanvas");
         canvasObject.AddBehaviour<Canvas>();
-        var bar = PanelParts.Element<UiImage>(canvasObject, "TopBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 56));
-        bar.Color = Rgba.Hex("#0E0A22E0");
-        var title = PanelParts.Element<UiText>(bar.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 0));
-        title.FontSize = 28;
+        var bar = UiKit.TopStrip(canvasObject, "TopBar", 56);
+        var title = UiKit.Element<UiText>(bar.SceneObject, "Title", UiKit.Top, UiKit.Bottom, UiKit.Centre, Vector2.Zero, new Vector2(520, 0));
+        title.FontSize = UiTheme.Font.Title;
         title.Bold = true;
-        title.Color = Rgba.Hex("#F2F2FF");
+        title.Color = UiTheme.Ink;
         gallery.title = title;
-        var hint = PanelParts.Element<UiText>(bar.SceneObject, "Hint", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 0));
-        hint.FontSize = 16;
-        hint.Color = Rgba.Hex("#B8B0D8");
+        var hint = UiKit.Element<UiText>(bar.SceneObject, "Hint", UiKit.TopRight, UiKit.BottomRight, UiKit.Right, new Vector2(-20, 0), new Vector2(360, 0));
+        hint.FontSize = UiTheme.Font.Caption;
+        hint.Color = UiTheme.Dim;
         hint.Alignment = TextAlign.MiddleRight;
         hint.Text = "←/→ era · drag pan · wheel zoom · F frame";
-        gallery.previous = Button(bar.SceneObject, "Previous", new Vector2(0.5f, 0.5f), new Vector2(-300, 0), "<");
-        gallery.next = Button(bar.SceneObject, "Next", new Vector2(0.5f, 0.5f), new Vector2(300, 0), ">");
+        gallery.previous = Button(bar.SceneObject, "Previous", new Vector2(-300, 0), "<");
+        gallery.next = Button(bar.SceneObject, "Next", new Vector2(300, 0), ">");
         gallery.previous.OnClick.AddListener(() => gallery.Step(-1));
         gallery.next.OnClick.AddListener(() => gallery.Step(1));
     }
 
-    private static UiButton Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, string label)
+    private static UiButton Button(SceneObject parent, string name, Vector2 position, string label)
     {
-        var image = PanelParts.Element<UiImage>(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(56, 40));
-        image.Color = Rgba.Hex("#3A2A6A");
-        image.CornerRadius = 8;
-        var button = image.SceneObject.AddBehaviour<UiButton>();
-        var text = PanelParts.Element<UiText>(image.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        text.Text = label;
-        text.FontSize = 22;
-        text.Color = Rgba.White;
+        var button = UiKit.Button(parent, name, UiTheme.Raised, UiKit.Centre, UiKit.Centre, position, new Vector2(56, 40), UiTheme.Radius.Small);
+        UiKit.Text(button.SceneObject, "Label", label, UiTheme.Font.Label, UiTheme.Ink, UiKit.Centre, Vector2.Zero, new Vector2(56, 40));
         return button;
     }
 }

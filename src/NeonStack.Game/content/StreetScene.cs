@@ -56,7 +56,7 @@ public static class StreetScene
         int n = Math.Max(0, Figures);
         for (int i = 0; i < n; i++) AddWalker(i, n, looks[i % looks.Length], rng);
 
-        BuildInterface(n);
+        StreetSceneUi.Build(n);
     }
 
     private static SceneObject Static(string name, Mesh mesh, Vector3 position)
@@ -301,70 +301,6 @@ public static class StreetScene
 
         var body = new SceneObject("Figure", walker);
         body.AddBehaviour<SkinnedMeshRenderer>().SharedMesh = look;
-    }
-
-    private static void BuildInterface(int walkers)
-    {
-        var canvasObject = new SceneObject("StreetCanvas");
-        canvasObject.AddBehaviour<Canvas>();
-        var ui = canvasObject.AddBehaviour<StreetSceneUi>();
-        ui.walkers = walkers;
-
-        var bar = PanelParts.Element<UiImage>(canvasObject, "TopBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 60));
-        bar.Color = Rgba.Hex("#0E0A22E0");
-        var title = PanelParts.Element<UiText>(bar.SceneObject, "Title", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(360, 0));
-        title.Text = "NeonStack";
-        title.FontSize = 32;
-        title.Bold = true;
-        title.Color = Magenta;
-        title.Alignment = TextAlign.MiddleLeft;
-        var info = PanelParts.Element<UiText>(bar.SceneObject, "Info", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(640, 0));
-        info.FontSize = 22;
-        info.Color = Rgba.Hex("#D6D0F0");
-        info.Alignment = TextAlign.MiddleRight;
-        ui.infoText = info;
-        var strip = PanelParts.Element<UiImage>(bar.SceneObject, "Glow", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 3));
-        strip.Color = Rgba.WithAlpha(Cyan, 0.8f);
-
-        var button = PanelParts.Element<UiImage>(canvasObject, "AboutButton", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(230, 58));
-        button.Color = Magenta;
-        button.CornerRadius = 29;
-        var label = PanelParts.Element<UiText>(button.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.Text = "About the plot";
-        label.FontSize = 24;
-        label.Bold = true;
-        button.SceneObject.AddBehaviour<UiButton>().OnClick.AddListener(ui.TogglePanel);
-
-        // The panel: a dimmed backdrop and a card, hidden until the button opens it.
-        var panel = new SceneObject("AboutPanel", canvasObject);
-        RectTransform.Of(panel).Stretch();
-        panel.AddBehaviour<UiImage>().Color = Rgba.Hex("#05031080");
-        var card = PanelParts.Element<UiImage>(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 330));
-        card.Color = Rgba.Hex("#1A1233F5");
-        card.CornerRadius = 20;
-        card.OutlineWidth = 2;
-        card.OutlineColor = Cyan;
-        var heading = PanelParts.Element<UiText>(card.SceneObject, "Heading", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(-48, 44));
-        heading.Text = "The empty plot";
-        heading.FontSize = 34;
-        heading.Bold = true;
-        heading.Color = Cyan;
-        var body = PanelParts.Element<UiText>(card.SceneObject, "Body", new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(-64, -170));
-        body.Text = "A night street with room for a club. Click a lamp to switch it; press Esc to close this card.\nWolna działka — tu stanie twój klub.";
-        body.FontSize = 22;
-        body.Wrap = true;
-        body.Alignment = TextAlign.UpperCenter;
-        body.Color = Rgba.Hex("#E8E4F8");
-        var close = PanelParts.Element<UiImage>(card.SceneObject, "CloseButton", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(200, 54));
-        close.Color = Magenta;
-        close.CornerRadius = 27;
-        var closeLabel = PanelParts.Element<UiText>(close.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        closeLabel.Text = "Close";
-        closeLabel.FontSize = 24;
-        closeLabel.Bold = true;
-        close.SceneObject.AddBehaviour<UiButton>().OnClick.AddListener(ui.ClosePanel);
-        panel.SetActive(false);
-        ui.panel = panel;
     }
 
     /// <summary>A small fixed-seed generator for the layout, so it never draws from the game's random stream.</summary>

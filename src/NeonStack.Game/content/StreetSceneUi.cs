@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using NeonStack.Engine;
+using static NeonStack.UiKit;
 
 namespace NeonStack;
 
@@ -67,5 +69,62 @@ public sealed class StreetSceneUi : Behaviour
             if (lamp.isOn) lit++;
         }
         infoText.Text = string.Format(CultureInfo.InvariantCulture, "Night street · {0} walking · lamps lit {1}/{2}", walkers, lit, _lamps.Length);
+    }
+
+    /// <summary>The top strip with the scene's name and figures, the "about" button and its card.</summary>
+    public static StreetSceneUi Build(int walkers)
+    {
+        var canvasObject = new SceneObject("StreetCanvas");
+        canvasObject.AddBehaviour<Canvas>();
+        var ui = canvasObject.AddBehaviour<StreetSceneUi>();
+        ui.walkers = walkers;
+
+        var bar = TopStrip(canvasObject, "TopBar", 60);
+        var title = Element<UiText>(bar.SceneObject, "Title", TopLeft, BottomLeft, Left, new Vector2(24, 0), new Vector2(360, 0));
+        title.Text = "NeonStack";
+        title.FontSize = UiTheme.Font.Heading;
+        title.Bold = true;
+        title.Color = UiTheme.Magenta;
+        title.Alignment = TextAlign.MiddleLeft;
+        var info = Element<UiText>(bar.SceneObject, "Info", TopRight, BottomRight, Right, new Vector2(-24, 0), new Vector2(640, 0));
+        info.FontSize = UiTheme.Font.Label;
+        info.Color = UiTheme.Soft;
+        info.Alignment = TextAlign.MiddleRight;
+        ui.infoText = info;
+        var glow = Element<UiImage>(bar.SceneObject, "Glow", BottomLeft, BottomRight, Top, Vector2.Zero, new Vector2(0, 3));
+        glow.Color = UiTheme.Fade(UiTheme.Cyan, 0.8f);
+
+        var about = UiKit.Button(canvasObject, "AboutButton", UiTheme.Magenta, BottomRight, BottomRight, new Vector2(-24, -24), new Vector2(230, 58), 29);
+        Fill(Element<UiText>(about.SceneObject, "Label", TopLeft, BottomRight, Centre, Vector2.Zero, Vector2.Zero), "About the plot", UiTheme.Font.Button);
+        about.OnClick.AddListener(ui.TogglePanel);
+
+        // The panel: a dimmed backdrop and a card, hidden until the button opens it.
+        var panel = new SceneObject("AboutPanel", canvasObject);
+        RectTransform.Of(panel).Stretch();
+        panel.AddBehaviour<UiImage>().Color = UiTheme.Scrim;
+        var card = UiKit.Card(panel, "Card", Centre, Centre, Vector2.Zero, new Vector2(620, 330), UiTheme.Cyan);
+        var heading = Element<UiText>(card.SceneObject, "Heading", TopLeft, TopRight, Top, new Vector2(0, 26), new Vector2(-48, 44));
+        Fill(heading, "The empty plot", UiTheme.Font.Heading);
+        heading.Color = UiTheme.Cyan;
+        var body = Element<UiText>(card.SceneObject, "Body", TopLeft, BottomRight, Top, new Vector2(0, 88), new Vector2(-64, -170));
+        body.Text = "A night street with room for a club. Click a lamp to switch it; press Esc to close this card.\nWolna działka — tu stanie twój klub.";
+        body.FontSize = UiTheme.Font.Label;
+        body.Wrap = true;
+        body.Alignment = TextAlign.UpperCenter;
+        body.Color = UiTheme.Ink;
+        var close = UiKit.Button(card.SceneObject, "CloseButton", UiTheme.Magenta, Bottom, Bottom, new Vector2(0, -26), new Vector2(200, 54), 27);
+        Fill(Element<UiText>(close.SceneObject, "Label", TopLeft, BottomRight, Centre, Vector2.Zero, Vector2.Zero), "Close", UiTheme.Font.Button);
+        close.OnClick.AddListener(ui.ClosePanel);
+        panel.SetActive(false);
+        ui.panel = panel;
+        return ui;
+    }
+
+    private static void Fill(UiText text, string value, float size)
+    {
+        text.Text = value;
+        text.FontSize = size;
+        text.Bold = true;
+        text.Color = UiTheme.Ink;
     }
 }

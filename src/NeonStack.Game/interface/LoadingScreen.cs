@@ -39,16 +39,13 @@ public class LoadingScreen : Singleton<LoadingScreen>
     /// <summary>An overlay that follows a background load; it goes away with the scene it was shown in.</summary>
     public static LoadingScreen Show(SceneLoadOperation? operation)
     {
-        var canvas = PanelParts.Canvas("LoadingScreen", SortOrder);
+        var canvas = UiKit.Canvas("LoadingScreen", SortOrder);
         canvas.SetActive(false);
-        PanelParts.FullScreen(canvas, "Backdrop", PanelParts.Night, blocksPointer: true);
-        var center = new Vector2(0.5f, 0.5f);
-        PanelParts.Text(canvas, "Title", "NeonStack", 64, PanelParts.Magenta, center, new Vector2(0, -90), new Vector2(900, 90)).Bold = true;
-        PanelParts.TranslatedText(canvas, "Caption", "LOADING", 26, PanelParts.Dim, center, new Vector2(0, 10), new Vector2(600, 40));
-        var track = PanelParts.Box(canvas, "BarTrack", center, center, new Vector2(0, 70), new Vector2(520, 18), PanelParts.Card, radius: 9);
-        var fill = PanelParts.Box(track.SceneObject, "BarFill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(520, 18), PanelParts.Cyan, radius: 9);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
+        UiKit.FullScreen(canvas, "Backdrop", UiTheme.Night, blocksPointer: true);
+        var centre = UiKit.Centre;
+        UiKit.Text(canvas, "Title", "NeonStack", UiTheme.Font.Hero, UiTheme.Magenta, centre, new Vector2(0, -90), new Vector2(900, 90)).Bold = true;
+        UiKit.Label(canvas, "Caption", "LOADING", UiTheme.Font.Emphasis, UiTheme.Dim, centre, new Vector2(0, 10), new Vector2(600, 40));
+        var fill = UiKit.ProgressBar(canvas, "Bar", centre, new Vector2(0, 70), new Vector2(520, 18), UiTheme.Card, UiTheme.Cyan);
         var screen = (LoadingScreen)canvas.AddBehaviour(new LoadingScreen { bar = fill, operation = operation });
         canvas.SetActive(true);
         return screen;

@@ -29,18 +29,14 @@ public class MessagePanel : Behaviour
     /// <summary>Shows the translation of a key over the current scene.</summary>
     public static MessagePanel Show(string titleKey, string messageKey)
     {
-        var canvas = PanelParts.Canvas("MessagePanel", SortOrder);
+        var canvas = UiKit.Canvas("MessagePanel", SortOrder);
         canvas.SetActive(false);
-        PanelParts.FullScreen(canvas, "Backdrop", PanelParts.Backdrop, blocksPointer: true);
-        var center = new Vector2(0.5f, 0.5f);
-        var card = PanelParts.Box(canvas, "Card", center, center, Vector2.Zero, new Vector2(620, 300), PanelParts.Card, radius: 18);
-        card.OutlineWidth = 2;
-        card.OutlineColor = PanelParts.Magenta;
-        var top = new Vector2(0.5f, 0f);
-        PanelParts.TranslatedText(card.SceneObject, "Title", titleKey, 32, PanelParts.Cyan, top, new Vector2(0, 44), new Vector2(560, 44)).Bold = true;
-        var text = PanelParts.TranslatedText(card.SceneObject, "Message", messageKey, 22, PanelParts.Ink, top, new Vector2(0, 140), new Vector2(560, 130));
+        UiKit.FullScreen(canvas, "Backdrop", UiTheme.ScrimStrong, blocksPointer: true);
+        var card = UiKit.Card(canvas, "Card", UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(620, 300), UiTheme.Magenta);
+        UiKit.Label(card.SceneObject, "Title", titleKey, UiTheme.Font.Heading, UiTheme.Cyan, UiKit.Top, new Vector2(0, 44), new Vector2(560, 44)).Bold = true;
+        var text = UiKit.Label(card.SceneObject, "Message", messageKey, UiTheme.Font.Label, UiTheme.Ink, UiKit.Top, new Vector2(0, 140), new Vector2(560, 130), wrap: true);
         var panel = (MessagePanel)canvas.AddBehaviour(new MessagePanel { message = text });
-        panel.okButton = PanelParts.Button(card.SceneObject, "OkButton", "BUTTON_OK", new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(180, 56), panel.Close);
+        panel.okButton = UiKit.Button(card.SceneObject, "OkButton", ButtonKind.Primary, "BUTTON_OK", UiKit.Bottom, new Vector2(0, -46), new Vector2(180, 56), panel.Close);
         canvas.SetActive(true);
         return panel;
     }

@@ -8,17 +8,17 @@ public static class MoneyTemplates
 {
     // A gold piece standing face-on to the camera: a darker rim and a raised, brighter face on both sides.
     private static readonly CompositeMesh CoinMesh = new CompositeMesh("Coin")
-        .Cylinder(Vector3.Zero, 0.55f, 0.12f, new Vector4(0.85f, 0.6f, 0.1f, 1f), 0.25f, new Vector3(90, 0, 0), 18)
-        .Cylinder(Vector3.Zero, 0.4f, 0.16f, MoneyUi.Gold, 0.45f, new Vector3(90, 0, 0), 18);
+        .Cylinder(Vector3.Zero, 0.55f, 0.12f, UiTheme.CoinEdge, 0.25f, new Vector3(90, 0, 0), 18)
+        .Cylinder(Vector3.Zero, 0.4f, 0.16f, UiTheme.Gold, 0.45f, new Vector3(90, 0, 0), 18);
 
     public static readonly Template CoinOnUI = new("MoneyCoinUI", root =>
     {
         RectTransform.Of(root).Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
         var image = root.AddBehaviour<UiImage>();
-        image.Color = MoneyUi.Gold;
+        image.Color = UiTheme.Gold;
         image.CornerRadius = 15;
-        image.OutlineWidth = 3;
-        image.OutlineColor = new Vector4(0.75f, 0.5f, 0.08f, 1f);
+        image.OutlineWidth = UiTheme.Line.Thick;
+        image.OutlineColor = UiTheme.CoinRim;
         image.RaycastTarget = false;
         root.AddBehaviour<CoinOnUI>();
     });
@@ -52,7 +52,7 @@ public static class MoneyTemplates
     {
         var text = root.AddBehaviour<TextMesh>();
         text.CharacterSize = 0.9f;
-        text.Color = MoneyUi.Gold;
+        text.Color = UiTheme.Gold;
         text.Offset = new Vector3(0, 1.2f, 0);
         var popup = root.AddBehaviour<ActionMoneyPopup>();
         popup.amountText = text;
@@ -75,8 +75,8 @@ public static class MoneyTemplates
         particles.SpreadAngle = 20;
         particles.EmitBoxSize = new Vector3(40, 0.5f, 1);
         particles.GravityModifier = 0.35f;
-        particles.StartColor = MoneyUi.Gold;
-        particles.EndColor = new Vector4(1f, 0.9f, 0.4f, 0f);
+        particles.StartColor = UiTheme.Gold;
+        particles.EndColor = UiTheme.Fade(UiTheme.CoinShine, 0f);
         particles.StartSize = size;
         particles.EndSize = size * 0.7f;
         particles.Shape = ParticleShape.Quad;

@@ -31,6 +31,7 @@ public sealed class ADSManager : Singleton<ADSManager>
     {
         SceneObject.DontDestroyOnLoad(SceneObject);
         ApplyTexts(RewardedAds.Settings);
+        ApplyLook(RewardedAds.Settings.Look);
         RewardedAds.Initialize();
         RewardedAds.SetEventHandler(OnRewardedAdEvent);
     }
@@ -108,6 +109,18 @@ public sealed class ADSManager : Singleton<ADSManager>
         settings.TitleText = TextOr(t, "AD_TITLE", settings.TitleText);
         settings.CountdownText = TextOr(t, "AD_REWARD_IN", settings.CountdownText);
         settings.RewardedText = TextOr(t, "AD_REWARD_EARNED", settings.RewardedText);
+    }
+
+    /// <summary>The advert overlay in the game's colours.</summary>
+    private static void ApplyLook(AdLook look)
+    {
+        look.Backdrop = UiTheme.Blackout;
+        look.Card = UiTheme.Card;
+        look.Text = UiTheme.Ink;
+        look.SoftText = UiTheme.Soft;
+        look.Countdown = UiTheme.Gold;
+        look.Overlay = UiTheme.Veil;
+        look.Accents = UiTheme.Accents;
     }
 
     private static string TextOr(Translator t, string key, string fallback)

@@ -17,13 +17,13 @@ public static class AdButtons
         SceneObject? canvas = null;
         if (ui.WatchVideoFloorTime == null)
         {
-            canvas ??= MoneyUi.Canvas("AdPanels", 20);
+            canvas ??= UiKit.Canvas("AdPanels", UiManagerLayout.PanelSortOrder);
             ui.ShortenTimePanel ??= Panel(canvas, "ShortenTimePanel");
             ui.WatchVideoFloorTime = VideoButton(ui.ShortenTimePanel, "WatchVideoFloorTime");
         }
         if (ui.microVipButton == null)
         {
-            canvas ??= MoneyUi.Canvas("AdPanels", 20);
+            canvas ??= UiKit.Canvas("AdPanels", UiManagerLayout.PanelSortOrder);
             ui.microVipPanel ??= Panel(canvas, "microVipPanel");
             ui.microVipButton = VideoButton(ui.microVipPanel, "microVipButton");
         }
@@ -31,18 +31,13 @@ public static class AdButtons
 
     private static SceneObject Panel(SceneObject canvas, string name)
     {
-        var card = MoneyUi.Image(canvas, name, MoneyUi.Night, 20);
-        card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 220));
+        var card = UiKit.Card(canvas, name, UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(420, 220));
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
 
     private static UiButton VideoButton(SceneObject panel, string name)
     {
-        var button = MoneyUi.Button(panel, name, MoneyUi.Magenta);
-        RectTransform.Of(button.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(240, 60));
-        var label = MoneyUi.Label(button.SceneObject, "Label", "AD_WATCH_VIDEO", 22, Vector4.One);
-        label.Rect.Stretch();
-        return button;
+        return UiKit.Button(panel, name, ButtonKind.Primary, "AD_WATCH_VIDEO", UiKit.Bottom, new Vector2(0, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
     }
 }

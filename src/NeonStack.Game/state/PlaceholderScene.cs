@@ -15,12 +15,12 @@ public static class PlaceholderScene
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 10, -30);
         cameraObject.AddBehaviour<Camera>();
-        var canvas = PanelParts.Canvas("PlaceholderCanvas", 0);
-        PanelParts.FullScreen(canvas, "Backdrop", PanelParts.Night, blocksPointer: false);
-        var center = new Vector2(0.5f, 0.5f);
-        PanelParts.TranslatedText(canvas, "SceneName", titleKey, 48, PanelParts.Magenta, center, new Vector2(0, -80), new Vector2(900, 70)).Bold = true;
-        PanelParts.TranslatedText(canvas, "Caption", "SCENE_COMING_SOON", 24, PanelParts.Dim, center, new Vector2(0, -10), new Vector2(800, 40));
-        PanelParts.Button(canvas, "BackButton", "BUTTON_BACK_TO_CLUB", center, new Vector2(0, 80), new Vector2(300, 64),
+        var canvas = UiKit.Canvas("PlaceholderCanvas", 0);
+        UiKit.FullScreen(canvas, "Backdrop", UiTheme.Night, blocksPointer: false);
+        var centre = UiKit.Centre;
+        UiKit.Label(canvas, "SceneName", titleKey, UiTheme.Font.Display, UiTheme.Magenta, centre, new Vector2(0, -80), new Vector2(900, 70)).Bold = true;
+        UiKit.Label(canvas, "Caption", "SCENE_COMING_SOON", UiTheme.Font.Button, UiTheme.Dim, centre, new Vector2(0, -10), new Vector2(800, 40));
+        UiKit.Button(canvas, "BackButton", ButtonKind.Primary, "BUTTON_BACK_TO_CLUB", centre, new Vector2(0, 80), new Vector2(300, 64),
             () => SceneManager.Load(Constants.MainSceneIndex));
     }
 }

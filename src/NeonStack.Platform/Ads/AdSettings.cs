@@ -22,6 +22,9 @@ public sealed class AdSettings
     public string RewardedText = "Reward earned!";
     public string CloseText = "X";
 
+    /// <summary>Colours of the overlay; the game hands in its theme's.</summary>
+    public AdLook Look = new();
+
     /// <summary>"always", "never" or "delay:SECONDS" (also "delay" for the default delay); null for anything else.</summary>
     public static AdSettings? Parse(string? text)
     {

@@ -15,12 +15,6 @@ public sealed class RewardedAdOverlay : Behaviour
         "NEON COLA", "STARLIGHT SNEAKERS", "MOONBEAM HEADPHONES", "VELVET GUM", "PIXEL PIZZA", "AURORA PERFUME",
     };
 
-    private static readonly Vector4[] Palette =
-    {
-        new(1f, 0.25f, 0.7f, 1f), new(0.2f, 0.9f, 1f, 1f), new(1f, 0.85f, 0.2f, 1f),
-        new(0.55f, 0.35f, 1f, 1f), new(0.3f, 1f, 0.5f, 1f), new(1f, 0.5f, 0.2f, 1f),
-    };
-
     private const int ShapeCount = 8;
     private static readonly Vector2 CardSize = new(760, 440);
 
@@ -63,20 +57,22 @@ public sealed class RewardedAdOverlay : Behaviour
     private void Build(SceneObject root)
     {
         // Blocks every tap to the game while the advert runs.
-        var backdrop = Image(root, "Backdrop", new Vector4(0.02f, 0.01f, 0.05f, 0.94f));
+        var look = _settings.Look;
+        var palette = look.Accents.Length > 0 ? look.Accents : new AdLook().Accents;
+        var backdrop = Image(root, "Backdrop", look.Backdrop);
         backdrop.Rect.Stretch();
 
         int seed = (int)(GameTime.FrameCount * 7919L % 1000);
-        _card = Image(root, "Card", new Vector4(0.09f, 0.06f, 0.18f, 1f));
+        _card = Image(root, "Card", look.Card);
         var cardObject = _card.SceneObject;
         _card.CornerRadius = 24;
         _card.OutlineWidth = 3;
-        _card.OutlineColor = Palette[seed % Palette.Length];
+        _card.OutlineColor = palette[seed % palette.Length];
         RectTransform.Of(cardObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
 
         for (int i = 0; i < ShapeCount; i++)
         {
-            var shape = Image(cardObject, "Shape" + i.ToString(CultureInfo.InvariantCulture), Palette[(seed + i) % Palette.Length] * new Vector4(1, 1, 1, 0.8f));
+            var shape = Image(cardObject, "Shape" + i.ToString(CultureInfo.InvariantCulture), palette[(seed + i) % palette.Length] * new Vector4(1, 1, 1, 0.8f));
             float size = 30 + (seed * 13 + i * 37) % 60;
             shape.CornerRadius = i % 2 == 0 ? size / 2 : 8;
             shape.RaycastTarget = false;
@@ -87,36 +83,36 @@ public sealed class RewardedAdOverlay : Behaviour
             _velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (120 + i * 25);
         }
 
-        _title = Text(cardObject, "Title", _settings.TitleText, 22, new Vector4(0.8f, 0.8f, 0.9f, 1f));
+        _title = Text(cardObject, "Title", _settings.TitleText, 22, look.SoftText);
         _title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(600, 32));
 
-        _product = Text(cardObject, "Product", Products[seed % Products.Length], 58, Vector4.One);
+        _product = Text(cardObject, "Product", Products[seed % Products.Length], 58, look.Text);
         _product.Bold = true;
         _product.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 90));
         _product.MinFontSize = 24;
 
-        _countdown = Text(cardObject, "Countdown", "", 26, new Vector4(1f, 0.9f, 0.4f, 1f));
+        _countdown = Text(cardObject, "Countdown", "", 26, look.Countdown);
         _countdown.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 36));
 
-        var track = Image(cardObject, "ProgressTrack", new Vector4(1, 1, 1, 0.15f));
+        var track = Image(cardObject, "ProgressTrack", look.Overlay);
         track.RaycastTarget = false;
         track.CornerRadius = 4;
         track.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(CardSize.X - 80, 8));
-        _progress = Image(track.SceneObject, "Progress", Palette[seed % Palette.Length]);
+        _progress = Image(track.SceneObject, "Progress", palette[seed % palette.Length]);
         _progress.RaycastTarget = false;
         _progress.CornerRadius = 4;
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.FillAmount = 0;
         _progress.Rect.Stretch();
 
-        var closeImage = Image(cardObject, "CloseButton", new Vector4(1, 1, 1, 0.18f));
+        var closeImage = Image(cardObject, "CloseButton", look.Overlay);
         var closeObject = closeImage.SceneObject;
         closeImage.CornerRadius = 22;
         RectTransform.Of(closeObject).Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-28, 28), new Vector2(44, 44));
         CloseButton = closeObject.AddBehaviour<UiButton>();
         CloseButton.TargetImage = closeImage;
         CloseButton.OnClick.AddListener(Close);
-        var closeLabel = Text(closeObject, "Label", _settings.CloseText, 24, Vector4.One);
+        var closeLabel = Text(closeObject, "Label", _settings.CloseText, 24, look.Text);
         closeLabel.Bold = true;
         closeLabel.Rect.Stretch();
         RefreshCountdown();

@@ -1,0 +1,158 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The one look of the interface: colours, text sizes, corner radii, spacing and the button states. Every panel
+/// is built from these through <see cref="UiKit"/>; a colour that is not here has no place in the interface.
+/// </summary>
+public static class UiTheme
+{
+    // ----- surfaces, darkest first -----
+
+    /// <summary>Full-screen ground of the loading screen and the placeholder scenes.</summary>
+    public static readonly Vector4 Night = new(0.04f, 0.03f, 0.10f, 1f);
+    /// <summary>Strips along the top of the window.</summary>
+    public static readonly Vector4 Bar = new(0.05f, 0.03f, 0.12f, 0.85f);
+    /// <summary>Cards and boxes over the club.</summary>
+    public static readonly Vector4 Card = new(0.10f, 0.07f, 0.20f, 0.97f);
+    /// <summary>Rows, wells and text fields inside a card.</summary>
+    public static readonly Vector4 Row = new(0.17f, 0.12f, 0.30f, 1f);
+    /// <summary>Secondary buttons, tabs not chosen, icon frames, close controls.</summary>
+    public static readonly Vector4 Raised = new(0.26f, 0.18f, 0.42f, 1f);
+    /// <summary>What a panel dims the club with.</summary>
+    public static readonly Vector4 Scrim = new(0.02f, 0.01f, 0.06f, 0.5f);
+    /// <summary>The scrim of a message the player must answer.</summary>
+    public static readonly Vector4 ScrimStrong = new(0.02f, 0.01f, 0.06f, 0.72f);
+    /// <summary>What a running advert covers the game with.</summary>
+    public static readonly Vector4 Blackout = new(0.02f, 0.01f, 0.05f, 0.94f);
+    /// <summary>A see-through light layer over a card (a progress track, a control on a busy picture).</summary>
+    public static readonly Vector4 Veil = new(0.96f, 0.94f, 1f, 0.16f);
+    /// <summary>Invisible surfaces that only catch the pointer (scroll areas).</summary>
+    public static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
+
+    // ----- accents -----
+
+    /// <summary>Primary actions, chosen tabs, the balance frame.</summary>
+    public static readonly Vector4 Magenta = new(0.95f, 0.22f, 0.68f, 1f);
+    /// <summary>Rates, information, headings of notices.</summary>
+    public static readonly Vector4 Cyan = new(0.22f, 0.86f, 0.96f, 1f);
+    /// <summary>Money: prices, coins, fame.</summary>
+    public static readonly Vector4 Gold = new(1f, 0.82f, 0.25f, 1f);
+    /// <summary>Collecting and gains.</summary>
+    public static readonly Vector4 Green = new(0.2f, 0.7f, 0.45f, 1f);
+    /// <summary>A value after an upgrade.</summary>
+    public static readonly Vector4 Gain = new(0.55f, 1f, 0.6f, 1f);
+    /// <summary>The mini-game button.</summary>
+    public static readonly Vector4 Lime = new(0.45f, 0.9f, 0.45f, 1f);
+    /// <summary>How far the next club still is.</summary>
+    public static readonly Vector4 Teal = new(0.1f, 0.55f, 0.65f, 1f);
+    public static readonly Vector4 Orange = new(0.95f, 0.55f, 0.2f, 1f);
+    public static readonly Vector4 Blue = new(0.45f, 0.65f, 1f, 1f);
+    public static readonly Vector4 Violet = new(0.55f, 0.35f, 1f, 1f);
+
+    /// <summary>The era buttons of the club purchase, in Years order.</summary>
+    public static readonly Vector4[] Eras = { Orange, Magenta, Blue };
+
+    /// <summary>Bright shapes for animated fill (the advert clip).</summary>
+    public static readonly Vector4[] Accents = { Magenta, Cyan, Gold, Violet, Gain, Orange };
+
+    // ----- coin -----
+
+    public static readonly Vector4 CoinRim = new(0.75f, 0.5f, 0.08f, 1f);
+    public static readonly Vector4 CoinEdge = new(0.85f, 0.6f, 0.1f, 1f);
+    public static readonly Vector4 CoinShine = new(1f, 0.95f, 0.6f, 0.9f);
+
+    // ----- text -----
+
+    /// <summary>Text on dark surfaces.</summary>
+    public static readonly Vector4 Ink = new(0.96f, 0.94f, 1f, 1f);
+    /// <summary>Body text that should not shout.</summary>
+    public static readonly Vector4 Soft = new(0.85f, 0.83f, 0.95f, 1f);
+    /// <summary>Hints, labels, placeholders.</summary>
+    public static readonly Vector4 Dim = new(0.70f, 0.66f, 0.82f, 1f);
+    /// <summary>Text on bright buttons.</summary>
+    public static readonly Vector4 InkOnBright = new(0.08f, 0.05f, 0.14f, 1f);
+
+    // ----- button states (tints multiplied into the button's colour) -----
+
+    public static readonly Vector4 HoverTint = new(0.92f, 0.92f, 0.92f, 1f);
+    public static readonly Vector4 PressedTint = new(0.72f, 0.72f, 0.72f, 1f);
+    /// <summary>The disabled look: greyed and see-through, so the club shows behind it.</summary>
+    public static readonly Vector4 DisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    /// <summary>Text sizes in canvas units (1280×720 reference).</summary>
+    public static class Font
+    {
+        public const float Micro = 12;
+        public const float Caption = 16;
+        public const float Small = 18;
+        public const float Body = 20;
+        public const float Label = 22;
+        public const float Button = 24;
+        public const float Emphasis = 26;
+        public const float Title = 30;
+        public const float Heading = 32;
+        public const float Banner = 36;
+        public const float Display = 52;
+        public const float Hero = 64;
+        /// <summary>How far a text may shrink to fit its box, as a share of its size.</summary>
+        public const float ShrinkToFit = 0.6f;
+    }
+
+    /// <summary>Corner radii.</summary>
+    public static class Radius
+    {
+        public const float Small = 8;
+        public const float Control = 10;
+        public const float Row = 12;
+        public const float Button = 14;
+        public const float Card = 20;
+    }
+
+    /// <summary>Gaps and margins.</summary>
+    public static class Space
+    {
+        /// <summary>Between an icon and its text.</summary>
+        public const float Tight = 6;
+        /// <summary>Between rows of a list.</summary>
+        public const float List = 10;
+        /// <summary>Between a card's edge and what is inside it; between the main buttons.</summary>
+        public const float Inset = 16;
+        /// <summary>Between large choices.</summary>
+        public const float Wide = 20;
+        /// <summary>Between the window's edge and a box in a corner.</summary>
+        public const float Edge = 14;
+        /// <summary>A corner control's distance from its card's corner.</summary>
+        public const float Corner = 12;
+    }
+
+    /// <summary>Outline widths.</summary>
+    public static class Line
+    {
+        public const float Thin = 2;
+        public const float Thick = 3;
+    }
+
+    /// <summary>Every colour above, for checks that the interface keeps to the theme.</summary>
+    public static IReadOnlyList<Vector4> Palette { get; } = new[]
+    {
+        Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Clear, Magenta, Cyan, Gold, Green, Gain, Lime, Teal, Orange, Blue,
+        Violet, CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright,
+    };
+
+    /// <summary>A theme colour at another opacity.</summary>
+    public static Vector4 Fade(Vector4 color, float alpha) => Rgba.WithAlpha(color, alpha);
+
+    /// <summary>Whether a colour is one of the theme's, at any opacity.</summary>
+    public static bool Holds(Vector4 color)
+    {
+        if (color.W == 0) return true;
+        foreach (var c in Palette)
+        {
+            if (MathF.Abs(c.X - color.X) < 1e-4f && MathF.Abs(c.Y - color.Y) < 1e-4f && MathF.Abs(c.Z - color.Z) < 1e-4f) return true;
+        }
+        return false;
+    }
+}
