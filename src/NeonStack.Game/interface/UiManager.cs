@@ -17,6 +17,8 @@ public class UiManager : Singleton<UiManager>
     public Dictionary<ParkingSpace, int> allParkings = new();
     public List<UiButton> BuildingBuyButtons = new();
     public SceneObject? modulePanel;
+    /// <summary>Every panel that the close controls and Esc close, wherever it was opened from.</summary>
+    public List<SceneObject> Panels = new();
 
     // Information panel
     public Transform? Content;
@@ -80,6 +82,10 @@ public class UiManager : Singleton<UiManager>
     public override void Start()
     {
         modulePanel ??= Ancestor(Content, 4);
+        AddPanel(modulePanel);
+        AddPanel(UpgradePanel);
+        AddPanel(PurchasePanel);
+        AddPanel(ClubNameImputPanel);
         if (!_listening)
         {
             FinanceManager.OnUpdateBalance += RefreshWindow;
@@ -122,6 +128,12 @@ public class UiManager : Singleton<UiManager>
 
     // ----- panels -----
 
+    /// <summary>Puts a panel under the close-all rule (Esc and the close controls); a feature's layout adds its own.</summary>
+    public void AddPanel(SceneObject? panel)
+    {
+        if (panel != null && !Panels.Contains(panel)) Panels.Add(panel);
+    }
+
     public void OpenPanel(SceneObject? panel)
     {
         if (panel == null) return;
@@ -137,10 +149,10 @@ public class UiManager : Singleton<UiManager>
     {
         if (!AnyPanelOpen()) return;
         CloseCurrentPanel();
-        modulePanel?.SetActive(false);
-        UpgradePanel?.SetActive(false);
-        PurchasePanel?.SetActive(false);
-        ClubNameImputPanel?.SetActive(false);
+        foreach (var panel in Panels)
+        {
+            if (!panel.IsDestroyed) panel.SetActive(false);
+        }
         DestroyPanelList();
         RestoreMainButtons();
     }
@@ -163,9 +175,15 @@ public class UiManager : Singleton<UiManager>
         else OwnerHouseButton?.SceneObject.SetActive(true);
     }
 
-    private bool AnyPanelOpen() =>
-        currentOpenedPanel?.ActiveSelf == true || modulePanel?.ActiveSelf == true || UpgradePanel?.ActiveSelf == true
-        || PurchasePanel?.ActiveSelf == true || ClubNameImputPanel?.ActiveSelf == true;
+    private bool AnyPanelOpen()
+    {
+        if (currentOpenedPanel?.ActiveSelf == true) return true;
+        foreach (var panel in Panels)
+        {
+            if (!panel.IsDestroyed && panel.ActiveSelf) return true;
+        }
+        return false;
+    }
 
     public void ChangeMainButtonsState(bool state)
     {

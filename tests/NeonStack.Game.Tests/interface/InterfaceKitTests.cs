@@ -158,5 +158,13 @@ public sealed class InterfaceKitTests : IDisposable
         ui.OpenPanel(first.Root);
         game.Host.PressKey(Key.Escape);
         Assert.False(first.Root.ActiveSelf);
+
+        // A panel a feature shows by itself closes with the others once it is added to the rule.
+        second.Root.SetActive(true);
+        game.Host.PressKey(Key.Escape);
+        Assert.True(second.Root.ActiveSelf);
+        ui.AddPanel(second.Root);
+        game.Host.PressKey(Key.Escape);
+        Assert.False(second.Root.ActiveSelf);
     }
 }

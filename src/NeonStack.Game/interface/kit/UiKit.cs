@@ -168,13 +168,8 @@ public static class UiKit
 
     /// <summary>A text whose centre sits at <paramref name="position"/> from its anchor, in a box of <paramref name="box"/>.</summary>
     public static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAlign align = TextAlign.MiddleCenter, bool wrap = false)
-    {
-        var label = Text(parent, name, text, size, color, align);
-        label.Wrap = wrap;
-        label.Rect.Place(anchor, Centre, position, box);
-        return label;
-    }
+        TextAlign align = TextAlign.MiddleCenter, bool wrap = false) =>
+        Placed(Text(parent, name, text, size, color, align), anchor, position, box, wrap);
 
     /// <summary>A text showing the translation of a key (the key itself while no table is loaded).</summary>
     public static UiText Label(SceneObject parent, string name, string key, float size, Vector4 color, TextAlign align = TextAlign.MiddleCenter)
@@ -185,9 +180,11 @@ public static class UiKit
     }
 
     public static UiText Label(SceneObject parent, string name, string key, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAlign align = TextAlign.MiddleCenter, bool wrap = false)
+        TextAlign align = TextAlign.MiddleCenter, bool wrap = false) =>
+        Placed(Label(parent, name, key, size, color, align), anchor, position, box, wrap);
+
+    private static UiText Placed(UiText label, Vector2 anchor, Vector2 position, Vector2 box, bool wrap)
     {
-        var label = Label(parent, name, key, size, color, align);
         label.Wrap = wrap;
         label.Rect.Place(anchor, Centre, position, box);
         return label;
