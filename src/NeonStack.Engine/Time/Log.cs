@@ -26,6 +26,8 @@ public static class Log
     {
         lock (Gate)
         {
+            // Messages carry names and values read from files: escaped, they can neither drive the terminal nor forge a line.
+            message = TextEscape.Visible(message);
             string line = level switch { LogLevel.Warn => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
             if (level >= ConsoleLevel)
             {
@@ -43,7 +45,7 @@ public static class Log
         Written?.Invoke(level, message);
     }
 
-    /// <summary>Also append to a file (created if missing). Null closes the file.</summary>
+    /// <summary>Also append to a file (created if missing; never through a link). Null closes the file.</summary>
     public static void OpenFile(string? path)
     {
         lock (Gate)
@@ -54,7 +56,13 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = SafeFiles.OpenAppend(path, out var refusal);
+                if (stream == null)
+                {
+                    Console.Error.WriteLine("[warn] not writing the log file " + TextEscape.Visible(path) + ": it is " + refusal);
+                    return;
+                }
+                _file = new StreamWriter(stream) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

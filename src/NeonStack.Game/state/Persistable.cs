@@ -16,6 +16,7 @@ public class Persistable : Singleton<Persistable>
     public const string NoticeRestoredFromBackup = "SAVE_DAMAGED_RESTORED";
     public const string NoticeNewGame = "SAVE_DAMAGED_NEW_GAME";
     public const string NoticeNotSaving = "SAVE_DAMAGED_NOT_SAVING";
+    public const string NoticeMissingRestored = "SAVE_MISSING_RESTORED";
 
     private SaveFile? _file;
     private bool _started;
@@ -32,6 +33,9 @@ public class Persistable : Singleton<Persistable>
     public string? PendingNotice { get; private set; }
 
     public SaveFile? File => _file;
+
+    /// <summary>Why the last save failed, while it keeps failing; null once a save succeeds.</summary>
+    public string? SaveFailure { get; private set; }
 
     private bool IsRegistered => instance == this && !IsDestroyed;
 
@@ -92,7 +96,7 @@ public class Persistable : Singleton<Persistable>
                 break;
             case SaveLoadOutcome.RestoredFromBackup:
                 GameData = data!;
-                PendingNotice = NoticeRestoredFromBackup;
+                PendingNotice = _file.DamagedCopyPath == null ? NoticeMissingRestored : NoticeRestoredFromBackup;
                 break;
             case SaveLoadOutcome.DamagedWithoutBackup:
                 GameData = NewGame();
@@ -104,6 +108,7 @@ public class Persistable : Singleton<Persistable>
         }
         if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
         FillAbsentParts(GameData);
+        if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
         // A new game, and a game that had to be recovered, are on disk at once.
         if (outcome != SaveLoadOutcome.Loaded) SaveGame();
     }
@@ -112,7 +117,7 @@ public class Persistable : Singleton<Persistable>
     public void SaveGame()
     {
         if (!IsRegistered || GameData == null || _file == null) return;
-        _file.Write(GameData);
+        SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
     }
 
     /// <summary>The notice for the player, once.</summary>

@@ -3,17 +3,35 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
+/// <summary>The steps of loading and saving that leave something new on disk, in order.</summary>
+public enum SaveStep
+{
+    /// <summary>An unreadable save (or backup) now has its time-stamped name.</summary>
+    MovedAside,
+    /// <summary>The new game is complete, on disk, under a temporary name.</summary>
+    TempWritten,
+    /// <summary>The previous save is now the backup; for a moment there is no save.</summary>
+    SaveToBackup,
+    /// <summary>The temporary file is now the save.</summary>
+    TempToSave,
+}
+
 /// <summary>
-/// The save file on disk. Writes go to a temporary file that is flushed to disk and then renamed over the old
-/// save, which is kept as the backup, so a crash mid-write never leaves a torn save behind. A save that cannot be
-/// read is moved aside under a time-stamped name and never overwritten.
+/// The save file on disk. A save is written whole to a fresh temporary file and flushed to disk; the previous
+/// save then becomes the backup and the temporary file the save, each by a rename. A process killed at any
+/// point so leaves a complete save, or (between the two renames) no save and a complete backup, and loading
+/// takes the backup whenever the save is missing or unreadable. A save that cannot be read is moved aside
+/// under a time-stamped name and never overwritten. Only regular files are read, and no write goes through a
+/// link planted in the folder.
 /// </summary>
 public sealed class SaveFile
 {
     public const string FileName = "gamesave.save";
     public const string BackupSuffix = ".bak";
-    public const string TempSuffix = ".tmp";
     public const string DamagedSuffix = ".damaged-";
+
+    // The fixed temporary name of older builds; a crash of one of them may have left it behind.
+    private const string OldTempSuffix = ".tmp";
 
     private bool _lastWriteFailed;
 
@@ -26,7 +44,6 @@ public sealed class SaveFile
     public string Directory { get; }
     public string FilePath { get; }
     public string BackupPath => FilePath + BackupSuffix;
-    public string TempPath => FilePath + TempSuffix;
 
     /// <summary>Where the damaged save was moved (or copied) at load, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
@@ -37,31 +54,47 @@ public sealed class SaveFile
     /// <summary>A damaged save could not be moved out of the way: writing now would destroy it, so nothing is written.</summary>
     public bool WritesBlocked { get; private set; }
 
-    /// <summary>Reads the save; a damaged one is moved aside and the backup tried. Data is absent for a new game.</summary>
+    /// <summary>Why the last write failed (for the player), or null when it succeeded.</summary>
+    public string? LastWriteError { get; private set; }
+
+    /// <summary>
+    /// Test seam standing in for a kill: asked after each step, true ends the sequence there, leaving the disk
+    /// exactly as a process killed at that moment would.
+    /// </summary>
+    internal Func<SaveStep, bool>? StopAfter { get; set; }
+
+    /// <summary>Reads the save; a damaged or missing one falls back on the backup. Data is absent for a new game.</summary>
     public (SaveLoadOutcome Outcome, GameDataModel? Data) Load()
     {
         DamagedCopyPath = null;
         DamagedBackupCopyPath = null;
         WritesBlocked = false;
-        if (!File.Exists(FilePath)) return (SaveLoadOutcome.NoFile, null);
+        SafeFiles.DeleteStaleTemps(FilePath);
+        if (SafeFiles.Inspect(FilePath + OldTempSuffix) is FileEntry.Regular or FileEntry.Link) SafeFiles.TryDelete(FilePath + OldTempSuffix);
 
-        var data = TryRead(FilePath, out var error);
-        if (data != null) return (SaveLoadOutcome.Loaded, data);
-
-        Log.Error($"The save {FilePath} cannot be read ({error}).");
-        DamagedCopyPath = MoveAside(FilePath);
-        if (File.Exists(BackupPath))
+        bool saveThere = SafeFiles.Inspect(FilePath) != FileEntry.Missing;
+        if (saveThere)
         {
-            var backup = TryRead(BackupPath, out var backupError);
-            if (backup != null)
-            {
-                Log.Warn($"Continuing from the backup {BackupPath}.");
-                return (SaveLoadOutcome.RestoredFromBackup, backup);
-            }
-            Log.Error($"The backup {BackupPath} cannot be read either ({backupError}).");
-            // The second save would replace it with the new game: keep it too.
-            DamagedBackupCopyPath = MoveAside(BackupPath);
+            var data = TryRead(FilePath, out var error);
+            if (data != null) return (SaveLoadOutcome.Loaded, data);
+            Log.Error($"The save {FilePath} cannot be read ({error}).");
+            DamagedCopyPath = MoveAside(FilePath);
+            if (Stopped(SaveStep.MovedAside)) return (SaveLoadOutcome.DamagedWithoutBackup, null);
         }
+        if (SafeFiles.Inspect(BackupPath) == FileEntry.Missing)
+        {
+            return saveThere ? (SaveLoadOutcome.DamagedWithoutBackup, null) : (SaveLoadOutcome.NoFile, null);
+        }
+        var backup = TryRead(BackupPath, out var backupError);
+        if (backup != null)
+        {
+            Log.Warn(saveThere ? $"Continuing from the backup {BackupPath}." : $"There is no save {FilePath}: continuing from the backup {BackupPath}.");
+            return (SaveLoadOutcome.RestoredFromBackup, backup);
+        }
+        Log.Error($"The backup {BackupPath} cannot be read either ({backupError}).");
+        // The second save would replace it with the new game: keep it too.
+        DamagedBackupCopyPath = MoveAside(BackupPath);
+        Stopped(SaveStep.MovedAside);
         return (SaveLoadOutcome.DamagedWithoutBackup, null);
     }
 
@@ -71,38 +104,60 @@ public sealed class SaveFile
         if (WritesBlocked)
         {
             Log.Error($"Not saving: the damaged save {FilePath} is still in the way and must not be overwritten.");
+            LastWriteError = "the damaged save could not be moved out of the way";
             return false;
         }
         // Encode first: nothing touches the disk until the whole file is known.
         var bytes = SaveCodec.ToBytes(data);
+        string? temp = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = SafeFiles.WriteTemp(FilePath, bytes);
+            if (Stopped(SaveStep.TempWritten)) return true;
+            switch (SafeFiles.Inspect(FilePath))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                case FileEntry.Regular:
+                    // A rename: a link at the backup's name is replaced, never followed.
+                    File.Move(FilePath, BackupPath, overwrite: true);
+                    if (Stopped(SaveStep.SaveToBackup)) return true;
+                    break;
+                case FileEntry.Link:
+                    // Not ours: the rename below replaces the link with a fresh save, its target stays untouched.
+                    Log.Warn($"The save {FilePath} is a symbolic link the game did not make: replacing the link, not its target.");
+                    break;
             }
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath);
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            Stopped(SaveStep.TempToSave);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save the game to {FilePath}: {e.Message}. Trying again at the next save.");
             _lastWriteFailed = true;
-            TryDelete(TempPath);
+            LastWriteError = e.Message;
+            if (temp != null) SafeFiles.TryDelete(temp);
             return false;
         }
         if (_lastWriteFailed) Log.Info($"The game is saved again to {FilePath}.");
         _lastWriteFailed = false;
+        LastWriteError = null;
         return true;
     }
 
-    private static GameDataModel? TryRead(string path, out string? error)
+    private bool Stopped(SaveStep step) => StopAfter?.Invoke(step) == true;
+
+    /// <summary>The graph in a save file, or null with why not. A FIFO, device, directory or link is damage.</summary>
+    public static GameDataModel? TryRead(string path, out string? error)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = SafeFiles.OpenRegularForRead(path, out var refusal);
+            if (stream == null)
+            {
+                error = refusal;
+                return null;
+            }
             var result = SaveCodec.Read(stream);
             error = result.Error;
             return result.Data;
@@ -119,13 +174,15 @@ public sealed class SaveFile
     {
         string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + DamagedSuffix + stamp;
-        for (int n = 2; File.Exists(target) || System.IO.Directory.Exists(target); n++)
+        for (int n = 2; SafeFiles.Inspect(target) != FileEntry.Missing; n++)
         {
             target = path + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
+        var entry = SafeFiles.Inspect(path);
         try
         {
-            File.Move(path, target);
+            if (entry == FileEntry.Directory) System.IO.Directory.Move(path, target);
+            else File.Move(path, target);
             Log.Warn($"The damaged file {path} is kept as {target}.");
             return target;
         }
@@ -133,23 +190,21 @@ public sealed class SaveFile
         {
             Log.Error($"Could not move the damaged file {path} to {target}: {e.Message}");
         }
-        try
+        // Copying reads the file: only a regular one, never a FIFO or a link's target.
+        if (entry == FileEntry.Regular)
         {
-            File.Copy(path, target);
-            Log.Warn($"A copy of the damaged file {path} is kept as {target}.");
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not copy the damaged file {path} to {target}: {e.Message}");
+            try
+            {
+                File.Copy(path, target);
+                Log.Warn($"A copy of the damaged file {path} is kept as {target}.");
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not copy the damaged file {path} to {target}: {e.Message}");
+            }
         }
         WritesBlocked = true;
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -71,7 +71,15 @@ public static class AnalyticsService
         {
             try
             {
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var stream = SafeFiles.OpenAppend(path, out var refusal);
+                if (stream == null)
+                {
+                    // Not a file of ours (a planted link, say): stop writing it for this session.
+                    Log.Warn("Analytics stops writing " + path + ": it is " + refusal);
+                    _path = null;
+                    _warnedDropped = true;
+                    return;
+                }
                 stream.Write(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -143,14 +143,20 @@ public sealed class LocalNotificationService
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return new NotificationStoreFile();
-            if (info.Length > MaxFileBytes)
+            if (SafeFiles.Inspect(path) == FileEntry.Missing) return new NotificationStoreFile();
+            // Only a regular file: a FIFO must not block the start, a link is not a list the game wrote.
+            using var stream = SafeFiles.OpenRegularForRead(path, out var refusal);
+            if (stream == null)
             {
-                Log.Warn($"Ignoring {path}: {info.Length} bytes is too large for a reminder list.");
+                Log.Warn($"Ignoring {path}: it is {refusal}.");
                 return new NotificationStoreFile();
             }
-            var store = JsonSerializer.Deserialize<NotificationStoreFile>(File.ReadAllBytes(path), JsonOptions);
+            if (stream.Length > MaxFileBytes)
+            {
+                Log.Warn($"Ignoring {path}: {stream.Length} bytes is too large for a reminder list.");
+                return new NotificationStoreFile();
+            }
+            var store = JsonSerializer.Deserialize<NotificationStoreFile>(stream, JsonOptions);
             return Sanitise(store);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -183,28 +189,14 @@ public sealed class LocalNotificationService
 
     private void WriteStore()
     {
-        string tmp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_store, JsonOptions);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            // A fresh temporary file renamed over the list: a link planted at its name is replaced, not followed.
+            SafeFiles.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(_store, JsonOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Could not write {_path}: {e.Message}");
-            TryDelete(tmp);
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

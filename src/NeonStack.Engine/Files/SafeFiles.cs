@@ -1,0 +1,250 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
+
+namespace NeonStack.Engine;
+
+/// <summary>What sits at a path, looked at without following a link.</summary>
+public enum FileEntry { Missing, Regular, Link, Directory, Other }
+
+/// <summary>
+/// Every file the game writes or reads back goes through here, because the data folder is not ours alone: a
+/// link planted in it must never make the game write somewhere else, and a FIFO or device in place of a file
+/// must never block the game or feed it endless bytes. Writes of whole files go to a fresh temporary file,
+/// created exclusively (never an existing file or a link's target), and are renamed into place, which replaces
+/// a link itself, never what it points to.
+/// </summary>
+public static partial class SafeFiles
+{
+    /// <summary>Names of temporary files start with the target's name and this.</summary>
+    public const string TempMarker = ".tmp-";
+
+    /// <summary>What is at <paramref name="path"/>; a link is reported as a link, wherever it points.</summary>
+    public static FileEntry Inspect(string path) => Stat(path, followLink: false, out _, out _);
+
+    /// <summary>
+    /// Opens a regular file for reading, or explains why not: a missing file, a link, a directory, a FIFO or a
+    /// device is refused without waiting on it.
+    /// </summary>
+    public static FileStream? OpenRegularForRead(string path, out string? refusal)
+    {
+        var entry = Stat(path, followLink: false, out long dev, out long ino);
+        if (entry != FileEntry.Regular)
+        {
+            refusal = Describe(entry);
+            return null;
+        }
+        if (!OperatingSystem.IsLinux())
+        {
+            refusal = null;
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
+        // Opened without blocking, then checked again: a FIFO swapped in since the look must not hang the game.
+        int fd = Native.Open(path, Native.ORdOnly | Native.ONonBlock | Native.OCloExec, 0);
+        if (fd < 0)
+        {
+            refusal = "cannot open the file (error " + Marshal.GetLastPInvokeError() + ")";
+            return null;
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (StatHandle(fd, out long openedDev, out long openedIno) != FileEntry.Regular || openedDev != dev || openedIno != ino)
+        {
+            handle.Dispose();
+            refusal = "the file changed while it was opened";
+            return null;
+        }
+        refusal = null;
+        return new FileStream(handle, FileAccess.Read);
+    }
+
+    /// <summary>
+    /// Opens a file for appending, creating it if missing. Null with the reason when something other than a regular
+    /// file of ours is in the way (a link, a directory, a device); the caller stops writing that file.
+    /// </summary>
+    public static FileStream? OpenAppend(string path, out string? refusal)
+    {
+        var entry = Stat(path, followLink: false, out _, out _);
+        if (entry is not (FileEntry.Missing or FileEntry.Regular))
+        {
+            refusal = Describe(entry);
+            return null;
+        }
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        if (OperatingSystem.IsLinux())
+        {
+            // A link swapped in between the look and the open: the handle is not the file at the path.
+            var opened = StatHandle((int)stream.SafeFileHandle.DangerousGetHandle(), out long dev, out long ino);
+            var now = Stat(path, followLink: false, out long pathDev, out long pathIno);
+            if (opened != FileEntry.Regular || now != FileEntry.Regular || dev != pathDev || ino != pathIno)
+            {
+                stream.Dispose();
+                refusal = "the file changed while it was opened";
+                return null;
+            }
+        }
+        refusal = null;
+        return stream;
+    }
+
+    /// <summary>A temporary file beside <paramref name="target"/> with a name nobody else has, created exclusively.</summary>
+    public static FileStream CreateTemp(string target, out string tempPath)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            tempPath = target + TempMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+            try
+            {
+                return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 8 && Inspect(tempPath) != FileEntry.Missing)
+            {
+                // Taken (by chance or on purpose): draw another name.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a fresh temporary file, flushes it to disk and renames it over
+    /// <paramref name="path"/>. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when
+    /// it cannot; the temporary file is then gone again.
+    /// </summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = WriteTemp(path, bytes);
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>The first step of <see cref="WriteAtomically"/> alone: the bytes on disk under a fresh temporary name.</summary>
+    public static string WriteTemp(string path, ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string temp;
+        using (var stream = CreateTemp(path, out temp))
+        {
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stream.Dispose();
+                TryDelete(temp);
+                throw;
+            }
+        }
+        return temp;
+    }
+
+    /// <summary>Removes temporary files left beside <paramref name="target"/> by a run that was killed mid-write.</summary>
+    public static void DeleteStaleTemps(string target)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        if (!Directory.Exists(dir)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFileSystemEntries(dir, Path.GetFileName(target) + TempMarker + "*"))
+            {
+                // Unlinking a link removes the link only; a directory is not ours to remove.
+                if (Inspect(file) is FileEntry.Regular or FileEntry.Link) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Deletes a file (a link: the link itself), ignoring failure.</summary>
+    public static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public static string Describe(FileEntry entry) => entry switch
+    {
+        FileEntry.Missing => "no such file",
+        FileEntry.Link => "a symbolic link, not a file the game wrote",
+        FileEntry.Directory => "a directory, not a file",
+        FileEntry.Other => "not a regular file (a FIFO, socket or device)",
+        _ => "a regular file",
+    };
+
+    private static FileEntry Stat(string path, bool followLink, out long dev, out long ino)
+    {
+        dev = ino = 0;
+        if (OperatingSystem.IsLinux())
+        {
+            var buffer = new StatxBuffer();
+            int flags = followLink ? 0 : Native.AtSymlinkNoFollow;
+            if (Native.Statx(Native.AtFdCwd, path, flags, Native.StatxBasicStats, ref buffer) != 0)
+            {
+                // Missing, or a path through something that is not a directory: nothing of ours is there.
+                return FileEntry.Missing;
+            }
+            return FromStatx(buffer, out dev, out ino);
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return FileEntry.Link;
+        if (Directory.Exists(path)) return FileEntry.Directory;
+        return info.Exists ? FileEntry.Regular : FileEntry.Missing;
+    }
+
+    private static FileEntry StatHandle(int fd, out long dev, out long ino)
+    {
+        var buffer = new StatxBuffer();
+        if (Native.Statx(fd, "", Native.AtEmptyPath, Native.StatxBasicStats, ref buffer) != 0)
+        {
+            dev = ino = 0;
+            return FileEntry.Missing;
+        }
+        return FromStatx(buffer, out dev, out ino);
+    }
+
+    private static FileEntry FromStatx(in StatxBuffer b, out long dev, out long ino)
+    {
+        dev = ((long)b.DevMajor << 32) | b.DevMinor;
+        ino = (long)b.Ino;
+        return (b.Mode & 0xF000) switch
+        {
+            0x8000 => FileEntry.Regular,
+            0xA000 => FileEntry.Link,
+            0x4000 => FileEntry.Directory,
+            _ => FileEntry.Other,
+        };
+    }
+
+    // struct statx is the same on every Linux architecture, unlike struct stat.
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    private struct StatxBuffer
+    {
+        [FieldOffset(28)] public ushort Mode;
+        [FieldOffset(32)] public ulong Ino;
+        [FieldOffset(136)] public uint DevMajor;
+        [FieldOffset(140)] public uint DevMinor;
+    }
+
+    private static partial class Native
+    {
+        public const int AtFdCwd = -100;
+        public const int AtSymlinkNoFollow = 0x100;
+        public const int AtEmptyPath = 0x1000;
+        public const uint StatxBasicStats = 0x7ff;
+        // The same values on every architecture .NET runs Linux on.
+        public const int ORdOnly = 0;
+        public const int ONonBlock = 0x800;
+        public const int OCloExec = 0x80000;
+
+        [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+        public static partial int Statx(int dirfd, string path, int flags, uint mask, ref StatxBuffer buffer);
+
+        [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+        public static partial int Open(string path, int flags, int mode);
+    }
+}
