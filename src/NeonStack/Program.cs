@@ -7,6 +7,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
+        if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -27,6 +28,14 @@ internal static class Program
         }
 
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // One game per data folder: a second one would overwrite the first one's saves with an older game.
+        using var instance = InstanceLock.TryAcquire(Application.ResolveDataPath(options.DataDir), out bool heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            Console.Error.Write("NeonStack: " + lockProblem + "; not starting a second one.\n");
+            if (problem == null) AlreadyRunningWindow.Show(lockProblem!);
+            return 3;
+        }
         if (problem != null)
         {
             Console.Error.Write(problem + "\n");

@@ -51,6 +51,13 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     // The offline amount is on screen and not yet paid.
     private bool _afkPending;
 
+    // The offline time that amount pays for.
+    private double _afkSeconds;
+
+    // Wall-clock moment up to which production has been paid in this scene. It never moves backwards: with the
+    // clock set back, the seconds paid meanwhile move it on, so setting the clock forward again pays nothing twice.
+    private DateTime _paidUpTo;
+
     public FinanceManager()
     {
         initBuyCost = 12;
@@ -62,7 +69,12 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public override void Start()
     {
+        var stamp = Data.TimeStamp;
+        var now = Clock.Now;
         amountOfAFKMoney = CalculateAFKGold();
+        _afkSeconds = amountOfAFKMoney > 0 ? (now - stamp).TotalSeconds : 0;
+        // A new game starts counting now; a clock behind the stamp keeps the stamp.
+        _paidUpTo = stamp.Year <= 2000 || now > stamp ? now : stamp;
         OnUpdateBalance?.Invoke();
         RefreshBalanceText();
         DisplayMoneyProduction();
@@ -78,7 +90,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             ShowAFKMoney();
         }
         StartRoutine(AddProducedGold());
-        Data.TimeStamp = Clock.Now;
+        WriteStamp();
         UpdateNextBuildingCost();
     }
 
@@ -156,8 +168,9 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         {
             yield return OneSecond;
             AddToBalance(GoldProduction());
-            // Paid up to now: a save at any moment writes the right base for offline earnings.
-            Data.TimeStamp = Clock.Now;
+            var now = Clock.Now;
+            _paidUpTo = now >= _paidUpTo ? now : _paidUpTo.AddSeconds(1);
+            WriteStamp();
         }
     }
 
@@ -170,7 +183,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- offline earnings -----
 
-    /// <summary>Production over the time since the stamp; nothing for a new game or a clock set back.</summary>
+    /// <summary>Production over the time since the stamp; nothing for a new game or a clock behind the stamp.</summary>
     public double CalculateAFKGold()
     {
         var stamp = Data.TimeStamp;
@@ -199,7 +212,17 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         afkGoldCollected = true;
         ShowHideMoneyParticle();
         AddToBalance(amountOfAFKMoney * multiply);
-        Data.TimeStamp = Clock.Now;
+        WriteStamp();
+    }
+
+    /// <summary>
+    /// The saved stamp: paid up to <see cref="_paidUpTo"/>, less the offline time still on the panel, so a save
+    /// while the panel is open (and a kill after it) offers that time again at the next start.
+    /// </summary>
+    private void WriteStamp()
+    {
+        if (_paidUpTo.Year <= 2000) return;
+        Data.TimeStamp = _afkPending ? _paidUpTo.AddSeconds(-_afkSeconds) : _paidUpTo;
     }
 
     public void ShowRewardedVideo()
@@ -222,21 +245,16 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     /// </summary>
     private void CreditMissedTime()
     {
-        var data = Data;
         var now = Clock.Now;
-        if (data.TimeStamp.Year <= 2000) return;
-        double gap = (now - data.TimeStamp).TotalSeconds;
-        if (gap < 0)
-        {
-            // Clock set back: never take money away, start counting again from now.
-            data.TimeStamp = now;
-            return;
-        }
+        // Not started yet, or a clock set back: nothing is owed, and the stamp stays where it is.
+        if (_paidUpTo.Year <= 2000) return;
+        double gap = (now - _paidUpTo).TotalSeconds;
         // The timer's next run pays the current second.
         double missed = gap - 1.0;
         if (missed <= 0) return;
         AddToBalance(missed * GoldProduction());
-        data.TimeStamp = now.AddSeconds(-1);
+        _paidUpTo = now.AddSeconds(-1);
+        WriteStamp();
     }
 
     public override void OnApplicationQuit() => BankPendingAfkMoney(save: true);
@@ -254,6 +272,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         afkGoldCollected = true;
         if (!Persistable.HasInstance) return;
         Persistable.Instance.GameData.TotalBalance += amountOfAFKMoney;
+        WriteStamp();
         if (save) Persistable.Instance.SaveGame();
     }
 

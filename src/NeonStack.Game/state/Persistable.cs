@@ -192,6 +192,7 @@ public class Persistable : Singleton<Persistable>
         obj.SetActive(false);
         obj.AddBehaviour(NotificationsManager.CreateDefault());
         obj.AddBehaviour(new Persistable());
+        SaveFailedNoticeLayout.Build(obj);
         obj.SetActive(true);
         return obj;
     }

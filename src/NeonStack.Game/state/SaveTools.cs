@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using NeonStack.Engine;
 using NeonStack.Platform.Nrbf;
 
 namespace NeonStack;
@@ -22,7 +23,7 @@ public static class SaveTools
         {
             return 1;
         }
-        stdout.WriteLine($"{path}: ok, {Summary(data)}");
+        stdout.WriteLine($"{TextEscape.Visible(path)}: ok, {Summary(data)}");
         return 0;
     }
 
@@ -89,21 +90,28 @@ public static class SaveTools
         {
             return data;
         }
-        stderr.WriteLine($"{path}: {failure ?? "damaged save: " + result?.Error}");
+        // The reason can quote names from the file (a class, a member): escaped, as everything read from it.
+        stderr.WriteLine(TextEscape.Visible($"{path}: {failure ?? "damaged save: " + result?.Error}"));
         return null;
     }
 
     private static SaveReadResult? Load(string path, out string? failure)
     {
         failure = null;
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path) || SafeFiles.Inspect(path) == FileEntry.Missing)
         {
             failure = "no such save file";
             return null;
         }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // A FIFO or device is refused rather than waited on; a link is followed here, as the player named it.
+            using var stream = SafeFiles.OpenRegularForRead(Path.GetFullPath(ResolveNamedLink(path)), out var refusal);
+            if (stream == null)
+            {
+                failure = "cannot open the file: it is " + refusal;
+                return null;
+            }
             return SaveCodec.Read(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,5 +119,63 @@ public static class SaveTools
             failure = "cannot open the file: " + e.Message;
             return null;
         }
+    }
+
+    // The tools read only: a link the player names on the command line is the file they mean.
+    private static string ResolveNamedLink(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            return path;
+        }
+    }
+
+    /// <summary>
+    /// <c>save soak DIR</c>: loads the game in DIR as the game would, then saves it again and again, one more unit of
+    /// balance each time, printing "saved N" after each save, until killed. Kill tests run it to stop it at random
+    /// points of the save sequence.
+    /// </summary>
+    public static int Soak(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        using var instance = InstanceLock.TryAcquire(dir, out _, out var problem);
+        if (instance == null)
+        {
+            stderr.WriteLine(problem);
+            return 3;
+        }
+        var file = new SaveFile(dir);
+        var (outcome, data) = file.Load();
+        data ??= SoakGame();
+        stdout.WriteLine($"loaded {outcome} {data.TotalBalance.ToString(CultureInfo.InvariantCulture)}");
+        stdout.Flush();
+        while (true)
+        {
+            data.TotalBalance += 1;
+            if (!file.Write(data))
+            {
+                stderr.WriteLine("save failed: " + file.LastWriteError);
+                return 1;
+            }
+            stdout.WriteLine("saved " + data.TotalBalance.ToString(CultureInfo.InvariantCulture));
+            stdout.Flush();
+        }
+    }
+
+    // Big enough (about a hundred kilobytes) that a kill often lands inside a write.
+    private static GameDataModel SoakGame()
+    {
+        var data = Persistable.NewGame();
+        data.TotalBalance = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            data.HouseItems!.Add(new HouseItem { Name = "item " + i.ToString(CultureInfo.InvariantCulture), Id = "id" + i.ToString(CultureInfo.InvariantCulture), SlotId = i });
+        }
+        return data;
     }
 }
