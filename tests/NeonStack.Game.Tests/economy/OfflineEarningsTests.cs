@@ -77,18 +77,93 @@ public class OfflineEarningsTests
     }
 
     [Fact]
-    public void A_clock_set_back_pays_nothing_and_counts_again_from_now()
+    public void A_clock_behind_the_stamp_pays_nothing_and_keeps_the_stamp()
     {
-        using var game = BootAt(SavedClub(2, Start.AddHours(1), balance: 5000), Start);
+        var stamp = Start.AddHours(1);
+        using var game = BootAt(SavedClub(2, stamp, balance: 5000), Start);
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.amountOfAFKMoney);
         Assert.False(finance.AFKPanel!.ActiveSelf);
         Assert.Equal(5000, game.Game.TotalBalance);
-        Assert.True(game.Game.TimeStamp <= game.Host.Clock.Now);
+        Assert.True(game.Game.TimeStamp >= stamp, "the stamp went back with the clock");
 
+        StopProduction(game);
         game.Host.Focus(false);
         game.Host.Focus(true);
         Assert.Equal(5000, game.Game.TotalBalance);
+        Assert.True(game.ReadSave().TimeStamp >= stamp);
+    }
+
+    /// <summary>
+    /// The clock goes back three days and then forward again, in one run and across restarts: every second is
+    /// paid once, by the timer or as offline time, never again when the clock comes back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_the_clock_back_and_forward_again_pays_nothing_extra(bool restartBetween)
+    {
+        var dir = GameStart.NewDataDir();
+        DateTime paidUpTo;
+        double balance;
+        using (var game = new GameStart(dir, keepDir: true))
+        {
+            game.Host.Clock.Now = Start;
+            game.Boot();
+            game.Game.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: 2)));
+            game.Host.RunFor(2.5);
+            if (restartBetween) game.Host.Quit();
+            paidUpTo = game.Game.TimeStamp;
+            balance = game.Game.TotalBalance;
+            if (!restartBetween)
+            {
+                // Back three days, play ten seconds there, forward again: only those ten seconds are earned.
+                game.Host.Clock.Advance(TimeSpan.FromDays(-3));
+                game.Host.Focus(false);
+                game.Host.Focus(true);
+                double before = game.Game.TotalBalance;
+                game.Host.RunFor(10);
+                double earnedBehind = game.Game.TotalBalance - before;
+                Assert.InRange(earnedBehind, 18, 22);
+                Assert.True(game.Game.TimeStamp >= paidUpTo, "the stamp went back with the clock");
+                game.Host.Clock.Now = game.Game.TimeStamp.AddSeconds(0.5);
+                game.Host.Focus(false);
+                game.Host.Focus(true);
+                Assert.Equal(before + earnedBehind, game.Game.TotalBalance, 6);
+                game.Host.Quit();
+                Assert.True(game.ReadSave().TimeStamp >= paidUpTo.AddSeconds(9));
+                return;
+            }
+        }
+        try
+        {
+            for (int cycle = 0; cycle < 2; cycle++)
+            {
+                // Started three days in the past: nothing offline, and the stamp stays; the timer still pays its seconds.
+                using (var behind = BootAt(dir, paidUpTo.AddDays(-3), keepDir: true))
+                {
+                    Assert.Equal(0, FinanceManager.Instance.amountOfAFKMoney);
+                    Assert.False(FinanceManager.Instance.AFKPanel!.ActiveSelf);
+                    behind.Host.RunFor(3);
+                    behind.Host.Quit();
+                    Assert.InRange(behind.Game.TotalBalance - balance, 4, 8);
+                    balance = behind.Game.TotalBalance;
+                    Assert.True(behind.ReadSave().TimeStamp >= paidUpTo, "the saved stamp went back with the clock");
+                }
+                // Back at the right time, a minute after the first run: that minute less the seconds already paid.
+                using var back = BootAt(dir, paidUpTo.AddSeconds(60), keepDir: true);
+                var finance = FinanceManager.Instance;
+                Assert.InRange(finance.amountOfAFKMoney, (60 - 4) * 2, 60 * 2);
+                Click(CollectButton(finance));
+                back.Host.Quit();
+                paidUpTo = back.Game.TimeStamp;
+                balance = back.Game.TotalBalance;
+            }
+        }
+        finally
+        {
+            GameStart.DeleteDir(dir);
+        }
     }
 
     [Fact]
@@ -207,6 +282,53 @@ public class OfflineEarningsTests
         using var again = BootAt(dir, closedAt);
         Assert.InRange(FinanceManager.Instance.amountOfAFKMoney, 0, 1);
         Assert.InRange(again.Game.TotalBalance, expected, expected + 2.5);
+    }
+
+    /// <summary>A save with the panel still open, then the process dies (no quit, no scene teardown).</summary>
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("minimised")]
+    [InlineData("ten seconds of play, then focus lost")]
+    public void Money_on_the_open_panel_survives_a_save_and_a_kill(string moment)
+    {
+        var dir = SavedClub(2, Start.AddHours(-1));
+        double offered;
+        double savedBalance;
+        DateTime killedAt;
+        try
+        {
+            using (var game = BootAt(dir, Start, keepDir: true))
+            {
+                offered = FinanceManager.Instance.amountOfAFKMoney;
+                Assert.InRange(offered, 7200, 7202);
+                Assert.True(FinanceManager.Instance.AFKPanel!.ActiveSelf);
+                if (moment.StartsWith("ten", StringComparison.Ordinal)) game.Host.RunFor(10);
+                if (moment == "minimised") game.Host.Pause(true);
+                else game.Host.Focus(false);
+                savedBalance = game.ReadSave().TotalBalance;
+                // Only the seconds played were paid; the hour is still on the panel.
+                Assert.InRange(savedBalance - 1000, 0, 25);
+                killedAt = game.Host.Clock.Now;
+            }
+            using (var again = BootAt(dir, killedAt, keepDir: true))
+            {
+                var finance = FinanceManager.Instance;
+                Assert.True(finance.AFKPanel!.ActiveSelf);
+                // The same hour again, plus at most the second between the last tick and the kill.
+                Assert.InRange(finance.amountOfAFKMoney, offered - 0.001, offered + 2.1);
+                Click(CollectButton(finance));
+                Assert.InRange(again.Game.TotalBalance, savedBalance + offered, savedBalance + offered + 5);
+                again.Host.Focus(false);
+                killedAt = again.Host.Clock.Now;
+            }
+            // Collected and saved, then killed again: not offered a third time.
+            using var third = BootAt(dir, killedAt, keepDir: true);
+            Assert.InRange(FinanceManager.Instance.amountOfAFKMoney, 0, 2.1);
+        }
+        finally
+        {
+            GameStart.DeleteDir(dir);
+        }
     }
 
     [Fact]

@@ -171,19 +171,20 @@ public class SaveRecoveryTests
 
         Assert.Equal(2222, game.ReadSave().TotalBalance);
         Assert.Equal(1111, GameStart.ReadSave(game.SavePath + SaveFile.BackupSuffix).TotalBalance);
-        Assert.False(File.Exists(game.SavePath + SaveFile.TempSuffix));
+        Assert.Empty(Directory.GetFileSystemEntries(game.DataDir, SaveFile.FileName + ".tmp*"));
     }
 
     [Fact]
-    public void A_torn_temporary_file_from_a_crash_mid_write_does_not_touch_the_save()
+    public void Torn_temporary_files_from_a_crash_mid_write_do_not_touch_the_save_and_are_cleared()
     {
         var dir = GameStart.NewDataDir();
         var path = Path.Combine(dir, SaveFile.FileName);
         var good = Persistable.NewGame();
         good.TotalBalance = 4242;
         GameStart.WriteSave(path, good);
-        // A crash mid-write leaves only a partial temporary file behind.
-        File.WriteAllBytes(path + SaveFile.TempSuffix, SaveCodec.ToBytes(good)[..40]);
+        // A crash mid-write leaves only a partial temporary file behind (the fixed name of older builds, or a unique one).
+        File.WriteAllBytes(path + ".tmp", SaveCodec.ToBytes(good)[..40]);
+        File.WriteAllBytes(path + SafeFiles.TempMarker + "0123456789abcdef", SaveCodec.ToBytes(good)[..40]);
 
         using var game = new GameStart(dir).Boot();
         Assert.Equal(SaveLoadOutcome.Loaded, game.Store.LoadOutcome);
@@ -191,19 +192,18 @@ public class SaveRecoveryTests
         Assert.Null(SceneManager.FindFirst<MessagePanel>());
         game.Host.Focus(false);
         Assert.Equal(4242, game.ReadSave().TotalBalance);
-        Assert.False(File.Exists(path + SaveFile.TempSuffix));
+        Assert.Empty(Directory.GetFileSystemEntries(dir, SaveFile.FileName + ".tmp*"));
     }
 
     // Obstacles that stop even a privileged process (the test machine runs as root, so permissions would not).
     [Theory]
     [InlineData("data directory replaced by a file")]
-    [InlineData("directory in the way of the temporary file")]
+    [InlineData("directory in place of the save")]
     public void A_failed_write_is_logged_the_game_runs_on_and_the_next_moment_writes_again(string obstacle)
     {
         using var game = new GameStart().Boot();
         game.Game.TotalBalance = 3030;
         var away = game.DataDir + ".away";
-        var blocker = game.SavePath + SaveFile.TempSuffix;
         if (obstacle.StartsWith("data", StringComparison.Ordinal))
         {
             Directory.Move(game.DataDir, away);
@@ -211,7 +211,8 @@ public class SaveRecoveryTests
         }
         else
         {
-            Directory.CreateDirectory(blocker);
+            File.Move(game.SavePath, away);
+            Directory.CreateDirectory(game.SavePath);
         }
 
         game.Host.Focus(false);
@@ -219,6 +220,13 @@ public class SaveRecoveryTests
         game.Host.RunFrames(3);
         Assert.True(game.Logged(LogLevel.Error, "Could not save the game"));
         Assert.Equal(Constants.MainSceneName, SceneManager.ActiveScene.Name);
+        // The player sees it, and it stays up.
+        var notice = SceneManager.FindFirst<SaveFailedNotice>()!;
+        Assert.True(notice.banner!.ActiveSelf);
+        Assert.StartsWith("Progress can't be saved: ", notice.message!.Text, StringComparison.Ordinal);
+        Assert.True(notice.message.Text.Length > "Progress can't be saved: ".Length);
+        game.Host.RunFor(5);
+        Assert.True(notice.banner.ActiveSelf);
         Assert.DoesNotContain(game.LogLines, l => l.Message.Contains("failed:", StringComparison.Ordinal));
 
         if (obstacle.StartsWith("data", StringComparison.Ordinal))
@@ -228,11 +236,14 @@ public class SaveRecoveryTests
         }
         else
         {
-            Directory.Delete(blocker);
+            Directory.Delete(game.SavePath);
+            File.Move(away, game.SavePath);
         }
         Assert.Equal(1000, game.ReadSave().TotalBalance);
         game.Host.Focus(true);
         Assert.Equal(3030, game.ReadSave().TotalBalance);
         Assert.True(game.Logged(LogLevel.Info, "saved again"));
+        game.Host.RunFrames(1);
+        Assert.False(notice.banner.ActiveSelf);
     }
 }
