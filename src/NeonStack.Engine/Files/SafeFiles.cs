@@ -23,12 +23,12 @@ public static partial class SafeFiles
     public static FileEntry Inspect(string path) => Stat(path, followLink: false, out _, out _);
 
     /// <summary>
-    /// Opens a regular file for reading, or explains why not: a missing file, a link, a directory, a FIFO or a
-    /// device is refused without waiting on it.
+    /// Opens a regular file for reading, or explains why not: a missing file, a directory, a FIFO or a device is
+    /// refused without waiting on it. Reading harms nothing, so a link is followed, but only to a regular file.
     /// </summary>
     public static FileStream? OpenRegularForRead(string path, out string? refusal)
     {
-        var entry = Stat(path, followLink: false, out long dev, out long ino);
+        var entry = Stat(path, followLink: true, out long dev, out long ino);
         if (entry != FileEntry.Regular)
         {
             refusal = Describe(entry);
@@ -190,10 +190,10 @@ public static partial class SafeFiles
             }
             return FromStatx(buffer, out dev, out ino);
         }
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null) return FileEntry.Link;
+        // Elsewhere only links and directories can be told apart; Exists follows links.
+        if (!followLink && new FileInfo(path).LinkTarget != null) return FileEntry.Link;
         if (Directory.Exists(path)) return FileEntry.Directory;
-        return info.Exists ? FileEntry.Regular : FileEntry.Missing;
+        return File.Exists(path) ? FileEntry.Regular : FileEntry.Missing;
     }
 
     private static FileEntry StatHandle(int fd, out long dev, out long ino)

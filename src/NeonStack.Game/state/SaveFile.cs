@@ -147,7 +147,7 @@ public sealed class SaveFile
 
     private bool Stopped(SaveStep step) => StopAfter?.Invoke(step) == true;
 
-    /// <summary>The graph in a save file, or null with why not. A FIFO, device, directory or link is damage.</summary>
+    /// <summary>The graph in a save file, or null with why not. A FIFO, device or directory is damage.</summary>
     public static GameDataModel? TryRead(string path, out string? error)
     {
         try

@@ -105,8 +105,8 @@ public static class SaveTools
         }
         try
         {
-            // A FIFO or device is refused rather than waited on; a link is followed here, as the player named it.
-            using var stream = SafeFiles.OpenRegularForRead(Path.GetFullPath(ResolveNamedLink(path)), out var refusal);
+            // A FIFO or device is refused rather than waited on.
+            using var stream = SafeFiles.OpenRegularForRead(path, out var refusal);
             if (stream == null)
             {
                 failure = "cannot open the file: it is " + refusal;
@@ -118,19 +118,6 @@ public static class SaveTools
         {
             failure = "cannot open the file: " + e.Message;
             return null;
-        }
-    }
-
-    // The tools read only: a link the player names on the command line is the file they mean.
-    private static string ResolveNamedLink(string path)
-    {
-        try
-        {
-            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
-        }
-        catch (IOException)
-        {
-            return path;
         }
     }
 
