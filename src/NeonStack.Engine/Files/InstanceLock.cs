@@ -9,8 +9,8 @@ public sealed class InstanceLock : IDisposable
 {
     public const string FileName = "neonstack.lock";
 
-    // What .NET reports when flock finds the file locked (ERROR_SHARING_VIOLATION).
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // How .NET reports a lock held elsewhere: flock's EWOULDBLOCK (11 on Linux, 35 on macOS), or Windows' sharing violation.
+    private static bool HeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     private FileStream? _stream;
 
@@ -38,7 +38,7 @@ public sealed class InstanceLock : IDisposable
             problem = null;
             return new InstanceLock(stream);
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             heldElsewhere = true;
             problem = "another NeonStack game is already running on the data folder " + dataDirectory;

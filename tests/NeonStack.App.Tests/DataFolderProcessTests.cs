@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using NeonStack.Engine;
+using Xunit.Abstractions;
+
+namespace NeonStack.App.Tests;
+
+/// <summary>Real game processes on one data folder: the instance lock, and kills in the middle of saving.</summary>
+public sealed class DataFolderProcessTests : IDisposable
+{
+    private readonly ITestOutputHelper _output;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "neonstack-procs-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderProcessTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The game built beside the tests, run with <paramref name="args"/>, lines of its output queued.</summary>
+    private sealed class Child : IDisposable
+    {
+        public readonly Process Process;
+        public readonly BlockingCollection<string> Lines = new();
+        public readonly ConcurrentQueue<string> Errors = new();
+
+        public Child(params string[] args)
+        {
+            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            // Never a window from a test.
+            psi.Environment["DISPLAY"] = "";
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            Process = Process.Start(psi)!;
+            Process.OutputDataReceived += (_, e) => { if (e.Data != null) Lines.Add(e.Data); };
+            Process.ErrorDataReceived += (_, e) => { if (e.Data != null) Errors.Enqueue(e.Data); };
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
+        }
+
+        /// <summary>The first line starting with <paramref name="prefix"/>, or null after a minute.</summary>
+        public string? WaitFor(string prefix)
+        {
+            while (Lines.TryTake(out var line, TimeSpan.FromSeconds(60)))
+            {
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+            }
+            return null;
+        }
+
+        /// <summary>SIGKILL: no handler of the game runs.</summary>
+        public void Kill()
+        {
+            Process.Kill();
+            Assert.True(Process.WaitForExit(30_000));
+            // And the rest of its output read.
+            Process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Kill();
+            Process.Dispose();
+            Lines.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_and_exits_without_writing()
+    {
+        using (var held = InstanceLock.TryAcquire(_dir, out _, out _))
+        {
+            Assert.NotNull(held);
+            using var second = new Child("--data-dir", _dir);
+            Assert.True(second.Process.WaitForExit(60_000));
+            Assert.True(second.Process.ExitCode == 3, string.Join(" / ", second.Errors));
+            second.Process.WaitForExit();
+            Assert.Contains(second.Errors, l => l.Contains("already running on the data folder " + _dir, StringComparison.Ordinal));
+        }
+        Assert.Equal([InstanceLock.FileName], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+
+        // Another folder is another game: no lock in the way there.
+        var other = Path.Combine(_dir, "other");
+        using var free = InstanceLock.TryAcquire(other, out bool heldElsewhere, out var problem);
+        Assert.NotNull(free);
+        Assert.False(heldElsewhere, problem);
+    }
+
+    [Fact]
+    public void The_lock_of_a_killed_game_is_released_by_the_system()
+    {
+        using var game = new Child("save", "soak", _dir);
+        Assert.NotNull(game.WaitFor("saved "));
+        using (var whileRunning = InstanceLock.TryAcquire(_dir, out bool heldElsewhere, out _))
+        {
+            Assert.Null(whileRunning);
+            Assert.True(heldElsewhere);
+        }
+        game.Kill();
+        using var afterKill = InstanceLock.TryAcquire(_dir, out bool stillHeld, out var problem);
+        Assert.NotNull(afterKill);
+        Assert.False(stillHeld, problem);
+    }
+
+    /// <summary>
+    /// The game saving in a loop, killed again and again at a random moment: every time, the next start finds the
+    /// save or the backup, never older than the game it started from. NEONSTACK_KILLS sets how many kills.
+    /// </summary>
+    [Fact]
+    public void Kills_at_random_points_of_saving_always_leave_a_save_or_a_backup()
+    {
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("NEONSTACK_KILLS"), out int n) && n > 0 ? n : 25;
+        var random = new SplitMix(20260115);
+        int fromSave = 0, fromBackup = 0, failures = 0;
+        var failed = new List<string>();
+        // A first game on disk, so that every kill below has something to lose.
+        using (var first = new Child("save", "soak", _dir))
+        {
+            Assert.True(first.WaitFor("saved ") != null, "the soak never saved: " + string.Join(" / ", first.Errors));
+        }
+        var (firstOutcome, firstGame) = new SaveFile(_dir).Load();
+        Assert.NotNull(firstGame);
+        double startedFrom = firstGame.TotalBalance;
+        for (int kill = 0; kill < kills; kill++)
+        {
+            double lastSaved;
+            using (var game = new Child("save", "soak", _dir))
+            {
+                var loaded = game.WaitFor("loaded ");
+                Assert.True(loaded != null, "the soak never started: " + string.Join(" / ", game.Errors));
+                Thread.Sleep(random.Next(0, 40));
+                game.Kill();
+                lastSaved = startedFrom;
+                while (game.Lines.TryTake(out var line))
+                {
+                    if (line.StartsWith("saved ", StringComparison.Ordinal)) lastSaved = double.Parse(line[6..], CultureInfo.InvariantCulture);
+                }
+            }
+
+            var file = new SaveFile(_dir);
+            var (outcome, data) = file.Load();
+            // The last save announced, or the one after it cut short, or (between the renames) the backup before it.
+            bool sound = data != null && data.TotalBalance >= startedFrom && data.TotalBalance <= lastSaved + 1;
+            if (outcome == SaveLoadOutcome.Loaded) fromSave++;
+            else if (outcome == SaveLoadOutcome.RestoredFromBackup) fromBackup++;
+            else sound = false;
+            if (!sound)
+            {
+                failures++;
+                failed.Add($"kill {kill}: {outcome}, balance {data?.TotalBalance}, started from {startedFrom}, last saved {lastSaved}");
+            }
+            startedFrom = data?.TotalBalance ?? startedFrom;
+            // What the next start would do: write the game it loaded back at once.
+            if (outcome == SaveLoadOutcome.RestoredFromBackup) Assert.True(file.Write(data!));
+        }
+        _output.WriteLine($"kills {kills}, loaded from the save {fromSave}, from the backup {fromBackup}, failures {failures}, final balance {startedFrom}");
+        Assert.True(failures == 0, string.Join("\n", failed));
+        Assert.True(startedFrom > kills, "the soak hardly saved at all");
+        Assert.Empty(Directory.GetFiles(_dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*"));
+    }
+
+    // Seeded and repeatable, and no banned random source.
+    private struct SplitMix(ulong state)
+    {
+        public int Next(int min, int max)
+        {
+            state += 0x9E3779B97F4A7C15;
+            ulong z = state;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EB;
+            z ^= z >> 31;
+            return min + (int)(z % (ulong)(max - min));
+        }
+    }
+}
