@@ -94,7 +94,8 @@ public static partial class SafeFiles
             tempPath = target + TempMarker + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
             try
             {
-                return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                // Unbuffered: a full disk fails the write itself, not a later flush inside a dispose.
+                return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
             }
             catch (IOException) when (attempt < 8 && Inspect(tempPath) != FileEntry.Missing)
             {
@@ -126,20 +127,19 @@ public static partial class SafeFiles
     public static string WriteTemp(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temp;
-        using (var stream = CreateTemp(path, out temp))
+        var stream = CreateTemp(path, out string temp);
+        try
         {
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stream.Dispose();
-                TryDelete(temp);
-                throw;
-            }
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { stream.Dispose(); }
+            catch (IOException) { }
+            TryDelete(temp);
+            throw;
         }
         return temp;
     }

@@ -135,7 +135,7 @@ public sealed class SaveFile
         {
             Log.Error($"Could not save the game to {FilePath}: {e.Message}. Trying again at the next save.");
             _lastWriteFailed = true;
-            LastWriteError = e.Message;
+            LastWriteError = Reason(e);
             if (temp != null) SafeFiles.TryDelete(temp);
             return false;
         }
@@ -143,6 +143,13 @@ public sealed class SaveFile
         _lastWriteFailed = false;
         LastWriteError = null;
         return true;
+    }
+
+    // For the player: "No space left on device", without the temporary file's name that the system appends.
+    private static string Reason(Exception e)
+    {
+        int path = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? e.Message[..path] : e.Message;
     }
 
     private bool Stopped(SaveStep step) => StopAfter?.Invoke(step) == true;
