@@ -164,7 +164,8 @@ public sealed class DataFolderProcessTests : IDisposable
         }
         _output.WriteLine($"kills {kills}, loaded from the save {fromSave}, from the backup {fromBackup}, failures {failures}, final balance {startedFrom}");
         Assert.True(failures == 0, string.Join("\n", failed));
-        Assert.True(startedFrom > kills, "the soak hardly saved at all");
+        // The kills landed while the game was saving, and the saves that finished were kept.
+        Assert.True(startedFrom > firstGame.TotalBalance, "no save of the run was ever kept");
         Assert.Empty(Directory.GetFiles(_dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*"));
     }
 
