@@ -215,9 +215,12 @@ public sealed class SceneObject
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Root;
-        if (root.OwnerScene == SceneManager.PersistentScene) return;
+        if (root.OwnerScene == SceneManager.PersistentScene || root.IsDestroyed) return;
+        bool wasLive = root.IsLive;
         root.OwnerScene?.RemoveRoot(root);
         SceneManager.PersistentScene.AddRootNoActivate(root);
+        // Made persistent while its scene was still being built: the persistent scene runs, so it wakes now.
+        if (!wasLive && root.ActiveInHierarchy) GameLoop.Activate(root);
     }
 
     /// <summary>First active object with the tag in the loaded scenes.</summary>

@@ -36,6 +36,12 @@ public sealed class ADSManager : Singleton<ADSManager>
         RewardedAds.SetEventHandler(OnRewardedAdEvent);
     }
 
+    // The advert service is static: a destroyed manager must not go on hearing its events.
+    public override void OnDestroy()
+    {
+        if (instance == this) RewardedAds.SetEventHandler(null);
+    }
+
     public override void Update()
     {
         isLoaded = RewardedAds.IsRewardedAdLoaded();
