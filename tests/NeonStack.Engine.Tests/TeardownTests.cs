@@ -61,6 +61,7 @@ public class TeardownTests
             {
                 new SceneDefinition("club", _ =>
                 {
+                    // Made persistent while the scene is still being built: it must wake all the same.
                     Add("kept", persistent: true);
                     var room = Add("room");
                     new SceneObject("lamp", room.SceneObject).AddBehaviour<Listener>();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using NeonStack.Engine;
 
@@ -21,11 +20,34 @@ public class WiringTests
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
         var unwired = new List<string>();
-        foreach (var template in ContentTemplates.All.Values)
+        var templates = AllTemplates();
+        Assert.Contains(templates, t => t.Name == ContentTemplates.BuildingSideName);
+        Assert.Contains(templates, t => t == MoneyTemplates.Coin);
+        foreach (var template in templates)
         {
             Unwired(template.Name, SceneObject.Instantiate(template, holder.Transform), unwired);
         }
         Assert.True(unwired.Count == 0, "Handles left null:\n" + string.Join("\n", unwired));
+    }
+
+    /// <summary>The club's named templates and every template the game keeps in a static field or property.</summary>
+    private static List<Template> AllTemplates()
+    {
+        var found = new List<Template>(ContentTemplates.All.Values);
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var assembly in new[] { typeof(ContentTemplates).Assembly, typeof(NeonStack.Platform.Ads.RewardedAds).Assembly })
+        {
+            foreach (var type in assembly.GetTypes().Where(t => !t.ContainsGenericParameters))
+            {
+                var values = type.GetFields(statics).Where(f => f.FieldType == typeof(Template)).Select(f => f.GetValue(null))
+                    .Concat(type.GetProperties(statics).Where(p => p.PropertyType == typeof(Template) && p.GetIndexParameters().Length == 0).Select(p => p.GetValue(null)));
+                foreach (var t in values.OfType<Template>())
+                {
+                    if (!found.Contains(t)) found.Add(t);
+                }
+            }
+        }
+        return found;
     }
 
     [Fact]
