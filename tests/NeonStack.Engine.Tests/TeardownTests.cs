@@ -55,6 +55,7 @@ public class TeardownTests
         Ping = null;
         Journal.Clear();
         var host = new HeadlessHost();
+        bool keptWokeDuringBuild = true;
         try
         {
             SceneManager.SetBuildList(new[]
@@ -69,6 +70,7 @@ public class TeardownTests
                     var stored = new SceneObject("stored");
                     stored.SetActive(false);
                     stored.AddBehaviour<Listener>();
+                    keptWokeDuringBuild = Journal.Count > 0;
                 }),
                 new SceneDefinition("empty", _ => { }),
             });
@@ -77,6 +79,7 @@ public class TeardownTests
             var kept = SceneManager.FindObject("kept")!.GetBehaviour<Listener>()!;
             var room = SceneManager.FindObject("room")!.GetBehaviour<Listener>()!;
             Ping?.Invoke();
+            Assert.False(keptWokeDuringBuild); // it wakes with its scene, not halfway through the build
             Assert.Equal((1, 1), (kept.Pings, room.Pings));
             Assert.True(room.RoutineTicks > 0);
             Journal.Clear();

@@ -184,6 +184,7 @@ public static class SceneManager
     internal static void Reset()
     {
         UnloadAll();
+        MadePersistentWhileBuilding.Clear();
         BuildList.Clear();
         _pendingAsync = null;
         _pendingIndex = -1;
@@ -230,6 +231,9 @@ public static class SceneManager
         return true;
     }
 
+    /// <summary>Roots moved to the persistent scene while their scene was being built; they wake when it does.</summary>
+    internal static readonly List<SceneObject> MadePersistentWhileBuilding = new();
+
     /// <summary>Counts scene switches, so the loop can tell that one happened during a frame.</summary>
     internal static int SwitchCount { get; private set; }
 
@@ -257,6 +261,13 @@ public static class SceneManager
         }
         scene.IsLoaded = true;
         scene.IsRunning = true;
+        // Roots the builder made persistent wake with the scene, first, as they were made before the rest ran.
+        var persistent = MadePersistentWhileBuilding.ToArray();
+        MadePersistentWhileBuilding.Clear();
+        foreach (var root in persistent)
+        {
+            if (root.ActiveSelf && !root.IsDestroyed && root.OwnerScene == PersistentScene) GameLoop.Activate(root);
+        }
         // A snapshot: a root that moves itself to the persistent scene while it wakes must not make us skip the next one.
         var roots = scene.Roots.ToArray();
         foreach (var root in roots)

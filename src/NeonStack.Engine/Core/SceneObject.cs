@@ -217,10 +217,13 @@ public sealed class SceneObject
         var root = obj.Root;
         if (root.OwnerScene == SceneManager.PersistentScene || root.IsDestroyed) return;
         bool wasLive = root.IsLive;
+        var from = root.OwnerScene;
         root.OwnerScene?.RemoveRoot(root);
         SceneManager.PersistentScene.AddRootNoActivate(root);
-        // Made persistent while its scene was still being built: the persistent scene runs, so it wakes now.
-        if (!wasLive && root.ActiveInHierarchy) GameLoop.Activate(root);
+        if (wasLive || !root.ActiveInHierarchy) return;
+        // Not awake yet: made persistent by a scene builder, it wakes with that scene; otherwise (a detached tree) now.
+        if (from != null && from == SceneManager.ActiveScene && !from.IsRunning) SceneManager.MadePersistentWhileBuilding.Add(root);
+        else GameLoop.Activate(root);
     }
 
     /// <summary>First active object with the tag in the loaded scenes.</summary>
