@@ -34,10 +34,11 @@ public class TeardownTests
         Assert.Equal(first.Balances, second.Balances);
         Assert.Equal(first.LiveBehaviours, second.LiveBehaviours);
         Assert.Equal(first.Log, second.Log);
+        Assert.Equal(first.Save, second.Save);
     }
 
     private sealed record RunPrint(
-        Dictionary<string, int> MidRunHandlers, List<string> Balances, List<int> LiveBehaviours, List<string> Log);
+        Dictionary<string, int> MidRunHandlers, List<string> Balances, List<int> LiveBehaviours, List<string> Log, byte[] Save);
 
     /// <summary>Starts the game from the start-up scene, buys a club, earns for a while and visits every scene.</summary>
     private static RunPrint PlayOnce()
@@ -82,9 +83,13 @@ public class TeardownTests
             Assert.Equal(0, GameLoop.RoutineCount);
             log = capture.Messages.Select(m => m.Replace(dir, "<data>", StringComparison.Ordinal)).ToList();
         }
+        // Closing the run saved the game, as closing the window does.
+        var savePath = Path.Combine(dir, SaveFile.FileName);
+        Assert.Equal(balances[^1], GameStart.ReadSave(savePath).TotalBalance.ToString("R", CultureInfo.InvariantCulture));
+        var save = File.ReadAllBytes(savePath);
         GameStart.DeleteDir(dir);
         Assert.DoesNotContain(log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
-        return new RunPrint(handlers, balances, live, log);
+        return new RunPrint(handlers, balances, live, log, save);
     }
 
     private static string EventName(Type type, string name) => type.Name + "." + name;
