@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f, DateTime? start = null, int seed = 12345, string? dataDir = null, int width = 1280, int height = 720)
     {
         GameLoop.Reset();
+        _current = this;
         FrameTime = frameTime;
         Clock = new ManualClock(start ?? new DateTime(2026, 1, 15, 12, 0, 0, DateTimeKind.Local));
         Engine.Clock.Source = Clock;
@@ -24,6 +25,9 @@ public sealed class HeadlessHost : IDisposable
         Application.PersistentDataPath = DataDir;
         Application.SystemLanguage = SystemLanguage.English;
     }
+
+    // The host whose run the engine statics hold now; an older host disposed late must not tear down a newer run.
+    private static HeadlessHost? _current;
 
     public float FrameTime { get; set; }
     public ManualClock Clock { get; }
@@ -156,9 +160,18 @@ public sealed class HeadlessHost : IDisposable
         GameLoop.NotifyQuit();
     }
 
+    /// <summary>
+    /// Ends the run as closing the game would: every scene, the persistent one included, is torn down through
+    /// OnDisable and OnDestroy, then the engine statics are reset and the wall clock is the system's again.
+    /// </summary>
     public void Dispose()
     {
-        Engine.Clock.Source = SystemClock.Instance;
+        if (_current == this)
+        {
+            _current = null;
+            GameLoop.Reset();
+            Engine.Clock.Source = SystemClock.Instance;
+        }
         if (OwnsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); }

@@ -32,9 +32,13 @@ public static class GameLoop
     /// <summary>Raised once per fixed physics step with the step length.</summary>
     public static event Action<float>? FixedStep;
 
-    /// <summary>Resets every engine static: scenes, time, input, routines. Hosts call it once before they start.</summary>
+    /// <summary>
+    /// Tears down every loaded scene through the lifecycle (OnDisable, OnDestroy), then resets every engine static:
+    /// scenes, time, input, routines. Hosts call it before they start and when they are done.
+    /// </summary>
     public static void Reset()
     {
+        SceneManager.Reset();
         Routines.Clear();
         Live.Clear();
         StartQueue.Clear();
@@ -46,18 +50,14 @@ public static class GameLoop
         FixedStep = null;
         GameTime.Reset();
         Input.Reset();
-        SceneManager.Reset();
         Application.Reset();
         Camera.ResetAll();
         EventSystem.Reset();
         Physics.Reset();
         SwipeDetector.Reset();
         Audio.Reset();
-        EngineResets?.Invoke();
+        RenderRegistry.Clear();
     }
-
-    /// <summary>Other engine parts (UI, physics) register their own reset here.</summary>
-    internal static event Action? EngineResets;
 
     /// <summary>Runs one frame with the given real elapsed time.</summary>
     public static void Frame(float unscaledDeltaTime)
@@ -278,7 +278,7 @@ public static class GameLoop
         }
     }
 
-    private static void ProcessDestroys()
+    internal static void ProcessDestroys()
     {
         for (int i = 0; i < DestroyBehaviours.Count; i++)
         {

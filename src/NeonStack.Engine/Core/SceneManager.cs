@@ -183,11 +183,8 @@ public static class SceneManager
 
     internal static void Reset()
     {
-        // Objects of an earlier run are dead from now on, so nothing (a cached singleton, say) can reach them.
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
-        {
-            foreach (var root in scene.Roots) MarkDeadSilently(root);
-        }
+        UnloadAll();
+        MadePersistentWhileBuilding.Clear();
         BuildList.Clear();
         _pendingAsync = null;
         _pendingIndex = -1;
@@ -196,6 +193,46 @@ public static class SceneManager
         ActiveScene = NewEmpty();
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
     }
+
+    /// <summary>
+    /// Tears down the active scene and then the persistent one the way a scene switch does (OnDisable, OnDestroy,
+    /// routines stopped), so no handler of this run outlives its object.
+    /// </summary>
+    internal static void UnloadAll()
+    {
+        _pendingAsync = null;
+        _pendingIndex = -1;
+        // An OnDestroy may make new objects or queue destroys; a few passes take those too.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool any = DestroyRoots(ActiveScene) | DestroyRoots(PersistentScene);
+            GameLoop.ProcessDestroys();
+            if (!any) break;
+        }
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+        {
+            if (scene.Roots.Count == 0) continue;
+            // Still making objects while being torn down: whatever is left is dead from now on, so nothing reaches it.
+            Log.Warn($"Scene '{scene.Name}' kept making objects while it was torn down; {scene.Roots.Count} left without OnDestroy.");
+            foreach (var root in scene.Roots) MarkDeadSilently(root);
+            scene.Roots.Clear();
+        }
+        ActiveScene.IsRunning = false;
+        ActiveScene.IsLoaded = false;
+    }
+
+    private static bool DestroyRoots(Scene scene)
+    {
+        if (scene.Roots.Count == 0) return false;
+        for (int i = scene.Roots.Count - 1; i >= 0; i--)
+        {
+            if (i < scene.Roots.Count) GameLoop.DestroyNow(scene.Roots[i]);
+        }
+        return true;
+    }
+
+    /// <summary>Roots moved to the persistent scene while their scene was being built; they wake when it does.</summary>
+    internal static readonly List<SceneObject> MadePersistentWhileBuilding = new();
 
     /// <summary>Counts scene switches, so the loop can tell that one happened during a frame.</summary>
     internal static int SwitchCount { get; private set; }
@@ -224,6 +261,13 @@ public static class SceneManager
         }
         scene.IsLoaded = true;
         scene.IsRunning = true;
+        // Roots the builder made persistent wake with the scene, first, as they were made before the rest ran.
+        var persistent = MadePersistentWhileBuilding.ToArray();
+        MadePersistentWhileBuilding.Clear();
+        foreach (var root in persistent)
+        {
+            if (root.ActiveSelf && !root.IsDestroyed && root.OwnerScene == PersistentScene) GameLoop.Activate(root);
+        }
         // A snapshot: a root that moves itself to the persistent scene while it wakes must not make us skip the next one.
         var roots = scene.Roots.ToArray();
         foreach (var root in roots)

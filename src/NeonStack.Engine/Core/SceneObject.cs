@@ -215,9 +215,15 @@ public sealed class SceneObject
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Root;
-        if (root.OwnerScene == SceneManager.PersistentScene) return;
+        if (root.OwnerScene == SceneManager.PersistentScene || root.IsDestroyed) return;
+        bool wasLive = root.IsLive;
+        var from = root.OwnerScene;
         root.OwnerScene?.RemoveRoot(root);
         SceneManager.PersistentScene.AddRootNoActivate(root);
+        if (wasLive || !root.ActiveInHierarchy) return;
+        // Not awake yet: made persistent by a scene builder, it wakes with that scene; otherwise (a detached tree) now.
+        if (from != null && from == SceneManager.ActiveScene && !from.IsRunning) SceneManager.MadePersistentWhileBuilding.Add(root);
+        else GameLoop.Activate(root);
     }
 
     /// <summary>First active object with the tag in the loaded scenes.</summary>

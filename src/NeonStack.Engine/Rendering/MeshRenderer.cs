@@ -15,6 +15,7 @@ public class MeshRenderer : Behaviour, IRegistered
     public MeshRenderer() => Id = Interlocked.Increment(ref _nextId);
 
     /// <summary>The mesh when the object has no MeshFilter.</summary>
+    [OptionalRef("the mesh comes from a MeshFilter on the object when there is one")]
     public Mesh? Mesh;
 
     /// <summary>Lower draws first among transparent renderers (opaque ones use the depth buffer).</summary>

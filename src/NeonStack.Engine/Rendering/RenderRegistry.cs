@@ -10,11 +10,6 @@ public static class RenderRegistry
     private static readonly List<ParticleSystem> ParticleList = new(32);
     private static readonly List<TextMesh> TextList = new(64);
 
-    static RenderRegistry()
-    {
-        GameLoop.EngineResets += Clear;
-    }
-
     public static IReadOnlyList<MeshRenderer> Renderers => RendererList;
     public static IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
     public static IReadOnlyList<TextMesh> TextMeshes => TextList;
@@ -48,7 +43,7 @@ public static class RenderRegistry
         list.RemoveAt(last);
     }
 
-    private static void Clear()
+    internal static void Clear()
     {
         foreach (IRegistered r in RendererList) r.RegistryIndex = -1;
         foreach (IRegistered p in ParticleList) p.RegistryIndex = -1;

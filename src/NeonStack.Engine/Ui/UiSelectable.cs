@@ -13,6 +13,7 @@ public abstract class UiSelectable : Behaviour
     private bool _interactable = true;
 
     /// <summary>The image tinted for the states; defaults to the image on this object.</summary>
+    [OptionalRef("the image on its own object is used when not set")]
     public UiImage? TargetImage;
     public Vector4 NormalTint = Vector4.One;
     public Vector4 HoverTint = new(0.92f, 0.92f, 0.92f, 1f);

@@ -25,21 +25,30 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Vector3 buildingsStartPosition = new(33, 0, 0);
     public float floorYOffset = 5f;
     public List<Template> buildingEnviroments = new();
+    [OptionalRef("none while the empty plot is shown and no club is owned")]
     public BuildingModel? currentBuilding;
+    [OptionalRef("none while the empty plot is shown and no club is owned")]
     public SceneObject? currentBuildingObject;
     private SceneObject? building;
     public List<Building> LoadedBuildings = new();
+    [OptionalRef("none while the empty plot is shown and no club is owned")]
     public Building? currentLoadedBuilding;
     public bool vipInTheClub;
     public Dictionary<int, SceneObject> roofs = new();
     public Dictionary<int, SceneObject> clouds = new();
     public Dictionary<int, SceneObject> VIPCar = new();
+    [OptionalRef("the VIP figure, only while a visit runs")]
     public SceneObject? VIPObject;
+    [OptionalRef("not built yet: reward balloons bring the effect")]
     public SceneObject? RewardEffect;
+    [OptionalRef("not built yet: reward balloons bring the template")]
     public Template? baloonPrefab;
+    [OptionalRef("not built yet: the feedback effects bring it")]
     public ParticleSystem? ChangeFloorFeedback;
     public UiButton? floorButton;
+    [OptionalRef("not built yet: floor construction brings the price text")]
     public UiText? FoorPriceText;
+    [OptionalRef("not built yet: floor construction brings the offer template")]
     public Template? availableFloorUI;
     public List<SceneObject> floorsOnList = new();
     public Template? buildingSidePrefab;
@@ -47,8 +56,11 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Template? parkingScaffolding;
     public Vector3[] parkingStartPositions = Array.Empty<Vector3>();
     public float parkingBuildingOffset;
+    [OptionalRef("the VIP roof, only while a visit runs")]
     public SceneObject? vipRoof;
+    [OptionalRef("not built yet: floor incidents bring the template")]
     public Template? intruderPrefab;
+    [OptionalRef("not built yet: no cloud template exists, so floors 10 and 20 get no cloud layer")]
     public Template? cloudPrefab;
 
     /// <summary>(kind, era) pairs the catalogue lacks, found at scene start.</summary>

@@ -8,8 +8,11 @@ public class BuildingSide : ModuleController
 {
     public const double FirstClubFame = 1950;
 
+    [OptionalRef("the club being bought; exists only during a purchase")]
     public BuildingModel? Building;
+    [OptionalRef("the gate entry of the chosen era, looked up during a purchase")]
     public ComponentScriptableObject? gate;
+    [OptionalRef("the gate floor record, made during a purchase")]
     public ComponentModel? gateComponent;
     public int indexOfBuilding;
 

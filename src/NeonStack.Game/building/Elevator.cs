@@ -7,6 +7,7 @@ namespace NeonStack;
 public class Elevator : Behaviour
 {
     public int floorIndex;
+    [OptionalRef("taken from its own object when enabled")]
     public SkinnedMeshRenderer? mesh;
     /// <summary>Weight of the door blend shape: 0 open, 100 closed.</summary>
     public float progress;

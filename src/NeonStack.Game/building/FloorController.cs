@@ -7,10 +7,12 @@ public class FloorController : Behaviour
 {
     public Transform? actionSpotsParent;
     public Transform? baloonSpot;
+    [OptionalRef("listed from actionSpotsParent when it starts")]
     public List<Transform>? actionsSpots;
     public LODController? LODController;
     public TextMesh? floorProductionText;
     public SceneObject? activeManagerParticlesParent;
+    [OptionalRef("the floor record, given by the code that places the floor")]
     public ComponentModel? floor;
 
     public override void Start() => actionsSpots = BufforController.ChildrenOf(actionSpotsParent);

@@ -6,7 +6,9 @@ namespace NeonStack;
 public class LODController : Behaviour
 {
     public Mesh? lodMesh;
+    [OptionalRef("taken from its own mesh filter when it starts")]
     public Mesh? oryginalMesh;
+    [OptionalRef("taken from its own object when it starts")]
     public MeshFilter? meshRenderer;
 
     public override void Start()

@@ -89,6 +89,7 @@ internal static class ParkingBuilder
         Render(busObject, CachedMesh("bus." + era, () => BusMesh(p)));
         var bus = busObject.AddBehaviour<BusController>();
         bus.target = stop;
+        bus.parking = parking;
         var passenger = Child(busObject, "Passenger", V(0.45f, 0.55f, 2.2f));
         var figure = passenger.AddBehaviour<SkinnedMeshRenderer>();
         figure.SharedMesh = CachedMesh("bus.passenger." + era, () =>

@@ -11,6 +11,7 @@ public sealed class CoinOnUI : Behaviour
 {
     public float speed = 1500;
     public RectTransform? rt;
+    [OptionalRef("the balance display, found when the coin starts")]
     public RectTransform? goldDestinationrt;
     public float step;
 

@@ -12,6 +12,7 @@ public class LoadingScreen : Singleton<LoadingScreen>
     public const int SortOrder = 1000;
 
     public UiImage? bar;
+    [OptionalRef("only while a background load runs; the start-up screen follows the translator instead")]
     public SceneLoadOperation? operation;
 
     /// <summary>Shown progress, 0..1.</summary>

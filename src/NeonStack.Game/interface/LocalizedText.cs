@@ -6,6 +6,7 @@ namespace NeonStack;
 public class LocalizedText : Behaviour
 {
     public string? localizationKey;
+    [OptionalRef("found on its own object when not set")]
     public UiText? textComponent;
 
     public string? LocalizationKey => localizationKey;

@@ -20,7 +20,7 @@ public static class MoneyTemplates
         image.OutlineWidth = UiTheme.Line.Thick;
         image.OutlineColor = UiTheme.CoinRim;
         image.RaycastTarget = false;
-        root.AddBehaviour<CoinOnUI>();
+        root.AddBehaviour<CoinOnUI>().rt = RectTransform.Of(root);
     });
 
     public static readonly Template Coin = new("MoneyCoin", root =>

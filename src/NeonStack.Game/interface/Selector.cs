@@ -15,8 +15,10 @@ public class Selector : Singleton<Selector>
     /// <summary>A release within this many pixels of the press (each axis) counts as a tap.</summary>
     public const float TapSlop = 2f;
 
+    [OptionalRef("what was tapped last")]
     public SceneObject? selectedComponent;
     public RaycastHit hit;
+    [OptionalRef("what was tapped last")]
     public Transform? currentParentModules;
     public int count;
     public int fingerID = -1;

@@ -10,6 +10,7 @@ namespace NeonStack;
 /// </summary>
 public class UiManager : Singleton<UiManager>
 {
+    [OptionalRef("the panel opened last; none while all are closed")]
     public SceneObject? currentOpenedPanel;
     public Dictionary<SceneObject, ComponentModel> addedElements = new();
     public ComponentModel currentDisplayedModule = new();
@@ -54,26 +55,39 @@ public class UiManager : Singleton<UiManager>
     public UiText? NextBuildingName;
 
     // Handles driven by later features
+    [OptionalRef("not built yet: floor construction brings the new-floor list")]
     public Transform? content;
+    [OptionalRef("not built yet: floor construction brings the new-floor panel")]
     public SceneObject? availableFloorsPanel;
     public SceneObject? ShortenTimePanel;
     public UiButton? WatchVideoFloorTime;
+    [OptionalRef("not built yet: floor construction brings the new-floor list")]
     public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
+    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiText? microVipPrice;
     public UiButton? microVipButton;
+    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiButton? DiscardMicroVipButton;
+    [OptionalRef("not built yet: VIP visits bring the countdown")]
     public UiText? timerVip;
+    [OptionalRef("not built yet: VIP visits bring the VIP list")]
     public Transform? VipSlotsContent;
     public UiText? FameText;
     public List<UiButton> VipBuffsButtons = new();
+    [OptionalRef("not built yet: floor managers bring the manager panel")]
     public SceneObject? newFloorPanel;
+    [OptionalRef("not built yet: floor managers bring the overlay")]
     public SceneObject? loadingScreen;
+    [OptionalRef("not built yet: the tutorial brings the avatar choice")]
     public SceneObject? PickManagerPanel;
+    [OptionalRef("not built yet: reward balloons bring the panel")]
     public SceneObject? BaloonRewardUI;
+    [OptionalRef("not built yet: reward balloons bring the button")]
     public UiButton? GetBaloonRewardButton;
     public string? moneyIcone;
     public Canvas? mainCanvas;
+    [OptionalRef("not built yet: the daily reward brings the list")]
     public GridLayout? dailyRewardGrid;
     public UiText? log;
 

@@ -1,8 +1,11 @@
+using NeonStack.Engine;
+
 namespace NeonStack;
 
 /// <summary>The floor-manager roster and its panel. Arrives with the floor managers; the calls exist now.</summary>
 public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
 {
+    [OptionalRef("the manager slot of the floor tapped last")]
     public FloorManagerController? manager;
 
     public void ClearPanel()

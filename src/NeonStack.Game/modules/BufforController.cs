@@ -10,6 +10,7 @@ public class BufforController : Behaviour
     public Dictionary<GuestController, Transform> GuestInPosition = new();
     public int capacity;
     public List<GuestController> currentGuests = new();
+    [OptionalRef("set when its component registers the buffer")]
     public ModuleController? component;
     public int floorIndex;
     public Transform? waypointParent;

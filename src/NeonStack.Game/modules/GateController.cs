@@ -7,6 +7,7 @@ public class GateController : Module
 {
     public List<Template> guardsPrefsb = new();
     public Transform? guardPosition;
+    [OptionalRef("the bouncer figure the gate places for its level")]
     public SceneObject? currentGuard;
 
     /// <summary>Figure tier by level: below 30, below 80, then the top figure.</summary>

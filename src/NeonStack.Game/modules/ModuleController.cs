@@ -10,17 +10,24 @@ public class ModuleController : Behaviour
 {
     public int floor;
     public int index;
+    [OptionalRef("the era-free scaffolding template has none; the parking loader gives it the era's entry when it places one", OnlyOn = new[] { typeof(ParkingSpace) })]
     public ComponentScriptableObject? component;
     public double amount;
+    [OptionalRef("bound to its saved record when enabled, or made on purchase; absent until then")]
     public ComponentModel? componentModel;
     public int listIndex;
     public int subIndex;
+    [OptionalRef("parking slots and the building side have no waiting area in front of them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide) })]
     public BufforController? buffor;
+    [OptionalRef("looked up from buildingIndex when enabled")]
     public BuildingModel? BuildingModel;
     public int buildingIndex;
+    [OptionalRef("no component uses it")]
     public UiText? moduleText;
     public bool IsInBuildingProcess { get; set; }
+    [OptionalRef("not built yet: the floor mini-game launcher brings the panel")]
     public SceneObject? AdditionalGamePanel;
+    [OptionalRef("parking slots and the building side stand on no floor, so no floor production label follows them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide) })]
     public FloorController? floorController;
 
     private bool _subscribed;

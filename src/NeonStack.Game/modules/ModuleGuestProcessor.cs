@@ -8,6 +8,7 @@ public class ModuleGuestProcessor : ModuleController
 {
     private static readonly WaitSeconds Step = new(0.2f);
 
+    [OptionalRef("the progress is drawn in the club by ProcessingBar from time; no interface image is used")]
     public UiImage? processingImage;
     public float processingTime = 3f;
     public float time;

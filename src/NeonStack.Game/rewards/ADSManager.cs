@@ -14,7 +14,9 @@ public sealed class ADSManager : Singleton<ADSManager>
     public const string NetworkName = "neonads";
 
     public bool isLoaded;
+    [OptionalRef("what the current advert's reward runs; none before the first request")]
     public Action? afterRewardAction;
+    [OptionalRef("no rule reads it: the micro-VIP button is reached through UiManager.microVipButton")]
     public UiButton? MicroVipButton;
 
     private string _placement = "";
@@ -34,6 +36,12 @@ public sealed class ADSManager : Singleton<ADSManager>
         ApplyLook(RewardedAds.Settings.Look);
         RewardedAds.Initialize();
         RewardedAds.SetEventHandler(OnRewardedAdEvent);
+    }
+
+    // The advert service is static: a destroyed manager must not go on hearing its events.
+    public override void OnDestroy()
+    {
+        if (instance == this) RewardedAds.SetEventHandler(null);
     }
 
     public override void Update()

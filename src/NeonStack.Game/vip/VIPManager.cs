@@ -6,8 +6,6 @@ namespace NeonStack;
 /// <summary>Fame of the clubs. The VIP catalogue and visits arrive later; fame is counted and shown now.</summary>
 public class VIPManager : Singleton<VIPManager>
 {
-    public UiText? FameText;
-
     /// <summary>Fame goes to the club on screen, whichever club served the guest.</summary>
     public void AddFame(double amount)
     {
@@ -19,7 +17,7 @@ public class VIPManager : Singleton<VIPManager>
 
     public void UpdateFameText()
     {
-        var text = FameText ?? UiManager.Instance.FameText;
+        var text = UiManager.Instance.FameText;
         var building = BuildingManager.Instance.currentBuilding;
         if (text == null || building == null) return;
         text.Transform.Parent?.SceneObject.GetBehaviour<Animator>()?.SetTrigger("Action");
