@@ -309,6 +309,7 @@ public class OfflineEarningsTests
                 // Only the seconds played were paid; the hour is still on the panel.
                 Assert.InRange(savedBalance - 1000, 0, 25);
                 killedAt = game.Host.Clock.Now;
+                game.Kill();
             }
             using (var again = BootAt(dir, killedAt, keepDir: true))
             {
@@ -320,6 +321,7 @@ public class OfflineEarningsTests
                 Assert.InRange(again.Game.TotalBalance, savedBalance + offered, savedBalance + offered + 5);
                 again.Host.Focus(false);
                 killedAt = again.Host.Clock.Now;
+                again.Kill();
             }
             // Collected and saved, then killed again: not offered a third time.
             using var third = BootAt(dir, killedAt, keepDir: true);

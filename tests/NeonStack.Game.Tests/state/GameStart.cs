@@ -55,9 +55,31 @@ internal sealed class GameStart : IDisposable
 
     public void Dispose()
     {
+        Close();
+        if (_deleteDir) DeleteDir(DataDir);
+    }
+
+    /// <summary>
+    /// Ends the run as a kill would: the data folder is left exactly as it is now. Disposing closes the game
+    /// (it saves and banks the offline money), so the folder is put back afterwards.
+    /// </summary>
+    public void Kill()
+    {
+        var files = Directory.GetFiles(DataDir).ToDictionary(f => f, File.ReadAllBytes);
+        Close();
+        foreach (var f in Directory.GetFiles(DataDir))
+            if (!files.ContainsKey(f)) File.Delete(f);
+        foreach (var (f, bytes) in files) File.WriteAllBytes(f, bytes);
+    }
+
+    private bool _closed;
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
         _log.Dispose();
         Host.Dispose();
-        if (_deleteDir) DeleteDir(DataDir);
     }
 
     public static void DeleteDir(string dir)
