@@ -9,7 +9,8 @@ namespace NeonStack;
 /// The look of every floor kind's component, one silhouette per kind so a floor reads at a glance from the front:
 /// a bar counter with its bottle wall, a dance floor of blinking tiles, darts boards, bowling lanes, billiard and
 /// air-hockey tables, pinball machines, arcade cabinets, slot machines, a snack stand and a service counter.
-/// Colours come from the era's palette; each era adds its own touches (walnut and bulbs, neon tubes, LED and steel).
+/// Colours and era touches (walnut and bulbs, neon tubes, LED and steel) are roles of the era's palette: a design asks
+/// for the counter top or the food sign, it never looks at the era itself.
 /// </summary>
 internal static class ComponentDesigns
 {
@@ -32,15 +33,12 @@ internal static class ComponentDesigns
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a floor kind"),
     };
 
-    private static bool Sixties(EraPalette p) => p.Era == Years.Sixties;
-    private static bool Eighties(EraPalette p) => p.Era == Years.TheEighties;
-
-    /// <summary>Trim along the front of a piece of furniture: chrome in the Sixties, neon in the Eighties, an LED line today.</summary>
+    /// <summary>Trim along the front of a piece of furniture: a chrome strip where the era lights with bulbs, else a tube.</summary>
     private static void FrontTrim(CompositeMesh m, EraPalette p, float fromX, float toX, float y, float z, Vector4? colour = null)
     {
         var c = colour ?? p.Glow;
-        if (Sixties(p)) m.Box(V((fromX + toX) * 0.5f, y, z), V(toX - fromX, 0.06f, 0.03f), p.Metal, 0.2f);
-        else Neon(m, V(fromX, y, z), V(toX, y, z), c, p.GlowStrength, Eighties(p) ? 0.06f : 0.04f);
+        if (p.Lighting == EraPalette.LightingStyle.Bulbs) m.Box(V((fromX + toX) * 0.5f, y, z), V(toX - fromX, 0.06f, 0.03f), p.Metal, 0.2f);
+        else Neon(m, V(fromX, y, z), V(toX, y, z), c, p.GlowStrength, p.TubeThickness);
     }
 
     private static CompositeMesh Named(string kind, EraPalette p, int bay) => new($"{kind}.{p.Era}.{bay}");
@@ -52,13 +50,10 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("Bar", p, bay);
-            var backing = Sixties(p) ? p.WallBand : Eighties(p) ? p.Accent3 : p.Metal;
-            m.Box(V(0, 2.15f, 5.88f), V(4.7f, 2.3f, 0.08f), EraPalette.Dark(backing, 0.75f));
+            m.Box(V(0, 2.15f, 5.88f), V(4.7f, 2.3f, 0.08f), EraPalette.Dark(p.BackBar, 0.75f));
             BottleShelf(m, V(0, 1.3f, 5.68f), 4.3f, 3, p.WoodDark, bay + 3);
-            var body = Sixties(p) ? p.Wood : Eighties(p) ? p.Wood : p.Wood;
-            var top = Sixties(p) ? p.Accent2 : Eighties(p) ? p.Metal : p.Metal;
-            Counter(m, V(0, 0, 4.25f), 4.7f, 1.05f, 0.8f, body, top, p.WoodDark);
-            if (Sixties(p))
+            Counter(m, V(0, 0, 4.25f), 4.7f, 1.05f, 0.8f, p.Wood, p.CounterTop, p.WoodDark);
+            if (p.CounterFront == EraPalette.CounterFrontStyle.Panels)
             {
                 for (int i = 0; i < 5; i++) m.Box(V(-1.88f + i * 0.94f, 0.6f, 3.84f), V(0.8f, 0.7f, 0.03f), i % 2 == 0 ? p.Accent : p.Accent3);
             }
@@ -91,7 +86,7 @@ internal static class ComponentDesigns
         Furniture = (p, bay) =>
         {
             var m = Named("BarTables", p, bay);
-            HighTable(m, V(-1.15f, 0, 1.35f), Sixties(p) ? p.Accent : p.Metal, p.Metal);
+            HighTable(m, V(-1.15f, 0, 1.35f), p.TableTop, p.Metal);
             Stool(m, V(1.0f, 0, 3.75f), p.Fabric, p.Metal);
             Stool(m, V(-1.2f, 0, 3.75f), p.Fabric, p.Metal);
             return m;
@@ -117,19 +112,19 @@ internal static class ComponentDesigns
             // Stage edge and base (the tiles themselves blink, see Blinking).
             m.Box(V(0, 0.15f, 3.6f), V(5.0f, 0.3f, 4.2f), EraPalette.Dark(p.Floor, 0.8f));
             FrontTrim(m, p, -2.5f, 2.5f, 0.36f, 1.46f, p.Glow2);
-            Speaker(m, V(-2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
-            Speaker(m, V(2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, Sixties(p) ? p.Metal : p.Glow2, Sixties(p) ? 0 : 0.6f);
+            Speaker(m, V(-2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, p.SpeakerCone, p.SpeakerGlow);
+            Speaker(m, V(2.15f, 0.3f, 5.3f), 2.1f, p.WoodDark, p.SpeakerCone, p.SpeakerGlow);
             if (bay == 1)
             {
                 // The DJ booth (a record player on a walnut cabinet in the Sixties).
-                Counter(m, V(0, 0.3f, 5.2f), 1.8f, 0.95f, 0.7f, Sixties(p) ? p.Wood : p.WoodDark, p.Metal, p.Accent);
+                Counter(m, V(0, 0.3f, 5.2f), 1.8f, 0.95f, 0.7f, p.BoothBody, p.Metal, p.Accent);
                 Disc(m, V(-0.45f, 1.4f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
                 Disc(m, V(0.45f, 1.4f, 4.92f), 0.22f, Rgba.Black, 0, 0.03f, 8);
                 m.Add(StockMeshes.Figure(p.Accent3, p.WoodDark, SkinTones[2], HairColours[0]), V(0, 0.3f, 5.65f));
                 FrontTrim(m, p, -0.9f, 0.9f, 1.17f, 4.84f, p.Glow);
             }
-            // Mirror ball, or a laser bar today.
-            if (p.Era == Years.Present)
+            // Mirror ball (with beams in a neon era), or a laser bar.
+            if (p.DanceCeiling == EraPalette.DanceCeilingStyle.LaserBar)
             {
                 m.Box(V(0, 4.55f, 3.8f), V(3.6f, 0.12f, 0.2f), p.WoodDark);
                 for (int i = 0; i < 4; i++) Neon(m, V(-1.2f + i * 0.8f, 4.45f, 3.7f), V(-1.9f + i * 1.3f, 1.2f, 3.2f), i % 2 == 0 ? p.Glow : p.Glow2, 1.2f, 0.03f);
@@ -137,8 +132,8 @@ internal static class ComponentDesigns
             else
             {
                 m.Box(V(0, 4.6f, 3.6f), V(0.02f, 0.6f, 0.02f), p.Metal);
-                m.Sphere(V(0, 4.1f, 3.6f), 0.36f, Sixties(p) ? Rgba.Hex("#E8E0D0") : p.Metal, 0.6f, 6);
-                if (Eighties(p))
+                m.Sphere(V(0, 4.1f, 3.6f), 0.36f, p.MirrorBall, 0.6f, 6);
+                if (p.DanceCeiling == EraPalette.DanceCeilingStyle.MirrorBallAndBeams)
                 {
                     Neon(m, V(-0.1f, 4.0f, 3.5f), V(-1.6f, 1.2f, 3.0f), p.Glow, 0.9f, 0.03f);
                     Neon(m, V(0.1f, 4.0f, 3.5f), V(1.6f, 1.2f, 3.0f), p.Glow2, 0.9f, 0.03f);
@@ -184,7 +179,7 @@ internal static class ComponentDesigns
             var m = Named("Darts", p, bay);
             var c = V(-0.2f, 1.95f, 5.82f);
             // Cabinet behind the board.
-            if (Sixties(p))
+            if (p.DartsCabinet == EraPalette.DartsCabinetStyle.Doors)
             {
                 m.Box(c + V(0, 0, 0.04f), V(1.5f, 1.5f, 0.06f), p.Wood);
                 m.Box(c + V(-1.05f, 0, -0.1f), V(0.55f, 1.5f, 0.05f), p.WoodDark, euler: V(0, -35, 0));
@@ -196,9 +191,9 @@ internal static class ComponentDesigns
                 Disc(m, c + V(0, 0, -0.01f), 0.72f, p.Glow, p.GlowStrength, 0.03f, 12);
             }
             Disc(m, c + V(0, 0, -0.03f), 0.62f, Rgba.Hex("#151515"), 0, 0.04f, 12);
-            Disc(m, c + V(0, 0, -0.06f), 0.5f, Rgba.Hex("#C0302A"), Eighties(p) ? 0.5f : 0f, 0.03f, 12);
+            Disc(m, c + V(0, 0, -0.06f), 0.5f, Rgba.Hex("#C0302A"), p.BoardGlow, 0.03f, 12);
             Disc(m, c + V(0, 0, -0.08f), 0.46f, Rgba.Hex("#EFE3C0"), 0, 0.03f, 12);
-            Disc(m, c + V(0, 0, -0.1f), 0.3f, Rgba.Hex("#1E7A3A"), Eighties(p) ? 0.5f : 0f, 0.03f, 12);
+            Disc(m, c + V(0, 0, -0.1f), 0.3f, Rgba.Hex("#1E7A3A"), p.BoardGlow, 0.03f, 12);
             Disc(m, c + V(0, 0, -0.12f), 0.26f, Rgba.Hex("#151515"), 0, 0.03f, 12);
             Disc(m, c + V(0, 0, -0.14f), 0.08f, Rgba.Hex("#1E7A3A"), 0, 0.03f, 8);
             Disc(m, c + V(0, 0, -0.16f), 0.04f, Rgba.Hex("#C0302A"), 0.3f, 0.03f, 6);
@@ -206,12 +201,11 @@ internal static class ComponentDesigns
             m.Cylinder(c + V(0.12f, 0.1f, -0.3f), 0.015f, 0.3f, p.Accent, euler: FaceCamera, slices: 4);
             m.Cylinder(c + V(-0.2f, -0.15f, -0.3f), 0.015f, 0.3f, p.Accent2, euler: FaceCamera, slices: 4);
             // Score board.
-            var boardColour = Sixties(p) ? Rgba.Hex("#243528") : p.Screen;
             m.Box(V(1.75f, 2.1f, 5.84f), V(0.9f, 1.2f, 0.06f), p.WoodDark);
-            m.Box(V(1.75f, 2.1f, 5.8f), V(0.76f, 1.05f, 0.03f), boardColour, Sixties(p) ? 0 : 0.8f);
-            for (int i = 0; i < 4; i++) m.Box(V(1.62f + (i % 2) * 0.28f, 2.4f - (i / 2) * 0.4f, 5.77f), V(0.2f, 0.05f, 0.01f), Sixties(p) ? Rgba.White : p.WoodDark);
+            m.Box(V(1.75f, 2.1f, 5.8f), V(0.76f, 1.05f, 0.03f), p.ScoreBoard, p.MarkGlow);
+            for (int i = 0; i < 4; i++) m.Box(V(1.62f + (i % 2) * 0.28f, 2.4f - (i / 2) * 0.4f, 5.77f), V(0.2f, 0.05f, 0.01f), p.ScoreInk);
             // Throw line on the floor.
-            m.Box(V(-0.2f, 0.015f, 3.0f), V(1.2f, 0.03f, 0.08f), p.Accent, Sixties(p) ? 0 : 0.8f);
+            m.Box(V(-0.2f, 0.015f, 3.0f), V(1.2f, 0.03f, 0.08f), p.Accent, p.MarkGlow);
             m.Cylinder(V(-1.8f, 2.9f, 5.7f), 0.12f, 0.08f, p.Glow, p.GlowStrength, slices: Sides);
             return m;
         },
@@ -233,17 +227,11 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("Bowling", p, bay);
-            var lane = Sixties(p) ? Rgba.Hex("#D9A86C") : Eighties(p) ? Rgba.Hex("#3A1E78") : Rgba.Hex("#D7DDE4");
-            var approach = Sixties(p) ? p.WoodDark : Eighties(p) ? p.Wood : p.Metal;
             // The lane on its approach: the front face carries the aiming arrows.
-            m.Box(V(-0.25f, 0.22f, 4.5f), V(5.0f, 0.44f, 1.3f), approach);
-            m.Box(V(-0.25f, 0.47f, 4.5f), V(5.0f, 0.06f, 1.1f), lane, Eighties(p) ? 0.5f : 0.1f);
+            m.Box(V(-0.25f, 0.22f, 4.5f), V(5.0f, 0.44f, 1.3f), p.LaneApproach);
+            m.Box(V(-0.25f, 0.47f, 4.5f), V(5.0f, 0.06f, 1.1f), p.Lane, p.LaneGlow);
             FrontTrim(m, p, -2.75f, 2.25f, 0.45f, 3.84f, p.Glow2);
-            for (int i = 0; i < 5; i++)
-            {
-                var arrow = Sixties(p) ? p.Accent : p.Glow;
-                m.Box(V(-1.6f + i * 0.7f, 0.22f, 3.84f), V(0.2f, 0.2f, 0.02f), arrow, Sixties(p) ? 0.2f : p.GlowStrength, euler: V(0, 0, 45));
-            }
+            for (int i = 0; i < 5; i++) m.Box(V(-1.6f + i * 0.7f, 0.22f, 3.84f), V(0.2f, 0.2f, 0.02f), p.Lit, p.ArrowGlow, euler: V(0, 0, 45));
             // Pins in a triangle, taller than life so they read from the street.
             for (int row = 0; row < 3; row++)
             {
@@ -256,8 +244,8 @@ internal static class ComponentDesigns
             }
             m.Sphere(V(-1.2f, 0.68f, 4.45f), 0.19f, p.Accent, 0.2f, 6);
             // Pinsetter hood over the pins.
-            m.Box(V(-2.25f, 1.75f, 4.55f), V(1.1f, 0.9f, 1.3f), Sixties(p) ? p.Accent2 : p.WoodDark);
-            m.Box(V(-2.25f, 1.75f, 3.89f), V(0.9f, 0.55f, 0.02f), Sixties(p) ? p.Accent3 : p.Glow, Sixties(p) ? 0.3f : p.GlowStrength);
+            m.Box(V(-2.25f, 1.75f, 4.55f), V(1.1f, 0.9f, 1.3f), p.PinsetterHood);
+            m.Box(V(-2.25f, 1.75f, 3.89f), V(0.9f, 0.55f, 0.02f), p.Lit2, p.TrimGlow);
             Disc(m, V(-2.25f, 1.75f, 3.86f), 0.17f, Rgba.White, 0.5f, 0.02f, 8);
             // Ball return with three balls.
             m.Box(V(2.05f, 0.65f, 4.55f), V(0.55f, 0.5f, 0.7f), p.WoodDark);
@@ -269,11 +257,11 @@ internal static class ComponentDesigns
             m.Box(V(0.5f, 3.7f, 4.94f), V(1.25f, 0.55f, 0.02f), p.Screen, 1f);
             m.Box(V(0.5f, 4.45f, 5.0f), V(0.04f, 0.8f, 0.04f), p.Metal);
             var sign = V(-1.0f, 2.7f, 5.82f);
-            var glow = Sixties(p) ? 0.4f : p.GlowStrength;
+            var glow = p.SignGlow;
             m.Capsule(sign + V(-0.35f, 0, 0), 0.2f, 1.3f, Rgba.Hex("#F4F1EA"), 0.3f);
             m.Box(sign + V(-0.35f, 0.3f, -0.16f), V(0.34f, 0.08f, 0.02f), Rgba.Hex("#C0302A"), 0.3f);
             m.Box(sign + V(-0.35f, 0.18f, -0.16f), V(0.34f, 0.08f, 0.02f), Rgba.Hex("#C0302A"), 0.3f);
-            Disc(m, sign + V(0.45f, -0.25f, -0.05f), 0.42f, Sixties(p) ? p.Accent : p.Glow, glow, 0.05f, 10);
+            Disc(m, sign + V(0.45f, -0.25f, -0.05f), 0.42f, p.Lit, glow, 0.05f, 10);
             foreach (var (hx, hy) in new[] { (0.37f, -0.12f), (0.55f, -0.14f), (0.46f, -0.3f) }) Disc(m, sign + V(hx, hy, -0.09f), 0.06f, Rgba.Hex("#151515"), 0, 0.02f, 6);
             return m;
         },
@@ -298,8 +286,8 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("Billiards", p, bay);
-            var felt = Sixties(p) ? Rgba.Hex("#1E8A50") : Eighties(p) ? Rgba.Hex("#1EA0B4") : Rgba.Hex("#2E6AD0");
-            var rail = Sixties(p) ? p.Wood : Eighties(p) ? p.Accent3 : p.WoodDark;
+            var felt = p.Felt;
+            var rail = p.Rail;
             var apron = EraPalette.Dark(rail, 0.8f);
             m.Box(V(-0.3f, 0.72f, 4.3f), V(3.4f, 0.3f, 1.7f), apron);
             m.Box(V(-0.3f, 0.9f, 4.3f), V(3.1f, 0.06f, 1.4f), felt);
@@ -311,11 +299,11 @@ internal static class ComponentDesigns
                 m.Cylinder(V(x, 0.3f, 3.65f), 0.13f, 0.6f, rail, slices: Sides);
                 m.Cylinder(V(x, 0.3f, 4.95f), 0.13f, 0.6f, rail, slices: Sides);
             }
-            if (!Sixties(p)) Neon(m, V(-1.9f, 0.55f, 3.42f), V(1.3f, 0.55f, 3.42f), p.Glow, p.GlowStrength, Eighties(p) ? 0.06f : 0.035f);
+            if (p.Lighting != EraPalette.LightingStyle.Bulbs) Neon(m, V(-1.9f, 0.55f, 3.42f), V(1.3f, 0.55f, 3.42f), p.Glow, p.GlowStrength, p.RailTubeThickness);
             var balls = new[] { Rgba.White, Rgba.Hex("#E3B32A"), Rgba.Hex("#C0302A"), Rgba.Hex("#1F4FB0"), Rgba.Hex("#151515"), Rgba.Hex("#E07020") };
             for (int i = 0; i < balls.Length; i++) m.Sphere(V(-1.2f + i * 0.42f + Hash(i, bay) * 0.2f, 1.02f, 3.9f + Hash(i, bay + 5) * 0.8f), 0.09f, balls[i], 0.1f, 4);
             // The triple lamp over the table.
-            var shade = Sixties(p) ? p.Accent : Eighties(p) ? p.Accent : p.Metal;
+            var shade = p.LampShade;
             m.Box(V(-0.3f, 3.35f, 4.3f), V(2.9f, 0.08f, 0.1f), p.Metal);
             m.Box(V(-1.4f, 4.2f, 4.3f), V(0.02f, 1.7f, 0.02f), p.Metal);
             m.Box(V(0.8f, 4.2f, 4.3f), V(0.02f, 1.7f, 0.02f), p.Metal);
@@ -333,7 +321,7 @@ internal static class ComponentDesigns
             Disc(m, eight + V(0.06f, 0.06f, -0.04f), 0.22f, Rgba.White, 0.4f, 0.02f, 10);
             m.Box(eight + V(0.06f, 0.13f, -0.07f), V(0.12f, 0.1f, 0.01f), Rgba.Hex("#151515"));
             m.Box(eight + V(0.06f, -0.01f, -0.07f), V(0.14f, 0.12f, 0.01f), Rgba.Hex("#151515"));
-            if (!Sixties(p)) PropKit.NeonFrame(m, eight + V(0, 0, 0.02f), 1.1f, 1.1f, p.Glow2, p.GlowStrength * 0.7f, 0.04f);
+            if (p.Lighting != EraPalette.LightingStyle.Bulbs) PropKit.NeonFrame(m, eight + V(0, 0, 0.02f), 1.1f, 1.1f, p.Glow2, p.GlowStrength * 0.7f, 0.04f);
             return m;
         },
         Furniture = (p, bay) =>
@@ -356,15 +344,13 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("AirHockey", p, bay);
-            var body = Sixties(p) ? p.Accent : Eighties(p) ? p.Accent3 : p.Accent;
-            var surface = Sixties(p) ? Rgba.Hex("#F2E3C6") : Eighties(p) ? Rgba.Hex("#2A3C9E") : Rgba.Hex("#F7FAFC");
+            var body = p.HockeyBody;
             m.Box(V(-0.2f, 0.35f, 4.3f), V(1.4f, 0.7f, 1.0f), EraPalette.Dark(body, 0.6f));
             for (int i = 0; i < 3; i++) m.Box(V(-0.6f + i * 0.4f, 0.35f, 3.79f), V(0.25f, 0.45f, 0.02f), Rgba.Hex("#222222"));
             m.Box(V(-0.2f, 0.74f, 4.3f), V(3.0f, 0.24f, 1.5f), body);
-            m.Box(V(-0.2f, 0.9f, 4.3f), V(2.9f, 0.08f, 1.4f), surface, Eighties(p) ? 0.6f : 0.3f);
-            var rim = Sixties(p) ? p.Accent : p.Glow2;
-            Neon(m, V(-1.7f, 0.92f, 3.55f), V(1.3f, 0.92f, 3.55f), rim, Sixties(p) ? 0.4f : p.GlowStrength, 0.07f);
-            Neon(m, V(-1.7f, 0.92f, 5.05f), V(1.3f, 0.92f, 5.05f), rim, Sixties(p) ? 0.4f : p.GlowStrength, 0.07f);
+            m.Box(V(-0.2f, 0.9f, 4.3f), V(2.9f, 0.08f, 1.4f), p.HockeySurface, p.HockeySurfaceGlow);
+            Neon(m, V(-1.7f, 0.92f, 3.55f), V(1.3f, 0.92f, 3.55f), p.LitSoft, p.SignGlow, 0.07f);
+            Neon(m, V(-1.7f, 0.92f, 5.05f), V(1.3f, 0.92f, 5.05f), p.LitSoft, p.SignGlow, 0.07f);
             m.Box(V(-0.2f, 0.89f, 4.3f), V(0.05f, 0.01f, 1.3f), Rgba.Hex("#D0302A"), 0.5f);
             m.Box(V(-1.62f, 0.88f, 4.3f), V(0.05f, 0.08f, 0.5f), Rgba.Hex("#111111"));
             m.Box(V(1.22f, 0.88f, 4.3f), V(0.05f, 0.08f, 0.5f), Rgba.Hex("#111111"));
@@ -380,7 +366,7 @@ internal static class ComponentDesigns
             m.Box(V(0.15f, 3.0f, 5.46f), V(0.5f, 0.42f, 0.02f), p.Glow2, 1.2f);
             // Puck and mallets on the wall.
             var w = V(1.75f, 2.2f, 5.84f);
-            float sg = Sixties(p) ? 0.4f : p.GlowStrength;
+            float sg = p.SignGlow;
             Disc(m, w + V(-0.45f, 0, 0), 0.3f, p.Accent, sg, 0.05f, 10);
             Disc(m, w + V(-0.45f, 0, -0.04f), 0.12f, EraPalette.Dark(p.Accent, 0.6f), 0, 0.03f, 8);
             Disc(m, w + V(0.45f, 0, 0), 0.3f, p.Accent2, sg, 0.05f, 10);
@@ -425,7 +411,7 @@ internal static class ComponentDesigns
             m.Box(V(-1.2f, 2.0f, 3.79f), V(0.36f, 1.0f, 0.02f), body, p.GlowStrength * 0.7f);
             m.Sphere(V(-1.2f, 2.65f, 4.2f), 0.12f, p.Glow, p.GlowStrength, 4);
             // Side art.
-            m.Box(V(-0.2f, 1.02f, 3.81f), V(1.6f, 0.12f, 0.02f), p.Glow2, Sixties(p) ? 0.4f : p.GlowStrength, euler: V(0, 0, -6));
+            m.Box(V(-0.2f, 1.02f, 3.81f), V(1.6f, 0.12f, 0.02f), p.Glow2, p.SignGlow, euler: V(0, 0, -6));
             m.Sphere(V(0.35f, 0.98f, 3.8f), 0.1f, Rgba.White, 0.6f, 4);
             return m;
         },
@@ -451,12 +437,12 @@ internal static class ComponentDesigns
             var bodies = new[] { p.Accent, p.Accent3, p.Accent2 };
             for (int i = 0; i < 2; i++)
             {
-                var body = Sixties(p) ? (i == 0 ? p.Wood : p.WoodDark) : Eighties(p) ? p.Wood : p.Wood;
+                var body = i == 0 ? p.CabinetBody : p.CabinetBody2;
                 var side = bodies[(bay + i) % 3];
-                Cabinet(m, V(-1.0f + i * 1.9f, 0, 4.9f), body, side, p.Screen, side, Sixties(p) ? 0.8f : p.GlowStrength);
+                Cabinet(m, V(-1.0f + i * 1.9f, 0, 4.9f), body, side, p.Screen, side, p.CabinetGlow);
             }
             // A claw machine (Sixties: a fortune teller's booth) between them.
-            var booth = Sixties(p) ? p.Accent : p.Glow;
+            var booth = p.Lit;
             m.Box(V(-0.05f, 0.55f, 5.2f), V(0.8f, 1.1f, 0.8f), p.WoodDark);
             m.Box(V(-0.05f, 1.55f, 5.2f), V(0.76f, 0.9f, 0.76f), p.Glass, 0.25f);
             m.Box(V(-0.05f, 2.1f, 5.2f), V(0.8f, 0.2f, 0.8f), booth, p.GlowStrength * 0.6f);
@@ -469,7 +455,7 @@ internal static class ComponentDesigns
             {
                 for (int c = 0; c < invader[r].Length; c++)
                 {
-                    if (invader[r][c] == '1') m.Box(V(-0.05f - 0.63f + c * 0.14f, 3.85f - r * 0.14f, 5.84f), V(0.13f, 0.13f, 0.03f), pixel, Sixties(p) ? 0.5f : p.GlowStrength);
+                    if (invader[r][c] == '1') m.Box(V(-0.05f - 0.63f + c * 0.14f, 3.85f - r * 0.14f, 5.84f), V(0.13f, 0.13f, 0.03f), pixel, p.PixelGlow);
                 }
             }
             return m;
@@ -496,8 +482,7 @@ internal static class ComponentDesigns
             for (int i = 0; i < 3; i++)
             {
                 float x = -1.6f + i * 1.55f;
-                var body = i == 1 ? p.Accent : Sixties(p) ? p.Metal : p.Accent3;
-                if (p.Era == Years.Present) body = i == 1 ? p.Accent : p.Metal;
+                var body = i == 1 ? p.Accent : p.SlotBody;
                 m.Box(V(x, 0.45f, 5.0f), V(1.0f, 0.9f, 0.8f), EraPalette.Dark(body, 0.7f));
                 m.Box(V(x, 1.3f, 5.0f), V(1.0f, 0.8f, 0.8f), body);
                 m.Cylinder(V(x, 1.7f, 5.0f), 0.5f, 0.8f, body, euler: FaceCamera, slices: 8);
@@ -514,7 +499,7 @@ internal static class ComponentDesigns
                 m.Box(V(x, 1.82f, 4.58f), V(0.7f, 0.14f, 0.02f), p.Glow2, p.GlowStrength * 0.8f);
             }
             // "777" in light over the machines.
-            var seven = Sixties(p) ? p.Accent3 : p.Glow;
+            var seven = p.Lit2;
             for (int i = 0; i < 3; i++)
             {
                 var c = V(-0.9f + i * 0.9f, 3.55f, 5.82f);
@@ -542,12 +527,12 @@ internal static class ComponentDesigns
         Prop = (p, bay) =>
         {
             var m = Named("Snacks", p, bay);
-            Counter(m, V(0, 0, 4.4f), 3.6f, 1.0f, 0.8f, Sixties(p) ? p.Metal : p.Wood, p.Accent3, p.WoodDark);
+            Counter(m, V(0, 0, 4.4f), 3.6f, 1.0f, 0.8f, p.StandBody, p.Accent3, p.WoodDark);
             FrontTrim(m, p, -1.8f, 1.8f, 0.9f, 3.99f);
             // Awning.
             for (int i = 0; i < 8; i++)
             {
-                var c = i % 2 == 0 ? p.Accent : Sixties(p) ? Rgba.Hex("#F7F0E0") : Eighties(p) ? p.Accent2 : Rgba.White;
+                var c = i % 2 == 0 ? p.Accent : p.AwningStripe;
                 m.Box(V(-1.75f + i * 0.5f, 2.75f, 4.05f), V(0.5f, 0.1f, 0.9f), c, euler: V(-22, 0, 0));
                 m.Cone(V(-1.75f + i * 0.5f, 2.5f, 3.65f), 0.25f, 0.2f, c, euler: V(180, 0, 0), slices: 4);
             }
@@ -558,13 +543,13 @@ internal static class ComponentDesigns
             for (int i = 0; i < 3; i++) m.Box(V(-0.6f + i * 0.6f, 3.5f, 5.8f), V(0.4f, 0.5f, 0.02f), i == 1 ? p.Glow : p.Screen, 0.7f);
             // The food sign: an ice-cream cone, a pizza, a burger.
             var s = V(0, 2.05f, 5.5f);
-            if (Sixties(p))
+            if (p.FoodSign == EraPalette.FoodSignStyle.IceCream)
             {
                 m.Cone(s + V(0, 0, 0), 0.26f, 0.7f, Rgba.Hex("#D9A86C"), euler: V(180, 0, 0), slices: Sides);
                 m.Sphere(s + V(0, 0.45f, 0), 0.3f, Rgba.Hex("#F4B6C2"), 0.3f, 6);
                 m.Sphere(s + V(0, 0.75f, 0), 0.07f, Rgba.Hex("#C0302A"), 0.3f, 4);
             }
-            else if (Eighties(p))
+            else if (p.FoodSign == EraPalette.FoodSignStyle.Pizza)
             {
                 Disc(m, s + V(0, 0.3f, 0), 0.55f, Rgba.Hex("#E8A33A"), 0.4f, 0.08f, 10);
                 Disc(m, s + V(0, 0.3f, -0.05f), 0.46f, Rgba.Hex("#D9442A"), 0.4f, 0.04f, 10);
@@ -580,7 +565,7 @@ internal static class ComponentDesigns
                 Neon(m, s + V(-0.7f, -0.1f, 0.2f), s + V(0.7f, -0.1f, 0.2f), p.Glow, p.GlowStrength, 0.04f);
             }
             // Food on the counter.
-            for (int i = 0; i < 3; i++) m.Cylinder(V(-1.1f + i * 1.1f, 1.16f, 4.3f), 0.16f, 0.16f, Sixties(p) ? Rgba.Hex("#F4B6C2") : Rgba.Hex("#E8A33A"), 0.1f, slices: Sides);
+            for (int i = 0; i < 3; i++) m.Cylinder(V(-1.1f + i * 1.1f, 1.16f, 4.3f), 0.16f, 0.16f, p.CounterFood, 0.1f, slices: Sides);
             return m;
         },
         Furniture = (p, bay) =>
