@@ -92,7 +92,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Talking,
-        ServePoint = V(-0.1f, 0, 3.45f),
     };
 
     private static void Martini(CompositeMesh m, Vector3 at, Vector4 glass, Vector4 drink)
@@ -165,9 +164,6 @@ internal static class ComponentDesigns
             return groups;
         },
         Waiting = IntendentState.Dance,
-        ServePoint = V(0, 0.3f, 3.4f),
-        QueueStep = V(0.75f, 0, -0.35f),
-        BufferPlaces = new[] { V(-1.8f, 0.3f, 2.4f), V(-0.9f, 0.3f, 2.0f), V(0.9f, 0.3f, 2.2f), V(1.8f, 0.3f, 2.5f) },
     };
 
     // ----- Darts: round boards on the wall, a throw line, a score board -----
@@ -217,7 +213,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Talking,
-        ServePoint = V(-0.2f, 0, 2.85f),
     };
 
     // ----- Bowling: a raised lane across the bay, big pins at the left, a ball return, a pin-and-ball sign -----
@@ -273,10 +268,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Sitting,
-        ServePoint = V(1.55f, 0, 4.0f),
-        ServeFacing = V(-1, 0, 0),
-        QueueStep = V(0.45f, 0, -0.75f),
-        BufferPlaces = new[] { V(-0.7f, 0, 1.25f), V(0.0f, 0, 1.25f), V(0.7f, 0, 1.25f) },
     };
 
     // ----- Billiards: a table with pockets under a triple lamp, cues and the eight ball on the wall -----
@@ -331,10 +322,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Talking,
-        ServePoint = V(1.85f, 0, 3.55f),
-        ServeFacing = V(-1, 0, 0.5f),
-        QueueStep = V(0.25f, 0, -0.75f),
-        BufferPlaces = new[] { V(-2.0f, 0, 1.1f), V(-1.1f, 0, 0.9f), V(-0.2f, 0, 1.1f) },
     };
 
     // ----- Air hockey: a low glowing-rimmed table on a pedestal with an overhead score board -----
@@ -381,9 +368,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Talking,
-        ServePoint = V(1.75f, 0, 4.1f),
-        ServeFacing = V(-1, 0, 0),
-        QueueStep = V(0.35f, 0, -0.8f),
     };
 
     // ----- Pinball: a sloping cabinet on legs with a tall lit backbox -----
@@ -422,9 +406,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Idle,
-        ServePoint = V(1.25f, 0, 4.15f),
-        ServeFacing = V(-1, 0, 0),
-        QueueStep = V(0.45f, 0, -0.75f),
     };
 
     // ----- Arcade: two upright cabinets with glowing screens -----
@@ -467,8 +448,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Idle,
-        ServePoint = V(-1.0f, 0, 3.95f),
-        QueueStep = V(0.75f, 0, -0.45f),
     };
 
     // ----- Slot machines: three machines with reel windows and levers -----
@@ -516,8 +495,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Talking,
-        ServePoint = V(-0.05f, 0, 3.7f),
-        QueueStep = V(0.8f, 0, -0.5f),
     };
 
     // ----- Snacks: a stand with a striped awning and a big food sign -----
@@ -577,8 +554,6 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Sitting,
-        ServePoint = V(0.1f, 0, 3.55f),
-        BufferPlaces = new[] { V(-1.7f, 0, 1.0f), V(-0.6f, 0, 1.0f), V(0.6f, 0, 1.1f) },
     };
 
     // ----- Service: cloakroom rack, vanity mirror or restroom doors behind a counter -----
@@ -627,6 +602,5 @@ internal static class ComponentDesigns
             return m;
         },
         Waiting = IntendentState.Idle,
-        ServePoint = V(0.1f, 0, 3.45f),
     };
 }

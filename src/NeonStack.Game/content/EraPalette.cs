@@ -6,7 +6,9 @@ namespace NeonStack;
 /// <summary>
 /// The colours of one decor era. Sixties: warm orange, teal and walnut. Eighties: neon magenta, cyan and purple on
 /// near-black. Present: white, brushed steel and blue LED. Every template takes its colours from here, so an era
-/// reads the same on every floor and prop.
+/// reads the same on every floor and prop. Besides the base colours a palette names roles (the counter top, the
+/// elevator panel, the lane, how signs are lit, which food sign hangs over the snack stand): designs ask for a role
+/// and never look at the era, so a new era is one more palette, not a branch in every design.
 /// </summary>
 public sealed class EraPalette
 {
@@ -151,12 +153,10 @@ public sealed class EraPalette
     public static readonly EraPalette TheEighties = MakeTheEighties();
     public static readonly EraPalette Present = MakePresent();
 
-    public static EraPalette For(Years era) => era switch
-    {
-        Years.TheEighties => TheEighties,
-        Years.Present => Present,
-        _ => Sixties,
-    };
+    private static readonly EraPalette[] ByEra = { Sixties, TheEighties, Present };
+
+    /// <summary>The palette of an era; a value outside the enum (a damaged save) falls back to the Sixties.</summary>
+    public static EraPalette For(Years era) => (uint)era < (uint)ByEra.Length ? ByEra[(int)era] : Sixties;
 
     /// <summary>Darker shade of a colour (alpha kept).</summary>
     public static Vector4 Dark(Vector4 c, float k = 0.6f) => Rgba.Scale(c, k);

@@ -16,6 +16,9 @@ internal static class FloorBuilder
 {
     public const string ModulesParentTag = "ModulesParent";
 
+    // The default buffer path: out of the elevator, then along the front lane to the bay.
+    private static readonly string[] LanePathNames = { "B-lift", "B-lane" };
+
     /// <summary>A floor of one kind in one era: three component bays of that kind.</summary>
     public static void BuildFloor(SceneObject root, FloorType kind, Years era)
     {
@@ -27,7 +30,7 @@ internal static class FloorBuilder
         for (int bay = 0; bay < ClubLayout.BayCentres.Length; bay++)
         {
             var module = AddModule(components, kind, $"{kind} {bay + 1}", V(ClubLayout.BayCentres[bay], 0, 0));
-            DressBay(module, design, p, bay, entry, controller);
+            DressBay(module, design, ClubLayout.Spots(kind), p, bay, entry, controller);
         }
         FinishFrame(root, p, controller);
     }
@@ -48,7 +51,7 @@ internal static class FloorBuilder
     }
 
     /// <summary>Props, queue, paths, buffer and the locked look of one bay, and the module's editor fields.</summary>
-    public static void DressBay(Module module, BayDesign design, EraPalette p, int bay, ComponentScriptableObject entry, FloorController controller)
+    public static void DressBay(Module module, BayDesign design, BaySpots spots, EraPalette p, int bay, ComponentScriptableObject entry, FloorController controller)
     {
         var o = module.SceneObject;
         string key = $"{o.Name}.{p.Era}.{bay}";
@@ -58,32 +61,23 @@ internal static class FloorBuilder
 
         float bayX = o.Transform.LocalPosition.X;
         var queue = Child(o, "Queue", Vector3.Zero);
-        var facing = Facing(design.ServeFacing.X, design.ServeFacing.Z);
-        for (int i = 0; i < design.QueueLength; i++)
+        var facing = Facing(spots.ServeFacing.X, spots.ServeFacing.Z);
+        for (int i = 0; i < spots.QueueLength; i++)
         {
-            var step = design.QueueStep * i;
-            var towards = i == 0 ? facing : Facing(-design.QueueStep.X, -design.QueueStep.Z);
-            Point(queue, $"Q{i}", design.ServePoint + step, towards);
+            var towards = i == 0 ? facing : Facing(-spots.QueueStep.X, -spots.QueueStep.Z);
+            Point(queue, $"Q{i}", ClubLayout.QueuePoint(spots, i), towards);
         }
         var queuePath = Child(o, "QueuePath", Vector3.Zero);
-        Point(queuePath, "Q-enter", design.ServePoint + design.QueueStep * design.QueueLength + V(0.2f, 0, -0.2f));
+        Point(queuePath, "Q-enter", ClubLayout.QueueEntry(spots));
 
         var bufferObject = Child(o, "Buffer", Vector3.Zero);
         var buffer = bufferObject.AddBehaviour<BufforController>();
         buffer.guestIntendedState = design.Waiting;
-        var waitFacing = Facing(design.WaitingFacing.X, design.WaitingFacing.Z);
-        for (int i = 0; i < design.BufferPlaces.Length; i++) Point(bufferObject, $"P{i}", design.BufferPlaces[i], waitFacing);
+        var waitFacing = Facing(spots.WaitingFacing.X, spots.WaitingFacing.Z);
+        for (int i = 0; i < spots.BufferPlaces.Length; i++) Point(bufferObject, $"P{i}", spots.BufferPlaces[i], waitFacing);
         var bufferPath = Child(o, "BufferPath", Vector3.Zero);
-        if (design.BufferPath != null)
-        {
-            for (int i = 0; i < design.BufferPath.Length; i++) Point(bufferPath, $"B{i}", design.BufferPath[i]);
-        }
-        else
-        {
-            // From the elevator along the front lane to the bay.
-            Point(bufferPath, "B-lift", V(ClubLayout.ElevatorX - 1.3f - bayX, 0, 3.9f));
-            Point(bufferPath, "B-lane", V(2.1f, 0, 1.8f));
-        }
+        var path = ClubLayout.BufferPath(spots, bayX);
+        for (int i = 0; i < path.Length; i++) Point(bufferPath, spots.BufferPath == null ? LanePathNames[i] : $"B{i}", path[i]);
         buffer.waypointParent = bufferPath.Transform;
 
         var sign = LockedSign(o, p);
@@ -117,7 +111,7 @@ internal static class FloorBuilder
         blinker.colours.AddRange(new[] { p.Accent, p.Accent2, p.Accent3, p.Glow, p.Glow2 });
         blinker.glow = p.GlowStrength;
         blinker.seed = seed * 17 + (int)p.Era;
-        blinker.interval = p.Era == Years.Sixties ? 0.6f : 0.4f;
+        blinker.interval = p.BlinkInterval;
         return blinker;
     }
 
@@ -166,19 +160,17 @@ internal static class FloorBuilder
     {
         AddElevator(root, p);
         var spots = Child(root, "ActionSpots", Vector3.Zero);
-        Point(spots, "Spot0", V(-10.9f, 0, 2.0f));
-        Point(spots, "Spot1", V(-5.3f, 0, 2.1f));
-        Point(spots, "Spot2", V(0.4f, 0, 2.0f));
+        for (int i = 0; i < ClubLayout.ActionSpots.Length; i++) Point(spots, $"Spot{i}", ClubLayout.ActionSpots[i]);
         controller.actionSpotsParent = spots.Transform;
-        controller.baloonSpot = Point(root, "BalloonSpot", balloon ?? V(ClubLayout.Left + 1.2f, 1.2f, -1.2f));
+        controller.baloonSpot = Point(root, "BalloonSpot", balloon ?? ClubLayout.BalloonSpot);
 
         var label = Label(root, "ProductionLabel", V(ClubLayout.Right - 0.75f, 4.32f, -0.45f), "", p.Glow2, 0.42f);
         label.Anchor = TextMeshAnchor.MiddleRight;
         controller.floorProductionText = label;
 
-        var slot = Child(root, "ManagerSlot", V(0.6f, 0, 1.9f), Facing(0, -1));
+        var slot = Child(root, "ManagerSlot", ClubLayout.ManagerSlot, Facing(0, -1));
         slot.AddBehaviour<FloorManagerController>();
-        var effect = Child(root, "ManagerEffect", V(0.6f, 0.2f, 1.9f));
+        var effect = Child(root, "ManagerEffect", ClubLayout.ManagerSlot + V(0, 0.2f, 0));
         var sparkles = effect.AddBehaviour<ParticleSystem>();
         sparkles.RateOverTime = 12;
         sparkles.StartSpeed = 1.2f;
@@ -194,23 +186,20 @@ internal static class FloorBuilder
         AddCheeringSpots(root);
     }
 
-    public static void AddCheeringSpots(SceneObject root, float y = 0)
+    public static void AddCheeringSpots(SceneObject root, float deck = 0)
     {
         var cheer = Child(root, "CheeringSpots", Vector3.Zero);
         cheer.AddBehaviour<CheeringGuests>();
-        for (int i = 0; i < 6; i++) Point(cheer, $"Cheer{i}", V(-13.4f + i * 2.7f, y, 1.5f + (i % 2) * 0.5f), Facing(0, -1));
+        for (int i = 0; i < ClubLayout.CheeringSpotCount; i++) Point(cheer, $"Cheer{i}", ClubLayout.CheeringSpot(i, deck), Facing(0, -1));
     }
 
     /// <summary>The elevator door in the back wall; blend shape 0 ("door") closes it.</summary>
-    public static Elevator AddElevator(SceneObject root, EraPalette p, float y = 0)
+    public static Elevator AddElevator(SceneObject root, EraPalette p, float deck = 0)
     {
-        var o = Child(root, "Elevator", V(ClubLayout.ElevatorX, y, ClubLayout.Back - 0.06f));
+        var o = Child(root, "Elevator", ClubLayout.ElevatorDoor(deck));
         var door = o.AddBehaviour<SkinnedMeshRenderer>();
         door.SharedMesh = CachedMesh("elevator." + p.Era, () =>
-        {
-            var panel = p.Era == Years.Sixties ? Rgba.Hex("#C9A227") : p.Era == Years.TheEighties ? Rgba.Hex("#2A2A44") : Rgba.Hex("#B9C2CC");
-            return StockMeshes.SlidingDoor(ClubLayout.ElevatorDoorWidth, ClubLayout.ElevatorDoorHeight, panel, p.Metal, p.Glow);
-        });
+            StockMeshes.SlidingDoor(ClubLayout.ElevatorDoorWidth, ClubLayout.ElevatorDoorHeight, p.ElevatorPanel, p.Metal, p.Glow));
         var elevator = o.AddBehaviour<Elevator>();
         Collider(o, V(0, ClubLayout.ElevatorDoorHeight * 0.5f, -0.6f), V(ClubLayout.ElevatorDoorWidth, ClubLayout.ElevatorDoorHeight, 1.2f), trigger: true);
         return elevator;

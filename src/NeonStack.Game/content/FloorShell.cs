@@ -18,16 +18,15 @@ internal static class FloorShell
     {
         var m = new CompositeMesh($"Floor.{kindKey}.{p.Era}");
         Basics(m, p, withWings);
-        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
         // Back wall dressing.
-        if (sixties)
+        if (p.WallDressing == EraPalette.WallDressingStyle.Wainscot)
         {
             m.Box(V(CentreX, 0.55f, Back - 0.03f), V(Width, 1.1f, 0.06f), p.Wood);
             m.Box(V(CentreX, 1.14f, Back - 0.05f), V(Width, 0.08f, 0.06f), p.WoodDark);
             m.Box(V(CentreX, 3.55f, Back - 0.03f), V(Width, 0.4f, 0.05f), p.WallBand);
             m.Box(V(CentreX, 3.85f, Back - 0.03f), V(Width, 0.08f, 0.05f), p.Accent3);
         }
-        else if (eighties)
+        else if (p.WallDressing == EraPalette.WallDressingStyle.NeonBands)
         {
             Neon(m, V(Left, 4.0f, Back - 0.05f), V(Right, 4.0f, Back - 0.05f), p.Glow, p.GlowStrength * 0.8f);
             Neon(m, V(Left, 0.8f, Back - 0.05f), V(Right, 0.8f, Back - 0.05f), p.Glow2, p.GlowStrength * 0.6f, 0.04f);
@@ -44,18 +43,17 @@ internal static class FloorShell
         for (int i = 0; bays && i < BayCentres.Length - 1; i++)
         {
             float x = (BayCentres[i] + BayCentres[i + 1]) * 0.5f;
-            if (eighties) Neon(m, V(x, 0.8f, Back - 0.06f), V(x, 4.0f, Back - 0.06f), i % 2 == 0 ? p.Glow2 : p.Glow, p.GlowStrength * 0.6f, 0.05f);
-            else m.Box(V(x, 2.5f, Back - 0.12f), V(0.28f, 5f, 0.24f), sixties ? p.WoodDark : p.Wall);
+            if (p.BayDivider == EraPalette.BayDividerStyle.Tube) Neon(m, V(x, 0.8f, Back - 0.06f), V(x, 4.0f, Back - 0.06f), i % 2 == 0 ? p.Glow2 : p.Glow, p.GlowStrength * 0.6f, 0.05f);
+            else m.Box(V(x, 2.5f, Back - 0.12f), V(0.28f, 5f, 0.24f), p.DividerPillar);
             m.Box(V(x, 3.1f, Back - 0.28f), V(0.24f, 0.3f, 0.12f), p.Glow2, p.GlowStrength);
         }
         // Ceiling lights under the fascia line, one per bay.
         foreach (var x in BayCentres)
         {
-            m.Box(V(x, 4.62f, 3.2f), V(1.6f, 0.08f, 0.5f), sixties ? p.Glow : p.Glow2, p.GlowStrength * 0.7f);
+            m.Box(V(x, 4.62f, 3.2f), V(1.6f, 0.08f, 0.5f), p.Lamp, p.GlowStrength * 0.7f);
         }
         // Around the elevator: a panel, the floor indicator and a call button.
-        var surround = sixties ? p.WoodDark : eighties ? p.Wood : p.Metal;
-        m.Box(V(ElevatorX, 1.65f, Back - 0.04f), V(ElevatorDoorWidth + 0.8f, 3.3f, 0.05f), surround);
+        m.Box(V(ElevatorX, 1.65f, Back - 0.04f), V(ElevatorDoorWidth + 0.8f, 3.3f, 0.05f), p.ElevatorSurround);
         m.Box(V(ElevatorX, 3.05f, Back - 0.09f), V(0.6f, 0.2f, 0.03f), p.Glow, p.GlowStrength);
         m.Box(V(ElevatorX + ElevatorDoorWidth * 0.5f + 0.28f, 1.25f, Back - 0.09f), V(0.12f, 0.22f, 0.03f), p.Glow2, p.GlowStrength);
         // The coin next to the production label.
@@ -88,8 +86,7 @@ internal static class FloorShell
         m.Box(V(Left - Wall * 0.5f, FloorHeight * 0.5f, Back * 0.5f), V(Wall, FloorHeight, Back), side);
         m.Box(V(Right + Wall * 0.5f, FloorHeight * 0.5f, Back * 0.5f), V(Wall, FloorHeight, Back), side);
         m.Box(V(CentreX, FloorHeight - 0.16f, -0.12f), V(Width + 1f, 0.32f, 0.3f), p.Facade);
-        var trim = p.Era == Years.Sixties ? p.Accent : p.Glow;
-        m.Box(V(CentreX, FloorHeight - 0.3f, -0.28f), V(Width + 1f, 0.06f, 0.03f), trim, p.Era == Years.Sixties ? 0.3f : p.GlowStrength);
+        m.Box(V(CentreX, FloorHeight - 0.3f, -0.28f), V(Width + 1f, 0.06f, 0.03f), p.Lit, p.TrimGlow);
         m.Box(V(Left - 0.25f, FloorHeight * 0.5f, -0.05f), V(0.5f, FloorHeight, 0.5f), p.Facade);
         m.Box(V(Right + 0.25f, FloorHeight * 0.5f, -0.05f), V(0.5f, FloorHeight, 0.5f), p.Facade);
     }
@@ -106,14 +103,14 @@ internal static class FloorShell
             bool lit = Hash(side, seed) < 0.7f;
             var glass = lit ? p.Glow2 : p.Glass;
             float glow = lit ? 0.55f : 0.05f;
-            switch (p.Era)
+            switch (p.WingWindow)
             {
-                case Years.Sixties:
+                case EraPalette.WingWindowStyle.Sash:
                     Window(m, V(x, 2.55f, -0.02f), 1.2f, 2.5f, Rgba.Hex("#EFE3C8"), lit ? Rgba.Hex("#FFD98A") : p.Glass, glow);
                     m.Box(V(x, 1.2f, -0.12f), V(1.5f, 0.12f, 0.2f), Rgba.Hex("#EFE3C8"));
                     m.Box(V(x, 4.3f, -0.05f), V(WingWidth, 0.12f, 0.12f), p.FacadeDark);
                     break;
-                case Years.TheEighties:
+                case EraPalette.WingWindowStyle.NeonFrame:
                     m.Box(V(x, 2.55f, -0.02f), V(1.3f, 2.6f, 0.04f), lit ? p.Glass : Rgba.Hex("#120A22"), lit ? 0.6f : 0f);
                     NeonFrame(m, V(x, 2.55f, -0.06f), 1.4f, 2.7f, side == 0 ? p.Glow : p.Glow2, p.GlowStrength * 0.8f, 0.05f);
                     break;

@@ -12,8 +12,6 @@ namespace NeonStack;
 /// </summary>
 internal static class GateBuilder
 {
-    public const float DoorX = -6.5f;
-
     public static readonly string[] Tiers = { "Low", "Mid", "High" };
 
     public static void BuildGate(SceneObject root, Years era)
@@ -21,9 +19,9 @@ internal static class GateBuilder
         var p = EraPalette.For(era);
         var controller = FloorBuilder.BuildFrame(root, p, "Bouncer", withWings: true);
         var components = FloorBuilder.Components(root);
-        var gate = (GateController)FloorBuilder.AddModule(components, FloorType.Bouncer, "Gate", V(DoorX, 0, 0));
-        FloorBuilder.DressBay(gate, GateDesign, p, 0, ContentTemplates.Entry(FloorType.Bouncer, era), controller);
-        gate.guardPosition = Point(gate.SceneObject, "GuardPosition", V(1.05f, 0, -0.75f), Facing(-1, 0));
+        var gate = (GateController)FloorBuilder.AddModule(components, FloorType.Bouncer, "Gate", V(ClubLayout.GateX, 0, 0));
+        FloorBuilder.DressBay(gate, GateDesign, ClubLayout.Spots(FloorType.Bouncer), p, 0, ContentTemplates.Entry(FloorType.Bouncer, era), controller);
+        gate.guardPosition = Point(gate.SceneObject, "GuardPosition", ClubLayout.GuardSpot, Facing(-1, 0));
         foreach (var tier in Tiers) gate.guardsPrefsb.Add(ContentTemplates.Get(GuardName(tier, era)));
 
         Prop(root, "Lobby", CachedMesh("lobby." + era, () => Lobby(p)), Vector3.Zero);
@@ -32,7 +30,7 @@ internal static class GateBuilder
         var tv = Prop(root, "LobbyScreen", CachedMesh("lobbytv." + era, () => new CompositeMesh("LobbyScreen").Box(V(0, 0, 0), V(1.6f, 0.9f, 0.04f), p.Screen, 0.8f)),
             V(-11.8f, 2.7f, ClubLayout.Back - 0.12f), material: TemplateParts.SharedMaterial("lobbytv.material." + era, () => new Material("LobbyScreen", Rgba.White)));
         tv.AddBehaviour<BlinkingTV>();
-        FloorBuilder.FinishFrame(root, p, controller, balloon: V(-11.5f, 3.2f, -1.8f));
+        FloorBuilder.FinishFrame(root, p, controller, balloon: ClubLayout.GateBalloonSpot);
     }
 
     public static string GuardName(string tier, Years era) => $"Bouncer.{tier}.{era}";
@@ -43,69 +41,56 @@ internal static class GateBuilder
         Prop = (p, _) => Entrance(p),
         Furniture = null,
         Waiting = IntendentState.Talking,
-        ServePoint = V(0.15f, 0, -0.75f),
-        ServeFacing = V(1, 0, 0),
-        QueueStep = V(-0.8f, 0, -0.05f),
-        QueueLength = 3,
-        BufferPlaces = new[] { V(-2.7f, 0, -1.55f), V(-3.5f, 0, -1.65f), V(-4.3f, 0, -1.55f), V(-5.1f, 0, -1.65f), V(-5.9f, 0, -1.55f) },
-        WaitingFacing = V(1, 0, -0.3f),
-        // Guests come from the buses along the pavement.
-        BufferPath = new[] { V(-7.2f, 0, -2.7f) },
     };
 
     private static CompositeMesh Entrance(EraPalette p)
     {
         var m = new CompositeMesh($"Entrance.{p.Era}");
-        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
         // Door frame and the doors, open inwards.
         m.Box(V(-1.15f, 1.55f, 0.05f), V(0.3f, 3.1f, 0.4f), p.FacadeDark);
         m.Box(V(1.15f, 1.55f, 0.05f), V(0.3f, 3.1f, 0.4f), p.FacadeDark);
         m.Box(V(0, 3.2f, 0.05f), V(2.6f, 0.3f, 0.4f), p.FacadeDark);
-        var door = sixties ? Rgba.Hex("#7A2E1F") : eighties ? Rgba.Hex("#1A0F30") : Rgba.Hex("#D7DEE6");
+        var door = p.EntranceDoor;
         m.Box(V(-0.75f, 1.45f, 0.6f), V(0.7f, 2.9f, 0.06f), door, euler: V(0, -60, 0));
         m.Box(V(0.75f, 1.45f, 0.6f), V(0.7f, 2.9f, 0.06f), door, euler: V(0, 60, 0));
         m.Box(V(0, 1.5f, 1.4f), V(2.0f, 3.0f, 0.05f), EraPalette.Dark(p.Glow2, 0.7f), 0.25f);
         // Canopy over the door.
-        var canopy = sixties ? p.Accent : eighties ? p.Wood : p.Metal;
-        m.Box(V(0, 3.55f, -0.8f), V(4.2f, 0.35f, 1.9f), canopy);
-        if (sixties)
+        m.Box(V(0, 3.55f, -0.8f), V(4.2f, 0.35f, 1.9f), p.Canopy);
+        switch (p.Lighting)
         {
-            for (int i = 0; i < 11; i++) m.Sphere(V(-2.0f + i * 0.4f, 3.32f, -1.76f), 0.08f, p.Glow2, p.GlowStrength * 1.2f, 4);
-            m.Box(V(0, 3.55f, -1.76f), V(4.2f, 0.12f, 0.02f), p.Accent3, 0.4f);
-        }
-        else if (eighties)
-        {
-            Neon(m, V(-2.1f, 3.38f, -1.78f), V(2.1f, 3.38f, -1.78f), p.Glow, p.GlowStrength);
-            Neon(m, V(-2.1f, 3.72f, -1.78f), V(2.1f, 3.72f, -1.78f), p.Glow2, p.GlowStrength);
-            // Neon arch over the door.
-            Neon(m, V(-1.0f, 0.1f, -0.2f), V(-1.0f, 3.0f, -0.2f), p.Glow, p.GlowStrength);
-            Neon(m, V(1.0f, 0.1f, -0.2f), V(1.0f, 3.0f, -0.2f), p.Glow, p.GlowStrength);
-        }
-        else
-        {
-            Neon(m, V(-2.1f, 3.37f, -1.76f), V(2.1f, 3.37f, -1.76f), p.Glow, p.GlowStrength, 0.04f);
-            NeonFrame(m, V(0, 1.55f, -0.2f), 2.0f, 3.0f, p.Glow, p.GlowStrength, 0.04f);
+            case EraPalette.LightingStyle.Bulbs:
+                for (int i = 0; i < 11; i++) m.Sphere(V(-2.0f + i * 0.4f, 3.32f, -1.76f), 0.08f, p.Glow2, p.GlowStrength * 1.2f, 4);
+                m.Box(V(0, 3.55f, -1.76f), V(4.2f, 0.12f, 0.02f), p.Accent3, 0.4f);
+                break;
+            case EraPalette.LightingStyle.Neon:
+                Neon(m, V(-2.1f, 3.38f, -1.78f), V(2.1f, 3.38f, -1.78f), p.Glow, p.GlowStrength);
+                Neon(m, V(-2.1f, 3.72f, -1.78f), V(2.1f, 3.72f, -1.78f), p.Glow2, p.GlowStrength);
+                // Neon arch over the door.
+                Neon(m, V(-1.0f, 0.1f, -0.2f), V(-1.0f, 3.0f, -0.2f), p.Glow, p.GlowStrength);
+                Neon(m, V(1.0f, 0.1f, -0.2f), V(1.0f, 3.0f, -0.2f), p.Glow, p.GlowStrength);
+                break;
+            default:
+                Neon(m, V(-2.1f, 3.37f, -1.76f), V(2.1f, 3.37f, -1.76f), p.Glow, p.GlowStrength, 0.04f);
+                NeonFrame(m, V(0, 1.55f, -0.2f), 2.0f, 3.0f, p.Glow, p.GlowStrength, 0.04f);
+                break;
         }
         // The club sign on the canopy.
         m.Box(V(0, 4.15f, -0.3f), V(3.0f, 0.75f, 0.12f), p.WoodDark);
-        m.Box(V(0, 4.15f, -0.38f), V(2.7f, 0.5f, 0.02f), sixties ? p.Accent3 : p.Glow, p.GlowStrength);
-        for (int i = 0; i < 3; i++) m.Sphere(V(-0.8f + i * 0.8f, 4.15f, -0.42f), 0.12f, sixties ? p.Accent : p.Glow2, p.GlowStrength, 4);
+        m.Box(V(0, 4.15f, -0.38f), V(2.7f, 0.5f, 0.02f), p.Lit2, p.GlowStrength);
+        for (int i = 0; i < 3; i++) m.Sphere(V(-0.8f + i * 0.8f, 4.15f, -0.42f), 0.12f, p.LitSoft, p.GlowStrength, 4);
         // Velvet rope along the waiting line and the host stand.
-        var post = sixties ? Rgba.Hex("#D4A843") : p.Metal;
-        var rope = sixties ? Rgba.Hex("#A8182E") : eighties ? p.Accent : p.Accent;
-        RopeLine(m, -6.3f, -1.6f, -1.15f, post, rope, 5);
+        RopeLine(m, -6.3f, -1.6f, -1.15f, p.RopePost, p.Rope, 5);
         m.Box(V(1.85f, 0.55f, -0.95f), V(0.5f, 1.1f, 0.4f), p.WoodDark);
         m.Box(V(1.85f, 1.15f, -1.0f), V(0.6f, 0.08f, 0.5f), p.Metal, euler: V(-15, 0, 0));
         m.Sphere(V(2.05f, 1.35f, -1.05f), 0.07f, p.Glow2, p.GlowStrength, 4);
         // Carpet to the door.
-        m.Box(V(0, 0.02f, -1.0f), V(1.6f, 0.04f, 2.2f), sixties ? Rgba.Hex("#A8182E") : eighties ? p.Accent3 : p.Accent);
+        m.Box(V(0, 0.02f, -1.0f), V(1.6f, 0.04f, 2.2f), p.Carpet);
         return m;
     }
 
     private static CompositeMesh Lobby(EraPalette p)
     {
         var m = new CompositeMesh($"Lobby.{p.Era}");
-        bool sixties = p.Era == Years.Sixties;
         Counter(m, V(-2.2f, 0, 4.6f), 2.8f, 1.05f, 0.7f, p.Wood, p.Metal, p.WoodDark);
         m.Add(StockMeshes.Figure(p.Accent2, p.WoodDark, ComponentDesigns.SkinTones[0], ComponentDesigns.HairColours[2]), V(-2.2f, 0, 5.3f));
         Sofa(m, V(-12.3f, 0, 4.4f), 2.6f, p.Fabric, p.WoodDark);
@@ -115,12 +100,12 @@ internal static class GateBuilder
         // The club emblem on the back wall.
         var emblem = V(-2.2f, 3.1f, ClubLayout.Back - 0.1f);
         Disc(m, emblem, 0.95f, p.WoodDark, 0, 0.06f, 10);
-        Disc(m, emblem + V(0, 0, -0.05f), 0.8f, sixties ? p.Accent : p.Glow, p.GlowStrength * 0.8f, 0.03f, 10);
+        Disc(m, emblem + V(0, 0, -0.05f), 0.8f, p.Lit, p.GlowStrength * 0.8f, 0.03f, 10);
         Disc(m, emblem + V(0, 0, -0.08f), 0.55f, p.WoodDark, 0, 0.03f, 10);
-        m.Box(emblem + V(0, 0, -0.11f), V(0.5f, 0.5f, 0.02f), sixties ? p.Accent3 : p.Glow2, p.GlowStrength, euler: V(0, 0, 45));
+        m.Box(emblem + V(0, 0, -0.11f), V(0.5f, 0.5f, 0.02f), p.LitSoft2, p.GlowStrength, euler: V(0, 0, 45));
         m.Box(V(-11.8f, 2.7f, ClubLayout.Back - 0.07f), V(1.8f, 1.1f, 0.06f), Rgba.Hex("#111111"));
         // Rug.
-        m.Box(V(-8.5f, 0.02f, 3.2f), V(5.0f, 0.03f, 3.0f), sixties ? p.Accent : p.Accent3);
+        m.Box(V(-8.5f, 0.02f, 3.2f), V(5.0f, 0.03f, 3.0f), p.Rug);
         return m;
     }
 
@@ -149,8 +134,8 @@ internal static class GateBuilder
     {
         var shirt = tier switch
         {
-            0 => p.Era == Years.TheEighties ? p.Accent : p.Accent2,
-            1 => p.Era == Years.Present ? Rgba.Hex("#1F2A44") : p.Accent3,
+            0 => p.DoormanShirt,
+            1 => p.GuardShirt,
             _ => Rgba.Hex("#16161C"),
         };
         var trousers = tier == 0 ? Rgba.Hex("#2F3A56") : Rgba.Hex("#121216");
@@ -174,7 +159,7 @@ internal static class GateBuilder
                 Body(V(0, 1.35f, 0.14f), V(0.2f, 0.08f, 0.02f), Rgba.White);
                 break;
             default:
-                Head(V(0, 1.6f, 0.16f), V(0.32f, 0.08f, 0.03f), p.Era == Years.TheEighties ? p.Glow2 : Rgba.Black, p.Era == Years.TheEighties ? 0.8f : 0);
+                Head(V(0, 1.6f, 0.16f), V(0.32f, 0.08f, 0.03f), p.ChiefGlasses, p.ChiefGlassesGlow);
                 Head(V(0.17f, 1.55f, 0.02f), V(0.04f, 0.08f, 0.06f), p.Glow, 0.8f);
                 Body(V(0, 1.3f, 0.14f), V(0.28f, 0.05f, 0.02f), Rgba.Hex("#E3B32A"), 0.5f);
                 Body(V(-0.14f, 1.2f, 0.14f), V(0.1f, 0.06f, 0.02f), p.Glow, 0.8f);

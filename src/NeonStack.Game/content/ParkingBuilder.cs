@@ -104,18 +104,15 @@ internal static class ParkingBuilder
     private static CompositeMesh BusMesh(EraPalette p)
     {
         var m = new CompositeMesh($"Bus.{p.Era}");
-        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
-        var lower = sixties ? p.Accent : eighties ? p.Accent3 : Rgba.Hex("#F4F6F8");
-        var upper = sixties ? Rgba.Hex("#F2E3C6") : eighties ? p.Wood : Rgba.Hex("#E2E8EE");
-        m.Box(V(0, 0.95f, 0), V(2.3f, 1.3f, 6f), lower);
+        var upper = p.BusUpper;
+        m.Box(V(0, 0.95f, 0), V(2.3f, 1.3f, 6f), p.BusLower);
         m.Box(V(0, 2.1f, 0), V(2.3f, 1.0f, 6f), upper);
-        if (sixties) m.Cylinder(V(0, 2.6f, 0), 1.15f, 6f, upper, euler: FaceCamera, slices: 8);
-        else m.Box(V(0, 2.68f, 0), V(2.1f, 0.16f, 5.6f), p.Era == Years.Present ? p.Metal : p.WoodDark);
+        if (p.BusRoof == EraPalette.BusRoofStyle.Rounded) m.Cylinder(V(0, 2.6f, 0), 1.15f, 6f, upper, euler: FaceCamera, slices: 8);
+        else m.Box(V(0, 2.68f, 0), V(2.1f, 0.16f, 5.6f), p.BusRoofTrim);
         // Side windows and a stripe (seen from above or when turning).
         m.Box(V(1.16f, 2.1f, 0), V(0.03f, 0.7f, 5.2f), p.Glass, 0.3f);
         m.Box(V(-1.16f, 2.1f, 0), V(0.03f, 0.7f, 5.2f), p.Glass, 0.3f);
-        var stripe = sixties ? p.Accent2 : p.Glow;
-        m.Box(V(0, 1.45f, 0), V(2.34f, 0.12f, 6.02f), stripe, sixties ? 0.1f : p.GlowStrength);
+        m.Box(V(0, 1.45f, 0), V(2.34f, 0.12f, 6.02f), p.BusStripe, p.BusStripeGlow);
         // Front: open windscreen with the cabin lit behind, destination sign, headlights, bumper.
         m.Box(V(0, 2.1f, 2.6f), V(2.1f, 0.9f, 0.05f), p.Glow2, 0.7f);
         m.Box(V(0, 2.1f, 3.01f), V(2.3f, 0.08f, 0.04f), p.WoodDark);
@@ -134,7 +131,7 @@ internal static class ParkingBuilder
             m.Cylinder(V(x, 0.42f, z), 0.42f, 0.3f, Rgba.Hex("#151515"), euler: AlongX, slices: 8);
             m.Cylinder(V(x * 1.02f, 0.42f, z), 0.2f, 0.3f, p.Metal, euler: AlongX, slices: 6);
         }
-        if (p.Era == Years.Present) m.Box(V(0, 2.9f, -1.0f), V(1.6f, 0.3f, 2.4f), p.Metal);
+        if (p.BusRoof == EraPalette.BusRoofStyle.FlatWithUnit) m.Box(V(0, 2.9f, -1.0f), V(1.6f, 0.3f, 2.4f), p.Metal);
         return m;
     }
 
@@ -155,26 +152,26 @@ internal static class ParkingBuilder
     private static CompositeMesh StopMesh(EraPalette p, string variant)
     {
         var m = new CompositeMesh($"Stop.{variant}.{p.Era}");
-        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
+        bool bulbs = p.Lighting == EraPalette.LightingStyle.Bulbs;
         // Bay paint along the road.
         m.Box(V(3f, 0.02f, -1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
         m.Box(V(3f, 0.02f, 1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
         // The bus sign on its pole.
         m.Box(W(-0.9f, 1.5f, 0), S(0.08f, 3f, 0.08f), p.Metal);
-        m.Cylinder(W(-0.9f, 3.1f, 0), 0.32f, 0.06f, sixties ? p.Accent : p.Glow, sixties ? 0.3f : p.GlowStrength, euler: PropKit.AlongX, slices: 10);
+        m.Cylinder(W(-0.9f, 3.1f, 0), 0.32f, 0.06f, p.Lit, p.TrimGlow, euler: PropKit.AlongX, slices: 10);
         m.Box(W(-0.9f, 3.1f, -0.04f), S(0.36f, 0.12f, 0.02f), Rgba.White, 0.5f);
         switch (variant)
         {
             case "Shelter":
                 foreach (var x in new[] { -0.2f, 2.2f }) m.Box(W(x, 1.2f, 0.6f), S(0.08f, 2.4f, 0.08f), p.Metal);
-                m.Box(W(1.0f, 2.45f, 0.3f), S(2.7f, 0.1f, 1.1f), sixties ? p.Accent2 : eighties ? p.Wood : Rgba.White);
+                m.Box(W(1.0f, 2.45f, 0.3f), S(2.7f, 0.1f, 1.1f), p.ShelterRoof);
                 m.Box(W(1.0f, 1.3f, 0.7f), S(2.4f, 2.0f, 0.04f), p.Glass, 0.25f);
                 m.Box(W(1.0f, 0.5f, 0.45f), S(2.0f, 0.08f, 0.4f), p.Wood);
                 m.Box(W(1.8f, 1.3f, 0.66f), S(0.7f, 1.2f, 0.03f), p.Screen, 0.9f);
-                if (!sixties) Neon(m, W(-0.2f, 2.5f, -0.1f), W(2.2f, 2.5f, -0.1f), p.Glow, p.GlowStrength);
+                if (!bulbs) Neon(m, W(-0.2f, 2.5f, -0.1f), W(2.2f, 2.5f, -0.1f), p.Glow, p.GlowStrength);
                 break;
             case "Kiosk":
-                m.Box(W(1.2f, 1.1f, 0.6f), S(1.6f, 2.2f, 1.2f), sixties ? p.Accent2 : eighties ? p.Accent3 : p.Metal);
+                m.Box(W(1.2f, 1.1f, 0.6f), S(1.6f, 2.2f, 1.2f), p.Kiosk);
                 for (int i = 0; i < 4; i++)
                 {
                     var c = i % 2 == 0 ? p.Accent : Rgba.White;
@@ -185,8 +182,8 @@ internal static class ParkingBuilder
                 break;
             default:
                 foreach (var x in new[] { -0.4f, 3.4f }) m.Box(W(x, 1.45f, 0.4f), S(0.12f, 2.9f, 0.12f), p.Metal);
-                m.Box(W(1.5f, 2.95f, 0.0f), S(4.2f, 0.12f, 1.6f), sixties ? p.Wood : p.WoodDark);
-                if (sixties)
+                m.Box(W(1.5f, 2.95f, 0.0f), S(4.2f, 0.12f, 1.6f), p.StopCanopy);
+                if (bulbs)
                 {
                     for (int i = 0; i < 8; i++) m.Sphere(W(-0.3f + i * 0.55f, 2.85f, -0.78f), 0.07f, p.Glow2, p.GlowStrength, 4);
                 }

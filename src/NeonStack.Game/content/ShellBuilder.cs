@@ -26,33 +26,32 @@ internal static class ShellBuilder
     private static CompositeMesh Shell(EraPalette p)
     {
         var m = new CompositeMesh($"Shell.{p.Era}");
-        bool sixties = p.Era == Years.Sixties, eighties = p.Era == Years.TheEighties;
         m.Box(V(CentreX, -0.35f, Back * 0.5f), V(Outer + 0.6f, 0.5f, Back + 1.2f), p.FacadeDark);
         m.Box(V(CentreX, -0.08f, -0.9f), V(Outer + 0.6f, 0.16f, 1.4f), EraPalette.Light(p.FacadeDark, 0.25f));
         // Blade sign on the left corner, above the buses.
         float x = OuterLeft - 0.45f;
         m.Box(V(x + 0.3f, 6.5f, 0.2f), V(0.6f, 0.15f, 0.15f), p.Metal);
         m.Box(V(x + 0.3f, 9.5f, 0.2f), V(0.6f, 0.15f, 0.15f), p.Metal);
-        if (sixties)
+        switch (p.Lighting)
         {
-            m.Box(V(x, 7.6f, 0.2f), V(0.9f, 6.6f, 0.3f), p.Accent);
-            BulbFrame(m, V(x, 7.6f, 0.04f), 0.75f, 6.4f, p.Glow2, p.GlowStrength * 1.2f, 12);
-            for (int i = 0; i < 4; i++) m.Box(V(x, 5.4f + i * 1.45f, 0.02f), V(0.55f, 0.9f, 0.04f), i % 2 == 0 ? p.Accent2 : p.Accent3, 0.5f);
-            m.Cone(V(x, 11.3f, 0.2f), 0.4f, 0.8f, p.Accent3, 1f, slices: 5);
-        }
-        else if (eighties)
-        {
-            m.Box(V(x, 7.6f, 0.2f), V(0.9f, 6.6f, 0.3f), p.WoodDark);
-            NeonFrame(m, V(x, 7.6f, 0.02f), 0.8f, 6.4f, p.Glow, p.GlowStrength);
-            for (int i = 0; i < 5; i++) Neon(m, V(x - 0.3f, 5.0f + i * 1.2f, 0), V(x + 0.3f, 5.6f + i * 1.2f, 0), p.Glow2, p.GlowStrength);
-            m.Sphere(V(x, 11.3f, 0.2f), 0.35f, p.Glow2, p.GlowStrength, 6);
-        }
-        else
-        {
-            m.Box(V(x, 7.6f, 0.2f), V(0.6f, 6.6f, 0.3f), p.Wood);
-            Neon(m, V(x, 4.5f, 0.02f), V(x, 10.7f, 0.02f), p.Glow, p.GlowStrength, 0.08f);
-            Disc(m, V(x, 11.2f, 0.1f), 0.45f, p.Metal, 0, 0.06f, 10);
-            Disc(m, V(x, 11.2f, 0.05f), 0.32f, p.Glow, p.GlowStrength, 0.03f, 10);
+            case EraPalette.LightingStyle.Bulbs:
+                m.Box(V(x, 7.6f, 0.2f), V(0.9f, 6.6f, 0.3f), p.Accent);
+                BulbFrame(m, V(x, 7.6f, 0.04f), 0.75f, 6.4f, p.Glow2, p.GlowStrength * 1.2f, 12);
+                for (int i = 0; i < 4; i++) m.Box(V(x, 5.4f + i * 1.45f, 0.02f), V(0.55f, 0.9f, 0.04f), i % 2 == 0 ? p.Accent2 : p.Accent3, 0.5f);
+                m.Cone(V(x, 11.3f, 0.2f), 0.4f, 0.8f, p.Accent3, 1f, slices: 5);
+                break;
+            case EraPalette.LightingStyle.Neon:
+                m.Box(V(x, 7.6f, 0.2f), V(0.9f, 6.6f, 0.3f), p.WoodDark);
+                NeonFrame(m, V(x, 7.6f, 0.02f), 0.8f, 6.4f, p.Glow, p.GlowStrength);
+                for (int i = 0; i < 5; i++) Neon(m, V(x - 0.3f, 5.0f + i * 1.2f, 0), V(x + 0.3f, 5.6f + i * 1.2f, 0), p.Glow2, p.GlowStrength);
+                m.Sphere(V(x, 11.3f, 0.2f), 0.35f, p.Glow2, p.GlowStrength, 6);
+                break;
+            default:
+                m.Box(V(x, 7.6f, 0.2f), V(0.6f, 6.6f, 0.3f), p.Wood);
+                Neon(m, V(x, 4.5f, 0.02f), V(x, 10.7f, 0.02f), p.Glow, p.GlowStrength, 0.08f);
+                Disc(m, V(x, 11.2f, 0.1f), 0.45f, p.Metal, 0, 0.06f, 10);
+                Disc(m, V(x, 11.2f, 0.05f), 0.32f, p.Glow, p.GlowStrength, 0.03f, 10);
+                break;
         }
         // Floodlights at the plinth.
         foreach (var fx in new[] { OuterLeft + 0.6f, Right + 0.5f + FloorShell.WingWidth - 0.6f })
@@ -73,17 +72,16 @@ internal static class ShellBuilder
     {
         m.Box(V(CentreX, 0.15f, Back * 0.5f), V(Outer, 0.3f, Back + 0.6f), p.FacadeDark);
         m.Box(V(CentreX, 0.6f, -0.1f), V(Outer, 0.6f, 0.3f), p.Facade);
-        var trim = p.Era == Years.Sixties ? p.Accent : p.Glow;
-        m.Box(V(CentreX, 0.88f, -0.27f), V(Outer, 0.06f, 0.03f), trim, p.Era == Years.Sixties ? 0.3f : p.GlowStrength);
+        m.Box(V(CentreX, 0.88f, -0.27f), V(Outer, 0.06f, 0.03f), p.Lit, p.TrimGlow);
     }
 
     private static CompositeMesh Roof(EraPalette p)
     {
         var m = new CompositeMesh($"Roof.{p.Era}");
         RoofBase(m, p);
-        switch (p.Era)
+        switch (p.RoofFeature)
         {
-            case Years.Sixties:
+            case EraPalette.RoofFeatureStyle.WaterTower:
                 // Water tower and a chimney.
                 foreach (var lx in new[] { -12.4f, -10.6f }) m.Box(V(lx, 1.4f, 3.5f), V(0.15f, 2.2f, 0.15f), p.WoodDark);
                 m.Cylinder(V(-11.5f, 3.2f, 3.5f), 1.2f, 1.8f, p.Wood, slices: 8);
@@ -94,7 +92,7 @@ internal static class ShellBuilder
                 SignBoard(m, V(-5f, 0.9f, 2.0f), 4.5f, 1.3f, 0.8f, p.Accent3, p.WoodDark, 0.3f);
                 BulbFrame(m, V(-5f, 2.35f, 1.94f), 4.4f, 1.2f, p.Glow2, p.GlowStrength, 10);
                 break;
-            case Years.TheEighties:
+            case EraPalette.RoofFeatureStyle.Billboard:
                 // A neon billboard and an antenna with a red light.
                 m.Box(V(-5f, 1.6f, 3.0f), V(0.2f, 1.4f, 0.2f), p.Metal);
                 m.Box(V(-8f, 1.6f, 3.0f), V(0.2f, 1.4f, 0.2f), p.Metal);
@@ -123,15 +121,14 @@ internal static class ShellBuilder
     {
         var p = EraPalette.For(era);
         Prop(root, "Terrace", CachedMesh("viproof." + era, () => VipRoof(p)), Vector3.Zero);
-        FloorBuilder.AddElevator(root, p, 0.3f);
-        FloorBuilder.AddCheeringSpots(root, 0.3f);
+        FloorBuilder.AddElevator(root, p, TerraceDeck);
+        FloorBuilder.AddCheeringSpots(root, TerraceDeck);
     }
 
     private static CompositeMesh VipRoof(EraPalette p)
     {
         var m = new CompositeMesh($"VipRoof.{p.Era}");
         RoofBase(m, p);
-        bool sixties = p.Era == Years.Sixties;
         var gold = Rgba.Hex("#E3B32A");
         // Elevator housing around the door.
         m.Box(V(ElevatorX, 1.9f, Back + 0.1f), V(2.8f, 3.2f, 0.4f), p.Facade);
@@ -142,10 +139,9 @@ internal static class ShellBuilder
         m.Box(V(-12.5f, 0.9f, 4.6f), V(3.2f, 1.2f, 1.0f), p.Wood);
         m.Box(V(-12.5f, 1.55f, 4.5f), V(3.4f, 0.08f, 1.2f), gold, 0.4f);
         for (int i = 0; i < 5; i++) Bottle(m, V(-13.6f + i * 0.55f, 1.6f, 4.6f), gold, 0.4f);
-        var canopy = sixties ? p.Accent : p.Accent3;
-        m.Box(V(-5f, 3.4f, 4.2f), V(7f, 0.15f, 2.6f), canopy, euler: V(-8, 0, 0));
+        m.Box(V(-5f, 3.4f, 4.2f), V(7f, 0.15f, 2.6f), p.TerraceCanopy, euler: V(-8, 0, 0));
         foreach (var cx in new[] { -8.3f, -1.7f }) m.Box(V(cx, 1.85f, 4.8f), V(0.12f, 3.1f, 0.12f), p.Metal);
-        Sofa(m, V(-5f, 0.3f, 4.9f), 3.2f, sixties ? p.Accent2 : p.Fabric, gold);
+        Sofa(m, V(-5f, 0.3f, 4.9f), 3.2f, p.TerraceSofa, gold);
         // Spotlight beams and the VIP letters.
         foreach (var bx in new[] { -14f, 1.5f })
         {
@@ -153,7 +149,7 @@ internal static class ShellBuilder
             m.Cone(V(bx, 3.6f, 1.5f), 0.7f, 6f, Rgba.WithAlpha(p.Glow2, 1f), 0.8f, euler: V(0, 0, bx < 0 ? -12 : 12), slices: 6);
         }
         var v = V(-6.6f, 5.6f, 3.0f);
-        var g = p.Era == Years.Sixties ? p.Glow : p.Glow2;
+        var g = p.Lamp;
         Neon(m, v + V(-1.2f, 0.8f, 0), v + V(-0.7f, -0.8f, 0), g, p.GlowStrength, 0.12f);
         Neon(m, v + V(-0.2f, 0.8f, 0), v + V(-0.7f, -0.8f, 0), g, p.GlowStrength, 0.12f);
         Neon(m, v + V(0.5f, 0.8f, 0), v + V(0.5f, -0.8f, 0), g, p.GlowStrength, 0.12f);
