@@ -6,7 +6,9 @@ namespace NeonStack;
 /// The measures every club template is built to, relative to the building's origin (the shell's position):
 /// floors are <see cref="FloorHeight"/> tall, open at the front (z = 0) so the camera sees inside, with the
 /// elevator at the right end. The main scene sets its building spacing, floor height, elevator start point and
-/// parking positions from these so guests, doors and buses line up with the drawn props.
+/// parking positions from these so guests, doors and buses line up with the drawn props. Every spot a guest relies
+/// on (queue points, buffer places, paths, the elevator, incident, manager and crowd spots) is derived here, and the
+/// templates are built from it, never from numbers of their own.
 /// </summary>
 public static class ClubLayout
 {
