@@ -59,43 +59,9 @@ public static class ClubLayout
     public static readonly Vector3 GuardSpot = new(1.05f, 0, -0.75f);
 
     /// <summary>Where guests stand in a bay of a floor kind (the gate's for <see cref="FloorType.Bouncer"/>).</summary>
-    public static BaySpots Spots(FloorType kind) => kind switch
-    {
-        FloorType.Bouncer => GateSpots,
-        FloorType.Bar => new() { ServePoint = new(-0.1f, 0, 3.45f) },
-        FloorType.DanceRoom => new()
-        {
-            ServePoint = new(0, 0.3f, 3.4f),
-            QueueStep = new(0.75f, 0, -0.35f),
-            BufferPlaces = new Vector3[] { new(-1.8f, 0.3f, 2.4f), new(-0.9f, 0.3f, 2.0f), new(0.9f, 0.3f, 2.2f), new(1.8f, 0.3f, 2.5f) },
-        },
-        FloorType.Darts => new() { ServePoint = new(-0.2f, 0, 2.85f) },
-        FloorType.Bowling => new()
-        {
-            ServePoint = new(1.55f, 0, 4.0f),
-            ServeFacing = new(-1, 0, 0),
-            QueueStep = new(0.45f, 0, -0.75f),
-            BufferPlaces = new Vector3[] { new(-0.7f, 0, 1.25f), new(0.0f, 0, 1.25f), new(0.7f, 0, 1.25f) },
-        },
-        FloorType.billard => new()
-        {
-            ServePoint = new(1.85f, 0, 3.55f),
-            ServeFacing = new(-1, 0, 0.5f),
-            QueueStep = new(0.25f, 0, -0.75f),
-            BufferPlaces = new Vector3[] { new(-2.0f, 0, 1.1f), new(-1.1f, 0, 0.9f), new(-0.2f, 0, 1.1f) },
-        },
-        FloorType.AirHockey => new() { ServePoint = new(1.75f, 0, 4.1f), ServeFacing = new(-1, 0, 0), QueueStep = new(0.35f, 0, -0.8f) },
-        FloorType.PinBall => new() { ServePoint = new(1.25f, 0, 4.15f), ServeFacing = new(-1, 0, 0), QueueStep = new(0.45f, 0, -0.75f) },
-        FloorType.Arcade => new() { ServePoint = new(-1.0f, 0, 3.95f), QueueStep = new(0.75f, 0, -0.45f) },
-        FloorType.SlotMachine => new() { ServePoint = new(-0.05f, 0, 3.7f), QueueStep = new(0.8f, 0, -0.5f) },
-        FloorType.Snacks => new()
-        {
-            ServePoint = new(0.1f, 0, 3.55f),
-            BufferPlaces = new Vector3[] { new(-1.7f, 0, 1.0f), new(-0.6f, 0, 1.0f), new(0.6f, 0, 1.1f) },
-        },
-        FloorType.Service => new() { ServePoint = new(0.1f, 0, 3.45f) },
-        _ => new(),
-    };
+    public static BaySpots Spots(FloorType kind) => SpotsByKind.TryGetValue(kind, out var spots) ? spots : DefaultSpots;
+
+    private static readonly BaySpots DefaultSpots = new();
 
     // Guests line up outside on the pavement, pass the bouncer and come from the buses along the pavement.
     private static readonly BaySpots GateSpots = new()
@@ -107,6 +73,44 @@ public static class ClubLayout
         BufferPlaces = new Vector3[] { new(-2.7f, 0, -1.55f), new(-3.5f, 0, -1.65f), new(-4.3f, 0, -1.55f), new(-5.1f, 0, -1.65f), new(-5.9f, 0, -1.55f) },
         WaitingFacing = new(1, 0, -0.3f),
         BufferPath = new Vector3[] { new(-7.2f, 0, -2.7f) },
+    };
+
+    // Built once: every template of a kind shares the same spots object.
+    private static readonly Dictionary<FloorType, BaySpots> SpotsByKind = new()
+    {
+        [FloorType.Bouncer] = GateSpots,
+        [FloorType.Bar] = new() { ServePoint = new(-0.1f, 0, 3.45f) },
+        [FloorType.DanceRoom] = new()
+        {
+            ServePoint = new(0, 0.3f, 3.4f),
+            QueueStep = new(0.75f, 0, -0.35f),
+            BufferPlaces = new Vector3[] { new(-1.8f, 0.3f, 2.4f), new(-0.9f, 0.3f, 2.0f), new(0.9f, 0.3f, 2.2f), new(1.8f, 0.3f, 2.5f) },
+        },
+        [FloorType.Darts] = new() { ServePoint = new(-0.2f, 0, 2.85f) },
+        [FloorType.Bowling] = new()
+        {
+            ServePoint = new(1.55f, 0, 4.0f),
+            ServeFacing = new(-1, 0, 0),
+            QueueStep = new(0.45f, 0, -0.75f),
+            BufferPlaces = new Vector3[] { new(-0.7f, 0, 1.25f), new(0.0f, 0, 1.25f), new(0.7f, 0, 1.25f) },
+        },
+        [FloorType.billard] = new()
+        {
+            ServePoint = new(1.85f, 0, 3.55f),
+            ServeFacing = new(-1, 0, 0.5f),
+            QueueStep = new(0.25f, 0, -0.75f),
+            BufferPlaces = new Vector3[] { new(-2.0f, 0, 1.1f), new(-1.1f, 0, 0.9f), new(-0.2f, 0, 1.1f) },
+        },
+        [FloorType.AirHockey] = new() { ServePoint = new(1.75f, 0, 4.1f), ServeFacing = new(-1, 0, 0), QueueStep = new(0.35f, 0, -0.8f) },
+        [FloorType.PinBall] = new() { ServePoint = new(1.25f, 0, 4.15f), ServeFacing = new(-1, 0, 0), QueueStep = new(0.45f, 0, -0.75f) },
+        [FloorType.Arcade] = new() { ServePoint = new(-1.0f, 0, 3.95f), QueueStep = new(0.75f, 0, -0.45f) },
+        [FloorType.SlotMachine] = new() { ServePoint = new(-0.05f, 0, 3.7f), QueueStep = new(0.8f, 0, -0.5f) },
+        [FloorType.Snacks] = new()
+        {
+            ServePoint = new(0.1f, 0, 3.55f),
+            BufferPlaces = new Vector3[] { new(-1.7f, 0, 1.0f), new(-0.6f, 0, 1.0f), new(0.6f, 0, 1.1f) },
+        },
+        [FloorType.Service] = new() { ServePoint = new(0.1f, 0, 3.45f) },
     };
 
     /// <summary>Queue point i of a bay (0 is where the guest is served).</summary>
