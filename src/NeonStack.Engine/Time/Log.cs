@@ -15,8 +15,11 @@ public static class Log
     /// <summary>Extra sink, e.g. a test collecting lines.</summary>
     public static event Action<LogLevel, string>? Written;
 
-    /// <summary>Collects messages at or above <paramref name="minimum"/> and silences the console until disposed.</summary>
-    public static LogCapture Capture(LogLevel minimum = LogLevel.Error) => new(minimum);
+    /// <summary>
+    /// Collects messages at or above <paramref name="minimum"/> and silences the console until disposed; with
+    /// <paramref name="keepLast"/> above 0 only that many of the latest are kept.
+    /// </summary>
+    public static LogCapture Capture(LogLevel minimum = LogLevel.Error, int keepLast = 0) => new(minimum, keepLast);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warn, message);

@@ -177,6 +177,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (existing != null)
         {
             building = existing.LoadedObject;
+            // What is bought here from now on (bus stops, floors, roofs) goes under this club's shell.
+            currentBuildingObject = building;
             currentLoadedBuilding = existing;
             CameraController.Instance.MoveToSelectedIndex(existing.loadedFloors.Count - 1);
             RefreshMiniGameButtonOfTopFloor(existing);

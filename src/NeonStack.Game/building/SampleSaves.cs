@@ -4,8 +4,8 @@ using NeonStack.Engine;
 namespace NeonStack;
 
 /// <summary>
-/// Writes sample saves by playing the real main scene without a window: the clubs are bought through the same
-/// panels and buttons a player uses; only the money for the purchases is granted.
+/// Writes sample saves by playing the real main scene without a window (<see cref="GameDriver"/>): the clubs are
+/// bought through the same panels and buttons a player uses; only the money for the purchases is granted.
 /// </summary>
 public static class SampleSaves
 {
@@ -58,27 +58,34 @@ public static class SampleSaves
         }
         Directory.CreateDirectory(dir);
 
-        using var errors = Log.Capture(LogLevel.Error);
-        using var host = new HeadlessHost(dataDir: dir);
         // Stamps in the save are real time, so the next start does not count months of offline earnings.
-        host.Clock.Now = SystemClock.Instance.Now;
-        GameScenes.Register();
-        SceneManager.LoadImmediate(Constants.MainSceneIndex);
-        host.RunFrames(3);
-
-        int clubs = preset == FirstClub ? 1 : 3;
-        for (int era = 0; era < clubs; era++)
+        using var driver = new GameDriver(dataDir: dir, start: SystemClock.Instance.Now, grantPrices: true);
+        try
         {
-            if (!BuyClub(host, era, ClubNames[era], stderr)) return Fail(errors, stderr);
-            // Slot 0 comes with a club when the money left covers it; later clubs may need it bought here.
-            for (int slot = 0; slot <= 1; slot++)
+            driver.OpenClub();
+            int clubs = preset == FirstClub ? 1 : 3;
+            for (int era = 0; era < clubs; era++)
             {
-                if (!IsSlotBought(slot) && !BuyParkingSlot(host, slot, stderr)) return Fail(errors, stderr);
+                driver.BuyClub((Years)era, ClubNames[era]);
+                // Slot 0 comes with a club when the money left covers it; later clubs may need it bought here.
+                for (int slot = 0; slot <= 1; slot++)
+                {
+                    if (!driver.IsParkingSlotBought(slot)) driver.BuyParkingSlot(slot);
+                }
+                if (era + 1 < clubs) driver.ShowBuildingSide();
             }
-            if (era + 1 < clubs) ShowBuildingSide(host);
         }
-        Persistable.Instance.SaveGame();
-        host.Quit();
+        catch (DriverStepFailed failed)
+        {
+            // The game saves on its own after a purchase; half a sample is no sample. The folder held no save before.
+            driver.Dispose();
+            File.Delete(savePath);
+            File.Delete(savePath + SaveFile.BackupSuffix);
+            stderr.WriteLine("No sample save written. " + failed.Message);
+            return 1;
+        }
+        driver.Save();
+        driver.Host.Quit();
 
         var data = Persistable.Instance.GameData;
         stdout.WriteLine($"Wrote {savePath}: {preset}, {data.Buildings!.Count} club(s).");
@@ -94,102 +101,5 @@ public static class SampleSaves
                 b.Index, b.ClubName, b.years, floors, slots, b.Fame));
         }
         return 0;
-    }
-
-    private static int Fail(LogCapture errors, TextWriter stderr)
-    {
-        foreach (var e in errors.Messages) stderr.WriteLine(e);
-        return 1;
-    }
-
-    /// <summary>Taps the building side, picks the era, types the name and confirms, with the price granted first.</summary>
-    public static bool BuyClub(HeadlessHost host, int era, string name, TextWriter stderr)
-    {
-        var bm = BuildingManager.Instance;
-        var side = bm.constructionSide?.GetBehaviourInChildren<BuildingSide>();
-        if (side == null)
-        {
-            stderr.WriteLine("No building side to buy a club on.");
-            return false;
-        }
-        var finance = FinanceManager.Instance;
-        double cost = finance.GetBuildingCost(bm.CurrentBuildingIndex);
-        if (!finance.CanBuy(cost)) finance.AddToBalance(cost - finance.Balance());
-
-        int before = bm.AmountOfBuilding();
-        Selector.Instance.Select(side.SceneObject);
-        var ui = UiManager.Instance;
-        if (era >= ui.BuildingBuyButtons.Count || !ui.BuildingBuyButtons[era].Interactable)
-        {
-            stderr.WriteLine($"The era button {(Years)era} is not available for club {before + 1}.");
-            return false;
-        }
-        ui.BuildingBuyButtons[era].OnClick.Invoke();
-        if (ui.ClubNameInput != null) ui.ClubNameInput.Text = name;
-        ui.SubmitClubNameInput?.OnClick.Invoke();
-        host.RunFrames(2);
-        if (bm.AmountOfBuilding() != before + 1)
-        {
-            stderr.WriteLine($"Buying club {before + 1} did not go through.");
-            return false;
-        }
-        ui.CloseAllPanels();
-        return true;
-    }
-
-    private static bool IsSlotBought(int slot)
-    {
-        var club = BuildingManager.Instance.currentBuilding;
-        if (club?.Components == null) return false;
-        foreach (var c in club.Components)
-        {
-            if (c.Type == FloorType.ParkingSpace && c.SubIndex == slot && c.Unlocked) return true;
-        }
-        return false;
-    }
-
-    /// <summary>Opens the parking list of the current club and buys the slot, with its price granted first.</summary>
-    public static bool BuyParkingSlot(HeadlessHost host, int slot, TextWriter stderr)
-    {
-        var ui = UiManager.Instance;
-        var finance = FinanceManager.Instance;
-        int current = BuildingManager.Instance.CurrentBuildingIndex;
-        ParkingSpace? space = null;
-        foreach (var entry in ui.allParkings)
-        {
-            if (entry.Value == current && entry.Key.componentModel?.SubIndex == slot && !entry.Key.componentModel.Unlocked) space = entry.Key;
-        }
-        if (space == null)
-        {
-            stderr.WriteLine($"Parking slot {slot} of club {current} is not for sale.");
-            return false;
-        }
-        var price = space.componentModel!.BaseCost;
-        if (!finance.CanBuy(price)) finance.AddToBalance(price - finance.Balance());
-        Selector.Instance.Select(space.SceneObject);
-        ModulesButton? button = null;
-        foreach (var row in ui.addedElements)
-        {
-            if (row.Value == space.componentModel) button = row.Key.GetBehaviour<ModuleSlot>()?.button;
-        }
-        if (button == null || !button.Interactable)
-        {
-            stderr.WriteLine($"Parking slot {slot} of club {current} cannot be bought from the panel.");
-            return false;
-        }
-        button.OnClick.Invoke();
-        host.RunFrames(2);
-        ui.CloseAllPanels();
-        return space.componentModel.Unlocked;
-    }
-
-    /// <summary>Moves the view right past the last club, where the empty plot waits.</summary>
-    public static void ShowBuildingSide(HeadlessHost host)
-    {
-        var bm = BuildingManager.Instance;
-        bm.SetCurrentBuilding(bm.AmountOfBuilding() - bm.CurrentBuildingIndex);
-        bm.InstantiateBuildingSide();
-        CameraController.Instance.SetXPosition(bm.buildingsStartPosition.X * bm.CurrentBuildingIndex);
-        host.RunFrames(2);
     }
 }

@@ -7,7 +7,7 @@ namespace NeonStack;
 public class ButtonPressed : UiSelectable
 {
     public readonly UiEvent OnClick = new();
-    public float time = 0.5f;
+    public float time = HoldRepeat.FirstDelay;
 
     private Routine? _repeat;
 
@@ -29,12 +29,12 @@ public class ButtonPressed : UiSelectable
     {
     }
 
+    // Also when the button was switched off mid-hold: letting go must end the repeat, and the next hold starts slow.
     private void Stop()
     {
-        if (!Interactable) return;
         _repeat?.Stop();
         _repeat = null;
-        time = 0.5f;
+        time = HoldRepeat.FirstDelay;
     }
 
     private IEnumerator WaitAndRepeat() => HoldRepeat.Run(this, () => time, t => time = t, OnClick);

@@ -6,6 +6,9 @@ namespace NeonStack;
 /// <summary>The accelerating repeat shared by the hold-to-repeat buttons.</summary>
 internal static class HoldRepeat
 {
+    /// <summary>The delay a hold starts with, and comes back to whenever the repeat stops.</summary>
+    public const float FirstDelay = 0.5f;
+
     /// <summary>Waits the delay, shortens it by 0.05 s (down to 0), fires, and again. At 0 it fires every frame.</summary>
     public static IEnumerator Run(Behaviour owner, Func<float> getDelay, Action<float> setDelay, UiEvent onClick)
     {

@@ -10,7 +10,7 @@ namespace NeonStack;
 public class ModulesButton : UiSelectable
 {
     public readonly UiEvent OnClick = new();
-    public float time = 0.5f;
+    public float time = HoldRepeat.FirstDelay;
     public bool isUpgrade;
 
     private Routine? _repeat;
@@ -45,20 +45,20 @@ public class ModulesButton : UiSelectable
     {
         if (!Interactable || !isUpgrade) return;
         StopRepeat();
-        time = 0.5f;
     }
 
     private void Left()
     {
         if (!Interactable || !isUpgrade) return;
         StopRepeat();
-        time = 0.5f;
     }
 
+    // However the repeat ends (release, leave, or the button switched off mid-hold), the next hold starts slow again.
     private void StopRepeat()
     {
         _repeat?.Stop();
         _repeat = null;
+        time = HoldRepeat.FirstDelay;
     }
 
     private IEnumerator WaitAndUpgrade() => HoldRepeat.Run(this, () => time, t => time = t, OnClick);

@@ -66,7 +66,7 @@ public sealed class ADSManager : Singleton<ADSManager>
         RewardedAds.ShowRewardedAd();
     }
 
-    private void OnRewardedAdEvent(RewardedAdEvent kind, AdError error)
+    internal void OnRewardedAdEvent(RewardedAdEvent kind, AdError error)
     {
         Log.Info("Rewarded advert event: " + kind + (error.IsError ? " (" + error.Message + ")" : ""));
         switch (kind)

@@ -8,7 +8,7 @@ public class BuildingLoaderTests
     [Fact]
     public void A_first_start_shows_only_the_building_side_with_the_floor_button_off()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var bm = game.Buildings;
 
         Assert.Empty(game.Clubs);
@@ -20,14 +20,13 @@ public class BuildingLoaderTests
         Assert.False(game.Ui.NewFloorButton!.SceneObject.ActiveSelf);
         Assert.Empty(game.All<GateController>());
         Assert.Empty(game.All<ParkingSpace>());
-        Assert.Null(bm.PlaceRewardBalloon());
         Assert.Empty(bm.MissingCatalogueEntries);
     }
 
     [Fact]
     public void Loading_a_building_again_reuses_its_shell_parking_row_and_buses()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         game.BuyParkingSlot(1);
         var bm = game.Buildings;
@@ -48,6 +47,25 @@ public class BuildingLoaderTests
         Assert.Equal(0, CameraController.Instance.currentFloorIndex);
     }
 
+    [Fact]
+    public void Back_on_a_club_already_shown_what_is_bought_goes_under_that_clubs_shell()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties, "One");
+        game.ShowBuildingSide();
+        game.BuyClub(Years.TheEighties, "Two");
+        var bm = game.Buildings;
+        var first = bm.LoadedBuildings.Single(b => b.Index == 0).LoadedObject!;
+
+        game.ShowClub(0);
+        Assert.Same(first, bm.currentBuildingObject);
+        game.BuyParkingSlot(1);
+
+        var stop = game.All<ParkingSpace>().Single(p => p.componentModel is { Unlocked: true, SubIndex: 1 } && p.buildingIndex == 0);
+        Assert.Same(first, stop.Transform.Parent!.SceneObject);
+        Assert.Equal(bm.ParkingPosition(0, 1, 0), stop.Transform.Position);
+    }
+
     [Theory]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 0)]
@@ -55,8 +73,8 @@ public class BuildingLoaderTests
     [InlineData(false, false, 0)]
     public void The_game_resumes_on_the_first_building_marked_loaded(bool first, bool second, int expected)
     {
-        var dir = ClubGame.NewDataDir();
-        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        using var dir = new TempDir();
+        using (var game = new GameDriver(dir, grantPrices: true).OpenClub())
         {
             game.BuyClub(Years.Sixties, "One");
             game.ShowBuildingSide();
@@ -65,7 +83,7 @@ public class BuildingLoaderTests
             game.Clubs[1].HasBeenLoaded = second;
             game.Save();
         }
-        using var restarted = new ClubGame(dir).Boot();
+        using var restarted = new GameDriver(dir, grantPrices: true).OpenClub();
         var bm = restarted.Buildings;
         Assert.Equal(expected, bm.CurrentBuildingIndex);
         Assert.Same(restarted.Clubs[expected], bm.currentBuilding);
@@ -78,8 +96,8 @@ public class BuildingLoaderTests
     [Fact]
     public void Only_the_floors_marked_loaded_come_back_and_the_camera_ends_on_the_last()
     {
-        var dir = ClubGame.NewDataDir();
-        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        using var dir = new TempDir();
+        using (var game = new GameDriver(dir, grantPrices: true).OpenClub())
         {
             game.BuyClub(Years.Sixties);
             var kinds = new[] { FloorType.Bar, FloorType.DanceRoom, FloorType.Darts, FloorType.Bowling, FloorType.Snacks, FloorType.Arcade };
@@ -91,7 +109,7 @@ public class BuildingLoaderTests
             game.Save();
         }
 
-        using var restarted = new ClubGame(dir).Boot();
+        using var restarted = new GameDriver(dir, grantPrices: true).OpenClub();
         var view = restarted.Buildings.currentLoadedBuilding!;
         Assert.Equal(new[] { 0, 1, 2, 3 }, view.loadedFloors.Values.OrderBy(i => i).ToArray());
         Assert.Empty(view.unloadedFloors);
@@ -109,13 +127,14 @@ public class BuildingLoaderTests
     }
 
     [Theory]
-    [InlineData(120, MainTutorialSteps.VipClickButton, true)]
-    [InlineData(30, MainTutorialSteps.VipClickButton, false)]
-    [InlineData(120, MainTutorialSteps.VipInfo, false)]
-    public void The_reward_balloon_waits_an_hour_and_the_tutorial(int minutesSinceLast, MainTutorialSteps step, bool expected)
+    [InlineData(true, 120, MainTutorialSteps.VipClickButton, true)]
+    [InlineData(true, 30, MainTutorialSteps.VipClickButton, false)]
+    [InlineData(true, 120, MainTutorialSteps.VipInfo, false)]
+    [InlineData(false, 120, MainTutorialSteps.VipClickButton, false)] // nothing but the empty plot: no ground floor to rise from
+    public void The_reward_balloon_waits_an_hour_the_tutorial_and_a_club(bool club, int minutesSinceLast, MainTutorialSteps step, bool expected)
     {
-        using var game = new ClubGame().Boot();
-        game.BuyClub(Years.Sixties);
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        if (club) game.BuyClub(Years.Sixties);
         var bm = game.Buildings;
         var probe = new Template("Balloon", _ => { });
         bm.baloonPrefab = probe;
@@ -140,36 +159,17 @@ public class BuildingLoaderTests
     [Fact]
     public void A_catalogue_without_a_kind_for_an_era_is_reported_at_start()
     {
-        var root = Path.Combine(Path.GetTempPath(), "neonstack-content-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(ContentFiles.Root, root);
-        var path = Path.Combine(root, ContentCatalogue.ComponentsFile);
+        using var content = new ContentCopy();
+        var path = content.PathOf(ContentCatalogue.ComponentsFile);
         var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
         var list = doc["components"]!.AsArray();
         var bar = list.First(e => (string?)e!["Type"] == "Bar" && (string?)e["years"] == "Present")!;
         list.Remove(bar);
         File.WriteAllText(path, doc.ToJsonString());
 
-        var original = ContentFiles.Root;
-        ContentFiles.Root = root;
-        ContentCatalogue.ResetDefault();
-        try
-        {
-            using var game = new ClubGame().Boot();
-            Assert.True(game.LogLines.Any(l => l.Level == LogLevel.Error && l.Message.Contains("Bar", StringComparison.Ordinal)
-                && l.Message.Contains("Present", StringComparison.Ordinal)), string.Join("\n", game.LogLines.Select(l => l.Message)));
-        }
-        finally
-        {
-            ContentFiles.Root = original;
-            ContentCatalogue.ResetDefault();
-            Directory.Delete(root, recursive: true);
-        }
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        using var game = new GameDriver().OpenClub();
+        Assert.True(game.LogLines.Any(l => l.Level == LogLevel.Error && l.Message.Contains("Bar", StringComparison.Ordinal)
+            && l.Message.Contains("Present", StringComparison.Ordinal)), string.Join("\n", game.LogLines.Select(l => l.Message)));
+        Assert.Contains((FloorType.Bar, Years.Present), game.Buildings.MissingCatalogueEntries);
     }
 }

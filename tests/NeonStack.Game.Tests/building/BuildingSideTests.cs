@@ -7,7 +7,7 @@ public class BuildingSideTests
     [Fact]
     public void The_first_club_is_bought_by_tapping_the_side_choosing_an_era_and_typing_a_name()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var ui = game.Ui;
         game.Host.TapObject(game.Buildings.constructionSide!);
 
@@ -60,7 +60,7 @@ public class BuildingSideTests
     [Fact]
     public void A_later_club_costs_the_building_price_and_may_take_the_next_era()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         game.ShowBuildingSide();
         var bm = game.Buildings;
@@ -69,7 +69,7 @@ public class BuildingSideTests
 
         // Too little money: nothing changes but the displays.
         game.SetBalance(cost / 2);
-        game.Side.BuyBuilding((int)Years.TheEighties, "Too soon");
+        game.Side!.BuyBuilding((int)Years.TheEighties, "Too soon");
         Assert.Single(game.Clubs);
         Assert.Equal(cost / 2, game.Game.TotalBalance);
         Assert.False(bm.constructionSide!.IsDestroyed);
@@ -77,7 +77,7 @@ public class BuildingSideTests
         game.SetBalance(cost);
         Selector.Instance.Select(bm.constructionSide);
         Assert.Equal(new[] { true, true, false }, game.Ui.BuildingBuyButtons.Select(b => b.Interactable).ToArray());
-        game.Side.BuyBuilding((int)Years.TheEighties, "Second");
+        game.Side!.BuyBuilding((int)Years.TheEighties, "Second");
         game.Host.RunFrames(1);
 
         Assert.Equal(2, game.Clubs.Count);
@@ -93,10 +93,10 @@ public class BuildingSideTests
     [Fact]
     public void The_surroundings_drawn_at_purchase_stay_after_a_restart()
     {
-        var dir = ClubGame.NewDataDir();
+        using var dir = new TempDir();
         int environment;
         string before;
-        using (var game = new ClubGame(dir, seed: 7, keepDir: true).Boot())
+        using (var game = new GameDriver(dir, seed: 7, grantPrices: true).OpenClub())
         {
             var club = game.BuyClub(Years.Sixties);
             environment = club.EnviromentIndex;
@@ -104,7 +104,7 @@ public class BuildingSideTests
             before = EnvironmentName(game.Buildings.currentLoadedBuilding!.LoadedObject!);
             game.Save();
         }
-        using var restarted = new ClubGame(dir, seed: 99).Boot();
+        using var restarted = new GameDriver(dir, seed: 99, grantPrices: true).OpenClub();
         Assert.Equal(environment, restarted.Clubs[0].EnviromentIndex);
         Assert.Equal(before, EnvironmentName(restarted.Buildings.currentLoadedBuilding!.LoadedObject!));
     }

@@ -11,7 +11,7 @@ namespace NeonStack.Game.Tests.Building;
 /// </summary>
 internal static class BuiltFloors
 {
-    public static SceneObject Add(ClubGame game, FloorType kind)
+    public static SceneObject Add(GameDriver game, FloorType kind)
     {
         var bm = game.Buildings;
         var club = bm.currentBuilding!;

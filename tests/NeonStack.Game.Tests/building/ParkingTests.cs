@@ -5,13 +5,13 @@ namespace NeonStack.Game.Tests.Building;
 
 public class ParkingTests
 {
-    private static List<ParkingSpace> BusStops(ClubGame game) =>
+    private static List<ParkingSpace> BusStops(GameDriver game) =>
         game.All<ParkingSpace>().Where(p => p.componentModel?.Unlocked == true).OrderBy(p => p.subIndex).ToList();
 
-    private static List<ParkingSpace> Scaffoldings(ClubGame game) =>
+    private static List<ParkingSpace> Scaffoldings(GameDriver game) =>
         game.All<ParkingSpace>().Where(p => p.componentModel?.Unlocked == false).OrderBy(p => p.componentModel!.SubIndex).ToList();
 
-    private static void AssertRow(ClubGame game, int bought)
+    private static void AssertRow(GameDriver game, int bought)
     {
         var bm = game.Buildings;
         var stops = BusStops(game);
@@ -31,15 +31,15 @@ public class ParkingTests
     [Fact]
     public void Bought_slots_show_bus_stops_facing_their_side_and_the_rest_scaffoldings_also_after_a_restart()
     {
-        var dir = ClubGame.NewDataDir();
-        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        using var dir = new TempDir();
+        using (var game = new GameDriver(dir, grantPrices: true).OpenClub())
         {
             game.BuyClub(Years.Sixties);
             game.BuyParkingSlot(1);
             AssertRow(game, 2);
             game.Save();
         }
-        using (var restarted = new ClubGame(dir, keepDir: true).Boot())
+        using (var restarted = new GameDriver(dir, grantPrices: true).OpenClub())
         {
             AssertRow(restarted, 2);
             restarted.BuyParkingSlot(2);
@@ -47,14 +47,14 @@ public class ParkingTests
             AssertRow(restarted, 4);
             restarted.Save();
         }
-        using var third = new ClubGame(dir).Boot();
+        using var third = new GameDriver(dir, grantPrices: true).OpenClub();
         AssertRow(third, 4);
     }
 
     [Fact]
     public void Buying_a_slot_charges_its_price_once_and_adds_one_record()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var club = game.BuyClub(Years.Sixties);
         var scaffold = Scaffoldings(game)[0];
         var record = scaffold.componentModel!;
@@ -83,7 +83,7 @@ public class ParkingTests
     [Fact]
     public void Slots_are_sold_in_order_and_an_unaffordable_one_keeps_its_scaffolding()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         game.SetBalance(1e12);
         var scaffolds = Scaffoldings(game);
@@ -103,7 +103,7 @@ public class ParkingTests
     [Fact]
     public void Upgrades_set_the_speed_to_7_then_add_a_quarter_and_stop_at_level_200()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var stop = BusStops(game)[0];
         var record = stop.componentModel!;
@@ -132,10 +132,30 @@ public class ParkingTests
         Assert.Equal(("MAX", "0"), (row.buttonInfo!.Text, row.priceText!.Text));
     }
 
+    [Theory]
+    [InlineData(0, 0, 12.719999313354492)]  // 12 × 1.06^1: the price of the level the upgrade starts from
+    [InlineData(0, 1, 13.483198642730713)]  // 12 × 1.06^2
+    [InlineData(1, 0, 6359.999656677246)]   // slot 1 was bought for 6,000
+    public void An_upgrade_from_the_panel_charges_the_price_of_the_level_it_starts_from(int slot, int upgradesBefore, double charged)
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        if (slot > 0) game.BuyParkingSlot(slot);
+        game.GrantPrices = false;
+        game.SetBalance(1e6);
+        for (int i = 0; i < upgradesBefore; i++) game.UpgradeParkingSlot(slot);
+        double before = game.Balance;
+
+        game.UpgradeParkingSlot(slot);
+
+        Assert.Equal(charged, before - game.Balance, 6);
+        Assert.Equal(upgradesBefore + 2.0, BusStops(game)[slot].componentModel!.Level);
+    }
+
     [Fact]
     public void An_upgrade_that_the_balance_does_not_cover_changes_nothing()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var record = BusStops(game)[0].componentModel!;
         game.SetBalance(0);

@@ -4,13 +4,13 @@ namespace NeonStack.Game.Tests.Building;
 
 public class SelectionTests
 {
-    private static SceneObject GateFloorComponents(ClubGame game) =>
+    private static SceneObject GateFloorComponents(GameDriver game) =>
         game.All<GateController>()[0].Transform.Parent!.SceneObject;
 
     [Fact]
     public void Clicking_a_floor_lists_its_components_and_a_balance_change_refreshes_the_rows_in_place()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var parent = GateFloorComponents(game);
         Assert.Equal(Selector.TagModulesParent, parent.Tag);
@@ -44,7 +44,7 @@ public class SelectionTests
     [Fact]
     public void The_tab_highlight_moves_by_swapping_colours_and_only_when_the_tab_changes()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var ui = game.Ui;
         var selector = Selector.Instance;
         var (modules, managers) = (ui.ModulesOverlap!, ui.ManagersOverlap!);
@@ -62,7 +62,7 @@ public class SelectionTests
     [Fact]
     public void A_drag_or_a_click_on_the_interface_selects_nothing()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var parent = GateFloorComponents(game);
         var screen = Camera.Main!.WorldToScreenPoint(parent.Transform.TransformPoint(parent.GetBehaviour<BoxCollider>()!.Center));
@@ -79,7 +79,7 @@ public class SelectionTests
     [Fact]
     public void Clicking_a_parking_slot_lists_every_slot_of_the_club_in_order()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var scaffold = game.All<ParkingSpace>().First(p => p.componentModel?.Unlocked == false);
         game.Host.TapObject(GateFloorComponents(game));
@@ -98,7 +98,7 @@ public class SelectionTests
     [Fact]
     public void The_close_control_of_the_purchase_panel_brings_back_the_house_button()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var ui = game.Ui;
         game.Host.TapObject(game.Buildings.constructionSide!);
         Assert.False(ui.OwnerHouseButton!.SceneObject.ActiveSelf);
@@ -113,7 +113,7 @@ public class SelectionTests
     [Fact]
     public void Closing_the_purchase_panel_on_the_empty_plot_keeps_the_club_buttons_hidden()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var ui = game.Ui;
         game.Host.TapObject(game.Buildings.constructionSide!);
         Assert.True(ui.PurchasePanel!.ActiveSelf);

@@ -9,7 +9,7 @@ public class ClubContentTests
     [Fact]
     public void Every_floor_kind_of_every_era_binds_to_its_records_and_serves_from_its_queue()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         foreach (var era in Enum.GetValues<Years>())
         {
             if (era > Years.Sixties) game.ShowBuildingSide();

@@ -1,5 +1,3 @@
-using NeonStack.Game.Tests.State;
-
 namespace NeonStack.Game.Tests.Economy;
 
 /// <summary>Small record graphs for money tests: buildings of floors, modules and parking slots.</summary>
@@ -56,12 +54,12 @@ internal static class Club
     };
 
     /// <summary>A saved game with these buildings, written into a fresh data directory; returns the directory.</summary>
-    public static string SaveIn(Action<GameDataModel> setUp)
+    public static TempDir SaveIn(Action<GameDataModel> setUp)
     {
-        var dir = GameStart.NewDataDir();
+        var dir = new TempDir();
         var data = Persistable.NewGame();
         setUp(data);
-        GameStart.WriteSave(Path.Combine(dir, SaveFile.FileName), data);
+        GameFiles.WriteSave(dir.SavePath, data);
         return dir;
     }
 }

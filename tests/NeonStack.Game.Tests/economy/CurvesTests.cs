@@ -1,14 +1,13 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Economy;
 
 public class CurvesTests
 {
     /// <summary>The club scene of a new game with these buildings put into the state (the first one shown).</summary>
-    private static GameStart InClub(params BuildingModel[] buildings)
+    private static GameDriver InClub(params BuildingModel[] buildings)
     {
-        var game = new GameStart().Boot();
+        var game = new GameDriver().Launch();
         game.Game.Buildings!.AddRange(buildings);
         if (buildings.Length > 0) BuildingManager.Instance.currentBuilding = buildings[0];
         return game;
@@ -64,20 +63,18 @@ public class CurvesTests
         Assert.Equal(1200, FinanceManager.Instance.GetNextBaseCost(Club.Module(1, 1, 0)));
     }
 
+    // The power is taken in single precision: the pinned values are the single-precision ones, which differ from
+    // the double-precision powers (179.08477, 121.89944, 4291870719743) by far more than the tolerance.
     [Theory]
-    [InlineData(0, 100, 100)]
-    [InlineData(10, 100, 179.08)]   // 1.06^10 ≈ 1.79 on floors 0–2
-    [InlineData(10, 100, 121.90, 3)] // 1.02^10 ≈ 1.22 from floor 3
-    [InlineData(25, 1e12, 4.2919e12)]
-    public void Upgrade_cost_grows_by_level(double level, double baseCost, double approx, int floor = 0)
+    [InlineData(0, 100, 100, 0, 1e-9)]
+    [InlineData(10, 100, 179.08467054367065, 0, 1e-7)]   // 1.06^10 ≈ 1.79 on floors 0–2
+    [InlineData(10, 100, 121.8994140625, 3, 1e-7)]       // 1.02^10 ≈ 1.22 from floor 3
+    [InlineData(25, 1e12, 4291864871978.76, 2, 1)]
+    public void Upgrade_cost_grows_by_level(double level, double baseCost, double expected, int floor, double tolerance)
     {
         using var game = InClub();
         var c = Club.Module(floor, 1, baseCost, level: level);
-        double cost = FinanceManager.Instance.GetNextUpgradeCost(c);
-        Assert.Equal(approx, cost, approx * 1e-4);
-        // The power is taken in single precision.
-        float g = floor <= 2 ? 1.06f : 1.02f;
-        Assert.Equal(baseCost * (double)MathF.Pow(g, (float)level), cost);
+        Assert.Equal(expected, FinanceManager.Instance.GetNextUpgradeCost(c), tolerance);
     }
 
     [Fact]
@@ -115,10 +112,8 @@ public class CurvesTests
         using var game = InClub(Club.Building(0, Club.Floor(0), Club.Module(0, 1, 144), Club.Module(0, 0, 12), Club.Module(1, 0, 5)));
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.GetBuildingCost(0));
-        double expected = 12;
-        for (int i = 0; i < 13; i++) expected *= 18;
-        Assert.Equal(expected, finance.GetBuildingCost(1));
-        Assert.Equal(2.08e16 * 12, finance.GetBuildingCost(1), 1e15);
+        // 12 × 18^13, with 18^13 = 20,822,964,865,671,168.
+        Assert.Equal(249_875_578_388_054_016.0, finance.GetBuildingCost(1));
     }
 
     [Fact]
@@ -221,7 +216,7 @@ public class SecondClubCurvesTests
     [Fact]
     public void In_the_second_club_prices_and_production_start_from_the_first()
     {
-        var dir = Club.SaveIn(d =>
+        using var dir = Club.SaveIn(d =>
         {
             d.Buildings!.Add(Club.Building(0,
                 Club.Floor(0), Club.Module(0, 0, 12, baseProduction: 7), Club.Parking(0, 12, 0.1), Club.Parking(1, 6000, 0.2),
@@ -230,7 +225,7 @@ public class SecondClubCurvesTests
             second.HasBeenLoaded = true;
             d.Buildings.Add(second);
         });
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         Assert.Equal(1, BuildingManager.Instance.CurrentBuildingIndex);
         var finance = FinanceManager.Instance;
 

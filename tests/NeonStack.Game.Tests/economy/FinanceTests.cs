@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Economy;
 
@@ -38,9 +37,9 @@ public class ProductionSumTests
 
 public class BalanceTests
 {
-    private static GameStart ClubWith(double moduleRate, double parkingShare)
+    private static GameDriver ClubWith(double moduleRate, double parkingShare)
     {
-        var game = new GameStart().Boot();
+        var game = new GameDriver().Launch();
         game.Game.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: moduleRate), Club.Parking(0, share: parkingShare)));
         return game;
     }

@@ -1,15 +1,14 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Game.Tests.Building;
-using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Economy;
 
 public class MoneyEffectsTests
 {
-    private static GameStart QuietClub(double balance)
+    private static GameDriver QuietClub(double balance)
     {
-        var game = new GameStart().Boot();
+        var game = new GameDriver().Launch();
         game.Game.TotalBalance = balance; // no buildings: no income to muddle the sums
         return game;
     }
@@ -47,7 +46,7 @@ public class MoneyEffectsTests
     [InlineData(2)] // a floor incident: inside a storey, among its props
     public void Coins_at_a_club_burst_in_front_of_it_bounce_in_view_and_then_fly_to_the_balance(int floor)
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         for (int i = 0; i < floor; i++) BuiltFloors.Add(game, i == 0 ? FloorType.Bar : FloorType.DanceRoom);
         foreach (var c in game.Clubs[0].Components!) c.ProductionRate = 0; // only the coins move the balance

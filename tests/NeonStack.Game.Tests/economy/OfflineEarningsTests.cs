@@ -1,32 +1,38 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 using NeonStack.Platform.Ads;
 
 namespace NeonStack.Game.Tests.Economy;
 
-public class OfflineEarningsTests
+public sealed class OfflineEarningsTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
 
-    /// <summary>A saved club making <paramref name="rate"/> per second, last stamped <paramref name="stamp"/>.</summary>
-    private static string SavedClub(double rate, DateTime stamp, double balance = 1000) => Club.SaveIn(d =>
-    {
-        d.TotalBalance = balance;
-        d.TimeStamp = stamp;
-        var building = Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: rate));
-        building.HasBeenLoaded = true;
-        d.Buildings!.Add(building);
-    });
+    private readonly List<TempDir> _dirs = new();
 
-    private static GameStart BootAt(string dir, DateTime now, bool keepDir = false)
+    public void Dispose()
     {
-        var game = new GameStart(dir, keepDir: keepDir);
-        game.Host.Clock.Now = now;
-        return game.Boot();
+        foreach (var dir in _dirs) dir.Dispose();
     }
 
+    /// <summary>A saved club making <paramref name="rate"/> per second, last stamped <paramref name="stamp"/>.</summary>
+    private string SavedClub(double rate, DateTime stamp, double balance = 1000)
+    {
+        var dir = Club.SaveIn(d =>
+        {
+            d.TotalBalance = balance;
+            d.TimeStamp = stamp;
+            var building = Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: rate));
+            building.HasBeenLoaded = true;
+            d.Buildings!.Add(building);
+        });
+        _dirs.Add(dir);
+        return dir;
+    }
+
+    private static GameDriver BootAt(string dir, DateTime now) => new GameDriver(dir, start: now).Launch();
+
     /// <summary>Stops the per-second income so a test can count what else is paid.</summary>
-    private static void StopProduction(GameStart game)
+    private static void StopProduction(GameDriver game)
     {
         foreach (var b in game.Game.Buildings!)
         {
@@ -41,7 +47,7 @@ public class OfflineEarningsTests
     [Fact]
     public void A_new_game_has_nothing_to_pay_and_no_panel_then_gets_its_first_stamp()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.amountOfAFKMoney);
         Assert.False(finance.AFKPanel!.ActiveSelf);
@@ -169,10 +175,10 @@ public class OfflineEarningsTests
     [Fact]
     public void Offline_time_is_paid_once_across_save_restart_and_focus_changes()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         DateTime savedStamp;
         double savedBalance;
-        using (var first = new GameStart(dir, keepDir: true).Boot())
+        using (var first = new GameDriver(dir).Launch())
         {
             first.Game.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: 2)));
             first.Host.RunFor(3.5);
@@ -208,7 +214,7 @@ public class OfflineEarningsTests
     [Fact]
     public void A_focus_change_pays_only_the_time_the_timer_missed()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Game.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: 2)));
         double start = game.Game.TotalBalance;
         Assert.True(game.Host.RunUntil(() => game.Game.TotalBalance != start, 2)); // right after a tick
@@ -267,7 +273,7 @@ public class OfflineEarningsTests
         var dir = SavedClub(2, Start.AddSeconds(-60));
         DateTime closedAt;
         double expected;
-        using (var game = BootAt(dir, Start, keepDir: true))
+        using (var game = BootAt(dir, Start))
         {
             double amount = FinanceManager.Instance.amountOfAFKMoney;
             double balance = game.Game.TotalBalance;

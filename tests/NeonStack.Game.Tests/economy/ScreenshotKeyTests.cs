@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Economy;
 
@@ -8,7 +7,7 @@ public class ScreenshotKeyTests
     [Fact]
     public void Space_asks_for_a_double_size_picture_in_the_data_folder()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var requests = new List<(string Path, int Scale)>();
         Action<string, int> record = (path, scale) => requests.Add((path, scale));
         Application.ScreenshotRequested += record;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using NeonStack.Engine;
-using NeonStack.Game.Tests.Building;
 
 namespace NeonStack.Game.Tests.Interface;
 
@@ -9,7 +8,7 @@ public class CameraTests
     // A point on the empty sky above the plot, away from every panel and button.
     private static readonly Vector2 Sky = new(640, 200);
 
-    private static float DragFor(ClubGame game, Vector2 offset, float seconds)
+    private static float DragFor(GameDriver game, Vector2 offset, float seconds)
     {
         var host = game.Host;
         host.HoldPointer(Sky, true);
@@ -24,7 +23,7 @@ public class CameraTests
     [Fact]
     public void Dragging_pans_within_the_range_that_widens_when_zoomed_in()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var cc = CameraController.Instance;
         float centre = cc.xBuildingStartPosition;
 
@@ -40,7 +39,7 @@ public class CameraTests
     [Fact]
     public void A_drag_far_off_vertically_does_not_pan_and_floor_keys_stay_within_the_club()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var cc = CameraController.Instance;
         float x = cc.Transform.Position.X;
         Assert.Equal(x, DragFor(game, new Vector2(-300, 250), 2), 4);

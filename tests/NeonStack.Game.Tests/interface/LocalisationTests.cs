@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 
 namespace NeonStack.Game.Tests.Interface;
 
@@ -54,7 +53,7 @@ public class LocalisationTests
     [Fact]
     public void A_duplicate_key_stops_loading_but_earlier_keys_still_translate()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         var t = LoadTable("Name,English,Polish\nA,Apple,Jabłko\nB,Bee,Pszczoła\nA,Again,Znowu\nC,Cat,Kot");
         Assert.False(t.ready);
         Assert.True(t.failed);
@@ -67,7 +66,7 @@ public class LocalisationTests
     [Fact]
     public void A_row_without_the_language_cell_stops_loading()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         var t = LoadTable("Name,English,Polish\nA,Apple,Jabłko\nB,Bee\nC,Cat,Kot", SystemLanguage.Polish);
         Assert.False(t.ready);
         Assert.Equal("Jabłko", t.Translate("A"));
@@ -81,7 +80,7 @@ public class LocalisationTests
     [InlineData(SystemLanguage.Unknown, "English", "Apple")]
     public void The_players_language_is_read_and_one_without_a_column_falls_back_to_English(SystemLanguage language, string column, string apple)
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         var t = LoadTable("Name,English,Polish\nA,Apple,Jabłko\nN,007,1.50", language);
         Assert.True(t.ready);
         Assert.Equal(column, t.language);
@@ -141,7 +140,7 @@ public class LocalisationTests
     [Fact]
     public void Localized_texts_translate_when_they_wake_and_when_their_key_changes_and_log_without_a_key()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         LoadTable("Name,English\nHELLO,Hello\nBYE,Bye");
         var obj = new SceneObject("Label");
         obj.SetActive(false);
@@ -168,7 +167,7 @@ public class LocalisationTests
     [InlineData("text/NotificationTexts.csv")]
     public void Every_shipped_table_loads_whole_in_every_language_it_has(string path)
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         var table = TextAsset.Load(path);
         Assert.NotNull(table);
         var columns = CSVReader.ReadColumnNames(table);
@@ -189,7 +188,7 @@ public class LocalisationTests
     [Fact]
     public void Every_key_the_start_up_code_shows_is_in_the_table()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         var t = LoadTable(TextAsset.Load(Translator.TablePath)!.text);
         foreach (var key in new[]
         {

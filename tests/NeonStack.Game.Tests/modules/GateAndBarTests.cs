@@ -14,12 +14,12 @@ public class GateAndBarTests
     [InlineData(500, 2)]
     public void The_bouncer_figure_follows_the_level(double level, int tier) => Assert.Equal(tier, GateController.GuardTier(level));
 
-    private static GateController Gate(ClubGame game) => game.All<GateController>().Single(g => g.componentModel?.Unlocked == true);
+    private static GateController Gate(GameDriver game) => game.All<GateController>().Single(g => g.componentModel?.Unlocked == true);
 
     [Fact]
     public void The_gate_swaps_its_bouncer_on_buy_load_or_upgrade_with_the_level_it_had()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var gate = Gate(game);
         Assert.Equal(3, gate.guardsPrefsb.Count);
@@ -49,7 +49,7 @@ public class GateAndBarTests
     [Fact]
     public void A_served_guest_earns_fame_and_the_bar_also_pays_its_rate()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var club = game.BuyClub(Years.Sixties);
         game.BuyParkingSlot(1);
         var bar = BuiltFloors.Add(game, FloorType.Bar).GetBehavioursInChildren<BarController>()[0];

@@ -39,17 +39,24 @@ public class HoldToRepeatTests
         for (int i = Schedule.Length + 1; i < fired.Count; i++) Assert.Equal(Frame, fired[i] - fired[i - 1], 4);
     }
 
+    /// <summary>Presses and holds from the start of the schedule (a slow first repeat), checking every firing.</summary>
+    private static void HoldAndAssertSchedule(HeadlessHost host, Vector2 centre, List<double> fired)
+    {
+        fired.Clear();
+        host.HoldPointer(centre, true);
+        host.Frame();
+        double pressedAt = GameTime.Time;
+        host.RunFor(3.2);
+        AssertSchedule(fired, pressedAt);
+    }
+
     [Fact]
     public void Holding_an_upgrade_button_repeats_faster_and_faster_then_every_frame()
     {
         using var host = new HeadlessHost(frameTime: Frame);
         var (button, centre, fired) = Setup<ModulesButton>(host);
         button.isUpgrade = true;
-        host.HoldPointer(centre, true);
-        host.Frame();
-        double pressedAt = GameTime.Time;
-        host.RunFor(3.2);
-        AssertSchedule(fired, pressedAt);
+        HoldAndAssertSchedule(host, centre, fired);
         Assert.Equal(0f, button.time);
 
         host.HoldPointer(centre, false);
@@ -61,7 +68,7 @@ public class HoldToRepeatTests
     }
 
     [Fact]
-    public void The_repeat_stops_in_the_frame_after_the_button_turns_non_interactable()
+    public void The_repeat_stops_in_the_frame_after_the_button_turns_non_interactable_and_the_next_hold_starts_slow()
     {
         using var host = new HeadlessHost(frameTime: Frame);
         var (button, centre, fired) = Setup<ModulesButton>(host);
@@ -73,6 +80,31 @@ public class HoldToRepeatTests
         int count = fired.Count;
         host.RunFor(1);
         Assert.Equal(count, fired.Count);
+
+        // Let go while it is off (the release is ignored then), money comes back, and the player holds again.
+        host.HoldPointer(centre, false);
+        host.Frame();
+        button.Interactable = true;
+        host.Frame();
+        HoldAndAssertSchedule(host, centre, fired);
+    }
+
+    [Fact]
+    public void A_pressed_button_switched_off_mid_hold_stops_when_let_go_and_starts_slow_again()
+    {
+        using var host = new HeadlessHost(frameTime: Frame);
+        var (button, centre, fired) = Setup<ButtonPressed>(host);
+        host.HoldPointer(centre, true);
+        host.RunFor(3);
+        button.Interactable = false;
+        host.HoldPointer(centre, false);
+        host.Frame();
+        int count = fired.Count;
+        host.RunFor(1);
+        Assert.Equal(count, fired.Count);
+
+        button.Interactable = true;
+        HoldAndAssertSchedule(host, centre, fired);
     }
 
     [Fact]
@@ -96,11 +128,7 @@ public class HoldToRepeatTests
     {
         using var host = new HeadlessHost(frameTime: Frame);
         var (button, centre, fired) = Setup<ButtonPressed>(host);
-        host.HoldPointer(centre, true);
-        host.Frame();
-        double pressedAt = GameTime.Time;
-        host.RunFor(3.2);
-        AssertSchedule(fired, pressedAt);
+        HoldAndAssertSchedule(host, centre, fired);
 
         host.HoldPointer(new Vector2(5, 5), true);
         host.Frame();

@@ -5,16 +5,16 @@ namespace NeonStack.Game.Tests.Modules;
 
 public class ModuleTests
 {
-    private static List<Module> GateModules(ClubGame game) =>
+    private static List<Module> GateModules(GameDriver game) =>
         game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 0).Key.GetBehavioursInChildren<Module>();
 
-    private static List<Module> BarModules(ClubGame game) =>
+    private static List<Module> BarModules(GameDriver game) =>
         game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 1).Key.GetBehavioursInChildren<Module>();
 
     [Fact]
     public void An_upgrade_serves_a_thirteenth_faster_never_under_a_second_and_earns_base_times_level()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var gate = GateModules(game)[0];
         var record = gate.componentModel!;
@@ -22,6 +22,9 @@ public class ModuleTests
         game.SetBalance(1e9);
         double cost = game.Finance.GetNextUpgradeCost(record);
         Assert.Equal(record.BaseCost * 1.06, cost, 4);
+        var components = game.Clubs[0].Components!;
+        int at = components.IndexOf(record);
+        int count = components.Count;
 
         gate.UpgradeModule();
 
@@ -29,7 +32,12 @@ public class ModuleTests
         Assert.Equal(2.0, record.Level);
         Assert.Equal(2 * record.BaseProduction, record.ProductionRate, 9);
         Assert.Equal(1e9 - cost, game.Game.TotalBalance, 3);
-        Assert.Same(record, game.Clubs[0].Components!.Single(c => ReferenceEquals(c, record)));
+        // The upgraded record stays where it was among the club's records, so the next save carries it.
+        Assert.Same(record, components[at]);
+        Assert.Equal(count, components.Count);
+        game.Save();
+        var saved = game.ReadSave().Buildings![0].Components![at];
+        Assert.Equal((record.Index, record.SubIndex, 2.0, record.Speed, record.ProductionRate), (saved.Index, saved.SubIndex, saved.Level, saved.Speed, saved.ProductionRate));
 
         for (int i = 0; i < 40; i++) gate.UpgradeModule();
         Assert.Equal(1f, record.Speed);
@@ -39,7 +47,7 @@ public class ModuleTests
     [Fact]
     public void An_unaffordable_upgrade_or_purchase_changes_nothing()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         BuiltFloors.Add(game, FloorType.Bar);
         var modules = BarModules(game);
@@ -60,7 +68,7 @@ public class ModuleTests
     [Fact]
     public void Buying_a_module_adds_its_base_production_at_once_and_shows_the_bought_look()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         game.BuyParkingSlot(1);
         BuiltFloors.Add(game, FloorType.Bar);
@@ -86,7 +94,7 @@ public class ModuleTests
     [Fact]
     public void The_floor_label_adds_up_the_floors_components_but_not_the_parking_bonus()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         game.BuyParkingSlot(1);
         var gate = GateModules(game)[0];
@@ -105,7 +113,7 @@ public class ModuleTests
     [Fact]
     public void The_first_gate_component_is_bought_even_without_money()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
         var gate = GateModules(game)[0];
         gate.componentModel!.Unlocked = false;
@@ -121,8 +129,8 @@ public class ModuleTests
     [Fact]
     public void A_component_reloaded_after_a_restart_is_bound_to_the_same_record_and_look()
     {
-        var dir = ClubGame.NewDataDir();
-        using (var game = new ClubGame(dir, keepDir: true).Boot())
+        using var dir = new TempDir();
+        using (var game = new GameDriver(dir, grantPrices: true).OpenClub())
         {
             game.BuyClub(Years.Sixties);
             BuiltFloors.Add(game, FloorType.Bar);
@@ -130,7 +138,7 @@ public class ModuleTests
             BarModules(game)[0].UpgradeModule();
             game.Save();
         }
-        using var restarted = new ClubGame(dir).Boot();
+        using var restarted = new GameDriver(dir, grantPrices: true).OpenClub();
         var modules = BarModules(restarted);
         var records = restarted.Clubs[0].Components!.Where(c => c.IsModule && c.Index == 1).OrderBy(c => c.SubIndex).ToList();
         Assert.Equal(3, modules.Count);
@@ -151,7 +159,7 @@ public class ModuleTests
     [Fact]
     public void Only_enabled_components_hear_balance_changes()
     {
-        using var game = new ClubGame().Boot();
+        using var game = new GameDriver(grantPrices: true).OpenClub();
         var obj = new SceneObject("watcher");
         var watcher = obj.AddBehaviour<BalanceWatcher>();
         game.Finance.AddToBalance(1);

@@ -59,25 +59,43 @@ public class PropTests
     }
 
     [Fact]
-    public void Screens_sharing_a_material_blink_together_at_random_intervals()
+    public void Lobby_screens_of_an_era_blink_together_at_random_intervals()
     {
-        using var host = new HeadlessHost(frameTime: 0.05f);
-        var shared = new Material("Screen");
-        var renderers = new List<MeshRenderer>();
-        for (int i = 0; i < 2; i++)
+        const float frame = 0.02f;
+        using var host = new HeadlessHost(frameTime: frame);
+        SceneManager.SetBuildList(new[] { new SceneDefinition("plain", _ => { }) });
+        SceneManager.LoadImmediate(0);
+        var first = SceneObject.Instantiate(ContentTemplates.Get(ContentTemplates.GateName(Years.Sixties)));
+        var screen = first.GetBehaviourInChildren<BlinkingTV>()!.GetBehaviour<MeshRenderer>()!;
+
+        // One screen alone: a new glow from 1 to 20 every 1 to 2.5 seconds.
+        var changes = new List<double>();
+        var last = screen.DrawMaterial.EmissionColor;
+        for (int i = 0; i < 600; i++)
         {
-            var obj = new SceneObject("TV" + i);
-            var r = obj.AddBehaviour<MeshRenderer>();
-            r.SharedMaterial = shared;
-            obj.AddBehaviour<BlinkingTV>();
-            renderers.Add(r);
+            host.Frame();
+            var glow = screen.DrawMaterial.EmissionColor;
+            if (glow == last) continue;
+            changes.Add(GameTime.Time);
+            Assert.InRange(glow.X, 1, 20);
+            Assert.Equal(new Vector4(glow.X), glow);
+            last = glow;
         }
-        host.RunFrames(1);
-        Assert.Equal(Vector4.Zero, shared.EmissionColor);
-        host.RunFor(2.6);
-        var glow = shared.EmissionColor;
-        Assert.InRange(glow.X, 1, 20);
-        Assert.Equal(glow.X, glow.Y);
-        Assert.All(renderers, r => Assert.Same(shared, r.SharedMaterial));
+        Assert.True(changes.Count >= 4, $"{changes.Count} blinks in 12 s");
+        var gaps = changes.Zip(changes.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, 1 - 1e-6, 2.5 + frame + 1e-6));
+        Assert.True(gaps.Max() - gaps.Min() > 0.1, "the intervals are drawn, not fixed");
+
+        // A second club of the era: its screen shows the same glow as the first at every moment.
+        var second = SceneObject.Instantiate(ContentTemplates.Get(ContentTemplates.GateName(Years.Sixties)));
+        var other = second.GetBehaviourInChildren<BlinkingTV>()!.GetBehaviour<MeshRenderer>()!;
+        var seen = new HashSet<Vector4>();
+        for (int i = 0; i < 300; i++)
+        {
+            host.Frame();
+            Assert.Equal(screen.DrawMaterial.EmissionColor, other.DrawMaterial.EmissionColor);
+            seen.Add(other.DrawMaterial.EmissionColor);
+        }
+        Assert.True(seen.Count >= 3, "both screens kept blinking");
     }
 }

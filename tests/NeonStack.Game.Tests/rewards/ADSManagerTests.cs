@@ -1,6 +1,5 @@
 using System.Text.Json;
 using NeonStack.Engine;
-using NeonStack.Game.Tests.State;
 using NeonStack.Platform.Ads;
 using NeonStack.Platform.Analytics;
 
@@ -10,13 +9,13 @@ public sealed class ADSManagerTests : IDisposable
 {
     public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
 
-    private static GameStart Club(AdAvailability availability, float length = 3, float delay = 2)
+    private static GameDriver Club(AdAvailability availability, float length = 3, float delay = 2)
     {
         RewardedAds.Settings = new AdSettings { Availability = availability, LengthSeconds = length, DelaySeconds = delay, LingerSeconds = 0.5f };
-        return new GameStart().Boot();
+        return new GameDriver().Launch();
     }
 
-    private static List<JsonElement> AdEvents(GameStart game) =>
+    private static List<JsonElement> AdEvents(GameDriver game) =>
         File.ReadAllLines(Path.Combine(game.DataDir, AnalyticsService.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("kind").GetString() == "ad")
@@ -80,6 +79,23 @@ public sealed class ADSManagerTests : IDisposable
         ADSManager.Instance.WatchVideoAndGetReward(() => ran.Add("second"));
         game.Host.RunFor(3.2);
         Assert.Equal(new[] { "second" }, ran);
+    }
+
+    [Fact]
+    public void The_same_reward_event_delivered_twice_grants_twice()
+    {
+        using var game = Club(AdAvailability.Always, length: 1);
+        int granted = 0;
+        void Grant() => granted++;
+        ADSManager.Instance.WatchVideoAndGetReward(Grant);
+        game.Host.RunFor(1.6);
+        Assert.Equal(1, granted);
+
+        // The advertising service reports the same reward a second time: the action is kept, so it runs again.
+        ADSManager.Instance.OnRewardedAdEvent(RewardedAdEvent.Rewarded, AdError.None);
+
+        Assert.Equal(2, granted);
+        Assert.Equal(new[] { "request", "reward_received", "reward_received" }, AdEvents(game).Select(Action));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class ReminderTextsTests
     [InlineData(SystemLanguage.Polish, "Polish")]
     public void Titles_and_texts_are_read_at_start_in_table_order(SystemLanguage language, string column)
     {
-        using var game = new GameStart(language: language).Boot();
+        using var game = new GameDriver(language: language).Launch();
         var manager = NotificationsManager.Instance;
         // Before anything was scheduled.
         Assert.Empty(manager.Service.Scheduled);
@@ -32,7 +32,7 @@ public class ReminderTextsTests
     [MemberData(nameof(UnusableTitleTables))]
     public void Without_titles_no_reminder_is_sent_and_the_texts_do_not_pile_up(string? titleTable)
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var manager = NotificationsManager.Instance;
         manager.titlesCsv = titleTable == null ? null : new TextAsset("titles.csv", titleTable);
         manager.titles.Clear();

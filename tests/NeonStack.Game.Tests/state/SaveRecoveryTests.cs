@@ -77,7 +77,7 @@ public class SaveRecoveryTests
     [MemberData(nameof(Cases))]
     public void A_damaged_save_is_kept_aside_and_the_game_goes_on_from_the_backup_or_a_new_game(string kind, bool withBackup)
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         var path = Path.Combine(dir, SaveFile.FileName);
         var damaged = Damaged(kind);
         File.WriteAllBytes(path, damaged);
@@ -85,10 +85,10 @@ public class SaveRecoveryTests
         {
             var backup = Persistable.NewGame();
             backup.TotalBalance = 8888;
-            GameStart.WriteSave(path + SaveFile.BackupSuffix, backup);
+            GameFiles.WriteSave(path + SaveFile.BackupSuffix, backup);
         }
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
 
         // The damaged bytes are kept, unchanged, under a time-stamped name.
         var aside = Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*"));
@@ -99,7 +99,7 @@ public class SaveRecoveryTests
         Assert.Equal(withBackup ? 8888 : 1000, game.Game.TotalBalance);
         // The recovered game is on disk at once, and the backup still holds the good old game.
         Assert.Equal(withBackup ? 8888 : 1000, game.ReadSave().TotalBalance);
-        if (withBackup) Assert.Equal(8888, GameStart.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
+        if (withBackup) Assert.Equal(8888, GameFiles.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
 
         // The player is told, in the window, and can close the message.
         var panel = SceneManager.FindFirst<MessagePanel>();
@@ -118,35 +118,28 @@ public class SaveRecoveryTests
     [Fact]
     public void A_second_damaged_start_in_the_same_second_keeps_both_damaged_files()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         var path = Path.Combine(dir, SaveFile.FileName);
-        try
+        for (int run = 0; run < 2; run++)
         {
-            for (int run = 0; run < 2; run++)
-            {
-                File.WriteAllBytes(path, Damaged("truncated"));
-                using var game = new GameStart(dir, keepDir: true);
-                SceneManager.LoadImmediate(GameScenes.StartupIndex);
-            }
-            Assert.Equal(2, Directory.GetFiles(dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*").Length);
+            File.WriteAllBytes(path, Damaged("truncated"));
+            using var game = new GameDriver(dir);
+            SceneManager.LoadImmediate(GameScenes.StartupIndex);
         }
-        finally
-        {
-            GameStart.DeleteDir(dir);
-        }
+        Assert.Equal(2, Directory.GetFiles(dir, SaveFile.FileName + SaveFile.DamagedSuffix + "*").Length);
     }
 
     [Fact]
     public void An_unreadable_backup_is_kept_aside_too_and_never_replaced_by_the_new_game()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         var path = Path.Combine(dir, SaveFile.FileName);
         var damagedSave = Damaged("truncated");
         var damagedBackup = Damaged("random bytes");
         File.WriteAllBytes(path, damagedSave);
         File.WriteAllBytes(path + SaveFile.BackupSuffix, damagedBackup);
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         Assert.Equal(SaveLoadOutcome.DamagedWithoutBackup, game.Store.LoadOutcome);
         // Two more saves: the first makes a backup of the new game, the second would have replaced an old one.
         game.Host.Focus(false);
@@ -156,37 +149,37 @@ public class SaveRecoveryTests
         var backupAside = Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + SaveFile.BackupSuffix + SaveFile.DamagedSuffix + "*"));
         Assert.Equal(damagedBackup, File.ReadAllBytes(backupAside));
         Assert.Equal(backupAside, game.Store.File!.DamagedBackupCopyPath);
-        Assert.Equal(1000, GameStart.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
+        Assert.Equal(1000, GameFiles.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
         Assert.NotNull(SceneManager.FindFirst<MessagePanel>());
     }
 
     [Fact]
     public void Saves_replace_the_file_whole_and_keep_the_previous_one_as_backup()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Game.TotalBalance = 1111;
         game.Host.Focus(false);
         game.Game.TotalBalance = 2222;
         game.Host.Focus(true);
 
         Assert.Equal(2222, game.ReadSave().TotalBalance);
-        Assert.Equal(1111, GameStart.ReadSave(game.SavePath + SaveFile.BackupSuffix).TotalBalance);
+        Assert.Equal(1111, GameFiles.ReadSave(game.SavePath + SaveFile.BackupSuffix).TotalBalance);
         Assert.Empty(Directory.GetFileSystemEntries(game.DataDir, SaveFile.FileName + ".tmp*"));
     }
 
     [Fact]
     public void Torn_temporary_files_from_a_crash_mid_write_do_not_touch_the_save_and_are_cleared()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         var path = Path.Combine(dir, SaveFile.FileName);
         var good = Persistable.NewGame();
         good.TotalBalance = 4242;
-        GameStart.WriteSave(path, good);
+        GameFiles.WriteSave(path, good);
         // A crash mid-write leaves only a partial temporary file behind (the fixed name of older builds, or a unique one).
         File.WriteAllBytes(path + ".tmp", SaveCodec.ToBytes(good)[..40]);
         File.WriteAllBytes(path + SafeFiles.TempMarker + "0123456789abcdef", SaveCodec.ToBytes(good)[..40]);
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         Assert.Equal(SaveLoadOutcome.Loaded, game.Store.LoadOutcome);
         Assert.Equal(4242, game.Game.TotalBalance);
         Assert.Null(SceneManager.FindFirst<MessagePanel>());
@@ -201,7 +194,7 @@ public class SaveRecoveryTests
     [InlineData("directory in place of the save")]
     public void A_failed_write_is_logged_the_game_runs_on_and_the_next_moment_writes_again(string obstacle)
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Game.TotalBalance = 3030;
         var away = game.DataDir + ".away";
         if (obstacle.StartsWith("data", StringComparison.Ordinal))

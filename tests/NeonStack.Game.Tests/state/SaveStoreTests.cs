@@ -10,7 +10,7 @@ public class SaveStoreTests
     [Fact]
     public void First_start_writes_the_new_game_at_once_and_survives_into_the_club_scene()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         SceneManager.LoadImmediate(GameScenes.StartupIndex);
 
         // On disk before a single frame ran.
@@ -42,15 +42,15 @@ public class SaveStoreTests
     [Fact]
     public void A_save_without_house_items_daily_reward_and_reminder_ids_loads_with_them_empty()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         var old = Persistable.NewGame();
         old.TotalBalance = 4321;
         old.HouseItems = null;
         old.DailyReward = null;
         old.NotificationIds = null;
-        GameStart.WriteSave(Path.Combine(dir, SaveFile.FileName), old);
+        GameFiles.WriteSave(Path.Combine(dir, SaveFile.FileName), old);
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         Assert.Equal(SaveLoadOutcome.Loaded, game.Store.LoadOutcome);
         Assert.Equal(4321, game.Game.TotalBalance);
         Assert.Empty(game.Game.HouseItems!);
@@ -64,7 +64,7 @@ public class SaveStoreTests
     [MemberData(nameof(SaveMoments))]
     public void Each_lifecycle_moment_writes_the_current_state(string moment)
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Game.TotalBalance = 777;
         Assert.Equal(1000, game.ReadSave().TotalBalance);
 
@@ -81,7 +81,7 @@ public class SaveStoreTests
     [Fact]
     public void Settings_switches_change_the_state_and_wait_for_the_next_save()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Store.ChangeSoundSetting(false);
         game.Store.ChangeMusicSetting(false);
         game.Store.ChangeVibrationSetting(false);
@@ -96,7 +96,7 @@ public class SaveStoreTests
     [Fact]
     public void Pause_and_resume_each_save_and_leave_exactly_four_reminders_scheduled()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var service = NotificationsManager.Instance.Service;
         var previous = new List<int>();
         for (int round = 0; round < 4; round++)
@@ -135,9 +135,9 @@ public class SaveStoreTests
     [Fact]
     public void Reminders_left_from_the_last_run_are_cancelled_at_start_and_due_ones_are_shown()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         DateTime pausedAt;
-        using (var first = new GameStart(dir, keepDir: true).Boot())
+        using (var first = new GameDriver(dir).Launch())
         {
             pausedAt = Clock.Now;
             first.Host.Pause(true);
@@ -145,9 +145,7 @@ public class SaveStoreTests
         }
 
         // Two and a half hours later: the 30-minute reminder came, the others did not.
-        using var game = new GameStart(dir);
-        game.Host.Clock.Now = pausedAt.AddMinutes(150);
-        game.Boot();
+        using var game = new GameDriver(dir, start: pausedAt.AddMinutes(150)).Launch();
         Assert.Empty(game.Game.NotificationIds!);
         Assert.Empty(NotificationsManager.Instance.Service.Scheduled);
         var toast = SceneManager.FindFirst<ReminderToast>();
@@ -163,10 +161,10 @@ public class SaveStoreTests
     [Fact]
     public void Closing_the_window_schedules_the_reminders_once_and_the_next_start_shows_the_due_one()
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         DateTime closedAt;
         List<int> scheduled;
-        using (var first = new GameStart(dir, keepDir: true).Boot())
+        using (var first = new GameDriver(dir).Launch())
         {
             first.Game.TotalBalance = 4321;
             closedAt = Clock.Now;
@@ -180,7 +178,7 @@ public class SaveStoreTests
         }
 
         // Minimised first, then closed: the pause already scheduled them, the close adds none.
-        using (var second = new GameStart(dir, keepDir: true).Boot())
+        using (var second = new GameDriver(dir).Launch())
         {
             second.Host.Pause(true);
             var afterPause = second.Game.NotificationIds!.ToList();
@@ -189,22 +187,20 @@ public class SaveStoreTests
             Assert.Equal(4, NotificationsManager.Instance.Service.Scheduled.Count);
         }
 
-        using var third = new GameStart(dir);
-        third.Host.Clock.Now = closedAt.AddMinutes(45);
-        third.Boot();
+        using var third = new GameDriver(dir, start: closedAt.AddMinutes(45)).Launch();
         Assert.NotNull(SceneManager.FindFirst<ReminderToast>());
     }
 
     [Fact]
     public void Reminders_use_the_players_language_and_fall_back_to_English()
     {
-        using (var polish = new GameStart(language: SystemLanguage.Polish).Boot())
+        using (var polish = new GameDriver(language: SystemLanguage.Polish).Launch())
         {
             polish.Host.Pause(true);
             var polishTitles = CSVReader.Read(TextAsset.Load(NotificationsManager.TitlesPath)).Select(r => (string)r["Polish"]).ToList();
             Assert.All(NotificationsManager.Instance.Service.Scheduled, n => Assert.Contains(n.Title, polishTitles));
         }
-        using var japanese = new GameStart(language: SystemLanguage.Japanese).Boot();
+        using var japanese = new GameDriver(language: SystemLanguage.Japanese).Launch();
         japanese.Host.Pause(true);
         var englishTitles = CSVReader.Read(TextAsset.Load(NotificationsManager.TitlesPath)).Select(r => (string)r["English"]).ToList();
         Assert.Equal(4, NotificationsManager.Instance.Service.Scheduled.Count);
@@ -214,7 +210,7 @@ public class SaveStoreTests
     [Fact]
     public void Rewards_are_half_an_hour_of_production_per_point_straight_onto_the_balance()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         game.Store.AddRewardFromGame(1);
         Assert.Equal(1000, game.Game.TotalBalance);
 

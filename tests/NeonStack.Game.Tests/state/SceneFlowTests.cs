@@ -8,7 +8,7 @@ public class SceneFlowTests
     [Fact]
     public void The_start_up_scene_waits_for_the_texts_then_hands_over_to_the_club()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         SceneManager.LoadImmediate(GameScenes.StartupIndex);
         Assert.Equal(StartupScene.Name, SceneManager.ActiveScene.Name);
         Assert.NotNull(SceneManager.FindFirst<LoadingScreen>());
@@ -25,7 +25,7 @@ public class SceneFlowTests
     [Fact]
     public void The_start_up_scene_holds_back_until_the_translator_is_ready()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         SceneManager.LoadImmediate(GameScenes.StartupIndex);
         var translator = Translator.Instance;
         translator.ready = false;
@@ -36,10 +36,32 @@ public class SceneFlowTests
         Assert.Equal(Constants.MainSceneName, SceneManager.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData("a key twice", "stopped at row")]
+    [InlineData("no table", "No translation table")]
+    public void A_text_table_that_fails_to_load_does_not_keep_the_player_on_the_loading_screen(string fault, string reported)
+    {
+        using var content = new ContentCopy();
+        var table = content.PathOf(Translator.TablePath);
+        if (fault == "no table") File.Delete(table);
+        else File.AppendAllText(table, "BUTTON_BUY,Buy again,Kup znowu\n");
+
+        using var game = new GameDriver();
+        SceneManager.LoadImmediate(GameScenes.StartupIndex);
+        Assert.True(Translator.Instance.failed);
+        Assert.False(Translator.Instance.ready);
+
+        game.Until("the club scene is up", () => SceneManager.ActiveScene.Name == Constants.MainSceneName, 1);
+        Assert.True(game.Logged(LogLevel.Error, reported), string.Join("\n", game.LogTail()));
+        Assert.True(game.Logged(LogLevel.Error, "incomplete translation table"));
+        // What was read before the fault still translates.
+        if (fault == "a key twice") Assert.Equal("Buy", Translator.Instance.Translate("BUTTON_BUY"));
+    }
+
     [Fact]
     public void The_build_list_has_the_scenes_the_game_loads_by_index_and_name()
     {
-        using var game = new GameStart();
+        using var game = new GameDriver();
         Assert.Equal(0, SceneManager.GetBuildIndex(StartupScene.Name));
         Assert.Equal(Constants.MainSceneIndex, SceneManager.GetBuildIndex(Constants.MainSceneName));
         Assert.Equal(Constants.OneGandSceneIndex, SceneManager.GetBuildIndex("OneHand"));
@@ -50,12 +72,12 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(Constants.OneGandSceneIndex)]
-    [InlineData(Constants.PuzzleSceneIndex)]
-    [InlineData(Constants.HouseOwnerSceneIndex)]
-    public void Every_scene_keeps_the_save_store_and_leads_back_to_the_club(int index)
+    [InlineData(Constants.OneGandSceneIndex, "SCENE_TITLE_SLOTS")]
+    [InlineData(Constants.PuzzleSceneIndex, "SCENE_TITLE_PUZZLE")]
+    [InlineData(Constants.HouseOwnerSceneIndex, "SCENE_TITLE_HOUSE")]
+    public void Every_scene_keeps_the_save_store_and_leads_back_to_the_club(int index, string titleKey)
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var store = Persistable.Instance;
         SceneManager.Load(index);
         game.Host.RunFrames(2);
@@ -63,34 +85,29 @@ public class SceneFlowTests
         Assert.Same(store, Persistable.Instance);
         Assert.Single(SceneManager.FindAll<Persistable>());
         // The player reads a translated title, not the scene's internal name.
-        var title = SceneManager.FindObject("SceneName")?.GetBehaviour<UiText>();
-        if (title != null)
-        {
-            Assert.False(string.IsNullOrWhiteSpace(title.Text));
-            Assert.NotEqual(SceneManager.ActiveScene.Name, title.Text);
-        }
+        var title = SceneManager.FindObject("SceneName")!.GetBehaviour<UiText>()!;
+        Assert.Equal(Translator.Instance.dictionary[titleKey], title.Text);
+        Assert.False(string.IsNullOrWhiteSpace(title.Text));
+        Assert.NotEqual(SceneManager.ActiveScene.Name, title.Text);
 
-        var back = SceneManager.FindObject("BackButton");
-        if (back != null)
-        {
-            back.GetBehaviour<UiButton>()!.OnClick.Invoke();
-            game.Host.RunFrames(2);
-            Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
-            Assert.Same(store, Persistable.Instance);
-        }
+        game.Host.TapUi(SceneManager.FindObject("BackButton")!);
+        game.Host.RunFrames(2);
+        Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
+        Assert.Same(store, Persistable.Instance);
+        Assert.NotNull(BuildingManager.Instance.constructionSide);
     }
 
     [Fact]
     public void A_duplicate_manager_loses_its_behaviour_and_a_duplicate_save_store_neither_loads_nor_saves()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var store = Persistable.Instance;
         var translator = Translator.Instance;
 
         // Mark the file so a stray load or save would show.
         var marked = game.ReadSave();
         marked.TotalBalance = 123456;
-        GameStart.WriteSave(game.SavePath, marked);
+        GameFiles.WriteSave(game.SavePath, marked);
 
         var second = new SceneObject("SecondStore");
         var duplicate = second.AddBehaviour<Persistable>();
@@ -112,7 +129,7 @@ public class SceneFlowTests
     [Fact]
     public void After_the_club_scene_is_loaded_again_scene_managers_resolve_to_the_new_objects()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var store = Persistable.Instance;
         var launcher = GameManager.Instance;
         var translator = Translator.Instance;
@@ -136,7 +153,7 @@ public class SceneFlowTests
     [Fact]
     public void A_scene_root_registers_once_with_the_launcher_and_takes_its_initial_state()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         var launcher = GameManager.Instance;
         var root = launcher.loadedScenes[Constants.MainSceneName];
         Assert.Equal("SceneRoot", root.SceneObject.Name);
@@ -150,7 +167,7 @@ public class SceneFlowTests
     [Fact]
     public void A_background_load_shows_the_loading_screen_with_its_progress_until_the_switch()
     {
-        using var game = new GameStart().Boot();
+        using var game = new GameDriver().Launch();
         SceneManager.AsyncLoadFrames = 6;
         var op = LoadingScreen.LoadInBackground(Constants.HouseOwnerSceneIndex);
         var screen = SceneManager.FindFirst<LoadingScreen>();

@@ -1,0 +1,49 @@
+namespace NeonStack.Game.Tests.Building;
+
+public class SampleSavesTests
+{
+    [Theory]
+    [InlineData(SampleSaves.FirstClub, new[] { Years.Sixties })]
+    [InlineData(SampleSaves.ThreeEras, new[] { Years.Sixties, Years.TheEighties, Years.Present })]
+    public void A_sample_save_holds_its_clubs_bought_through_the_panels_and_loads(string preset, Years[] eras)
+    {
+        using var dir = new TempDir();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, SampleSaves.Run(preset, dir, stdout, stderr));
+
+        Assert.Equal("", stderr.ToString());
+        var saved = GameFiles.ReadSave(dir.SavePath);
+        Assert.Equal(eras, saved.Buildings!.Select(b => b.years).ToArray());
+        Assert.Equal(SampleSaves.ClubNames.Take(eras.Length).ToArray(), saved.Buildings!.Select(b => b.ClubName).ToArray());
+        foreach (var club in saved.Buildings!)
+        {
+            var slots = club.Components!.Where(c => c.Type == FloorType.ParkingSpace && c.Unlocked).Select(c => c.SubIndex).OrderBy(s => s);
+            Assert.Equal(new[] { 0, 1 }, slots.ToArray());
+        }
+        Assert.Contains($"{eras.Length} club(s)", stdout.ToString(), StringComparison.Ordinal);
+
+        using var game = new GameDriver(dir).OpenClub();
+        Assert.Equal(eras.Length, game.Clubs.Count);
+        Assert.True(game.IsParkingSlotBought(0) && game.IsParkingSlotBought(1));
+    }
+
+    [Theory]
+    [InlineData("first-club", true, 1)]   // a game is there already: never overwritten
+    [InlineData("four-eras", false, 2)]
+    [InlineData("", false, 2)]
+    public void A_sample_save_is_refused_where_it_would_overwrite_or_is_not_known(string preset, bool existing, int code)
+    {
+        using var dir = new TempDir();
+        var before = new byte[] { 1, 2, 3 };
+        if (existing) File.WriteAllBytes(dir.SavePath, before);
+        var stderr = new StringWriter();
+
+        Assert.Equal(code, SampleSaves.Run(preset, dir, TextWriter.Null, stderr));
+
+        Assert.NotEqual("", stderr.ToString());
+        if (existing) Assert.Equal(before, File.ReadAllBytes(dir.SavePath));
+        else Assert.False(File.Exists(dir.SavePath));
+    }
+}
