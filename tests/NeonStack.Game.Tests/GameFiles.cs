@@ -3,11 +3,7 @@ namespace NeonStack.Game.Tests;
 /// <summary>A data directory of a test's own; a game started twice in it is a restart. Gone when disposed.</summary>
 internal sealed class TempDir : IDisposable
 {
-    public TempDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "neonstack-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
+    public TempDir() => Path = Create();
 
     public string Path { get; }
 
@@ -15,14 +11,24 @@ internal sealed class TempDir : IDisposable
 
     public static implicit operator string(TempDir dir) => dir.Path;
 
-    public void Dispose()
+    public void Dispose() => Delete(Path);
+
+    /// <summary>A fresh folder for a test that removes it itself (<see cref="Delete"/>).</summary>
+    public static string Create()
+    {
+        var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "neonstack-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public static void Delete(string path)
     {
         try
         {
-            // Tests that make the folder read-only hand it back writable first.
-            foreach (var d in Directory.EnumerateDirectories(Path, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(d, (UnixFileMode)0b111_111_101);
-            File.SetUnixFileMode(Path, (UnixFileMode)0b111_111_101);
-            Directory.Delete(Path, recursive: true);
+            // A test that made the folder read-only gets it back writable first.
+            foreach (var d in Directory.EnumerateDirectories(path, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(d, (UnixFileMode)0b111_111_101);
+            File.SetUnixFileMode(path, (UnixFileMode)0b111_111_101);
+            Directory.Delete(path, recursive: true);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -44,6 +50,21 @@ internal static class GameFiles
 
     /// <summary>The driver's save file as it is on disk now.</summary>
     public static GameDataModel ReadSave(this GameDriver game) => ReadSave(game.SavePath);
+
+    /// <summary>
+    /// Ends the run as a kill would: the data folder is left exactly as it is now. Disposing closes the game
+    /// (it saves and banks the offline money), so the folder is put back afterwards.
+    /// </summary>
+    public static void Kill(this GameDriver game)
+    {
+        var files = Directory.GetFiles(game.DataDir).ToDictionary(f => f, File.ReadAllBytes);
+        game.Dispose();
+        foreach (var f in Directory.GetFiles(game.DataDir))
+        {
+            if (!files.ContainsKey(f)) File.Delete(f);
+        }
+        foreach (var (f, bytes) in files) File.WriteAllBytes(f, bytes);
+    }
 }
 
 /// <summary>A copy of the content folder that the game reads instead of the real one until disposed; tests break it.</summary>

@@ -54,9 +54,8 @@ public class WiringTests
     public void Every_scene_of_the_build_list_sets_every_handle_once_it_has_started()
     {
         var unwired = new List<string>();
-        using var host = new HeadlessHost();
-        using var quiet = Log.Capture(LogLevel.Warn);
-        GameScenes.Register();
+        using var game = new GameDriver(grantPrices: true);
+        var host = game.Host;
         for (int index = 0; index < SceneManager.SceneCountInBuildSettings; index++)
         {
             SceneManager.LoadImmediate(index);
@@ -76,8 +75,8 @@ public class WiringTests
         host.RunFrames(3);
         foreach (var era in Enum.GetValues<Years>())
         {
-            if (era != Years.Sixties) SampleSaves.ShowBuildingSide(host);
-            Assert.True(SampleSaves.BuyClub(host, (int)era, era.ToString(), TextWriter.Null), $"the {era} club purchase failed");
+            if (era != Years.Sixties) game.ShowBuildingSide();
+            game.BuyClub(era, era.ToString());
         }
         var gateComponents = SceneManager.FindObject(o => o.CompareTag(FloorBuilder.ModulesParentTag));
         Assert.NotNull(gateComponents);

@@ -109,13 +109,11 @@ public sealed class OfflineEarningsTests : IDisposable
     [InlineData(true)]
     public void Setting_the_clock_back_and_forward_again_pays_nothing_extra(bool restartBetween)
     {
-        var dir = GameStart.NewDataDir();
+        using var dir = new TempDir();
         DateTime paidUpTo;
         double balance;
-        using (var game = new GameStart(dir, keepDir: true))
+        using (var game = new GameDriver(dir, start: Start).Launch())
         {
-            game.Host.Clock.Now = Start;
-            game.Boot();
             game.Game.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: 2)));
             game.Host.RunFor(2.5);
             if (restartBetween) game.Host.Quit();
@@ -146,7 +144,7 @@ public sealed class OfflineEarningsTests : IDisposable
             for (int cycle = 0; cycle < 2; cycle++)
             {
                 // Started three days in the past: nothing offline, and the stamp stays; the timer still pays its seconds.
-                using (var behind = BootAt(dir, paidUpTo.AddDays(-3), keepDir: true))
+                using (var behind = BootAt(dir, paidUpTo.AddDays(-3)))
                 {
                     Assert.Equal(0, FinanceManager.Instance.amountOfAFKMoney);
                     Assert.False(FinanceManager.Instance.AFKPanel!.ActiveSelf);
@@ -157,7 +155,7 @@ public sealed class OfflineEarningsTests : IDisposable
                     Assert.True(behind.ReadSave().TimeStamp >= paidUpTo, "the saved stamp went back with the clock");
                 }
                 // Back at the right time, a minute after the first run: that minute less the seconds already paid.
-                using var back = BootAt(dir, paidUpTo.AddSeconds(60), keepDir: true);
+                using var back = BootAt(dir, paidUpTo.AddSeconds(60));
                 var finance = FinanceManager.Instance;
                 Assert.InRange(finance.amountOfAFKMoney, (60 - 4) * 2, 60 * 2);
                 Click(CollectButton(finance));
@@ -168,7 +166,7 @@ public sealed class OfflineEarningsTests : IDisposable
         }
         finally
         {
-            GameStart.DeleteDir(dir);
+            TempDir.Delete(dir);
         }
     }
 
@@ -303,7 +301,7 @@ public sealed class OfflineEarningsTests : IDisposable
         DateTime killedAt;
         try
         {
-            using (var game = BootAt(dir, Start, keepDir: true))
+            using (var game = BootAt(dir, Start))
             {
                 offered = FinanceManager.Instance.amountOfAFKMoney;
                 Assert.InRange(offered, 7200, 7202);
@@ -317,7 +315,7 @@ public sealed class OfflineEarningsTests : IDisposable
                 killedAt = game.Host.Clock.Now;
                 game.Kill();
             }
-            using (var again = BootAt(dir, killedAt, keepDir: true))
+            using (var again = BootAt(dir, killedAt))
             {
                 var finance = FinanceManager.Instance;
                 Assert.True(finance.AFKPanel!.ActiveSelf);
@@ -330,12 +328,12 @@ public sealed class OfflineEarningsTests : IDisposable
                 again.Kill();
             }
             // Collected and saved, then killed again: not offered a third time.
-            using var third = BootAt(dir, killedAt, keepDir: true);
+            using var third = BootAt(dir, killedAt);
             Assert.InRange(FinanceManager.Instance.amountOfAFKMoney, 0, 2.1);
         }
         finally
         {
-            GameStart.DeleteDir(dir);
+            TempDir.Delete(dir);
         }
     }
 

@@ -10,10 +10,10 @@ public sealed class InterfaceKitTests : IDisposable
 {
     public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
 
-    private static GameStart Boot()
+    private static GameDriver Boot()
     {
         RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 3 };
-        return new GameStart().Boot();
+        return new GameDriver().Launch();
     }
 
     private static string PathOf(SceneObject obj)
@@ -24,12 +24,12 @@ public sealed class InterfaceKitTests : IDisposable
     }
 
     /// <summary>Puts on screen (or in the tree) everything a place of the game builds for the interface.</summary>
-    private static void Show(GameStart game, string place)
+    private static void Show(GameDriver game, string place)
     {
         switch (place)
         {
             case "club":
-                Assert.True(SampleSaves.BuyClub(game.Host, 0, "Club", TextWriter.Null));
+                game.BuyClub(Years.Sixties);
                 game.Host.TapObject(SceneManager.FindAll<GateController>()[0].Transform.Parent!.SceneObject);
                 Assert.NotEmpty(UiManager.Instance.addedElements);
                 SceneObject.Instantiate(MoneyTemplates.CoinOnUI, UiManager.Instance.mainCanvas!.SceneObject.Transform);

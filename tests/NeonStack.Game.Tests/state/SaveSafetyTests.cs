@@ -19,16 +19,16 @@ public class SaveSafetyTests
     [Fact]
     public void With_the_save_missing_the_game_starts_from_the_backup_says_so_and_keeps_it()
     {
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         var path = Path.Combine(dir, SaveFile.FileName);
-        GameStart.WriteSave(path + SaveFile.BackupSuffix, Game(6060));
+        GameFiles.WriteSave(path + SaveFile.BackupSuffix, Game(6060));
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         Assert.Equal(SaveLoadOutcome.RestoredFromBackup, game.Store.LoadOutcome);
         Assert.Equal(6060, game.Game.TotalBalance);
         // On disk at once, and the backup is still the good game.
         Assert.Equal(6060, game.ReadSave().TotalBalance);
-        Assert.Equal(6060, GameStart.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
+        Assert.Equal(6060, GameFiles.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
         var panel = SceneManager.FindFirst<MessagePanel>();
         Assert.NotNull(panel);
         Assert.Equal(Translator.Instance.Translate(Persistable.NoticeMissingRestored), panel!.message!.Text);
@@ -39,7 +39,7 @@ public class SaveSafetyTests
         game.Game.TotalBalance = 6161;
         game.Host.Focus(false);
         Assert.Equal(6161, game.ReadSave().TotalBalance);
-        Assert.Equal(6060, GameStart.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
+        Assert.Equal(6060, GameFiles.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
     }
 
     /// <summary>What is on disk before the run, and what the run does: load as the game does, then one save.</summary>
@@ -51,15 +51,15 @@ public class SaveSafetyTests
         switch (disk)
         {
             case "a save and a backup":
-                GameStart.WriteSave(path, Game(1));
-                GameStart.WriteSave(path + SaveFile.BackupSuffix, Game(0));
+                GameFiles.WriteSave(path, Game(1));
+                GameFiles.WriteSave(path + SaveFile.BackupSuffix, Game(0));
                 break;
             case "a damaged save and a backup":
                 File.WriteAllBytes(path, Damage);
-                GameStart.WriteSave(path + SaveFile.BackupSuffix, Game(1));
+                GameFiles.WriteSave(path + SaveFile.BackupSuffix, Game(1));
                 break;
             case "only a backup":
-                GameStart.WriteSave(path + SaveFile.BackupSuffix, Game(1));
+                GameFiles.WriteSave(path + SaveFile.BackupSuffix, Game(1));
                 break;
             case "a damaged save alone":
                 File.WriteAllBytes(path, Damage);
@@ -83,7 +83,7 @@ public class SaveSafetyTests
     {
         // The whole sequence once, to learn its steps.
         var steps = new List<SaveStep>();
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         try
         {
             Prepare(dir, disk);
@@ -91,14 +91,14 @@ public class SaveSafetyTests
         }
         finally
         {
-            GameStart.DeleteDir(dir);
+            TempDir.Delete(dir);
         }
         Assert.Contains(SaveStep.TempToSave, steps);
         if (disk.Contains("damaged", StringComparison.Ordinal)) Assert.Equal(SaveStep.MovedAside, steps[0]);
 
         for (int stopAt = 1; stopAt <= steps.Count; stopAt++)
         {
-            dir = GameStart.NewDataDir();
+            dir = TempDir.Create();
             try
             {
                 Prepare(dir, disk);
@@ -133,7 +133,7 @@ public class SaveSafetyTests
             }
             finally
             {
-                GameStart.DeleteDir(dir);
+                TempDir.Delete(dir);
             }
         }
     }
@@ -148,13 +148,13 @@ public class SaveSafetyTests
     [InlineData("link to a device", true)]
     public async Task Only_regular_files_are_read_and_anything_else_is_damage_without_blocking(string kind, bool atBackup)
     {
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         try
         {
             var path = Path.Combine(dir, SaveFile.FileName);
             var odd = atBackup ? path + SaveFile.BackupSuffix : path;
             if (atBackup) File.WriteAllBytes(path, Damage);
-            else GameStart.WriteSave(path + SaveFile.BackupSuffix, Game(4321));
+            else GameFiles.WriteSave(path + SaveFile.BackupSuffix, Game(4321));
             switch (kind)
             {
                 case "FIFO":
@@ -195,7 +195,7 @@ public class SaveSafetyTests
         }
         finally
         {
-            GameStart.DeleteDir(dir);
+            TempDir.Delete(dir);
         }
     }
 
@@ -209,8 +209,8 @@ public class SaveSafetyTests
     [Fact]
     public void Links_planted_in_the_data_folder_are_never_written_through()
     {
-        var dir = GameStart.NewDataDir();
-        var outside = GameStart.NewDataDir();
+        var dir = TempDir.Create();
+        var outside = TempDir.Create();
         try
         {
             // Targets the game must leave byte for byte as they are.
@@ -227,7 +227,7 @@ public class SaveSafetyTests
                 File.CreateSymbolicLink(Path.Combine(dir, name), Path.Combine(outside, name));
             }
 
-            using (var game = new GameStart(dir, keepDir: true).Boot())
+            using (var game = new GameDriver(dir).Launch())
             {
                 // Reading through a link harms nothing; the game goes on with what it read.
                 Assert.Equal(SaveLoadOutcome.Loaded, game.Store.LoadOutcome);
@@ -253,19 +253,19 @@ public class SaveSafetyTests
             Assert.Equal(FileEntry.Regular, SafeFiles.Inspect(Path.Combine(dir, SaveFile.FileName)));
             Assert.Equal(FileEntry.Regular, SafeFiles.Inspect(Path.Combine(dir, SaveFile.FileName + SaveFile.BackupSuffix)));
             Assert.Equal(FileEntry.Regular, SafeFiles.Inspect(Path.Combine(dir, LocalNotificationService.FileName)));
-            Assert.Equal(1234, GameStart.ReadSave(Path.Combine(dir, SaveFile.FileName + SaveFile.BackupSuffix)).TotalBalance);
+            Assert.Equal(1234, GameFiles.ReadSave(Path.Combine(dir, SaveFile.FileName + SaveFile.BackupSuffix)).TotalBalance);
         }
         finally
         {
-            GameStart.DeleteDir(dir);
-            GameStart.DeleteDir(outside);
+            TempDir.Delete(dir);
+            TempDir.Delete(outside);
         }
     }
 
     [Fact]
     public void Amounts_that_no_game_can_reach_are_repaired_with_one_line_each_and_never_reach_the_balance()
     {
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         var data = Game(double.NaN);
         data.ClubCapacity = double.PositiveInfinity;
         var building = Economy.Club.Building(0, Economy.Club.Floor(0),
@@ -274,9 +274,9 @@ public class SaveSafetyTests
         building.HasBeenLoaded = true;
         data.Buildings!.Add(building);
         data.TimeStamp = new DateTime(2026, 1, 15, 11, 59, 0, DateTimeKind.Local);
-        GameStart.WriteSave(Path.Combine(dir, SaveFile.FileName), data);
+        GameFiles.WriteSave(Path.Combine(dir, SaveFile.FileName), data);
 
-        using var game = new GameStart(dir).Boot();
+        using var game = new GameDriver(dir).Launch();
         var loaded = game.Game;
         Assert.Equal(0, loaded.Buildings![0].Fame);
         Assert.Equal([0.0, 0.0, 3.0], loaded.Buildings[0].Components!.Where(c => c.IsModule).Select(c => c.ProductionRate));
@@ -296,7 +296,7 @@ public class SaveSafetyTests
     [Fact]
     public void Names_from_a_save_reach_the_terminal_and_the_log_escaped()
     {
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         try
         {
             const string hostile = "Club\u001b]0;owned\u0007\n[error] forged line";
@@ -305,7 +305,7 @@ public class SaveSafetyTests
             data.Buildings!.Add(Economy.Club.Building(0, Economy.Club.Floor(0)));
             data.Buildings[0].ClubName = hostile;
             var path = Path.Combine(dir, "odd.save");
-            GameStart.WriteSave(path, data);
+            GameFiles.WriteSave(path, data);
 
             var stdout = new StringWriter();
             var stderr = new StringWriter();
@@ -332,7 +332,7 @@ public class SaveSafetyTests
         }
         finally
         {
-            GameStart.DeleteDir(dir);
+            TempDir.Delete(dir);
         }
     }
 }

@@ -43,21 +43,20 @@ public class TeardownTests
     /// <summary>Starts the game from the start-up scene, buys a club, earns for a while and visits every scene.</summary>
     private static RunPrint PlayOnce()
     {
-        var dir = GameStart.NewDataDir();
+        var dir = TempDir.Create();
         var balances = new List<string>();
         var live = new List<int>();
         Dictionary<string, int> handlers;
         List<string> log;
         using (var capture = Log.Capture(LogLevel.Info))
         {
-            using (var host = new HeadlessHost(dataDir: dir))
+            using (var game = new GameDriver(dir, grantPrices: true))
             {
-                GameScenes.Register();
-                SceneManager.LoadImmediate(GameScenes.StartupIndex);
-                Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == Constants.MainSceneName, 5), "the club scene never loaded");
-                host.RunFrames(2);
-                Assert.True(SampleSaves.BuyClub(host, (int)Years.Sixties, "Teardown", TextWriter.Null), "the club purchase failed");
-                Assert.True(SampleSaves.BuyParkingSlot(host, 1, TextWriter.Null), "the parking slot purchase failed");
+                var host = game.Host;
+                game.Launch();
+                host.RunFrames(1);
+                game.BuyClub(Years.Sixties, "Teardown");
+                game.BuyParkingSlot(1);
                 for (int i = 0; i < 3; i++)
                 {
                     host.RunFor(10);
@@ -85,9 +84,9 @@ public class TeardownTests
         }
         // Closing the run saved the game, as closing the window does.
         var savePath = Path.Combine(dir, SaveFile.FileName);
-        Assert.Equal(balances[^1], GameStart.ReadSave(savePath).TotalBalance.ToString("R", CultureInfo.InvariantCulture));
+        Assert.Equal(balances[^1], GameFiles.ReadSave(savePath).TotalBalance.ToString("R", CultureInfo.InvariantCulture));
         var save = File.ReadAllBytes(savePath);
-        GameStart.DeleteDir(dir);
+        TempDir.Delete(dir);
         Assert.DoesNotContain(log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
         return new RunPrint(handlers, balances, live, log, save);
     }
