@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using NeonStack.Engine;
@@ -11,38 +10,140 @@ namespace NeonStack.App;
 /// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
 /// Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
 /// </summary>
+/// <summary>
+/// The interface font: the system's sans-serif face (found through fontconfig) loaded at a few atlas sizes with
+/// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
+/// Finding the font and rasterising the atlases happen on worker threads while the window opens
+/// (<see cref="Prepare"/>); only the texture uploads wait for the window. A font file that fails the structural
+/// check never reaches the rasteriser. Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
+/// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] AtlasSizes = { 18, 32, 56, 96 };
+    private static readonly TimeSpan LookupLimit = TimeSpan.FromSeconds(3);
+    private const int GlyphPadding = 4; // as raylib's own loader pads
     private readonly Font[] _atlases = new Font[AtlasSizes.Length];
     private readonly bool _loaded;
     private readonly Font _fallback;
     private byte[] _utf8 = new byte[1024];
 
-    public FontSet()
+    /// <summary>Glyphs and atlas images rasterised off the main thread, waiting for their textures.</summary>
+    internal sealed class Prepared
     {
-        _fallback = Raylib.GetFontDefault();
-        var path = FindSystemSans();
+        public string Path = "";
+        public readonly GlyphInfo*[] Glyphs = new GlyphInfo*[AtlasSizes.Length];
+        public readonly Rectangle*[] Recs = new Rectangle*[AtlasSizes.Length];
+        public readonly Image[] Atlases = new Image[AtlasSizes.Length];
+        public int GlyphCount;
+        public string? Problem;
+
+        /// <summary>Frees what was rasterised (when it never becomes a font).</summary>
+        public void Free()
+        {
+            for (int i = 0; i < AtlasSizes.Length; i++)
+            {
+                if (Glyphs[i] != null) Raylib.UnloadFontData(Glyphs[i], GlyphCount);
+                if (Recs[i] != null) Raylib.MemFree(Recs[i]);
+                if (Atlases[i].Data != null) Raylib.UnloadImage(Atlases[i]);
+                Glyphs[i] = null;
+                Recs[i] = null;
+                Atlases[i] = default;
+            }
+        }
+    }
+
+    /// <summary>Starts finding, checking and rasterising the system font; needs no window.</summary>
+    public static Task<Prepared> Prepare() => Task.Run(() => PrepareNow(SystemFont.Find("fc-match", LookupLimit)));
+
+    internal static Prepared PrepareNow(string? path)
+    {
+        var prepared = new Prepared { Path = path ?? "" };
         if (path == null)
         {
-            Log.Warn("No system sans-serif font found through fontconfig; using raylib's built-in font (no Polish letters).");
-            return;
+            prepared.Problem = "No system sans-serif font found through fontconfig; using raylib's built-in font (no Polish letters).";
+            return prepared;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            prepared.Problem = "Could not read the font " + path + " (" + e.Message + "); using raylib's built-in font.";
+            return prepared;
+        }
+        var problem = data.LongLength > FontFileCheck.MaxBytes ? "too big for a font" : FontFileCheck.Problem(data);
+        if (problem != null)
+        {
+            prepared.Problem = "The font " + path + " is damaged (" + problem + "); using raylib's built-in font.";
+            return prepared;
         }
         var codepoints = Codepoints();
+        prepared.GlyphCount = codepoints.Length;
+        // One atlas per worker: each is independent rasteriser work.
+        Parallel.For(0, AtlasSizes.Length, i => Rasterise(prepared, data, codepoints, i));
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font))
+            if (prepared.Atlases[i].Data == null)
             {
-                Log.Warn("Could not load the font " + path + "; using raylib's built-in font.");
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(_atlases[j]);
+                prepared.Free();
+                prepared.Problem = "Could not load the font " + path + "; using raylib's built-in font.";
+                break;
+            }
+        }
+        return prepared;
+    }
+
+    private static void Rasterise(Prepared prepared, byte[] data, int[] codepoints, int i)
+    {
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSizes[i], c, codepoints.Length, FontType.Default);
+            if (glyphs == null) return;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSizes[i], GlyphPadding, 0);
+            prepared.Glyphs[i] = glyphs;
+            prepared.Recs[i] = recs;
+            prepared.Atlases[i] = atlas;
+        }
+    }
+
+    /// <summary>Builds the fonts from prepared atlases: uploads the textures (the window must be open).</summary>
+    public FontSet(Prepared prepared)
+    {
+        _fallback = Raylib.GetFontDefault();
+        if (prepared.Problem != null)
+        {
+            Log.Warn(prepared.Problem);
+            return;
+        }
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            var texture = Raylib.LoadTextureFromImage(prepared.Atlases[i]);
+            if (!Raylib.IsTextureValid(texture))
+            {
+                Log.Warn("Could not load the font " + prepared.Path + "; using raylib's built-in font.");
+                for (int j = 0; j < i; j++) Raylib.UnloadTexture(_atlases[j].Texture);
+                prepared.Free();
                 return;
             }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _atlases[i] = font;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _atlases[i] = new Font
+            {
+                BaseSize = AtlasSizes[i],
+                GlyphCount = prepared.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = prepared.Recs[i],
+                Glyphs = prepared.Glyphs[i],
+            };
+            Raylib.UnloadImage(prepared.Atlases[i]);
+            prepared.Atlases[i] = default;
         }
         _loaded = true;
-        FontPath = path;
+        FontPath = prepared.Path;
     }
 
     public string? FontPath { get; }
@@ -56,36 +157,6 @@ internal sealed unsafe class FontSet : IDisposable
         for (int c = 160; c <= 383; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713, 0x00D7 });
         return list.Distinct().ToArray();
-    }
-
-    /// <summary>fc-match, run without a shell; null when fontconfig is missing or names no readable file.</summary>
-    private static string? FindSystemSans()
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                CreateNoWindow = true,
-            };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            if (!p.WaitForExit(5000)) p.Kill();
-            var path = output.Trim();
-            string ext = Path.GetExtension(path).ToLowerInvariant();
-            return path.Length > 0 && File.Exists(path) && ext is ".ttf" or ".otf" ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
     }
 
     private Font Pick(float px)

@@ -2,60 +2,108 @@ using System.Globalization;
 
 namespace NeonStack.App;
 
-/// <summary>Frame timings of a run: total, update (input and game loop) and draw (scene, interface, present).</summary>
+/// <summary>
+/// Frame timings of a run for --stats: total, update (input and game loop) and draw (scene, interface, present),
+/// plus the managed bytes each frame allocated. Kept in a fixed ring of the latest frames, so a run of any
+/// length holds the same memory; the report reads the ring.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _frame = new(4096);
-    private readonly List<double> _update = new(4096);
-    private readonly List<double> _draw = new(4096);
-    private readonly List<double> _build = new(4096);
+    public const int DefaultCapacity = 8192;
+
+    private readonly double[] _frame;
+    private readonly double[] _update;
+    private readonly double[] _draw;
+    private readonly double[] _build;
+    private readonly long[] _allocated;
     private long _triangles;
+    private long _allocatedTotal;
+    private int _next;
 
-    public int Frames => _frame.Count;
-
-    /// <summary>Managed bytes allocated per frame after the warm-up (set by the host), or null when unknown.</summary>
-    public double? AllocatedPerFrame { get; set; }
-
-    public void Add(double frameMs, double updateMs, double drawMs, double buildMs = 0, int triangles = 0)
+    public FrameStats(int capacity = DefaultCapacity)
     {
-        _frame.Add(frameMs);
-        _update.Add(updateMs);
-        _draw.Add(drawMs);
-        _build.Add(buildMs);
-        _triangles += triangles;
+        if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity));
+        _frame = new double[capacity];
+        _update = new double[capacity];
+        _draw = new double[capacity];
+        _build = new double[capacity];
+        _allocated = new long[capacity];
     }
 
-    public static double Mean(IReadOnlyList<double> values)
+    /// <summary>Frames recorded since the start, including those the ring no longer holds.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Frames the ring holds now.</summary>
+    public int Held => (int)Math.Min(Frames, _frame.Length);
+
+    public void Add(double frameMs, double updateMs, double drawMs, double buildMs = 0, int triangles = 0, long allocatedBytes = 0)
     {
-        if (values.Count == 0) return 0;
+        _frame[_next] = frameMs;
+        _update[_next] = updateMs;
+        _draw[_next] = drawMs;
+        _build[_next] = buildMs;
+        _allocated[_next] = allocatedBytes;
+        _next = (_next + 1) % _frame.Length;
+        _triangles += triangles;
+        _allocatedTotal += allocatedBytes;
+        Frames++;
+    }
+
+    public static double Mean(ReadOnlySpan<double> values)
+    {
+        if (values.Length == 0) return 0;
         double sum = 0;
         foreach (var v in values) sum += v;
-        return sum / values.Count;
+        return sum / values.Length;
     }
 
     /// <summary>Nearest-rank percentile (p in 0…100).</summary>
-    public static double Percentile(IReadOnlyList<double> values, double p)
+    public static double Percentile(ReadOnlySpan<double> values, double p)
     {
-        if (values.Count == 0) return 0;
+        if (values.Length == 0) return 0;
         var sorted = values.ToArray();
         Array.Sort(sorted);
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>The report --stats prints. The first frames (start-up, first uploads) are left out of the figures when there are enough.</summary>
+    /// <summary>
+    /// The report --stats prints, over the frames the ring holds. The first frames of a short run (start-up,
+    /// first uploads) are left out when there are enough.
+    /// </summary>
     public string Report(int warmup = 10)
     {
-        int skip = _frame.Count > warmup * 3 ? warmup : 0;
-        var f = _frame.Skip(skip).ToList();
-        var u = _update.Skip(skip).ToList();
-        var d = _draw.Skip(skip).ToList();
-        var b = _build.Skip(skip).ToList();
+        int held = Held;
+        int skip = Frames <= _frame.Length && held > warmup * 3 ? warmup : 0;
+        int n = held - skip;
         var c = CultureInfo.InvariantCulture;
+        var (fMean, f95) = Figures(_frame, skip, n);
+        var (uMean, u95) = Figures(_update, skip, n);
+        var (dMean, d95) = Figures(_draw, skip, n);
+        var (bMean, _) = Figures(_build, skip, n);
+        long allocated = 0;
+        int allocating = 0;
+        for (int i = 0; i < n; i++)
+        {
+            long a = _allocated[Index(skip + i)];
+            allocated += a;
+            if (a > 0) allocating++;
+        }
         return string.Format(c,
-            "frames drawn: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n",
-            _frame.Count, f.Count, Mean(f), Percentile(f, 95), Mean(f) > 0 ? 1000.0 / Mean(f) : 0,
-            Mean(u), Percentile(u, 95), Mean(d), Percentile(d, 95), Mean(b), _frame.Count > 0 ? (double)_triangles / _frame.Count : 0)
-            + (AllocatedPerFrame is double a ? string.Format(c, "managed allocation: {0:F0} bytes a frame after warm-up\n", a) : "");
+            "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
+            "managed allocation: {11:F1} bytes a frame over the last {1} frames ({12} of them allocated anything); {13:F1} bytes a frame over the whole run\n",
+            Frames, n, fMean, f95, fMean > 0 ? 1000.0 / fMean : 0,
+            uMean, u95, dMean, d95, bMean, Frames > 0 ? (double)_triangles / Frames : 0,
+            n > 0 ? (double)allocated / n : 0, allocating, Frames > 0 ? (double)_allocatedTotal / Frames : 0);
+    }
+
+    /// <summary>Index in the ring of the i-th oldest frame held.</summary>
+    private int Index(int i) => Frames <= _frame.Length ? i : (_next + i) % _frame.Length;
+
+    private (double Mean, double P95) Figures(double[] ring, int skip, int n)
+    {
+        var values = new double[n];
+        for (int i = 0; i < n; i++) values[i] = ring[Index(skip + i)];
+        return (Mean(values), Percentile(values, 95));
     }
 }

@@ -25,6 +25,9 @@ public sealed class LaunchOptions
                                 else ~/.local/share/neonstack; NEONSTACK_DATA_DIR also works)
           --scene NAME          start in the named scene ("street" is the drawing benchmark)
           --figures N           number of walking figures in the street scene
+          --fps 30|60|display   frames a second while the window has focus (remembered in the data
+                                folder; 60 unless chosen). Unfocused it draws about 10 a second,
+                                minimised not at all; the game runs on at the same pace.
           --frames N            run N frames without a frame cap, then exit
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE
           --stats               at exit, print frame count, mean and 95th percentile frame time,
@@ -44,6 +47,8 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Stats { get; private set; }
+    /// <summary>The frame rate chosen on the command line, or null to use the remembered one.</summary>
+    public FrameRate? Fps { get; private set; }
     /// <summary>The file of a save tool or of --check-image.</summary>
     public string? File { get; private set; }
 
@@ -79,6 +84,10 @@ public sealed class LaunchOptions
                     return o;
                 case "--stats":
                     o.Stats = true;
+                    break;
+                case "--fps":
+                    o.Fps = DesktopSettings.ParseRate(Value());
+                    if (o.Fps == null) return Fail(out error, "--fps needs 30, 60 or display");
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -13,11 +13,11 @@ public sealed class RaylibHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    private const float MaxFrameStep = 0.1f;
 
     private readonly LaunchOptions _options;
     private readonly string _contentDir;
-    private readonly FrameStats _stats = new();
+    private readonly FrameStats? _stats;
+    private FrameRate _frameRate = FrameRate.Fps60;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
@@ -31,6 +31,7 @@ public sealed class RaylibHost
     {
         _options = options;
         _contentDir = contentDir;
+        if (options.Stats) _stats = new FrameStats();
     }
 
     /// <summary>Opens the window, builds the scenes with <paramref name="startScenes"/>, runs until closed. Returns the exit code.</summary>
@@ -50,6 +51,7 @@ public sealed class RaylibHost
         }
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
+        _frameRate = ChooseFrameRate(dataDir, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -62,10 +64,15 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("host");
+        // The font is found and rasterised while the window opens.
+        var fonts = FontSet.Prepare();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
+        StartupTrace.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no usable OpenGL display?).");
+            fonts.Result.Free();
             return 1;
         }
         // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
@@ -80,14 +87,16 @@ public sealed class RaylibHost
         {
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            // Benchmarks and smoke runs measure real cost: no frame cap, no vsync.
-            Raylib.SetTargetFPS(benchmark ? 0 : 60);
-            _fonts = new FontSet();
+            // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
+            Raylib.SetTargetFPS(0);
+            _fonts = new FontSet(fonts.Result);
+            StartupTrace.Mark("fonts");
             UiText.Measure = _fonts.Measure;
             _scene = new SceneRenderer(_fonts);
             _ui = new UiRenderer(_fonts, _contentDir);
             _audio = RaylibAudio.TryOpen();
             Engine.Audio.Backend = _audio;
+            StartupTrace.Mark("renderers and audio");
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
 
@@ -97,6 +106,7 @@ public sealed class RaylibHost
                 Log.Error(startError);
                 return 2;
             }
+            StartupTrace.Mark("scenes");
             exitCode = Loop();
             Log.Info(_interrupted ? "Stopped by a signal; closing." : "Window closed.");
         }
@@ -105,7 +115,7 @@ public sealed class RaylibHost
             // Behaviours save on quit; that must happen however the loop ended.
             GameLoop.NotifyQuit();
             foreach (var s in signals) s.Dispose();
-            if (_options.Stats) Console.Out.Write(_stats.Report());
+            if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
             _audio?.Dispose();
@@ -124,37 +134,47 @@ public sealed class RaylibHost
         _interrupted = true;
     }
 
+    /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
+    private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
+    {
+        var settings = DesktopSettings.Load(dataDir);
+        if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
+        {
+            settings.FrameRate = chosen;
+            settings.Save(dataDir);
+        }
+        return settings.FrameRate;
+    }
+
     private int Loop()
     {
         int? frames = _options.Frames;
         bool paused = false, focused = true;
         var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        float step = 1f / 60f;
-        const int warmup = 30;
-        long allocatedAtWarmup = 0;
-        int framesRun = 0;
+        // Benchmarks and smoke runs measure real cost: no frame cap.
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep,
+            FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), uncapped: frames != null);
+        Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
-            if (frame == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-            framesRun = frame + 1;
-            double start = clock.Elapsed.TotalSeconds;
-            if (frame > 0) step = (float)Math.Clamp(start - last, 0.0, MaxFrameStep);
-            last = start;
-
+            long allocatedBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
                 paused = minimised;
+                Log.Info(paused ? "Window minimised: drawing stops, the game runs on." : "Window restored.");
                 GameLoop.NotifyPause(paused);
             }
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
             {
                 focused = hasFocus;
+                Log.Info(focused ? "Window focused." : "Window lost focus: drawing slows down.");
                 GameLoop.NotifyFocus(focused);
             }
+            double start = clock.Elapsed.TotalSeconds;
+            var (step, draw) = pacer.BeginTick(focused, minimised);
             Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
@@ -168,17 +188,35 @@ public sealed class RaylibHost
             }
             double updated = clock.Elapsed.TotalSeconds;
 
-            if (_screenshotPath != null && _screenshotScale > 1) CaptureScaled(_screenshotPath, _screenshotScale);
-            Raylib.BeginDrawing();
-            DrawFrame(Screen.Width, Screen.Height);
-            Raylib.EndDrawing();
-            if (_screenshotPath != null && _screenshotScale == 1) CaptureScreen(_screenshotPath);
-            _screenshotPath = null;
+            if (draw)
+            {
+                if (_screenshotPath != null && _screenshotScale > 1) CaptureScaled(_screenshotPath, _screenshotScale);
+                Raylib.BeginDrawing();
+                DrawFrame(Screen.Width, Screen.Height);
+                Raylib.EndDrawing();
+                if (_screenshotPath != null && _screenshotScale == 1) CaptureScreen(_screenshotPath);
+                _screenshotPath = null;
+                if (frame == 0)
+                {
+                    StartupTrace.Mark("first frame");
+                    Log.Info(StartupTrace.Summary());
+                }
+            }
+            else
+            {
+                // Nothing is drawn (a screenshot waits for the next drawn frame), but window events still come in.
+                Raylib.PollInputEvents();
+            }
 
-            double end = clock.Elapsed.TotalSeconds;
-            _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0, _scene!.LastBuildMs, _scene.TrianglesDrawn);
+            if (_stats != null)
+            {
+                double end = clock.Elapsed.TotalSeconds;
+                _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0,
+                    draw ? _scene!.LastBuildMs : 0, draw ? _scene!.TrianglesDrawn : 0,
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            }
+            pacer.EndTick(focused, minimised);
         }
-        if (framesRun > warmup + 10) _stats.AllocatedPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (framesRun - warmup);
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
     }
 

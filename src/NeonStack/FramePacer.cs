@@ -1,0 +1,97 @@
+namespace NeonStack.App;
+
+/// <summary>The drawing rate the player picks for a focused window.</summary>
+public enum FrameRate
+{
+    Fps60,
+    Fps30,
+    Display,
+}
+
+/// <summary>
+/// Decides when the loop runs and when it draws. Focused: a tick per frame at the chosen rate, each drawn.
+/// Unfocused but visible: the game keeps ticking a few times more often than it draws, about ten frames a
+/// second. Minimised: ticks without drawing. Every tick hands the game the real time since the last one, so
+/// game time keeps pace whatever is drawn. Between ticks the thread sleeps; it never spins on the clock.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>Frames a second drawn while the window is visible but not focused.</summary>
+    public const double BackgroundDrawRate = 10;
+    /// <summary>Ticks a second while unfocused or minimised: often enough that no step reaches the step limit.</summary>
+    public const double BackgroundTickRate = 20;
+    /// <summary>A longer gap (a stall, a suspended machine) is cut to this, as it always was.</summary>
+    public const double MaxStep = 0.1;
+    private const double SleepSlack = 0.001;
+
+    private readonly Func<double> _now;
+    private readonly Action<int> _sleepMs;
+    private readonly bool _uncapped;
+    private double _last = double.NaN;
+    private double _nextTick;
+    private double _nextDraw;
+    private bool _wasForeground = true;
+
+    /// <param name="now">Seconds on a steady clock.</param>
+    /// <param name="sleepMs">Blocks the thread for whole milliseconds.</param>
+    /// <param name="foregroundRate">Frames a second while focused.</param>
+    /// <param name="uncapped">Benchmarks: every tick drawn, no waiting.</param>
+    public FramePacer(Func<double> now, Action<int> sleepMs, double foregroundRate, bool uncapped = false)
+    {
+        _now = now;
+        _sleepMs = sleepMs;
+        ForegroundRate = foregroundRate;
+        _uncapped = uncapped;
+    }
+
+    public double ForegroundRate { get; }
+
+    /// <summary>Frames a second for a choice; the display's rate when it reports a sensible one, else 60.</summary>
+    public static double RateFor(FrameRate choice, int displayHz) => choice switch
+    {
+        FrameRate.Fps30 => 30,
+        FrameRate.Display when displayHz is >= 24 and <= 480 => displayHz,
+        _ => 60,
+    };
+
+    public double TickInterval(bool focused, bool minimised) =>
+        _uncapped ? 0 : focused && !minimised ? 1.0 / ForegroundRate : 1.0 / BackgroundTickRate;
+
+    /// <summary>Starts a tick: the game step (real seconds since the last tick, at most <see cref="MaxStep"/>) and whether to draw.</summary>
+    public (float Step, bool Draw) BeginTick(bool focused, bool minimised)
+    {
+        double now = _now();
+        double step = double.IsNaN(_last) ? 1.0 / 60.0 : Math.Clamp(now - _last, 0.0, MaxStep);
+        _last = now;
+        bool foreground = focused && !minimised;
+        if (foreground != _wasForeground)
+        {
+            // A change of state shows at once and restarts the schedule at the new rate.
+            _wasForeground = foreground;
+            _nextDraw = now;
+            _nextTick = now;
+        }
+        bool draw;
+        if (_uncapped || foreground) draw = true;
+        else if (minimised) draw = false;
+        else
+        {
+            // Half a tick of tolerance keeps the draws on every other tick despite sleep jitter.
+            draw = now + 0.5 / BackgroundTickRate >= _nextDraw;
+            if (draw) _nextDraw = Math.Max(_nextDraw + 1.0 / BackgroundDrawRate, now);
+        }
+        return ((float)step, draw);
+    }
+
+    /// <summary>Ends a tick: sleeps until the next tick is due. Deadlines are absolute, so the rate holds on average; after a late tick the schedule restarts instead of bursting to catch up.</summary>
+    public void EndTick(bool focused, bool minimised)
+    {
+        if (_uncapped) return;
+        double interval = TickInterval(focused, minimised);
+        _nextTick += interval;
+        double now = _now();
+        if (now > _nextTick + interval) _nextTick = now;
+        double wait = _nextTick - now;
+        if (wait >= SleepSlack) _sleepMs((int)(wait * 1000.0));
+    }
+}
