@@ -51,12 +51,29 @@ public class HostPartsTests
     public void The_stats_report_leaves_out_start_up_frames()
     {
         var stats = new FrameStats();
-        for (int i = 0; i < 10; i++) stats.Add(500, 400, 100);
+        for (int i = 0; i < 10; i++) stats.Add(500, 400, 100, allocatedBytes: 100_000);
         for (int i = 0; i < 90; i++) stats.Add(10, 4, 6, 2, 1000);
         var report = stats.Report();
-        Assert.Contains("frames drawn: 100", report);
+        Assert.Contains("frames: 100 (figures over the last 90)", report);
         Assert.Contains("frame time: mean 10.00 ms, 95th percentile 10.00 ms", report);
         Assert.Contains("update: mean 4.00 ms", report);
         Assert.Contains("draw: mean 6.00 ms", report);
+        Assert.Contains("managed allocation: 0.0 bytes a frame over the last 90 frames (0 of them allocated anything); 10000.0 bytes a frame over the whole run", report);
+    }
+
+    [Fact]
+    public void The_stats_ring_keeps_only_the_latest_frames()
+    {
+        var stats = new FrameStats(capacity: 64);
+        // Old slow frames wrap out of the ring; the report covers the last 64 only, in order, with no warm-up cut.
+        for (int i = 0; i < 1000; i++) stats.Add(100, 50, 50, allocatedBytes: 32);
+        for (int i = 0; i < 56; i++) stats.Add(10, 4, 6);
+        for (int i = 0; i < 8; i++) stats.Add(20, 4, 16, allocatedBytes: 64);
+        Assert.Equal(1064, stats.Frames);
+        Assert.Equal(64, stats.Held);
+        var report = stats.Report();
+        Assert.Contains("frames: 1064 (figures over the last 64)", report);
+        Assert.Contains("frame time: mean 11.25 ms, 95th percentile 20.00 ms", report);
+        Assert.Contains("8.0 bytes a frame over the last 64 frames (8 of them allocated anything)", report);
     }
 }

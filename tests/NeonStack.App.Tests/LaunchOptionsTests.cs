@@ -55,6 +55,10 @@ public class LaunchOptionsTests
     [InlineData("save fix /tmp/g.save")]
     [InlineData("save check a b")]
     [InlineData("play")]
+    [InlineData("--fps")]
+    [InlineData("--fps 45")]
+    [InlineData("--fps Display")]
+    [InlineData("--fps --stats")]
     public void Bad_command_lines_are_refused_with_a_reason(string line)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);
@@ -62,10 +66,22 @@ public class LaunchOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("--fps 30", FrameRate.Fps30)]
+    [InlineData("--fps 60", FrameRate.Fps60)]
+    [InlineData("--fps display", FrameRate.Display)]
+    public void The_frame_rate_is_one_of_three_choices(string line, FrameRate expected)
+    {
+        var o = LaunchOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.Fps);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>(), out _)!.Fps);
+    }
+
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--check-image", "save check", "save dump" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "save check", "save dump" })
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
