@@ -1,0 +1,72 @@
+using NeonStack.App;
+using NeonStack.Engine;
+
+namespace NeonStack.App.Tests;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "neonstack-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly LogCapture _log = Log.Capture(LogLevel.Warn);
+
+    public DesktopSettingsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string SettingsPath => Path.Combine(_dir, DesktopSettings.FileName);
+
+    [Theory]
+    [InlineData(FrameRate.Fps30)]
+    [InlineData(FrameRate.Fps60)]
+    [InlineData(FrameRate.Display)]
+    public void The_chosen_rate_is_remembered_and_nothing_else_is_left_behind(FrameRate rate)
+    {
+        Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
+        Assert.True(new DesktopSettings { FrameRate = rate }.Save(_dir));
+        Assert.Equal(rate, DesktopSettings.Load(_dir).FrameRate);
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFiles(_dir));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("[\"30\"]")]
+    [InlineData("{\"frameRate\": 30}")]
+    [InlineData("{\"frameRate\": \"120\"}")]
+    [InlineData("\u0000\u0001binary")]
+    public void A_damaged_file_gives_the_default(string text)
+    {
+        File.WriteAllText(SettingsPath, text);
+        Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
+    }
+
+    [Fact]
+    public void Saving_replaces_a_planted_link_without_writing_through_it()
+    {
+        var target = Path.Combine(_dir, "precious.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(SettingsPath, target);
+        // A link is not read either: its target could be anything.
+        File.WriteAllText(target, "{\"frameRate\": \"30\"}");
+        Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
+
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Display }.Save(_dir));
+        Assert.Equal("{\"frameRate\": \"30\"}", File.ReadAllText(target));
+        Assert.Null(new FileInfo(SettingsPath).LinkTarget);
+        Assert.Equal(FrameRate.Display, DesktopSettings.Load(_dir).FrameRate);
+    }
+
+    [Fact]
+    public void A_failed_save_says_so_and_leaves_no_temporary_file()
+    {
+        // A folder in the file's place: the final rename fails, as on a read-only or full disk.
+        Directory.CreateDirectory(SettingsPath);
+        Assert.False(new DesktopSettings { FrameRate = FrameRate.Fps30 }.Save(_dir));
+        Assert.Contains(_log.Messages, m => m.Contains(DesktopSettings.FileName));
+        Assert.Empty(Directory.GetFiles(_dir));
+        Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
+    }
+}
