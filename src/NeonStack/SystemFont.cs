@@ -9,9 +9,12 @@ public static class SystemFont
     private const int MaxOutputChars = 4096;
 
     /// <summary>The font file <paramref name="command"/> names, or null when it fails, names no .ttf/.otf file, or runs past <paramref name="limit"/>.</summary>
-    public static string? Find(string command, TimeSpan limit)
+    public static string? Find(string command, TimeSpan limit) => Find(command, limit, out _);
+
+    /// <param name="timedOut">True when the program ran past the limit and was killed.</param>
+    public static string? Find(string command, TimeSpan limit, out bool timedOut)
     {
-        var output = Run(command, new[] { "-f", "%{file}", "sans" }, limit);
+        var output = Run(command, new[] { "-f", "%{file}", "sans" }, limit, out timedOut);
         if (output == null) return null;
         var path = output.Trim();
         string ext = Path.GetExtension(path).ToLowerInvariant();
@@ -23,8 +26,11 @@ public static class SystemFont
     /// within the limit. Past the limit the program and everything it started are killed and the result is null;
     /// output is read as it comes, so a program that never closes its output cannot hold the caller.
     /// </summary>
-    public static string? Run(string command, IReadOnlyList<string> args, TimeSpan limit)
+    public static string? Run(string command, IReadOnlyList<string> args, TimeSpan limit) => Run(command, args, limit, out _);
+
+    public static string? Run(string command, IReadOnlyList<string> args, TimeSpan limit, out bool timedOut)
     {
+        timedOut = false;
         var deadline = Stopwatch.StartNew();
         Process? p = null;
         try
@@ -47,12 +53,18 @@ public static class SystemFont
             bool exited = remaining > TimeSpan.Zero && p.WaitForExit(remaining);
             if (!exited)
             {
+                timedOut = true;
                 Kill(p);
                 return null;
             }
             // Exited: its pipes close unless a child it left behind holds them; wait no longer than the limit for that.
             remaining = limit - deadline.Elapsed;
-            if (remaining <= TimeSpan.Zero || !output.Wait(remaining) || p.ExitCode != 0) return null;
+            if (remaining <= TimeSpan.Zero || !output.Wait(remaining))
+            {
+                timedOut = true;
+                return null;
+            }
+            if (p.ExitCode != 0) return null;
             return output.Result;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -231,9 +231,11 @@ public class SystemFontTests
         var script = Script($"sleep 60 &\necho $! > {pidFile}\nwait");
         try
         {
-            var lookup = Task.Run(() => SystemFont.Run(script, Array.Empty<string>(), TimeSpan.FromSeconds(1)));
+            bool timedOut = false;
+            var lookup = Task.Run(() => SystemFont.Find(script, TimeSpan.FromSeconds(1), out timedOut));
             Assert.Same(lookup, await Task.WhenAny(lookup, Task.Delay(TimeSpan.FromSeconds(30))));
             Assert.Null(await lookup);
+            Assert.True(timedOut);
             int child = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(SpinWait.SpinUntil(() => !Directory.Exists("/proc/" + child) || File.ReadAllText("/proc/" + child + "/stat").Contains(") Z "), TimeSpan.FromSeconds(10)),
                 "the lookup's child still runs");
