@@ -90,7 +90,7 @@ public sealed class FrameStats
             if (a > 0) allocating++;
         }
         return string.Format(c,
-            "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
+            "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps uncapped; waiting between frames is not counted)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
             "managed allocation: {11:F1} bytes a frame over the last {1} frames ({12} of them allocated anything); {13:F1} bytes a frame over the whole run\n",
             Frames, n, fMean, f95, fMean > 0 ? 1000.0 / fMean : 0,
             uMean, u95, dMean, d95, bMean, Frames > 0 ? (double)_triangles / Frames : 0,

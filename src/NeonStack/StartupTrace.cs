@@ -17,15 +17,20 @@ internal static class StartupTrace
     /// <summary>Milliseconds since the process started (10 ms resolution at the start; NaN when /proc is missing).</summary>
     public static double Now() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency - ProcessStartMs;
 
+    /// <summary>Records a milestone; safe from any thread.</summary>
     public static void Mark(string name)
     {
-        if (_count < Marks.Length) Marks[_count++] = (name, Now());
+        int i = Interlocked.Increment(ref _count) - 1;
+        if (i < Marks.Length) Marks[i] = (name, Now());
     }
 
+    /// <summary>The milestones in time order (some come from worker threads).</summary>
     public static string Summary()
     {
+        var marks = Marks[..Math.Min(Volatile.Read(ref _count), Marks.Length)];
+        Array.Sort(marks, (a, b) => a.Ms.CompareTo(b.Ms));
         var sb = new StringBuilder("Start-up (ms after process start):");
-        for (int i = 0; i < _count; i++) sb.Append(CultureInfo.InvariantCulture, $" {Marks[i].Name} {Marks[i].Ms:F0};");
+        foreach (var (name, ms) in marks) sb.Append(CultureInfo.InvariantCulture, $" {name} {ms:F0};");
         return sb.ToString().TrimEnd(';');
     }
 
