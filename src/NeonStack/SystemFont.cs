@@ -48,7 +48,8 @@ public static class SystemFont
             if (p == null) return null;
             p.StandardInput.Close();
             var output = ReadLimited(p.StandardOutput);
-            var errors = ReadLimited(p.StandardError);
+            // Drained so a chatty program never blocks on a full pipe; its text is not used.
+            _ = ReadLimited(p.StandardError);
             var remaining = limit - deadline.Elapsed;
             bool exited = remaining > TimeSpan.Zero && p.WaitForExit(remaining);
             if (!exited)
