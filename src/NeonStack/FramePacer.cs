@@ -10,14 +10,14 @@ public enum FrameRate
 
 /// <summary>
 /// Decides when the loop runs and when it draws. Focused: a tick per frame at the chosen rate, each drawn.
-/// Unfocused but visible: the game keeps ticking a few times more often than it draws, about ten frames a
+/// Unfocused but visible: the game keeps ticking a few times more often than it draws, about five frames a
 /// second. Minimised: ticks without drawing. Every tick hands the game the real time since the last one, so
 /// game time keeps pace whatever is drawn. Between ticks the thread sleeps; it never spins on the clock.
 /// </summary>
 public sealed class FramePacer
 {
     /// <summary>Frames a second drawn while the window is visible but not focused.</summary>
-    public const double BackgroundDrawRate = 10;
+    public const double BackgroundDrawRate = 5;
     /// <summary>Ticks a second while unfocused or minimised: often enough that no step reaches the step limit.</summary>
     public const double BackgroundTickRate = 20;
     /// <summary>A longer gap (a stall, a suspended machine) is cut to this, as it always was.</summary>

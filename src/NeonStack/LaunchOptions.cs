@@ -26,7 +26,7 @@ public sealed class LaunchOptions
           --scene NAME          start in the named scene ("street" is the drawing benchmark)
           --figures N           number of walking figures in the street scene
           --fps 30|60|display   frames a second while the window has focus (remembered in the data
-                                folder; 60 unless chosen). Unfocused it draws about 10 a second,
+                                folder; 60 unless chosen). Unfocused it draws about 5 a second,
                                 minimised not at all; the game runs on at the same pace.
           --frames N            run N frames without a frame cap, then exit
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE

@@ -116,6 +116,8 @@ public sealed class RaylibHost
         {
             // Behaviours save on quit; that must happen however the loop ended.
             GameLoop.NotifyQuit();
+            // Tear the scenes down through OnDisable/OnDestroy, as a headless host does when disposed.
+            GameLoop.Reset();
             foreach (var s in signals) s.Dispose();
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;

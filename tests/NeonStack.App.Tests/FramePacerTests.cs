@@ -58,8 +58,8 @@ public class FramePacerTests
     [InlineData(true, false, FrameRate.Fps30, 60, 30, 30)]
     [InlineData(true, false, FrameRate.Display, 144, 144, 144)]
     [InlineData(true, false, FrameRate.Display, 0, 60, 60)]
-    [InlineData(false, false, FrameRate.Fps60, 60, 10, 20)]
-    [InlineData(false, false, FrameRate.Display, 144, 10, 20)]
+    [InlineData(false, false, FrameRate.Fps60, 60, 5, 20)]
+    [InlineData(false, false, FrameRate.Display, 144, 5, 20)]
     [InlineData(false, true, FrameRate.Fps60, 60, 0, 20)]
     [InlineData(true, true, FrameRate.Fps30, 60, 0, 20)]
     public void Each_window_state_draws_at_its_rate_and_game_time_keeps_pace(bool focused, bool minimised, FrameRate choice, int displayHz, int drawsPerSecond, int ticksPerSecond)
