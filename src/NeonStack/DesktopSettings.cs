@@ -35,14 +35,15 @@ public sealed class DesktopSettings
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return settings;
-            if ((info.Attributes & FileAttributes.ReparsePoint) != 0 || info.Length > MaxBytes)
+            var entry = SafeFiles.Inspect(path);
+            if (entry == FileEntry.Missing) return settings;
+            using var stream = entry == FileEntry.Regular ? SafeFiles.OpenRegularForRead(path, out _) : null;
+            if (stream == null || stream.Length > MaxBytes)
             {
                 Log.Warn("Ignoring " + FileName + ": not a small regular file; using the default settings.");
                 return settings;
             }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(stream);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("frameRate", out var rate)
                 && rate.ValueKind == JsonValueKind.String
@@ -64,29 +65,16 @@ public sealed class DesktopSettings
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 
-    /// <summary>
-    /// Writes a fresh file with a unique name beside the target (created exclusively, so nothing existing is
-    /// truncated or followed) and renames it over the target, which a rename replaces as a link, never through it.
-    /// </summary>
     private static bool WriteReplacing(string path, string text)
     {
-        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFiles.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn("Could not save " + FileName + ": " + e.Message);
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
