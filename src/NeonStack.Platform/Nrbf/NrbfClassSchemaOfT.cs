@@ -163,29 +163,14 @@ public sealed class NrbfClassSchema<T> : NrbfClassSchema where T : class
         int i = 0;
         try
         {
-            int[]? positions = mapper.MemberPositions(this, record, members);
-            if (positions is null)
-            {
-                ulong present = mapper.PresentMembers(this, record, members);
-                for (; i < members.Length; i++)
-                {
-                    if (i < 64 ? (present & (1UL << i)) != 0 : record.HasMember(members[i].Name))
-                    {
-                        members[i].Read(mapper, record, record.GetRawValue(members[i].Name), typed);
-                    }
-                }
-                return;
-            }
-
-            var values = NrbfRecordValues.Of(record);
+            // One look-up per member: which members this class's records carry is worked out once per class.
+            ulong present = mapper.PresentMembers(this, record, members);
             for (; i < members.Length; i++)
             {
-                int position = positions[i];
-                if (position < 0)
+                if (i < 64 ? (present & (1UL << i)) != 0 : record.HasMember(members[i].Name))
                 {
-                    continue;
+                    members[i].Read(mapper, record.GetRawValue(members[i].Name), typed);
                 }
-                members[i].Read(mapper, record, values[position], typed);
             }
         }
         catch (Exception) when (mapper.NoteFailure(i < members.Length ? members[i].Name : null, -1))

@@ -26,10 +26,6 @@ internal sealed class NrbfMapper
     // and the schema a type name resolves to are worked out once per class, not per record.
     private readonly object?[] _shapeKeys;
     private readonly ulong[] _shapeMasks;
-    private readonly object?[] _positionKeys;
-    private readonly int[] _positionCounts;
-    private readonly int[]?[] _shapePositions;
-    private readonly bool _byPosition;
     private readonly TypeName?[] _typeKeys;
     private readonly NrbfClassSchema?[] _typeSchemas;
 
@@ -42,14 +38,9 @@ internal sealed class NrbfMapper
         // Sized for the save at hand, but a hostile record count does not buy a huge table up front.
         _map = new Dictionary<SerializationRecord, object>(Math.Min(recordCount, 1 << 16), ReferenceEqualityComparer.Instance);
         _inProgress = new ClassRecord?[limits.MaxDepth + 2];
-        // First, since its self-test builds a schema of its own.
-        _byPosition = !limits.ReadByName && NrbfRecordValues.Usable;
         int slots = NrbfText.SlotCount;
         _shapeKeys = new object?[slots];
         _shapeMasks = new ulong[slots];
-        _positionKeys = new object?[slots];
-        _positionCounts = new int[slots];
-        _shapePositions = new int[]?[slots];
         _typeKeys = new TypeName?[slots];
         _typeSchemas = new NrbfClassSchema?[slots];
     }
@@ -87,43 +78,6 @@ internal sealed class NrbfMapper
     {
         _failurePath.Add((member, index));
         return false;
-    }
-
-    /// <summary>
-    /// For each schema member, its position among the record's values (-1 when the file lacks
-    /// it); null when values must be read by name.
-    /// </summary>
-    internal int[]? MemberPositions<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class
-    {
-        if (!_byPosition)
-        {
-            return null;
-        }
-        object names = record.MemberNames;
-        int slot = schema.Slot;
-        if (!ReferenceEquals(_positionKeys[slot], names))
-        {
-            var positions = new int[members.Length];
-            Array.Fill(positions, -1);
-            int position = 0;
-            foreach (string name in record.MemberNames)
-            {
-                for (int i = 0; i < members.Length; i++)
-                {
-                    if (members[i].Name == name)
-                    {
-                        positions[i] = position;
-                        break;
-                    }
-                }
-                position++;
-            }
-            _positionKeys[slot] = names;
-            _positionCounts[slot] = position;
-            _shapePositions[slot] = positions;
-        }
-        // Every record of a shape has all its values once decoded; anything else reads by name.
-        return NrbfRecordValues.Of(record).Count == _positionCounts[slot] ? _shapePositions[slot] : null;
     }
 
     internal ulong PresentMembers<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class

@@ -33,22 +33,8 @@ internal abstract class NrbfMember<T> where T : class
 
     internal abstract void Write(NrbfWriter writer, T target);
 
-    /// <summary>
-    /// Stores the decoded value. <paramref name="raw"/> is the value the decoder holds for the
-    /// member: already resolved when read by name, or, when read by position, possibly a record
-    /// (a reference, a string, a null) that <see cref="Resolve"/> turns into the value.
-    /// </summary>
-    internal abstract void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target);
-
-    /// <summary>The value as the decoder's public getter gives it.</summary>
-    protected object? Resolve(ClassRecord record, object? raw) => raw switch
-    {
-        PrimitiveTypeRecord primitive => primitive.Value,
-        SerializationRecord { RecordType: SerializationRecordType.ObjectNull } => null,
-        ClassRecord or ArrayRecord => raw,
-        SerializationRecord => record.GetRawValue(Name),
-        _ => raw,
-    };
+    /// <summary>Stores the decoded value, as the decoder's by-name getter gives it.</summary>
+    internal abstract void Read(NrbfMapper mapper, object? raw, T target);
 
     internal virtual void Visit(NrbfJsonWriter json, T target)
     {
@@ -58,8 +44,8 @@ internal abstract class NrbfMember<T> where T : class
 }
 
 /// <summary>
-/// A member of one primitive type: the type byte, and a read that takes the decoder's boxed value
-/// (or, read by position, the record it stands for). The subclasses only say how to write it.
+/// A member of one primitive type: the type byte, and a read that takes the decoder's boxed value.
+/// The subclasses only say how to write it.
 /// </summary>
 internal abstract class NrbfPrimitiveMember<T, TValue> : NrbfMember<T> where T : class where TValue : struct
 {
@@ -78,14 +64,9 @@ internal abstract class NrbfPrimitiveMember<T, TValue> : NrbfMember<T> where T :
 
     internal sealed override void WriteTypeInfo(NrbfWriter writer) => writer.WriteByte((byte)_primitive);
 
-    internal sealed override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
+    internal sealed override void Read(NrbfMapper mapper, object? raw, T target)
     {
-        if (raw is not TValue value)
-        {
-            object? resolved = Resolve(record, raw);
-            value = resolved is TValue found ? found : throw NrbfMapper.WrongType(_primitive.ToString(), resolved);
-        }
-        _set(target, value);
+        _set(target, raw is TValue value ? value : throw NrbfMapper.WrongType(_primitive.ToString(), raw));
     }
 }
 
@@ -142,16 +123,15 @@ internal sealed class NrbfStringMember<T>(string name, Func<T, string?> get, Act
 {
     internal override void Write(NrbfWriter writer, T target) => writer.WriteString(get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target)
+    internal override void Read(NrbfMapper mapper, object? raw, T target)
     {
-        object? value = raw is string ? raw : Resolve(record, raw);
-        if (value is null or string)
+        if (raw is null or string)
         {
-            set(target, Unsafe.As<string?>(value));
+            set(target, Unsafe.As<string?>(raw));
         }
         else
         {
-            throw NrbfMapper.WrongType("String", value);
+            throw NrbfMapper.WrongType("String", raw);
         }
     }
 
@@ -197,8 +177,8 @@ internal sealed class NrbfEnumMember<T>(string name, NrbfEnumSchema type, Func<T
 
     internal override void Write(NrbfWriter writer, T target) => writer.WriteEnum(type, get(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
-        set(target, mapper.ReadEnum(raw is int ? raw : Resolve(record, raw), type));
+    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
+        set(target, mapper.ReadEnum(raw, type));
 
     internal override void WriteJson(NrbfJsonWriter json, T target)
     {
@@ -236,8 +216,8 @@ internal sealed class NrbfObjectMember<T, TRef>(string name, NrbfClassSchema<TRe
     }
 
     // MapObject returns what this member's schema (or a subtype of it) created.
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
-        set(target, Unsafe.As<TRef?>(mapper.MapObject(Resolve(record, raw), type)));
+    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
+        set(target, Unsafe.As<TRef?>(mapper.MapObject(raw, type)));
 
     internal override void Visit(NrbfJsonWriter json, T target) => json.Visit(get(target), type);
 
@@ -262,8 +242,8 @@ internal sealed class NrbfListMember<T, TElem>(string name, NrbfClassSchema<TEle
         }
     }
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
-        set(target, mapper.MapList(Resolve(record, raw), element));
+    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
+        set(target, mapper.MapList(raw, element));
 
     internal override void Visit(NrbfJsonWriter json, T target) => json.VisitList(get(target), element);
 
@@ -288,8 +268,8 @@ internal sealed class NrbfInt32ListMember<T>(string name, Func<T, List<int>?> ge
         }
     }
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
-        set(target, mapper.MapInt32List(Resolve(record, raw)));
+    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
+        set(target, mapper.MapInt32List(raw));
 
     internal override void WriteJson(NrbfJsonWriter json, T target)
     {
@@ -324,8 +304,8 @@ internal sealed class NrbfNullSystemClassMember<T>(string name, string systemTyp
         writer.WriteNull();
     }
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, T target) =>
-        mapper.SkipSystemClass(Resolve(record, raw), systemTypeName);
+    internal override void Read(NrbfMapper mapper, object? raw, T target) =>
+        mapper.SkipSystemClass(raw, systemTypeName);
 
     internal override void WriteJson(NrbfJsonWriter json, T target) => json.Writer.WriteNullValue();
 }
@@ -342,8 +322,8 @@ internal sealed class NrbfInheritedMember<TDerived, TBase>(NrbfMember<TBase> inn
     // The schema checked TDerived : TBase when the member was inherited.
     internal override void Write(NrbfWriter writer, TDerived target) => inner.Write(writer, Unsafe.As<TBase>(target));
 
-    internal override void Read(NrbfMapper mapper, ClassRecord record, object? raw, TDerived target) =>
-        inner.Read(mapper, record, raw, Unsafe.As<TBase>(target));
+    internal override void Read(NrbfMapper mapper, object? raw, TDerived target) =>
+        inner.Read(mapper, raw, Unsafe.As<TBase>(target));
 
     internal override void Visit(NrbfJsonWriter json, TDerived target) => inner.Visit(json, Unsafe.As<TBase>(target));
 

@@ -11,9 +11,13 @@ public sealed record NrbfReadLimits
     /// <summary>Largest backing array of a list (its capacity, which is at least its count).</summary>
     public int MaxListLength { get; init; } = 1 << 17;
 
+    /// <summary>
+    /// Most records a stream may hold, counted before decoding (every reference, null and
+    /// library counts). A late-game save holds about RECORDS; each decoded record costs the
+    /// decoder on the order of 200 bytes, so this caps a flood at tens of megabytes.
+    /// </summary>
+    public int MaxRecords { get; init; } = 1 << 18;
+
     /// <summary>Deepest nesting of records below the root.</summary>
     public int MaxDepth { get; init; } = 64;
-
-    // Tests use it to run the decoder's public by-name getters instead of positional reads.
-    internal bool ReadByName { get; init; }
 }

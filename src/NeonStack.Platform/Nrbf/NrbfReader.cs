@@ -123,6 +123,11 @@ public static class NrbfReader
             {
                 return NrbfReadResult<T>.Failure("not an NRBF stream: the serialization header is missing or cut short");
             }
+            // Counted before decoding: the decoder holds every record it reads.
+            if (NrbfRecordScan.Scan(data.AsSpan(0, length), limits).Refusal is { } refusal)
+            {
+                return NrbfReadResult<T>.Failure(refusal);
+            }
             SerializationRecord root = NrbfDecoder.Decode(stream, out var records, DecoderOptions, leaveOpen: true);
             if (root is not ClassRecord record)
             {

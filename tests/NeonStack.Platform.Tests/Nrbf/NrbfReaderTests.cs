@@ -5,12 +5,12 @@ namespace NeonStack.Platform.Tests.Nrbf;
 
 public class NrbfReaderTests
 {
-    private static NrbfReadResult<Bag> Read(byte[] bytes, bool byName = false, NrbfReadLimits? limits = null) =>
-        NrbfReader.Read(bytes, NrbfTestRecords.Bag, byName ? (limits ?? NrbfReadLimits.Default) with { ReadByName = true } : limits);
+    private static NrbfReadResult<Bag> Read(byte[] bytes, NrbfReadLimits? limits = null) =>
+        NrbfReader.Read(bytes, NrbfTestRecords.Bag, limits);
 
-    private static string Refused(byte[] bytes, bool byName = false, NrbfReadLimits? limits = null)
+    private static string Refused(byte[] bytes, NrbfReadLimits? limits = null)
     {
-        var result = Read(bytes, byName, limits);
+        var result = Read(bytes, limits);
         Assert.False(result.Ok);
         Assert.Null(result.Value);
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
@@ -20,14 +20,12 @@ public class NrbfReaderTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Round_trip_keeps_every_member_and_sharing(bool peerLayout, bool byName)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Round_trip_keeps_every_member_and_sharing(bool peerLayout)
     {
         var bag = NrbfTestRecords.Sample();
-        var result = Read(NrbfTestRecords.Write(bag, peerLayout ? NrbfWriteOptions.Peer : NrbfWriteOptions.Compact), byName);
+        var result = Read(NrbfTestRecords.Write(bag, peerLayout ? NrbfWriteOptions.Peer : NrbfWriteOptions.Compact));
 
         Assert.True(result.Ok, result.Error);
         var back = result.Value!;
@@ -38,9 +36,6 @@ public class NrbfReaderTests
         Assert.IsType<Square>(back.Shapes![1]);
         Assert.Equal(DateTimeKind.Local, back.Favourite!.When.Kind);
     }
-
-    [Fact]
-    public void The_positional_fast_path_is_available_with_the_pinned_decoder() => Assert.True(NrbfRecordValues.Usable);
 
     // A file written by an older or newer build: same class names, other members.
     public sealed class OtherItem
@@ -62,15 +57,14 @@ public class NrbfReaderTests
         return NrbfWriter.ToBytes(bag, new OtherBag { Favourite = item });
     }
 
-    [Theory]
-    [MemberData(nameof(NrbfTestRecords.ReadPaths), MemberType = typeof(NrbfTestRecords))]
-    public void Missing_members_stay_at_their_defaults_and_unknown_members_are_ignored(bool byName)
+    [Fact]
+    public void Missing_members_stay_at_their_defaults_and_unknown_members_are_ignored()
     {
         byte[] bytes = WriteOther(s => s
             .Int32("Count", x => x.Count, (x, v) => x.Count = v)
             .String("Colour", x => x.Colour, (x, v) => x.Colour = v), new OtherItem { Count = 12, Colour = "red" });
 
-        var result = Read(bytes, byName);
+        var result = Read(bytes);
 
         Assert.True(result.Ok, result.Error);
         Assert.Equal(12, result.Value!.Favourite!.Count);
@@ -95,7 +89,6 @@ public class NrbfReaderTests
     {
         byte[] bytes = WriteOther(members, new OtherItem { Colour = "x" });
         Assert.Equal(error, Refused(bytes));
-        Assert.Equal(error, Refused(bytes, byName: true));
     }
 
     [Fact]

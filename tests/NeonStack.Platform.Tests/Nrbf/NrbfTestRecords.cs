@@ -104,9 +104,4 @@ internal static class NrbfTestRecords
     }
 
     internal static byte[] Write(Bag bag, NrbfWriteOptions? options = null) => NrbfWriter.ToBytes(Bag, bag, options);
-
-    internal static NrbfReadLimits ByName { get; } = new() { ReadByName = true };
-
-    /// <summary>Both read paths: by position (the fast one) and by name.</summary>
-    public static TheoryData<bool> ReadPaths => new() { false, true };
 }
