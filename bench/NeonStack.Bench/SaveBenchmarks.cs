@@ -1,12 +1,14 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
+using NeonStack.Platform.Nrbf;
 
 namespace NeonStack.Bench;
 
 /// <summary>
 /// Our save codec against the platform's BinaryFormatter on a late-game graph, both to and
-/// from memory. <c>DecodeOnly</c> is the safe decoder alone, the floor under our load time.
+/// from memory. <c>DecodeOnly</c> is the safe decoder alone, the floor under our load time;
+/// <c>CountRecordsOnly</c> is the walk that counts records before decoding, part of our load.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -35,8 +37,11 @@ public class SaveBenchmarks
         _oursPeerLayout = SaveCodec.ToPeerBytes(_graph);
         NrbfDecoder.Decode(new MemoryStream(_ours), out var records);
         NrbfDecoder.Decode(new MemoryStream(_peer), out var peerRecords);
+        int walked = NrbfRecordScan.Scan(_ours, NrbfReadLimits.Default).Records;
+        int peerWalked = NrbfRecordScan.Scan(_peer, NrbfReadLimits.Default).Records;
         Console.Out.WriteLine(
-            $"// save sizes: ours {_ours.Length} bytes ({records.Count} records), peer {_peer.Length} bytes ({peerRecords.Count} records); " +
+            $"// save sizes: ours {_ours.Length} bytes ({records.Count} records with an id, {walked} in all), " +
+            $"peer {_peer.Length} bytes ({peerRecords.Count} with an id, {peerWalked} in all; record limit {NrbfReadLimits.Default.MaxRecords}); " +
             $"ours in the peer layout is byte-identical to the peer's: {_oursPeerLayout.AsSpan().SequenceEqual(_peer)}");
     }
 
@@ -67,4 +72,7 @@ public class SaveBenchmarks
 
     [Benchmark]
     public SerializationRecord DecodeOnly() => NrbfDecoder.Decode(new MemoryStream(_ours));
+
+    [Benchmark]
+    public int CountRecordsOnly() => NrbfRecordScan.Scan(_ours, NrbfReadLimits.Default).Records;
 }

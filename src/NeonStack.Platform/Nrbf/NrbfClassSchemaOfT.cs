@@ -163,13 +163,13 @@ public sealed class NrbfClassSchema<T> : NrbfClassSchema where T : class
         int i = 0;
         try
         {
-            // One look-up per member: which members this class's records carry is worked out once per class.
-            ulong present = mapper.PresentMembers(this, record, members);
+            // One look-up per member present; which members a class's records carry is worked out once per class.
+            string?[] keys = mapper.MemberKeys(this, record, members);
             for (; i < members.Length; i++)
             {
-                if (i < 64 ? (present & (1UL << i)) != 0 : record.HasMember(members[i].Name))
+                if (keys[i] is { } key)
                 {
-                    members[i].Read(mapper, record.GetRawValue(members[i].Name), typed);
+                    members[i].Read(mapper, record.GetRawValue(key), typed);
                 }
             }
         }

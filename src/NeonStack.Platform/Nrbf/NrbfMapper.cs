@@ -25,7 +25,7 @@ internal sealed class NrbfMapper
     // Records of one class share their member-name table; keyed by it, the members present
     // and the schema a type name resolves to are worked out once per class, not per record.
     private readonly object?[] _shapeKeys;
-    private readonly ulong[] _shapeMasks;
+    private readonly string?[]?[] _shapeNames;
     private readonly TypeName?[] _typeKeys;
     private readonly NrbfClassSchema?[] _typeSchemas;
 
@@ -40,7 +40,7 @@ internal sealed class NrbfMapper
         _inProgress = new ClassRecord?[limits.MaxDepth + 2];
         int slots = NrbfText.SlotCount;
         _shapeKeys = new object?[slots];
-        _shapeMasks = new ulong[slots];
+        _shapeNames = new string?[]?[slots];
         _typeKeys = new TypeName?[slots];
         _typeSchemas = new NrbfClassSchema?[slots];
     }
@@ -80,26 +80,34 @@ internal sealed class NrbfMapper
         return false;
     }
 
-    internal ulong PresentMembers<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class
+    /// <summary>
+    /// For each schema member, the decoder's own name string for it (null when the file lacks
+    /// the member). A look-up with the very key instance the decoder holds ends its compare at
+    /// the reference check.
+    /// </summary>
+    internal string?[] MemberKeys<T>(NrbfClassSchema<T> schema, ClassRecord record, NrbfMember<T>[] members) where T : class
     {
-        object names = record.MemberNames;
+        IEnumerable<string> names = record.MemberNames;
         int slot = schema.Slot;
         if (ReferenceEquals(_shapeKeys[slot], names))
         {
-            return _shapeMasks[slot];
+            return _shapeNames[slot]!;
         }
-        ulong mask = 0;
-        int count = Math.Min(64, members.Length);
-        for (int i = 0; i < count; i++)
+        var keys = new string?[members.Length];
+        foreach (string name in names)
         {
-            if (record.HasMember(members[i].Name))
+            for (int i = 0; i < members.Length; i++)
             {
-                mask |= 1UL << i;
+                if (members[i].Name == name)
+                {
+                    keys[i] = name;
+                    break;
+                }
             }
         }
         _shapeKeys[slot] = names;
-        _shapeMasks[slot] = mask;
-        return mask;
+        _shapeNames[slot] = keys;
+        return keys;
     }
 
     internal object? MapObject(object? raw, NrbfClassSchema declared)

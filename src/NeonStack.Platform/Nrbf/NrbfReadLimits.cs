@@ -13,8 +13,8 @@ public sealed record NrbfReadLimits
 
     /// <summary>
     /// Most records a stream may hold, counted before decoding (every reference, null and
-    /// library counts). A late-game save holds about RECORDS; each decoded record costs the
-    /// decoder on the order of 200 bytes, so this caps a flood at tens of megabytes.
+    /// library counts): 28 times the 9,289 of a late-game save of 5 clubs of 40 floors, while a
+    /// flood of tiny records up to the byte limit (2.4 million, 280 MB in the decoder) is refused.
     /// </summary>
     public int MaxRecords { get; init; } = 1 << 18;
 

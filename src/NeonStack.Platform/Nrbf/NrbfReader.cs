@@ -123,8 +123,9 @@ public static class NrbfReader
             {
                 return NrbfReadResult<T>.Failure("not an NRBF stream: the serialization header is missing or cut short");
             }
-            // Counted before decoding: the decoder holds every record it reads.
-            if (NrbfRecordScan.Scan(data.AsSpan(0, length), limits).Refusal is { } refusal)
+            // Counted before decoding, as the decoder holds every record it reads. Every record
+            // takes at least its type byte, so a stream no longer than the limit cannot exceed it.
+            if (length > limits.MaxRecords && NrbfRecordScan.Scan(data.AsSpan(0, length), limits).Refusal is { } refusal)
             {
                 return NrbfReadResult<T>.Failure(refusal);
             }
