@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Formats.Nrbf;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using NeonStack.Platform.Nrbf;
 
 namespace NeonStack.Platform.Tests.Nrbf;
@@ -35,6 +38,20 @@ public class NrbfReaderTests
         Assert.IsType<Square>(back.Shape);
         Assert.IsType<Square>(back.Shapes![1]);
         Assert.Equal(DateTimeKind.Local, back.Favourite!.When.Kind);
+    }
+
+    // The decoder is used through its public members only: nothing reaches into its internals,
+    // which may change with any update of the package.
+    [Fact]
+    public void Nothing_reaches_into_the_decoder_internals()
+    {
+        var decoder = typeof(NrbfDecoder).Assembly;
+        var reaching = typeof(NrbfReader).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            .Where(m => m.GetCustomAttribute<UnsafeAccessorAttribute>() is not null)
+            .Where(m => m.GetParameters().Any(p => p.ParameterType.Assembly == decoder) || m.ReturnType.Assembly == decoder)
+            .Select(m => m.DeclaringType + "." + m.Name);
+        Assert.Empty(reaching);
     }
 
     // A file written by an older or newer build: same class names, other members.
