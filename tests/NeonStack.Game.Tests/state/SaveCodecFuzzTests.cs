@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 namespace NeonStack.Game.Tests.State;
 
 /// <summary>
-/// Thousands of seeded mutations of real save files go through the loader: each either loads
+/// Thousands of seeded mutations of real save files go through the loader (written to disk and
+/// read the way the game reads its save file): each either loads
 /// (and then saves and loads again) or is reported as a damaged save with a reason the reader
 /// knows; nothing throws, nothing hangs. NEONSTACK_FUZZ_CASES sets the number of cases (a few
 /// thousand by default, to keep the suite quick) and NEONSTACK_FUZZ_SEED the seed; the run
@@ -110,7 +111,7 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
         "a reference or member is missing", "a value has the wrong type", "not an NRBF stream", "the root is a",
         "unknown class", "expected a list of", "expected enum", "expected", "a list has", "a list claims", "a list element is null",
         "has no array of records", "has no Int32 array", "has no value__", "records are nested", "the data holds more than", "contains itself",
-        "is used both as", "could not read the data",
+        "is used both as", "could not read the data", "the data is empty",
     ];
 
     private static string ReasonClass(string error)
@@ -139,8 +140,10 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
         byte[][] sources = [SaveCodec.ToBytes(rich), SaveCodec.ToPeerBytes(rich)];
         int loaded = 0;
         int damaged = 0;
-        var reasons = new Dictionary<string, int>();
+        var reasons = new Dictionary<string, (int Count, string Example)>();
         var kindCounts = new int[Kinds.Length];
+        string dir = Directory.CreateTempSubdirectory("neonstack-fuzz-").FullName;
+        string path = Path.Combine(dir, SaveFile.FileName);
         var clock = Stopwatch.StartNew();
 
         var run = Task.Run(() =>
@@ -149,33 +152,43 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
             for (int i = 0; i < cases; i++)
             {
                 byte[] mutated = Mutate(sources[i % 2], sources[1 - i % 2], noise, kindCounts);
-                // The loader reads the file as a stream; every third case goes through the byte overload.
-                var result = i % 3 == 0 ? SaveCodec.Read(mutated) : SaveCodec.Read(new MemoryStream(mutated, writable: false));
-                if (result.Ok)
+                File.WriteAllBytes(path, mutated);
+                var data = SaveFile.TryRead(path, out string? error);
+                if (data is not null)
                 {
                     loaded++;
                     // Whatever loads must survive the next save and load.
-                    var again = SaveCodec.Read(SaveCodec.ToBytes(result.Data!));
+                    var again = SaveCodec.Read(SaveCodec.ToBytes(data));
                     Assert.True(again.Ok, $"case {i}: a loaded mutation did not load after saving: {again.Error}");
-                    SaveCodecGraphs.AssertSame(result.Data, again.Data);
+                    SaveCodecGraphs.AssertSame(data, again.Data);
                     continue;
                 }
                 damaged++;
-                Assert.False(string.IsNullOrWhiteSpace(result.Error), $"case {i}: no reason given");
-                Assert.DoesNotContain('\n', result.Error!);
-                Assert.False(result.Error!.Contains("unexpected", StringComparison.Ordinal), $"case {i}: {result.Error}");
-                string reason = ReasonClass(result.Error);
-                reasons[reason] = reasons.GetValueOrDefault(reason) + 1;
+                Assert.False(string.IsNullOrWhiteSpace(error), $"case {i}: no reason given");
+                Assert.DoesNotContain('\n', error!);
+                Assert.False(error!.Contains("unexpected", StringComparison.Ordinal), $"case {i}: {error}");
+                string reason = ReasonClass(error);
+                reasons[reason] = reasons.TryGetValue(reason, out var seen) ? (seen.Count + 1, seen.Example) : (1, error);
             }
         });
 
-        // A hang shows as a timeout here rather than a test run that never ends.
-        await run.WaitAsync(TimeSpan.FromSeconds(60 + cases / 100));
+        try
+        {
+            // A hang shows as a timeout here rather than a test run that never ends.
+            await run.WaitAsync(TimeSpan.FromSeconds(60 + cases / 100));
+        }
+        finally
+        {
+            if (run.IsCompleted)
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
         output.WriteLine($"{cases} mutated saves (seed {seed}) in {clock.Elapsed.TotalSeconds:0.0} s: {loaded} loaded, {damaged} reported damaged, 0 crashed");
         output.WriteLine("edits: " + string.Join(", ", Kinds.Select((kind, k) => $"{kind} {kindCounts[k]}")));
-        foreach (var (reason, count) in reasons.OrderByDescending(r => r.Value))
+        foreach (var (reason, (count, example)) in reasons.OrderByDescending(r => r.Value.Count))
         {
-            output.WriteLine($"  {count,6}  {reason}");
+            output.WriteLine($"  {count,6}  {reason}   e.g. {(example.Length > 140 ? example[..140] + "…" : example)}");
         }
 
         Assert.Equal(cases, loaded + damaged);
