@@ -8,7 +8,8 @@ namespace NeonStack.Bench;
 /// <summary>
 /// Our save codec against the platform's BinaryFormatter on a late-game graph, both to and
 /// from memory. <c>DecodeOnly</c> is the safe decoder alone, the floor under our load time;
-/// <c>CountRecordsOnly</c> is the walk that counts records before decoding, part of our load.
+/// <c>MapOnly</c> the rest of it; <c>CountRecordsOnly</c> is the walk that counts records before
+/// decoding, which a load runs only on a stream longer than the record limit.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -18,6 +19,8 @@ public class SaveBenchmarks
     private byte[] _ours = [];
     private byte[] _peer = [];
     private byte[] _oursPeerLayout = [];
+    private ClassRecord _decoded = null!;
+    private int _decodedCount;
 #pragma warning disable SYSLIB0011
     private readonly BinaryFormatter _formatter = new();
 #pragma warning restore SYSLIB0011
@@ -35,7 +38,8 @@ public class SaveBenchmarks
         _formatter.Serialize(stream, _graph);
         _peer = stream.ToArray();
         _oursPeerLayout = SaveCodec.ToPeerBytes(_graph);
-        NrbfDecoder.Decode(new MemoryStream(_ours), out var records);
+        _decoded = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(_ours), out var records);
+        _decodedCount = records.Count;
         NrbfDecoder.Decode(new MemoryStream(_peer), out var peerRecords);
         int walked = NrbfRecordScan.Scan(_ours, NrbfReadLimits.Default).Records;
         int peerWalked = NrbfRecordScan.Scan(_peer, NrbfReadLimits.Default).Records;
@@ -72,6 +76,10 @@ public class SaveBenchmarks
 
     [Benchmark]
     public SerializationRecord DecodeOnly() => NrbfDecoder.Decode(new MemoryStream(_ours));
+
+    // The mapping onto our types alone, from records decoded once.
+    [Benchmark]
+    public object MapOnly() => new NrbfMapper(NrbfReadLimits.Default, _decodedCount).MapRoot(_decoded, SaveSchema.GameData);
 
     [Benchmark]
     public int CountRecordsOnly() => NrbfRecordScan.Scan(_ours, NrbfReadLimits.Default).Records;

@@ -123,7 +123,13 @@ public class NrbfRecordScanTests
         { "class id never defined", [.. Header, 1, 1, 0, 0, 0, 9, 0, 0, 0, 0x0B] },
         { "null run outside an array", [.. Header, 0x0D, 3, 0x0B] },
         { "array length past the data", [.. Header, 0x0F, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0x7F, 8, 0x0B] },
+        { "null run for two members", [.. TwoObjects, 0x0D, 2, 0x0B] },
+        { "end inside a record", [.. TwoObjects, 0x0A, 0x0B] },
     };
+
+    // The start of a class record (id 1, library 2) with two Object members; their values follow.
+    private static readonly byte[] TwoObjects =
+        [.. Header, 0x0C, 2, 0, 0, 0, 1, (byte)'L', 5, 1, 0, 0, 0, 5, .. "T.Two"u8, 2, 0, 0, 0, 1, (byte)'a', 1, (byte)'b', 2, 2, 2, 0, 0, 0];
 
     [Theory]
     [MemberData(nameof(Unfollowable))]
