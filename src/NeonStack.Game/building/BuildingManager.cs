@@ -168,8 +168,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (index < 0 || index >= buildings.Count) return;
         SetText(ui.PrevoiusBuildingName, "");
         SetText(ui.NextBuildingName, "");
-        if (index - 1 >= 0) SetText(ui.PrevoiusBuildingName, buildings[index - 1].ClubName ?? "");
-        if (index + 1 < buildings.Count) SetText(ui.NextBuildingName, buildings[index + 1].ClubName ?? "");
+        if (index - 1 >= 0) SetText(ui.PrevoiusBuildingName, TextEscape.Visible(buildings[index - 1].ClubName));
+        if (index + 1 < buildings.Count) SetText(ui.NextBuildingName, TextEscape.Visible(buildings[index + 1].ClubName));
 
         currentBuilding = buildings[index];
         var existing = FindLoaded(index);

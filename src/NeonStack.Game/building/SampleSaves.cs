@@ -98,7 +98,7 @@ public static class SampleSaves
                 if (BuildingManager.IsFloorRecord(c)) floors++;
             }
             stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} \"{1}\" ({2}): {3} floor(s), {4} parking slot(s), fame {5}",
-                b.Index, b.ClubName, b.years, floors, slots, b.Fame));
+                b.Index, TextEscape.Visible(b.ClubName), b.years, floors, slots, b.Fame));
         }
         return 0;
     }

@@ -37,9 +37,10 @@ public class ReminderToast : Behaviour
         canvas.SetActive(false);
         // Below the top bar and the fame box, which it must not cover.
         var card = UiKit.Card(canvas, "Card", UiKit.TopRight, UiKit.TopRight, new Vector2(-24, 132), new Vector2(400, 110), UiTheme.Cyan);
-        var heading = UiKit.Text(card.SceneObject, "Title", newest.Title, UiTheme.Font.Label, UiTheme.Cyan, UiKit.TopLeft, new Vector2(190, 28), new Vector2(340, 32), TextAlign.MiddleLeft);
+        var heading = UiKit.Text(card.SceneObject, "Title", TextEscape.Visible(newest.Title), UiTheme.Font.Label, UiTheme.Cyan, UiKit.TopLeft, new Vector2(190, 28), new Vector2(340, 32), TextAlign.MiddleLeft);
         heading.Bold = true;
-        var body = newest.Text;
+        // Reminder texts come back from a file in the data folder.
+        var body = TextEscape.Visible(newest.Text);
         if (delivered.Count > 1) body += "  (+" + (delivered.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
         var message = UiKit.Text(card.SceneObject, "Text", body, UiTheme.Font.Small, UiTheme.Ink, UiKit.TopLeft, new Vector2(190, 72), new Vector2(340, 56), TextAlign.MiddleLeft, wrap: true);
         var toast = (ReminderToast)canvas.AddBehaviour(new ReminderToast { title = heading, text = message });

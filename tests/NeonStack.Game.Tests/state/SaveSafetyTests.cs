@@ -329,6 +329,16 @@ public class SaveSafetyTests
                 Log.Written -= Collect;
             }
             Assert.Equal("Loaded the club Club\\u001b]0;owned\\u0007\\u000a[error] forged line", Assert.Single(lines));
+            // And on screen: the neighbour club's name beside the arrows.
+            var neighbour = Economy.Club.Building(1, Economy.Club.Floor(1));
+            neighbour.ClubName = hostile;
+            data.Buildings.Add(neighbour);
+            data.Buildings[0].HasBeenLoaded = true;
+            GameFiles.WriteSave(Path.Combine(dir, SaveFile.FileName), data);
+            using var game = new GameDriver(dir).Launch();
+            var shown = UiManager.Instance.NextBuildingName!.Text;
+            Assert.DoesNotContain('\u001b', shown);
+            Assert.Contains("Club\\u001b]0;owned", shown, StringComparison.Ordinal);
         }
         finally
         {
