@@ -8,11 +8,6 @@ namespace NeonStack.App;
 /// <summary>
 /// The interface font: the system's sans-serif face (found through fontconfig) loaded at a few atlas sizes with
 /// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
-/// Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
-/// </summary>
-/// <summary>
-/// The interface font: the system's sans-serif face (found through fontconfig) loaded at a few atlas sizes with
-/// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
 /// Finding the font and rasterising the atlases happen on worker threads while the window opens
 /// (<see cref="Prepare"/>); only the texture uploads wait for the window. A font file that fails the structural
 /// check never reaches the rasteriser. Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
