@@ -14,21 +14,20 @@ public static class FontFileCheck
     /// <summary>No interface font is anywhere near this big; a bigger file is not read whole.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
 
-    public static string? Problem(string path)
+    /// <summary>The file's bytes, or null with why not; a file too big for a font is refused before it is read.</summary>
+    public static byte[]? Read(string path, out string? problem)
     {
-        byte[] data;
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return "no such file";
-            if (info.Length > MaxBytes) return "too big for a font";
-            data = File.ReadAllBytes(path);
+            problem = !info.Exists ? "no such file" : info.Length > MaxBytes ? "too big for a font" : null;
+            return problem == null ? File.ReadAllBytes(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "cannot be read: " + e.Message;
+            problem = e.Message;
+            return null;
         }
-        return Problem(data);
     }
 
     public static string? Problem(ReadOnlySpan<byte> font)

@@ -63,17 +63,13 @@ internal sealed unsafe class FontSet : IDisposable
             prepared.Problem = "No system sans-serif font found through fontconfig; using raylib's built-in font (no Polish letters).";
             return prepared;
         }
-        byte[] data;
-        try
+        var data = FontFileCheck.Read(path, out var problem);
+        if (data == null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            prepared.Problem = "Could not read the font " + path + " (" + e.Message + "); using raylib's built-in font.";
+            prepared.Problem = "Could not read the font " + path + " (" + problem + "); using raylib's built-in font.";
             return prepared;
         }
-        var problem = data.LongLength > FontFileCheck.MaxBytes ? "too big for a font" : FontFileCheck.Problem(data);
+        problem = FontFileCheck.Problem(data);
         if (problem != null)
         {
             prepared.Problem = "The font " + path + " is damaged (" + problem + "); using raylib's built-in font.";
