@@ -25,13 +25,16 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warn, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>The prefix a line of this level carries on the console and in the file.</summary>
+    public static string Tag(LogLevel level) => level switch { LogLevel.Warn => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+
     public static void Write(LogLevel level, string message)
     {
         lock (Gate)
         {
             // Messages carry names and values read from files: escaped, they can neither drive the terminal nor forge a line.
             message = TextEscape.Visible(message);
-            string line = level switch { LogLevel.Warn => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
+            string line = Tag(level) + message;
             if (level >= ConsoleLevel)
             {
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);

@@ -233,7 +233,7 @@ public sealed class GameDriver : IDisposable
         var all = _log.Lines;
         int from = Math.Max(0, all.Count - lines);
         var tail = new string[all.Count - from];
-        for (int i = from; i < all.Count; i++) tail[i - from] = LevelTag(all[i].Level) + all[i].Message;
+        for (int i = from; i < all.Count; i++) tail[i - from] = Log.Tag(all[i].Level) + all[i].Message;
         return tail;
     }
 
@@ -391,13 +391,6 @@ public sealed class GameDriver : IDisposable
     }
 
     private static string Money(double value) => MoneyFormat.ToText(value);
-
-    private static string LevelTag(LogLevel level) => level switch
-    {
-        LogLevel.Warn => "[warn] ",
-        LogLevel.Error => "[error] ",
-        _ => "[info] ",
-    };
 
     private readonly struct StepFrame
     {
