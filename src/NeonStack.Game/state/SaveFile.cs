@@ -112,7 +112,7 @@ public sealed class SaveFile
         string? temp = null;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            // Makes the folder too when it is missing.
             temp = SafeFiles.WriteTemp(FilePath, bytes);
             if (Stopped(SaveStep.TempWritten)) return true;
             switch (SafeFiles.Inspect(FilePath))
