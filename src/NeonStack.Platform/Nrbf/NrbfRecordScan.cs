@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+// The decoder's own numbering of the record kinds.
+using RecordType = System.Formats.Nrbf.SerializationRecordType;
 
 namespace NeonStack.Platform.Nrbf;
 
@@ -13,26 +15,6 @@ namespace NeonStack.Platform.Nrbf;
 internal static class NrbfRecordScan
 {
     internal readonly record struct Outcome(int Records, bool ReachedEnd, string? Refusal);
-
-    private enum RecordType : byte
-    {
-        Header = 0,
-        ClassWithId = 1,
-        SystemClassWithMembersAndTypes = 4,
-        ClassWithMembersAndTypes = 5,
-        BinaryObjectString = 6,
-        BinaryArray = 7,
-        MemberPrimitiveTyped = 8,
-        MemberReference = 9,
-        ObjectNull = 10,
-        MessageEnd = 11,
-        BinaryLibrary = 12,
-        ObjectNullMultiple256 = 13,
-        ObjectNullMultiple = 14,
-        ArraySinglePrimitive = 15,
-        ArraySingleObject = 16,
-        ArraySingleString = 17,
-    }
 
     // Where a class's binary-type bytes and their additional infos start, so that later
     // ClassWithId records of the class can be walked with the same layout.
@@ -77,7 +59,7 @@ internal static class NrbfRecordScan
 
         internal Outcome Run()
         {
-            if (Byte() != (byte)RecordType.Header)
+            if (Byte() != (byte)RecordType.SerializedStreamHeader)
             {
                 throw new Lost();
             }
