@@ -110,7 +110,8 @@ public static class FontFileCheck
             long length = format switch
             {
                 0 or 2 or 4 or 6 => U16(cmap, (int)offset + 2),
-                8 or 10 or 12 or 13 when offset + 8 <= cmap.Length => U32(cmap, (int)offset + 4),
+                // A header cut off by the end of the table is as far out as a length past it.
+                8 or 10 or 12 or 13 => offset + 8 <= cmap.Length ? U32(cmap, (int)offset + 4) : long.MaxValue,
                 _ => -1,
             };
             // Formats the rasteriser does not read only need to stay inside the table.

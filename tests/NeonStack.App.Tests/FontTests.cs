@@ -169,6 +169,8 @@ public class FontFileCheckTests
             { "character map outside its table", () => TinyFont.Build((t, b) => { if (t == "cmap") b[11] = 250; return b; }) },
             { "character map segments past its end", () => TinyFont.Build((t, b) => { if (t == "cmap") b[12 + 7] = 40; return b; }) },
             { "character map length past the table", () => TinyFont.Build((t, b) => { if (t == "cmap") b[12 + 3] = 120; return b; }) },
+            // One record pointing at a format-12 map whose header is cut off by the end of the table.
+            { "character map header past the table", () => TinyFont.Build((t, b) => t == "cmap" ? new byte[] { 0, 0, 0, 1, 0, 3, 0, 10, 0, 0, 0, 12, 0, 12, 0, 0 } : b) },
             { "no glyphs", () => TinyFont.Build((t, b) => { if (t == "maxp") b[5] = 0; return b; }) },
         };
         // Every cut of the file short of its end.
