@@ -50,10 +50,11 @@ public static class SampleSaves
         }
         var dir = Path.GetFullPath(dataDir);
         var savePath = Path.Combine(dir, SaveFile.FileName);
-        // Never overwrite a real game by accident.
-        if (File.Exists(savePath))
+        // Never overwrite a real game by accident: a backup alone is one too (the game would continue from it).
+        foreach (var existing in new[] { savePath, savePath + SaveFile.BackupSuffix })
         {
-            stderr.WriteLine($"{savePath} already exists; choose an empty data directory for a sample save.");
+            if (SafeFiles.Inspect(existing) == FileEntry.Missing) continue;
+            stderr.WriteLine($"{existing} already exists; choose an empty data directory for a sample save.");
             return 1;
         }
         Directory.CreateDirectory(dir);

@@ -30,20 +30,21 @@ public class SampleSavesTests
     }
 
     [Theory]
-    [InlineData("first-club", true, 1)]   // a game is there already: never overwritten
-    [InlineData("four-eras", false, 2)]
-    [InlineData("", false, 2)]
-    public void A_sample_save_is_refused_where_it_would_overwrite_or_is_not_known(string preset, bool existing, int code)
+    [InlineData("first-club", SaveFile.FileName, 1)]   // a game is there already: never overwritten
+    [InlineData("first-club", SaveFile.FileName + SaveFile.BackupSuffix, 1)]   // only its backup, as a kill between the renames leaves it
+    [InlineData("four-eras", null, 2)]
+    [InlineData("", null, 2)]
+    public void A_sample_save_is_refused_where_it_would_overwrite_or_is_not_known(string preset, string? existing, int code)
     {
         using var dir = new TempDir();
         var before = new byte[] { 1, 2, 3 };
-        if (existing) File.WriteAllBytes(dir.SavePath, before);
+        if (existing != null) File.WriteAllBytes(Path.Combine(dir, existing), before);
         var stderr = new StringWriter();
 
         Assert.Equal(code, SampleSaves.Run(preset, dir, TextWriter.Null, stderr));
 
         Assert.NotEqual("", stderr.ToString());
-        if (existing) Assert.Equal(before, File.ReadAllBytes(dir.SavePath));
-        else Assert.False(File.Exists(dir.SavePath));
+        if (existing != null) Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, existing)));
+        if (existing != SaveFile.FileName) Assert.False(File.Exists(dir.SavePath));
     }
 }
