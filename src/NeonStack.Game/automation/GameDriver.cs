@@ -285,7 +285,7 @@ public sealed class GameDriver : IDisposable
         var record = stop.componentModel!;
         if (GrantPrices) Grant(Finance.GetNextUpgradeCost(record));
         Selector.Instance.Select(stop.SceneObject);
-        var result = ClickRow(record, $"slot {slot}", must, outer);
+        var result = ClickRow(record, new StepName("slot {0}", slot), must, outer);
         Ui.CloseAllPanels();
         return result;
     }
@@ -309,10 +309,11 @@ public sealed class GameDriver : IDisposable
             if (parent == null || parent.SceneObject.Tag != Selector.TagModulesParent) return Refuse(must, outer, "the component to sit in its floor's component group");
             selector.Select(parent.SceneObject);
         }
-        return ClickRow(record, $"component {floor}.{position}", must, outer);
+        return ClickRow(record, new StepName("component {0}.{1}", floor, position), must, outer);
     }
 
-    private bool ClickRow(ComponentModel record, string what, bool must, StepFrame outer)
+    // What the row is for is put into words only when a refusal quotes it.
+    private bool ClickRow(ComponentModel record, StepName what, bool must, StepFrame outer)
     {
         var button = RowButton(record);
         if (button == null) return Refuse(must, outer, $"a row for {what} in the open panel");
