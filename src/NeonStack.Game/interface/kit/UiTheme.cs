@@ -138,7 +138,7 @@ public static class UiTheme
     /// <summary>Every colour above, for checks that the interface keeps to the theme.</summary>
     public static IReadOnlyList<Vector4> Palette { get; } = new[]
     {
-        Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Clear, Magenta, Cyan, Gold, Green, Gain, Lime, Teal, Orange, Blue,
+        Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Veil, Clear, Magenta, Cyan, Gold, Green, Gain, Lime, Teal, Orange, Blue,
         Violet, CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright,
     };
 
