@@ -69,20 +69,30 @@ public static partial class SafeFiles
             refusal = Describe(entry);
             return null;
         }
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        if (OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux())
         {
-            // A link swapped in between the look and the open: the handle is not the file at the path.
-            var opened = StatHandle((int)stream.SafeFileHandle.DangerousGetHandle(), out long dev, out long ino);
-            var now = Stat(path, followLink: false, out long pathDev, out long pathIno);
-            if (opened != FileEntry.Regular || now != FileEntry.Regular || dev != pathDev || ino != pathIno)
-            {
-                stream.Dispose();
-                refusal = "the file changed while it was opened";
-                return null;
-            }
+            refusal = null;
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        // The look above gives the reason; the open itself makes sure: a link or FIFO swapped in since is neither
+        // followed nor waited on.
+        int fd = Native.Open(path, Native.OWrOnly | Native.OAppend | Native.OCreat | Native.ONoFollow | Native.ONonBlock | Native.OCloExec,
+            0b110_100_100);
+        if (fd < 0)
+        {
+            refusal = "cannot open the file (error " + Marshal.GetLastPInvokeError() + ")";
+            return null;
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (StatHandle(fd, out _, out _) != FileEntry.Regular)
+        {
+            handle.Dispose();
+            refusal = "the file changed while it was opened";
+            return null;
         }
         refusal = null;
+        var stream = new FileStream(handle, FileAccess.Write);
+        stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
@@ -238,7 +248,13 @@ public static partial class SafeFiles
         public const uint StatxBasicStats = 0x7ff;
         // The same values on every architecture .NET runs Linux on.
         public const int ORdOnly = 0;
+        public const int OWrOnly = 1;
+        public const int OCreat = 0x40;
+        public const int OAppend = 0x400;
         public const int ONonBlock = 0x800;
+        // The one open flag used here whose value differs between processor families.
+        public static readonly int ONoFollow = RuntimeInformation.ProcessArchitecture
+            is Architecture.Arm or Architecture.Arm64 or Architecture.Armv6 or Architecture.Ppc64le ? 0x8000 : 0x20000;
         public const int OCloExec = 0x80000;
 
         [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
