@@ -2,7 +2,7 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>Guest templates and the parent of every guest object. Bus traffic itself comes later.</summary>
+/// <summary>The guest templates of every era and the parent of every guest object.</summary>
 public class BusManager : Singleton<BusManager>
 {
     public List<GuestTemplate> guestPrefabs = new();
