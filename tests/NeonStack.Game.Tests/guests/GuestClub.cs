@@ -13,6 +13,12 @@ internal sealed class GuestClub : IDisposable
     public GuestClub(Years era = Years.Sixties, params FloorType[] floorsAbove)
     {
         Game = new GameDriver(grantPrices: true).OpenClub();
+        // Later eras open once a club stands: the first club then is only the neighbour.
+        if (era != Years.Sixties)
+        {
+            Game.BuyClub(Years.Sixties, "Neighbour");
+            Game.ShowBuildingSide();
+        }
         Record = Game.BuyClub(era);
         if (floorsAbove.Length > 0) Game.BuyParkingSlot(1);
         foreach (var kind in floorsAbove) BuiltFloors.Add(Game, kind);
