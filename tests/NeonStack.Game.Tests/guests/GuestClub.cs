@@ -13,10 +13,10 @@ internal sealed class GuestClub : IDisposable
     public GuestClub(Years era = Years.Sixties, params FloorType[] floorsAbove)
     {
         Game = new GameDriver(grantPrices: true).OpenClub();
-        // Later eras open once a club stands: the first club then is only the neighbour.
-        if (era != Years.Sixties)
+        // Each era opens once a club of the era before stands: those clubs are only neighbours.
+        for (var earlier = Years.Sixties; earlier < era; earlier++)
         {
-            Game.BuyClub(Years.Sixties, "Neighbour");
+            Game.BuyClub(earlier, "Neighbour " + earlier);
             Game.ShowBuildingSide();
         }
         Record = Game.BuyClub(era);
