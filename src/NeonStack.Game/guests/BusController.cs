@@ -142,11 +142,7 @@ public class BusController : Behaviour
     {
         var era = parking?.componentModel?.ModuleYears ?? Years.Sixties;
         var bus = BusManager.Instance;
-        Candidates.Clear();
-        foreach (var g in bus.guestPrefabs)
-        {
-            if (g.BuildingYears == era) Candidates.Add(g.Prefab);
-        }
+        bus.GuestTemplatesOf(era, Candidates);
         if (Candidates.Count == 0 || target == null) return;
         var template = Candidates[Rand.Range(0, Candidates.Count)];
         Candidates.Clear();

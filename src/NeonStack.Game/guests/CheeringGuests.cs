@@ -13,11 +13,7 @@ public class CheeringGuests : Behaviour
     {
         var bm = BuildingManager.Instance;
         var era = bm.currentBuilding?.years ?? Years.Sixties;
-        Candidates.Clear();
-        foreach (var g in BusManager.Instance.guestPrefabs)
-        {
-            if (g.BuildingYears == era) Candidates.Add(g.Prefab);
-        }
+        BusManager.Instance.GuestTemplatesOf(era, Candidates);
         if (Candidates.Count == 0) return;
         var parent = bm.currentBuildingObject?.Transform;
         for (int i = 0; i < Transform.ChildCount; i++)

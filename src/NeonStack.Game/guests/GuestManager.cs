@@ -30,7 +30,6 @@ public class GuestManager : Singleton<GuestManager>
     public List<Vector3> positions = new();
 
     private readonly List<GuestController> _snapshot = new(GuestCapacity);
-    private readonly List<SkinnedMeshRenderer> _renderers = new(8);
 
     /// <summary>The manager of the running scene, or null where there is none (the gallery).</summary>
     public static GuestManager? FindInstance() => HasInstance ? Instance : null;
@@ -152,12 +151,8 @@ public class GuestManager : Singleton<GuestManager>
         foreach (var entry in GuestsOnFloor)
         {
             var guest = entry.Key;
-            if (guest.buildingIndex != current || guest.IsDestroyed) continue;
-            _renderers.Clear();
-            guest.SceneObject.GetBehavioursInChildren(_renderers, includeInactive: true);
-            foreach (var r in _renderers) r.Enabled = visible;
+            if (guest.buildingIndex == current && !guest.IsDestroyed) guest.SetVisible(visible);
         }
-        _renderers.Clear();
     }
 
     public int AmountOfFreeBuffors(ModuleController component, int buildingIndex)

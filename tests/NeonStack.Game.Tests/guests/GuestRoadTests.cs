@@ -18,8 +18,10 @@ public class GuestRoadTests
         var processors = Enumerable.Range(0, 3).Select(club.Components).ToList();
         double fame = club.Record.Fame;
         int floor = 0;
-        bool danced = false;
+        bool danced = false, guardWaved = false;
         var animator = guest.GetBehaviour<Animator>()!;
+        var guard = club.Game.All<GateController>().Single(g => g.componentModel is { Unlocked: true } && g.buildingIndex == club.Building)
+            .currentGuard!.GetBehaviourInChildren<Animator>()!;
         club.RunUntil(() =>
         {
             if (!guest.IsDestroyed)
@@ -27,6 +29,7 @@ public class GuestRoadTests
                 Assert.True(guest.floorIndex >= floor, "a guest only ever goes up");
                 floor = guest.floorIndex;
                 danced |= floor == 2 && animator.CurrentState == "Dance";
+                guardWaved |= guard.CurrentState == "Go";
             }
             return guest.IsDestroyed;
         }, 300);
@@ -35,6 +38,7 @@ public class GuestRoadTests
         Assert.Equal(new[] { 1, 1, 1 }, served);
         Assert.Equal(2, floor);
         Assert.True(danced);
+        Assert.True(guardWaved);
         Assert.Equal(fame + 3, club.Record.Fame);
         Assert.Empty(gm.GuestsOnFloor);
         Assert.Empty(gm.GuestsInBufforByFloor);
