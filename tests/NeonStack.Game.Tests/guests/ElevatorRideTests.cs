@@ -83,6 +83,25 @@ public class ElevatorRideTests
     }
 
     [Fact]
+    public void A_guest_arriving_on_a_hidden_floor_stays_hidden_but_waits_and_is_served_there()
+    {
+        using var club = new GuestClub(Years.Sixties, FloorType.Bar, FloorType.Bar);
+        club.StopBuses();
+        var view = BuildingManager.Instance.currentLoadedBuilding!;
+        var floorObject = view.loadedFloors.Single(e => e.Value == 1).Key;
+        view.unloadedFloors.Add(floorObject, 1);
+        var guest = AtStop(club, 0);
+        guest.SetTarget(new GuestTarget { Position = club.Stops[1], QuquePosition = 100, Type = TargetType.NextFloorElavator });
+        club.RunUntil(() => guest.floorIndex == 1, 5);
+        Assert.False(Shown(guest));
+        Assert.Contains(guest.lastTargetType, new[] { TargetType.Buffor, TargetType.Queue });
+        var bar = club.Components(1)[0];
+        club.RunUntil(() => bar.ServedGuests == 1, 30);
+        Assert.False(Shown(guest));
+        Assert.Empty(club.Game.All<EmojiController>());
+    }
+
+    [Fact]
     public void A_guest_at_the_top_of_the_shaft_leaves_the_club()
     {
         using var club = new GuestClub();

@@ -114,6 +114,23 @@ public class GuestWalkTests
         Assert.True(third.Arriving.NoWaypointNeed);
     }
 
+    [Fact]
+    public void A_guest_reaching_the_head_of_the_queue_turns_like_the_head_point_and_is_served()
+    {
+        using var club = new GuestClub(Years.Sixties, FloorType.Bar);
+        club.StopBuses();
+        var bar = club.Components(1)[0];
+        Assert.True(bar.turnFirstGuest);
+        var head = bar.queuePoints[0];
+        var guest = club.Guest(head.Transform!.Position + new Vector3(-1.5f, 0, -1.5f), 1);
+        bar.AddGuest(guest, head);
+        guest.SetTarget(new GuestTarget { Position = head.Transform.Position, Component = bar, QuquePosition = 0, Type = TargetType.Queue });
+        club.RunUntil(() => bar.FirstGuest == guest, 5);
+        Assert.True(Quaternion.Dot(head.Transform.Rotation, guest.Transform.Rotation) > 0.9999f);
+        Assert.Equal(GuestStates.Idle, guest.State);
+        club.RunUntil(() => bar.time > 0, 1);
+    }
+
     [Theory]
     [InlineData("Walk", "Walk", "WalkIndex", 1)]
     [InlineData("DoIdle", "Idle", "IdleIndex", 2)]
