@@ -42,7 +42,7 @@ public class GuestBenchmarks
         for (int i = 0; i < Guests; i++)
         {
             var start = new Vector3(-30 + (i % 50) * 0.5f, 0, -10 - (i / 50) * 0.5f);
-            var guest = SceneObject.Instantiate(template, start, Quaternion.Identity, parent).GetBehaviour<GuestController>()!;
+            var guest = SceneObject.Instantiate(template, start, Quaternion.Identity, parent).GetBehaviourInChildren<GuestController>()!;
             gm.AddGuestToCollection(0, guest);
             if (i < standing)
             {

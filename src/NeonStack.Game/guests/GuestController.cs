@@ -44,7 +44,7 @@ public class GuestController : Behaviour
     private int _walkFrom;
     private bool _left;
     private Routine? _walk;
-    private readonly List<SkinnedMeshRenderer> _renderers = new(4);
+    private readonly List<MeshRenderer> _renderers = new(8);
 
     public override void Start() => Animator ??= GetBehaviourInChildren<Animator>(includeInactive: true);
 
@@ -356,7 +356,7 @@ public class GuestController : Behaviour
     /// <summary>True while the guest walks to its target.</summary>
     public bool IsWalking => _walking;
 
-    /// <summary>Switches the guest's figure on or off; it keeps walking and being served either way.</summary>
+    /// <summary>Switches every renderer of the guest's figure on or off; it keeps walking and being served either way.</summary>
     public void SetVisible(bool visible)
     {
         _renderers.Clear();

@@ -78,7 +78,7 @@ public class BusTests
         var bus = club.Buses.Single();
         BuildingManager.Instance.vipInTheClub = true;
         club.RunUntil(() => bus.LastGuest != null, 20);
-        Assert.All(bus.LastGuest!.SceneObject.GetBehavioursInChildren<SkinnedMeshRenderer>(), r => Assert.False(r.Enabled));
+        Assert.All(bus.LastGuest!.SceneObject.GetBehavioursInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
 
         club.FillBuffersOf(0);
         bool sign = false;

@@ -5,7 +5,7 @@ namespace NeonStack.Game.Tests.Guests;
 
 public class ElevatorRideTests
 {
-    private static bool Shown(GuestController g) => g.SceneObject.GetBehavioursInChildren<SkinnedMeshRenderer>().All(r => r.Enabled);
+    private static bool Shown(GuestController g) => g.SceneObject.GetBehavioursInChildren<MeshRenderer>().All(r => r.Enabled);
 
     private static GuestController AtStop(GuestClub club, int floor)
     {

@@ -50,7 +50,7 @@ internal sealed class GuestClub : IDisposable
     {
         var template = GuestTemplates.For(Record.years)[0];
         var obj = SceneObject.Instantiate(template, at, Quaternion.Identity, BusManager.Instance.guestsParent);
-        var guest = obj.GetBehaviour<GuestController>()!;
+        var guest = obj.GetBehaviourInChildren<GuestController>()!;
         guest.buildingIndex = Building;
         guest.floorIndex = floor;
         return guest;

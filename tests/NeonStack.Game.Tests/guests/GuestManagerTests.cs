@@ -97,7 +97,7 @@ public class GuestManagerTests
         theirs.buildingIndex = club.Building + 1;
         gm.AddGuestToCollection(0, ours);
         gm.AddGuestToCollection(0, theirs);
-        static bool Shown(GuestController g) => g.SceneObject.GetBehavioursInChildren<SkinnedMeshRenderer>().All(r => r.Enabled);
+        static bool Shown(GuestController g) => g.SceneObject.GetBehavioursInChildren<MeshRenderer>().All(r => r.Enabled);
 
         gm.HideGuestsOfBuilding(club.Building);
         Assert.False(Shown(ours));

@@ -19,7 +19,7 @@ public class GuestRoadTests
         double fame = club.Record.Fame;
         int floor = 0;
         bool danced = false, guardWaved = false;
-        var animator = guest.GetBehaviour<Animator>()!;
+        var animator = guest.GetBehaviourInChildren<Animator>()!;
         var guard = club.Game.All<GateController>().Single(g => g.componentModel is { Unlocked: true } && g.buildingIndex == club.Building)
             .currentGuard!.GetBehaviourInChildren<Animator>()!;
         club.RunUntil(() =>
@@ -61,7 +61,7 @@ public class GuestRoadTests
             var g = crowd.addedGuests[i];
             Assert.Contains(g.SourceTemplate, GuestTemplates.For(Years.Present));
             Assert.InRange(System.Numerics.Vector3.Distance(crowd.Transform.GetChild(i).Position, g.Transform.Position), 0, 1e-3f);
-            Assert.Equal("VipDance", g.GetBehaviour<Animator>()!.CurrentState);
+            Assert.Equal("VipDance", g.GetBehaviourInChildren<Animator>()!.CurrentState);
         }
         Assert.Equal(registered, club.Guests.GuestsOnFloor.Count);
         var added = crowd.addedGuests.ToList();

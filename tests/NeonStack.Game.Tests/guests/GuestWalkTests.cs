@@ -145,7 +145,7 @@ public class GuestWalkTests
         using var club = new GuestClub();
         club.StopBuses();
         var guest = club.Guest(Base);
-        var animator = guest.GetBehaviour<Animator>()!;
+        var animator = guest.GetBehaviourInChildren<Animator>()!;
         var drawn = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
@@ -174,7 +174,7 @@ public class GuestWalkTests
         using var club = new GuestClub();
         club.StopBuses();
         var guest = club.Guest(Base);
-        var animator = guest.GetBehaviour<Animator>()!;
+        var animator = guest.GetBehaviourInChildren<Animator>()!;
         guest.DoIdle();
         guest.Walk();
         Assert.False(animator.IsTriggerSet("Idle"));
