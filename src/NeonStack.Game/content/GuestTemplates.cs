@@ -21,6 +21,17 @@ public static class GuestTemplates
         }
     }
 
+    /// <summary>Every guest template with the era whose clubs it visits.</summary>
+    public static List<GuestTemplate> All()
+    {
+        var list = new List<GuestTemplate>();
+        foreach (var era in Enum.GetValues<Years>())
+        {
+            foreach (var t in For(era)) list.Add(new GuestTemplate(t, era));
+        }
+        return list;
+    }
+
     private static Template Build(Years era) => new($"Guest.{era}", root =>
     {
         var p = EraPalette.For(era);

@@ -9,16 +9,16 @@ public class EmojiController : Behaviour
     public const float Lifetime = 5f;
     private static readonly WaitSeconds Life = new(Lifetime);
 
+    /// <summary>The emoji over a served guest: the emoji look with this behaviour on its image.</summary>
+    public static Template Prefab { get; } = EmojiTemplates.Create("Emoji", image => image.AddBehaviour<EmojiController>());
+
     /// <summary>The emoji shown.</summary>
     public string Shown { get; private set; } = "";
 
     public override void Start()
     {
         Shown = EmojiManager.FindInstance()?.GetRandomEmoji() ?? "";
-        var image = GetBehaviour<UiImage>();
-        if (image != null) image.Sprite = Shown;
-        var text = GetBehaviour<TextMesh>();
-        if (text != null) text.Text = Shown;
+        GetBehaviour<EmojiFace>()?.Show(Shown);
         StartRoutine(RemoveLater());
     }
 

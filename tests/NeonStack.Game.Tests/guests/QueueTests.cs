@@ -138,7 +138,7 @@ public class QueueTests
         // The emoji over the guest shows a face and goes after five seconds.
         club.Game.Host.RunFrames(1);
         var emoji = club.Game.All<EmojiController>().Single();
-        Assert.Contains(emoji.Shown, EmojiTemplate.Faces);
+        Assert.Contains(emoji.Shown, EmojiTemplates.Faces);
         Assert.Equal(guest.Transform.Position.Y + 3, emoji.Transform.Parent!.Parent!.Parent!.Position.Y, 1);
         club.Game.Advance(EmojiController.Lifetime + 0.1);
         Assert.Empty(club.Game.All<EmojiController>());
