@@ -353,10 +353,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         var bus = BusManager.Instance;
         var era = currentBuilding?.years ?? Years.Sixties;
         var candidates = new List<Template>();
-        foreach (var g in bus.guestPrefabs)
-        {
-            if (g.BuildingYears == era) candidates.Add(g.Prefab);
-        }
+        bus.GuestTemplatesOf(era, candidates);
         var components = new List<ModuleWithQueue>(guests.ModulesByFloor.Keys);
         foreach (var component in components)
         {

@@ -24,6 +24,11 @@ public static class ClubScene
         var busObject = new SceneObject("BusManager");
         var bus = busObject.AddBehaviour<BusManager>();
         bus.guestsParent = new SceneObject("Guests", busObject).Transform;
+        bus.guestPrefabs = GuestTemplates.All();
+
+        var emojis = new SceneObject("EmojiManager").AddBehaviour<EmojiManager>();
+        emojis.Emojis = new List<string>(EmojiTemplates.Faces);
+        emojis.emojiPrefab = EmojiController.Prefab;
 
         var buildings = new SceneObject("BuildingManager");
         var bm = buildings.AddBehaviour<BuildingManager>();

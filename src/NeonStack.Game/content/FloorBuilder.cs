@@ -35,7 +35,7 @@ internal static class FloorBuilder
         FinishFrame(root, p, controller);
     }
 
-    /// <summary>The module behaviour for a kind: the bar and the gate have their own leaves.</summary>
+    /// <summary>The module behaviour for a kind: the bar, the gate and the darts board have their own leaves.</summary>
     public static Module AddModule(SceneObject parent, FloorType kind, string name, Vector3 position)
     {
         var o = Child(parent, name, position);
@@ -43,6 +43,7 @@ internal static class FloorBuilder
         {
             FloorType.Bar => o.AddBehaviour<BarController>(),
             FloorType.Bouncer => o.AddBehaviour<GateController>(),
+            FloorType.Darts => o.AddBehaviour<DartController>(),
             _ => o.AddBehaviour<Module>(),
         };
         if (kind == FloorType.Bar) o.Tag = Constants.TagBar;

@@ -1,14 +1,20 @@
+using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 
 namespace NeonStack;
 
 /// <summary>
-/// The bus of a bought parking slot, with what its route needs: the stop it drives to, the warning sign and the
-/// passenger seen on board. Driving and letting guests out come with the traffic.
+/// The bus of a bought parking slot. It shuttles between where it started and the stop in front of the club:
+/// three seconds at the stop, then one guest out if the gate floor has buffer room, or the warning sign if not.
+/// The parking's speed sets how fast it drives. One route routine per bus runs the whole cycle.
 /// </summary>
 public class BusController : Behaviour
 {
+    public const float MinSpeed = 7f;
+    public const float MaxSpeed = 100f;
+    private static readonly WaitSeconds OneSecond = new(1f);
+
     /// <summary>The stop in front of the club (set in the template).</summary>
     public Transform? target;
     /// <summary>Shown for a second when the gate floor has no room (set in the template).</summary>
@@ -24,4 +30,131 @@ public class BusController : Behaviour
 
     /// <summary>The building the bus serves; set by the loader right after placing the stop.</summary>
     public int BuildingIndex { get; set; }
+
+    private Routine? _route;
+    private bool _driving;
+    private static readonly List<Template> Candidates = new(16);
+
+    /// <summary>Units per second: the parking's speed kept within what the road allows.</summary>
+    public float DrivingSpeed => Math.Clamp(parking?.componentModel?.Speed ?? MinSpeed, MinSpeed, MaxSpeed);
+
+    /// <summary>The guest let out last (tests follow it).</summary>
+    public GuestController? LastGuest { get; private set; }
+
+    public override void Start()
+    {
+        parking = Transform.Parent?.SceneObject.GetBehaviourInChildren<ParkingSpace>(includeInactive: true) ?? parking;
+        startPosition = Transform.Position;
+        if (BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true) return;
+        _driving = true;
+        _route = StartRoutine(Route());
+    }
+
+    // A bus switched off with its club starts its round again when shown.
+    public override void OnEnable()
+    {
+        if (_driving && _route is not { IsRunning: true }) _route = StartRoutine(Route());
+    }
+
+    private IEnumerator Route()
+    {
+        while (true)
+        {
+            while (true)
+            {
+                yield return null;
+                if (target == null || !StillAhead(target.Position)) break;
+                Step();
+            }
+            time = 0;
+            while (true)
+            {
+                yield return OneSecond;
+                if (time < 2)
+                {
+                    time++;
+                    continue;
+                }
+                break;
+            }
+            time = 0;
+            TurnAround();
+            if (GateFloorHasRoom())
+            {
+                LeaveGusts();
+                passanger?.SetActive(false);
+            }
+            else if (!BuildingManager.Instance.vipInTheClub && warningSign != null)
+            {
+                warningSign.SetActive(true);
+                StartRoutine(HideSign());
+            }
+            while (true)
+            {
+                yield return null;
+                if (!StillShortOfStart()) break;
+                Step();
+            }
+            TurnAround();
+            passanger?.SetActive(true);
+        }
+    }
+
+    private bool StillAhead(Vector3 stop)
+    {
+        var p = Transform.Position;
+        return Vector3.Distance(p, stop) > 1f && Math.Abs(p.Z) > Math.Abs(stop.Z);
+    }
+
+    private bool StillShortOfStart()
+    {
+        var p = Transform.Position;
+        return Vector3.Distance(p, startPosition) > 1f && Math.Abs(p.Z) < Math.Abs(startPosition.Z);
+    }
+
+    private void Step() => Transform.Position += Transform.Forward * (DrivingSpeed * GameTime.DeltaTime);
+
+    private void TurnAround()
+    {
+        var yaw = Transform.LocalEulerAngles.Y;
+        Transform.LocalRotation = Transform.FromEuler(new Vector3(0, -yaw, 0));
+    }
+
+    private IEnumerator HideSign()
+    {
+        yield return OneSecond;
+        warningSign?.SetActive(false);
+    }
+
+    /// <summary>A gate component of this building whose buffer is not full; one without a buffer counts as full.</summary>
+    public bool GateFloorHasRoom()
+    {
+        foreach (var entry in GuestManager.Instance.ModulesByFloor)
+        {
+            var m = entry.Key;
+            if (m.buildingIndex == BuildingIndex && m.componentModel?.Index == 0 && m.buffor != null && !m.buffor.IsFull()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>One guest of the parking's era steps out behind the bus and is sent to a buffer of the gate floor.</summary>
+    public void LeaveGusts()
+    {
+        var era = parking?.componentModel?.ModuleYears ?? Years.Sixties;
+        var bus = BusManager.Instance;
+        bus.GuestTemplatesOf(era, Candidates);
+        if (Candidates.Count == 0 || target == null) return;
+        var template = Candidates[Rand.Range(0, Candidates.Count)];
+        Candidates.Clear();
+        var at = target.Position - Transform.Forward * 1.5f;
+        var guestObject = SceneObject.Instantiate(template, at, Transform.FromEuler(new Vector3(10000, 10, 100)), bus.guestsParent);
+        var guest = guestObject.GetBehaviourInChildren<GuestController>();
+        if (guest == null) return;
+        if (BuildingManager.Instance.vipInTheClub) guest.SetVisible(false);
+        guest.buildingIndex = BuildingIndex;
+        LastGuest = guest;
+        var guests = GuestManager.Instance;
+        guests.SendGuestToBuffor(guest, 0);
+        guests.AddGuestToCollection(0, guest);
+    }
 }

@@ -15,6 +15,9 @@ public class ModuleGuestProcessor : ModuleController
 
     public GuestController? FirstGuest { get; set; }
 
+    /// <summary>Guests served since the component was placed.</summary>
+    public int ServedGuests { get; private set; }
+
     public override void OnEnable()
     {
         time = 0;
@@ -77,6 +80,7 @@ public class ModuleGuestProcessor : ModuleController
             if (stops.TryGetValue(building, out var list) && index >= 0 && index < list.Count) target.Position = list[index];
             guest.SetTarget(target);
         }
+        ServedGuests++;
         OnGuestProcessed();
         StopAllRoutines();
         guest?.Processed();
