@@ -290,6 +290,7 @@ internal sealed class SceneRenderer : IDisposable
         var skinned = r as SkinnedMeshRenderer;
         var matEmission = material.Emission;
         var motion = animator?.Motion ?? FigureMotion.Idle;
+        int variant = animator?.Variant ?? 0;
         float time = animator != null ? (float)(GameTime.Time % 3600.0) * animator.Speed + (r.Id * 0.618034f % 1f) * 10f : 0f;
         int offset = 0;
         var parts = mesh.Parts;
@@ -311,7 +312,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             var poseRotation = Quaternion.Identity;
             var poseOffset = Vector3.Zero;
-            if (animator != null && part.Limb != FigureLimb.None) FigurePose.Evaluate(motion, part.Limb, time, out poseRotation, out poseOffset);
+            if (animator != null && part.Limb != FigureLimb.None) FigurePose.Evaluate(motion, variant, part.Limb, time, out poseRotation, out poseOffset);
             float weight = skinned != null && part.BlendShape != null ? skinned.WeightFor(part) : 0f;
             var m = part.LocalMatrix(weight, poseRotation, poseOffset) * world;
             var color = part.Color * material.Color;
