@@ -8,11 +8,14 @@ namespace NeonStack;
 /// </summary>
 public class GuestController : Behaviour
 {
+    [OptionalRef("set by the buffer the guest waits in, none otherwise")]
     public BufforController? buffor;
+    [OptionalRef("set by the component whose queue holds the guest")]
     public ModuleWithQueue? module;
     public bool NoWaypointNeed;
     public int buildingIndex;
     public int floorIndex;
+    [OptionalRef("a guest gets its target from the bus, a queue or the building loader")]
     public GuestTarget? target;
 
     public void SetTarget(GuestTarget newTarget) => target = newTarget;
