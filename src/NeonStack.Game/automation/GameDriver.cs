@@ -207,7 +207,7 @@ public sealed class GameDriver : IDisposable
     /// the floor template placed, its components' records created, the floor record added, its first component
     /// bought. The construction itself (offers and timer) is skipped; this is for sample clubs, not for play.
     /// </summary>
-    public void PlaceFinishedFloor(FloorType kind) => Step("place a finished " + kind + " floor", () =>
+    public SceneObject PlaceFinishedFloor(FloorType kind) => Step("place a finished " + kind + " floor", () =>
     {
         var bm = Buildings;
         var club = bm.currentBuilding;
@@ -247,6 +247,7 @@ public sealed class GameDriver : IDisposable
         modules[0].UnlockElement();
         modules[0].AddBuffor();
         Host.RunFrames(1);
+        return floorObject;
     });
 
     /// <summary>Sets the balance and refreshes every display that follows it.</summary>
