@@ -290,9 +290,14 @@ internal sealed class SceneRenderer : IDisposable
         var skinned = r as SkinnedMeshRenderer;
         var matEmission = material.Emission;
         var motion = animator?.Motion ?? FigureMotion.Idle;
+        int variant = animator?.Variant ?? 0;
         float time = animator != null ? (float)(GameTime.Time % 3600.0) * animator.Speed + (r.Id * 0.618034f % 1f) * 10f : 0f;
         int offset = 0;
         var parts = mesh.Parts;
+        // A figure's parts on the same limb share its pose: each limb is posed once per frame.
+        Span<Quaternion> limbRotation = stackalloc Quaternion[LimbCount];
+        Span<Vector3> limbOffset = stackalloc Vector3[LimbCount];
+        Span<bool> limbPosed = stackalloc bool[LimbCount];
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -311,7 +316,17 @@ internal sealed class SceneRenderer : IDisposable
             }
             var poseRotation = Quaternion.Identity;
             var poseOffset = Vector3.Zero;
-            if (animator != null && part.Limb != FigureLimb.None) FigurePose.Evaluate(motion, part.Limb, time, out poseRotation, out poseOffset);
+            if (animator != null && part.Limb != FigureLimb.None)
+            {
+                int limb = (int)part.Limb;
+                if (!limbPosed[limb])
+                {
+                    FigurePose.Evaluate(motion, variant, part.Limb, time, out limbRotation[limb], out limbOffset[limb]);
+                    limbPosed[limb] = true;
+                }
+                poseRotation = limbRotation[limb];
+                poseOffset = limbOffset[limb];
+            }
             float weight = skinned != null && part.BlendShape != null ? skinned.WeightFor(part) : 0f;
             var m = part.LocalMatrix(weight, poseRotation, poseOffset) * world;
             var color = part.Color * material.Color;
@@ -400,6 +415,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    private static readonly int LimbCount = Enum.GetValues<FigureLimb>().Length;
 
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 

@@ -144,6 +144,41 @@ public class RenderingTests
     public void State_names_map_to_figure_motions(string state, FigureMotion motion) =>
         Assert.Equal(motion, Animator.MotionOf(state));
 
+    [Theory]
+    [InlineData("Dart", FigureMotion.Throw)]      // the controller's own table first
+    [InlineData("VipDance", FigureMotion.Cheer)]
+    [InlineData("Dance", FigureMotion.Dance)]     // names it does not list keep the name rules
+    [InlineData("Bowling", FigureMotion.Play)]
+    public void A_controllers_state_table_comes_before_the_name_rules(string state, FigureMotion motion)
+    {
+        using var host = new HeadlessHost();
+        var animator = new SceneObject("Guest").AddBehaviour<Animator>();
+        animator.SetTrigger(state);
+        host.RunFrames(1);
+        animator.StateMotions = new Dictionary<string, FigureMotion> { ["Dart"] = FigureMotion.Throw, ["VipDance"] = FigureMotion.Cheer };
+        Assert.Equal(motion, animator.Motion);
+    }
+
+    [Fact]
+    public void The_take_is_the_states_index_parameter_read_when_asked()
+    {
+        using var host = new HeadlessHost();
+        var animator = new SceneObject("Guest").AddBehaviour<Animator>();
+        animator.SetInteger("DanceIndex", 2);
+        animator.SetInteger("SitIndex", 1);
+        animator.SetTrigger("Dance");
+        host.RunFrames(1);
+        Assert.Equal(2, animator.Variant);
+        animator.SetInteger("DanceIndex", 1);
+        Assert.Equal(1, animator.Variant);
+        animator.SetTrigger("Sit");
+        host.RunFrames(1);
+        Assert.Equal(1, animator.Variant);
+        animator.SetTrigger("Bowling");
+        host.RunFrames(1);
+        Assert.Equal(0, animator.Variant);
+    }
+
     [Fact]
     public void Idle_figure_with_speed_walks_and_legs_swing_opposite()
     {

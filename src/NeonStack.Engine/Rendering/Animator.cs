@@ -14,6 +14,8 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private string _state = "Idle";
     private FigureMotion _stateMotion = FigureMotion.Idle; // MotionOf(_state): the renderer asks every frame
+    private string _variantParameter = "IdleIndex";
+    private IReadOnlyDictionary<string, FigureMotion>? _stateMotions;
     private string _returnState = "Idle";
     private double _stateStart;
 
@@ -33,6 +35,20 @@ public sealed class Animator : Behaviour
     public float Speed = 1f;
 
     public string CurrentState => _state;
+
+    /// <summary>
+    /// Motions of this controller's own states, looked up before the name rules of <see cref="MotionOf"/>; a
+    /// template shares one table between all its figures. Null: the name rules alone.
+    /// </summary>
+    public IReadOnlyDictionary<string, FigureMotion>? StateMotions
+    {
+        get => _stateMotions;
+        set
+        {
+            _stateMotions = value;
+            _stateMotion = MotionOf(_state, value);
+        }
+    }
 
     /// <summary>Scaled seconds since the current state was entered.</summary>
     public float StateTime => (float)(GameTime.Time - _stateStart);
@@ -89,7 +105,8 @@ public sealed class Animator : Behaviour
     private void Enter(string state)
     {
         _state = state;
-        _stateMotion = MotionOf(state);
+        _stateMotion = MotionOf(state, _stateMotions);
+        _variantParameter = VariantParameter(state);
         _stateStart = GameTime.Time;
     }
 
@@ -101,6 +118,31 @@ public sealed class Animator : Behaviour
             var m = _stateMotion;
             if (m == FigureMotion.Idle && GetFloat("Speed") > 0.01f) return FigureMotion.Walk;
             return m;
+        }
+    }
+
+    /// <summary>
+    /// Which take of the motion plays: the integer parameter named after the state with "Index" appended ("Dance"
+    /// reads "DanceIndex"), read when asked, so a take chosen after the trigger still shows. 0 when unset.
+    /// </summary>
+    public int Variant => GetInteger(_variantParameter);
+
+    public static FigureMotion MotionOf(string state, IReadOnlyDictionary<string, FigureMotion>? stateMotions) =>
+        stateMotions != null && stateMotions.TryGetValue(state, out var m) ? m : MotionOf(state);
+
+    // State names are few; their parameter names are made once, not on every state change.
+    private static readonly Dictionary<string, string> VariantParameters = new(StringComparer.Ordinal);
+
+    private static string VariantParameter(string state)
+    {
+        lock (VariantParameters)
+        {
+            if (!VariantParameters.TryGetValue(state, out var name))
+            {
+                name = state + "Index";
+                VariantParameters.Add(state, name);
+            }
+            return name;
         }
     }
 

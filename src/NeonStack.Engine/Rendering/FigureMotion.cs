@@ -12,4 +12,16 @@ public enum FigureMotion
     Play,
     /// <summary>A short gesture (waving through a door, cheering).</summary>
     Gesture,
+    /// <summary>Jumping with the arms up, for someone on a stage.</summary>
+    Cheer,
+    /// <summary>An overarm throw at a target at head height.</summary>
+    Throw,
+    /// <summary>An underarm swing with a lunge, letting go low.</summary>
+    Bowl,
+    /// <summary>One arm pulling a lever down, the other resting in front.</summary>
+    Lever,
+    /// <summary>Bent over a table, the back arm stroking a cue.</summary>
+    Cue,
+    /// <summary>Both hands at a cabinet's sides, tapping buttons.</summary>
+    Buttons,
 }

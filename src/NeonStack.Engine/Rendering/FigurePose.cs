@@ -14,7 +14,34 @@ public static class FigurePose
     /// <summary>Seconds of one walk stride (left and right step).</summary>
     public const float StridePeriod = 0.7f;
 
-    public static void Evaluate(FigureMotion motion, FigureLimb limb, float time, out Quaternion rotation, out Vector3 offset)
+    public static void Evaluate(FigureMotion motion, FigureLimb limb, float time, out Quaternion rotation, out Vector3 offset) =>
+        Evaluate(motion, 0, limb, time, out rotation, out offset);
+
+    /// <summary>
+    /// As above, for one take of the motion (the animator's <see cref="Animator.Variant"/>): idle 2 stands hands on
+    /// hips, sit 2 leans back with crossed legs, dance 2 points to the beat, cheer 1–3 jumps, claps or pumps a fist.
+    /// Other motions and takes play their first take.
+    /// </summary>
+    public static void Evaluate(FigureMotion motion, int variant, FigureLimb limb, float time, out Quaternion rotation, out Vector3 offset)
+    {
+        switch (motion)
+        {
+            case FigureMotion.Idle when variant == 2:
+            case FigureMotion.Sit when variant == 2:
+            case FigureMotion.Dance when variant == 2:
+            case FigureMotion.Cheer:
+            case FigureMotion.Throw:
+            case FigureMotion.Bowl:
+            case FigureMotion.Lever:
+            case FigureMotion.Cue:
+            case FigureMotion.Buttons:
+                FigureTakes.Evaluate(motion, variant, limb, time, out rotation, out offset);
+                return;
+        }
+        Basic(motion, limb, time, out rotation, out offset);
+    }
+
+    private static void Basic(FigureMotion motion, FigureLimb limb, float time, out Quaternion rotation, out Vector3 offset)
     {
         rotation = Quaternion.Identity;
         offset = Vector3.Zero;
@@ -122,7 +149,7 @@ public static class FigurePose
         }
     }
 
-    private static Quaternion RotX(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
-    private static Quaternion RotY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg);
-    private static Quaternion RotZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Deg);
+    internal static Quaternion RotX(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
+    internal static Quaternion RotY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg);
+    internal static Quaternion RotZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Deg);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using NeonStack.Engine;
@@ -200,6 +201,54 @@ public sealed class GameDriver : IDisposable
     public void UpgradeComponent(int floor, int position) => ComponentPurchase(floor, position, upgrade: true, must: true);
 
     public bool TryUpgradeComponent(int floor, int position) => ComponentPurchase(floor, position, upgrade: true, must: false);
+
+    /// <summary>
+    /// Puts a finished floor of the given kind on top of the current club, as a completed construction leaves it:
+    /// the floor template placed, its components' records created, the floor record added, its first component
+    /// bought. The construction itself (offers and timer) is skipped; this is for sample clubs, not for play.
+    /// </summary>
+    public SceneObject PlaceFinishedFloor(FloorType kind) => Step("place a finished " + kind + " floor", () =>
+    {
+        var bm = Buildings;
+        var club = bm.currentBuilding;
+        Require(club != null && bm.currentBuildingObject != null && bm.currentLoadedBuilding != null, "a club is shown");
+        int b = club.Index;
+        int index = bm.GetLastFloorIndex(b) + 1;
+        var entry = bm.ComponentFor(kind, club.years);
+        Require(entry?.prefab != null, "the catalogue has a " + kind + " floor of the club's era");
+        var at = bm.BuildingPosition(b);
+        var floorObject = SceneObject.Instantiate(entry.prefab, new Vector3(at.X, bm.floorYOffset * index, at.Z), Quaternion.Identity,
+            bm.currentBuildingObject.Transform);
+        var modules = floorObject.GetBehavioursInChildren<ModuleController>(includeInactive: true);
+        Require(modules.Count > 0, "the floor has components");
+        foreach (var m in modules)
+        {
+            m.index = index;
+            m.subIndex = m.Transform.SiblingIndex;
+            m.buildingIndex = b;
+            m.InitComponent();
+            m.AddComponentToBuilding();
+        }
+        var elevator = floorObject.GetBehaviourInChildren<Elevator>();
+        if (elevator != null) elevator.floorIndex = index;
+        var record = new ComponentModel
+        {
+            Index = index,
+            Type = kind,
+            ModuleYears = club.years,
+            Unlocked = true,
+            Loaded = true,
+            Floor = new FloorModel { BuildingIndex = b, FloorIndex = index },
+        };
+        club.Components!.Add(record);
+        var floorController = floorObject.GetBehaviourInChildren<FloorController>();
+        if (floorController != null) floorController.floor = record;
+        bm.currentLoadedBuilding.loadedFloors.Add(floorObject, index);
+        modules[0].UnlockElement();
+        modules[0].AddBuffor();
+        Host.RunFrames(1);
+        return floorObject;
+    });
 
     /// <summary>Sets the balance and refreshes every display that follows it.</summary>
     public void SetBalance(double amount)

@@ -11,13 +11,18 @@ public static class SampleSaves
 {
     public const string FirstClub = "first-club";
     public const string ThreeEras = "three-eras";
+    /// <summary>One club of five floors with every parking slot bought: the drawing benchmark's busy club.</summary>
+    public const string FullClub = "full-club";
 
-    public static readonly string[] Presets = { FirstClub, ThreeEras };
+    public static readonly string[] Presets = { FirstClub, ThreeEras, FullClub };
+
+    /// <summary>The floors the full club gets above its gate, placed as finished constructions.</summary>
+    public static readonly FloorType[] FullClubFloors = { FloorType.Bar, FloorType.DanceRoom, FloorType.Bowling, FloorType.SlotMachine };
 
     /// <summary>Names the sample clubs get, one per era.</summary>
     public static readonly string[] ClubNames = { "Velvet Sixties", "Neon Eighties", "Steel Lounge" };
 
-    public const string Usage = "save sample PRESET --data-dir DIR   write a sample save (presets: first-club, three-eras) into an empty DIR";
+    public const string Usage = "save sample PRESET --data-dir DIR   write a sample save (presets: first-club, three-eras, full-club) into an empty DIR";
 
     /// <summary>The command line form: <c>save sample PRESET --data-dir DIR</c> (the first two words included).</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -64,7 +69,16 @@ public static class SampleSaves
         try
         {
             driver.OpenClub();
-            int clubs = preset == FirstClub ? 1 : 3;
+            if (preset == FullClub)
+            {
+                driver.BuyClub(Years.Sixties, ClubNames[0]);
+                for (int slot = 0; slot < ClubLayout.ParkingSlots.Length; slot++)
+                {
+                    if (!driver.IsParkingSlotBought(slot)) driver.BuyParkingSlot(slot);
+                }
+                foreach (var kind in FullClubFloors) driver.PlaceFinishedFloor(kind);
+            }
+            int clubs = preset switch { FirstClub => 1, ThreeEras => 3, _ => 0 };
             for (int era = 0; era < clubs; era++)
             {
                 driver.BuyClub((Years)era, ClubNames[era]);

@@ -4,7 +4,7 @@ namespace NeonStack;
 
 /// <summary>
 /// Every template of the club by the name the catalogues use: "Shell.{era}", "Gate.{era}", "Floor.{kind}.{era}",
-/// "Roof.{era}", "VipRoof.{era}", "BusStop.{variant}.{era}", "Bouncer.{tier}.{era}", and the era-free
+/// "Roof.{era}", "VipRoof.{era}", "BusStop.{variant}.{era}", "Bouncer.{tier}.{era}", "Guest.{look}.{era}", and the era-free
 /// "BuildingSide", "ParkingScaffolding" and "Street.{variant}". Templates are builders: nothing is built until one
 /// is instantiated, and the catalogue entries they carry are read from <see cref="ContentCatalogue.Default"/> then.
 /// </summary>
@@ -57,6 +57,10 @@ public static class ContentTemplates
             Add(VipRoofName(era), root => ShellBuilder.BuildVipRoof(root, era));
             foreach (var kind in FloorKinds) Add(FloorName(kind, era), root => FloorBuilder.BuildFloor(root, kind, era));
             foreach (var variant in ParkingBuilder.Variants) Add(BusStopName(variant, era), root => ParkingBuilder.BuildBusStop(root, variant, era));
+            foreach (var look in GuestBuilder.Looks)
+            {
+                if (look.Era == era) Add(GuestBuilder.TemplateName(look), root => GuestBuilder.Build(root, look));
+            }
             for (int tier = 0; tier < GateBuilder.Tiers.Length; tier++)
             {
                 int t = tier;

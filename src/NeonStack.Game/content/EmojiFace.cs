@@ -2,19 +2,19 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The image of an emoji: shows one of the faces by its name (an unknown name keeps the face shown).</summary>
+/// <summary>The image of an emoji: shows one of the drawn faces by its name (an unknown name keeps the face shown).</summary>
 public sealed class EmojiFace : Behaviour
 {
-    public TextMesh? image;
+    public MeshFilter? image;
 
     /// <summary>The name of the face shown.</summary>
     public string Shown { get; private set; } = EmojiTemplates.Faces[0];
 
     public void Show(string face)
     {
-        var drawn = EmojiTemplates.Find(face);
-        if (drawn == null || image == null) return;
-        image.Text = drawn;
+        var mesh = EmojiTemplates.Find(face);
+        if (mesh == null || image == null) return;
+        image.SharedMesh = mesh;
         Shown = face;
     }
 }

@@ -155,6 +155,8 @@ public sealed class GalleryController : Behaviour
             Place(root, guard, $"Bouncer {GateBuilder.Tiers[tier]}", new Vector3(x, y, 0), new Vector2(6f, 8f), 0f, Transform.FromEuler(new Vector3(0, 180, 0)));
             x += 7f;
         }
+        y -= RowHeight * 0.7f;
+        GuestRows(root, shown, ref y);
         y -= RowHeight * 1.6f;
         // Surroundings, shown smaller (they are a hundred units wide).
         for (int i = 0; i < catalogue.Environments.Count; i++)
@@ -165,6 +167,94 @@ public sealed class GalleryController : Behaviour
         // The empty plot comes with its own stretch of street, so it is shown at the same scale as the streets.
         Place(root, catalogue.BuildingSideTemplate, $"Building side · {catalogue.BuildingSideTemplate.Name}",
             new Vector3(catalogue.Environments.Count * CellWidth * 1.35f + 10f, y, 0), new Vector2(CellWidth * 1.3f, 16f), 0f, scale: 0.36f);
+    }
+
+    /// <summary>
+    /// The era's guests facing the camera, then one guest in every animation the club plays on them, set through
+    /// their animator's parameters as the guest behaviour sets them.
+    /// </summary>
+    private void GuestRows(SceneObject root, Years shown, ref float y)
+    {
+        var guests = GuestTemplates.For(shown);
+        var facing = Transform.FromEuler(new Vector3(0, 180, 0));
+        for (int i = 0; i < guests.Count; i++)
+        {
+            Place(root, guests[i], $"Guest · {ShortName(guests[i])}", new Vector3(i * GuestCell, y, 0), new Vector2(GuestCell - 0.5f, 5f), 0f, facing,
+                GuestScale, GuestLabelSize);
+        }
+        EmojiRow(root, y, guests.Count);
+        y -= RowHeight * 0.55f;
+        // Turned three-quarters, so swings towards and away from the camera read too.
+        var turned = Transform.FromEuler(new Vector3(0, 135, 0));
+        for (int i = 0; i < GuestPoses.Length; i++)
+        {
+            var (name, apply) = GuestPoses[i];
+            var cell = new Vector3(i * GuestCell, y, 0);
+            var guest = Place(root, guests[i % guests.Count], $"Pose · {name}", cell, new Vector2(GuestCell - 0.5f, 5f), 0f, turned, GuestScale, GuestLabelSize);
+            var animator = guest.GetBehaviourInChildren<Animator>();
+            if (animator != null) apply(animator);
+            // Something to sit on, so a seated guest does not float.
+            if (name.StartsWith("Sit", StringComparison.Ordinal))
+            {
+                var stool = Prop(root, "Stool " + name, CachedMesh("gallery.stool", () => new CompositeMesh("Stool").Box(V(0, 0.3f, 0), V(0.7f, 0.6f, 0.6f), Rgba.Hex("#6B4A2E"))),
+                    cell + new Vector3(0, 0, 0.1f));
+                stool.Transform.LocalScale = new Vector3(GuestScale * 0.65f);
+            }
+        }
+    }
+
+    /// <summary>"Guest.ModGirl.Sixties" → "ModGirl": the era is the gallery's title already.</summary>
+    private static string ShortName(Template t)
+    {
+        var parts = t.Name.Split('.');
+        return parts.Length >= 2 ? parts[1] : t.Name;
+    }
+
+    /// <summary>Every emoji face a served guest can show, on the emoji template.</summary>
+    private void EmojiRow(SceneObject root, float y, int after)
+    {
+        var faces = EmojiTemplates.Emojis;
+        for (int i = 0; i < faces.Count; i++)
+        {
+            var emoji = Place(root, EmojiTemplates.Template, $"Emoji · {EmojiTemplates.Faces[i]}", new Vector3((after + 1 + i) * GuestCell, y, 0),
+                new Vector2(GuestCell - 0.5f, 3f), 0f, Transform.FromEuler(new Vector3(0, 22, 0)), GuestScale, GuestLabelSize);
+            var face = emoji.GetBehaviourInChildren<EmojiFace>();
+            if (face == null) continue;
+            face.Show(EmojiTemplates.Faces[i]);
+            face.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        }
+    }
+
+    private const float GuestCell = 3.6f;
+    private const float GuestScale = 1.6f;
+    private const float GuestLabelSize = 0.32f;
+
+    /// <summary>Every animation of a guest, as its behaviour sets the animator (indices pick the take).</summary>
+    private static readonly (string Name, Action<Animator> Apply)[] GuestPoses =
+    {
+        ("Walk", a => { a.ResetTrigger("Idle"); a.SetInteger("WalkIndex", 1); a.SetTrigger("Walk"); }),
+        ("Idle 1", a => Indexed(a, "Idle", 1)),
+        ("Idle 2", a => Indexed(a, "Idle", 2)),
+        ("Talk", a => Indexed(a, "Talk", 1)),
+        ("Sit 1", a => Indexed(a, "Sit", 1)),
+        ("Sit 2", a => Indexed(a, "Sit", 2)),
+        ("Dance 1", a => Indexed(a, "Dance", 1)),
+        ("Dance 2", a => Indexed(a, "Dance", 2)),
+        ("VipDance 1", a => Indexed(a, "VipDance", 1)),
+        ("VipDance 2", a => Indexed(a, "VipDance", 2)),
+        ("VipDance 3", a => Indexed(a, "VipDance", 3)),
+        ("Dart", a => a.SetTrigger("Dart")),
+        ("Bowling", a => a.SetTrigger("Bowling")),
+        ("SlotMachine", a => a.SetTrigger("SlotMachine")),
+        ("Billard", a => a.SetTrigger("Billard")),
+        ("Pinball", a => a.SetTrigger("Pinball")),
+    };
+
+    private static void Indexed(Animator a, string trigger, int index)
+    {
+        a.ResetTrigger("Idle");
+        a.SetInteger(trigger + "Index", index);
+        a.SetTrigger(trigger);
     }
 
     /// <summary>A whole club as the game shows it: street, shell, gate, four floors, roof, two bus stops and the scaffoldings.</summary>
@@ -208,8 +298,8 @@ public sealed class GalleryController : Behaviour
     }
 
     /// <summary>Instantiates a template in a cell, under a label, with its game behaviours off.</summary>
-    private void Place(SceneObject root, Template template, string label, Vector3 cell, Vector2 size, float originOffsetX,
-        Quaternion? rotation = null, float scale = 1f)
+    private SceneObject Place(SceneObject root, Template template, string label, Vector3 cell, Vector2 size, float originOffsetX,
+        Quaternion? rotation = null, float scale = 1f, float labelSize = LabelSize)
     {
         var holder = Child(root, label, cell + new Vector3(-originOffsetX * scale, 0, 0));
         holder.Transform.LocalScale = new Vector3(scale);
@@ -219,12 +309,13 @@ public sealed class GalleryController : Behaviour
         if (rotation.HasValue) obj.Transform.LocalRotation = rotation.Value;
         Quiet(obj);
         holder.SetActive(true);
-        var text = Label(root, "Label " + label, cell + new Vector3(0, size.Y * 0.5f + 1.6f, -2f), label, UiTheme.Ink, LabelSize);
+        var text = Label(root, "Label " + label, cell + new Vector3(0, size.Y * 0.5f + 1.6f * labelSize / LabelSize, -2f), label, UiTheme.Ink, labelSize);
         text.Anchor = TextMeshAnchor.MiddleCenter;
         var centre = cell + new Vector3(0, size.Y * 0.5f, 0);
         _cells.Add((label, centre, size + new Vector2(2f, 4f)));
         _min = Vector2.Min(_min, new Vector2(cell.X - size.X * 0.5f, cell.Y - 1f));
         _max = Vector2.Max(_max, new Vector2(cell.X + size.X * 0.5f, cell.Y + size.Y + 2.5f));
+        return obj;
     }
 
     /// <summary>Switches off everything but the looks, and shows the last bay of a floor locked.</summary>

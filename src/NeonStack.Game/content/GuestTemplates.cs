@@ -2,24 +2,16 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The guest figures of each era: a walking, animated figure with the guest behaviour on its root.</summary>
+/// <summary>
+/// The guest templates by era, in a fixed order, each a person of its time carrying the guest behaviour, an
+/// animator and a posable figure. <see cref="All"/> is the list the bus manager draws its guests from.
+/// </summary>
 public static class GuestTemplates
 {
-    private static readonly Dictionary<Years, IReadOnlyList<Template>> ByEra = new();
-    private static readonly object Gate = new();
+    private static readonly Lazy<Dictionary<Years, List<Template>>> ByEra = new(Build);
 
-    public static IReadOnlyList<Template> For(Years era)
-    {
-        lock (Gate)
-        {
-            if (!ByEra.TryGetValue(era, out var list))
-            {
-                list = new[] { Build(era) };
-                ByEra[era] = list;
-            }
-            return list;
-        }
-    }
+    public static IReadOnlyList<Template> For(Years era) =>
+        ByEra.Value.TryGetValue(era, out var list) ? list : Array.Empty<Template>();
 
     /// <summary>Every guest template with the era whose clubs it visits.</summary>
     public static List<GuestTemplate> All()
@@ -32,14 +24,26 @@ public static class GuestTemplates
         return list;
     }
 
-    private static Template Build(Years era) => new($"Guest.{era}", root =>
+    /// <summary>The walking speed a guest template was made with (units per second); 0 for any other template.</summary>
+    public static float MovingSpeedOf(Template template)
     {
-        var p = EraPalette.For(era);
-        var guest = root.AddBehaviour<GuestController>();
-        guest.movingSpeed = 1.6f;
-        root.AddBehaviour<Animator>();
-        var figure = new SceneObject("Figure", root).AddBehaviour<SkinnedMeshRenderer>();
-        figure.SharedMesh = TemplateParts.CachedMesh("guest." + era, () =>
-            StockMeshes.Figure(p.Accent, Rgba.Hex("#2F3A56"), ComponentDesigns.SkinTones[1], ComponentDesigns.HairColours[0], 1.7f, "Guest"));
-    });
+        foreach (var look in GuestBuilder.Looks)
+        {
+            if (GuestBuilder.TemplateName(look) == template.Name) return look.MovingSpeed;
+        }
+        return 0f;
+    }
+
+    private static Dictionary<Years, List<Template>> Build()
+    {
+        var d = new Dictionary<Years, List<Template>>();
+        foreach (var look in GuestBuilder.Looks)
+        {
+            // One template per person: the catalogue's, so a guest drawn from the bus and one from the gallery match.
+            var template = ContentTemplates.Get(GuestBuilder.TemplateName(look));
+            if (!d.TryGetValue(look.Era, out var list)) d[look.Era] = list = new List<Template>();
+            list.Add(template);
+        }
+        return d;
+    }
 }

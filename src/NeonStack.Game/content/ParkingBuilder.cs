@@ -94,6 +94,14 @@ internal static class ParkingBuilder
         var figure = passenger.AddBehaviour<SkinnedMeshRenderer>();
         figure.SharedMesh = CachedMesh("bus.passenger." + era, () =>
             StockMeshes.Figure(p.Accent, Rgba.Hex("#2F3A56"), ComponentDesigns.SkinTones[1], ComponentDesigns.HairColours[0], 1.3f, "Passenger"));
+        var wheels = busObject.AddBehaviour<BusWheels>();
+        wheels.wheels = new Transform[WheelSpots.Length];
+        for (int i = 0; i < WheelSpots.Length; i++)
+        {
+            wheels.wheels[i] = Prop(busObject, "Wheel" + i, CachedMesh("bus.wheel." + era, () => WheelMesh(p)), WheelSpots[i]).Transform;
+        }
+        wheels.wheelRadius = WheelRadius;
+        wheels.brakeLights = Prop(busObject, "BrakeLights", CachedMesh("bus.brakes", BrakeLights), Vector3.Zero);
         var sign = Prop(busObject, "WarningSign", CachedMesh("bus.warning", WarningSign), V(0, 3.5f, 0));
         sign.SetActive(false);
         bus.passanger = passenger;
@@ -125,13 +133,37 @@ internal static class ParkingBuilder
         m.Box(V(-0.85f, 1.0f, -3.02f), V(0.3f, 0.4f, 0.04f), Rgba.Hex("#FF2A2A"), 1.6f);
         m.Box(V(0.85f, 1.0f, -3.02f), V(0.3f, 0.4f, 0.04f), Rgba.Hex("#FF2A2A"), 1.6f);
         for (int i = 0; i < 3; i++) m.Box(V(0, 0.75f + i * 0.16f, -3.02f), V(1.0f, 0.06f, 0.03f), Rgba.Hex("#333333"));
-        // Wheels.
-        foreach (var (x, z) in new[] { (-1.1f, 1.9f), (1.1f, 1.9f), (-1.1f, -1.9f), (1.1f, -1.9f) })
-        {
-            m.Cylinder(V(x, 0.42f, z), 0.42f, 0.3f, Rgba.Hex("#151515"), euler: AlongX, slices: 8);
-            m.Cylinder(V(x * 1.02f, 0.42f, z), 0.2f, 0.3f, p.Metal, euler: AlongX, slices: 6);
-        }
+        // Wheel arches; the wheels themselves turn (WheelMesh).
+        foreach (var spot in WheelSpots) m.Box(V(spot.X * 1.03f, WheelRadius + 0.34f, spot.Z), V(0.06f, 0.18f, 1.1f), p.Metal);
+        // Headlight beams on the road ahead.
+        m.Box(V(-0.75f, 0.03f, 4.2f), V(0.7f, 0.02f, 2.2f), Rgba.WithAlpha(Rgba.Hex("#FFF4C8"), 1f), 0.35f);
+        m.Box(V(0.75f, 0.03f, 4.2f), V(0.7f, 0.02f, 2.2f), Rgba.WithAlpha(Rgba.Hex("#FFF4C8"), 1f), 0.35f);
         if (p.BusRoof == EraPalette.BusRoofStyle.FlatWithUnit) m.Box(V(0, 2.9f, -1.0f), V(1.6f, 0.3f, 2.4f), p.Metal);
+        return m;
+    }
+
+    private const float WheelRadius = 0.42f;
+
+    private static readonly Vector3[] WheelSpots = { V(-1.1f, WheelRadius, 1.9f), V(1.1f, WheelRadius, 1.9f), V(-1.1f, WheelRadius, -1.9f), V(1.1f, WheelRadius, -1.9f) };
+
+    /// <summary>A wheel turning about its own X axis: tyre, hub and a bar across the hub so the turning shows.</summary>
+    private static CompositeMesh WheelMesh(EraPalette p)
+    {
+        var m = new CompositeMesh($"BusWheel.{p.Era}");
+        m.Cylinder(Vector3.Zero, WheelRadius, 0.3f, Rgba.Hex("#151515"), euler: AlongX, slices: 8);
+        m.Cylinder(Vector3.Zero, 0.2f, 0.32f, p.Metal, euler: AlongX, slices: 6);
+        m.Box(Vector3.Zero, V(0.34f, 0.07f, 0.36f), Rgba.Hex("#2A2A2A"));
+        m.Box(Vector3.Zero, V(0.34f, 0.36f, 0.07f), Rgba.Hex("#2A2A2A"));
+        return m;
+    }
+
+    /// <summary>Brighter tail lights over the plain ones, lit while the bus stands.</summary>
+    private static CompositeMesh BrakeLights()
+    {
+        var m = new CompositeMesh("BrakeLights");
+        m.Box(V(-0.85f, 1.0f, -3.05f), V(0.34f, 0.44f, 0.03f), Rgba.Hex("#FF5050"), 3f);
+        m.Box(V(0.85f, 1.0f, -3.05f), V(0.34f, 0.44f, 0.03f), Rgba.Hex("#FF5050"), 3f);
+        m.Box(V(0, 2.62f, -3.04f), V(0.6f, 0.08f, 0.03f), Rgba.Hex("#FF5050"), 3f);
         return m;
     }
 

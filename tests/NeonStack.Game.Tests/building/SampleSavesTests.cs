@@ -29,6 +29,33 @@ public class SampleSavesTests
         Assert.True(game.IsParkingSlotBought(0) && game.IsParkingSlotBought(1));
     }
 
+    [Fact]
+    public void The_full_club_has_five_floors_every_parking_slot_and_comes_back_with_its_floors_built()
+    {
+        using var dir = new TempDir();
+        var stdout = new StringWriter();
+        Assert.Equal(0, SampleSaves.Run(SampleSaves.FullClub, dir, stdout, TextWriter.Null));
+
+        var club = Assert.Single(GameFiles.ReadSave(dir.SavePath).Buildings!);
+        var floors = club.Components!.Where(BuildingManager.IsFloorRecord).OrderBy(c => c.Index).ToList();
+        Assert.Equal(new[] { FloorType.Bouncer }.Concat(SampleSaves.FullClubFloors), floors.Select(f => f.Type));
+        Assert.Equal(Enumerable.Range(0, 5), floors.Select(f => f.Index));
+        Assert.Equal(ClubLayout.ParkingSlots.Length, club.Components!.Count(c => c.Type == FloorType.ParkingSpace && c.Unlocked));
+        // Each placed floor has its components' records, the first bought.
+        foreach (var floor in floors.Skip(1))
+        {
+            var parts = club.Components!.Where(c => c.Index == floor.Index && !BuildingManager.IsFloorRecord(c)).ToList();
+            Assert.NotEmpty(parts);
+            Assert.Contains(parts, c => c.Unlocked);
+        }
+        Assert.Contains("5 floor(s)", stdout.ToString(), StringComparison.Ordinal);
+
+        using var game = new GameDriver(dir).OpenClub();
+        var shown = game.Buildings.currentLoadedBuilding!.loadedFloors;
+        Assert.Equal(5, shown.Count);
+        Assert.Equal(4, game.Buildings.GetLastFloorIndex(0));
+    }
+
     [Theory]
     [InlineData("first-club", SaveFile.FileName, 1)]   // a game is there already: never overwritten
     [InlineData("first-club", SaveFile.FileName + SaveFile.BackupSuffix, 1)]   // only its backup, as a kill between the renames leaves it

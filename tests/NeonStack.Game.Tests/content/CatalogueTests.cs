@@ -114,6 +114,8 @@ public class CatalogueTests
         foreach (var era in Enum.GetValues<Years>())
         {
             foreach (var tier in GateBuilder.Tiers) used.Add(GateBuilder.GuardName(tier, era));
+            // Guests come by bus, from the guest templates of the club's era.
+            foreach (var guest in GuestTemplates.For(era)) used.Add(guest.Name);
         }
 
         var unused = ContentTemplates.All.Keys.Where(k => !used.Contains(k)).ToList();

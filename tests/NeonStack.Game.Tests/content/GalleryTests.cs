@@ -36,6 +36,33 @@ public class GalleryTests
         Assert.Empty(errors.Messages);
     }
 
+    [Fact]
+    public void The_gallery_shows_each_eras_guests_one_guest_in_every_animation_and_every_emoji()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register();
+        SceneManager.LoadImmediate(GalleryScene.Name);
+        host.RunFrames(2);
+        var gallery = SceneManager.FindFirst<GalleryController>()!;
+        var animations = GuestLooksTests.Animations.Select(row => ((string)row[0], (FigureMotion)row[1], (int)row[2])).ToList();
+        foreach (var era in Enum.GetValues<Years>())
+        {
+            gallery.ShowEra(era);
+            host.RunFrames(2);
+            var cells = gallery.CellNames.ToList();
+            foreach (var guest in GuestTemplates.For(era)) Assert.Contains("Guest · " + guest.Name.Split('.')[1], cells);
+            foreach (var face in EmojiTemplates.Faces) Assert.Contains("Emoji · " + face, cells);
+            foreach (var (name, motion, take) in animations)
+            {
+                var holder = gallery.Content!.Transform.Find("Pose · " + name);
+                Assert.True(holder != null, $"{era}: no pose cell for {name}");
+                var animator = holder.SceneObject.GetBehaviourInChildren<Animator>()!;
+                Assert.True(animator.Motion == motion && animator.Variant == take, $"{era} {name}: {animator.Motion} {animator.Variant}");
+                Assert.Contains(GuestTemplates.For(era), t => animator.SceneObject.Name == t.Name);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(null, Years.Sixties, null)]
     [InlineData("Present", Years.Present, null)]
