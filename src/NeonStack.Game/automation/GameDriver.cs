@@ -154,28 +154,33 @@ public sealed class GameDriver : IDisposable
         return Clubs[^1];
     }
 
-    /// <summary>Moves the view right past the last club, where the empty plot waits.</summary>
+    /// <summary>Moves the view right past the last club, where the empty plot waits, with the jump-to-plot button.</summary>
     public void ShowBuildingSide()
     {
         Begin(new StepName("show the empty plot"), out var outer);
-        var bm = Buildings;
-        bm.SetCurrentBuilding(bm.AmountOfBuilding() - bm.CurrentBuildingIndex);
-        bm.InstantiateBuildingSide();
-        CameraController.Instance.SetXPosition(bm.buildingsStartPosition.X * bm.CurrentBuildingIndex);
+        var button = Ui.BuildingSideButton;
+        Require(button != null && button.SceneObject.ActiveInHierarchy && button.Interactable, "the jump-to-plot button to be on screen");
+        button.OnClick.Invoke();
         Host.RunFrames(2);
         Require(Side != null, "a building side on the empty plot");
         _step = outer;
     }
 
-    /// <summary>Makes club <paramref name="index"/> the one shown, as stepping to a neighbour club does.</summary>
+    /// <summary>Makes club <paramref name="index"/> the one shown by tapping the neighbour-club arrows, one club a tap.</summary>
     public void ShowClub(int index)
     {
         Begin(new StepName("show club {0}", index), out var outer);
         var bm = Buildings;
         Require(index >= 0 && index < bm.AmountOfBuilding(), $"club {index} among the {bm.AmountOfBuilding()} owned");
-        bm.SetCurrentBuilding(index - bm.CurrentBuildingIndex);
-        bm.LoadBuilding(index);
-        CameraController.Instance.SetXPosition(bm.buildingsStartPosition.X * index);
+        while (bm.CurrentBuildingIndex != index)
+        {
+            var arrow = bm.CurrentBuildingIndex < index ? Ui.NextBuildingButton : Ui.PreviousBuildingButton;
+            Require(arrow != null && arrow.SceneObject.ActiveInHierarchy && arrow.Interactable, "the neighbour-club arrow to be on screen");
+            int before = bm.CurrentBuildingIndex;
+            arrow.OnClick.Invoke();
+            Host.RunFrames(1);
+            Require(bm.CurrentBuildingIndex != before, $"the arrow to move off club {before} (a VIP visit holds the club)");
+        }
         Host.RunFrames(1);
         Require(ReferenceEquals(bm.currentBuilding, Clubs[index]), $"club {index} to be the current one");
         _step = outer;

@@ -43,7 +43,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public SceneObject? RewardEffect;
     [OptionalRef("not built yet: reward balloons bring the template")]
     public Template? baloonPrefab;
-    [OptionalRef("not built yet: the feedback effects bring it")]
     public ParticleSystem? ChangeFloorFeedback;
     public UiButton? floorButton;
     [OptionalRef("not built yet: floor construction brings the price text")]
@@ -60,7 +59,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public SceneObject? vipRoof;
     [OptionalRef("not built yet: floor incidents bring the template")]
     public Template? intruderPrefab;
-    [OptionalRef("not built yet: no cloud template exists, so floors 10 and 20 get no cloud layer")]
     public Template? cloudPrefab;
 
     /// <summary>(kind, era) pairs the catalogue lacks, found at scene start.</summary>

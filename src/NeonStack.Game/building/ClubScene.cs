@@ -36,6 +36,7 @@ public static class ClubScene
         bm.buildingsStartPosition = new Vector3(ClubLayout.BuildingSpacing, 0, 0);
         bm.floorYOffset = ClubLayout.FloorHeight;
         bm.parkingStartPositions = (Vector3[])ClubLayout.ParkingSlots.Clone();
+        bm.ChangeFloorFeedback = FloorAppearEffect.Build(buildings);
         if (catalogue != null)
         {
             bm.componentsSO = new List<ComponentScriptableObject>(catalogue.Components);
@@ -43,6 +44,7 @@ public static class ClubScene
             bm.buildingEnviroments = new List<Template>(catalogue.Environments);
             bm.buildingSidePrefab = catalogue.BuildingSideTemplate;
             bm.parkingScaffolding = catalogue.ParkingScaffolding;
+            bm.cloudPrefab = catalogue.Clouds;
         }
 
         new SceneObject("SoundsManager").AddBehaviour<SoundsManager>();

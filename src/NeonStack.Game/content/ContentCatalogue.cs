@@ -19,8 +19,9 @@ public sealed class ContentCatalogue
     private readonly List<Template> _environments;
 
     private ContentCatalogue(List<ComponentScriptableObject> components, ComponentScriptableObject buildingSide, Template buildingSideTemplate,
-        Template parkingScaffolding, List<Template> environments, List<AvailableFloorScriptableObject> floors)
+        Template parkingScaffolding, Template clouds, List<Template> environments, List<AvailableFloorScriptableObject> floors)
     {
+        Clouds = clouds;
         _components = components;
         BuildingSide = buildingSide;
         BuildingSideTemplate = buildingSideTemplate;
@@ -49,6 +50,9 @@ public sealed class ContentCatalogue
 
     /// <summary>A parking slot that is still for sale.</summary>
     public Template ParkingScaffolding { get; }
+
+    /// <summary>The cloud layer a tower reaching floor 10 or 20 pierces.</summary>
+    public Template Clouds { get; }
 
     /// <summary>Surroundings of a building, chosen by its EnviromentIndex.</summary>
     public IReadOnlyList<Template> Environments => _environments;
@@ -108,7 +112,7 @@ public sealed class ContentCatalogue
         var side = sideElement.HasValue
             ? ReadComponent(new CatalogueReader(ComponentsFile, "buildingSide", sideElement.Value, errors, templates))
             : new ComponentScriptableObject();
-        Template? sideTemplate = null, scaffolding = null;
+        Template? sideTemplate = null, scaffolding = null, clouds = null;
         var environments = new List<Template>();
         var named = top.Object("templates");
         if (named.HasValue)
@@ -116,6 +120,7 @@ public sealed class ContentCatalogue
             var r = new CatalogueReader(ComponentsFile, "templates", named.Value, errors, templates);
             sideTemplate = r.TemplateRef("buildingSide");
             scaffolding = r.TemplateRef("parkingScaffolding");
+            clouds = r.TemplateRef("clouds");
             environments = r.TemplateList("environments", allowEmpty: false);
             r.RejectUnknownFields();
         }
@@ -124,7 +129,7 @@ public sealed class ContentCatalogue
 
         var offers = ReadOffers(floorsDoc.RootElement, components, errors, templates);
         if (errors.Count > 0) throw new ContentException(errors);
-        return new ContentCatalogue(components, side, sideTemplate!, scaffolding!, environments, offers);
+        return new ContentCatalogue(components, side, sideTemplate!, scaffolding!, clouds!, environments, offers);
     }
 
     private static ComponentScriptableObject ReadComponent(CatalogueReader r)

@@ -5,7 +5,7 @@ namespace NeonStack;
 /// <summary>
 /// Every template of the club by the name the catalogues use: "Shell.{era}", "Gate.{era}", "Floor.{kind}.{era}",
 /// "Roof.{era}", "VipRoof.{era}", "BusStop.{variant}.{era}", "Bouncer.{tier}.{era}", "Guest.{look}.{era}", and the era-free
-/// "BuildingSide", "ParkingScaffolding" and "Street.{variant}". Templates are builders: nothing is built until one
+/// "BuildingSide", "ParkingScaffolding", "Clouds" and "Street.{variant}". Templates are builders: nothing is built until one
 /// is instantiated, and the catalogue entries they carry are read from <see cref="ContentCatalogue.Default"/> then.
 /// </summary>
 public static class ContentTemplates
@@ -69,6 +69,7 @@ public static class ContentTemplates
         }
         Add(BuildingSideName, BuildingSideBuilder.Build);
         Add(ParkingScaffoldingName, ParkingBuilder.BuildScaffolding);
+        Add(CloudBuilder.Name, CloudBuilder.Build);
         for (int i = 0; i < SurroundingsBuilder.Variants.Length; i++)
         {
             int v = i;

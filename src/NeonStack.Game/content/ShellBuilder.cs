@@ -123,6 +123,20 @@ internal static class ShellBuilder
         Prop(root, "Terrace", CachedMesh("viproof." + era, () => VipRoof(p)), Vector3.Zero);
         FloorBuilder.AddElevator(root, p, TerraceDeck);
         FloorBuilder.AddCheeringSpots(root, TerraceDeck);
+        var confetti = Child(root, "MoneyConfetti", V(CentreX, 7f, 1.5f));
+        var burst = confetti.AddBehaviour<ParticleSystem>();
+        burst.RateOverTime = 40;
+        burst.StartSpeed = 3f;
+        burst.SpreadAngle = 50f;
+        burst.GravityModifier = 0.3f;
+        burst.StartLifetime = 2.2f;
+        burst.EmitBoxSize = V(Width, 0.5f, 3f);
+        burst.StartColor = Rgba.Hex("#57D163");
+        burst.EndColor = Rgba.WithAlpha(Rgba.Hex("#E3B32A"), 0);
+        burst.StartSize = 0.22f;
+        burst.EndSize = 0.12f;
+        confetti.SetActive(false);
+        root.AddBehaviour<VIPRoofController>().moneyConfettiParticles = confetti;
     }
 
     private static CompositeMesh VipRoof(EraPalette p)

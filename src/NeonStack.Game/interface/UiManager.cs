@@ -53,6 +53,9 @@ public class UiManager : Singleton<UiManager>
     public UiText? GuestsAmountText;
     public UiText? PrevoiusBuildingName;
     public UiText? NextBuildingName;
+    public UiButton? PreviousBuildingButton;
+    public UiButton? NextBuildingButton;
+    public UiButton? BuildingSideButton;
 
     // Handles driven by later features
     [OptionalRef("not built yet: floor construction brings the new-floor list")]

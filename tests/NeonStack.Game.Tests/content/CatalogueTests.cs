@@ -110,6 +110,7 @@ public class CatalogueTests
         used.Add(catalogue.BuildingSide.prefab!.Name);
         used.Add(catalogue.BuildingSideTemplate.Name);
         used.Add(catalogue.ParkingScaffolding.Name);
+        used.Add(catalogue.Clouds.Name);
         foreach (var t in catalogue.Environments) used.Add(t.Name);
         foreach (var era in Enum.GetValues<Years>())
         {

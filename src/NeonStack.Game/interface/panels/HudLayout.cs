@@ -24,6 +24,14 @@ public static class HudLayout
 
         ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Left, new Vector2(110, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
         ui.NextBuildingName = Text(hud, "NextBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Right, new Vector2(-110, 0), new Vector2(200, 60), TextAlign.MiddleRight);
+        // The neighbour clubs: an arrow on each side beside its name, and a jump to the empty plot under the right one.
+        ui.PreviousBuildingButton = Arrow(hud, "PreviousBuildingButton", "\u2190", Left, new Vector2(UiTheme.Space.Edge + 40, 0));
+        ui.NextBuildingButton = Arrow(hud, "NextBuildingButton", "\u2192", Right, new Vector2(-UiTheme.Space.Edge - 40, 0));
+        ui.BuildingSideButton = Arrow(hud, "BuildingSideButton", "+", Right, new Vector2(-UiTheme.Space.Edge - 40, 96));
+        ui.PreviousBuildingButton.OnClick.AddListener(static () => BuildingManager.Instance.GoToPreviousBuilding());
+        ui.NextBuildingButton.OnClick.AddListener(static () => BuildingManager.Instance.GoToNextBuilding());
+        ui.BuildingSideButton.OnClick.AddListener(static () => BuildingManager.Instance.GoToNextBuildingMiddleButton());
+        ui.OwnerHouseButton.OnClick.AddListener(static () => BuildingManager.Instance.GotoHouseButton());
 
         // Below the top bar, one in each corner.
         float below = 76;
@@ -38,6 +46,13 @@ public static class HudLayout
 
         // A hidden line for diagnostics.
         ui.log = Text(hud, "Log", "", UiTheme.Font.Micro, UiTheme.Clear, BottomLeft, new Vector2(80, -10), new Vector2(160, 20));
+    }
+
+    private static UiButton Arrow(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position)
+    {
+        var button = UiKit.Button(parent, name, UiTheme.Cyan, anchor, Centre, position, new Vector2(80, 80));
+        Text(button.SceneObject, "Glyph", glyph, UiTheme.Font.Display, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(76, 76));
+        return button;
     }
 
     /// <summary>One of the big buttons along the bottom: a bright colour with dark text.</summary>
