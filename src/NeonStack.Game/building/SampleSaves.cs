@@ -14,7 +14,21 @@ public static class SampleSaves
     /// <summary>One club of five floors with every parking slot bought: the drawing benchmark's busy club.</summary>
     public const string FullClub = "full-club";
 
-    public static readonly string[] Presets = { FirstClub, ThreeEras, FullClub };
+    /// <summary>Five clubs of 30 to 58 floors, every parking slot bought and upgraded, components upgraded: the load benchmark's chain.</summary>
+    public const string LateGame = "late-game";
+
+    public static readonly string[] Presets = { FirstClub, ThreeEras, FullClub, LateGame };
+
+    /// <summary>The floors each club of three-eras gets above its gate, one list per era.</summary>
+    public static readonly FloorType[][] ThreeErasFloors =
+    {
+        new[] { FloorType.Bar, FloorType.Snacks, FloorType.Darts },
+        new[] { FloorType.DanceRoom, FloorType.Bar, FloorType.PinBall, FloorType.Arcade },
+        new[] { FloorType.Service, FloorType.SlotMachine, FloorType.AirHockey },
+    };
+
+    /// <summary>How many floors above the gate each late-game club has.</summary>
+    public static readonly int[] LateGameFloors = { 30, 37, 44, 51, 58 };
 
     /// <summary>The floors the full club gets above its gate, placed as finished constructions.</summary>
     public static readonly FloorType[] FullClubFloors = { FloorType.Bar, FloorType.DanceRoom, FloorType.Bowling, FloorType.SlotMachine };
@@ -22,7 +36,10 @@ public static class SampleSaves
     /// <summary>Names the sample clubs get, one per era.</summary>
     public static readonly string[] ClubNames = { "Velvet Sixties", "Neon Eighties", "Steel Lounge" };
 
-    public const string Usage = "save sample PRESET --data-dir DIR   write a sample save (presets: first-club, three-eras, full-club) into an empty DIR";
+    /// <summary>Names of the late-game chain's five clubs.</summary>
+    public static readonly string[] LateGameNames = { "Velvet Sixties", "Neon Eighties", "Steel Lounge", "Velvet Annex", "Neon Annex" };
+
+    public const string Usage = "save sample PRESET --data-dir DIR   write a sample save (presets: first-club, three-eras, full-club, late-game) into an empty DIR";
 
     /// <summary>The command line form: <c>save sample PRESET --data-dir DIR</c> (the first two words included).</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -87,8 +104,13 @@ public static class SampleSaves
                 {
                     if (!driver.IsParkingSlotBought(slot)) driver.BuyParkingSlot(slot);
                 }
+                if (preset == ThreeEras)
+                {
+                    foreach (var kind in ThreeErasFloors[era]) driver.PlaceFinishedFloor(kind);
+                }
                 if (era + 1 < clubs) driver.ShowBuildingSide();
             }
+            if (preset == LateGame) PlayLateGame(driver);
         }
         catch (DriverStepFailed failed)
         {
@@ -101,6 +123,7 @@ public static class SampleSaves
         }
         driver.Save();
         driver.Host.Quit();
+
 
         var data = Persistable.Instance.GameData;
         stdout.WriteLine($"Wrote {savePath}: {preset}, {data.Buildings!.Count} club(s).");
@@ -116,5 +139,27 @@ public static class SampleSaves
                 b.Index, TextEscape.Visible(b.ClubName), b.years, floors, slots, b.Fame));
         }
         return 0;
+    }
+
+    private static void PlayLateGame(GameDriver driver)
+    {
+        var kinds = ContentTemplates.FloorKinds;
+        for (int club = 0; club < LateGameFloors.Length; club++)
+        {
+            if (club > 0) driver.ShowBuildingSide();
+            driver.BuyClub((Years)(club % 3), LateGameNames[club]);
+            for (int slot = 0; slot < ClubLayout.ParkingSlots.Length; slot++)
+            {
+                if (!driver.IsParkingSlotBought(slot)) driver.BuyParkingSlot(slot);
+                for (int level = 0; level < 3; level++) driver.UpgradeParkingSlot(slot);
+            }
+            for (int floor = 1; floor <= LateGameFloors[club]; floor++)
+            {
+                driver.PlaceFinishedFloor(kinds[(floor + club) % kinds.Length]);
+                // The first component of the ten lowest floors two levels up.
+                if (floor > 10) continue;
+                for (int level = 0; level < 2; level++) driver.UpgradeComponent(floor, 0);
+            }
+        }
     }
 }
