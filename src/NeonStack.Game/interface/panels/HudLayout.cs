@@ -22,8 +22,8 @@ public static class HudLayout
         ui.NewFloorButton.Interactable = false;
         ui.VIPButton.Interactable = false;
 
-        ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Left, new Vector2(110, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
-        ui.NextBuildingName = Text(hud, "NextBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Right, new Vector2(-110, 0), new Vector2(200, 60), TextAlign.MiddleRight);
+        ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Left, new Vector2(210, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
+        ui.NextBuildingName = Text(hud, "NextBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Right, new Vector2(-210, 0), new Vector2(200, 60), TextAlign.MiddleRight);
         // The neighbour clubs: an arrow on each side beside its name, and a jump to the empty plot under the right one.
         ui.PreviousBuildingButton = Arrow(hud, "PreviousBuildingButton", "\u2190", Left, new Vector2(UiTheme.Space.Edge + 40, 0));
         ui.NextBuildingButton = Arrow(hud, "NextBuildingButton", "\u2192", Right, new Vector2(-UiTheme.Space.Edge - 40, 0));
