@@ -23,6 +23,14 @@ public class SampleSavesTests
             Assert.Equal(new[] { 0, 1 }, slots.ToArray());
         }
         Assert.Contains($"{eras.Length} club(s)", stdout.ToString(), StringComparison.Ordinal);
+        if (preset == SampleSaves.ThreeEras)
+        {
+            for (int era = 0; era < eras.Length; era++)
+            {
+                var kinds = saved.Buildings![era].Components!.Where(BuildingManager.IsFloorRecord).OrderBy(c => c.Index).Select(c => c.Type);
+                Assert.Equal(new[] { FloorType.Bouncer }.Concat(SampleSaves.ThreeErasFloors[era]), kinds);
+            }
+        }
 
         using var game = new GameDriver(dir).OpenClub();
         Assert.Equal(eras.Length, game.Clubs.Count);
@@ -54,6 +62,33 @@ public class SampleSavesTests
         var shown = game.Buildings.currentLoadedBuilding!.loadedFloors;
         Assert.Equal(5, shown.Count);
         Assert.Equal(4, game.Buildings.GetLastFloorIndex(0));
+    }
+
+    [Fact]
+    public void The_late_game_chain_has_five_tall_clubs_with_parking_and_upgrades_and_loads()
+    {
+        using var dir = new TempDir();
+        var stdout = new StringWriter();
+        Assert.Equal(0, SampleSaves.Run(SampleSaves.LateGame, dir, stdout, TextWriter.Null));
+
+        var clubs = GameFiles.ReadSave(dir.SavePath).Buildings!;
+        Assert.Equal(SampleSaves.LateGameNames, clubs.Select(c => c.ClubName));
+        for (int i = 0; i < clubs.Count; i++)
+        {
+            var parts = clubs[i].Components!;
+            var floors = parts.Where(BuildingManager.IsFloorRecord).ToList();
+            Assert.Equal(SampleSaves.LateGameFloors[i] + 1, floors.Count);
+            Assert.InRange(floors.Count - 1, 30, 60);
+            Assert.True(floors.Select(f => f.Type).Distinct().Count() > 5, "floors of many kinds");
+            var slots = parts.Where(c => c.Type == FloorType.ParkingSpace && c.Unlocked).ToList();
+            Assert.Equal(ClubLayout.ParkingSlots.Length, slots.Count);
+            Assert.All(slots, s => Assert.True(s.Level > 1, "every slot upgraded"));
+            Assert.Contains(parts, c => c.IsModule && c.Index == 1 && c.SubIndex == 0 && c.Level > 1);
+        }
+
+        using var game = new GameDriver(dir).OpenClub();
+        Assert.Equal(5, game.Clubs.Count);
+        Assert.Equal(SampleSaves.LateGameFloors[0] + 1, game.Buildings.currentLoadedBuilding!.loadedFloors.Count);
     }
 
     [Theory]
