@@ -37,7 +37,7 @@ public static class ClubLayout
     public static readonly Vector3 ElevatorStop = new(ElevatorX, 0, 4.9f);
 
     /// <summary>The elevator object of a floor (its door in the back wall), standing on a deck this high.</summary>
-    public static Vector3 ElevatorDoor(float deck = 0) => new(ElevatorX, deck, Back - 0.06f);
+    public static Vector3 ElevatorDoor(float deck = 0) => new(ElevatorX, deck, Back - 0.22f);
 
     /// <summary>The VIP roof terrace's deck: its elevator and crowd stand this high.</summary>
     public const float TerraceDeck = 0.3f;

@@ -9,7 +9,7 @@ public sealed class EmojiPop : Behaviour
     /// <summary>Seconds the pop takes.</summary>
     public float popTime = 0.25f;
     /// <summary>Units it rises per second after the pop.</summary>
-    public float riseSpeed = 0.18f;
+    public float riseSpeed = 0.05f;
 
     private float _age;
 

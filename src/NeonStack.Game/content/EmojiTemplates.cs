@@ -15,6 +15,9 @@ public static class EmojiTemplates
 {
     public const string ImageName = "Image";
 
+    /// <summary>Scale of the face under the pop holder.</summary>
+    public const float ShownScale = 0.65f;
+
     /// <summary>Path of the image below the root (three levels down).</summary>
     public const string ImagePath = "Pop/Face/" + ImageName;
 
@@ -46,6 +49,8 @@ public static class EmojiTemplates
         pop.AddBehaviour<EmojiPop>();
         // The emoji is placed turned a little; the face takes that back so it looks at the camera.
         var face = Child(pop, "Face", Vector3.Zero, V(0, -22, 0));
+        // Shown smaller than drawn: about a head and a half across, so it sits between the head and the bar.
+        face.Transform.LocalScale = new Vector3(ShownScale);
         var img = new SceneObject(ImageName, face);
         var filter = img.AddBehaviour<MeshFilter>();
         filter.SharedMesh = Emojis[0];

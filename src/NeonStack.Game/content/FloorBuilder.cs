@@ -95,7 +95,8 @@ internal static class FloorBuilder
         module.moduleMesh = prop.GetBehaviour<MeshRenderer>();
         module.OryginalMaterial = ModuleMaterials.Original;
         module.blockedMaterial = ModuleMaterials.Blocked;
-        ProcessingBar.Add(o, V(0, 3.25f, 2.6f), p);
+        // Just over the served guest's head (a dance floor raises it), under where its emoji pops up.
+        ProcessingBar.Add(o, V(0, spots.ServePoint.Y + 2.4f, 2.6f), p);
     }
 
     private static BlinkingLights AddBlinking(SceneObject bay, Mesh[] groups, EraPalette p, int seed)

@@ -52,16 +52,35 @@ internal static class FloorShell
         {
             m.Box(V(x, 4.62f, 3.2f), V(1.6f, 0.08f, 0.5f), p.Lamp, p.GlowStrength * 0.7f);
         }
-        // Around the elevator: a panel, the floor indicator and a call button.
-        m.Box(V(ElevatorX, 1.65f, Back - 0.04f), V(ElevatorDoorWidth + 0.8f, 3.3f, 0.05f), p.ElevatorSurround);
-        m.Box(V(ElevatorX, 3.05f, Back - 0.09f), V(0.6f, 0.2f, 0.03f), p.Glow, p.GlowStrength);
-        m.Box(V(ElevatorX + ElevatorDoorWidth * 0.5f + 0.28f, 1.25f, Back - 0.09f), V(0.12f, 0.22f, 0.03f), p.Glow2, p.GlowStrength);
+        ElevatorSurround(m, p, 0f);
         // The coin next to the production label.
         Disc(m, V(Right - 0.42f, 4.32f, -0.38f), 0.17f, Rgba.Hex("#F2C230"), 0.8f, 0.04f, 8);
         Disc(m, V(Right - 0.42f, 4.32f, -0.41f), 0.1f, Rgba.Hex("#C9961E"), 0.6f, 0.02f, 6);
         if (withWings) Wings(m, p, kindKey);
         return m;
     }
+
+    /// <summary>
+    /// Around the elevator door: the car behind the doorway, jambs and a header in front of the sliding leaves (an
+    /// open leaf slides behind a jamb, so it never shows on the wall), the floor indicator and a call button.
+    /// </summary>
+    public static void ElevatorSurround(CompositeMesh m, EraPalette p, float deck)
+    {
+        const float height = 3.3f;
+        float half = ElevatorDoorWidth * 0.5f;
+        float door = ElevatorDoor().Z;
+        // Each layer is a hair nearer the camera (−Z) than the one behind it: wall, car, leaves, jambs, lights.
+        m.Box(V(ElevatorX, deck + ElevatorDoorHeight * 0.5f, door + 0.09f), V(ElevatorDoorWidth, ElevatorDoorHeight, 0.02f), ElevatorCar);
+        float jambZ = door - 0.01f;
+        m.Box(V(ElevatorX - half * 1.5f, deck + height * 0.5f, jambZ), V(half, height, 0.05f), p.ElevatorSurround, name: "JambLeft");
+        m.Box(V(ElevatorX + half * 1.5f, deck + height * 0.5f, jambZ), V(half, height, 0.05f), p.ElevatorSurround, name: "JambRight");
+        float headerBottom = ElevatorDoorHeight;
+        m.Box(V(ElevatorX, deck + (headerBottom + height) * 0.5f, jambZ), V(ElevatorDoorWidth, height - headerBottom, 0.05f), p.ElevatorSurround);
+        m.Box(V(ElevatorX, deck + 3.05f, jambZ - 0.04f), V(0.6f, 0.2f, 0.03f), p.Glow, p.GlowStrength);
+        m.Box(V(ElevatorX + half + 0.28f, deck + 1.25f, jambZ - 0.04f), V(0.12f, 0.22f, 0.03f), p.Glow2, p.GlowStrength);
+    }
+
+    private static readonly Vector4 ElevatorCar = Rgba.Hex("#17121C");
 
     public static CompositeMesh Simplified(EraPalette p, bool withWings)
     {

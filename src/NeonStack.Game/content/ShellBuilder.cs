@@ -147,6 +147,7 @@ internal static class ShellBuilder
         // Elevator housing around the door.
         m.Box(V(ElevatorX, 1.9f, Back + 0.1f), V(2.8f, 3.2f, 0.4f), p.Facade);
         m.Box(V(ElevatorX, 3.6f, Back - 0.1f), V(3.0f, 0.2f, 0.6f), p.FacadeDark);
+        FloorShell.ElevatorSurround(m, p, TerraceDeck);
         // Red carpet, golden ropes and the lounge canopy.
         m.Box(V(-5f, 0.32f, 3.0f), V(12f, 0.03f, 1.4f), Rgba.Hex("#B0142C"));
         RopeLine(m, -11f, 1f, 2.0f, gold, Rgba.Hex("#8A0F24"), 7);

@@ -201,8 +201,9 @@ public class GuestLooksTests
         host.RunFor(pop.popTime + 0.1);
         Assert.Equal(1f, pop.Transform.LocalScale.X, 3);
         float before = pop.Transform.LocalPosition.Y;
-        host.RunFor(2);
-        Assert.True(pop.Transform.LocalPosition.Y > before + 0.2f, "drifts up");
+        // Two turns of its bob later it stands in the same phase, higher by the drift alone.
+        host.RunFor(2 * 2 * Math.PI / 5);
+        Assert.True(pop.Transform.LocalPosition.Y > before + 0.1f, "drifts up");
     }
 
     [Fact]
