@@ -4,8 +4,8 @@ using NeonStack.Engine;
 namespace NeonStack.Bench;
 
 /// <summary>
-/// The late-game chain (five clubs of 30 to 58 floors, every parking slot upgraded): opening the club scene on it
-/// headless (its first club's 31 floors placed, the three start-up frames run), and one frame of play once ten
+/// The late-game chain (five clubs with 56 floors between them, every parking slot upgraded): opening the club scene on it
+/// headless (its first club's 19 floors placed, the three start-up frames run), and one frame of play once ten
 /// minutes of buses have brought guests onto its shown floors. Goal: the scene opens well under a second; a frame stays
 /// inside the 16 ms of 60 fps.
 /// </summary>

@@ -14,7 +14,11 @@ public static class SampleSaves
     /// <summary>One club of five floors with every parking slot bought: the drawing benchmark's busy club.</summary>
     public const string FullClub = "full-club";
 
-    /// <summary>Five clubs of 30 to 58 floors, every parking slot bought and upgraded, components upgraded: the load benchmark's chain.</summary>
+    /// <summary>
+    /// Five clubs with 56 floors between them, every parking slot bought and upgraded, components upgraded: the load
+    /// benchmark's chain. Each club's production is seeded from the one before, so many more floors than this run
+    /// past what a double holds with today's curves.
+    /// </summary>
     public const string LateGame = "late-game";
 
     public static readonly string[] Presets = { FirstClub, ThreeEras, FullClub, LateGame };
@@ -28,7 +32,7 @@ public static class SampleSaves
     };
 
     /// <summary>How many floors above the gate each late-game club has.</summary>
-    public static readonly int[] LateGameFloors = { 30, 37, 44, 51, 58 };
+    public static readonly int[] LateGameFloors = { 18, 14, 10, 8, 6 };
 
     /// <summary>The floors the full club gets above its gate, placed as finished constructions.</summary>
     public static readonly FloorType[] FullClubFloors = { FloorType.Bar, FloorType.DanceRoom, FloorType.Bowling, FloorType.SlotMachine };

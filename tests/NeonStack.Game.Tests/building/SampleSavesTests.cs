@@ -78,13 +78,20 @@ public class SampleSavesTests
             var parts = clubs[i].Components!;
             var floors = parts.Where(BuildingManager.IsFloorRecord).ToList();
             Assert.Equal(SampleSaves.LateGameFloors[i] + 1, floors.Count);
-            Assert.InRange(floors.Count - 1, 30, 60);
             Assert.True(floors.Select(f => f.Type).Distinct().Count() > 5, "floors of many kinds");
             var slots = parts.Where(c => c.Type == FloorType.ParkingSpace && c.Unlocked).ToList();
             Assert.Equal(ClubLayout.ParkingSlots.Length, slots.Count);
             Assert.All(slots, s => Assert.True(s.Level > 1, "every slot upgraded"));
             Assert.Contains(parts, c => c.IsModule && c.Index == 1 && c.SubIndex == 0 && c.Level > 1);
         }
+
+        Assert.InRange(SampleSaves.LateGameFloors.Sum(), 30, 60);
+        // Still inside what a double holds: nothing the loader would have to repair.
+        var save = GameFiles.ReadSave(dir.SavePath);
+        Assert.True(double.IsFinite(save.TotalBalance), "balance " + save.TotalBalance);
+        Assert.All(clubs.SelectMany(c => c.Components!), c => Assert.True(
+            double.IsFinite(c.ProductionRate) && double.IsFinite(c.BaseProduction) && double.IsFinite(c.BaseProfit) && double.IsFinite(c.BaseCost),
+            $"floor {c.Index}.{c.SubIndex}: rate {c.ProductionRate}, base {c.BaseProduction}, profit {c.BaseProfit}, cost {c.BaseCost}"));
 
         using var game = new GameDriver(dir).OpenClub();
         Assert.Equal(5, game.Clubs.Count);
