@@ -255,6 +255,52 @@ public sealed class GameDriver : IDisposable
         return floorObject;
     });
 
+    /// <summary>Opens the new-floor offers from the main button, as the player does; false when the game keeps them shut.</summary>
+    public bool OpenFloorOffers() => Step("open the new-floor offers", () =>
+    {
+        var ui = Ui;
+        Require(ui.NewFloorButton != null && ui.availableFloorsPanel != null, "a new-floor button and an offers panel");
+        Host.RunFrames(1);
+        if (!ui.NewFloorButton.Interactable) return false;
+        ui.NewFloorButton.OnClick.Invoke();
+        return ui.availableFloorsPanel.ActiveSelf;
+    });
+
+    /// <summary>Chooses the offer of this kind from the new-floor list of the current club; false where the game refuses.</summary>
+    public bool TryStartFloorConstruction(FloorType kind) => Step("start building a " + kind + " floor", () =>
+    {
+        var bm = Buildings;
+        if (GrantPrices) Grant(bm.NextFloorPrice());
+        if (!OpenFloorOffers()) return false;
+        var club = bm.currentBuilding!;
+        int position = bm.availableFloors.Where(o => o.years == club.years).ToList().FindIndex(o => o.type == kind);
+        Require(position >= 0 && position < bm.floorsOnList.Count, $"a {kind} offer in the {club.years} list");
+        var button = bm.floorsOnList[position].Transform.GetChild(0).SceneObject.GetBehaviour<UiButton>();
+        Require(button != null, "the offer has a button");
+        int pending = club.FloorInProgress?.Count ?? 0;
+        if (button.Interactable) button.OnClick.Invoke();
+        Ui.CloseAllPanels();
+        return (club.FloorInProgress?.Count ?? 0) == pending + 1;
+    });
+
+    public void StartFloorConstruction(FloorType kind)
+    {
+        if (!TryStartFloorConstruction(kind)) throw Failure($"expected the {kind} floor construction to start, the game refused it");
+    }
+
+    /// <summary>Builds a floor through the offers and the countdown, waiting until it stands.</summary>
+    public SceneObject BuildFloorThroughOffers(FloorType kind) => Step("build a " + kind + " floor", () =>
+    {
+        var bm = Buildings;
+        var club = bm.currentBuilding!;
+        int floors = bm.currentLoadedBuilding!.loadedFloors.Count;
+        StartFloorConstruction(kind);
+        double limit = club.FloorInProgress![0].RemainingTime + 5;
+        Until("the floor is finished", () => club.FloorInProgress.Count == 0, limit);
+        Require(bm.currentLoadedBuilding.loadedFloors.Count == floors + 1, "one more floor shown");
+        return bm.currentLoadedBuilding.loadedFloors.Last().Key;
+    });
+
     /// <summary>Sets the balance and refreshes every display that follows it.</summary>
     public void SetBalance(double amount)
     {

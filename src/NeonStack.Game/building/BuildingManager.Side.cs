@@ -3,7 +3,7 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-// The empty plot right of the last club, and the calls of the later building work (construction).
+// The empty plot right of the last club.
 public partial class BuildingManager
 {
     public void InstantiateBuildingSide()
@@ -25,16 +25,5 @@ public partial class BuildingManager
     public void DestroyConstructionSide()
     {
         if (constructionSide != null && !constructionSide.IsDestroyed) SceneObject.Destroy(constructionSide);
-    }
-
-    // ----- construction (the floor-building work fills these in) -----
-
-    /// <summary>Resumes a pending construction. The countdown arrives with floor construction; the record waits meanwhile.</summary>
-    public void StartBuilding(FloorInProgressModel pending)
-    {
-    }
-
-    public void StopBuildingFloor()
-    {
     }
 }

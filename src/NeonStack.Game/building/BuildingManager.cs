@@ -45,9 +45,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Template? baloonPrefab;
     public ParticleSystem? ChangeFloorFeedback;
     public UiButton? floorButton;
-    [OptionalRef("not built yet: floor construction brings the price text")]
     public UiText? FoorPriceText;
-    [OptionalRef("not built yet: floor construction brings the offer template")]
     public Template? availableFloorUI;
     public List<SceneObject> floorsOnList = new();
     public Template? buildingSidePrefab;

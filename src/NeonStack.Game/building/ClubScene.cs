@@ -66,9 +66,9 @@ public static class ClubScene
 
         new SceneObject("Selector").AddBehaviour<Selector>();
         var ui = UiManagerLayout.Build();
-        // The button that will host the floor scaffolding; the loader keeps its state (off on the empty plot and
-        // while a floor is being built). Floor construction gives it its look and wires the new-floor button.
-        bm.floorButton = new SceneObject("FloorButton", ui.SceneObject).AddBehaviour<UiButton>();
+        // The floor button hosts the scaffolding; the loader keeps its state (off on the empty plot and while a
+        // floor is being built).
+        NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
         return bm;
     }
 

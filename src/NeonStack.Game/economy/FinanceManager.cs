@@ -89,6 +89,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         {
             ShowAFKMoney();
         }
+        // Nothing offered counts as collected: what waits for the offline money (a finished construction) must not wait forever.
+        if (!_afkPending) afkGoldCollected = true;
         StartRoutine(AddProducedGold());
         WriteStamp();
         UpdateNextBuildingCost();

@@ -83,6 +83,9 @@ public class Selector : Singleton<Selector>
                     ShowBuyBuldingPanel(controller);
                     WirePanelHiding(ui);
                     break;
+                case Constants.TagFloorScaffolding:
+                    (controller as FloorScaffolding)?.ShowAvailableFloors();
+                    break;
             }
         }
         if (target.Tag == TagModulesParent)

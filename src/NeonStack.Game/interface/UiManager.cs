@@ -58,13 +58,11 @@ public class UiManager : Singleton<UiManager>
     public UiButton? BuildingSideButton;
 
     // Handles driven by later features
-    [OptionalRef("not built yet: floor construction brings the new-floor list")]
     public Transform? content;
-    [OptionalRef("not built yet: floor construction brings the new-floor panel")]
     public SceneObject? availableFloorsPanel;
+    public UiText? towerCompleteText;
     public SceneObject? ShortenTimePanel;
     public UiButton? WatchVideoFloorTime;
-    [OptionalRef("not built yet: floor construction brings the new-floor list")]
     public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
     [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]

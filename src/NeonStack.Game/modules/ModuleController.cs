@@ -10,14 +10,14 @@ public class ModuleController : Behaviour
 {
     public int floor;
     public int index;
-    [OptionalRef("the era-free scaffolding template has none; the parking loader gives it the era's entry when it places one", OnlyOn = new[] { typeof(ParkingSpace) })]
+    [OptionalRef("the era-free scaffoldings have none (the floor scaffolding serves every era); the parking loader gives it the era's entry when it places one", OnlyOn = new[] { typeof(ParkingSpace), typeof(FloorScaffolding) })]
     public ComponentScriptableObject? component;
     public double amount;
     [OptionalRef("bound to its saved record when enabled, or made on purchase; absent until then")]
     public ComponentModel? componentModel;
     public int listIndex;
     public int subIndex;
-    [OptionalRef("parking slots and the building side have no waiting area in front of them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide) })]
+    [OptionalRef("parking slots, the building side and the floor scaffolding have no waiting area in front of them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide), typeof(FloorScaffolding) })]
     public BufforController? buffor;
     [OptionalRef("looked up from buildingIndex when enabled")]
     public BuildingModel? BuildingModel;
@@ -27,7 +27,7 @@ public class ModuleController : Behaviour
     public bool IsInBuildingProcess { get; set; }
     [OptionalRef("not built yet: the floor mini-game launcher brings the panel")]
     public SceneObject? AdditionalGamePanel;
-    [OptionalRef("parking slots and the building side stand on no floor, so no floor production label follows them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide) })]
+    [OptionalRef("parking slots, the building side and the floor scaffolding stand on no floor, so no floor production label follows them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide), typeof(FloorScaffolding) })]
     public FloorController? floorController;
 
     private bool _subscribed;

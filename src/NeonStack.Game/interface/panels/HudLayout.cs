@@ -17,8 +17,8 @@ public static class HudLayout
         ui.VIPButton = MainButton(bar.SceneObject, "VIPButton", "BUTTON_VIP", UiTheme.Gold);
         ui.OwnerHouseButton = MainButton(bar.SceneObject, "OwnerHouseButton", "BUTTON_HOUSE", UiTheme.Cyan);
         ui.PlayMiniGameButton = MainButton(bar.SceneObject, "PlayMiniGameButton", "BUTTON_PLAY", UiTheme.Lime);
-        // Floor construction and VIP visits are not in the game yet: their buttons show, greyed out, rather than
-        // doing nothing when clicked. Each feature enables its button when it arrives.
+        // VIP visits are not in the game yet: the button shows, greyed out, rather than doing nothing when clicked.
+        // The new-floor button is usable only while a floor can be chosen; the scaffolding keeps it so.
         ui.NewFloorButton.Interactable = false;
         ui.VIPButton.Interactable = false;
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using NeonStack.Engine;
+using static NeonStack.UiKit;
+
+namespace NeonStack;
+
+/// <summary>
+/// Growing a club: the floor button with the scaffolding and its countdown, the new-floor offers panel with the
+/// next floor's price and a grid of offer cards, and the panel that offers a video to shorten a construction.
+/// </summary>
+public static class NewFloorPanelLayout
+{
+    public static readonly Vector2 Size = new(1100, 660);
+
+    /// <summary>One offer card. Child 0: the button with the icon; child 0 of child 1: the title; child 2: the description; child 3: the price.</summary>
+    public static readonly Template OfferTemplate = new("FloorOffer", BuildOffer);
+
+    public static void Build(UiManager ui, BuildingManager bm, SceneObject hud, SceneObject panels)
+    {
+        BuildFloorButton(ui, bm, hud);
+        BuildOffersPanel(ui, bm, panels);
+        BuildShortenPanel(ui, bm, panels);
+        ui.NewFloorButton?.OnClick.AddListener(() => bm.Scaffolding?.ShowAvailableFloors());
+    }
+
+    private static void BuildFloorButton(UiManager ui, BuildingManager bm, SceneObject hud)
+    {
+        // Child 0 is the sign, child 1 of it the remaining-time label the scaffolding takes.
+        var button = Button(hud, "FloorButton", UiTheme.Bar, Top, Top, new Vector2(0, 76), new Vector2(260, 58), UiTheme.Radius.Card);
+        button.SceneObject.Tag = Constants.TagFloorScaffolding;
+        var sign = new SceneObject("Sign", button.SceneObject);
+        RectTransform.Of(sign).Stretch();
+        Text(sign, "Crane", "\u2692", UiTheme.Font.Heading, UiTheme.Gold, Left, new Vector2(30, 0), new Vector2(44, 44));
+        var label = Text(sign, "RemainingTime", "", UiTheme.Font.Emphasis, UiTheme.Ink, Centre, new Vector2(18, 0), new Vector2(190, 40));
+        label.Bold = true;
+
+        var scaffolding = button.SceneObject.AddBehaviour<FloorScaffolding>();
+        var circle = Box(button.SceneObject, "AffordCircle", TopRight, Centre, new Vector2(-8, 8), new Vector2(22, 22), UiTheme.Gain, 11);
+        scaffolding.affordCircle = circle.SceneObject;
+        circle.SceneObject.SetActive(false);
+        button.OnClick.AddListener(scaffolding.ShowAvailableFloors);
+        bm.floorButton = button;
+        _ = ui;
+    }
+
+    private static void BuildOffersPanel(UiManager ui, BuildingManager bm, SceneObject canvas)
+    {
+        var card = Panel(canvas, "AvailableFloorsPanel", Size, "NEW_FLOOR_TITLE", ui.CloseAllPanels);
+        var panel = card.Root;
+        Label(panel, "PriceLabel", "NEW_FLOOR_NEXT_PRICE", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(-90, 82), new Vector2(220, 30), TextAlign.MiddleRight);
+        bm.FoorPriceText = IconText(panel, "FoorPriceText", "\u25CF", UiTheme.Gold, "", UiTheme.Font.Emphasis, UiTheme.Gold, Top, new Vector2(90, 82), new Vector2(220, 34));
+        ui.towerCompleteText = Label(panel, "TowerComplete", "NEW_FLOOR_TOWER_COMPLETE", UiTheme.Font.Title, UiTheme.Ink, Centre, new Vector2(0, 40), new Vector2(900, 120));
+        ui.towerCompleteText.Wrap = true;
+        ui.towerCompleteText.SceneObject.SetActive(false);
+
+        var body = new SceneObject("Body", panel);
+        RectTransform.Of(body).Stretch(UiTheme.Space.Inset, 116, UiTheme.Space.Inset, UiTheme.Space.Inset);
+        var viewport = new SceneObject("Viewport", body);
+        RectTransform.Of(viewport).Stretch();
+        viewport.AddBehaviour<UiMask>();
+        viewport.AddBehaviour<UiImage>().Color = UiTheme.Clear;
+        var scroll = viewport.AddBehaviour<UiScrollView>();
+        var content = new SceneObject("Content", viewport);
+        float width = Size.X - 2 * UiTheme.Space.Inset;
+        scroll.Content = RectTransform.Of(content).Place(TopLeft, TopLeft, Vector2.Zero, new Vector2(width, 0));
+        var grid = content.AddBehaviour<GridLayout>();
+        grid.Columns = 3;
+        grid.FitContentHeight = true;
+        grid.CellSize = new Vector2(width / 3f, 372);
+
+        ui.content = content.Transform;
+        ui.newFloorGrid = grid;
+        ui.availableFloorsPanel = panel;
+        ui.AddPanel(panel);
+        bm.availableFloorUI = OfferTemplate;
+        panel.SetActive(false);
+    }
+
+    private static void BuildOffer(SceneObject root)
+    {
+        RectTransform.Of(root).SizeDelta = new Vector2(340, 360);
+        var head = Button(root, "Head", UiTheme.Row, Centre, Centre, Vector2.Zero, new Vector2(340, 356), UiTheme.Radius.Card);
+        Box(head.SceneObject, "Icon", Top, Top, new Vector2(0, 18), new Vector2(120, 120), UiTheme.Ink, UiTheme.Radius.Control).RaycastTarget = false;
+        var titleBox = new SceneObject("TitleBox", root);
+        RectTransform.Of(titleBox).Place(Top, Top, new Vector2(0, 150), new Vector2(320, 40));
+        var title = Text(titleBox, "Title", "", UiTheme.Font.Label, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(320, 40));
+        title.Bold = true;
+        var description = Text(root, "Description", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, 236), new Vector2(300, 100));
+        description.Wrap = true;
+        Text(root, "Price", "", UiTheme.Font.Emphasis, UiTheme.Gold, Bottom, new Vector2(0, -30), new Vector2(300, 36));
+    }
+
+    private static void BuildShortenPanel(UiManager ui, BuildingManager bm, SceneObject canvas)
+    {
+        var card = Panel(canvas, "ShortenTimePanel", new Vector2(480, 250), "SHORTEN_TIME_TITLE", ui.CloseAllPanels);
+        var panel = card.Root;
+        var text = Label(panel, "Text", "SHORTEN_TIME_TEXT", UiTheme.Font.Label, UiTheme.Soft, Centre, new Vector2(0, -10), new Vector2(420, 60));
+        text.Wrap = true;
+        ui.WatchVideoFloorTime = Button(panel, "WatchVideoFloorTime", ButtonKind.Primary, "AD_WATCH_VIDEO", Bottom, new Vector2(0, -48), new Vector2(240, 60),
+            () =>
+            {
+                ui.CloseAllPanels();
+                bm.ShortenBuildingTimeButton();
+            }, UiTheme.Font.Label);
+        ui.ShortenTimePanel = panel;
+        ui.AddPanel(panel);
+        panel.SetActive(false);
+    }
+}
