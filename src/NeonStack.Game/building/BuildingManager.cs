@@ -55,7 +55,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public float parkingBuildingOffset;
     [OptionalRef("the VIP roof, only while a visit runs")]
     public SceneObject? vipRoof;
-    [OptionalRef("not built yet: floor incidents bring the template")]
     public Template? intruderPrefab;
     public Template? cloudPrefab;
 

@@ -51,8 +51,12 @@ public static class ClubScene
         new SceneObject("VIPManager").AddBehaviour<VIPManager>();
         new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
         new SceneObject("AdditionalGamesManager").AddBehaviour<AdditionalGamesManager>();
-        new SceneObject("AdditionalActionsController").AddBehaviour<AdditionalActionsController>();
-        new SceneObject("FloorManagerOrganizer").AddBehaviour<FloorManagerOrganizer>();
+        var incidents = new SceneObject("AdditionalActionsController").AddBehaviour<AdditionalActionsController>();
+        incidents.fightPrefab = IncidentBuilder.Fight;
+        incidents.rubbishPrefab = IncidentBuilder.Rubbish;
+        bm.intruderPrefab = IncidentBuilder.Intruder;
+        var organizer = new SceneObject("FloorManagerOrganizer").AddBehaviour<FloorManagerOrganizer>();
+        organizer.availableManagers = LoadManagers();
 
         // The rig moves floor by floor at depth 0; the camera looks from in front of and above it.
         var rig = new SceneObject("CameraRig");
@@ -70,6 +74,20 @@ public static class ClubScene
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
         return bm;
+    }
+
+    private static List<FloorManagerScriptableObject> LoadManagers()
+    {
+        try
+        {
+            return new List<FloorManagerScriptableObject>(ManagerCatalogue.Default);
+        }
+        catch (ContentException e)
+        {
+            // Without the catalogue no manager can be won; the club itself is unaffected.
+            Log.Error(e.Message);
+            return new List<FloorManagerScriptableObject>();
+        }
     }
 
     private static ContentCatalogue? LoadCatalogue()

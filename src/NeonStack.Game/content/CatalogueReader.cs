@@ -27,6 +27,7 @@ internal sealed partial class CatalogueReader
     }
 
     public string File { get; }
+    public List<ContentError> Errors => _errors;
     public string Entry { get; set; }
     public bool IsObject => _element.ValueKind == JsonValueKind.Object;
 

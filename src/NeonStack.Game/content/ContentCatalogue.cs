@@ -235,7 +235,7 @@ public sealed class ContentCatalogue
         return offers;
     }
 
-    private static string? ReadFile(string root, string file, List<ContentError> errors)
+    internal static string? ReadFile(string root, string file, List<ContentError> errors)
     {
         var path = Path.Combine(root, file);
         try
@@ -249,7 +249,7 @@ public sealed class ContentCatalogue
         }
     }
 
-    private static JsonDocument? ParseJson(string file, string text, List<ContentError> errors)
+    internal static JsonDocument? ParseJson(string file, string text, List<ContentError> errors)
     {
         try
         {
