@@ -21,6 +21,9 @@ public class FloorAction : Behaviour
     public float ImpedimentSpeed = 2;
     public int FloorIndex;
 
+    /// <summary>Worn down: the object is on its way out and takes no more taps.</summary>
+    public bool IsCleared { get; private set; }
+
     private WaitSeconds? _wait;
     private float _waitSpeed;
 
@@ -47,7 +50,7 @@ public class FloorAction : Behaviour
 
     public override void Update()
     {
-        if (!Input.GetMouseButtonUp(0)) return;
+        if (IsCleared || !Input.GetMouseButtonUp(0)) return;
         var cam = Camera.Main;
         if (cam == null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), TapDistance, out var hit)) return;
@@ -58,10 +61,11 @@ public class FloorAction : Behaviour
     /// <summary>One tap: knocks the strength back, and clears the incident once little is left.</summary>
     public void TakeTap()
     {
-        if (SceneObject.IsDestroyed) return;
+        if (IsCleared) return;
         HP = Math.Clamp(HP - TapDamage, 0, MaxHP);
         UpdateBar();
         if (HP > ClearedAt) return;
+        IsCleared = true;
         SceneObject.Destroy(SceneObject);
         if (AdditionalActionsController.HasInstance) AdditionalActionsController.Instance.actionsOnScene.Remove(SceneObject);
         RewardPlayer();

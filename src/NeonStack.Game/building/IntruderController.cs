@@ -25,7 +25,7 @@ public class IntruderController : FloorAction
     public override void Update()
     {
         base.Update();
-        if (SceneObject.IsDestroyed) return;
+        if (IsCleared) return;
         if (toWaitingArea)
         {
             var target = WaitingAreaOf(floorIndex);
@@ -97,6 +97,6 @@ public class IntruderController : FloorAction
     {
         var organizer = FloorManagerOrganizer.Instance;
         if (organizer.availableManagers.Count > 0) organizer.AddManagerToList(organizer.availableManagers[0].internalId);
-        if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
+        SceneObject.Destroy(SceneObject);
     }
 }

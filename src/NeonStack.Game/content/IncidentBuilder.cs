@@ -15,12 +15,15 @@ public static class IncidentBuilder
     public static readonly Template Intruder = new("Incident.Intruder", BuildIntruder);
 
     private const float BarWidth = 1.6f;
+    // The tap box reaches out past the front of the floor's own tap box, so a tap on the incident finds it first.
+    private const float TapBoxDepth = 3.4f;
+    private const float TapBoxZ = 0.2f - TapBoxDepth / 2;
     private static readonly Vector4 BarFill = Rgba.Hex("#FF4D6A");
 
     private static void BuildFight(SceneObject root)
     {
         var action = root.AddBehaviour<FloorAction>();
-        Collider(root, V(0, 1, 0), V(2.2f, 2.2f, 1.2f));
+        Collider(root, V(0, 1, TapBoxZ), V(2.2f, 2.2f, TapBoxDepth));
         var figures = Child(root, "Figures", Vector3.Zero);
         FightFigure(figures, "Left", V(-0.45f, 0, 0), 70, Rgba.Hex("#3A7BD5"), Rgba.Hex("#22223A"));
         FightFigure(figures, "Right", V(0.45f, 0, 0), -70, Rgba.Hex("#E8553D"), Rgba.Hex("#2E2A24"));
@@ -54,7 +57,7 @@ public static class IncidentBuilder
     private static void BuildRubbish(SceneObject root)
     {
         var action = root.AddBehaviour<FloorAction>();
-        Collider(root, V(0, 0.5f, 0), V(2f, 1.2f, 1.2f));
+        Collider(root, V(0, 0.5f, TapBoxZ), V(2f, 1.2f, TapBoxDepth));
         Prop(root, "Heap", CachedMesh("incident.rubbish", Heap), Vector3.Zero);
         action.HPBar = Bar(root, V(0, 1.6f, 0));
     }
@@ -76,7 +79,7 @@ public static class IncidentBuilder
     private static void BuildIntruder(SceneObject root)
     {
         var action = root.AddBehaviour<IntruderController>();
-        Collider(root, V(0, 0.9f, 0), V(1f, 1.9f, 1f));
+        Collider(root, V(0, 0.9f, TapBoxZ), V(1f, 1.9f, TapBoxDepth));
         // Child 0 holds the bar (child 0) and the figure (child 1), which is hidden on floors not shown.
         var body = Child(root, "Body", Vector3.Zero);
         action.HPBar = Bar(body, V(0, 2.2f, 0));

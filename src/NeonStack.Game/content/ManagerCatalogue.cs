@@ -74,15 +74,16 @@ public static partial class ManagerCatalogue
 
     private static FloorManagerScriptableObject Read(CatalogueReader r)
     {
+        var id = r.String("internalId");
+        if (id.Length > 0) r.Entry += $" ({id})";
         var m = new FloorManagerScriptableObject
         {
-            internalId = r.String("internalId"),
+            internalId = id,
             Name = r.Key("Name"),
             Image = r.String("Image"),
             winId = (int)r.Number("winId"),
             color = r.String("color"),
         };
-        if (m.internalId.Length > 0) r.Entry += $" ({m.internalId})";
         if (m.color.Length > 0 && !ColorPattern().IsMatch(m.color)) r.Error("color", $"'{m.color}' is not a colour (#RRGGBB)");
         var attributes = r.Array("Attributes");
         if (attributes.HasValue)
