@@ -14,7 +14,7 @@ public static class IncidentBuilder
     public static readonly Template Rubbish = new("Incident.Rubbish", BuildRubbish);
     public static readonly Template Intruder = new("Incident.Intruder", BuildIntruder);
 
-    private const float BarWidth = 1.6f;
+    private const float BarWidth = 2f;
     // The tap box reaches out past the front of the floor's own tap box, so a tap on the incident finds it first.
     private const float TapBoxDepth = 3.4f;
     private const float TapBoxZ = 0.2f - TapBoxDepth / 2;
@@ -27,8 +27,8 @@ public static class IncidentBuilder
         var figures = Child(root, "Figures", Vector3.Zero);
         FightFigure(figures, "Left", V(-0.45f, 0, 0), 70, Rgba.Hex("#3A7BD5"), Rgba.Hex("#22223A"));
         FightFigure(figures, "Right", V(0.45f, 0, 0), -70, Rgba.Hex("#E8553D"), Rgba.Hex("#2E2A24"));
-        Prop(root, "Scuffle", CachedMesh("incident.scuffle", Scuffle), V(0, 1.35f, 0.1f));
-        action.HPBar = Bar(root, V(0, 2.5f, 0));
+        Prop(root, "Scuffle", CachedMesh("incident.scuffle", Scuffle), V(0, 1.3f, -0.6f));
+        action.HPBar = Bar(root, V(0, 2.45f, -0.6f));
     }
 
     private static void FightFigure(SceneObject parent, string name, Vector3 at, float yaw, Vector4 top, Vector4 legs)
@@ -59,7 +59,7 @@ public static class IncidentBuilder
         var action = root.AddBehaviour<FloorAction>();
         Collider(root, V(0, 0.5f, TapBoxZ), V(2f, 1.2f, TapBoxDepth));
         Prop(root, "Heap", CachedMesh("incident.rubbish", Heap), Vector3.Zero);
-        action.HPBar = Bar(root, V(0, 1.6f, 0));
+        action.HPBar = Bar(root, V(0, 1.6f, -0.6f));
     }
 
     private static Mesh Heap()

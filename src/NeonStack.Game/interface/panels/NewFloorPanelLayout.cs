@@ -26,11 +26,20 @@ public static class NewFloorPanelLayout
     private static void BuildFloorButton(UiManager ui, BuildingManager bm, SceneObject hud)
     {
         // Child 0 is the sign, child 1 of it the remaining-time label the scaffolding takes.
-        var button = Button(hud, "FloorButton", UiTheme.Bar, Top, Top, new Vector2(0, 76), new Vector2(260, 58), UiTheme.Radius.Card);
+        var button = Button(hud, "FloorButton", UiTheme.Card, Top, Top, new Vector2(0, 76), new Vector2(260, 58), UiTheme.Radius.Card);
         button.SceneObject.Tag = Constants.TagFloorScaffolding;
+        var plate = button.SceneObject.GetBehaviour<UiImage>()!;
+        plate.OutlineWidth = UiTheme.Line.Thin;
+        plate.OutlineColor = UiTheme.Gold;
         var sign = new SceneObject("Sign", button.SceneObject);
         RectTransform.Of(sign).Stretch();
-        Text(sign, "Crane", "\u2692", UiTheme.Font.Heading, UiTheme.Gold, Left, new Vector2(30, 0), new Vector2(44, 44));
+        // A little scaffold: two poles, a plank and a brace.
+        var icon = Box(sign, "Scaffold", Left, Centre, new Vector2(30, 0), new Vector2(34, 34), UiTheme.Clear);
+        icon.RaycastTarget = false;
+        foreach (var (x, y, w, h) in new[] { (-13f, 0f, 4f, 34f), (13f, 0f, 4f, 34f), (0f, -6f, 34f, 4f), (0f, 8f, 34f, 4f) })
+        {
+            Box(icon.SceneObject, "Bar", Centre, Centre, new Vector2(x, y), new Vector2(w, h), UiTheme.Gold, 1).RaycastTarget = false;
+        }
         var label = Text(sign, "RemainingTime", "", UiTheme.Font.Emphasis, UiTheme.Ink, Centre, new Vector2(18, 0), new Vector2(190, 40));
         label.Bold = true;
 
@@ -47,8 +56,9 @@ public static class NewFloorPanelLayout
     {
         var card = Panel(canvas, "AvailableFloorsPanel", Size, "NEW_FLOOR_TITLE", ui.CloseAllPanels);
         var panel = card.Root;
-        Label(panel, "PriceLabel", "NEW_FLOOR_NEXT_PRICE", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(-90, 82), new Vector2(220, 30), TextAlign.MiddleRight);
-        bm.FoorPriceText = IconText(panel, "FoorPriceText", "\u25CF", UiTheme.Gold, "", UiTheme.Font.Emphasis, UiTheme.Gold, Top, new Vector2(90, 82), new Vector2(220, 34));
+        Label(panel, "PriceLabel", "NEW_FLOOR_NEXT_PRICE", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(-110, 82), new Vector2(200, 30), TextAlign.MiddleRight);
+        CoinIcon(panel, "Coin", 26).Rect.Place(Top, Centre, new Vector2(10, 82), new Vector2(26, 26));
+        bm.FoorPriceText = Text(panel, "FoorPriceText", "", UiTheme.Font.Emphasis, UiTheme.Gold, Top, new Vector2(140, 82), new Vector2(220, 34), TextAlign.MiddleLeft);
         ui.towerCompleteText = Label(panel, "TowerComplete", "NEW_FLOOR_TOWER_COMPLETE", UiTheme.Font.Title, UiTheme.Ink, Centre, new Vector2(0, 40), new Vector2(900, 120));
         ui.towerCompleteText.Wrap = true;
         ui.towerCompleteText.SceneObject.SetActive(false);
