@@ -293,6 +293,20 @@ public static class UiKit
     public static ScrollList ScrollList(SceneObject parent, string name, float width, float left, float top, float right, float bottom,
         float spacing = UiTheme.Space.List)
     {
+        var (viewport, scroll, content) = ScrollArea(parent, name, width, left, top, right, bottom);
+        var layout = content.AddBehaviour<VerticalLayout>();
+        layout.Spacing = spacing;
+        layout.FitContentHeight = true;
+        return new ScrollList(viewport, scroll, content.Transform, layout);
+    }
+
+    /// <summary>
+    /// A masked area that scrolls its content with the wheel and drags, filling <paramref name="parent"/> but for the
+    /// insets; the caller gives the content its layout.
+    /// </summary>
+    public static (SceneObject Viewport, UiScrollView Scroll, SceneObject Content) ScrollArea(SceneObject parent, string name, float width,
+        float left, float top, float right, float bottom)
+    {
         var body = new SceneObject(name, parent);
         RectTransform.Of(body).Stretch(left, top, right, bottom);
         var viewport = new SceneObject("Viewport", body);
@@ -303,12 +317,8 @@ public static class UiKit
         var scroll = viewport.AddBehaviour<UiScrollView>();
         var content = new SceneObject("Content", viewport);
         // Anchored at the viewport's top-left; the scroll view moves it.
-        var contentRect = RectTransform.Of(content).Place(TopLeft, TopLeft, Vector2.Zero, new Vector2(width, 0));
-        var layout = content.AddBehaviour<VerticalLayout>();
-        layout.Spacing = spacing;
-        layout.FitContentHeight = true;
-        scroll.Content = contentRect;
-        return new ScrollList(viewport, scroll, content.Transform, layout);
+        scroll.Content = RectTransform.Of(content).Place(TopLeft, TopLeft, Vector2.Zero, new Vector2(width, 0));
+        return (viewport, scroll, content);
     }
 
     /// <summary>A new child with a rectangle spanning <paramref name="anchorMin"/> to <paramref name="anchorMax"/> and one behaviour.</summary>

@@ -63,16 +63,8 @@ public static class NewFloorPanelLayout
         ui.towerCompleteText.Wrap = true;
         ui.towerCompleteText.SceneObject.SetActive(false);
 
-        var body = new SceneObject("Body", panel);
-        RectTransform.Of(body).Stretch(UiTheme.Space.Inset, 116, UiTheme.Space.Inset, UiTheme.Space.Inset);
-        var viewport = new SceneObject("Viewport", body);
-        RectTransform.Of(viewport).Stretch();
-        viewport.AddBehaviour<UiMask>();
-        viewport.AddBehaviour<UiImage>().Color = UiTheme.Clear;
-        var scroll = viewport.AddBehaviour<UiScrollView>();
-        var content = new SceneObject("Content", viewport);
         float width = Size.X - 2 * UiTheme.Space.Inset;
-        scroll.Content = RectTransform.Of(content).Place(TopLeft, TopLeft, Vector2.Zero, new Vector2(width, 0));
+        var content = ScrollArea(panel, "Body", width, UiTheme.Space.Inset, 116, UiTheme.Space.Inset, UiTheme.Space.Inset).Content;
         var grid = content.AddBehaviour<GridLayout>();
         grid.Columns = 3;
         grid.FitContentHeight = true;
