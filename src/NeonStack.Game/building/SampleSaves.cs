@@ -15,9 +15,9 @@ public static class SampleSaves
     public const string FullClub = "full-club";
 
     /// <summary>
-    /// Five clubs with 56 floors between them, every parking slot bought and upgraded, components upgraded: the load
-    /// benchmark's chain. Each club's production is seeded from the one before, so many more floors than this run
-    /// past what a double holds with today's curves.
+    /// Five clubs with 56 floors between them, every parking slot bought and upgraded, components upgraded, a floor
+    /// under construction on the last club: the load benchmark's chain. Each club's production is seeded from the one
+    /// before, so many more floors than this run past what a double holds with today's curves.
     /// </summary>
     public const string LateGame = "late-game";
 
@@ -165,5 +165,7 @@ public static class SampleSaves
                 for (int level = 0; level < 2; level++) driver.UpgradeComponent(floor, 0);
             }
         }
+        // The last club has a floor going up, as a player's tower usually does.
+        driver.StartFloorConstruction(kinds[LateGameFloors.Length % kinds.Length]);
     }
 }

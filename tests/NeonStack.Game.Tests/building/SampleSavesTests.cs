@@ -86,6 +86,8 @@ public class SampleSavesTests
         }
 
         Assert.InRange(SampleSaves.LateGameFloors.Sum(), 30, 60);
+        Assert.Single(clubs[^1].FloorInProgress!);
+        Assert.All(clubs.Take(clubs.Count - 1), c => Assert.Empty(c.FloorInProgress ?? new()));
         // Still inside what a double holds: nothing the loader would have to repair.
         var save = GameFiles.ReadSave(dir.SavePath);
         Assert.True(double.IsFinite(save.TotalBalance), "balance " + save.TotalBalance);
