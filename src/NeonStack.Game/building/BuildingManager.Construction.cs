@@ -253,6 +253,9 @@ public partial class BuildingManager
         scaffolding.FloorInProgress = null;
         scaffolding.IsInBuildingProcess = false;
         if (floorButton != null) floorButton.Interactable = true;
+        // Nothing is left to shorten: a video watched from a card still open would pay for nothing.
+        var ui = UiManager.Instance;
+        if (ui.ShortenTimePanel is { ActiveSelf: true } shorten) ui.HidePanels(shorten);
         LoadCloud(b, shell, r.Component);
 
         if (firstModule != null)

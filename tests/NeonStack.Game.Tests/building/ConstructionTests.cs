@@ -37,6 +37,8 @@ public class ConstructionTests
         game.StartFloorConstruction(FloorType.Bar);
         Assert.Equal(-100, game.Balance);
         Assert.Equal(10, Pending(game).RemainingTime, 0);
+        // The player keeps the video card open while the floor goes up.
+        game.Ui.OpenPanel(game.Ui.ShortenTimePanel);
         game.Advance(9.5);
         Assert.Single(FloorRecords(game));
         Assert.Equal("00:00:02", bm.Scaffolding!.ramainingTimeText!.Text);
@@ -58,6 +60,8 @@ public class ConstructionTests
         Assert.Equal(2, bm.currentLoadedBuilding!.loadedFloors.Count);
         Assert.Equal("", bm.Scaffolding.ramainingTimeText.Text);
         Assert.True(bm.floorButton!.Interactable);
+        // The video card has nothing left to shorten once the floor stands.
+        Assert.False(game.Ui.ShortenTimePanel!.ActiveSelf);
     }
 
     [Theory]
