@@ -102,7 +102,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     {
         var data = Data;
         string before = MoneyFormat.GetNumberDetails(data.TotalBalance).FormattedNumber;
-        data.TotalBalance += amount;
+        data.TotalBalance = Added(data.TotalBalance, amount);
         var after = MoneyFormat.GetNumberDetails(data.TotalBalance);
         SetBalanceText(after);
         UpdateNextBuildingCost();
@@ -111,10 +111,20 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (after.FormattedNumber != before) PulseBalance();
     }
 
+    // Amounts past what a double holds stay at its largest value: an overflow must never turn the balance into
+    // Infinity, which the next load would have to throw away as damage.
+    internal static double Capped(double amount) => double.IsNaN(amount) ? 0 : Math.Clamp(amount, -double.MaxValue, double.MaxValue);
+
+    private static double Added(double balance, double amount)
+    {
+        double sum = balance + amount;
+        return double.IsNaN(sum) ? balance : Capped(sum);
+    }
+
     public void SubstractFromBalance(double amount)
     {
         UpdateNextBuildingCost();
-        Data.TotalBalance -= amount;
+        Data.TotalBalance = Added(Data.TotalBalance, -amount);
         RefreshBalanceText();
         OnUpdateBalance?.Invoke();
         DisplayMoneyProduction();
@@ -133,7 +143,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             if (components == null) continue;
             Sum(components, ref total, ref parking);
         }
-        return total + parking * total;
+        total = Capped(total);
+        return Capped(total + parking * total);
     }
 
     /// <summary>Money per second of one building, with only its own parking.</summary>
@@ -143,7 +154,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (components == null || components.Count == 0) return 0;
         double total = 0, parking = 0;
         Sum(components, ref total, ref parking);
-        return total + total * parking;
+        total = Capped(total);
+        return Capped(total + total * parking);
     }
 
     private static void Sum(List<ComponentModel> components, ref double total, ref double parking)
@@ -192,7 +204,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (stamp.Year <= 2000) return 0;
         double seconds = (Clock.Now - stamp).TotalSeconds;
         if (seconds <= 0) return 0;
-        return seconds * GoldProduction();
+        return Capped(seconds * GoldProduction());
     }
 
     public void ShowAFKMoney()
@@ -273,7 +285,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         _afkPending = false;
         afkGoldCollected = true;
         if (!Persistable.HasInstance) return;
-        Persistable.Instance.GameData.TotalBalance += amountOfAFKMoney;
+        var data = Persistable.Instance.GameData;
+        data.TotalBalance = Added(data.TotalBalance, amountOfAFKMoney);
         WriteStamp();
         if (save) Persistable.Instance.SaveGame();
     }

@@ -294,6 +294,29 @@ public class SaveSafetyTests
     }
 
     [Fact]
+    public void Rates_whose_sum_runs_past_what_a_double_holds_keep_the_balance_finite()
+    {
+        var dir = TempDir.Create();
+        var data = Game(double.MaxValue / 2);
+        var building = Economy.Club.Building(0, Economy.Club.Floor(0),
+            Economy.Club.Module(0, 0, rate: 1e308), Economy.Club.Module(0, 1, rate: 1e308));
+        building.HasBeenLoaded = true;
+        data.Buildings!.Add(building);
+        data.TimeStamp = new DateTime(2026, 1, 15, 11, 59, 0, DateTimeKind.Local);
+        GameFiles.WriteSave(Path.Combine(dir, SaveFile.FileName), data);
+
+        using var game = new GameDriver(dir).Launch();
+        var finance = FinanceManager.Instance;
+        Assert.Equal(double.MaxValue, finance.GoldProduction());
+        Assert.Equal(double.MaxValue, finance.amountOfAFKMoney);
+        finance.CollectAFKGOld(2);
+        game.Host.RunFor(3);
+        Assert.Equal(double.MaxValue, game.Game.TotalBalance);
+        game.Host.Focus(false);
+        Assert.Equal(double.MaxValue, game.ReadSave().TotalBalance);
+    }
+
+    [Fact]
     public void Names_from_a_save_reach_the_terminal_and_the_log_escaped()
     {
         var dir = TempDir.Create();
