@@ -144,6 +144,21 @@ public class Transform
         Rotation = LookRotation(dir, up);
     }
 
+    /// <summary>Turns a fraction <paramref name="t"/> (0…1) of the way towards facing <paramref name="direction"/>, upright.</summary>
+    public void TurnTowards(Vector3 direction, float t)
+    {
+        if (direction.LengthSquared() <= 1e-8f) return;
+        Rotation = Quaternion.Slerp(Rotation, LookRotation(Vector3.Normalize(direction), Vector3.UnitY), Math.Clamp(t, 0f, 1f));
+    }
+
+    /// <summary>One step of at most <paramref name="maxStep"/> from <paramref name="from"/> towards <paramref name="to"/>; on it once closer.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float length = d.Length();
+        return length <= maxStep || length < 1e-6f ? to : from + d / length * maxStep;
+    }
+
     /// <summary>The rotation whose Forward is <paramref name="forward"/> and whose Up is as close to <paramref name="up"/> as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

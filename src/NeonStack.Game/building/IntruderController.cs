@@ -53,16 +53,8 @@ public class IntruderController : FloorAction
     {
         float dt = GameTime.DeltaTime;
         var position = Transform.Position;
-        var to = target - position;
-        var flat = new Vector3(to.X, 0, to.Z);
-        if (flat.LengthSquared() > 1e-6f)
-        {
-            var look = Transform.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(speed * dt * 2, 0, 1));
-        }
-        float distance = to.Length();
-        float step = speed * dt;
-        Transform.Position = distance <= step ? target : position + to / distance * step;
+        Transform.TurnTowards(new Vector3(target.X - position.X, 0, target.Z - position.Z), speed * dt * 2);
+        Transform.Position = Transform.MoveTowards(position, target, speed * dt);
         return Vector3.Distance(Transform.Position, target) < ArriveDistance;
     }
 

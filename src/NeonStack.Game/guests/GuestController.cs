@@ -138,25 +138,17 @@ public class GuestController : Behaviour
         float dt = GameTime.DeltaTime;
         var tr = Transform;
         var here = tr.Position;
-        if (t.Type != TargetType.NextFloorElavator)
-        {
-            var look = targetPosition - here;
-            if (look.LengthSquared() > 1e-8f)
-            {
-                var wanted = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-                tr.Rotation = Quaternion.Slerp(tr.Rotation, wanted, Math.Clamp(movingSpeed * dt * 2f, 0f, 1f));
-            }
-        }
+        if (t.Type != TargetType.NextFloorElavator) tr.TurnTowards(targetPosition - here, movingSpeed * dt * 2f);
         float step = movingSpeed * dt;
         if (t.Type == TargetType.Waypoint)
         {
-            var now = MoveTowards(here, targetPosition, step);
+            var now = Transform.MoveTowards(here, targetPosition, step);
             tr.Position = now;
             if (Vector3.Distance(now, targetPosition) > ArriveDistance) return;
             NextWaypoint(t);
             return;
         }
-        var at = MoveTowards(here, t.Position, step);
+        var at = Transform.MoveTowards(here, t.Position, step);
         tr.Position = at;
         if (Vector3.Distance(at, t.Position) > ArriveDistance) return;
         _walking = false;
@@ -166,13 +158,6 @@ public class GuestController : Behaviour
             var e = tr.EulerAngles;
             tr.Rotation = Transform.FromEuler(new Vector3(0, e.Y, e.Z));
         }
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length < 1e-6f ? to : from + d / length * maxStep;
     }
 
     // Markers stay where the floor put them; a guest that skips one only changes its own path.
