@@ -11,7 +11,7 @@ namespace NeonStack;
 /// condition, the game time and the log tail. The sample saves, the tests and the balance simulator all play
 /// through it, so it does no more per step than the player's clicks need.
 /// </summary>
-public sealed class GameDriver : IDisposable
+public sealed partial class GameDriver : IDisposable
 {
     /// <summary>How many of the latest log lines a failure quotes.</summary>
     public const int TailLines = 20;

@@ -8,7 +8,7 @@ namespace NeonStack;
 /// Keeps the main camera in front of the current club and on the floor in view: placement, horizontal drag within
 /// limits that widen when zoomed in, and floor-by-floor travel by swipes or the arrow keys.
 /// </summary>
-public class CameraController : Singleton<CameraController>
+public partial class CameraController : Singleton<CameraController>
 {
     /// <summary>World units per pixel of displacement from the press point, per frame.</summary>
     public float speed = 0.0006f;

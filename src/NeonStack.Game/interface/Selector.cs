@@ -8,7 +8,7 @@ namespace NeonStack;
 /// is cast as a ray from the main camera, and what it hits (parking slot, building side, a floor's components)
 /// opens its panel. Drag, pinch and swipe gestures arrive with the camera controls.
 /// </summary>
-public class Selector : Singleton<Selector>
+public partial class Selector : Singleton<Selector>
 {
     public const string TagModulesParent = "ModulesParent";
     public const float MaxTapDistance = 100f;

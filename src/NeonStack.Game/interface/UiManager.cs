@@ -8,7 +8,7 @@ namespace NeonStack;
 /// component of a tapped floor or per parking slot, the building-purchase panel with its era buttons and the
 /// club-name prompt, and the main buttons.
 /// </summary>
-public class UiManager : Singleton<UiManager>
+public partial class UiManager : Singleton<UiManager>
 {
     [OptionalRef("the panel opened last; none while all are closed")]
     public SceneObject? currentOpenedPanel;
