@@ -148,6 +148,7 @@ public partial class Selector : Singleton<Selector>
     /// <summary>Moves the highlight to a tab by swapping the two tabs' colours, so neither needs to know its own.</summary>
     public void ChangeOverlapColors(currentTapedOverlap tab)
     {
+        if (UiManager.HasInstance) UiManager.Instance.ReturnExtraTabHighlight();
         if (tab == currentOverlap) return;
         currentOverlap = tab;
         var ui = UiManager.Instance;

@@ -207,6 +207,7 @@ public partial class UiManager : Singleton<UiManager>
         NewFloorButton?.SceneObject.SetActive(state);
         if (!state) PlayMiniGameButton?.SceneObject.SetActive(false);
         else if (CameraController.HasInstance && CameraController.Instance.currentFloorIndex != 0) PlayMiniGameButton?.SceneObject.SetActive(true);
+        SetFeatureMainButtons(state);
     }
 
     public void SetHouseButtonState()

@@ -9,14 +9,19 @@ public static class HudLayout
 {
     public static void Build(UiManager ui, SceneObject hud)
     {
-        var bar = Box(hud, "MainButtons", Bottom, Bottom, new Vector2(0, -UiTheme.Space.Inset), new Vector2(760, 70), UiTheme.Clear);
+        // Stretched along the bottom; the layout centres the buttons that are shown.
+        var bar = Element<UiImage>(hud, "MainButtons", BottomLeft, BottomRight, Bottom, new Vector2(0, -UiTheme.Space.Inset),
+            new Vector2(-2 * UiTheme.Space.Edge, UiManager.MainButtonHeight));
+        bar.Color = UiTheme.Clear;
         bar.RaycastTarget = false;
         var layout = bar.SceneObject.AddBehaviour<HorizontalLayout>();
         layout.Spacing = UiTheme.Space.Inset;
-        ui.NewFloorButton = MainButton(bar.SceneObject, "NewFloorButton", "BUTTON_NEW_FLOOR", UiTheme.Magenta);
-        ui.VIPButton = MainButton(bar.SceneObject, "VIPButton", "BUTTON_VIP", UiTheme.Gold);
-        ui.OwnerHouseButton = MainButton(bar.SceneObject, "OwnerHouseButton", "BUTTON_HOUSE", UiTheme.Cyan);
-        ui.PlayMiniGameButton = MainButton(bar.SceneObject, "PlayMiniGameButton", "BUTTON_PLAY", UiTheme.Lime);
+        layout.CentreChildren = true;
+        ui.MainButtonsRow = bar.Transform;
+        ui.NewFloorButton = ui.AddMainButton("NewFloorButton", "BUTTON_NEW_FLOOR", UiTheme.Magenta);
+        ui.VIPButton = ui.AddMainButton("VIPButton", "BUTTON_VIP", UiTheme.Gold);
+        ui.OwnerHouseButton = ui.AddMainButton("OwnerHouseButton", "BUTTON_HOUSE", UiTheme.Cyan);
+        ui.PlayMiniGameButton = ui.AddMainButton("PlayMiniGameButton", "BUTTON_PLAY", UiTheme.Lime);
         // VIP visits are not in the game yet: the button shows, greyed out, rather than doing nothing when clicked.
         // The new-floor button is usable only while a floor can be chosen; the scaffolding keeps it so.
         ui.NewFloorButton.Interactable = false;
@@ -52,14 +57,6 @@ public static class HudLayout
     {
         var button = UiKit.Button(parent, name, UiTheme.Cyan, anchor, Centre, position, new Vector2(80, 80));
         Text(button.SceneObject, "Glyph", glyph, UiTheme.Font.Display, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(76, 76));
-        return button;
-    }
-
-    /// <summary>One of the big buttons along the bottom: a bright colour with dark text.</summary>
-    private static UiButton MainButton(SceneObject parent, string name, string key, Vector4 color)
-    {
-        var button = UiKit.Button(parent, name, color, Centre, Centre, Vector2.Zero, new Vector2(176, 70));
-        Label(button.SceneObject, "Label", key, UiTheme.Font.Label, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(166, 60));
         return button;
     }
 }

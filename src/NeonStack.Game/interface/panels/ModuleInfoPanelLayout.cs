@@ -27,13 +27,19 @@ public static class ModuleInfoPanelLayout
         CloseButton(card.SceneObject, ui.CloseAllPanels);
 
         var tabs = new SceneObject("Overlaps", card.SceneObject);
-        RectTransform.Of(tabs).Place(Top, Top, new Vector2(0, 88), new Vector2(RowWidth, 40));
+        RectTransform.Of(tabs).Place(Top, Top, new Vector2(0, 88), new Vector2(RowWidth, UiManager.FloorTabHeight));
+        var tabLayout = tabs.AddBehaviour<HorizontalLayout>();
+        tabLayout.Spacing = 8;
+        tabLayout.CentreChildren = true;
         ui.Overlaps = tabs.Transform;
-        var images = Tabs(tabs, RowWidth, 40, ("ModulesTab", "TAB_COMPONENTS"), ("ManagersTab", "TAB_MANAGER"));
-        ui.ModulesOverlap = images[0];
-        ui.ManagersOverlap = images[1];
+        ui.FloorTabBarWidth = RowWidth;
+        // Child 0 is the components tab, child 1 the manager tab; features add theirs after them.
+        ui.ModulesOverlap = ui.AddFloorPanelTab("ModulesTab", "TAB_COMPONENTS").TargetImage!;
+        ui.ModulesOverlap.Color = UiTheme.Magenta;
+        var managersTab = ui.AddFloorPanelTab("ManagersTab", "TAB_MANAGER");
+        ui.ManagersOverlap = managersTab.TargetImage!;
         // Floor managers are not in the game yet: the tab shows, greyed out, until the roster enables it.
-        ui.ManagersOverlap.SceneObject.GetBehaviour<UiButton>()!.Interactable = false;
+        managersTab.Interactable = false;
 
         var list = ScrollList(card.SceneObject, "Body", RowWidth + 8, UiTheme.Space.Inset, 140, UiTheme.Space.Inset, UiTheme.Space.Inset);
         ui.Content = list.Content;
