@@ -32,6 +32,8 @@ public sealed class LaunchOptions
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE
           --stats               at exit, print frame count, mean and 95th percentile frame time,
                                 and update against draw time
+          --ui-dump FILE        while running, write the clickable interface and the tappable objects in
+                                view to FILE as JSON, at most once a second (for end-to-end checks)
           --check-image FILE    exit 0 when FILE is a PNG that looks like a drawn frame (many colours,
                         no single colour over 97 % of it), else 1
           --help                show this text
@@ -47,6 +49,8 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Stats { get; private set; }
+    /// <summary>Where --ui-dump writes what can be clicked, or null.</summary>
+    public string? UiDump { get; private set; }
     /// <summary>The frame rate chosen on the command line, or null to use the remembered one.</summary>
     public FrameRate? Fps { get; private set; }
     /// <summary>The file of a save tool or of --check-image.</summary>
@@ -100,6 +104,10 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--ui-dump":
+                    o.UiDump = Value();
+                    if (string.IsNullOrWhiteSpace(o.UiDump)) return Fail(out error, "--ui-dump needs a file name");
                     break;
                 case "--check-image":
                     o.File = Value();

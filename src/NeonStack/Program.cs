@@ -43,13 +43,14 @@ internal static class Program
         }
         if (options.Figures is int figures) StreetScene.Figures = figures;
         var host = new RaylibHost(options, ContentDirectory());
-        return host.Run(() => StartScenes(options.Scene));
+        return host.Run(() => StartScenes(options.Scene, options.UiDump));
     }
 
     /// <summary>Registers the build list and loads the first scene (or the named one). Returns an error message or null.</summary>
-    private static string? StartScenes(string? scene)
+    private static string? StartScenes(string? scene, string? uiDump)
     {
         GameScenes.Register();
+        if (uiDump != null) UiDump.Begin(uiDump);
         if (scene == null)
         {
             SceneManager.LoadImmediate(0);

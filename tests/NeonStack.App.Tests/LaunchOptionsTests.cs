@@ -18,8 +18,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Smoke_run_options_are_read_together()
     {
-        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/x", "--frames", "300", "--screenshot", "shot.png", "--stats", "--scene", "street", "--figures", "500" }, out _)!;
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/x", "--frames", "300", "--screenshot", "shot.png", "--stats", "--scene", "street", "--figures", "500", "--ui-dump", "/tmp/ui.json" }, out _)!;
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("/tmp/ui.json", o.UiDump);
         Assert.Equal(300, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Stats);
@@ -59,6 +60,8 @@ public class LaunchOptionsTests
     [InlineData("--fps 45")]
     [InlineData("--fps Display")]
     [InlineData("--fps --stats")]
+    [InlineData("--ui-dump")]
+    [InlineData("--ui-dump --stats")]
     public void Bad_command_lines_are_refused_with_a_reason(string line)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);
@@ -81,7 +84,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "save check", "save dump" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "--ui-dump", "save check", "save dump" })
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
