@@ -18,7 +18,7 @@ public static class SwipeDetector
     /// <summary>Shortest vertical travel, in pixels.</summary>
     public static float MinDistance { get; set; } = 60f;
     /// <summary>Longest gesture, in unscaled seconds; slower drags are camera drags, not swipes.</summary>
-    public static float MaxDuration { get; set; } = 0.6f;
+    public static float MaxDuration { get; set; } = 0.5f;
 
     public static bool SwipedUp { get; private set; }
     public static bool SwipedDown { get; private set; }
@@ -79,6 +79,6 @@ public static class SwipeDetector
         SwipeUp = null;
         SwipeDown = null;
         MinDistance = 60f;
-        MaxDuration = 0.6f;
+        MaxDuration = 0.5f;
     }
 }

@@ -156,5 +156,6 @@ public class BusController : Behaviour
         var guests = GuestManager.Instance;
         guests.SendGuestToBuffor(guest, 0);
         guests.AddGuestToCollection(0, guest);
+        if (Statistics.HasInstance) Statistics.Instance.SetAmountOFGuests();
     }
 }

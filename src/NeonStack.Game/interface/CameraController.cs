@@ -21,6 +21,8 @@ public partial class CameraController : Singleton<CameraController>
     public float xBuildingStartPosition;
     public float maxOffsetAfterZoom;
 
+    private bool _pressOnUi;
+
     public override void Start()
     {
         maxOffsetAfterZoom = maxOffset;
@@ -30,17 +32,33 @@ public partial class CameraController : Singleton<CameraController>
 
     public override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) lastPos = new Vector3(Input.PointerPosition, 0);
+        if (Input.GetMouseButtonDown(0))
+        {
+            lastPos = new Vector3(Input.PointerPosition, 0);
+            // A drag that starts on a panel scrolls or moves the panel's controls, never the view.
+            _pressOnUi = EventSystem.PressStartedOverUi || IsPointerOverUIObject();
+            if (Selector.HasInstance) Selector.Instance.CanOpenUI = true;
+        }
         bool overUi = IsPointerOverUIObject();
-        if (Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && !overUi)
+        if (Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0) && !overUi && !_pressOnUi)
         {
             // Measured from the press point: the view keeps gliding while the pointer stays away from it.
             delta = Input.PointerPosition - new Vector2(lastPos.X, lastPos.Y);
             if (delta.Y > -200 && delta.Y < 200) MoveCamera(delta.X, delta.Y);
         }
-        if (overUi) return;
-        if (SwipeDetector.SwipedUp || Input.GetKeyDown(Key.Down)) MoveDown();
-        else if (SwipeDetector.SwipedDown || Input.GetKeyDown(Key.Up)) MoveUp();
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0))
+        {
+            // Only a release within the tap window may select.
+            delta = Input.PointerPosition - new Vector2(lastPos.X, lastPos.Y);
+            if (Selector.HasInstance) Selector.Instance.CanOpenUI = MathF.Abs(delta.X) <= Selector.TapSlop && MathF.Abs(delta.Y) <= Selector.TapSlop;
+        }
+        if (!overUi && !_pressOnUi)
+        {
+            if (SwipeDetector.SwipedUp) MoveDown();
+            else if (SwipeDetector.SwipedDown) MoveUp();
+        }
+        if (Input.GetMouseButtonUp(0)) _pressOnUi = false;
+        HandleKeys();
     }
 
     public static bool IsPointerOverUIObject() => Selector.IsPointerOverUIObject();

@@ -57,7 +57,13 @@ public partial class Selector : Singleton<Selector>
         if (!CanOpenUI) return;
         var cam = Camera.Main;
         if (cam == null) return;
-        if (!Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), MaxTapDistance, out hit)) return;
+        if (SwipeDetector.SwipedUp || SwipeDetector.SwipedDown) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), MaxTapDistance, out hit))
+        {
+            // A click on the empty sky or street puts away whatever panel is open.
+            UiManager.Instance.CloseAllPanels();
+            return;
+        }
         Select(hit.Collider.SceneObject);
     }
 

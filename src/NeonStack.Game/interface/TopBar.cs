@@ -39,6 +39,10 @@ public static class TopBar
         rate.Bold = true;
         finance.productionRate = rate;
 
+        var clubName = Text(strip.SceneObject, "ClubName", "", UiTheme.Font.Emphasis, UiTheme.Ink, Top, new Vector2(0, Height / 2), new Vector2(340, 40));
+        clubName.Bold = true;
+        root.AddBehaviour<CurrentClubName>().text = clubName;
+
         // Next club: the fill image sits two levels above the price text and covers what is still missing.
         var frame = Plate(strip.SceneObject, "NextBuilding", Right, Right, new Vector2(-UiTheme.Space.Edge, 0), new Vector2(300, 46), UiTheme.Teal, UiTheme.Radius.Row);
         var remaining = Image(frame.SceneObject, "Remaining", UiTheme.Card, UiTheme.Radius.Row);

@@ -131,4 +131,24 @@ public partial class UiManager
             b.SceneObject.SetActive(state);
         }
     }
+
+    // ----- statistics -----
+
+    public SceneObject? StatisticsPanel;
+    public UiButton? StatisticsButton;
+
+    /// <summary>Opens the statistics card in place of any other panel; the main buttons go while it is open.</summary>
+    public void ShowStatistics()
+    {
+        if (StatisticsPanel == null) return;
+        // Shown again from hidden, so its figures are filled anew.
+        StatisticsPanel.SetActive(false);
+        DestroyPanelList();
+        foreach (var panel in Panels)
+        {
+            if (panel != StatisticsPanel && !panel.IsDestroyed) panel.SetActive(false);
+        }
+        OpenPanel(StatisticsPanel);
+        ChangeMainButtonsState(false);
+    }
 }

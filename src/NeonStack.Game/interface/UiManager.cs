@@ -217,7 +217,8 @@ public partial class UiManager : Singleton<UiManager>
 
     public void UpdateClubCapacityText(double value)
     {
-        if (ClubCapacityText != null) ClubCapacityText.Text = value.ToString(CultureInfo.InvariantCulture);
+        // Read like money (20.00M), not as a row of digits.
+        if (ClubCapacityText != null) ClubCapacityText.Text = MoneyFormat.ToText(value);
     }
 
     public void UpdateGuestsAmountText(double value)
@@ -282,6 +283,7 @@ public partial class UiManager : Singleton<UiManager>
         }
         FillSlot(slot, component);
         SetText(slot.buttonInfo, Tr(key));
+        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? finance.GetNextUpgradeCost(component) : finance.GetNextBaseCost(component));
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
@@ -367,7 +369,11 @@ public partial class UiManager : Singleton<UiManager>
         {
             SetText(slot.buttonInfo, "MAX");
             SetText(slot.priceText, "0");
-            if (button != null) button.Interactable = false;
+            if (button != null)
+            {
+                button.Interactable = false;
+                DisabledReason.On(button.SceneObject, "HINT_MAX_LEVEL");
+            }
         }
     }
 
@@ -377,8 +383,10 @@ public partial class UiManager : Singleton<UiManager>
         double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
         SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
         SetText(slot.levelInfo, record.Level.ToString(CultureInfo.InvariantCulture));
-        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : 0;
-        SetText(slot.ProductionInfo, p != 0 ? Percent(p * 100) : Percent((record.SubIndex + 1) * 2.5));
+        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
+        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
+        SetText(slot.ProductionInfo, Percent(p * 100));
+        ShowBusSpeed(slot, record);
         SetText(slot.CurrentProductionInfo, record.ProductionRate == 0 ? "0%" : Percent(record.ProductionRate * 100));
     }
 
@@ -397,6 +405,7 @@ public partial class UiManager : Singleton<UiManager>
                 button.OnClick.AddListener(space.Upgrade);
                 button.Interactable = true;
             }
+            else ExplainRowButton(button, finance.GetNextUpgradeCost(record));
             button.OnClick.AddListener(() => DisplayParkingInfo(true));
             key = "BUTTON_UPDATE";
         }
@@ -420,10 +429,14 @@ public partial class UiManager : Singleton<UiManager>
                 button.Interactable = true;
                 button.OnClick.AddListener(space.BuyComponent);
                 button.OnClick.AddListener(() => DisplayParkingInfo(false));
+                int next = record.SubIndex + 1;
+                button.OnClick.AddListener(() => BringParkingSlotIntoView(next));
             }
             else
             {
                 button.Interactable = false;
+                if (previous?.Unlocked != true && record.SubIndex > 0) DisabledReason.On(button.SceneObject, "HINT_PARKING_ORDER");
+                else ExplainRowButton(button, finance.GetNextParkingBuyCost(record));
             }
             key = "BUTTON_BUY";
         }
@@ -468,8 +481,11 @@ public partial class UiManager : Singleton<UiManager>
             // Era i opens once i clubs are owned: the first club is always a Sixties one.
             if (i > owned) button.Interactable = false;
             int era = i;
+            ExplainEraButton(button, i, owned, cost);
             button.OnClick.AddListener(() => AssignFunctionToSubmitNameButton(buildingSide, era));
+            button.OnClick.AddListener(ResetClubNamePrompt);
             button.OnClick.AddListener(() => OpenPanel(ClubNameImputPanel));
+            button.OnClick.AddListener(() => ClubNameInput?.Focus());
             button.OnClick.AddListener(() => PurchasePanel?.SetActive(false));
             button.OnClick.AddListener(() => TutorialManager.Instance.GoToNextStep(MainTutorialSteps.ChooseBuildingStyle));
             if (!finance.CanBuy(cost)) button.Interactable = false;

@@ -25,7 +25,9 @@ public static class UiManagerLayout
         ClubPurchasePanelLayout.Build(ui, panels);
         UpgradePanelLayout.Build(ui, panels);
         ClubNamePanelLayout.Build(ui, panels);
+        StatisticsPanelLayout.Build(ui, panels);
         ui.InfoPanelPrefab = ModuleInfoPanelLayout.InfoRowTemplate;
+        ui.tooltip = Tooltip.Build(root);
         return ui;
     }
 }

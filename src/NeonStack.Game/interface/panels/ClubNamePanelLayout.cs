@@ -20,8 +20,14 @@ public static class ClubNamePanelLayout
         field.Placeholder = Label(field.SceneObject, "Placeholder", "CLUB_NAME_PLACEHOLDER", UiTheme.Font.Button, UiTheme.Dim, Centre, Vector2.Zero, new Vector2(490, 56), TextAlign.MiddleLeft);
         ui.ClubNameInput = field;
 
+        // The limit shows as the player types.
+        ui.ClubNameCounter = Text(panel, "Counter", "0/" + NameLimit, UiTheme.Font.Caption, UiTheme.Dim, Centre, new Vector2(230, 42),
+            new Vector2(80, 22), TextAlign.MiddleRight);
         var ok = UiKit.Button(panel, "Submit", ButtonKind.Primary, "BUTTON_OK", Bottom, new Vector2(0, -60), new Vector2(220, 64), fontSize: UiTheme.Font.Emphasis);
         ui.SubmitClubNameInput = ok;
+        DisabledReason.On(ok.SceneObject, "HINT_TYPE_CLUB_NAME");
+        field.OnValueChanged.AddListener(_ => ui.RefreshClubNamePrompt());
+        ok.Interactable = false;
         // Enter confirms like the button does.
         field.OnSubmit.AddListener(_ => { if (ok.Interactable) ok.OnClick.Invoke(); });
         ui.ClubNameImputPanel = panel;

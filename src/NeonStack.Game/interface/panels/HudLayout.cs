@@ -26,6 +26,10 @@ public static class HudLayout
         // The new-floor button is usable only while a floor can be chosen; the scaffolding keeps it so.
         ui.NewFloorButton.Interactable = false;
         ui.VIPButton.Interactable = false;
+        DisabledReason.On(ui.NewFloorButton.SceneObject, "HINT_NEW_FLOOR_LOCKED");
+        DisabledReason.On(ui.VIPButton.SceneObject, "HINT_VIP_LOCKED");
+        DisabledReason.On(ui.OwnerHouseButton.SceneObject, "HINT_HOUSE_LOCKED");
+        DisabledReason.On(ui.PlayMiniGameButton.SceneObject, "HINT_PLAY_LOCKED");
 
         ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Left, new Vector2(210, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
         ui.NextBuildingName = Text(hud, "NextBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Right, new Vector2(-210, 0), new Vector2(200, 60), TextAlign.MiddleRight);
@@ -42,15 +46,28 @@ public static class HudLayout
         float below = 76;
         var fame = Plate(hud, "Fame", TopRight, TopRight, new Vector2(-UiTheme.Space.Edge, below), new Vector2(200, 42));
         fame.SceneObject.AddBehaviour<Animator>();
+        fame.RaycastTarget = true;
+        DisabledReason.Hint(fame.SceneObject, "HINT_FAME");
         ui.FameText = IconText(fame.SceneObject, "FameText", "\u2605", UiTheme.Gold, "", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(96, 0), new Vector2(184, 40));
 
-        var guests = Plate(hud, "Guests", TopLeft, TopLeft, new Vector2(UiTheme.Space.Edge, below), new Vector2(260, 34));
-        ui.GuestsAmountText = Text(guests.SceneObject, "GuestsAmountText", "0", UiTheme.Font.Small, UiTheme.Ink, Left, new Vector2(62, 0), new Vector2(100, 30), TextAlign.MiddleRight);
-        Text(guests.SceneObject, "Of", "/", UiTheme.Font.Small, UiTheme.Dim, Left, new Vector2(118, 0), new Vector2(16, 30));
-        ui.ClubCapacityText = Text(guests.SceneObject, "ClubCapacityText", "", UiTheme.Font.Small, UiTheme.Dim, Left, new Vector2(190, 0), new Vector2(130, 30), TextAlign.MiddleLeft);
+        // Guests against the club's capacity, with a figure in front so the pair reads as people.
+        var guests = Plate(hud, "Guests", TopLeft, TopLeft, new Vector2(UiTheme.Space.Edge, below), new Vector2(220, 34));
+        guests.RaycastTarget = true;
+        DisabledReason.Hint(guests.SceneObject, "HINT_CAPACITY");
+        PersonIcon(guests.SceneObject, new Vector2(20, 17));
+        ui.GuestsAmountText = Text(guests.SceneObject, "GuestsAmountText", "0", UiTheme.Font.Small, UiTheme.Ink, Left, new Vector2(78, 0), new Vector2(70, 30), TextAlign.MiddleRight);
+        Text(guests.SceneObject, "Of", "/", UiTheme.Font.Small, UiTheme.Dim, Left, new Vector2(124, 0), new Vector2(16, 30));
+        ui.ClubCapacityText = Text(guests.SceneObject, "ClubCapacityText", "", UiTheme.Font.Small, UiTheme.Soft, Left, new Vector2(176, 0), new Vector2(84, 30), TextAlign.MiddleLeft);
 
         // A hidden line for diagnostics.
         ui.log = Text(hud, "Log", "", UiTheme.Font.Micro, UiTheme.Clear, BottomLeft, new Vector2(80, -10), new Vector2(160, 20));
+    }
+
+    /// <summary>A small figure: a round head over rounded shoulders.</summary>
+    private static void PersonIcon(SceneObject parent, Vector2 centre)
+    {
+        Plate(parent, "PersonHead", TopLeft, Centre, centre + new Vector2(0, -6), new Vector2(10, 10), UiTheme.Cyan, 5);
+        Plate(parent, "PersonBody", TopLeft, Centre, centre + new Vector2(0, 6), new Vector2(18, 10), UiTheme.Cyan, 5);
     }
 
     private static UiButton Arrow(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position)

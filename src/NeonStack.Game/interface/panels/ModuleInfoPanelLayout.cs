@@ -12,6 +12,8 @@ public static class ModuleInfoPanelLayout
 {
     public static readonly Vector2 Size = new(600, 560);
     private const float RowWidth = 560;
+    /// <summary>The parking rows' bus speed line.</summary>
+    public const string SpeedInfoName = "BusSpeed";
 
     /// <summary>One row of the information panel.</summary>
     public static readonly Template InfoRowTemplate = new("InfoRow", BuildInfoRow);
@@ -40,6 +42,7 @@ public static class ModuleInfoPanelLayout
         ui.ManagersOverlap = managersTab.TargetImage!;
         // Floor managers are not in the game yet: the tab shows, greyed out, until the roster enables it.
         managersTab.Interactable = false;
+        DisabledReason.On(managersTab.SceneObject, "HINT_MANAGERS_LOCKED");
 
         var list = ScrollList(card.SceneObject, "Body", RowWidth + 8, UiTheme.Space.Inset, 140, UiTheme.Space.Inset, UiTheme.Space.Inset);
         ui.Content = list.Content;
@@ -60,6 +63,8 @@ public static class ModuleInfoPanelLayout
         slot.CurrentProductionInfo = Text(root, "Production", "", UiTheme.Font.Small, UiTheme.Cyan, BottomLeft, new Vector2(150, -22), new Vector2(120, 24), TextAlign.MiddleLeft);
         Text(root, "Arrow", "\u2192", UiTheme.Font.Small, UiTheme.Dim, BottomLeft, new Vector2(222, -22), new Vector2(24, 24));
         slot.ProductionInfo = Text(root, "NextProduction", "", UiTheme.Font.Small, UiTheme.Gain, BottomLeft, new Vector2(300, -22), new Vector2(120, 24), TextAlign.MiddleLeft);
+
+        Text(root, SpeedInfoName, "", UiTheme.Font.Caption, UiTheme.Dim, TopLeft, new Vector2(330, 22), new Vector2(180, 26), TextAlign.MiddleRight);
 
         var button = Button<ModulesButton>(root, "Button", UiTheme.Magenta);
         RectTransform.Of(button.SceneObject).Place(Right, Right, new Vector2(-12, 0), new Vector2(170, 72));

@@ -1,0 +1,95 @@
+using System.Globalization;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>What a new player needs from the main interface beyond the handles: the name prompt's rule and counter.</summary>
+public partial class UiManager
+{
+    public UiText? ClubNameCounter;
+
+    /// <summary>Empties the name prompt before it opens for another club.</summary>
+    public void ResetClubNamePrompt()
+    {
+        if (ClubNameInput != null) ClubNameInput.Text = "";
+        RefreshClubNamePrompt();
+    }
+
+    /// <summary>The confirm button waits for a name that is more than blanks; the counter shows what the field holds.</summary>
+    public void RefreshClubNamePrompt()
+    {
+        var text = ClubNameInput?.Text ?? "";
+        if (SubmitClubNameInput != null) SubmitClubNameInput.Interactable = text.Trim().Length > 0;
+        if (ClubNameCounter != null)
+        {
+            int limit = ClubNameInput?.CharacterLimit ?? ClubNamePanelLayout.NameLimit;
+            ClubNameCounter.Text = text.Length.ToString(CultureInfo.InvariantCulture) + "/" + limit.ToString(CultureInfo.InvariantCulture);
+            ClubNameCounter.Color = text.Length >= limit ? UiTheme.Gold : UiTheme.Dim;
+        }
+    }
+
+    [OptionalRef("built with the interface; absent in a bare manager")]
+    public Tooltip? tooltip;
+
+    /// <summary>A row button that cannot be used for want of money says how much it needs.</summary>
+    private static void ExplainRowButton(UiSelectable button, double price)
+    {
+        if (button.Interactable) return;
+        DisabledReason.Set(button, "HINT_NEEDS_MONEY", Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(price), StringComparison.Ordinal));
+    }
+
+    /// <summary>Era buttons say what they wait for: another club owned first, or the price.</summary>
+    private static void ExplainEraButton(UiButton button, int era, int owned, double cost)
+    {
+        if (era > owned) DisabledReason.On(button.SceneObject, era == 1 ? "HINT_ERA_AFTER_FIRST" : "HINT_ERA_AFTER_SECOND");
+        else DisabledReason.Set(button, "HINT_NEEDS_MONEY", Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(cost), StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The bus speed line of a parking row: an upgrade raises the speed even while the bonus stays the same, so the
+    /// row shows it (now and after the upgrade); empty for a slot not bought yet.
+    /// </summary>
+    private static void ShowBusSpeed(ModuleSlot slot, ComponentModel record)
+    {
+        var text = slot.SceneObject.Transform.Find(ModuleInfoPanelLayout.SpeedInfoName)?.SceneObject.GetBehaviour<UiText>();
+        if (text == null) return;
+        if (!record.Unlocked)
+        {
+            text.Text = "";
+            return;
+        }
+        float now = Math.Clamp(record.Speed, BusController.MinSpeed, BusController.MaxSpeed);
+        string line = Tr("LABEL_BUS_SPEED") + " " + now.ToString("0.##", CultureInfo.InvariantCulture);
+        if (record.Level < ParkingSpace.MaxLevel)
+        {
+            float next = Math.Clamp(record.Speed + 0.25f, 7f, 100f);
+            line += " \u2192 " + next.ToString("0.##", CultureInfo.InvariantCulture);
+        }
+        text.Text = line;
+    }
+
+    /// <summary>After a purchase the next slot to buy is brought into view, if it is off to one side.</summary>
+    public void BringParkingSlotIntoView(int subIndex)
+    {
+        if (!BuildingManager.HasInstance || !CameraController.HasInstance) return;
+        int current = BuildingManager.Instance.CurrentBuildingIndex;
+        ParkingSpace? next = null;
+        foreach (var entry in allParkings)
+        {
+            if (entry.Value == current && !entry.Key.IsDestroyed && entry.Key.componentModel?.SubIndex == subIndex && !entry.Key.componentModel.Unlocked)
+            {
+                next = entry.Key;
+                break;
+            }
+        }
+        var cam = Camera.Main;
+        if (next == null || cam == null) return;
+        var screen = cam.WorldToScreenPoint(next.Transform.Position);
+        float margin = Screen.Width * 0.12f;
+        if (screen.X >= margin && screen.X <= Screen.Width - margin) return;
+        var rig = CameraController.Instance;
+        var p = rig.Transform.Position;
+        rig.Transform.Position = new System.Numerics.Vector3(next.Transform.Position.X - (cam.Transform.Position.X - p.X), p.Y, p.Z);
+        rig.MoveCamera(0, 0);
+    }
+}
