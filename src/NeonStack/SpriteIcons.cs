@@ -16,6 +16,7 @@ internal static class SpriteIcons
     /// <summary>Draws the named icon centred in the rectangle; false when the name is not one of ours.</summary>
     public static bool TryDraw(string name, UiRect rect, Vector4 tint, FontSet fonts)
     {
+        if (TutorialSprites.TryDraw(name, rect, tint)) return true;
         var kind = name.StartsWith("icon.", StringComparison.Ordinal) ? name.AsSpan(5) : name.AsSpan();
         float s = MathF.Min(rect.Width, rect.Height);
         if (s < 4) return true;

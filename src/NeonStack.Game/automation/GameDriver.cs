@@ -68,6 +68,7 @@ public sealed partial class GameDriver : IDisposable
             SceneManager.LoadImmediate(GameScenes.StartupIndex);
             Until("the club scene is up", static () => SceneManager.ActiveScene.Name == Constants.MainSceneName, 5);
             Host.RunFrames(1);
+            PassAvatarChoice();
         });
         return this;
     }
@@ -79,6 +80,7 @@ public sealed partial class GameDriver : IDisposable
         SceneManager.LoadImmediate(Constants.MainSceneIndex);
         Host.RunFrames(3);
         Require(SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, "the club scene is active with its building manager");
+        PassAvatarChoice();
         _step = outer;
         return this;
     }

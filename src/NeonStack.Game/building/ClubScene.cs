@@ -49,7 +49,7 @@ public static class ClubScene
 
         new SceneObject("SoundsManager").AddBehaviour<SoundsManager>();
         new SceneObject("VIPManager").AddBehaviour<VIPManager>();
-        new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
+        var tutorial = new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
         new SceneObject("AdditionalGamesManager").AddBehaviour<AdditionalGamesManager>();
         var incidents = new SceneObject("AdditionalActionsController").AddBehaviour<AdditionalActionsController>();
         incidents.fightPrefab = IncidentBuilder.Fight;
@@ -70,6 +70,7 @@ public static class ClubScene
 
         new SceneObject("Selector").AddBehaviour<Selector>();
         var ui = UiManagerLayout.Build();
+        TutorialLayout.Build(tutorial, ui);
         // The floor button hosts the scaffolding; the loader keeps its state (off on the empty plot and while a
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);

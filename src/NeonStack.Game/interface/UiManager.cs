@@ -326,6 +326,7 @@ public partial class UiManager : Singleton<UiManager>
             button.OnClick.AddListener(module.BuyModule);
         }
         button.OnClick.AddListener(() => Selector.Instance.CanOpenUI = false);
+        if (IsFirstGate(c)) button.OnClick.AddListener(static () => TutorialManager.Instance.BuyNextFloorTutorial());
     }
 
     public void DisplayParkingInfo(bool upgrading)

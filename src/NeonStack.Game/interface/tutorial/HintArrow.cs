@@ -1,0 +1,196 @@
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// A bobbing arrow over the tutorial hints that points at the button or scene object the hint talks about. It
+/// follows its target as the camera moves and stays out of sight while the target is not on screen.
+/// </summary>
+public class HintArrow : Behaviour
+{
+    /// <summary>Canvas units of the arrow's square.</summary>
+    public const float Size = 64;
+    /// <summary>Screen pixels between the arrow's tip and the edge of what it points at.</summary>
+    public const float Gap = 6;
+    public const string DownSprite = "tutorial.arrow.down";
+    public const string UpSprite = "tutorial.arrow.up";
+    private const float SearchInterval = 0.25f;
+    private const float BobPixels = 10;
+
+    public HintTarget Target;
+    public Canvas? canvas;
+    public UiImage? pointer;
+
+    private SceneObject? _found;
+    private bool _foundIsUi;
+    private double _nextSearch;
+
+    /// <summary>Where the tip is, in screen pixels, when the arrow shows.</summary>
+    public Vector2 TipOnScreen { get; private set; }
+
+    public bool IsPointing => pointer != null && pointer.SceneObject.ActiveSelf;
+
+    public override void OnEnable() => _nextSearch = 0;
+
+    public override void LateUpdate()
+    {
+        if (pointer == null || canvas == null) return;
+        if (!Usable(_found) || GameTime.RealtimeSinceStartup >= _nextSearch)
+        {
+            _nextSearch = GameTime.RealtimeSinceStartup + SearchInterval;
+            _found = Find(Target, out _foundIsUi);
+        }
+        Vector2 tip = default;
+        bool below = false;
+        bool show = Usable(_found) && Aim(_found!, _foundIsUi, out tip, out below);
+        if (pointer.SceneObject.ActiveSelf != show) pointer.SceneObject.SetActive(show);
+        if (!show) return;
+        float scale = MathF.Max(canvas.ScaleFactor, 1e-3f);
+        float bob = BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
+        // The arrow hangs over its target and points down, or under a target at the top of the window and points up.
+        tip.Y += below ? bob : -bob;
+        TipOnScreen = tip;
+        pointer.Sprite = below ? UpSprite : DownSprite;
+        var rect = pointer.Rect;
+        rect.AnchorMin = rect.AnchorMax = UiKit.TopLeft;
+        rect.Pivot = below ? UiKit.Top : UiKit.Bottom;
+        rect.AnchoredPosition = tip / scale;
+        rect.SizeDelta = new Vector2(Size, Size);
+    }
+
+    private static bool Usable(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
+
+    /// <summary>The arrow's tip in screen pixels, and whether it sits below the target.</summary>
+    private static bool Aim(SceneObject target, bool isUi, out Vector2 tip, out bool below)
+    {
+        tip = default;
+        below = false;
+        float top, bottom, x;
+        if (isUi)
+        {
+            var rt = target.GetBehaviour<RectTransform>();
+            if (rt == null) return false;
+            var r = rt.ScreenRect;
+            if (r.IsEmpty) return false;
+            x = r.Center.X;
+            top = r.Y;
+            bottom = r.Bottom;
+        }
+        else
+        {
+            var cam = Camera.Main;
+            if (cam == null) return false;
+            var collider = target.GetBehaviour<BoxCollider>();
+            Vector3 high, low;
+            if (collider != null)
+            {
+                var (min, max) = collider.Bounds;
+                var centre = (min + max) / 2;
+                high = new Vector3(centre.X, max.Y, centre.Z);
+                low = new Vector3(centre.X, min.Y, centre.Z);
+            }
+            else
+            {
+                high = low = target.Transform.Position;
+            }
+            var a = cam.WorldToScreenPoint(high);
+            var b = cam.WorldToScreenPoint(low);
+            if (a.Z <= 0) return false;
+            x = a.X;
+            top = MathF.Min(a.Y, b.Y);
+            bottom = MathF.Max(a.Y, b.Y);
+            // A target off to the side is not pointed at.
+            if (x < 0 || x > Screen.Width || bottom < 0 || top > Screen.Height) return false;
+            // A tall object seen from close: point at what is on screen of it.
+            top = MathF.Max(top, 0);
+        }
+        below = top < Size + Gap + BobPixels;
+        tip = below ? new Vector2(x, bottom + Gap) : new Vector2(x, top - Gap);
+        return true;
+    }
+
+    private static SceneObject? Find(HintTarget target, out bool isUi)
+    {
+        isUi = true;
+        var ui = UiManager.HasInstance ? UiManager.Instance : null;
+        var bm = BuildingManager.HasInstance ? BuildingManager.Instance : null;
+        switch (target)
+        {
+            case HintTarget.BuildingSide:
+                isUi = false;
+                return bm?.constructionSide?.GetBehaviourInChildren<BoxCollider>()?.SceneObject ?? bm?.constructionSide;
+            case HintTarget.EraButton:
+                if (ui == null) return null;
+                foreach (var b in ui.BuildingBuyButtons)
+                {
+                    if (b.Interactable && b.SceneObject.ActiveInHierarchy) return b.SceneObject;
+                }
+                return null;
+            case HintTarget.ClubNameConfirm:
+                return ui?.SubmitClubNameInput?.SceneObject;
+            case HintTarget.ParkingSlot:
+                isUi = false;
+                return NextParkingSlot(ui, bm);
+            case HintTarget.FirstPanelRow:
+                if (ui?.Content == null || ui.Content.ChildCount == 0) return null;
+                for (int i = 0; i < ui.Content.ChildCount; i++)
+                {
+                    var button = ui.Content.GetChild(i).SceneObject.GetBehaviour<ModuleSlot>()?.button;
+                    if (button != null && button.Interactable && button.SceneObject.ActiveInHierarchy) return button.SceneObject;
+                }
+                return null;
+            case HintTarget.GateFloor:
+                isUi = false;
+                return GateGroup(bm);
+            case HintTarget.FloorButton:
+                return bm?.floorButton?.SceneObject;
+            case HintTarget.FloorOffer:
+                if (bm == null || bm.floorsOnList.Count == 0) return null;
+                var offer = bm.floorsOnList[0];
+                return offer.IsDestroyed || offer.Transform.ChildCount == 0 ? null : offer.Transform.GetChild(0).SceneObject;
+            case HintTarget.Fame:
+                return ui?.FameText?.Transform.Parent?.SceneObject;
+            case HintTarget.VipButton:
+                return ui?.VIPButton?.SceneObject;
+            case HintTarget.VipChoice:
+                return ui?.VipSlotsContent is { ChildCount: > 0 } slots ? slots.GetChild(0).SceneObject : null;
+            case HintTarget.VipBuff:
+                return ui != null && ui.VipBuffsButtons.Count > 0 ? ui.VipBuffsButtons[0].SceneObject : null;
+            case HintTarget.MiniGameButton:
+                return ui?.PlayMiniGameButton?.SceneObject;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The cheapest slot of the shown club still for sale: the one the parking list sells next.</summary>
+    private static SceneObject? NextParkingSlot(UiManager? ui, BuildingManager? bm)
+    {
+        if (ui == null || bm == null) return null;
+        int club = bm.CurrentBuildingIndex;
+        ParkingSpace? best = null;
+        foreach (var entry in ui.allParkings)
+        {
+            var record = entry.Key.componentModel;
+            if (entry.Value != club || record == null || record.Unlocked || entry.Key.IsDestroyed) continue;
+            if (best == null || record.SubIndex < best.componentModel!.SubIndex) best = entry.Key;
+        }
+        return best?.SceneObject;
+    }
+
+    /// <summary>The tappable group of the ground floor's components (the gate) of the shown club.</summary>
+    private static SceneObject? GateGroup(BuildingManager? bm)
+    {
+        var view = bm?.currentLoadedBuilding;
+        if (view == null) return null;
+        foreach (var entry in view.loadedFloors)
+        {
+            if (entry.Value != 0 || entry.Key.IsDestroyed) continue;
+            var gate = entry.Key.GetBehaviourInChildren<GateController>(includeInactive: true);
+            var group = gate?.Transform.Parent;
+            return group != null && group.SceneObject.Tag == Selector.TagModulesParent ? group.SceneObject : gate?.SceneObject;
+        }
+        return null;
+    }
+}
