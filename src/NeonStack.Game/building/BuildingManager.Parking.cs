@@ -6,8 +6,8 @@ namespace NeonStack;
 // The parking row in front of each club: scaffoldings for the slots on sale, bus stops for the bought ones.
 public partial class BuildingManager
 {
-    /// <summary>Buses of slots 0–2 face one way, slots 3 and up the other.</summary>
-    public static Quaternion ParkingRotation(int slot) => Transform.FromEuler(new Vector3(0, slot > 2 ? -90 : 90, 0));
+    /// <summary>Bus stops stand square to the street; which way their bus comes from is fitted per slot.</summary>
+    public static Quaternion ParkingRotation(int slot) => Quaternion.Identity;
 
     /// <summary>World position of a slot of a building.</summary>
     public Vector3 ParkingPosition(int floorIndex, int slot, int buildingIndex)
@@ -75,6 +75,7 @@ public partial class BuildingManager
         }
         var variant = variants[Rand.Range(0, variants.Count)];
         var obj = SceneObject.Instantiate(variant, ParkingPosition(record.Index, record.SubIndex, buildingIndex), ParkingRotation(record.SubIndex), parent);
+        ParkingBuilder.FitToSlot(obj, record.SubIndex);
         var space = obj.GetBehaviourInChildren<ParkingSpace>(includeInactive: true);
         if (space != null)
         {

@@ -154,8 +154,25 @@ public static class ClubLayout
         new(9.5f, 0, -2.5f), new(14f, 0, -2.5f),
     };
 
-    /// <summary>How far a bus drives from its start to the stop, along the direction its slot faces.</summary>
+    /// <summary>How far out along the street a bus starts from its stop's origin, on the slot's outer side.</summary>
     public const float BusRoute = 14f;
+
+    /// <summary>Slots left of the club (0–2) get buses from the left, the others from the right.</summary>
+    public static bool BusComesFromLeft(int slot) => slot <= 2;
+
+    /// <summary>
+    /// Depth of a slot's bus lane from the slot (towards the building line positive). A bus bound for a slot nearer
+    /// the club drives past the farther slots, so each slot has its own lane: the passing bus is drawn cleanly in
+    /// front of or behind the parked ones instead of through them.
+    /// </summary>
+    public static float BusLane(int slot) => slot switch
+    {
+        0 => 1.0f,
+        1 => 0f,
+        2 => -1.0f,
+        3 => 0.5f,
+        _ => -0.5f,
+    };
 
     /// <summary>The camera sits this far left of a building's origin (centred on the floors).</summary>
     public const float CameraOffsetX = -5f;

@@ -7,17 +7,30 @@ namespace NeonStack;
 
 /// <summary>
 /// Parking slots: the scaffolding of a slot for sale, and the bus-stop variants of a bought slot, each with its bus.
-/// A bus stop is placed turned by ±90° about Y, so in its own frame the road runs along +X (towards the camera for
-/// slots 0–2) and the stop's side of the street along +Z. The bus starts <see cref="ClubLayout.BusRoute"/> units
-/// out along +X, faces the stop, and drives along its own forward axis to the stop near the origin. The bus's
-/// stop, warning sign and visible passenger are its children "Stop" (of the variant), "WarningSign" and "Passenger".
+/// A bus stop stands square to the street, so in its own frame the street runs along X and +Z points back towards
+/// the building line. The template is laid out for a slot right of the club: the bus starts
+/// <see cref="ClubLayout.BusRoute"/> units out along +X, faces the stop near the origin and drives along its own
+/// forward axis; <see cref="FitToSlot"/> mirrors the route for the slots left of the club and puts each slot's bus
+/// on its own lane, so buses drive in from the side of the screen and pass each other in front of or behind the
+/// parked ones. The bus's stop, warning sign and visible passenger are its children "Stop" (of the variant),
+/// "WarningSign" and "Passenger".
 /// </summary>
 internal static class ParkingBuilder
 {
     public static readonly string[] Variants = { "Shelter", "Kiosk", "Canopy" };
 
-    /// <summary>The stop the bus drives to, in the variant's frame.</summary>
-    public static readonly Vector3 StopPoint = new(1.5f, 0, 0);
+    /// <summary>The stop the bus drives to, in the variant's frame (before <see cref="FitToSlot"/>).</summary>
+    public static readonly Vector3 StopPoint = new(0.2f, 0, 0);
+
+    /// <summary>
+    /// Where the bus stands at its stop: it halts within a unit of the stop, on the side it came from. The stop
+    /// stays just off the origin on that side, so start and stop never lie on opposite sides of it (the bus would
+    /// halt early at the origin).
+    /// </summary>
+    public const float ParkedX = 1.2f;
+
+    /// <summary>The stop's furniture stands back from the bus, towards the building line.</summary>
+    private const float FurnitureBack = 1.6f;
 
     public static void BuildScaffolding(SceneObject root)
     {
@@ -81,8 +94,9 @@ internal static class ParkingBuilder
         root.Tag = Constants.TagParkingSpot;
         var parking = root.AddBehaviour<ParkingSpace>();
         parking.component = ContentTemplates.Entry(FloorType.ParkingSpace, era);
-        Collider(root, V(4.5f, 1.5f, 0.8f), V(12f, 3f, 4.4f));
-        Prop(root, "Stop" + variant, CachedMesh($"busstop.{variant}.{era}", () => StopMesh(p, variant)), Vector3.Zero);
+        // Taps land on the parked bus and its stop; slots 4.5 apart keep their boxes apart.
+        Collider(root, V(ParkedX, 1.5f, 0.6f), V(4.4f, 3f, 3.6f));
+        Prop(root, "Stop" + variant, CachedMesh($"busstop.{variant}.{era}", () => StopMesh(p, variant)), V(ParkedX, 0, FurnitureBack));
         var stop = Point(root, "Stop", StopPoint);
 
         var busObject = Child(root, "Bus", V(ClubLayout.BusRoute, 0, 0), V(0, -90, 0));
@@ -106,6 +120,40 @@ internal static class ParkingBuilder
         sign.SetActive(false);
         bus.passanger = passenger;
         bus.warningSign = sign;
+    }
+
+    /// <summary>
+    /// Turns a freshly placed bus stop to its slot: slots left of the club get the mirrored route (their bus comes in
+    /// from the left), and every slot's bus and stop move onto the slot's lane. Runs before the bus starts, so the
+    /// bus takes the fitted place as its start. The stop root keeps its rotation: the bus stays its direct child and
+    /// its route stays along the root's own X axis, which the bus's turnaround (negating its local yaw) relies on.
+    /// </summary>
+    public static void FitToSlot(SceneObject root, int slot)
+    {
+        bool fromLeft = ClubLayout.BusComesFromLeft(slot);
+        float lane = ClubLayout.BusLane(slot);
+        float side = fromLeft ? -1f : 1f;
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var p = child.LocalPosition;
+            if (child.SceneObject.GetBehaviour<BusController>() != null)
+            {
+                child.LocalPosition = new Vector3(side * ClubLayout.BusRoute, p.Y, lane);
+                child.LocalEulerAngles = new Vector3(0, fromLeft ? 90 : -90, 0);
+            }
+            else if (child.SceneObject.Name == "Stop")
+            {
+                child.LocalPosition = new Vector3(side * StopPoint.X, p.Y, lane);
+            }
+            else
+            {
+                child.LocalPosition = new Vector3(side * MathF.Abs(p.X), p.Y, p.Z);
+            }
+        }
+        var box = root.GetBehaviour<BoxCollider>();
+        if (box != null) box.Center = new Vector3(side * MathF.Abs(box.Center.X), box.Center.Y, box.Center.Z);
     }
 
     /// <summary>The bus of an era, facing +Z: seen head-on at the stop, its rear when it drives in.</summary>
@@ -176,18 +224,18 @@ internal static class ParkingBuilder
         return m;
     }
 
-    // The stop's furniture stands on the kerb side (+Z in the variant's frame, to the right of the bus for slots 0–2).
-    // W maps a street-facing layout (x along the kerb, z away from the road) into the variant's frame.
-    private static Vector3 W(float alongKerb, float y, float back) => V(-back + 0.2f, y, alongKerb + 2.0f);
-    private static Vector3 S(float alongKerb, float height, float depth) => V(depth, height, alongKerb);
+    // The stop's furniture is laid out along the kerb (x) and away from the road (z); the prop stands behind the
+    // parked bus, centred on it, so the stop shows whenever the bus is away.
+    private static Vector3 W(float alongKerb, float y, float back) => V(alongKerb - 1.25f, y, back);
+    private static Vector3 S(float alongKerb, float height, float depth) => V(alongKerb, height, depth);
 
     private static CompositeMesh StopMesh(EraPalette p, string variant)
     {
         var m = new CompositeMesh($"Stop.{variant}.{p.Era}");
         bool bulbs = p.Lighting == EraPalette.LightingStyle.Bulbs;
         // Bay paint along the road.
-        m.Box(V(3f, 0.02f, -1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
-        m.Box(V(3f, 0.02f, 1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
+        m.Box(V(0, 0.02f, -FurnitureBack - 1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
+        m.Box(V(0, 0.02f, -FurnitureBack + 1.3f), V(7f, 0.03f, 0.1f), Rgba.Hex("#E0C040"));
         // The bus sign on its pole.
         m.Box(W(-0.9f, 1.5f, 0), S(0.08f, 3f, 0.08f), p.Metal);
         m.Cylinder(W(-0.9f, 3.1f, 0), 0.32f, 0.06f, p.Lit, p.TrimGlow, euler: PropKit.AlongX, slices: 10);

@@ -8,6 +8,9 @@ namespace NeonStack;
 /// The bus of a bought parking slot. It shuttles between where it started and the stop in front of the club:
 /// three seconds at the stop, then one guest out if the gate floor has buffer room, or the warning sign if not.
 /// The parking's speed sets how fast it drives. One route routine per bus runs the whole cycle.
+/// Its route is measured in its stop's own frame (the bus is a direct child of the stop root), where the street runs
+/// along X: the "not past the stop" and "not short of the start" tests compare distances from the stop's origin
+/// along the street, so the bus drives across the screen and both ends of the route lie on one side of the origin.
 /// </summary>
 public class BusController : Behaviour
 {
@@ -33,6 +36,7 @@ public class BusController : Behaviour
 
     private Routine? _route;
     private bool _driving;
+    private Vector3 _startLocal;
     private static readonly List<Template> Candidates = new(16);
 
     /// <summary>Units per second: the parking's speed kept within what the road allows.</summary>
@@ -45,6 +49,7 @@ public class BusController : Behaviour
     {
         parking = Transform.Parent?.SceneObject.GetBehaviourInChildren<ParkingSpace>(includeInactive: true) ?? parking;
         startPosition = Transform.Position;
+        _startLocal = Transform.LocalPosition;
         if (BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true) return;
         _driving = true;
         _route = StartRoutine(Route());
@@ -63,7 +68,7 @@ public class BusController : Behaviour
             while (true)
             {
                 yield return null;
-                if (target == null || !StillAhead(target.Position)) break;
+                if (target == null || !StillAhead()) break;
                 Step();
             }
             time = 0;
@@ -100,19 +105,29 @@ public class BusController : Behaviour
         }
     }
 
-    private bool StillAhead(Vector3 stop)
+    // Both tests in the stop's frame; the stop is the bus's sibling, so its local position is in that frame too.
+    private bool StillAhead()
     {
-        var p = Transform.Position;
-        return Vector3.Distance(p, stop) > 1f && Math.Abs(p.Z) > Math.Abs(stop.Z);
+        var p = Transform.LocalPosition;
+        var stop = StopInRouteFrame();
+        return Vector3.Distance(p, stop) > 1f && Math.Abs(AlongStreet(p)) > Math.Abs(AlongStreet(stop));
     }
 
     private bool StillShortOfStart()
     {
-        var p = Transform.Position;
-        return Vector3.Distance(p, startPosition) > 1f && Math.Abs(p.Z) < Math.Abs(startPosition.Z);
+        var p = Transform.LocalPosition;
+        return Vector3.Distance(p, _startLocal) > 1f && Math.Abs(AlongStreet(p)) < Math.Abs(AlongStreet(_startLocal));
     }
 
-    private void Step() => Transform.Position += Transform.Forward * (DrivingSpeed * GameTime.DeltaTime);
+    private Vector3 StopInRouteFrame() =>
+        target!.Parent == Transform.Parent ? target.LocalPosition : Transform.Parent?.InverseTransformPoint(target.Position) ?? target.Position;
+
+    /// <summary>A point's distance along the street from the stop's origin (the route's depth axis).</summary>
+    private static float AlongStreet(Vector3 routeFramePoint) => routeFramePoint.X;
+
+    /// <summary>One step along the bus's own forward axis, in its parent's space.</summary>
+    private void Step() =>
+        Transform.LocalPosition += Vector3.Transform(Vector3.UnitZ, Transform.LocalRotation) * (DrivingSpeed * GameTime.DeltaTime);
 
     private void TurnAround()
     {

@@ -19,9 +19,11 @@ public class ParkingTests
         foreach (var stop in stops)
         {
             Assert.Equal(bm.ParkingPosition(0, stop.subIndex, 0), stop.Transform.Position);
-            float yaw = stop.subIndex > 2 ? 270 : 90;
-            Assert.Equal(yaw, stop.Transform.EulerAngles.Y, 1);
-            Assert.NotNull(stop.SceneObject.GetBehaviourInChildren<BusController>());
+            // Buses left of the club come in from the left, the others from the right, both along the street.
+            var bus = stop.SceneObject.GetBehaviourInChildren<BusController>();
+            Assert.NotNull(bus);
+            float towardsClub = stop.subIndex > 2 ? -1 : 1;
+            Assert.Equal(towardsClub, bus!.target!.Position.X > bus.Transform.Position.X ? 1 : -1);
         }
         var scaffolds = Scaffoldings(game);
         Assert.Equal(Enumerable.Range(bought, ClubLayout.ParkingSlots.Length - bought).ToArray(), scaffolds.Select(s => s.componentModel!.SubIndex).ToArray());

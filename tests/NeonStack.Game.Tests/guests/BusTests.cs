@@ -21,6 +21,49 @@ public class BusTests
     }
 
     [Fact]
+    public void Every_slots_bus_drives_in_from_off_screen_along_the_street_halts_at_its_stop_and_drives_back_out()
+    {
+        using var club = new GuestClub();
+        for (int slot = 1; slot < ClubLayout.ParkingSlots.Length; slot++) club.Game.BuyParkingSlot(slot);
+        var buses = club.Buses.Where(b => b.BuildingIndex == club.Building).OrderBy(b => b.parking!.subIndex).ToList();
+        Assert.Equal(ClubLayout.ParkingSlots.Length, buses.Count);
+        club.Game.Host.RunFrames(1);
+        var camera = Camera.Main!;
+        var at = buses.Select(b => b.Transform.Position).ToArray();
+        var parked = new Vector3?[buses.Count];
+        var back = new bool[buses.Count];
+        for (int frame = 0; frame < 30 * 60 && back.Contains(false); frame++)
+        {
+            club.Game.Host.RunFrames(1);
+            for (int i = 0; i < buses.Count; i++)
+            {
+                var bus = buses[i];
+                var now = bus.Transform.Position;
+                // Along the street only: the same height and depth lane all the way.
+                Assert.Equal(at[i].Y, now.Y, 3);
+                Assert.Equal(at[i].Z, now.Z, 3);
+                if (parked[i] == null && now == at[i] && frame > 0 && bus.time > 0) parked[i] = now;
+                if (parked[i] != null && bus.passanger!.ActiveSelf && Vector3.Distance(now, bus.startPosition) <= 1.5f) back[i] = true;
+                at[i] = now;
+            }
+        }
+        for (int i = 0; i < buses.Count; i++)
+        {
+            var bus = buses[i];
+            int slot = bus.parking!.subIndex;
+            float start = camera.WorldToScreenPoint(bus.startPosition).X;
+            Assert.True(start < 0 || start > Screen.Width, $"the bus of slot {slot} starts on screen at x {start:0}");
+            Assert.NotNull(parked[i]);
+            Assert.True(Vector3.Distance(parked[i]!.Value, bus.target!.Position) <= 1.001f, $"the bus of slot {slot} halts away from its stop");
+            float stop = camera.WorldToScreenPoint(parked[i]!.Value).X;
+            // It came in towards the club and travelled a good part of the screen doing it.
+            float inwards = ClubLayout.BusComesFromLeft(slot) ? stop - start : start - stop;
+            Assert.True(inwards > 200, $"the bus of slot {slot} moved {inwards:0} px on screen");
+            Assert.True(back[i], $"the bus of slot {slot} did not get back to its start");
+        }
+    }
+
+    [Fact]
     public void A_full_gate_floor_shows_the_warning_sign_for_a_second_and_the_passenger_rides_back()
     {
         using var club = new GuestClub();
