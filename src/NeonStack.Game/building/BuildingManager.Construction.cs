@@ -83,13 +83,13 @@ public partial class BuildingManager
             if (icon != null) icon.Sprite = offer.icone;
             SetText(t.GetChild(1).GetChild(0).SceneObject.GetBehaviour<UiText>(), Translator.Instance.Translate(offer.title));
             SetText(t.GetChild(2).SceneObject.GetBehaviour<UiText>(), offer.description);
-            SetText(t.GetChild(3).SceneObject.GetBehaviour<UiText>(), offer.price.ToString(CultureInfo.InvariantCulture));
-
             if (firstFloor)
             {
                 if (FoorPriceText != null) FoorPriceText.Text = "100";
                 cost = FirstFloorPrice;
             }
+            // The entry shows what the click charges; the catalogue's own figure is no price of this club.
+            SetText(t.GetChild(3).SceneObject.GetBehaviour<UiText>(), MoneyFormat.GetNumberDetails(cost).ToString());
             var button = head.GetBehaviour<UiButton>();
             if (!finance.CanBuy(cost) && (somethingEarns || b.Index != 0))
             {

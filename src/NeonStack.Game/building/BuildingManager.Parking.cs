@@ -43,7 +43,7 @@ public partial class BuildingManager
             space.component = entry;
             var record = new ComponentModel { SubIndex = i, Type = FloorType.ParkingSpace, ModuleYears = buildingRecord.years };
             space.componentModel = record;
-            record.BaseCost = FinanceManager.Instance.GetNextParkingBuyCost(record);
+            record.BaseCost = FinanceManager.Stored(FinanceManager.Instance.GetNextParkingBuyCost(record));
             record.Unlocked = false;
             ui.AddParking(space);
             space.UpdateUI();

@@ -52,7 +52,7 @@ public class BuildingSide : ModuleController
         var data = Persistable.Instance.GameData;
         var buildings = data.Buildings ??= new List<BuildingModel>();
 
-        side.BaseCost = finance.GetBuildingCost(side.Index);
+        side.BaseCost = FinanceManager.Stored(finance.GetBuildingCost(side.Index));
         if (!finance.CanBuy(side.BaseCost))
         {
             finance.SubstractFromBalance(0);

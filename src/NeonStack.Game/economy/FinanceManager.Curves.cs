@@ -24,11 +24,13 @@ public sealed partial class FinanceManager
         {
             var predecessor = PredecessorOnFloor(components, c);
             if (predecessor == null) return double.PositiveInfinity;
-            return c.Index <= 2 ? predecessor.BaseCost * 12 : predecessor.BaseCost * 6 - discount;
+            return Price(c.Index <= 2 ? predecessor.BaseCost * 12 : predecessor.BaseCost * 6 - discount);
         }
-        var below = LastOnFloor(components, c.Index - 1, modulesOnly: true);
+        // A parking slot is a multiplier, not a component of the gate floor's row: chaining a club's first floor
+        // from its dearest slot would price it thousands of times above four gates.
+        var below = LastOnFloor(components, c.Index - 1, modulesOnly: true, skipParking: true);
         if (below == null) return double.PositiveInfinity;
-        return below.BaseCost * 4 - discount;
+        return Price(below.BaseCost * 4 - discount);
     }
 
     /// <summary>Price of building number <paramref name="buildingIndex"/>: the first component of the one before, ×18 thirteen times.</summary>
@@ -48,7 +50,7 @@ public sealed partial class FinanceManager
         if (first == null) return double.PositiveInfinity;
         double cost = first.BaseCost;
         for (int i = 0; i < 13; i++) cost *= 18;
-        return cost;
+        return Price(cost);
     }
 
     /// <summary>Slot s of building k costs r × (25k + 500)^s, r = 12 in the first building, else 12 × the last slot of the one before.</summary>
@@ -74,25 +76,36 @@ public sealed partial class FinanceManager
             }
         }
         double step = current * 25 + 500;
-        for (int i = 0; i < c.SubIndex; i++) r *= step;
-        return r;
+        for (int i = 0; i < c.SubIndex && double.IsFinite(r); i++) r *= step;
+        return Price(r);
     }
 
-    /// <summary>BaseCost × g^Level with g = 1.06 on floors 0–2 and 1.02 above; the power is taken in single precision.</summary>
+    /// <summary>BaseCost × g^Level with g = 1.06 on floors 0–2 and 1.02 above.</summary>
     public double GetNextUpgradeCost(ComponentModel c)
     {
-        float g = c.Index <= 2 ? 1.06f : 1.02f;
-        double power = MathF.Pow(g, (float)c.Level);
-        return c.BaseCost * power;
+        // In double: a single-precision power runs out of range near level 1,500 (floors 0–2) and 4,500 above,
+        // and the price would turn infinite while the double product still holds it.
+        double g = c.Index <= 2 ? 1.06 : 1.02;
+        return Price(c.BaseCost * Math.Pow(g, c.Level));
     }
 
-    public bool CanUpgradeModule(ComponentModel c) => Balance() >= GetNextUpgradeCost(c);
+    // A price at or past the largest amount is one that overflowed (records keep such prices saturated): it is
+    // never affordable, so it is never offered, even to a balance saturated at that amount.
+    public bool CanUpgradeModule(ComponentModel c) => Affords(GetNextUpgradeCost(c));
 
-    public bool CanBuyModule(ComponentModel c) => Balance() >= GetNextUpgradeCost(c);
+    public bool CanBuyModule(ComponentModel c) => Affords(GetNextUpgradeCost(c));
 
-    public bool CanBuy(ComponentModel c) => Balance() >= c.BaseCost;
+    public bool CanBuy(ComponentModel c) => Affords(c.BaseCost);
 
-    public bool CanBuy(double cost) => Balance() >= cost;
+    public bool CanBuy(double cost) => Affords(cost);
+
+    private bool Affords(double cost) => cost < double.MaxValue && Balance() >= cost;
+
+    /// <summary>A price past the largest finite amount (or NaN from a damaged record) is +Infinity: it can never be paid.</summary>
+    internal static double Price(double value) => double.IsFinite(value) ? value : double.PositiveInfinity;
+
+    /// <summary>A price as a record keeps it: saturated at the largest finite amount, so no save holds Infinity.</summary>
+    public static double Stored(double price) => double.IsNaN(price) ? 0 : Math.Min(price, double.MaxValue);
 
     /// <summary>Price of the next building, and how far the balance still is from it as a fill (1 = nothing saved yet).</summary>
     public void UpdateNextBuildingCost()
@@ -154,13 +167,13 @@ public sealed partial class FinanceManager
     }
 
     /// <summary>The record with the highest position on a floor (the first of equals).</summary>
-    internal static ComponentModel? LastOnFloor(List<ComponentModel> components, int floor, bool modulesOnly)
+    internal static ComponentModel? LastOnFloor(List<ComponentModel> components, int floor, bool modulesOnly, bool skipParking = false)
     {
         ComponentModel? last = null;
         for (int i = 0; i < components.Count; i++)
         {
             var p = components[i];
-            if (p == null || p.Index != floor || (modulesOnly && !p.IsModule)) continue;
+            if (p == null || p.Index != floor || (modulesOnly && !p.IsModule) || (skipParking && p.Type == FloorType.ParkingSpace)) continue;
             if (last == null || p.SubIndex > last.SubIndex) last = p;
         }
         return last;

@@ -170,7 +170,7 @@ public class ModuleController : Behaviour
         var finance = FinanceManager.Instance;
         var production = Production.Instance;
         c.Level += 1;
-        c.BaseCost = finance.GetNextBaseCost(c);
+        c.BaseCost = FinanceManager.Stored(finance.GetNextBaseCost(c));
         c.BaseProduction = production.GetNextBaseProduction(c);
         c.ProductionRate = c.BaseProduction;
         c.BaseProfit = production.GetNextBaseProduction(c);
@@ -214,7 +214,7 @@ public class ModuleController : Behaviour
             ModuleYears = component.years,
         };
         componentModel = c;
-        c.BaseCost = FinanceManager.Instance.GetNextBaseCost(c);
+        c.BaseCost = FinanceManager.Stored(FinanceManager.Instance.GetNextBaseCost(c));
         c.BaseProduction = Production.Instance.GetNextBaseProduction(c);
         AfterLoad();
     }

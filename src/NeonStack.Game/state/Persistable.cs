@@ -161,9 +161,13 @@ public class Persistable : Singleton<Persistable>
     public MoneyDetail FormatedReward(float points) => MoneyFormat.GetNumberDetails(GetCashProduciton() * 1800 * points);
 
     /// <summary>Credits a reward of points straight to the balance (no balance event, no text refresh).</summary>
-    public void AddRewardFromGame(float points) => GameData.TotalBalance += GetCashProduciton() * 1800 * points;
+    public void AddRewardFromGame(float points) => AddToBalance(GetCashProduciton() * 1800 * points);
 
-    public void AddToBalance(double amount) => GameData.TotalBalance += amount;
+    public void AddToBalance(double amount)
+    {
+        double sum = GameData.TotalBalance + amount;
+        if (!double.IsNaN(sum)) GameData.TotalBalance = Math.Clamp(sum, -double.MaxValue, double.MaxValue);
+    }
 
     public static GameDataModel NewGame() => new()
     {

@@ -135,9 +135,9 @@ public class ParkingTests
     }
 
     [Theory]
-    [InlineData(0, 0, 12.719999313354492)]  // 12 × 1.06^1: the price of the level the upgrade starts from
-    [InlineData(0, 1, 13.483198642730713)]  // 12 × 1.06^2
-    [InlineData(1, 0, 6359.999656677246)]   // slot 1 was bought for 6,000
+    [InlineData(0, 0, 12.72)]  // 12 × 1.06^1: the price of the level the upgrade starts from
+    [InlineData(0, 1, 13.4832)]  // 12 × 1.06^2
+    [InlineData(1, 0, 6360)]   // slot 1 was bought for 6,000
     public void An_upgrade_from_the_panel_charges_the_price_of_the_level_it_starts_from(int slot, int upgradesBefore, double charged)
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();

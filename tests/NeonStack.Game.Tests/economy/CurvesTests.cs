@@ -63,13 +63,15 @@ public class CurvesTests
         Assert.Equal(1200, FinanceManager.Instance.GetNextBaseCost(Club.Module(1, 1, 0)));
     }
 
-    // The power is taken in single precision: the pinned values are the single-precision ones, which differ from
-    // the double-precision powers (179.08477, 121.89944, 4291870719743) by far more than the tolerance.
+    // The power is taken in double precision: the single-precision one is off by more than the tolerance
+    // (179.08467, 121.89941, 4291864871979) and runs out of range near level 1,522 (floors 0–2) and 4,480.
     [Theory]
     [InlineData(0, 100, 100, 0, 1e-9)]
-    [InlineData(10, 100, 179.08467054367065, 0, 1e-7)]   // 1.06^10 ≈ 1.79 on floors 0–2
-    [InlineData(10, 100, 121.8994140625, 3, 1e-7)]       // 1.02^10 ≈ 1.22 from floor 3
-    [InlineData(25, 1e12, 4291864871978.76, 2, 1)]
+    [InlineData(10, 100, 179.08476965428545, 0, 1e-9)]   // 1.06^10 ≈ 1.79 on floors 0–2
+    [InlineData(10, 100, 121.89944199947573, 3, 1e-9)]   // 1.02^10 ≈ 1.22 from floor 3
+    [InlineData(25, 1e12, 4291870719743.49, 2, 1)]
+    [InlineData(1600, 1, 3.0859e40, 0, 1e37)]           // past where a float power turns infinite
+    [InlineData(5000, 1, 1.00198e43, 3, 1e39)]
     public void Upgrade_cost_grows_by_level(double level, double baseCost, double expected, int floor, double tolerance)
     {
         using var game = InClub();

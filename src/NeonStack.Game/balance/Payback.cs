@@ -1,0 +1,296 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+public enum PurchaseKind
+{
+    BuyComponent,
+    UpgradeComponent,
+    BuyParking,
+    UpgradeParking,
+    Floor,
+    Club,
+}
+
+/// <summary>One purchase the player could make now: what it costs, what it adds per second, and how soon it pays back.</summary>
+public struct PurchaseOption
+{
+    public PurchaseKind Kind;
+    /// <summary>Floor index (components), slot (parking), or the new floor's index.</summary>
+    public int Floor;
+    public int Position;
+    public FloorType FloorKind;
+    public double Price;
+    /// <summary>Money per second the purchase adds, parking share included.</summary>
+    public double Added;
+    /// <summary>Seconds before the money starts (a floor's construction).</summary>
+    public double Delay;
+    /// <summary>The record the row of the panel shows (components and parking), else null.</summary>
+    public ComponentModel? Record;
+
+    /// <summary>Seconds until the purchase has earned its price back: delay + price ÷ added.</summary>
+    public readonly double Payback => Paybacks.Of(Price, Added, Delay);
+
+    /// <summary>The same, counted from now at this balance and production: the saving time comes first.</summary>
+    public readonly double PaybackAt(double balance, double production)
+    {
+        double missing = Price - balance;
+        double wait = missing <= 0 ? 0 : production > 0 ? missing / production : double.PositiveInfinity;
+        return wait + Payback;
+    }
+
+    public readonly bool Affordable(double balance) => Price < double.MaxValue && balance >= Price;
+
+    public override readonly string ToString() => Kind + " " + Floor + "." + Position;
+}
+
+/// <summary>
+/// The payback rule shared by the best-next-buy hint, the floor panel's "pays back in" line and the balance
+/// simulator: price ÷ money per second added (the parking bonus included), plus the construction time of a floor.
+/// A new floor or club adds what its first component is expected to make: the mean of the random draws of
+/// its base production.
+/// </summary>
+public static class Paybacks
+{
+    /// <summary>Mean of one draw(1, 6) of the production curves.</summary>
+    public const double MeanDraw = 3.5;
+
+    /// <summary>Mean of the twelve draws that seed a new club's first component.</summary>
+    public static readonly double MeanClubDraws = Math.Pow(MeanDraw, 12);
+
+    public static double Of(double price, double added, double delay = 0)
+    {
+        if (!(added > 0) || !(price < double.MaxValue)) return double.PositiveInfinity;
+        return delay + Math.Max(0, price) / added;
+    }
+
+    /// <summary>The module rates and the parking share of every club, as the production rule sums them.</summary>
+    public static (double Modules, double Share) Sums(List<BuildingModel>? buildings)
+    {
+        double total = 0, share = 0;
+        if (buildings == null) return (0, 0);
+        foreach (var b in buildings)
+        {
+            if (b?.Components == null) continue;
+            foreach (var c in b.Components)
+            {
+                if (c == null || !c.Unlocked) continue;
+                if (c.IsGeneratingMoney && c.IsModule) total += c.ProductionRate;
+                else if (!c.IsGeneratingMoney && c.Type == FloorType.ParkingSpace) share += c.ProductionRate;
+            }
+        }
+        return (total, share);
+    }
+
+    /// <summary>
+    /// Every purchase of the club on screen, as its panels offer them: components to buy or upgrade, the next
+    /// parking slot and the bought slots' upgrades, the next floor (when none is being built) and the next club.
+    /// </summary>
+    public static void Options(List<PurchaseOption> into)
+    {
+        into.Clear();
+        if (!BuildingManager.HasInstance || !FinanceManager.HasInstance || !UiManager.HasInstance) return;
+        var bm = BuildingManager.Instance;
+        var finance = FinanceManager.Instance;
+        var club = bm.currentBuilding;
+        var view = bm.currentLoadedBuilding;
+        if (club == null || view == null) return;
+        var (modules, share) = Sums(Persistable.Instance.GameData.Buildings);
+        double boost = 1 + share;
+
+        foreach (var entry in view.loadedFloors)
+        {
+            if (entry.Key.IsDestroyed) continue;
+            foreach (var m in entry.Key.GetBehavioursInChildren<Module>(includeInactive: true))
+            {
+                var c = m.componentModel;
+                if (c == null || !c.IsGeneratingMoney) continue;
+                bool buy = !c.Unlocked;
+                into.Add(new PurchaseOption
+                {
+                    Kind = buy ? PurchaseKind.BuyComponent : PurchaseKind.UpgradeComponent,
+                    Floor = c.Index,
+                    Position = c.SubIndex,
+                    FloorKind = c.Type,
+                    Price = buy ? finance.GetNextBaseCost(c) : finance.GetNextUpgradeCost(c),
+                    Added = c.BaseProduction * boost,
+                    Record = c,
+                });
+            }
+        }
+
+        ParkingOptions(into, bm, finance, modules);
+        FloorOption(into, bm, club, boost);
+        ClubOption(into, bm, finance, club, boost);
+    }
+
+    private static void ParkingOptions(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, double modules)
+    {
+        int current = bm.CurrentBuildingIndex;
+        ComponentModel? nextForSale = null;
+        int highestBought = -1;
+        foreach (var entry in UiManager.Instance.allParkings)
+        {
+            var c = entry.Key.componentModel;
+            if (entry.Value != current || c == null || entry.Key.IsDestroyed) continue;
+            if (c.Unlocked)
+            {
+                highestBought = Math.Max(highestBought, c.SubIndex);
+                if (c.Level >= ParkingSpace.MaxLevel) continue;
+                // The first upgrades of a slot can leave its bonus where it is; they count with the first that raises it.
+                double price = 0, level = c.Level, rate = c.ProductionRate, gain = 0;
+                var probe = new ComponentModel { BaseCost = c.BaseCost, BaseProduction = c.BaseProduction, Index = c.Index };
+                for (int step = 0; step < 8 && level < ParkingSpace.MaxLevel && gain <= 0; step++)
+                {
+                    probe.Level = level;
+                    probe.ProductionRate = rate;
+                    price += finance.GetNextUpgradeCost(probe);
+                    double next = ParkingSpace.UpgradedRate(probe);
+                    gain = next - c.ProductionRate;
+                    rate = next;
+                    level++;
+                }
+                into.Add(new PurchaseOption
+                {
+                    Kind = PurchaseKind.UpgradeParking,
+                    Floor = 0,
+                    Position = c.SubIndex,
+                    FloorKind = FloorType.ParkingSpace,
+                    // Only the next step is paid now; the payback counts the steps up to the first gain.
+                    Price = finance.GetNextUpgradeCost(c),
+                    Added = gain * modules * finance.GetNextUpgradeCost(c) / price,
+                    Record = c,
+                });
+            }
+            else if (nextForSale == null || c.SubIndex < nextForSale.SubIndex)
+            {
+                nextForSale = c;
+            }
+        }
+        if (nextForSale != null && nextForSale.SubIndex == highestBought + 1)
+        {
+            into.Add(new PurchaseOption
+            {
+                Kind = PurchaseKind.BuyParking,
+                Floor = 0,
+                Position = nextForSale.SubIndex,
+                FloorKind = FloorType.ParkingSpace,
+                Price = nextForSale.BaseCost,
+                Added = Production.Instance.GetNextParkingBaseProduction(nextForSale) * modules,
+                Record = nextForSale,
+            });
+        }
+    }
+
+    private static void FloorOption(List<PurchaseOption> into, BuildingManager bm, BuildingModel club, double boost)
+    {
+        if (bm.HasPendingConstruction(club) || bm.Scaffolding?.FloorInProgress != null || bm.IsTowerComplete()) return;
+        AvailableFloorScriptableObject? quickest = null;
+        foreach (var offer in bm.availableFloors)
+        {
+            if (offer.years == club.years && (quickest == null || offer.buildingTime < quickest.buildingTime)) quickest = offer;
+        }
+        if (quickest == null) return;
+        bool first = bm.FirstFloorRuleApplies();
+        int index = bm.GetLastFloorIndex() + 1;
+        double below = 0;
+        if (club.Components != null)
+        {
+            int best = -1;
+            foreach (var c in club.Components)
+            {
+                if (c != null && c.IsModule && c.IsGeneratingMoney && c.Type != FloorType.ParkingSpace && c.Index == index - 1 && c.SubIndex > best && c.BaseProduction > 0)
+                {
+                    best = c.SubIndex;
+                    below = c.BaseProduction;
+                }
+            }
+        }
+        into.Add(new PurchaseOption
+        {
+            Kind = PurchaseKind.Floor,
+            Floor = index,
+            FloorKind = quickest.type,
+            Price = bm.NextFloorPrice(),
+            Added = below * MeanDraw * boost,
+            Delay = first ? BuildingManager.FirstFloorTime : quickest.buildingTime,
+        });
+    }
+
+    private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, BuildingModel club, double boost)
+    {
+        // The next club is bought from the last one; its first component is seeded from that club's last.
+        if (bm.CurrentBuildingIndex != bm.AmountOfBuilding() - 1 || club.Components == null) return;
+        ComponentModel? last = null;
+        foreach (var c in club.Components)
+        {
+            if (c != null && c.Type != FloorType.ParkingSpace && c.BaseProduction > 0 && (last == null || c.SubIndex >= last.SubIndex)) last = c;
+        }
+        if (last == null) return;
+        into.Add(new PurchaseOption
+        {
+            Kind = PurchaseKind.Club,
+            Floor = bm.AmountOfBuilding(),
+            Price = finance.GetBuildingCost(bm.AmountOfBuilding()),
+            Added = last.BaseProduction * MeanClubDraws * boost,
+        });
+    }
+
+    /// <summary>The option with the shortest payback; with a balance, counted from now (saving first). -1 when none pays back.</summary>
+    public static int Best(List<PurchaseOption> options, double balance = double.NaN, double production = 0)
+    {
+        int best = -1;
+        double bestTime = double.PositiveInfinity;
+        for (int i = 0; i < options.Count; i++)
+        {
+            double t = double.IsNaN(balance) ? options[i].Payback : options[i].PaybackAt(balance, production);
+            if (t < bestTime)
+            {
+                bestTime = t;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>"pays back in 4 min": seconds, minutes, hours or days, whole numbers.</summary>
+    public static string Describe(double seconds)
+    {
+        if (!double.IsFinite(seconds)) return "never pays back";
+        return "pays back in " + Duration(seconds);
+    }
+
+    public static string Duration(double seconds)
+    {
+        if (seconds < 60) return Math.Max(1, (int)Math.Ceiling(seconds)) + " s";
+        if (seconds < 3600) return (int)Math.Round(seconds / 60) + " min";
+        if (seconds < 86400 * 2) return (int)Math.Round(seconds / 3600) + " h";
+        if (seconds < 86400 * 1e6) return (long)Math.Round(seconds / 86400) + " days";
+        return "ages";
+    }
+}
+
+/// <summary>The best-next-buy hint: the purchase of the club on screen that pays back fastest from the current balance.</summary>
+public static class BestBuy
+{
+    /// <summary>Clubs are not marked: the next-club box has its own fill.</summary>
+    public static bool Markable(PurchaseKind kind) => kind != PurchaseKind.Club;
+
+    /// <summary>Index of the option the marker shows, -1 when none pays back.</summary>
+    public static int Marked(List<PurchaseOption> options, double balance, double production)
+    {
+        int best = -1;
+        double bestTime = double.PositiveInfinity;
+        for (int i = 0; i < options.Count; i++)
+        {
+            if (!Markable(options[i].Kind)) continue;
+            double t = options[i].PaybackAt(balance, production);
+            if (t < bestTime)
+            {
+                bestTime = t;
+                best = i;
+            }
+        }
+        return best;
+    }
+}
