@@ -25,6 +25,7 @@ public static class UiManagerLayout
         ClubPurchasePanelLayout.Build(ui, panels);
         UpgradePanelLayout.Build(ui, panels);
         ClubNamePanelLayout.Build(ui, panels);
+        SettingsPanelLayout.Build(ui, hud, panels);
         ui.InfoPanelPrefab = ModuleInfoPanelLayout.InfoRowTemplate;
         return ui;
     }
