@@ -28,6 +28,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        // The music is made in the background while the window and the first scenes come up.
+        SoundBank.Warm();
         NativeLog.SilenceAlsa();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())

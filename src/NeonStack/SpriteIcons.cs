@@ -79,6 +79,16 @@ internal static class SpriteIcons
                 Raylib.DrawCircleV(P(5, -4), 3 * u, C("#F4F1EA"));
                 Raylib.DrawCircleV(P(5, -5.5f), 1.5f * u, C("#C9C4DA"));
                 return true;
+            case "gear":
+                // Eight teeth round a ring, with the hole in the middle.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    Raylib.DrawLineEx(P(MathF.Cos(a) * 4f, MathF.Sin(a) * 4f), P(MathF.Cos(a) * 9f, MathF.Sin(a) * 9f), 3.2f * u, C("#E8E4F8"));
+                }
+                Raylib.DrawCircleV(c, 6.8f * u, C("#E8E4F8"));
+                Raylib.DrawCircleV(c, 2.8f * u, C("#1A1230"));
+                return true;
             case "pinball":
                 Raylib.DrawCircleV(P(0, -4), 3 * u, C("#C9C4DA"));
                 Raylib.DrawCircleV(P(-1, -5), 1 * u, C("#FFFFFF"));

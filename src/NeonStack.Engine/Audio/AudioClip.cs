@@ -11,11 +11,25 @@ public sealed class AudioClip
     public const int SampleRate = 44100;
     private const float Fade = 0.005f; // seconds of attack/release on generated sounds
 
+    private volatile bool _ready = true;
+
     public AudioClip(string name, short[] samples)
     {
         Name = name;
         Samples = samples ?? throw new ArgumentNullException(nameof(samples));
     }
+
+    /// <summary>
+    /// A clip of known length whose samples another thread is still writing (music made in the background).
+    /// Sources that play it wait for <see cref="MarkReady"/>; its length is right from the start.
+    /// </summary>
+    public static AudioClip Pending(string name, int sampleCount) => new(name, new short[Math.Max(0, sampleCount)]) { _ready = false };
+
+    /// <summary>False while the samples are still being written.</summary>
+    public bool IsReady => _ready;
+
+    /// <summary>The writer is done; from now on the samples never change.</summary>
+    public void MarkReady() => _ready = true;
 
     public string Name { get; }
     public short[] Samples { get; }

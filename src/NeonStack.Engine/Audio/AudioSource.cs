@@ -2,7 +2,8 @@ namespace NeonStack.Engine;
 
 /// <summary>
 /// Plays a clip. Time runs in unscaled seconds (music goes on while the game is paused); a clip that reaches
-/// its end stops, or starts over when Loop is set. Disabling or deactivating the source stops it.
+/// its end stops, or starts over when Loop is set. Disabling or deactivating the source stops it. A clip still
+/// being made counts as playing from its start and is heard (and its time runs) once it is ready.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -11,6 +12,7 @@ public sealed class AudioSource : Behaviour
     private bool _loop;
     private float _time;
     private bool _paused;
+    private bool _waitingForClip;
 
     public AudioClip? Clip;
     public bool PlayOnAwake;
@@ -45,7 +47,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _time = Clip == null ? 0 : Math.Clamp(value, 0f, Clip.Length);
-            if (IsPlaying && !_paused && Clip != null) Audio.Backend?.Play(this, Clip, _time, Audio.Effective(_volume), _loop);
+            if (IsPlaying && !_paused && !_waitingForClip && Clip != null) Audio.Backend?.Play(this, Clip, _time, Audio.Effective(_volume), _loop);
         }
     }
 
@@ -71,7 +73,8 @@ public sealed class AudioSource : Behaviour
         _time = 0;
         _paused = false;
         IsPlaying = true;
-        Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
+        _waitingForClip = !Clip.IsReady;
+        if (!_waitingForClip) Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
         Audio.RaisePlayed(this, Clip);
     }
 
@@ -81,6 +84,7 @@ public sealed class AudioSource : Behaviour
         IsPlaying = false;
         _paused = false;
         _time = 0;
+        _waitingForClip = false;
         Audio.Backend?.Stop(this);
     }
 
@@ -101,7 +105,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip over this source at Volume × <paramref name="volumeScale"/>; it does not change IsPlaying.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null) return;
+        // A one-shot that is not made yet is simply missed: effects are made first, in a few milliseconds.
+        if (clip == null || !clip.IsReady) return;
         Audio.Backend?.PlayOneShot(this, clip, Audio.Effective(_volume * Math.Clamp(volumeScale, 0f, 1f)));
         Audio.RaisePlayed(this, clip);
     }
@@ -109,6 +114,13 @@ public sealed class AudioSource : Behaviour
     public override void Update()
     {
         if (!IsPlaying || _paused || Clip == null) return;
+        if (_waitingForClip)
+        {
+            if (!Clip.IsReady) return;
+            _waitingForClip = false;
+            Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
+            return;
+        }
         _time += GameTime.UnscaledDeltaTime;
         float length = Clip.Length;
         if (_time < length) return;

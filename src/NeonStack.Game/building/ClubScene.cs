@@ -47,7 +47,7 @@ public static class ClubScene
             bm.cloudPrefab = catalogue.Clouds;
         }
 
-        new SceneObject("SoundsManager").AddBehaviour<SoundsManager>();
+        AudioScene.Add();
         new SceneObject("VIPManager").AddBehaviour<VIPManager>();
         var tutorial = new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
         new SceneObject("AdditionalGamesManager").AddBehaviour<AdditionalGamesManager>();

@@ -26,6 +26,7 @@ public static class UiManagerLayout
         UpgradePanelLayout.Build(ui, panels);
         ClubNamePanelLayout.Build(ui, panels);
         StatisticsPanelLayout.Build(ui, panels);
+        SettingsPanelLayout.Build(ui, hud, panels);
         ui.InfoPanelPrefab = ModuleInfoPanelLayout.InfoRowTemplate;
         ui.tooltip = Tooltip.Build(root);
         return ui;

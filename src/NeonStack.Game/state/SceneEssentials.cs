@@ -13,6 +13,7 @@ public static class SceneEssentials
     {
         Translator.Create();
         if (!Persistable.HasInstance) Persistable.Create();
+        if (SceneManager.ActiveScene.BuildIndex != Constants.MainSceneIndex) OtherScenesSounds.Add();
     }
 
     /// <summary>The main scene's own additions: the launcher switchboard, the scene root and the start-up notices.</summary>

@@ -1,0 +1,65 @@
+using System.Buffers.Binary;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>`audio export DIR`: writes every generated sound as a 16-bit mono WAV file, for measuring and listening.</summary>
+public static class AudioExport
+{
+    public const string Usage = "usage: audio export DIR";
+
+    public static int RunCommandLine(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length != 3 || args[1] != "export")
+        {
+            error.Write(Usage + "\n");
+            return 2;
+        }
+        var dir = Path.GetFullPath(args[2]);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (!SoundBank.WaitUntilReady(TimeSpan.FromMinutes(2)))
+            {
+                error.Write("the sounds were not made in time\n");
+                return 1;
+            }
+            foreach (var clip in SoundBank.Default.All())
+            {
+                var path = Path.Combine(dir, clip.Name + ".wav");
+                File.WriteAllBytes(path, Wav(clip));
+                output.Write($"{path}: {clip.Length:F2} s, peak {clip.Peak:F3}\n");
+            }
+            output.Write($"made in {SoundBank.SynthesisMilliseconds:F0} ms\n");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.Write($"{dir}: {e.Message}\n");
+            return 1;
+        }
+    }
+
+    /// <summary>A canonical 44-byte-header PCM WAV of the clip.</summary>
+    public static byte[] Wav(AudioClip clip)
+    {
+        int dataBytes = clip.SampleCount * 2;
+        var bytes = new byte[44 + dataBytes];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.Frequency * clip.Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(clip.Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (int i = 0; i < clip.SampleCount; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], clip.Samples[i]);
+        return bytes;
+    }
+}

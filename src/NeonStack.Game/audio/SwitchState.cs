@@ -1,0 +1,7 @@
+namespace NeonStack;
+
+public enum SwitchState
+{
+    Off = 0,
+    On = 1,
+}

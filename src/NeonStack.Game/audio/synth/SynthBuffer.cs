@@ -1,0 +1,96 @@
+namespace NeonStack;
+
+/// <summary>
+/// A float mix bus that wraps around: whatever rings past the end is added to the start, so a track rendered
+/// into it joins its own beginning without a click when it plays again.
+/// </summary>
+internal sealed class SynthBuffer
+{
+    public const int Rate = Engine.AudioClip.SampleRate;
+
+    public SynthBuffer(int length) => Data = new float[Math.Max(1, length)];
+
+    public float[] Data { get; }
+    public int Length => Data.Length;
+
+    /// <summary>Adds one sample at a position taken modulo the length.</summary>
+    public void Add(int at, float value)
+    {
+        int i = at % Data.Length;
+        if (i < 0) i += Data.Length;
+        Data[i] += value;
+    }
+
+    /// <summary>Any position brought into 0 … Length − 1.</summary>
+    public int Wrap(int index)
+    {
+        index %= Data.Length;
+        return index < 0 ? index + Data.Length : index;
+    }
+
+    public float Peak()
+    {
+        float peak = 0;
+        foreach (var v in Data) peak = MathF.Max(peak, MathF.Abs(v));
+        return peak;
+    }
+
+    /// <summary>Scales to the given peak and writes 16-bit PCM.</summary>
+    public void WriteNormalised(short[] into, float targetPeak)
+    {
+        float peak = Peak();
+        float k = peak > 1e-6f ? targetPeak / peak : 0f;
+        int n = Math.Min(into.Length, Data.Length);
+        for (int i = 0; i < n; i++) into[i] = (short)MathF.Round(Math.Clamp(Data[i] * k, -1f, 1f) * 32767f);
+    }
+}
+
+/// <summary>A tiny deterministic generator for the synthesiser (it runs off the main thread, away from the game's draws).</summary>
+internal struct SynthRandom
+{
+    private uint _state;
+
+    public SynthRandom(uint seed) => _state = seed == 0 ? 0x6D2B79F5u : seed;
+
+    public uint Next()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return _state;
+    }
+
+    /// <summary>0 ≤ value &lt; 1.</summary>
+    public float Value() => (Next() >> 8) * (1f / 16777216f);
+
+    /// <summary>-1 ≤ value &lt; 1.</summary>
+    public float Bipolar() => Value() * 2f - 1f;
+
+    public float Range(float min, float max) => min + (max - min) * Value();
+
+    /// <summary>min ≤ value &lt; max.</summary>
+    public int Range(int min, int max) => max <= min ? min : min + (int)(Next() % (uint)(max - min));
+
+    public bool Chance(float p) => Value() < p;
+}
+
+/// <summary>Chamberlin state-variable filter: low, band and high outputs from one cheap step.</summary>
+internal struct SvFilter
+{
+    private float _low;
+    private float _band;
+
+    public float Low => _low;
+    public float Band => _band;
+    public float High { get; private set; }
+
+    /// <summary>One sample; <paramref name="cutoff"/> in Hz, <paramref name="damping"/> 2 = gentle … 0.2 = resonant.</summary>
+    public float Step(float input, float cutoff, float damping)
+    {
+        float f = MathF.Min(1.2f, 2f * MathF.Sin(MathF.PI * MathF.Min(cutoff, SynthBuffer.Rate / 6f) / SynthBuffer.Rate));
+        _low += f * _band;
+        High = input - _low - damping * _band;
+        _band += f * High;
+        return _low;
+    }
+}

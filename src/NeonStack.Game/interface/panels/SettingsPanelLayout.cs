@@ -1,0 +1,78 @@
+using System.Numerics;
+using NeonStack.Engine;
+using static NeonStack.UiKit;
+
+namespace NeonStack;
+
+/// <summary>
+/// The settings panel and the gear button that opens it: switches for sound effects, music and vibration, wired
+/// to the sound manager, and the four community links.
+/// </summary>
+public static class SettingsPanelLayout
+{
+    public const string GearSprite = "icon.gear";
+
+    public static SettingsTab Build(UiManager ui, SceneObject hud, SceneObject panels)
+    {
+        var card = Panel(panels, "SettingsPanel", new Vector2(600, 520), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var panel = card.Root;
+        var tab = panel.AddBehaviour<SettingsTab>();
+
+        tab.soundSwitch = SwitchRow(panel, "SoundSwitch", "SETTINGS_SOUND", 0,
+            static () => SoundsManager.Instance.TurnSoundsOn(), static () => SoundsManager.Instance.TurnSoundsOff());
+        tab.musicSwitch = SwitchRow(panel, "MusicSwitch", "SETTINGS_MUSIC", 1,
+            static () => SoundsManager.Instance.TurnMusicOn(), static () => SoundsManager.Instance.TurnMusicOff());
+        tab.VibrationSwitch = SwitchRow(panel, "VibrationSwitch", "SETTINGS_VIBRATION", 2,
+            static () => SoundsManager.Instance.ChangeVibrationState(true), static () => SoundsManager.Instance.ChangeVibrationState(false));
+
+        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 350), new Vector2(520, 34));
+        LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
+        LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
+        LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
+        LinkButton(panel, "InstagramButton", "Instagram", 3, tab.OpenInstagram);
+
+        ui.AddPanel(panel);
+        panel.SetActive(false);
+
+        // The gear sits under the fame counter, out of the way of the main buttons.
+        var gear = UiKit.Button(hud, "SettingsButton", UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Edge, 150), new Vector2(60, 60), 30);
+        var icon = Plate(gear.SceneObject, "Gear", Centre, Centre, Vector2.Zero, new Vector2(44, 44), UiTheme.Ink, 0);
+        icon.Sprite = GearSprite;
+        gear.OnClick.AddListener(() => ui.OpenPanel(panel));
+        return tab;
+    }
+
+    private static SwitchHandler SwitchRow(SceneObject panel, string name, string key, int row, Action on, Action off)
+    {
+        float y = 110 + row * 74;
+        var line = Plate(panel, name + "Row", Top, Top, new Vector2(0, y - 30), new Vector2(520, 60), UiTheme.Row, UiTheme.Radius.Row);
+        Label(line.SceneObject, "Label", key, UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(150, 0), new Vector2(280, 50), TextAlign.MiddleLeft);
+        var button = UiKit.Button(line.SceneObject, name, UiTheme.Clear, Right, Right, new Vector2(-14, 0), new Vector2(120, 46), 23);
+        var handler = button.SceneObject.AddBehaviour<SwitchHandler>();
+        handler.onImage = Look(button.SceneObject, "On", UiTheme.Magenta, "SETTINGS_ON", UiTheme.InkOnBright, knobRight: true);
+        handler.offImage = Look(button.SceneObject, "Off", UiTheme.Raised, "SETTINGS_OFF", UiTheme.Dim, knobRight: false);
+        handler.SwitchOn.AddListener(on);
+        handler.SwitchOff.AddListener(off);
+        button.OnClick.AddListener(handler.ChangeSwitchState);
+        handler.SetSwitchState(true);
+        return handler;
+    }
+
+    private static SceneObject Look(SceneObject parent, string name, Vector4 color, string key, Vector4 ink, bool knobRight)
+    {
+        var pill = Plate(parent, name, Centre, Centre, Vector2.Zero, new Vector2(120, 46), color, 23);
+        var knobAt = knobRight ? new Vector2(37, 0) : new Vector2(-37, 0);
+        Plate(pill.SceneObject, "Knob", Centre, Centre, knobAt, new Vector2(38, 38), UiTheme.Ink, 19);
+        Label(pill.SceneObject, "Label", key, UiTheme.Font.Small, ink, Centre, knobRight ? new Vector2(-18, 0) : new Vector2(18, 0), new Vector2(70, 40));
+        return pill.SceneObject;
+    }
+
+    // Brand names stay as they are in every language, so the labels are not translated.
+    private static void LinkButton(SceneObject panel, string name, string brand, int column, Action open)
+    {
+        var size = new Vector2(120, 56);
+        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 420), size);
+        Text(button.SceneObject, "Label", brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
+        button.OnClick.AddListener(open);
+    }
+}
