@@ -17,10 +17,8 @@ public static class HudLayout
         ui.VIPButton = MainButton(bar.SceneObject, "VIPButton", "BUTTON_VIP", UiTheme.Gold);
         ui.OwnerHouseButton = MainButton(bar.SceneObject, "OwnerHouseButton", "BUTTON_HOUSE", UiTheme.Cyan);
         ui.PlayMiniGameButton = MainButton(bar.SceneObject, "PlayMiniGameButton", "BUTTON_PLAY", UiTheme.Lime);
-        // VIP visits are not in the game yet: the button shows, greyed out, rather than doing nothing when clicked.
         // The new-floor button is usable only while a floor can be chosen; the scaffolding keeps it so.
         ui.NewFloorButton.Interactable = false;
-        ui.VIPButton.Interactable = false;
 
         ui.PrevoiusBuildingName = Text(hud, "PrevoiusBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Left, new Vector2(210, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
         ui.NextBuildingName = Text(hud, "NextBuildingName", "", UiTheme.Font.Label, UiTheme.Dim, Right, new Vector2(-210, 0), new Vector2(200, 60), TextAlign.MiddleRight);
