@@ -10,7 +10,7 @@ public enum VipHair { Short, Long, Bun, Quiff, Crown }
 /// <summary>The colours and hair of a VIP's portrait on the card.</summary>
 public sealed record VipPortrait(Vector4 Backdrop, Vector4 Skin, Vector4 Hair, VipHair Style, Vector4 Shades, Vector4 Outfit, Vector4 Accent)
 {
-    public static readonly VipPortrait Plain = new(UiTheme.Card, Rgba.Hex("#E0AC84"), Rgba.Hex("#2B1B10"), VipHair.Short, Rgba.Hex("#111111"), UiTheme.Row, UiTheme.Gold);
+    public static readonly VipPortrait Plain = new(UiTheme.Card, UiTheme.Skin[1], UiTheme.Hair[1], VipHair.Short, UiTheme.Night, UiTheme.Row, UiTheme.Gold);
 }
 
 /// <summary>
@@ -27,24 +27,22 @@ public static class VipLooks
     public static readonly Look[] All =
     {
         new("DeeLux", 1.7f, Rgba.Hex("#E8327A"), Rgba.Hex("#E8327A"), Rgba.Hex("#F1C9A5"), Gold,
-            new VipPortrait(Rgba.Hex("#5A1F4A"), Rgba.Hex("#F1C9A5"), Rgba.Hex("#F5D76E"), VipHair.Long, Rgba.Hex("#161616"), Rgba.Hex("#E8327A"), Gold), 0.3f),
+            new VipPortrait(UiTheme.Raised, UiTheme.Skin[0], UiTheme.Hair[0], VipHair.Long, UiTheme.Night, UiTheme.Magenta, UiTheme.Gold), 0.3f),
         new("MarcoVelvet", 1.84f, Rgba.Hex("#6B1E3A"), Rgba.Hex("#1A1418"), Rgba.Hex("#C68A5E"), Rgba.Hex("#0E0E0E"),
-            new VipPortrait(Rgba.Hex("#2A1830"), Rgba.Hex("#C68A5E"), Rgba.Hex("#161010"), VipHair.Quiff, Rgba.Hex("#0A0A0A"), Rgba.Hex("#6B1E3A"), Rgba.Hex("#F4F1EA"))),
+            new VipPortrait(UiTheme.Row, UiTheme.Skin[2], UiTheme.Hair[2], VipHair.Quiff, UiTheme.Night, UiTheme.Violet, UiTheme.Ink)),
         new("SashaNova", 1.72f, Rgba.Hex("#C9D2E3"), Rgba.Hex("#C9D2E3"), Rgba.Hex("#8D5A3B"), Rgba.Hex("#F4F1EA"),
-            new VipPortrait(Rgba.Hex("#1B2F5A"), Rgba.Hex("#8D5A3B"), Rgba.Hex("#1C1010"), VipHair.Bun, Rgba.Hex("#38DBF5"), Rgba.Hex("#C9D2E3"), Rgba.Hex("#38DBF5")), 0.4f),
+            new VipPortrait(UiTheme.Teal, UiTheme.Skin[3], UiTheme.Hair[2], VipHair.Bun, UiTheme.Cyan, UiTheme.Soft, UiTheme.Cyan), 0.4f),
         new("RexPlatinum", 1.88f, Rgba.Hex("#F4F1EA"), Rgba.Hex("#F4F1EA"), Rgba.Hex("#E0AC84"), Rgba.Hex("#C8C8C8"),
-            new VipPortrait(Rgba.Hex("#3A3A48"), Rgba.Hex("#E0AC84"), Rgba.Hex("#E6E6EE"), VipHair.Quiff, Gold, Rgba.Hex("#F4F1EA"), Gold)),
+            new VipPortrait(UiTheme.Raised, UiTheme.Skin[1], UiTheme.Hair[4], VipHair.Quiff, UiTheme.Gold, UiTheme.Ink, UiTheme.Gold)),
         new("QueenAurora", 1.78f, Rgba.Hex("#7A2BD8"), Rgba.Hex("#7A2BD8"), Rgba.Hex("#F1C9A5"), Gold,
-            new VipPortrait(Rgba.Hex("#3B1466"), Rgba.Hex("#F1C9A5"), Rgba.Hex("#A0261E"), VipHair.Crown, Rgba.Hex("#161616"), Rgba.Hex("#7A2BD8"), Gold), 0.5f),
+            new VipPortrait(UiTheme.Violet, UiTheme.Skin[0], UiTheme.Hair[3], VipHair.Crown, UiTheme.Night, UiTheme.Magenta, UiTheme.Gold), 0.5f),
     };
 
-    /// <summary>Micro VIPs: smartly dressed strollers, always in gold shades.</summary>
+    /// <summary>The micro VIP: a smartly dressed stroller in gold shades.</summary>
     public static readonly Look[] Micro =
     {
         new("MicroVip0", 1.74f, Rgba.Hex("#1A1A22"), Rgba.Hex("#1A1A22"), Rgba.Hex("#C68A5E"), Rgba.Hex("#0E0E0E"),
-            new VipPortrait(UiTheme.Card, Rgba.Hex("#C68A5E"), Rgba.Hex("#161010"), VipHair.Short, Gold, Rgba.Hex("#1A1A22"), Gold)),
-        new("MicroVip1", 1.68f, Rgba.Hex("#F4F1EA"), Rgba.Hex("#2B2B36"), Rgba.Hex("#F1C9A5"), Gold,
-            new VipPortrait(UiTheme.Card, Rgba.Hex("#F1C9A5"), Rgba.Hex("#6B3E1E"), VipHair.Long, Gold, Rgba.Hex("#F4F1EA"), Gold)),
+            VipPortrait.Plain with { Shades = Gold, Hair = UiTheme.Hair[2], Accent = Gold }, 0.3f),
     };
 
     /// <summary>Plain passers-by: people on their way somewhere else.</summary>
@@ -67,6 +65,10 @@ public static class VipLooks
     }
 
     public static string TemplateName(Look look) => "Vip." + look.Name;
+
+    public static string MicroVipName(Look look) => "MicroVip." + look.Name;
+
+    public static string PasserbyName(Look look) => "Passerby." + look.Name;
 
     public static Template? TemplateOf(Look look) => ContentTemplates.Find(TemplateName(look));
 

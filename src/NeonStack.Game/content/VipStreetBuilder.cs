@@ -62,15 +62,19 @@ public static class VipStreetBuilder
         car.confettis.Add(Confetti(carObject, "ConfettiRight", new Vector3(ClubLayout.GateX + 2.2f, 0.2f, -1.6f)));
 
         // Two plain passers-by, one each way, at their own pace.
-        Passersby(root, "PassersbyEast", VipLooks.Passersby[0], -55f, 35f, -1.2f, 1.6f);
-        Passersby(root, "PassersbyWest", VipLooks.Passersby[1 + (int)era % 2], 35f, -55f, -0.6f, 1.3f);
+        var looks = PasserbyLooks(era);
+        Passersby(root, "PassersbyEast", looks[0], -55f, 35f, -1.2f, 1.6f);
+        Passersby(root, "PassersbyWest", looks[1], 35f, -55f, -0.6f, 1.3f);
     }
+
+    /// <summary>Who walks past a club of the era.</summary>
+    public static VipLooks.Look[] PasserbyLooks(Years era) => new[] { VipLooks.Passersby[0], VipLooks.Passersby[1 + (int)era % 2] };
 
     private static void Passersby(SceneObject root, string name, VipLooks.Look look, float fromX, float toX, float z, float speed)
     {
         var walker = Child(root, name, Vector3.Zero);
         var controller = walker.AddBehaviour<PasserbyController>();
-        controller.passerbyPrefab = ContentTemplates.Find("Passerby." + look.Name);
+        controller.passerbyPrefab = ContentTemplates.Find(VipLooks.PasserbyName(look));
         controller.speed = speed;
         for (int i = 0; i < 4; i++) Point(walker, "Marker" + i, new Vector3(fromX + (toX - fromX) * i / 3f, 0, z + (i % 2) * 0.3f));
     }
@@ -139,7 +143,7 @@ public static class VipStreetBuilder
     {
         var root = new SceneObject("MicroVIPs", parent);
         var controller = root.AddBehaviour<MicroVIPController>();
-        controller.passerbyPrefab = ContentTemplates.Find("MicroVip." + VipLooks.Micro[0].Name);
+        controller.passerbyPrefab = ContentTemplates.Find(VipLooks.MicroVipName(VipLooks.Micro[0]));
         controller.speed = 2.6f;
         for (int i = 0; i < MicroVipPath.Length; i++) Point(root, "Marker" + i, MicroVipPath[i], i == MicroVipPath.Length - 1 ? V(0, 180, 0) : V(0, -90, 0));
         return controller;

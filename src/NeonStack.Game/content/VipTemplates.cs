@@ -22,12 +22,12 @@ internal static class VipTemplates
         foreach (var look in VipLooks.Micro)
         {
             var l = look;
-            add("MicroVip." + l.Name, root => VipLooks.BuildMicroVip(root, l));
+            add(VipLooks.MicroVipName(l), root => VipLooks.BuildMicroVip(root, l));
         }
         foreach (var look in VipLooks.Passersby)
         {
             var l = look;
-            add("Passerby." + l.Name, root => VipLooks.BuildPasserby(root, l));
+            add(VipLooks.PasserbyName(l), root => VipLooks.BuildPasserby(root, l));
         }
     }
 

@@ -39,6 +39,7 @@ public class VIPManager : Singleton<VIPManager>
             // Kept in single precision, as the fame of the first club always was.
             buildings[0].Fame = (float)Math.Clamp(buildings[0].Fame, 0, MaxFame);
         }
+        UpdateFameText();
         ChangeAffordImageState();
     }
 
