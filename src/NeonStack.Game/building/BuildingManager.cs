@@ -114,8 +114,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
             CameraController.Instance.SetXPosition(buildingsStartPosition.X * CurrentBuildingIndex);
         }
 
-        // A VIP visit never survives a restart.
-        if (currentBuilding != null) currentBuilding.IsVipInTheClub = false;
         PlaceRewardBalloon();
     }
 
@@ -217,6 +215,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (template == null) building.Transform.Position = BuildingPosition(index);
         int e = record.EnviromentIndex;
         if (e >= 0 && e < buildingEnviroments.Count) SceneObject.Instantiate(buildingEnviroments[e], building.Transform);
+        AddVipStreet(record, building);
         var view = new Building { Index = index, LoadedObject = building };
         currentLoadedBuilding = view;
         LoadedBuildings.Add(view);

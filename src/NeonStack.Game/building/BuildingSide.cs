@@ -98,6 +98,7 @@ public class BuildingSide : ModuleController
         buildings.Add(record);
         Building = record;
         bm.currentBuilding = record;
+        bm.AddVipStreet(record, shell);
 
         SceneObject.Destroy(Selector.Instance.selectedComponent);
         Persistable.Instance.SaveGame();

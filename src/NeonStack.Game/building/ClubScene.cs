@@ -48,7 +48,6 @@ public static class ClubScene
         }
 
         AudioScene.Add();
-        new SceneObject("VIPManager").AddBehaviour<VIPManager>();
         var tutorial = new SceneObject("TutorialManager").AddBehaviour<TutorialManager>();
         new SceneObject("AdditionalGamesManager").AddBehaviour<AdditionalGamesManager>();
         var incidents = new SceneObject("AdditionalActionsController").AddBehaviour<AdditionalActionsController>();
@@ -74,6 +73,7 @@ public static class ClubScene
         // The floor button hosts the scaffolding; the loader keeps its state (off on the empty plot and while a
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
+        VipScene.Add(ui, cameraObject);
         return bm;
     }
 

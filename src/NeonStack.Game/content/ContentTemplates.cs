@@ -70,6 +70,7 @@ public static class ContentTemplates
         Add(BuildingSideName, BuildingSideBuilder.Build);
         Add(ParkingScaffoldingName, ParkingBuilder.BuildScaffolding);
         Add(CloudBuilder.Name, CloudBuilder.Build);
+        VipTemplates.AddTo(Add);
         for (int i = 0; i < SurroundingsBuilder.Variants.Length; i++)
         {
             int v = i;

@@ -137,6 +137,7 @@ internal static class ShellBuilder
         burst.EndSize = 0.12f;
         confetti.SetActive(false);
         root.AddBehaviour<VIPRoofController>().moneyConfettiParticles = confetti;
+        VipStreetBuilder.AddRoofSpot(root);
     }
 
     private static CompositeMesh VipRoof(EraPalette p)

@@ -16,10 +16,13 @@ public sealed class ADSManager : Singleton<ADSManager>
     public bool isLoaded;
     [OptionalRef("what the current advert's reward runs; none before the first request")]
     public Action? afterRewardAction;
+    [OptionalRef("what runs when the current advert ends without its reward; none when the requester did not ask")]
+    public Action? noRewardAction;
     [OptionalRef("no rule reads it: the micro-VIP button is reached through UiManager.microVipButton")]
     public UiButton? MicroVipButton;
 
     private string _placement = "";
+    private bool _rewardedThisAdvert;
 
     /// <summary>Adds the manager to a scene being built, unless the one of an earlier scene lives on.</summary>
     public static ADSManager Create()
@@ -57,10 +60,16 @@ public sealed class ADSManager : Singleton<ADSManager>
         }
     }
 
-    /// <summary>Shows an advert; <paramref name="action"/> runs when its reward is earned. A new request replaces the pending one.</summary>
-    public void WatchVideoAndGetReward(Action action)
+    /// <summary>
+    /// Shows an advert; <paramref name="action"/> runs when its reward is earned. <paramref name="noReward"/> runs instead
+    /// when the advert is closed early, fails or cannot load, so a feature that paused for it can go on. A new request
+    /// replaces the pending one.
+    /// </summary>
+    public void WatchVideoAndGetReward(Action action, Action? noReward = null)
     {
         afterRewardAction = action;
+        noRewardAction = noReward;
+        _rewardedThisAdvert = false;
         _placement = PlacementOf(action);
         AnalyticsService.AdEvent(AdAction.Request, AdType.RewardedVideo, NetworkName, _placement);
         RewardedAds.ShowRewardedAd();
@@ -76,16 +85,27 @@ public sealed class ADSManager : Singleton<ADSManager>
                 break;
             case RewardedAdEvent.Closed:
                 Log.Info("Rewarded advert closed");
+                if (!_rewardedThisAdvert) RunNoReward();
                 break;
             case RewardedAdEvent.Rewarded:
                 AnalyticsService.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, NetworkName, _placement);
+                _rewardedThisAdvert = true;
+                noRewardAction = null;
                 afterRewardAction?.Invoke();
                 break;
             case RewardedAdEvent.Failed:
                 AnalyticsService.AdEvent(AdAction.FailedShow, AdType.RewardedVideo, NetworkName, _placement, error.Code);
                 Log.Warn("Rewarded advert failed: " + error.Message);
+                RunNoReward();
                 break;
         }
+    }
+
+    private void RunNoReward()
+    {
+        var noReward = noRewardAction;
+        noRewardAction = null;
+        noReward?.Invoke();
     }
 
     private static void SetInteractable(UiButton? button, bool interactable)

@@ -3,24 +3,203 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>Fame of the clubs. The VIP catalogue and visits arrive later; fame is counted and shown now.</summary>
+/// <summary>
+/// Fame and VIP invitations: every served guest earns the club on screen one fame, and the VIP card spends a club's
+/// fame on a visit. Owns the catalogue, the fame display and the card's slots.
+/// </summary>
 public class VIPManager : Singleton<VIPManager>
 {
-    /// <summary>Fame goes to the club on screen, whichever club served the guest.</summary>
+    /// <summary>Fame at which the tutorial moves on to the VIP steps.</summary>
+    public const double TutorialFame = 2000;
+    /// <summary>Largest fame kept at start.</summary>
+    public const double MaxFame = 9e18;
+
+    public List<VIPScriptableObject> availableVIPs = new();
+    [OptionalRef("taken from the interface's VIP slot list at start")]
+    public Transform? content;
+    public Template? vipSlotPrefab;
+    public Dictionary<string, Transform> vipSlotList = new(StringComparer.Ordinal);
+    public SceneObject? miniGamePanel;
+    public SceneObject? affordCircle;
+    [OptionalRef("the VIP picked last; none before the first invitation of the run")]
+    public VIPScriptableObject? selectedVIP;
+    public SceneObject? afterGamePanel;
+
+    // One click handler per VIP, made once: the card is refreshed with every served guest.
+    private readonly Dictionary<VIPScriptableObject, Action> _pickActions = new();
+
+    public override void Start()
+    {
+        if (UiManager.HasInstance) content = UiManager.Instance.VipSlotsContent ?? content;
+        vipSlotList = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        UpdatePanel();
+        var buildings = GameState.Data?.Buildings;
+        if (buildings is { Count: > 0 })
+        {
+            // Kept in single precision, as the fame of the first club always was.
+            buildings[0].Fame = (float)Math.Clamp(buildings[0].Fame, 0, MaxFame);
+        }
+        UpdateFameText();
+        ChangeAffordImageState();
+    }
+
+    private static BuildingModel? Current => BuildingManager.HasInstance ? BuildingManager.Instance.currentBuilding : null;
+
+    private static double CurrentFame => Current?.Fame ?? 0;
+
+    /// <summary>The card itself: the third ancestor of the slot list.</summary>
+    public SceneObject? Panel => content?.Parent?.Parent?.Parent?.SceneObject;
+
+    public bool CanAfford(double price, int index = 0) => price <= CurrentFame;
+
     public void AddFame(double amount)
     {
-        var building = BuildingManager.Instance.currentBuilding;
+        var building = Current;
         if (building == null) return;
         building.Fame += amount;
-        UpdateFameText();
+        ShowFame();
     }
+
+    public void AddFameToAllBuildings(double amount)
+    {
+        var buildings = GameState.Data?.Buildings;
+        if (buildings == null) return;
+        foreach (var b in buildings) b.Fame += amount;
+        ShowFame();
+    }
+
+    private void ShowFame()
+    {
+        var text = UiManager.HasInstance ? UiManager.Instance.FameText : null;
+        if (text != null) text.Text = FameText(CurrentFame);
+        UpdatePanel();
+        UpdateFameText();
+        ChangeAffordImageState();
+    }
+
+    /// <summary>Fame and VIP prices are plain numbers, without money suffixes.</summary>
+    public static string FameText(double fame) => fame.ToString(CultureInfo.InvariantCulture);
 
     public void UpdateFameText()
     {
-        var text = UiManager.Instance.FameText;
-        var building = BuildingManager.Instance.currentBuilding;
+        var text = UiManager.HasInstance ? UiManager.Instance.FameText : null;
+        var building = Current;
         if (text == null || building == null) return;
         text.Transform.Parent?.SceneObject.GetBehaviour<Animator>()?.SetTrigger("Action");
-        text.Text = building.Fame.ToString(CultureInfo.InvariantCulture);
+        text.Text = FameText(building.Fame);
     }
+
+    public void UpdatePanel()
+    {
+        foreach (var vip in availableVIPs)
+        {
+            if (!vipSlotList.TryGetValue(vip.Name, out var slot) || slot.SceneObject.IsDestroyed)
+            {
+                if (vipSlotPrefab == null || content == null) continue;
+                slot = SceneObject.Instantiate(vipSlotPrefab, content).Transform;
+                vipSlotList[vip.Name] = slot;
+            }
+            Fill(slot, vip);
+        }
+    }
+
+    private void Fill(Transform slot, VIPScriptableObject vip)
+    {
+        SetText(ChildAt(slot, 0, 0), vip.Name);
+        ChildAt(slot, 2)?.SceneObject.GetBehaviour<VipPortraitView>()?.Show(vip.Image);
+        SetText(ChildAt(slot, 3, 0), FameText(vip.Price));
+        SetText(ChildAt(slot, 5), vip.Multiplayer.ToString(CultureInfo.InvariantCulture) + "x");
+        var button = ChildAt(slot, 4, 0)?.SceneObject.GetBehaviour<UiButton>();
+        if (button == null) return;
+        if (button.Transform.ChildCount > 0) SetText(button.Transform.GetChild(0), Translator.Instance.Translate("EVENT_MAKE_EVENT"));
+        if (!_pickActions.TryGetValue(vip, out var pick))
+        {
+            pick = () => PickVIPButton(vip, BuildingManager.Instance.CurrentBuildingIndex);
+            _pickActions[vip] = pick;
+        }
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(pick);
+        button.Interactable = CanAfford(vip.Price);
+    }
+
+    private static Transform? ChildAt(Transform parent, params int[] path)
+    {
+        Transform? t = parent;
+        foreach (int i in path)
+        {
+            if (t == null || i >= t.ChildCount) return null;
+            t = t.GetChild(i);
+        }
+        return t;
+    }
+
+    private static void SetText(Transform? holder, string text)
+    {
+        var t = holder?.SceneObject.GetBehaviour<UiText>();
+        if (t != null && t.Text != text) t.Text = text;
+    }
+
+    public void ChangeAffordImageState()
+    {
+        affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
+        if (CurrentFame < TutorialFame) return;
+        var tutorial = TutorialManager.Instance;
+        tutorial.step = SavedTutorialStep(tutorial.step);
+        tutorial.ChangeStep(MainTutorialSteps.waitForNewFloor);
+    }
+
+    private static MainTutorialSteps SavedTutorialStep(MainTutorialSteps fallback) =>
+        GameState.Data?.ClubManager?.FirstGameTutorialSteps ?? fallback;
+
+    /// <summary>The VIP button of the main screen.</summary>
+    public void ShowPanel()
+    {
+        var tutorial = TutorialManager.Instance;
+        tutorial.step = SavedTutorialStep(tutorial.step);
+        tutorial.ChangeStep(MainTutorialSteps.VipInfo);
+        tutorial.ChangeStep(MainTutorialSteps.VipClickButton);
+        UpdatePanel();
+        UiManager.Instance.OpenPanel(Panel);
+    }
+
+    /// <summary>
+    /// A slot's invite button. The fame is spent only when the visit can really start: the club has its VIP car,
+    /// no visit is on, and the fame covers the price.
+    /// </summary>
+    public void PickVIPButton(VIPScriptableObject vip, int buildingIndex)
+    {
+        var bm = BuildingManager.Instance;
+        var building = bm.currentBuilding;
+        if (building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
+        if (!bm.VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
+        var car = carObject.GetBehaviour<VIPCarController>();
+        if (car == null || !CanAfford(vip.Price)) return;
+
+        if (bm.roofs.TryGetValue(bm.CurrentBuildingIndex, out var roof))
+        {
+            SceneObject.Destroy(roof);
+            bm.roofs.Remove(bm.CurrentBuildingIndex);
+        }
+        selectedVIP = vip;
+        TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipInviteVIP);
+        building.Fame -= vip.Price;
+        UpdatePanel();
+        UpdateFameText();
+        ChangeAffordImageState();
+        carObject.SetActive(true);
+        car.VIP = vip;
+        car.StartTheEngin();
+        Panel?.SetActive(false);
+    }
+
+    /// <summary>The VIP of the visit on screen: the one picked, else the car's own, else none (the tap game then pays ×1).</summary>
+    public VIPScriptableObject? VisitVIP()
+    {
+        if (selectedVIP != null) return selectedVIP;
+        var bm = BuildingManager.Instance;
+        if (bm.VIPCar.TryGetValue(bm.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
+        return null;
+    }
+
+    public void OnEndGame() => afterGamePanel?.SetActive(true);
 }

@@ -118,6 +118,16 @@ public class CatalogueTests
             // Guests come by bus, from the guest templates of the club's era.
             foreach (var guest in GuestTemplates.For(era)) used.Add(guest.Name);
         }
+        // VIP visits: each club's street brings its era's car and passers-by; the VIPs come from their catalogue.
+        foreach (var era in Enum.GetValues<Years>())
+        {
+            used.Add(VipStreetBuilder.Name(era));
+            used.Add(VipCarBuilder.Name(era));
+            foreach (var look in VipStreetBuilder.PasserbyLooks(era)) used.Add(VipLooks.PasserbyName(look));
+        }
+        foreach (var vip in VipCatalogue.Default) used.Add(vip.Prefab!.Name);
+        used.Add(VipStreetBuilder.RedCarpetName);
+        used.Add(VipLooks.MicroVipName(VipLooks.Micro[0]));
 
         var unused = ContentTemplates.All.Keys.Where(k => !used.Contains(k)).ToList();
         Assert.True(unused.Count == 0, "templates no catalogue entry uses: " + string.Join(", ", unused));

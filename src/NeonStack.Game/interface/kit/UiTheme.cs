@@ -58,6 +58,18 @@ public static class UiTheme
     /// <summary>Bright shapes for animated fill (the advert clip).</summary>
     public static readonly Vector4[] Accents = { Magenta, Cyan, Gold, Violet, Gain, Orange };
 
+    /// <summary>Skin tones of the faces drawn on cards (the VIP portraits), light to dark.</summary>
+    public static readonly Vector4[] Skin =
+    {
+        new(0.95f, 0.79f, 0.65f, 1f), new(0.88f, 0.67f, 0.52f, 1f), new(0.78f, 0.54f, 0.37f, 1f), new(0.55f, 0.35f, 0.23f, 1f),
+    };
+
+    /// <summary>Hair of the faces drawn on cards: blond, brown, black, red, silver.</summary>
+    public static readonly Vector4[] Hair =
+    {
+        new(0.96f, 0.84f, 0.43f, 1f), new(0.42f, 0.24f, 0.12f, 1f), new(0.09f, 0.06f, 0.06f, 1f), new(0.63f, 0.15f, 0.12f, 1f), new(0.9f, 0.9f, 0.93f, 1f),
+    };
+
     // ----- coin -----
 
     public static readonly Vector4 CoinRim = new(0.75f, 0.5f, 0.08f, 1f);
@@ -136,11 +148,11 @@ public static class UiTheme
     }
 
     /// <summary>Every colour above, for checks that the interface keeps to the theme.</summary>
-    public static IReadOnlyList<Vector4> Palette { get; } = new[]
-    {
+    public static IReadOnlyList<Vector4> Palette { get; } =
+    [
         Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Veil, Clear, Magenta, Cyan, Gold, Green, Gain, Lime, Teal, Orange, Blue,
-        Violet, CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright,
-    };
+        Violet, CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright, .. Skin, .. Hair,
+    ];
 
     /// <summary>A theme colour at another opacity.</summary>
     public static Vector4 Fade(Vector4 color, float alpha) => Rgba.WithAlpha(color, alpha);

@@ -22,10 +22,8 @@ public static class HudLayout
         ui.VIPButton = ui.AddMainButton("VIPButton", "BUTTON_VIP", UiTheme.Gold);
         ui.OwnerHouseButton = ui.AddMainButton("OwnerHouseButton", "BUTTON_HOUSE", UiTheme.Cyan);
         ui.PlayMiniGameButton = ui.AddMainButton("PlayMiniGameButton", "BUTTON_PLAY", UiTheme.Lime);
-        // VIP visits are not in the game yet: the button shows, greyed out, rather than doing nothing when clicked.
         // The new-floor button is usable only while a floor can be chosen; the scaffolding keeps it so.
         ui.NewFloorButton.Interactable = false;
-        ui.VIPButton.Interactable = false;
         DisabledReason.On(ui.NewFloorButton.SceneObject, "HINT_NEW_FLOOR_LOCKED");
         DisabledReason.On(ui.VIPButton.SceneObject, "HINT_VIP_LOCKED");
         DisabledReason.On(ui.OwnerHouseButton.SceneObject, "HINT_HOUSE_LOCKED");

@@ -1,0 +1,13 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+// The street in front of each club carries its VIP car and a few passers-by.
+public partial class BuildingManager
+{
+    public void AddVipStreet(BuildingModel record, SceneObject shell)
+    {
+        var street = ContentTemplates.Find(VipStreetBuilder.Name(record.years));
+        if (street != null) SceneObject.Instantiate(street, shell.Transform);
+    }
+}

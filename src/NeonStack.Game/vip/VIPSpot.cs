@@ -1,0 +1,15 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>On the VIP roof terrace: the markers from its elevator to where the VIP stands, handed to the VIP when the terrace starts.</summary>
+public class VIPSpot : Behaviour
+{
+    public List<Transform> VipWaypoints = new();
+
+    public override void Start()
+    {
+        var vip = BuildingManager.Instance.VIPObject;
+        vip?.GetBehaviour<VIPController>()?.GoToVipSpot(VipWaypoints);
+    }
+}
