@@ -34,6 +34,9 @@ internal static class SurroundingsBuilder
             2 => Harbour(),
             _ => Avenue(),
         }), Vector3.Zero);
+        // The harbour's bollards stand on the near pavement: a prop of their own, so the warehouses' bounds stay
+        // behind the club instead of reaching out to the kerb.
+        if (variant == 2) Prop(root, "Bollards", CachedMesh("bollards", Bollards), Vector3.Zero);
     }
 
     /// <summary>The street and the skyline without neighbours (the empty plot stands in the open).</summary>
@@ -152,10 +155,16 @@ internal static class SurroundingsBuilder
             m.Sphere(V(cx + 11.8f, 22f, 30f), 0.3f, Rgba.Hex("#FF3030"), 2f, 4);
         }
         m.Box(V(0, -0.4f, 50f), V(Half * 2, 0.6f, 40f), Rgba.Hex("#14304A"));
-        // Bollards and a lighthouse far right.
-        for (int i = 0; i < 6; i++) m.Cylinder(V(-46f + i * 2.2f, 0.35f, -3.8f), 0.18f, 0.7f, Rgba.Hex("#2A2A30"), slices: Sides);
+        // A lighthouse far right.
         m.Cylinder(V(46f, 8f, 40f), 1.2f, 16f, Rgba.Hex("#E8E4DA"), slices: 8);
         m.Sphere(V(46f, 16.8f, 40f), 1f, Rgba.Hex("#FFF2B0"), 2.5f, 6);
+        return m;
+    }
+
+    private static CompositeMesh Bollards()
+    {
+        var m = new CompositeMesh("Bollards");
+        for (int i = 0; i < 6; i++) m.Cylinder(V(-46f + i * 2.2f, 0.35f, -3.8f), 0.18f, 0.7f, Rgba.Hex("#2A2A30"), slices: Sides);
         return m;
     }
 }
