@@ -88,6 +88,7 @@ public sealed class UiDump : Behaviour
                 var rect = RectTransform.Of(selectable.SceneObject).ScreenRect.Intersect(item.Clip).Intersect(screen);
                 w.WriteStartObject();
                 w.WriteString("name", selectable.SceneObject.Name);
+                w.WriteString("parent", selectable.SceneObject.Transform.Parent?.SceneObject.Name ?? "");
                 w.WriteString("kind", selectable is UiInputField ? "field" : "button");
                 var label = LabelOf(selectable.SceneObject);
                 w.WriteString("key", label.Key);
@@ -101,6 +102,7 @@ public sealed class UiDump : Behaviour
             {
                 w.WriteStartObject();
                 w.WriteString("name", text.SceneObject.Name);
+                w.WriteString("parent", text.SceneObject.Transform.Parent?.SceneObject.Name ?? "");
                 w.WriteString("kind", "text");
                 w.WriteString("key", text.GetBehaviour<LocalizedText>()?.LocalizationKey ?? "");
                 w.WriteString("text", text.Text);
