@@ -157,8 +157,36 @@ public sealed class UiDump : Behaviour
             w.WriteBoolean("hitAtCentre", reaches);
             w.WriteBoolean("overUi", EventSystem.RaycastTop(centre) != null);
             WriteRect(w, visible);
+            if (ClickPoint(cam, col, visible) is { } click)
+            {
+                w.WriteStartObject("click");
+                w.WriteNumber("x", MathF.Round(click.X));
+                w.WriteNumber("y", MathF.Round(click.Y));
+                w.WriteEndObject();
+            }
+            else
+            {
+                w.WriteNull("click");
+            }
             w.WriteEndObject();
         }
+    }
+
+    /// <summary>
+    /// A point where a click reaches this object: nothing of the interface on top and no other object in front.
+    /// The centre when it will do, else the first of a grid over what shows; null when none does.
+    /// </summary>
+    private static Vector2? ClickPoint(Camera cam, BoxCollider col, UiRect visible)
+    {
+        const int steps = 9;
+        for (int i = -1; i < steps * steps; i++)
+        {
+            var p = i < 0 ? visible.Center
+                : new Vector2(visible.X + visible.Width * ((i % steps) + 0.5f) / steps, visible.Y + visible.Height * ((i / steps) + 0.5f) / steps);
+            if (EventSystem.RaycastTop(p) != null) continue;
+            if (Physics.Raycast(cam.ScreenPointToRay(p), Selector.MaxTapDistance, out var hit) && hit.Collider == col) return p;
+        }
+        return null;
     }
 
     /// <summary>The screen box around the eight corners of a collider.</summary>

@@ -306,8 +306,9 @@ public partial class UiManager : Singleton<UiManager>
         double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
         SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
         SetText(slot.levelInfo, c.Level.ToString(CultureInfo.InvariantCulture));
-        SetText(slot.ProductionInfo, MoneyFormat.GetNumberDetails(Production.Instance.GetNextUpgradeProductionInfo(c, 1f)).ToString());
-        SetText(slot.CurrentProductionInfo, MoneyFormat.GetNumberDetails(c.ProductionRate).ToString());
+        // Rates read as rates.
+        SetText(slot.ProductionInfo, MoneyFormat.GetNumberDetails(Production.Instance.GetNextUpgradeProductionInfo(c, 1f)).ToString() + "/s");
+        SetText(slot.CurrentProductionInfo, MoneyFormat.GetNumberDetails(c.ProductionRate).ToString() + "/s");
     }
 
     private static void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
