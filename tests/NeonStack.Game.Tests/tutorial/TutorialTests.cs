@@ -84,6 +84,7 @@ public class TutorialTests
 
         var bm = game.Buildings;
         SceneObject? offer = null;
+        ComponentModel Gate() => SceneManager.FindAll<GateController>().Single().componentModel!;
         // What the player does, then the step the tutorial is on and the step saved.
         var script = new (string Did, Action Act, Steps Now, Steps Saved)[]
         {
@@ -107,7 +108,7 @@ public class TutorialTests
                 game.Host.PressKey(Key.Escape);
                 game.Host.TapObject(GateGroup(game));
             }, Steps.TapUpdateOrBuyGate, Steps.TapUpdateOrBuyGate),
-            ("buy the gate", () => game.Host.TapUi(RowButton(game, SceneManager.FindAll<GateController>().Single().componentModel!)), Steps.NewFloorTip, Steps.NewFloorTip),
+            ("buy the gate", () => game.Host.TapUi(RowButton(game, Gate())), Steps.NewFloorTip, Steps.NewFloorTip),
             ("open the floors", () =>
             {
                 game.Host.PressKey(Key.Escape);
@@ -125,8 +126,9 @@ public class TutorialTests
 
         var club = Assert.Single(game.Clubs);
         Assert.Equal("Neon Nights", club.ClubName);
-        Assert.True(ParkingSlot(game, 0).componentModel!.Unlocked);
-        Assert.True(SceneManager.FindAll<GateController>().Single().componentModel!.Unlocked);
+        // The club comes with its first bus stop; the player's taps raised it and the gate a level.
+        Assert.Equal((true, 2.0), (ParkingSlot(game, 0).componentModel!.Unlocked, ParkingSlot(game, 0).componentModel!.Level));
+        Assert.True(Gate().Unlocked);
         Assert.Single(club.FloorInProgress!);
         // Each completed step was reported once, by its own name, in order.
         var completed = Enum.GetValues<Steps>().Where(s => s < Steps.waitForNewFloor).Select(s => "Tutorial:" + s);
