@@ -89,6 +89,17 @@ public class TutorialManager : Singleton<TutorialManager>
         ShowNextFirstStepHint();
     }
 
+    /// <summary>
+    /// Catches the step in memory up with the saved one, which runs ahead of it after a restart. It never takes the
+    /// step back: a tip read since the last save (read tips are not saved) would otherwise come back with its next
+    /// step's hint still on screen, and the tutorial would wait for a step the hint does not ask for.
+    /// </summary>
+    public void ResumeSavedStep()
+    {
+        var avatar = Avatar;
+        if (avatar != null && avatar.FirstGameTutorialSteps > step) step = avatar.FirstGameTutorialSteps;
+    }
+
     private static void SendCompleted(MainTutorialSteps s) => AnalyticsService.DesignEvent(DesignEventPrefix + s, 1f);
 
     /// <summary>The hint's own control: ends a step that is done by reading it.</summary>

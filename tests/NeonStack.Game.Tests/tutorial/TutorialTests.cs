@@ -139,6 +139,41 @@ public class TutorialTests
         Assert.Equal((SelectedClubManager.Clara, Steps.waitForNewFloor), (save.clubManager, save.FirstGameTutorialSteps));
     }
 
+    [Fact]
+    public void Fame_reaching_the_VIP_mark_while_the_parking_tips_show_does_not_set_the_player_back()
+    {
+        using var dir = new TempDir();
+        using var game = new GameDriver(dir, grantPrices: true).OpenClub();
+        var tutorial = game.Tutorial;
+        tutorial.step = Steps.TapnBuildingSide;
+        game.BuyClub(Years.Sixties);
+        Assert.Equal((Steps.ParkingSpotTip, Steps.ParkingSpotTip), (tutorial.step, Saved(game)));
+        TapNext(game);
+        Assert.Equal(Steps.TapParkingSpot, tutorial.step);
+
+        // The club's fame passes the VIP mark while the player is still reading, and the fame re-reads the saved step.
+        game.Until("the club reaches 2000 fame", () => game.Clubs[0].Fame >= VIPManager.TutorialFame + 10, 600);
+        Assert.Equal(Steps.TapParkingSpot, tutorial.step);
+        AssertShowing(game, Steps.TapParkingSpot);
+        game.Host.TapObject(ParkingSlot(game, 0).SceneObject);
+        Assert.Equal((Steps.TapUpdateOrBuyParking, Steps.TapUpdateOrBuyParking), (tutorial.step, Saved(game)));
+    }
+
+    [Fact]
+    public void Opening_the_VIP_card_with_the_VIP_step_saved_completes_both_VIP_steps_at_once()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        // Saved ahead of the step in memory, as after a restart.
+        game.Game.ClubManager!.FirstGameTutorialSteps = Steps.VipInfo;
+        Assert.Equal(Steps.Welcome, game.Tutorial.step);
+
+        game.OpenVipCard();
+        Assert.Equal((Steps.VipInviteVIP, Steps.VipInviteVIP), (game.Tutorial.step, Saved(game)));
+        Assert.Equal(new[] { "Tutorial:VipInfo", "Tutorial:VipClickButton" }, TutorialEvents(game));
+        AssertShowing(game, Steps.VipInviteVIP);
+    }
+
     [Theory]
     [InlineData(SelectedClubManager.Clara, "Clara")]
     [InlineData(SelectedClubManager.Tom, "Tom")]
