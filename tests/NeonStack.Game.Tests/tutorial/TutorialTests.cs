@@ -278,7 +278,7 @@ public class TutorialTests
     [Theory]
     // Saved step, what the game starts on, the hint on screen (none: -1), whether its arrow finds its target on the
     // empty plot, and the step saved after the start.
-    [InlineData(Steps.Welcome, Steps.Welcome, -1, false, Steps.Welcome)]
+    [InlineData(Steps.Welcome, Steps.Welcome, (int)Steps.Welcome, false, Steps.Welcome)]
     [InlineData(Steps.FallowMe, Steps.FundamentionTip, (int)Steps.FundamentionTip, true, Steps.FallowMe)]
     [InlineData(Steps.TapnBuildingSide, Steps.ChooseBuildingStyle, (int)Steps.ChooseBuildingStyle, false, Steps.TapnBuildingSide)]
     [InlineData(Steps.GiveClubName, Steps.ParkingSpotTip, (int)Steps.ParkingSpotTip, false, Steps.GiveClubName)]
@@ -303,6 +303,35 @@ public class TutorialTests
         var expected = saved == Steps.VipInfo ? new[] { "Tutorial:VipInfo" }
             : saved is >= Steps.FallowMe and <= Steps.GiveClubName ? new[] { "Tutorial:" + saved } : Array.Empty<string>();
         Assert.Equal(expected, TutorialEvents(game).Distinct());
+    }
+
+    [Theory]
+    [InlineData(Steps.ParkingSpotTip, true)] // a tip passed only by reading it comes back with its control
+    [InlineData(Steps.TapGate, true)]
+    [InlineData(Steps.AfterMiniGame, false)] // a finished tutorial says nothing more
+    public void A_famous_club_catches_the_tutorial_up_with_the_saved_step_and_shows_its_hint(Steps saved, bool hint)
+    {
+        using var dir = new TempDir();
+        using (var first = new GameDriver(dir, grantPrices: true).OpenClub())
+        {
+            first.BuyClub(Years.Sixties);
+            first.Game.ClubManager!.FirstGameTutorialSteps = saved;
+            first.Clubs[0].Fame = VIPManager.TutorialFame + 100;
+        }
+
+        using var game = new GameDriver(dir).OpenClub();
+        Assert.Equal((saved, saved), (game.Tutorial.step, Saved(game)));
+        if (!hint)
+        {
+            Assert.Empty(Shown(game));
+            return;
+        }
+        AssertShowing(game, saved, pointing: true);
+        if (saved == Steps.ParkingSpotTip)
+        {
+            TapNext(game);
+            Assert.Equal(Steps.TapParkingSpot, game.Tutorial.step);
+        }
     }
 
     [Fact]
