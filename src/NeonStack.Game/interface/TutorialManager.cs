@@ -22,9 +22,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public Hint? currentHint;
     public List<string> womanManagerIcons = new();
     public List<string> manManagerIcons = new();
-    [OptionalRef("only in the club scene with its interface")]
     public SceneObject? manPanel;
-    [OptionalRef("only in the club scene with its interface")]
     public SceneObject? womanPanel;
     public List<SceneObject> BaloonTips = new();
     public Dictionary<SceneObject, bool> BaloonTutorial = new();
