@@ -69,9 +69,11 @@ internal static class TutorialSprites
         var glow = Colors.ToColor(Rgba.WithAlpha(tint, tint.W * 0.35f));
         var body = Colors.ToColor(tint);
         var rim = Colors.ToColor(new Vector4(1f, 0.95f, 1f, tint.W));
-        // A soft halo, the arrow, then a bright edge down the lit side.
-        Poly(glow, g.P(-4.5f, -10 * s), g.P(4.5f, -10 * s), g.P(4.5f, 0), g.P(9.5f, 0), g.P(0, 10 * s), g.P(-9.5f, 0), g.P(-4.5f, 0));
-        Poly(body, g.P(-3, -9 * s), g.P(3, -9 * s), g.P(3, -1 * s), g.P(8, -1 * s), g.P(0, 8.5f * s), g.P(-8, -1 * s), g.P(-3, -1 * s));
+        // A soft halo, the arrow (a shaft and a head: the outline is not convex), then a bright edge down the lit side.
+        Poly(glow, g.P(-4.5f, -10 * s), g.P(4.5f, -10 * s), g.P(4.5f, 0), g.P(-4.5f, 0));
+        Poly(glow, g.P(-9.5f, 0), g.P(9.5f, 0), g.P(0, 10 * s));
+        Poly(body, g.P(-3, -9 * s), g.P(3, -9 * s), g.P(3, -0.5f * s), g.P(-3, -0.5f * s));
+        Poly(body, g.P(-8, -1 * s), g.P(8, -1 * s), g.P(0, 8.5f * s));
         Raylib.DrawLineEx(g.P(-8, -1 * s), g.P(0, 8.5f * s), MathF.Max(1, 0.8f * g.U), rim);
         Raylib.DrawLineEx(g.P(-3, -9 * s), g.P(-3, -1 * s), MathF.Max(1, 0.8f * g.U), rim);
     }
@@ -84,8 +86,10 @@ internal static class TutorialSprites
 
         // Tile: night ground, a neon rim and a faint skyline behind the head.
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), 0.18f, 6, C("#1A1033"));
-        Poly(C("#2A1B4D"), g.P(-10, 10), g.P(-10, -2), g.P(-7, -2), g.P(-7, -5), g.P(-4, -5), g.P(-4, 10));
-        Poly(C("#2A1B4D"), g.P(5, 10), g.P(5, -6), g.P(8, -6), g.P(8, -3), g.P(10, -3), g.P(10, 10));
+        Poly(C("#2A1B4D"), g.P(-9.5f, 9.5f), g.P(-9.5f, -2), g.P(-7, -2), g.P(-7, 9.5f));
+        Poly(C("#2A1B4D"), g.P(-7, 9.5f), g.P(-7, -5), g.P(-4, -5), g.P(-4, 9.5f));
+        Poly(C("#2A1B4D"), g.P(5, 9.5f), g.P(5, -6), g.P(8, -6), g.P(8, 9.5f));
+        Poly(C("#2A1B4D"), g.P(8, 9.5f), g.P(8, -3), g.P(9.5f, -3), g.P(9.5f, 9.5f));
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(rect.X + g.U * 0.4f, rect.Y + g.U * 0.4f, rect.Width - g.U * 0.8f, rect.Height - g.U * 0.8f),
             0.18f, 6, MathF.Max(1, 0.5f * g.U), C(accent));
 
@@ -120,7 +124,7 @@ internal static class TutorialSprites
             Poly(C("#3B2A22"), g.P(-4.8f, -3.8f), g.P(-4.6f, -7.2f), g.P(-1.5f, -9.3f), g.P(0.5f, -6), g.P(-3, -5.4f));
             Poly(C("#2C1F19"), g.P(0.5f, -6), g.P(-1.5f, -9.3f), g.P(2.6f, -9.8f), g.P(4.9f, -7), g.P(4.8f, -3.8f), g.P(3, -5.6f));
             // Stubble along the jaw.
-            Poly(C("#B98463"), g.P(-3.3f, 1.8f), g.P(-2, 1.3f), g.P(0, 2.1f), g.P(2, 1.3f), g.P(3.3f, 1.8f), g.P(0, 3));
+            Poly(C("#B98463"), g.P(0, 3), g.P(-3.3f, 1.8f), g.P(-2, 1.3f), g.P(0, 2.1f), g.P(2, 1.3f), g.P(3.3f, 1.8f));
         }
 
         // Eyes, brows and mouth by the face's mood.
@@ -145,7 +149,7 @@ internal static class TutorialSprites
         if (woman) Raylib.DrawCircleV(g.P(-3.2f, -0.4f), 0.7f * g.U, C("#F08FA8"));
     }
 
-    /// <summary>A convex polygon as a fan; each triangle is put in the winding raylib draws, whichever way it was given.</summary>
+    /// <summary>A polygon every corner of which the first one sees (a convex one, say), as a fan; each triangle is put in the winding raylib draws, whichever way it was given.</summary>
     private static void Poly(Color color, params ReadOnlySpan<Vector2> points)
     {
         for (int i = 1; i + 1 < points.Length; i++)

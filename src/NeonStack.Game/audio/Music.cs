@@ -53,6 +53,6 @@ public class Music : Behaviour
         var fresh = SceneManager.FindObject(FreshName);
         if (fresh != null && fresh != SceneObject) SceneObject.Destroy(fresh);
         var saved = GameState.Data?.ClubManager;
-        if (saved != null && TutorialManager.HasInstance) TutorialManager.Instance.step = saved.FirstGameTutorialSteps;
+        if (saved != null && TutorialManager.HasInstance) TutorialManager.Instance.ResumeSavedStep();
     }
 }

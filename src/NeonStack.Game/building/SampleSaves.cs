@@ -125,6 +125,7 @@ public static class SampleSaves
             stderr.WriteLine("No sample save written. " + failed.Message);
             return 1;
         }
+        driver.Tutorial.SkipAllTutorials(); // a sample shows clubs played past the tutorial, without its hints
         driver.Save();
         driver.Host.Quit();
 

@@ -22,9 +22,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public Hint? currentHint;
     public List<string> womanManagerIcons = new();
     public List<string> manManagerIcons = new();
-    [OptionalRef("only in the club scene with its interface")]
     public SceneObject? manPanel;
-    [OptionalRef("only in the club scene with its interface")]
     public SceneObject? womanPanel;
     public List<SceneObject> BaloonTips = new();
     public Dictionary<SceneObject, bool> BaloonTutorial = new();
@@ -58,6 +56,12 @@ public class TutorialManager : Singleton<TutorialManager>
             step = avatar.FirstGameTutorialSteps;
             GoToNextStep(avatar.FirstGameTutorialSteps);
         }
+        else if (avatar.FirstGameTutorialSteps == MainTutorialSteps.Welcome && step == MainTutorialSteps.Welcome)
+        {
+            // The welcome is passed by reading it; without its hint a player who left right after the avatar choice
+            // would never get past it.
+            ShowNextFirstStepHint();
+        }
         BaloonTutorial.Clear();
         foreach (var tip in BaloonTips) BaloonTutorial[tip] = false;
         if (avatar != null && avatar.FirstGameTutorialSteps == MainTutorialSteps.VipInfo)
@@ -87,6 +91,21 @@ public class TutorialManager : Singleton<TutorialManager>
         step = s + 1;
         SendCompleted(s);
         ShowNextFirstStepHint();
+    }
+
+    /// <summary>
+    /// Catches the step in memory up with the saved one, which runs ahead of it after a restart, and shows that
+    /// step's hint (a tip the player reads to go on could not be passed without it). It never takes the step back:
+    /// a tip read since the last save (read tips are not saved) would otherwise come back with its next step's hint
+    /// still on screen, and the tutorial would wait for a step the hint does not ask for.
+    /// </summary>
+    public void ResumeSavedStep()
+    {
+        var avatar = Avatar;
+        if (avatar == null || avatar.FirstGameTutorialSteps <= step) return;
+        step = avatar.FirstGameTutorialSteps;
+        // The closing words were said when the tutorial ended; they are not repeated on every later start.
+        if (step <= LastReportedStep) ShowNextFirstStepHint();
     }
 
     private static void SendCompleted(MainTutorialSteps s) => AnalyticsService.DesignEvent(DesignEventPrefix + s, 1f);

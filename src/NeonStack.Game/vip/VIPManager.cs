@@ -144,18 +144,15 @@ public class VIPManager : Singleton<VIPManager>
         affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
         if (CurrentFame < TutorialFame) return;
         var tutorial = TutorialManager.Instance;
-        tutorial.step = SavedTutorialStep(tutorial.step);
+        tutorial.ResumeSavedStep();
         tutorial.ChangeStep(MainTutorialSteps.waitForNewFloor);
     }
-
-    private static MainTutorialSteps SavedTutorialStep(MainTutorialSteps fallback) =>
-        GameState.Data?.ClubManager?.FirstGameTutorialSteps ?? fallback;
 
     /// <summary>The VIP button of the main screen.</summary>
     public void ShowPanel()
     {
         var tutorial = TutorialManager.Instance;
-        tutorial.step = SavedTutorialStep(tutorial.step);
+        tutorial.ResumeSavedStep();
         tutorial.ChangeStep(MainTutorialSteps.VipInfo);
         tutorial.ChangeStep(MainTutorialSteps.VipClickButton);
         UpdatePanel();

@@ -84,6 +84,7 @@ public class TutorialTests
 
         var bm = game.Buildings;
         SceneObject? offer = null;
+        ComponentModel Gate() => SceneManager.FindAll<GateController>().Single().componentModel!;
         // What the player does, then the step the tutorial is on and the step saved.
         var script = new (string Did, Action Act, Steps Now, Steps Saved)[]
         {
@@ -107,7 +108,7 @@ public class TutorialTests
                 game.Host.PressKey(Key.Escape);
                 game.Host.TapObject(GateGroup(game));
             }, Steps.TapUpdateOrBuyGate, Steps.TapUpdateOrBuyGate),
-            ("buy the gate", () => game.Host.TapUi(RowButton(game, SceneManager.FindAll<GateController>().Single().componentModel!)), Steps.NewFloorTip, Steps.NewFloorTip),
+            ("buy the gate", () => game.Host.TapUi(RowButton(game, Gate())), Steps.NewFloorTip, Steps.NewFloorTip),
             ("open the floors", () =>
             {
                 game.Host.PressKey(Key.Escape);
@@ -125,8 +126,9 @@ public class TutorialTests
 
         var club = Assert.Single(game.Clubs);
         Assert.Equal("Neon Nights", club.ClubName);
-        Assert.True(ParkingSlot(game, 0).componentModel!.Unlocked);
-        Assert.True(SceneManager.FindAll<GateController>().Single().componentModel!.Unlocked);
+        // The club comes with its first bus stop; the player's taps raised it and the gate a level.
+        Assert.Equal((true, 2.0), (ParkingSlot(game, 0).componentModel!.Unlocked, ParkingSlot(game, 0).componentModel!.Level));
+        Assert.True(Gate().Unlocked);
         Assert.Single(club.FloorInProgress!);
         // Each completed step was reported once, by its own name, in order.
         var completed = Enum.GetValues<Steps>().Where(s => s < Steps.waitForNewFloor).Select(s => "Tutorial:" + s);
@@ -135,6 +137,41 @@ public class TutorialTests
         game.Dispose();
         var save = GameFiles.ReadSave(dir.SavePath).ClubManager!;
         Assert.Equal((SelectedClubManager.Clara, Steps.waitForNewFloor), (save.clubManager, save.FirstGameTutorialSteps));
+    }
+
+    [Fact]
+    public void Fame_reaching_the_VIP_mark_while_the_parking_tips_show_does_not_set_the_player_back()
+    {
+        using var dir = new TempDir();
+        using var game = new GameDriver(dir, grantPrices: true).OpenClub();
+        var tutorial = game.Tutorial;
+        tutorial.step = Steps.TapnBuildingSide;
+        game.BuyClub(Years.Sixties);
+        Assert.Equal((Steps.ParkingSpotTip, Steps.ParkingSpotTip), (tutorial.step, Saved(game)));
+        TapNext(game);
+        Assert.Equal(Steps.TapParkingSpot, tutorial.step);
+
+        // The club's fame passes the VIP mark while the player is still reading, and the fame re-reads the saved step.
+        game.Until("the club reaches 2000 fame", () => game.Clubs[0].Fame >= VIPManager.TutorialFame + 10, 600);
+        Assert.Equal(Steps.TapParkingSpot, tutorial.step);
+        AssertShowing(game, Steps.TapParkingSpot);
+        game.Host.TapObject(ParkingSlot(game, 0).SceneObject);
+        Assert.Equal((Steps.TapUpdateOrBuyParking, Steps.TapUpdateOrBuyParking), (tutorial.step, Saved(game)));
+    }
+
+    [Fact]
+    public void Opening_the_VIP_card_with_the_VIP_step_saved_completes_both_VIP_steps_at_once()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        // Saved ahead of the step in memory, as after a restart.
+        game.Game.ClubManager!.FirstGameTutorialSteps = Steps.VipInfo;
+        Assert.Equal(Steps.Welcome, game.Tutorial.step);
+
+        game.OpenVipCard();
+        Assert.Equal((Steps.VipInviteVIP, Steps.VipInviteVIP), (game.Tutorial.step, Saved(game)));
+        Assert.Equal(new[] { "Tutorial:VipInfo", "Tutorial:VipClickButton" }, TutorialEvents(game));
+        AssertShowing(game, Steps.VipInviteVIP);
     }
 
     [Theory]
@@ -241,7 +278,7 @@ public class TutorialTests
     [Theory]
     // Saved step, what the game starts on, the hint on screen (none: -1), whether its arrow finds its target on the
     // empty plot, and the step saved after the start.
-    [InlineData(Steps.Welcome, Steps.Welcome, -1, false, Steps.Welcome)]
+    [InlineData(Steps.Welcome, Steps.Welcome, (int)Steps.Welcome, false, Steps.Welcome)]
     [InlineData(Steps.FallowMe, Steps.FundamentionTip, (int)Steps.FundamentionTip, true, Steps.FallowMe)]
     [InlineData(Steps.TapnBuildingSide, Steps.ChooseBuildingStyle, (int)Steps.ChooseBuildingStyle, false, Steps.TapnBuildingSide)]
     [InlineData(Steps.GiveClubName, Steps.ParkingSpotTip, (int)Steps.ParkingSpotTip, false, Steps.GiveClubName)]
@@ -266,6 +303,35 @@ public class TutorialTests
         var expected = saved == Steps.VipInfo ? new[] { "Tutorial:VipInfo" }
             : saved is >= Steps.FallowMe and <= Steps.GiveClubName ? new[] { "Tutorial:" + saved } : Array.Empty<string>();
         Assert.Equal(expected, TutorialEvents(game).Distinct());
+    }
+
+    [Theory]
+    [InlineData(Steps.ParkingSpotTip, true)] // a tip passed only by reading it comes back with its control
+    [InlineData(Steps.TapGate, true)]
+    [InlineData(Steps.AfterMiniGame, false)] // a finished tutorial says nothing more
+    public void A_famous_club_catches_the_tutorial_up_with_the_saved_step_and_shows_its_hint(Steps saved, bool hint)
+    {
+        using var dir = new TempDir();
+        using (var first = new GameDriver(dir, grantPrices: true).OpenClub())
+        {
+            first.BuyClub(Years.Sixties);
+            first.Game.ClubManager!.FirstGameTutorialSteps = saved;
+            first.Clubs[0].Fame = VIPManager.TutorialFame + 100;
+        }
+
+        using var game = new GameDriver(dir).OpenClub();
+        Assert.Equal((saved, saved), (game.Tutorial.step, Saved(game)));
+        if (!hint)
+        {
+            Assert.Empty(Shown(game));
+            return;
+        }
+        AssertShowing(game, saved, pointing: true);
+        if (saved == Steps.ParkingSpotTip)
+        {
+            TapNext(game);
+            Assert.Equal(Steps.TapParkingSpot, game.Tutorial.step);
+        }
     }
 
     [Fact]

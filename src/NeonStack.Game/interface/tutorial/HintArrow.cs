@@ -131,7 +131,7 @@ public class HintArrow : Behaviour
                 return ui?.SubmitClubNameInput?.SceneObject;
             case HintTarget.ParkingSlot:
                 isUi = false;
-                return NextParkingSlot(ui, bm);
+                return FirstParkingSlot(ui, bm);
             case HintTarget.FirstPanelRow:
                 if (ui?.Content == null || ui.Content.ChildCount == 0) return null;
                 for (int i = 0; i < ui.Content.ChildCount; i++)
@@ -164,19 +164,19 @@ public class HintArrow : Behaviour
         }
     }
 
-    /// <summary>The cheapest slot of the shown club still for sale: the one the parking list sells next.</summary>
-    private static SceneObject? NextParkingSlot(UiManager? ui, BuildingManager? bm)
+    /// <summary>The shown club's first parking slot: a tap on it opens the whole parking list.</summary>
+    private static SceneObject? FirstParkingSlot(UiManager? ui, BuildingManager? bm)
     {
         if (ui == null || bm == null) return null;
         int club = bm.CurrentBuildingIndex;
-        ParkingSpace? best = null;
+        ParkingSpace? first = null;
         foreach (var entry in ui.allParkings)
         {
             var record = entry.Key.componentModel;
-            if (entry.Value != club || record == null || record.Unlocked || entry.Key.IsDestroyed) continue;
-            if (best == null || record.SubIndex < best.componentModel!.SubIndex) best = entry.Key;
+            if (entry.Value != club || record == null || entry.Key.IsDestroyed || !entry.Key.SceneObject.ActiveInHierarchy) continue;
+            if (first == null || record.SubIndex < first.componentModel!.SubIndex) first = entry.Key;
         }
-        return best?.SceneObject;
+        return first?.SceneObject;
     }
 
     /// <summary>The tappable group of the ground floor's components (the gate) of the shown club.</summary>
