@@ -5,12 +5,15 @@ using NeonStack.Engine;
 namespace NeonStack.Bench;
 
 /// <summary>
-/// One frame of the headless club scene (one operation = one frame at 60 fps) with many guests: three quarters of
-/// them walk (along a path of markers, then on a long straight stretch), the rest stand idle in the queues of the
-/// floors and in the waiting registry. The buses are stopped and nobody is being served, so what is measured is the
-/// steady cost of walking, turning, animating and standing; a service allocates its new targets once per guest,
-/// not per frame. The row with no guests is the club scene alone. Goals: no bytes per frame beyond the scene's own,
-/// under 4 ms for 2,000 guests.
+/// One frame of the headless club scene (one operation = one frame at 60 fps) with many guests. The club's own road
+/// runs all the time: five buses at top speed bring guests to the gate and three floors above it (dance room,
+/// bowling, slot machines), where they queue, are served with the progress fill, get their emoji, ride the elevator
+/// and leave. Beside them stand the extra guests of the row: three quarters walk (along a path of markers, then on a
+/// long straight stretch), the rest stand in the waiting registry of a floor no component serves, so every pull of
+/// a component looks through them. The road has run for ten minutes before the extra guests come, so the figures,
+/// emojis and targets the club needs are all there: what is measured is the steady state. Production is stopped,
+/// and none of the three floors pays at a counter: the balance display's text is the money's cost, not the
+/// guests'. Goals: no bytes per frame, under 4 ms for 2,000 guests.
 /// </summary>
 [MemoryDiagnoser]
 public class GuestBenchmarks
@@ -20,16 +23,23 @@ public class GuestBenchmarks
     [Params(0, 500, 2000)]
     public int Guests;
 
+    /// <summary>A floor index no component has: guests waiting there are never called.</summary>
+    private const int NobodysFloor = 90;
+
     [GlobalSetup]
     public void Setup()
     {
         _game = new GameDriver(grantPrices: true).OpenClub();
         var club = _game.BuyClub(Years.Sixties);
-        foreach (var bus in _game.All<BusController>()) bus.StopAllRoutines();
+        foreach (var kind in new[] { FloorType.DanceRoom, FloorType.Bowling, FloorType.SlotMachine }) _game.PlaceFinishedFloor(kind);
+        for (int slot = 1; slot < ClubLayout.ParkingSlots.Length; slot++) _game.BuyParkingSlot(slot);
+        foreach (var bus in _game.All<BusController>()) bus.parking!.componentModel!.Speed = BusController.MaxSpeed;
+        FinanceManager.Instance.StopAllRoutines();
+        _game.Advance(600);
+
         var gm = GuestManager.Instance;
         var template = GuestTemplates.For(club.years)[0];
-        var parent = BusManager.Instance.guestsParent;
-        var queues = _game.All<ModuleWithQueue>().Where(m => m.componentModel is { Unlocked: true }).ToList();
+        var pool = BusManager.Instance;
         var path = new SceneObject("BenchPath");
         var markers = new List<Transform>();
         for (int i = 0; i < 4; i++)
@@ -42,20 +52,20 @@ public class GuestBenchmarks
         for (int i = 0; i < Guests; i++)
         {
             var start = new Vector3(-30 + (i % 50) * 0.5f, 0, -10 - (i / 50) * 0.5f);
-            var guest = SceneObject.Instantiate(template, start, Quaternion.Identity, parent).GetBehaviourInChildren<GuestController>()!;
-            gm.AddGuestToCollection(0, guest);
+            var guest = pool.SpawnGuest(template, start, Quaternion.Identity)!;
+            guest.buildingIndex = club.Index;
             if (i < standing)
             {
-                var point = queues.Select(q => q.GetAvailableQueuePoint()).FirstOrDefault(p => p != null);
-                var owner = queues.FirstOrDefault(q => q.GetAvailableQueuePoint() != null);
-                if (owner != null && point != null) owner.AddGuest(guest, point);
-                else gm.GuestsInBufforByFloor[guest] = 0;
+                guest.floorIndex = NobodysFloor;
+                gm.AddGuestToCollection(NobodysFloor, guest);
+                gm.GuestsInBufforByFloor[guest] = NobodysFloor;
                 guest.DoIdle();
                 continue;
             }
+            gm.AddGuestToCollection(0, guest);
             // Far enough that nobody arrives while the benchmark runs.
             var far = new Vector3(start.X + 1e6f, 0, start.Z);
-            guest.SetTarget(new GuestTarget { Position = far, QuquePosition = 100, Type = TargetType.Buffor, Waypoints = new List<Transform>(markers) });
+            guest.SetTarget(GuestTarget.Rent(far, 100, TargetType.Buffor).WithWaypoints(markers));
         }
         _game.Host.RunFrames(600);
     }

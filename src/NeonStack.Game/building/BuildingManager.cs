@@ -360,8 +360,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
                 if (point.Occupied || candidates.Count == 0 || point.Transform == null) continue;
                 var template = candidates[Rand.Range(0, candidates.Count)];
                 var rotation = Transform.LookRotation(point.Transform.Forward, Vector3.UnitY);
-                var guestObject = SceneObject.Instantiate(template, point.Transform.Position, rotation, bus.guestsParent);
-                var guest = guestObject.GetBehaviourInChildren<GuestController>();
+                var guest = bus.SpawnGuest(template, point.Transform.Position, rotation);
                 if (guest == null) continue;
                 guest.NoWaypointNeed = true;
                 guest.CreateNewTarget();

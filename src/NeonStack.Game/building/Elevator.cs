@@ -1,9 +1,11 @@
-using System.Collections;
 using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The elevator door of one floor: blend shape 0 of its mesh, 0 open and 100 closed.</summary>
+/// <summary>
+/// The elevator door of one floor: blend shape 0 of its mesh, 0 open and 100 closed. The door moves a step each
+/// frame from the frame after it was told to, until it is fully open or closed.
+/// </summary>
 public class Elevator : Behaviour
 {
     public int floorIndex;
@@ -13,7 +15,8 @@ public class Elevator : Behaviour
     public float progress;
     public float speed = 400f;
 
-    private Routine? _door;
+    private int _direction;
+    private int _toldAt;
 
     public override void OnEnable()
     {
@@ -32,21 +35,18 @@ public class Elevator : Behaviour
 
     private void MoveDoor(int direction)
     {
-        _door?.Stop();
-        _door = StartRoutine(Door(direction));
+        _direction = direction;
+        _toldAt = GameTime.FrameCount;
     }
 
-    // Runs from wherever the door is now, so a half-closed door reverses smoothly.
-    private IEnumerator Door(int direction)
+    // Moves from wherever the door is now, so a half-closed door reverses smoothly.
+    public override void Update()
     {
-        while (true)
-        {
-            yield return null;
-            float d = GameTime.DeltaTime * speed;
-            float to = progress + d * direction;
-            progress = Math.Clamp(progress + (to - progress) * Math.Clamp(d, 0f, 1f), 0f, 100f);
-            mesh?.SetBlendShapeWeight(0, progress);
-            if (progress <= 0f || progress >= 100f) yield break;
-        }
+        if (_direction == 0 || GameTime.FrameCount <= _toldAt) return;
+        float d = GameTime.DeltaTime * speed;
+        float to = progress + d * _direction;
+        progress = Math.Clamp(progress + (to - progress) * Math.Clamp(d, 0f, 1f), 0f, 100f);
+        mesh?.SetBlendShapeWeight(0, progress);
+        if (progress <= 0f || progress >= 100f) _direction = 0;
     }
 }

@@ -37,6 +37,7 @@ public class BusController : Behaviour
     private Routine? _route;
     private bool _driving;
     private Vector3 _startLocal;
+    private double _signOffAt = -1;
     private static readonly List<Template> Candidates = new(16);
 
     /// <summary>Units per second: the parking's speed kept within what the road allows.</summary>
@@ -92,7 +93,7 @@ public class BusController : Behaviour
             else if (!BuildingManager.Instance.vipInTheClub && warningSign != null)
             {
                 warningSign.SetActive(true);
-                StartRoutine(HideSign());
+                _signOffAt = GameTime.Time + 1f;
             }
             while (true)
             {
@@ -135,9 +136,11 @@ public class BusController : Behaviour
         Transform.LocalRotation = Transform.FromEuler(new Vector3(0, -yaw, 0));
     }
 
-    private IEnumerator HideSign()
+    // The sign goes a second after it was shown.
+    public override void Update()
     {
-        yield return OneSecond;
+        if (_signOffAt < 0 || GameTime.Time + 1e-5 < _signOffAt) return;
+        _signOffAt = -1;
         warningSign?.SetActive(false);
     }
 
@@ -162,8 +165,7 @@ public class BusController : Behaviour
         var template = Candidates[Rand.Range(0, Candidates.Count)];
         Candidates.Clear();
         var at = target.Position - Transform.Forward * 1.5f;
-        var guestObject = SceneObject.Instantiate(template, at, Transform.FromEuler(new Vector3(10000, 10, 100)), bus.guestsParent);
-        var guest = guestObject.GetBehaviourInChildren<GuestController>();
+        var guest = bus.SpawnGuest(template, at, Transform.FromEuler(new Vector3(10000, 10, 100)));
         if (guest == null) return;
         if (BuildingManager.Instance.vipInTheClub) guest.SetVisible(false);
         guest.buildingIndex = BuildingIndex;

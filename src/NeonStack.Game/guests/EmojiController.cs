@@ -1,13 +1,14 @@
-using System.Collections;
 using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The image of an emoji: shows a random emoji when it starts and removes the whole emoji after five seconds.</summary>
+/// <summary>
+/// The image of an emoji: shows a random emoji each time the emoji appears and takes the whole emoji away five
+/// seconds later, back to the emoji manager to be shown again over the next served guest.
+/// </summary>
 public class EmojiController : Behaviour
 {
     public const float Lifetime = 5f;
-    private static readonly WaitSeconds Life = new(Lifetime);
 
     /// <summary>The emoji over a served guest: the emoji look with this behaviour on its image.</summary>
     public static Template Prefab { get; } = EmojiTemplates.Create("Emoji", image => image.AddBehaviour<EmojiController>());
@@ -15,18 +16,22 @@ public class EmojiController : Behaviour
     /// <summary>The emoji shown.</summary>
     public string Shown { get; private set; } = "";
 
-    public override void Start()
+    private double _shownAt;
+
+    public override void OnEnable()
     {
+        _shownAt = GameTime.Time;
         Shown = EmojiManager.FindInstance()?.GetRandomEmoji() ?? "";
         GetBehaviour<EmojiFace>()?.Show(Shown);
-        StartRoutine(RemoveLater());
     }
 
-    private IEnumerator RemoveLater()
+    public override void Update()
     {
-        yield return Life;
+        if (GameTime.Time + 1e-5 < _shownAt + Lifetime) return;
         // The image sits three levels below the emoji's root.
         var root = Transform.Parent?.Parent?.Parent?.SceneObject ?? SceneObject;
-        SceneObject.Destroy(root);
+        var emojis = EmojiManager.FindInstance();
+        if (emojis != null) emojis.PutAway(root);
+        else SceneObject.Destroy(root);
     }
 }

@@ -18,6 +18,8 @@ public class GuestController : Behaviour
     /// <summary>Floors above this one have no elevator stop.</summary>
     public const int TopFloorIndex = 99;
 
+    private static readonly Quaternion EmojiTilt = Transform.FromEuler(new Vector3(0, 22, 0));
+
     [OptionalRef("a guest gets its target from the bus, a queue or the building loader")]
     public GuestTarget? target;
     public int floorIndex;
@@ -64,13 +66,19 @@ public class GuestController : Behaviour
     public GuestTarget? GetTarget() => target;
 
     /// <summary>Placeholder target of a guest put straight into a queue: it stands until the queue moves it.</summary>
-    public void CreateNewTarget() => target = new GuestTarget { QuquePosition = 0, Type = TargetType.Buffor };
+    public void CreateNewTarget()
+    {
+        GuestTarget.Return(target);
+        target = GuestTarget.Rent(default, 0, TargetType.Buffor);
+    }
 
     public void SetTarget(GuestTarget newTarget)
     {
         lastTargetType = newTarget.Type;
         Animator ??= GetBehaviourInChildren<Animator>(includeInactive: true);
         Walk();
+        // The target walked to so far is done with; a rented one goes back to the pool.
+        if (!ReferenceEquals(target, newTarget)) GuestTarget.Return(target);
         target = newTarget;
         State = GuestStates.Walking;
         targetPosition = newTarget.Position;
@@ -278,7 +286,7 @@ public class GuestController : Behaviour
             LeaveClub();
             return;
         }
-        SetTarget(new GuestTarget { Position = stops[floorIndex + 1], QuquePosition = 100, Type = TargetType.NextFloorElavator });
+        SetTarget(GuestTarget.Rent(stops[floorIndex + 1], 100, TargetType.NextFloorElavator));
     }
 
     public void FinishOnNextFloor()
@@ -316,13 +324,16 @@ public class GuestController : Behaviour
     {
         if (BuildingManager.Instance.IsInUnloadedFloor(floorIndex, buildingIndex)) return;
         var emojis = EmojiManager.FindInstance();
-        var prefab = emojis?.emojiPrefab;
-        if (prefab == null) return;
+        if (emojis?.emojiPrefab == null) return;
         var p = Transform.Position;
         var at = new Vector3(p.X + Transform.Forward.X, p.Y + 3f, p.Z);
-        SceneObject.Instantiate(prefab, at, Transform.FromEuler(new Vector3(0, 22, 0)));
+        emojis.ShowEmoji(at, EmojiTilt);
     }
 
+    /// <summary>
+    /// Out of the club: off every registry, buffer and queue. The figure is kept, hidden and parked, by the bus
+    /// manager to be sent out again as a later guest; where there is none it is destroyed.
+    /// </summary>
     public void LeaveClub()
     {
         if (_left) return;
@@ -332,8 +343,56 @@ public class GuestController : Behaviour
         guests.RemoveGuestFromBuffer(this);
         guests.RemoveGuestFromCollection(this);
         buffor?.RemoveGuestFromBuffor(this);
+        LetGoOfQueue();
+        GuestTarget.Return(target);
+        target = null;
+        var pool = BusManager.FindInstance();
+        if (pool != null && pool.Retire(this))
+        {
+            SetVisible(false);
+            return;
+        }
         SceneObject.Destroy(SceneObject);
     }
+
+    // A guest sent away while queueing (all guests cleared) must not be moved on by its old queue later.
+    private void LetGoOfQueue()
+    {
+        var m = module;
+        module = null;
+        if (m == null) return;
+        foreach (var p in m.queuePoints)
+        {
+            if (p.Guest != this) continue;
+            p.Guest = null;
+            p.Occupied = false;
+        }
+        if (m.FirstGuest == this) m.FirstGuest = null;
+    }
+
+    /// <summary>Starts a new visit of a figure that left before: everything of its last visit is forgotten.</summary>
+    internal void BeginVisit()
+    {
+        Visit++;
+        _left = false;
+        _walking = false;
+        target = null;
+        floorIndex = 0;
+        buildingIndex = 0;
+        targetPosition = default;
+        buffor = null;
+        module = null;
+        nearestPoint = null;
+        lastWaypoint = null;
+        lastTargetType = default;
+        IsTalking = false;
+        NoWaypointNeed = false;
+        State = GuestStates.Idle;
+        SetVisible(true);
+    }
+
+    /// <summary>Counts the visits of this figure: a figure sent out again is a new guest.</summary>
+    public int Visit { get; private set; }
 
     /// <summary>True once the guest has left the club (its object goes at the end of the frame).</summary>
     public bool HasLeft => _left;

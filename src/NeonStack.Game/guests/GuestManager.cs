@@ -64,7 +64,7 @@ public class GuestManager : Singleton<GuestManager>
         var buffer = AddGestToBuffor(guest);
         guest.SetTarget(buffer != null
             ? BufferTarget(guest, buffer)
-            : new GuestTarget { Position = Vector3.Zero, QuquePosition = 100, Type = TargetType.Buffor });
+            : GuestTarget.Rent(Vector3.Zero, 100, TargetType.Buffor));
         GuestsInBufforByFloor[guest] = floorIndex;
         InformModulesAboutGuest();
     }
@@ -102,13 +102,7 @@ public class GuestManager : Singleton<GuestManager>
     private static GuestTarget BufferTarget(GuestController guest, BufforController buffer)
     {
         buffer.GuestInPosition.TryGetValue(guest, out var place);
-        return new GuestTarget
-        {
-            Position = place?.Position ?? default,
-            QuquePosition = 100,
-            Type = TargetType.Buffor,
-            Waypoints = new List<Transform>(buffer.waypoints),
-        };
+        return GuestTarget.Rent(place?.Position ?? default, 100, TargetType.Buffor).WithWaypoints(buffer.waypoints);
     }
 
     public void AddGuestToCollection(int floorIndex, GuestController guest)

@@ -3,10 +3,14 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>A component that serves one guest at a time for the record's processing time.</summary>
+/// <summary>
+/// A component that serves one guest at a time for the record's processing time, in steps of 0.2 s from the moment
+/// the guest arrives. One serving routine lives as long as the component is enabled and waits for the next guest, so
+/// serving builds nothing new per guest.
+/// </summary>
 public class ModuleGuestProcessor : ModuleController
 {
-    private static readonly WaitSeconds Step = new(0.2f);
+    public const float StepSeconds = 0.2f;
 
     [OptionalRef("the progress is drawn in the club by ProcessingBar from time; no interface image is used")]
     public UiImage? processingImage;
@@ -15,13 +19,19 @@ public class ModuleGuestProcessor : ModuleController
 
     public GuestController? FirstGuest { get; set; }
 
+    private Routine? _serving;
+    private bool _busy;
+    private double _stepDue;
+
     /// <summary>Guests served since the component was placed.</summary>
     public int ServedGuests { get; private set; }
 
     public override void OnEnable()
     {
         time = 0;
+        _busy = false;
         base.OnEnable();
+        if (_serving is not { IsRunning: true }) _serving = StartRoutine(ProcessingGuest());
     }
 
     /// <summary>The progress bar only belongs to a bought component.</summary>
@@ -32,9 +42,9 @@ public class ModuleGuestProcessor : ModuleController
         base.AfterLoad();
     }
 
+    /// <summary>Starts serving <see cref="FirstGuest"/>; a service under way starts over.</summary>
     public void StartProcessGuest()
     {
-        StopAllRoutines();
         var guest = FirstGuest;
         if (guest != null && component != null)
         {
@@ -50,20 +60,31 @@ public class ModuleGuestProcessor : ModuleController
         }
         if (processingImage != null) processingImage.FillAmount = 0;
         processingTime = componentModel?.Speed ?? processingTime;
-        StartRoutine(ProcessingGuest());
+        _busy = true;
+        _stepDue = GameTime.Time + StepSeconds;
+        if (_serving is not { IsRunning: true } && SceneObject.ActiveInHierarchy) _serving = StartRoutine(ProcessingGuest());
     }
 
+    /// <summary>True while a guest is being served.</summary>
+    public bool IsServing => _busy;
+
+    // Each step comes 0.2 s of game time after the one before, the first 0.2 s after the guest arrived.
     private IEnumerator ProcessingGuest()
     {
         while (true)
         {
-            yield return Step;
-            time += 0.2f;
+            yield return null;
+            if (!_busy || GameTime.Time + 1e-5 < _stepDue) continue;
+            time += StepSeconds;
             if (processingImage != null) processingImage.FillAmount = processingTime > 0 ? time / processingTime : 1f;
             // Float steps of 0.2 drift; a hair of tolerance keeps Speed 1 at five steps.
-            if (time + 1e-4f < processingTime) continue;
+            if (time + 1e-4f < processingTime)
+            {
+                _stepDue = GameTime.Time + StepSeconds;
+                continue;
+            }
+            _busy = false;
             FinishGuest();
-            yield break;
         }
     }
 
@@ -76,13 +97,11 @@ public class ModuleGuestProcessor : ModuleController
         {
             var stops = GuestManager.Instance.elevatorsPositions;
             int building = c.Floor?.BuildingIndex ?? buildingIndex;
-            var target = new GuestTarget { Type = TargetType.Elevator, QuquePosition = 100 };
-            if (stops.TryGetValue(building, out var list) && index >= 0 && index < list.Count) target.Position = list[index];
-            guest.SetTarget(target);
+            var at = stops.TryGetValue(building, out var list) && index >= 0 && index < list.Count ? list[index] : default;
+            guest.SetTarget(GuestTarget.Rent(at, 100, TargetType.Elevator));
         }
         ServedGuests++;
         OnGuestProcessed();
-        StopAllRoutines();
         guest?.Processed();
         if (processingImage != null) processingImage.FillAmount = 0;
         time = 0;

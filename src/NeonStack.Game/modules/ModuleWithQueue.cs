@@ -142,14 +142,8 @@ public class ModuleWithQueue : ModuleGuestProcessor
 
     public virtual void SetNewGuest(GuestController guest, ComponentQueuePoint point)
     {
-        var target = new GuestTarget
-        {
-            Position = point.Transform?.Position ?? default,
-            Component = this,
-            QuquePosition = point.Index,
-            Type = TargetType.Queue,
-        };
-        if (!guest.NoWaypointNeed) target.Waypoints = new List<Transform>(waypoints);
+        var target = GuestTarget.Rent(point.Transform?.Position ?? default, point.Index, TargetType.Queue, this);
+        if (!guest.NoWaypointNeed) target.WithWaypoints(waypoints);
         guest.SetTarget(target);
         GuestManager.Instance.RemoveGuestFromBuffer(guest);
         AddGuest(guest, point);

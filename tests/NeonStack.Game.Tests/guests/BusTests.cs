@@ -99,6 +99,25 @@ public class BusTests
     }
 
     [Fact]
+    public void While_the_statistics_card_is_open_each_guest_out_of_a_bus_updates_its_count_of_the_clubs_guests()
+    {
+        using var club = new GuestClub(Years.Sixties, FloorType.Bar);
+        club.Game.Advance(30);
+        UiManager.Instance.ShowStatistics();
+        var text = Statistics.Instance.AmountOfGuests!;
+        var bus = club.Buses.First();
+        for (int round = 0; round < 3; round++)
+        {
+            var last = bus.LastGuest;
+            club.RunUntil(() => bus.LastGuest != last, 30);
+            // The count includes the guest just out, and none of those who have left.
+            Assert.Equal(club.Guests.GuestsOnFloor.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+            Assert.Contains(bus.LastGuest!, club.Guests.GuestsOnFloor.Keys);
+            Assert.DoesNotContain(club.Guests.GuestsOnFloor.Keys, g => g.HasLeft);
+        }
+    }
+
+    [Fact]
     public void Guests_come_from_the_templates_of_the_parkings_era()
     {
         using var club = new GuestClub(Years.TheEighties);

@@ -25,9 +25,7 @@ public class ElevatorRideTests
         guest.SetTarget(new GuestTarget { Position = club.Stops[1], QuquePosition = 100, Type = TargetType.Elevator });
         club.RunUntil(() => guest.HasLeft, 5);
         club.Game.Host.RunFrames(1);
-        Assert.True(guest.IsDestroyed);
-        Assert.False(club.Guests.GuestsOnFloor.ContainsKey(guest));
-        Assert.False(club.Guests.GuestsInBufforByFloor.ContainsKey(guest));
+        club.AssertGone(guest);
         club.Game.Advance(0.5);
         Assert.Equal(100f, door.progress);
     }

@@ -79,4 +79,21 @@ internal sealed class GuestClub : IDisposable
     }
 
     public List<Vector3> Stops => Guests.elevatorsPositions[Building];
+
+    /// <summary>A guest who has left: in no registry, buffer or queue, hidden, and parked for a later visit.</summary>
+    public void AssertGone(GuestController guest)
+    {
+        Assert.True(guest.HasLeft);
+        Assert.False(Guests.GuestsOnFloor.ContainsKey(guest));
+        Assert.False(Guests.GuestsInBufforByFloor.ContainsKey(guest));
+        Assert.All(Game.All<BufforController>(), b => Assert.DoesNotContain(guest, b.currentGuests));
+        foreach (var m in Game.All<ModuleWithQueue>())
+        {
+            // A component remembers the guest it served last until the next arrives; only one at work matters.
+            if (m.IsServing) Assert.NotSame(guest, m.FirstGuest);
+            Assert.All(m.queuePoints, p => Assert.NotSame(guest, p.Guest));
+        }
+        Assert.All(guest.SceneObject.GetBehavioursInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Enabled));
+        Assert.Equal(BusManager.ParkedGuests, guest.Transform.Position);
+    }
 }

@@ -120,10 +120,12 @@ public class GuestManagerTests
         var gm = club.Guests;
         var guests = gm.GuestsOnFloor.Keys.ToList();
         Assert.NotEmpty(guests);
+        // Guests standing in queues too: their figures must not stay booked on a queue point once they have left.
+        Assert.Contains(guests, g => g.module != null);
         int elevators = gm.elevators.Count;
         gm.DestroyAllGuests();
         club.Game.Host.RunFrames(1);
-        Assert.All(guests, g => Assert.True(g.IsDestroyed));
+        Assert.All(guests, club.AssertGone);
         Assert.Empty(gm.GuestsOnFloor);
         Assert.Empty(gm.GuestsInBufforByFloor);
         Assert.Empty(gm.ModulesByFloor);

@@ -24,14 +24,14 @@ public class GuestRoadTests
             .currentGuard!.GetBehaviourInChildren<Animator>()!;
         club.RunUntil(() =>
         {
-            if (!guest.IsDestroyed)
+            if (!guest.HasLeft)
             {
                 Assert.True(guest.floorIndex >= floor, "a guest only ever goes up");
                 floor = guest.floorIndex;
                 danced |= floor == 2 && animator.CurrentState == "Dance";
                 guardWaved |= guard.CurrentState == "Go";
             }
-            return guest.IsDestroyed;
+            return guest.HasLeft;
         }, 300);
 
         for (int f = 0; f < 3; f++) served[f] = processors[f].Sum(m => m.ServedGuests);
@@ -40,6 +40,7 @@ public class GuestRoadTests
         Assert.True(danced);
         Assert.True(guardWaved);
         Assert.Equal(fame + 3, club.Record.Fame);
+        club.AssertGone(guest);
         Assert.Empty(gm.GuestsOnFloor);
         Assert.Empty(gm.GuestsInBufforByFloor);
         Assert.All(gm.bufforsOnFloors.Keys, b => Assert.Empty(b.currentGuests));

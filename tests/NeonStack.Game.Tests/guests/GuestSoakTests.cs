@@ -18,7 +18,8 @@ public class GuestSoakTests
         var paying = game.All<ModuleWithQueue>().Where(m => m is BarController or DartController).ToList();
         var all = game.All<ModuleWithQueue>();
         double balance = game.Balance, fame = club.Record.Fame;
-        var firstSeen = new Dictionary<GuestController, double>();
+        // A figure that left is sent out again as a new guest: a guest is a figure on one visit.
+        var firstSeen = new Dictionary<(GuestController, int), double>();
         var lifetimes = new List<double>();
 
         for (int chunk = 0; chunk < 30 * 6; chunk++)
@@ -26,15 +27,15 @@ public class GuestSoakTests
             game.Advance(10);
             foreach (var g in gm.GuestsOnFloor.Keys)
             {
-                Assert.False(g.IsDestroyed, "a destroyed guest in the guest registry");
-                firstSeen.TryAdd(g, game.Time);
+                Assert.False(g.IsDestroyed || g.HasLeft, "a guest who left in the guest registry");
+                firstSeen.TryAdd((g, g.Visit), game.Time);
             }
             foreach (var g in gm.GuestsInBufforByFloor.Keys)
             {
-                Assert.False(g.IsDestroyed, "a destroyed guest in the waiting registry");
+                Assert.False(g.IsDestroyed || g.HasLeft, "a guest who left in the waiting registry");
                 Assert.True(gm.GuestsOnFloor.ContainsKey(g), "a waiting guest the club does not know");
             }
-            foreach (var (g, since) in firstSeen.Where(e => e.Key.IsDestroyed).ToList())
+            foreach (var (g, since) in firstSeen.Where(e => e.Key.Item1.HasLeft || e.Key.Item1.Visit != e.Key.Item2).ToList())
             {
                 lifetimes.Add(game.Time - since);
                 firstSeen.Remove(g);
