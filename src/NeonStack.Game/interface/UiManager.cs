@@ -280,6 +280,7 @@ public partial class UiManager : Singleton<UiManager>
             key = "BUTTON_BUY";
         }
         FillSlot(slot, component);
+        BestBuyHint.FillPaybackLine(slot, component);
         SetText(slot.buttonInfo, Tr(key));
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
@@ -354,6 +355,7 @@ public partial class UiManager : Singleton<UiManager>
         SetText(slot.titleText2, title);
         var finance = FinanceManager.Instance;
         FillParkingSlot(slot, record);
+        BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
         if (button != null) button.Interactable = finance.CanUpgradeModule(record);
         if (isNew)
