@@ -28,6 +28,9 @@ public sealed class BestBuyHint : Behaviour
 
     public static BestBuyHint? Current { get; private set; }
 
+    /// <summary>The marker in the world (hidden while nothing is marked).</summary>
+    public SceneObject? Marker => _marker;
+
     public static BestBuyHint Create(SceneObject parent) => new SceneObject("BestBuyHint", parent).AddBehaviour<BestBuyHint>();
 
     public override void Awake()
