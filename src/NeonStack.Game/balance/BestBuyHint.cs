@@ -38,8 +38,8 @@ public sealed class BestBuyHint : Behaviour
         Current = this;
         _marker = new SceneObject("BestBuyMarker");
         _markerText = _marker.AddBehaviour<TextMesh>();
-        _markerText.Text = "\u25bc BEST BUY";
-        _markerText.CharacterSize = 0.55f;
+        _markerText.Text = Translator.Instance.Translate("BEST_BUY");
+        _markerText.CharacterSize = 0.7f;
         _markerText.Color = MarkerColor;
         _marker.SetActive(false);
     }
@@ -105,7 +105,7 @@ public sealed class BestBuyHint : Behaviour
     private static Vector3 MarkerPosition(PurchaseOption o)
     {
         var bm = BuildingManager.Instance;
-        if (o.Target != null && !o.Target.IsDestroyed) return o.Target.Transform.Position + new Vector3(0, o.Kind is PurchaseKind.BuyParking or PurchaseKind.UpgradeParking ? 3.2f : 2.6f, -1.5f);
+        if (o.Target != null && !o.Target.IsDestroyed) return o.Target.Transform.Position + new Vector3(0, o.Kind is PurchaseKind.BuyParking or PurchaseKind.UpgradeParking ? 3.6f : 3.2f, -1.5f);
         // The next floor: over the top of the club, where it will stand.
         var at = bm.BuildingPosition(bm.CurrentBuildingIndex);
         return new Vector3(at.X, bm.floorYOffset * o.Floor + 1.5f, at.Z - 1.5f);
@@ -127,14 +127,22 @@ public sealed class BestBuyHint : Behaviour
         }
         if (line == null)
         {
-            line = UiKit.Text(row, "Payback", "", UiTheme.Font.Caption, UiTheme.Dim, UiKit.TopLeft, new Vector2(470, 22), new Vector2(230, 26), TextAlign.MiddleLeft);
+            line = UiKit.Text(row, "Payback", "", UiTheme.Font.Caption, UiTheme.Dim, UiKit.BottomLeft, new Vector2(305, -50), new Vector2(160, 24), TextAlign.MiddleLeft);
         }
         if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
         double seconds = PaybackOf(record);
         bool marked = IsMarked(record);
-        string text = Paybacks.Describe(seconds);
-        line.Text = marked ? "\u25bc " + text : text;
+        string text = Describe(seconds);
+        line.Text = marked ? Translator.Instance.Translate("BEST_BUY_ROW") + " " + text : text;
         line.Color = marked ? MarkerColor : UiTheme.Dim;
+    }
+
+    /// <summary>"pays back in 4 min" in the player's language; the units stay short and plain.</summary>
+    public static string Describe(double seconds)
+    {
+        var tr = Translator.Instance;
+        if (!double.IsFinite(seconds)) return tr.Translate("PAYBACK_NEVER");
+        return tr.Translate("PAYBACK_IN").Replace("{0}", Paybacks.Duration(seconds), StringComparison.Ordinal);
     }
 
     private static readonly List<PurchaseOption> RowOptions = new();

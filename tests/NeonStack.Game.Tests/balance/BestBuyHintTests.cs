@@ -41,7 +41,8 @@ public class BestBuyHintTests
         foreach (var (record, line) in lines)
         {
             Assert.NotNull(line);
-            Assert.Equal(Paybacks.Describe(options.Single(o => ReferenceEquals(o.Record, record)).Payback), line.Text.TrimStart('\u25bc', ' '));
+            string expected = Paybacks.Describe(options.Single(o => ReferenceEquals(o.Record, record)).Payback);
+            Assert.Equal(BestBuyHint.IsMarked(record) ? "Best buy: " + expected : expected, line.Text);
             Assert.Equal(BestBuyHint.IsMarked(record), line.Color == BestBuyHint.MarkerColor);
         }
     }
