@@ -74,4 +74,24 @@ public class FiniteAmountsTests
         Assert.True(game.TryStartFloorConstruction(FloorType.Snacks));
         Assert.Equal(price * 2, game.Balance, 6);
     }
+
+    [Fact]
+    public void A_club_earning_past_the_largest_amount_saves_only_finite_amounts()
+    {
+        using var game = new GameDriver(grantPrices: true).Launch();
+        game.BuyClub(Years.Sixties);
+        game.BuyParkingSlot(1);
+        var club = game.Clubs[0];
+        club.Components!.Find(c => c.IsModule && c.IsGeneratingMoney)!.ProductionRate = double.MaxValue / 2;
+        foreach (var slot in club.Components.Where(c => c.Type == FloorType.ParkingSpace)) slot.ProductionRate = 50;
+        game.Advance(3);
+        game.Save();
+
+        var saved = game.ReadSave();
+        Assert.Equal(double.MaxValue, saved.TotalBalance);
+        foreach (var c in saved.Buildings!.SelectMany(b => b.Components!))
+        {
+            Assert.All(new[] { c.BaseCost, c.BaseProduction, c.ProductionRate, c.BaseProfit, c.Level }, v => Assert.True(double.IsFinite(v), $"{c.Type} {c.Index}.{c.SubIndex}"));
+        }
+    }
 }
