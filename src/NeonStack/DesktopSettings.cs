@@ -14,6 +14,9 @@ public sealed class DesktopSettings
 
     public FrameRate FrameRate { get; set; } = FrameRate.Fps60;
 
+    /// <summary>The best-next-buy marker and the panels' payback lines ("bestBuyHint": false turns them off).</summary>
+    public bool BestBuyHint { get; set; } = true;
+
     public static string Name(FrameRate rate) => rate switch
     {
         FrameRate.Fps30 => "30",
@@ -51,6 +54,12 @@ public sealed class DesktopSettings
             {
                 settings.FrameRate = r;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("bestBuyHint", out var hint)
+                && hint.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                settings.BestBuyHint = hint.GetBoolean();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -61,7 +70,7 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, string> { ["frameRate"] = Name(FrameRate) });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint });
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

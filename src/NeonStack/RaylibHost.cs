@@ -142,6 +142,7 @@ public sealed class RaylibHost
     private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
     {
         var settings = DesktopSettings.Load(dataDir);
+        BestBuyHint.Shown = settings.BestBuyHint;
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

@@ -7,7 +7,7 @@ namespace NeonStack.App;
 /// <summary><c>sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] --out DIR</c>: the balance simulator with its files and plots.</summary>
 internal static class SimCommand
 {
-    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] --out DIR";
+    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] [--content DIR] --out DIR";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -26,6 +26,8 @@ internal static class SimCommand
                 "--online" => ParseOnline(value, settings),
                 "--seed" => int.TryParse(value, NumberStyles.Integer, Inv, out settings.Seed),
                 "--out" => (outDir = value).Length > 0,
+                // A copy of the content folder with other numbers, to try them without a build.
+                "--content" => Directory.Exists(value) && (ContentFiles.Root = Path.GetFullPath(value)).Length > 0,
                 _ => false,
             };
             if (!ok)

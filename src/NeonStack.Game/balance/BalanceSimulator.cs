@@ -62,6 +62,8 @@ public sealed class SimResult
     /// <summary>Purchases the rule offered and the panels refused (should stay 0).</summary>
     public int Refused;
     public string LastRefused = "";
+    /// <summary>Where the wall-clock time went.</summary>
+    public string Split = "";
 
     public double Milestone(string name)
     {
@@ -158,7 +160,9 @@ public sealed class BalanceSimulator
             }
             if (!BuyOne(_s.Strategy == SimStrategy.Idle ? SimStrategy.Hint : _s.Strategy, mustAfford: false))
             {
+                _waitTime.Start();
                 Wait(end);
+                _waitTime.Stop();
             }
             if (_s.Progress != null && Now - lastProgress >= end / 200)
             {
@@ -169,6 +173,7 @@ public sealed class BalanceSimulator
         CheckMilestones();
         Sample(end, force: true);
         _r.SimulatedSeconds = Now;
+        _r.Split = $"choosing {_optionsTime.Elapsed.TotalSeconds:0.0} s, buying {_buyTime.Elapsed.TotalSeconds:0.0} s, waiting {_waitTime.Elapsed.TotalSeconds:0.0} s";
         _s.Progress?.Invoke(1);
     }
 
@@ -200,9 +205,13 @@ public sealed class BalanceSimulator
     }
 
     /// <summary>Picks by the strategy and buys when affordable; false when it has to wait.</summary>
+    private readonly Stopwatch _optionsTime = new(), _buyTime = new(), _waitTime = new();
+
     private bool BuyOne(SimStrategy strategy, bool mustAfford)
     {
+        _optionsTime.Start();
         Paybacks.Options(_options);
+        _optionsTime.Stop();
         double balance = _game.Balance;
         double production = _game.Finance.GoldProduction();
         bool any = false;
@@ -233,7 +242,10 @@ public sealed class BalanceSimulator
         }
         NoteWait(any);
         if (best < 0 || !_options[best].Affordable(balance)) return false;
-        return Execute(_options[best]);
+        _buyTime.Start();
+        bool bought = Execute(_options[best]);
+        _buyTime.Stop();
+        return bought;
     }
 
     private bool Execute(PurchaseOption o)

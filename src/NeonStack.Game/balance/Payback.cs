@@ -27,6 +27,8 @@ public struct PurchaseOption
     public double Delay;
     /// <summary>The record the row of the panel shows (components and parking), else null.</summary>
     public ComponentModel? Record;
+    /// <summary>What stands in the world for it: the component or the parking slot.</summary>
+    public ModuleController? Target;
 
     /// <summary>Seconds until the purchase has earned its price back: delay + price ÷ added.</summary>
     public readonly double Payback => Paybacks.Of(Price, Added, Delay);
@@ -57,6 +59,8 @@ public static class Paybacks
 
     /// <summary>Mean of the twelve draws that seed a new club's first component.</summary>
     public static readonly double MeanClubDraws = Math.Pow(MeanDraw, 12);
+
+    private static readonly List<Module> ModulesScratch = new();
 
     public static double Of(double price, double added, double delay = 0)
     {
@@ -101,7 +105,9 @@ public static class Paybacks
         foreach (var entry in view.loadedFloors)
         {
             if (entry.Key.IsDestroyed) continue;
-            foreach (var m in entry.Key.GetBehavioursInChildren<Module>(includeInactive: true))
+            ModulesScratch.Clear();
+            entry.Key.GetBehavioursInChildren(ModulesScratch, includeInactive: true);
+            foreach (var m in ModulesScratch)
             {
                 var c = m.componentModel;
                 if (c == null || !c.IsGeneratingMoney) continue;
@@ -115,6 +121,7 @@ public static class Paybacks
                     Price = buy ? finance.GetNextBaseCost(c) : finance.GetNextUpgradeCost(c),
                     Added = c.BaseProduction * boost,
                     Record = c,
+                    Target = m,
                 });
             }
         }
@@ -128,6 +135,7 @@ public static class Paybacks
     {
         int current = bm.CurrentBuildingIndex;
         ComponentModel? nextForSale = null;
+        ParkingSpace? nextSpace = null;
         int highestBought = -1;
         foreach (var entry in UiManager.Instance.allParkings)
         {
@@ -160,11 +168,13 @@ public static class Paybacks
                     Price = finance.GetNextUpgradeCost(c),
                     Added = gain * modules * finance.GetNextUpgradeCost(c) / price,
                     Record = c,
+                    Target = entry.Key,
                 });
             }
             else if (nextForSale == null || c.SubIndex < nextForSale.SubIndex)
             {
                 nextForSale = c;
+                nextSpace = entry.Key;
             }
         }
         if (nextForSale != null && nextForSale.SubIndex == highestBought + 1)
@@ -178,6 +188,7 @@ public static class Paybacks
                 Price = nextForSale.BaseCost,
                 Added = Production.Instance.GetNextParkingBaseProduction(nextForSale) * modules,
                 Record = nextForSale,
+                Target = nextSpace,
             });
         }
     }
@@ -185,11 +196,15 @@ public static class Paybacks
     private static void FloorOption(List<PurchaseOption> into, BuildingManager bm, BuildingModel club, double boost)
     {
         if (bm.HasPendingConstruction(club) || bm.Scaffolding?.FloorInProgress != null || bm.IsTowerComplete()) return;
-        AvailableFloorScriptableObject? quickest = null;
+        // The kinds the club does not have yet come first, in the offers' order; then the quickest to build.
+        AvailableFloorScriptableObject? quickest = null, missing = null;
         foreach (var offer in bm.availableFloors)
         {
-            if (offer.years == club.years && (quickest == null || offer.buildingTime < quickest.buildingTime)) quickest = offer;
+            if (offer.years != club.years) continue;
+            if (quickest == null || offer.buildingTime < quickest.buildingTime) quickest = offer;
+            if (missing == null && !HasFloorOf(club, offer.type)) missing = offer;
         }
+        quickest = missing ?? quickest;
         if (quickest == null) return;
         bool first = bm.FirstFloorRuleApplies();
         int index = bm.GetLastFloorIndex() + 1;
@@ -215,6 +230,16 @@ public static class Paybacks
             Added = below * MeanDraw * boost,
             Delay = first ? BuildingManager.FirstFloorTime : quickest.buildingTime,
         });
+    }
+
+    private static bool HasFloorOf(BuildingModel club, FloorType kind)
+    {
+        if (club.Components == null) return false;
+        foreach (var c in club.Components)
+        {
+            if (c != null && c.Index > 0 && c.Type == kind && BuildingManager.IsFloorRecord(c)) return true;
+        }
+        return false;
     }
 
     private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, BuildingModel club, double boost)

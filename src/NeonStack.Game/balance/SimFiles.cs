@@ -57,7 +57,7 @@ public static class SimFiles
     public static string Summary(SimResult r, SimSettings s)
     {
         var o = new StringBuilder();
-        o.Append(CultureInfo.InvariantCulture, $"{s.Strategy} seed {s.Seed}, {r.SimulatedSeconds / 3600:0.##} h simulated in {r.WallSeconds:0.0} s, {r.Purchases.Count} purchases\n");
+        o.Append(CultureInfo.InvariantCulture, $"{s.Strategy} seed {s.Seed}, {r.SimulatedSeconds / 3600:0.##} h simulated in {r.WallSeconds:0.0} s, {r.Purchases.Count} purchases ({r.Split})\n");
         foreach (var (name, t) in r.Milestones) o.Append("  ").Append(name.PadRight(20)).Append(double.IsNaN(t) ? "-" : Clock(t)).Append('\n');
         o.Append(Waits(r));
         if (r.Timeline.Count > 0)

@@ -12,6 +12,7 @@ public static class EconomyScene
         var finance = managers.AddBehaviour<FinanceManager>();
         managers.AddBehaviour<Production>();
         managers.AddBehaviour<screenShoter>();
+        BestBuyHint.Create(managers);
 
         TopBar.Build(finance);
         AfkPanel.Build(finance);

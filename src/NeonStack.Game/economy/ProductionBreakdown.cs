@@ -43,9 +43,9 @@ public sealed partial class FinanceManager
                 if (c == null || !c.Unlocked || !c.IsGeneratingMoney || !c.IsModule) continue;
                 club += c.ProductionRate;
                 var kind = KindOfFloor(b.Components, c.Index);
-                into.ByFloorKind[kind] = into.ByFloorKind.GetValueOrDefault(kind) + Capped(c.ProductionRate * boost);
+                into.ByFloorKind[kind] = Capped(into.ByFloorKind.GetValueOrDefault(kind) + c.ProductionRate * boost);
             }
-            into.ByClub[b.Index] = into.ByClub.GetValueOrDefault(b.Index) + Capped(club * boost);
+            into.ByClub[b.Index] = Capped(into.ByClub.GetValueOrDefault(b.Index) + club * boost);
         }
         into.Components = Capped(modules);
         into.Total = GoldProduction(buildings);

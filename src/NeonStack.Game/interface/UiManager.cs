@@ -282,6 +282,7 @@ public partial class UiManager : Singleton<UiManager>
             key = "BUTTON_BUY";
         }
         FillSlot(slot, component);
+        BestBuyHint.FillPaybackLine(slot, component);
         SetText(slot.buttonInfo, Tr(key));
         if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? finance.GetNextUpgradeCost(component) : finance.GetNextBaseCost(component));
         if (isNew) OpenPanel(modulePanel);
@@ -359,6 +360,7 @@ public partial class UiManager : Singleton<UiManager>
         SetText(slot.titleText2, title);
         var finance = FinanceManager.Instance;
         FillParkingSlot(slot, record);
+        BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
         if (button != null) button.Interactable = finance.CanUpgradeModule(record);
         if (isNew)
