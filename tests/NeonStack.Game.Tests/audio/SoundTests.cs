@@ -87,7 +87,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void A_club_of_another_era_cuts_over_at_once_and_the_old_era_does_not_come_back_by_itself()
+    public void A_club_of_another_era_cuts_over_at_once_and_its_track_then_plays_to_the_end()
     {
         using var game = new GameDriver(frameTime: Frame, grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties, "One");
@@ -100,11 +100,13 @@ public class SoundTests
         Assert.True(Music.IsPlaying);
         Assert.InRange(Music.Time, 0f, 0.5f);
 
-        // Longer than any sixties track: the cut one's timer must not bring a sixties track back.
+        // The cut track's timer is gone: nothing changes until the new track has played to its end.
         var plays = ListenForPlays();
-        game.Advance(130);
-        Assert.Contains(plays, p => p.Source == Music);
-        Assert.All(plays.Where(p => p.Source == Music), p => Assert.Contains(p.Clip, Tracks(Years.TheEighties)));
+        game.Advance(Music.Clip!.Length - 1);
+        Assert.DoesNotContain(plays, p => p.Source == Music);
+        game.Advance(2);
+        var next = Assert.Single(plays, p => p.Source == Music);
+        Assert.Contains(next.Clip, Tracks(Years.TheEighties));
 
         game.ShowClub(0);
         Assert.Contains(Music.Clip!, Tracks(Years.Sixties));
