@@ -33,10 +33,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         // The music is made in the background while the window and the first scenes come up.
         SoundBank.Warm();
         NativeLog.SilenceAlsa();
+        // raylib explains a missing device in a line or two of its own: they go into our one line.
+        NativeLog.Hold();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        bool ready = Raylib.IsAudioDeviceReady();
+        var said = NativeLog.Release(log: ready);
+        if (!ready)
         {
-            Log.Info("No audio device: the game runs silent.");
+            Log.Info("No audio device: the game runs silent" + (said.Count > 0 ? " (" + string.Join("; ", said) + ")." : "."));
             return null;
         }
         return new RaylibAudio();
