@@ -31,13 +31,14 @@ public class SoundTests
     /// <summary>A game whose saved settings are as given, started again so they are read at start.</summary>
     private static GameDriver Restarted(TempDir dir, bool sound, bool music, Action<GameDriver>? before = null)
     {
-        using (var first = new GameDriver(dir, frameTime: Frame).OpenClub())
+        // The avatar is left unpicked: a player who has not picked one yet still hears the first-run music.
+        using (var first = new GameDriver(dir, frameTime: Frame) { PickAvatarAtStart = false }.OpenClub())
         {
             first.Store.ChangeSoundSetting(sound);
             first.Store.ChangeMusicSetting(music);
             before?.Invoke(first);
         }
-        return new GameDriver(dir, frameTime: Frame).OpenClub();
+        return new GameDriver(dir, frameTime: Frame) { PickAvatarAtStart = false }.OpenClub();
     }
 
     private static void Visit(GameDriver game, int sideScene)
@@ -58,7 +59,7 @@ public class SoundTests
     [Fact]
     public void First_run_plays_sixties_music_before_any_club_and_with_every_setting_on()
     {
-        using var game = new GameDriver(frameTime: Frame).OpenClub();
+        using var game = new GameDriver(frameTime: Frame) { PickAvatarAtStart = false }.OpenClub();
         Assert.Null(game.Game.ClubManager);
         Assert.Empty(game.Clubs);
         Assert.True(Music.IsPlaying);
