@@ -11,6 +11,26 @@ namespace NeonStack.App;
 /// </summary>
 internal static unsafe class NativeLog
 {
+    private static List<(bool Error, string Message)>? _held;
+
+    /// <summary>From now on raylib's messages are kept back instead of logged, until <see cref="Release"/>.</summary>
+    public static void Hold() => _held = new List<(bool, string)>();
+
+    /// <summary>Ends holding; logs what was held back, or drops it when <paramref name="log"/> is false. Returns the held texts.</summary>
+    public static List<string> Release(bool log)
+    {
+        var held = _held ?? new List<(bool, string)>();
+        _held = null;
+        var texts = new List<string>();
+        foreach (var (error, message) in held)
+        {
+            texts.Add(message);
+            if (!log) continue;
+            if (error) Log.Error(message);
+            else Log.Warn(message);
+        }
+        return texts;
+    }
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -24,6 +44,11 @@ internal static unsafe class NativeLog
         try
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (_held != null)
+            {
+                _held.Add((level >= (int)TraceLogLevel.Error, "raylib: " + message));
+                return;
+            }
             if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + message);
             else Log.Warn("raylib: " + message);
         }

@@ -11,6 +11,8 @@ namespace NeonStack.App;
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int MaxOneShots = 24;
+    // The device holds sounds as 32-bit stereo: a minute of music is some 20 MB, so long clips are kept only while they play.
+    private const float KeepLoadedSeconds = 10f;
 
     private sealed class Voice
     {
@@ -23,7 +25,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<AudioClip, Sound> _clips = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
-    private readonly List<Sound> _oneShots = new();
+    private readonly List<(Sound Sound, AudioClip Clip)> _oneShots = new();
 
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
@@ -31,10 +33,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         // The music is made in the background while the window and the first scenes come up.
         SoundBank.Warm();
         NativeLog.SilenceAlsa();
+        // raylib explains a missing device in a line or two of its own: they go into our one line.
+        NativeLog.Hold();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        bool ready = Raylib.IsAudioDeviceReady();
+        var said = NativeLog.Release(log: ready);
+        if (!ready)
         {
-            Log.Info("No audio device: the game runs silent.");
+            Log.Info("No audio device: the game runs silent" + (said.Count > 0 ? " (" + string.Join("; ", said) + ")." : "."));
             return null;
         }
         return new RaylibAudio();
@@ -90,15 +96,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_oneShots.Count >= MaxOneShots)
         {
-            Raylib.StopSound(_oneShots[0]);
-            Raylib.UnloadSoundAlias(_oneShots[0]);
+            Raylib.StopSound(_oneShots[0].Sound);
+            Raylib.UnloadSoundAlias(_oneShots[0].Sound);
             _oneShots.RemoveAt(0);
         }
         var alias = Raylib.LoadSoundAlias(BaseSound(clip));
         if (!Raylib.IsSoundValid(alias)) return;
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
-        _oneShots.Add(alias);
+        _oneShots.Add((alias, clip));
     }
 
     public void Release(AudioSource source) => StopVoice(source);
@@ -121,8 +127,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (Raylib.IsSoundPlaying(_oneShots[i])) continue;
-            Raylib.UnloadSoundAlias(_oneShots[i]);
+            if (Raylib.IsSoundPlaying(_oneShots[i].Sound)) continue;
+            Raylib.UnloadSoundAlias(_oneShots[i].Sound);
             _oneShots.RemoveAt(i);
         }
     }
@@ -133,6 +139,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.StopSound(v.Sound);
         if (v.Owned) Raylib.UnloadSound(v.Sound);
         else Raylib.UnloadSoundAlias(v.Sound);
+        if (v.Clip.Length > KeepLoadedSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
+    }
+
+    private bool InUse(AudioClip clip)
+    {
+        foreach (var other in _voices.Values)
+        {
+            if (other.Clip == clip) return true;
+        }
+        foreach (var shot in _oneShots)
+        {
+            if (shot.Clip == clip) return true;
+        }
+        return false;
     }
 
     private Sound BaseSound(AudioClip clip)
@@ -169,7 +189,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             else Raylib.UnloadSoundAlias(v.Sound);
         }
         _voices.Clear();
-        foreach (var s in _oneShots) Raylib.UnloadSoundAlias(s);
+        foreach (var (s, _) in _oneShots) Raylib.UnloadSoundAlias(s);
         _oneShots.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();

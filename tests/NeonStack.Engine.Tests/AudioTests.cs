@@ -119,4 +119,47 @@ public class AudioTests
             Audio.Backend = null;
         }
     }
+
+    [Fact]
+    public void A_clip_still_being_made_is_heard_from_its_start_once_ready_and_missed_as_a_one_shot()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var backend = new FakeBackend();
+        Audio.Backend = backend;
+        try
+        {
+            var clip = AudioClip.Pending("track", 44100);
+            Assert.Equal(1f, clip.Length, 4);
+            var source = new SceneObject("music").AddBehaviour<AudioSource>();
+            source.Clip = clip;
+            source.Play();
+            source.PlayOneShot(clip);
+            host.RunFrames(3);
+            // Playing as far as the game can tell, but nothing reaches the speakers and no time passes.
+            Assert.True(source.IsPlaying);
+            Assert.Equal(0f, source.Time);
+            Assert.Equal(new[] { "stop" }, backend.Calls);
+
+            clip.MarkReady();
+            host.RunFrames(1);
+            Assert.Equal(new[] { "stop", "play track 0 1 False" }, backend.Calls);
+            host.RunFrames(4);
+            Assert.Equal(0.4f, source.Time, 3);
+
+            // The next clip still being made silences the one before; stopped while waiting, it never starts.
+            var late = AudioClip.Pending("late", 4410);
+            source.Clip = late;
+            source.Play();
+            Assert.Equal("stop", backend.Calls[^1]);
+            source.Stop();
+            late.MarkReady();
+            host.RunFrames(2);
+            Assert.False(source.IsPlaying);
+            Assert.DoesNotContain(backend.Calls, c => c.StartsWith("play late", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Audio.Backend = null;
+        }
+    }
 }

@@ -74,7 +74,9 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         IsPlaying = true;
         _waitingForClip = !Clip.IsReady;
-        if (!_waitingForClip) Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
+        // Whatever played before falls silent while the new clip is still being made.
+        if (_waitingForClip) Audio.Backend?.Stop(this);
+        else Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
         Audio.RaisePlayed(this, Clip);
     }
 

@@ -103,9 +103,17 @@ public static class SoundBank
         clips.Cheer.MarkReady();
         EffectSynth.Whoosh(clips.Whoosh.Samples);
         clips.Whoosh.MarkReady();
-        // A few tracks at a time: the machine stays free for the game's own start-up.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
-        Parallel.For(0, clips.Tracks.Length, options, i =>
+        // Half the cores at most, so the game's own start-up keeps its share; one track of each era first.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, clips.Tracks.Length) };
+        var order = new List<int>();
+        for (int round = 0; order.Count < clips.Tracks.Length; round++)
+        {
+            for (int i = 0; i < clips.Tracks.Length; i++)
+            {
+                if (MusicComposer.Plans[i].Number == round + 1) order.Add(i);
+            }
+        }
+        Parallel.ForEach(order, options, i =>
         {
             MusicComposer.Render(MusicComposer.Plans[i], clips.Tracks[i].Samples);
             clips.Tracks[i].MarkReady();

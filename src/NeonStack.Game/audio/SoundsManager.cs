@@ -79,12 +79,18 @@ public class SoundsManager : Singleton<SoundsManager>
     /// </summary>
     public void TakeOverMusicSource(AudioSource source)
     {
+        var fresh = musicSource;
         musicSource = source;
         // A side scene with sound off disabled it; the club's own music setting decides from here on.
         source.Enabled = true;
         var settings = GameState.Data?.Settings;
         source.Volume = settings == null || settings.MusicActive ? 1f : 0f;
-        if (!source.IsPlaying || source.Clip == null) return;
+        if (!source.IsPlaying || source.Clip == null)
+        {
+            // Its track ended or was silenced away from the club: what the club had just started goes on here.
+            if (fresh != null && fresh != source && fresh.IsPlaying) PlayMusic(currentYears);
+            return;
+        }
         StopAllRoutines();
         if (EraOf(source.Clip) is Years era) currentYears = era;
         _keepCarriedTrack = true;

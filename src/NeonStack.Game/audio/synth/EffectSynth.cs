@@ -15,8 +15,8 @@ internal static class EffectSynth
     public static void Coin(short[] into)
     {
         var b = new SynthBuffer(into.Length);
-        Bell(b, 0, 1975.5f, 0.7f, 0.25f);
-        Bell(b, Samples(0.075f), 2637f, 1f, 0.45f);
+        Bell(b, 0, 1975.5f, 0.7f, 0.15f);
+        Bell(b, Samples(0.075f), 2637f, 1f, 0.2f);
         var rnd = new SynthRandom(0xC01Du);
         var hp = new SvFilter();
         int clink = Samples(0.02f);
@@ -122,14 +122,11 @@ internal static class EffectSynth
 
     private static void Finish(SynthBuffer b, short[] into, float peak)
     {
-        // A few milliseconds of fade at both ends: an effect never clicks on or off.
-        int fade = Math.Min(b.Length / 4, Samples(0.004f));
-        for (int i = 0; i < fade; i++)
-        {
-            float k = (float)i / fade;
-            b.Data[i] *= k;
-            b.Data[b.Length - 1 - i] *= k;
-        }
+        // A few milliseconds in, a longer way out: an effect never clicks on or off.
+        int fadeIn = Math.Min(b.Length / 4, Samples(0.004f));
+        for (int i = 0; i < fadeIn; i++) b.Data[i] *= (float)i / fadeIn;
+        int fadeOut = b.Length / 6;
+        for (int i = 0; i < fadeOut; i++) b.Data[b.Length - 1 - i] *= (float)i / fadeOut;
         b.WriteNormalised(into, peak);
     }
 }

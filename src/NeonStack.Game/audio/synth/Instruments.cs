@@ -111,6 +111,7 @@ internal static class Instruments
         float subPhase = 0;
         var filter = new SvFilter();
         float releaseLevel = 0;
+        float coefficient = 0;
         float norm = 1f / MathF.Sqrt(voices);
         for (int i = 0; i < n; i++)
         {
@@ -142,8 +143,9 @@ internal static class Instruments
                 if (subPhase >= 1f) subPhase -= 1f;
                 sum += p.Sub * Sine(subPhase);
             }
-            float cutoff = p.Cutoff + p.CutoffEnv * MathF.Exp(-t / MathF.Max(1e-3f, p.CutoffDecay));
-            float y = filter.Step(sum, cutoff, p.Damping);
+            // The filter sweep moves slowly next to the sample rate: a new coefficient every 16 samples is plenty.
+            if ((i & 15) == 0) coefficient = SvFilter.Coefficient(p.Cutoff + p.CutoffEnv * MathF.Exp(-t / MathF.Max(1e-3f, p.CutoffDecay)));
+            float y = filter.StepWith(sum, coefficient, p.Damping);
             b.Add(at + i, y * env * gain * Ramp(i, n, 96));
         }
     }
@@ -229,11 +231,12 @@ internal static class Instruments
         int gateAt = (int)(gate * Rate);
         var rnd = new SynthRandom(seed);
         var hp = new SvFilter();
+        float f1800 = SvFilter.Coefficient(1800f);
         float phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / Rate;
-            hp.Step(rnd.Bipolar(), 1800f, 1.1f);
+            hp.StepWith(rnd.Bipolar(), f1800, 1.1f);
             float noiseEnv = gate > 0 ? MathF.Exp(-t * 4f) * (i < gateAt ? 1f : 1f - (float)(i - gateAt) / (n - gateAt)) : MathF.Exp(-t * decay);
             phase += tone * (1f + 0.5f * MathF.Exp(-t * 40f)) / Rate;
             float v = noiseLevel * 0.8f * hp.High * noiseEnv + 0.7f * Sine(phase) * MathF.Exp(-t * 28f);
@@ -246,10 +249,11 @@ internal static class Instruments
         int n = (int)(Math.Max(seconds * 4f, 0.02f) * Rate);
         var rnd = new SynthRandom(seed);
         var hp = new SvFilter();
+        float f = SvFilter.Coefficient(cutoff);
         for (int i = 0; i < n; i++)
         {
             float t = i / Rate;
-            hp.Step(rnd.Bipolar(), cutoff, 0.9f);
+            hp.StepWith(rnd.Bipolar(), f, 0.9f);
             b.Add(at + i, hp.High * MathF.Exp(-t / seconds) * gain * Ramp(i, n, 16));
         }
     }
@@ -259,10 +263,11 @@ internal static class Instruments
         int n = (int)((0.03f + tail * 4f) * Rate);
         var rnd = new SynthRandom(seed);
         var bp = new SvFilter();
+        float f = SvFilter.Coefficient(1300f);
         for (int i = 0; i < n; i++)
         {
             float t = i / Rate;
-            bp.Step(rnd.Bipolar(), 1300f, 0.7f);
+            bp.StepWith(rnd.Bipolar(), f, 0.7f);
             // Three quick slaps, then the tail.
             float env = t < 0.03f ? MathF.Exp(-(t % 0.01f) * 300f) : MathF.Exp(-(t - 0.03f) / tail);
             b.Add(at + i, 2.2f * bp.Band * env * gain * Ramp(i, n, 16));
@@ -276,6 +281,7 @@ internal static class Instruments
         int n = (int)(seconds * Rate);
         Span<float> phases = stackalloc float[ratios.Length];
         var hp = new SvFilter();
+        float f6000 = SvFilter.Coefficient(6000f);
         for (int i = 0; i < n; i++)
         {
             float t = i / Rate;
@@ -286,7 +292,7 @@ internal static class Instruments
                 if (phases[k] >= 1f) phases[k] -= 1f;
                 v += phases[k] < 0.5f ? 1f : -1f;
             }
-            hp.Step(v / ratios.Length, 6000f, 0.8f);
+            hp.StepWith(v / ratios.Length, f6000, 0.8f);
             float env = 0.35f * MathF.Exp(-t * 5f) + 0.65f * MathF.Exp(-t * 30f);
             b.Add(at + i, hp.High * env * gain * Ramp(i, n, 24));
         }

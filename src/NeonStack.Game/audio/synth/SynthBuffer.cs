@@ -84,10 +84,15 @@ internal struct SvFilter
     public float Band => _band;
     public float High { get; private set; }
 
+    /// <summary>The tuning coefficient for a cutoff in Hz (worth keeping when the cutoff holds still).</summary>
+    public static float Coefficient(float cutoff) => MathF.Min(1.2f, 2f * MathF.Sin(MathF.PI * MathF.Min(cutoff, SynthBuffer.Rate / 6f) / SynthBuffer.Rate));
+
     /// <summary>One sample; <paramref name="cutoff"/> in Hz, <paramref name="damping"/> 2 = gentle … 0.2 = resonant.</summary>
-    public float Step(float input, float cutoff, float damping)
+    public float Step(float input, float cutoff, float damping) => StepWith(input, Coefficient(cutoff), damping);
+
+    /// <summary>One sample with a coefficient from <see cref="Coefficient"/>.</summary>
+    public float StepWith(float input, float f, float damping)
     {
-        float f = MathF.Min(1.2f, 2f * MathF.Sin(MathF.PI * MathF.Min(cutoff, SynthBuffer.Rate / 6f) / SynthBuffer.Rate));
         _low += f * _band;
         High = input - _low - damping * _band;
         _band += f * High;

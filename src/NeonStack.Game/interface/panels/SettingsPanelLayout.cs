@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
 
     public static SettingsTab Build(UiManager ui, SceneObject hud, SceneObject panels)
     {
-        var card = Panel(panels, "SettingsPanel", new Vector2(600, 520), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var card = Panel(panels, "SettingsPanel", new Vector2(600, 480), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
         var panel = card.Root;
         var tab = panel.AddBehaviour<SettingsTab>();
 
@@ -25,7 +25,7 @@ public static class SettingsPanelLayout
         tab.VibrationSwitch = SwitchRow(panel, "VibrationSwitch", "SETTINGS_VIBRATION", 2,
             static () => SoundsManager.Instance.ChangeVibrationState(true), static () => SoundsManager.Instance.ChangeVibrationState(false));
 
-        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 350), new Vector2(520, 34));
+        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 332), new Vector2(520, 34));
         LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
         LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
         LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
@@ -71,7 +71,7 @@ public static class SettingsPanelLayout
     private static void LinkButton(SceneObject panel, string name, string brand, int column, Action open)
     {
         var size = new Vector2(120, 56);
-        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 420), size);
+        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 400), size);
         Text(button.SceneObject, "Label", brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
         button.OnClick.AddListener(open);
     }
