@@ -114,6 +114,7 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
         if (ui.newFloorPanel == null) return;
         ui.CloseAllPanels();
         ui.OpenPanel(ui.newFloorPanel);
+        ui.ChangeMainButtonsState(false);
     }
 
     /// <summary>Whether a floor owes a spin: its card can be opened again from its tab.</summary>
@@ -195,6 +196,17 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
         return null;
     }
 
+    /// <summary>The manager slot of the floor a component stands on (it sits beside the component group).</summary>
+    public static FloorManagerController? SlotOf(ModuleController? module)
+    {
+        for (var t = module?.Transform; t != null; t = t.Parent)
+        {
+            var slot = t.SceneObject.GetBehaviourInChildren<FloorManagerController>(includeInactive: true);
+            if (slot != null) return slot;
+        }
+        return null;
+    }
+
     /// <summary>Fills the managers tab for the tapped floor: its manager first, then every other owned manager.</summary>
     public void UpdatePanel(ModuleController? floor)
     {
@@ -206,6 +218,9 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
         var f = FloorRecordOf(floor);
         _panelFloor = f;
         _panelModule = floor;
+        // The slot of the floor the player tapped: figure, buff and label all go to that floor.
+        var slot = SlotOf(floor);
+        if (slot != null) manager = slot;
         if (f == null || content == null) return;
         var bm = BuildingManager.Instance;
         if (HasUnusedSpin(bm.CurrentBuildingIndex, f.Index)) AddSpinOffer();

@@ -56,17 +56,22 @@ public static class OneHandScene
 public sealed class ClubSlotHost : ISlotMachineHost
 {
     private readonly FloorManagerOrganizer _organizer;
-    private readonly List<SlotSymbol> _symbols;
+    private List<SlotSymbol>? _symbols;
 
-    public ClubSlotHost(FloorManagerOrganizer organizer)
+    public ClubSlotHost(FloorManagerOrganizer organizer) => _organizer = organizer;
+
+    /// <summary>The catalogue's portraits, named when first asked for (the texts are read by then).</summary>
+    public IReadOnlyList<SlotSymbol> Symbols
     {
-        _organizer = organizer;
-        _symbols = ManagerSymbols.From(organizer.availableManagers);
-        // A machine without a catalogue still stands; it just cannot be played.
-        if (_symbols.Count == 0) _symbols.Add(new SlotSymbol(0, "", UiTheme.Raised, UiTheme.Raised, UiTheme.Raised, UiTheme.Raised));
+        get
+        {
+            if (_symbols != null) return _symbols;
+            _symbols = ManagerSymbols.From(_organizer.availableManagers);
+            // A machine without a catalogue still stands; it just cannot be played.
+            if (_symbols.Count == 0) _symbols.Add(new SlotSymbol(0, "", UiTheme.Raised, UiTheme.Raised, UiTheme.Raised, UiTheme.Raised));
+            return _symbols;
+        }
     }
-
-    public IReadOnlyList<SlotSymbol> Symbols => _symbols;
     public SlotTexts Texts => new(UiManager.Tr("SCENE_TITLE_SLOTS"), UiManager.Tr("SLOT_SPIN"), UiManager.Tr("SLOT_SPINNING"), UiManager.Tr("BUTTON_BACK_TO_CLUB"),
         UiManager.Tr("SLOT_WIN"), UiManager.Tr("SLOT_LOSE"), UiManager.Tr("SLOT_NO_SPIN"));
     public bool CanSpin => _organizer.unusedSpins.Count > 0 && _organizer.availableManagers.Count > 0;

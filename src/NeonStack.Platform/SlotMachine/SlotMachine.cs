@@ -22,7 +22,9 @@ public sealed class SlotMachine : Behaviour
     private const float TickGap = 0.07f;
 
     private ISlotMachineHost _host = null!;
-    private SlotOdds _odds = null!;
+    // Made when the scene runs, so the host's symbol names are translated by then.
+    private SlotOdds? _odds;
+    private bool _placed;
     private readonly float[] _position = new float[SlotOdds.Reels];
     private readonly float[] _from = new float[SlotOdds.Reels];
     private readonly float[] _to = new float[SlotOdds.Reels];
@@ -53,6 +55,17 @@ public sealed class SlotMachine : Behaviour
     // The texts are asked for once the scene runs: the host's translations are ready by then.
     public override void Start()
     {
+        _odds ??= new SlotOdds(_host.Symbols);
+        if (!_placed)
+        {
+            // The reels start at rest on a random line.
+            for (int r = 0; r < SlotOdds.Reels; r++)
+            {
+                _position[r] = _host.NextRange(0, _odds.StripLength);
+                Place(r);
+            }
+            _placed = true;
+        }
         var texts = _host.Texts;
         _title.Text = texts.Title;
         _spinLabel.Text = State == Phase.Spinning ? texts.Spinning : texts.Spin;
@@ -68,19 +81,19 @@ public sealed class SlotMachine : Behaviour
         var root = new SceneObject("SlotMachine", parent);
         var canvas = root.AddBehaviour<Canvas>();
         canvas.SortOrder = 10;
-        var machine = new SlotMachine { _host = host, _odds = new SlotOdds(host.Symbols) };
+        var machine = new SlotMachine { _host = host };
         machine.Build(root, look);
         root.AddBehaviour(machine);
         return machine;
     }
 
     /// <summary>The symbol on the pay line of a reel now; null for a blank.</summary>
-    public SlotSymbol? OnLine(int reel) => SymbolAt(reel, (int)MathF.Round(_position[reel]));
+    public SlotSymbol? OnLine(int reel) => _odds == null ? null : SymbolAt(reel, (int)MathF.Round(_position[reel]));
 
     /// <summary>Pulls the lever: starts the visit's one spin. False when it cannot spin (already spun, or no spin owed).</summary>
     public bool Spin()
     {
-        if (State != Phase.Ready || Spun || !_host.CanSpin) return false;
+        if (State != Phase.Ready || Spun || !_host.CanSpin || _odds == null) return false;
         Spun = true;
         Result = _odds.Draw(_host, _host.FirstSpinWins);
         _host.SpinStarted();
@@ -115,7 +128,7 @@ public sealed class SlotMachine : Behaviour
 
     public override void Update()
     {
-        if (State != Phase.Spinning) return;
+        if (State != Phase.Spinning || _odds == null) return;
         float dt = GameTime.DeltaTime;
         _elapsed += dt;
         _sinceTick += dt;
@@ -170,6 +183,7 @@ public sealed class SlotMachine : Behaviour
         {
             BannerPortrait.Root.SetActive(false);
             BannerText.Text = _host.Texts.Lose;
+            BannerText.Rect.AnchoredPosition = Vector2.Zero;
             Play(LoseClip);
         }
     }
@@ -181,7 +195,7 @@ public sealed class SlotMachine : Behaviour
 
     private SlotSymbol? SymbolAt(int reel, int cell)
     {
-        int s = _odds.CellAt(reel, cell);
+        int s = _odds!.CellAt(reel, cell);
         return s == SlotOdds.Blank ? null : _host.Symbols[s];
     }
 
@@ -215,7 +229,7 @@ public sealed class SlotMachine : Behaviour
         var cabinet = Image(root, "Cabinet", look.Cabinet, 28);
         cabinet.OutlineWidth = 4;
         cabinet.OutlineColor = look.Trim;
-        RectTransform.Of(cabinet.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, -10), new Vector2(720, 380));
+        RectTransform.Of(cabinet.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, -16), new Vector2(720, 380));
         var cab = cabinet.SceneObject;
         for (int r = 0; r < SlotOdds.Reels; r++) BuildReel(cab, look, r);
         var line = Image(cab, "PayLine", look.PayLine, 2);
@@ -234,7 +248,7 @@ public sealed class SlotMachine : Behaviour
         Lever.OnClick.AddListener(() => Spin());
 
         var spin = Image(root, "SpinButton", look.Button, 16);
-        RectTransform.Of(spin.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-140, -90), new Vector2(240, 68));
+        RectTransform.Of(spin.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-140, -62), new Vector2(240, 64));
         SpinButton = spin.SceneObject.AddBehaviour<UiButton>();
         SpinButton.TargetImage = spin;
         SpinButton.OnClick.AddListener(() => Spin());
@@ -242,24 +256,27 @@ public sealed class SlotMachine : Behaviour
         _spinLabel.Bold = true;
 
         var back = Image(root, "BackButton", look.Secondary, 16);
-        RectTransform.Of(back.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(140, -90), new Vector2(240, 68));
+        RectTransform.Of(back.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(140, -62), new Vector2(240, 64));
         BackButton = back.SceneObject.AddBehaviour<UiButton>();
         BackButton.TargetImage = back;
         BackButton.OnClick.AddListener(Back);
         _backLabel = Text(back.SceneObject, "Label", "", 24, look.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 60));
 
-        StatusText = Text(root, "Status", "", 22, look.Soft, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 30));
+        StatusText = Text(root, "Status", "", 22, look.Soft, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(800, 30));
 
         // The banner covers the reels once they stop: the portrait won and a line under it.
-        var banner = Image(root, "Banner", look.Banner, 24);
+        // On a canvas of its own above the machine's: masked reels are drawn after their canvas's other elements.
+        var overBanner = new SceneObject("SlotMachineBanner", root.Transform.Parent?.SceneObject);
+        overBanner.AddBehaviour<Canvas>().SortOrder = 11;
+        var banner = Image(overBanner, "Banner", look.Banner, 24);
         banner.OutlineWidth = 4;
         banner.OutlineColor = look.Title;
         banner.RaycastTarget = false;
-        RectTransform.Of(banner.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, -10), new Vector2(560, 300));
+        RectTransform.Of(banner.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, 190), new Vector2(640, 124));
         Banner = banner.SceneObject;
-        BannerPortrait = new SlotPortrait(Banner, "Portrait", 150);
-        BannerPortrait.Root.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(0, -40);
-        BannerText = Text(Banner, "Text", "", 32, look.Title, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(540, 50));
+        BannerPortrait = new SlotPortrait(Banner, "Portrait", 100);
+        BannerPortrait.Root.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(-250, 0);
+        BannerText = Text(Banner, "Text", "", 32, look.Title, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(500, 60));
         BannerText.Bold = true;
         Banner.SetActive(false);
 
@@ -274,12 +291,6 @@ public sealed class SlotMachine : Behaviour
         {
             SpinButton.Interactable = false;
             Lever.Interactable = false;
-        }
-        // The reels start at rest on a random line.
-        for (int r = 0; r < SlotOdds.Reels; r++)
-        {
-            _position[r] = _host.NextRange(0, _odds.StripLength);
-            Place(r);
         }
     }
 
