@@ -90,6 +90,8 @@ public sealed class SlotMachine : Behaviour
     /// <summary>The symbol on the pay line of a reel now; null for a blank.</summary>
     public SlotSymbol? OnLine(int reel) => _odds == null ? null : SymbolAt(reel, (int)MathF.Round(_position[reel]));
 
+    public bool IsStopped(int reel) => State != Phase.Spinning || _stopped[reel];
+
     /// <summary>Pulls the lever: starts the visit's one spin. False when it cannot spin (already spun, or no spin owed).</summary>
     public bool Spin()
     {
