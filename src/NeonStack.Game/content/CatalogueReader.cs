@@ -43,6 +43,14 @@ internal sealed partial class CatalogueReader
         return false;
     }
 
+    /// <summary>Whether an optional field is given (it then counts as read).</summary>
+    public bool Has(string field)
+    {
+        if (!IsObject || !_element.TryGetProperty(field, out _)) return false;
+        _read.Add(field);
+        return true;
+    }
+
     public string String(string field, bool allowEmpty = false)
     {
         if (!TryGet(field, out var v)) return "";

@@ -171,7 +171,8 @@ internal static class FloorBuilder
         controller.floorProductionText = label;
 
         var slot = Child(root, "ManagerSlot", ClubLayout.ManagerSlot, Facing(0, -1));
-        slot.AddBehaviour<FloorManagerController>();
+        slot.AddBehaviour<FloorManagerController>().floorController = controller;
+        Point(slot, "ManagerStand", Vector3.Zero); // child 0: where the manager's figure stands
         var effect = Child(root, "ManagerEffect", ClubLayout.ManagerSlot + V(0, 0.2f, 0));
         var sparkles = effect.AddBehaviour<ParticleSystem>();
         sparkles.RateOverTime = 12;

@@ -17,6 +17,12 @@ public sealed class FloorManagerScriptableObject
     public int winId;
     /// <summary>Tint of the manager's panel entry, "#RRGGBB".</summary>
     public string color = "";
+    /// <summary>How often the slot machine lands on this manager, against the others' weights.</summary>
+    public int Weight = 1;
+    /// <summary>Skin, hair and outfit colours of the portrait and the figure, "#RRGGBB".</summary>
+    public string Skin = "#F1C9A5", Hair = "#2B1B10", Outfit = "#444444";
+    /// <summary>The figure that stands on the floor, built from the look.</summary>
+    public Template figure = null!;
 
     public override string ToString() => internalId;
 }
@@ -24,6 +30,9 @@ public sealed class FloorManagerScriptableObject
 /// <summary>
 /// The manager catalogue, checked as a whole like the component catalogue: every problem is reported with file,
 /// entry and field. Every entry needs a Production attribute, since an active manager reads it unconditionally.
+/// A working manager divides rates by the whole hundreds of Production and processing times by Speed, so
+/// Production starts at 100 and Speed at 2: lower values would divide by zero or stop (or reverse) the
+/// processing time. Win values are distinct, since the slot machine awards the first entry with a value.
 /// </summary>
 public static partial class ManagerCatalogue
 {
@@ -58,11 +67,13 @@ public static partial class ManagerCatalogue
         {
             int i = 0;
             var ids = new HashSet<string>(StringComparer.Ordinal);
+            var wins = new HashSet<int>();
             foreach (var item in list.Value.EnumerateArray())
             {
                 var r = new CatalogueReader(File, $"managers[{i}]", item, errors, ContentTemplates.Find);
                 var m = Read(r);
                 if (m.internalId.Length > 0 && !ids.Add(m.internalId)) r.Error("internalId", $"'{m.internalId}' is used by an earlier entry");
+                if (!wins.Add(m.winId)) r.Error("winId", $"{m.winId} is used by an earlier entry, which the slot machine would always award instead");
                 managers.Add(m);
                 i++;
             }
@@ -83,8 +94,18 @@ public static partial class ManagerCatalogue
             Image = r.String("Image"),
             winId = (int)r.Number("winId"),
             color = r.String("color"),
+            Weight = r.Has("Weight") ? (int)r.Number("Weight", 1) : 1,
         };
-        if (m.color.Length > 0 && !ColorPattern().IsMatch(m.color)) r.Error("color", $"'{m.color}' is not a colour (#RRGGBB)");
+        CheckColor(r, "color", m.color);
+        var look = r.Has("Look") ? r.Object("Look") : null;
+        if (look.HasValue)
+        {
+            var l = new CatalogueReader(r.File, $"{r.Entry} Look", look.Value, r.Errors, ContentTemplates.Find);
+            m.Skin = CheckColor(l, "Skin", l.String("Skin"));
+            m.Hair = CheckColor(l, "Hair", l.String("Hair"));
+            m.Outfit = CheckColor(l, "Outfit", l.String("Outfit"));
+            l.RejectUnknownFields();
+        }
         var attributes = r.Array("Attributes");
         if (attributes.HasValue)
         {
@@ -93,7 +114,13 @@ public static partial class ManagerCatalogue
             {
                 var a = new CatalogueReader(r.File, $"{r.Entry} Attributes[{j}]", item, r.Errors, ContentTemplates.Find);
                 var kind = a.Enum<ManagerAttribute>("Attribute");
-                int value = (int)a.Number("Value");
+                double read = a.Number("Value", double.MinValue);
+                int value = (int)read;
+                if (read != value) a.Error("Value", $"{read.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a whole number");
+                else if (kind == ManagerAttribute.Production && value < 100)
+                    a.Error("Value", $"Production {value} is below 100: a working manager adds rate / (Production / 100 in whole hundreds), which would divide by zero");
+                else if (kind == ManagerAttribute.Speed && value < 2)
+                    a.Error("Value", $"Speed {value} is below 2: a working manager takes processing time / Speed off the time, which would divide by zero or stop the component");
                 a.RejectUnknownFields();
                 if (kind.HasValue) m.Attributes.Add(new AttributesInfo { Attribute = kind.Value, Value = value });
                 j++;
@@ -101,7 +128,14 @@ public static partial class ManagerCatalogue
             if (!m.Attributes.Exists(x => x.Attribute == ManagerAttribute.Production)) r.Error("Attributes", "needs a Production attribute");
         }
         r.RejectUnknownFields();
+        m.figure = ManagerFigure.TemplateFor(m);
         return m;
+    }
+
+    private static string CheckColor(CatalogueReader r, string field, string value)
+    {
+        if (value.Length > 0 && !ColorPattern().IsMatch(value)) r.Error(field, $"'{value}' is not a colour (#RRGGBB)");
+        return value;
     }
 
     [GeneratedRegex("^#[0-9A-Fa-f]{6}$")]

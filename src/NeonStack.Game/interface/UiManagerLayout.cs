@@ -27,6 +27,7 @@ public static class UiManagerLayout
         ClubNamePanelLayout.Build(ui, panels);
         StatisticsPanelLayout.Build(ui, panels);
         SettingsPanelLayout.Build(ui, hud, panels);
+        ManagersPanelLayout.Build(ui, panels);
         ui.InfoPanelPrefab = ModuleInfoPanelLayout.InfoRowTemplate;
         ui.tooltip = Tooltip.Build(root);
         return ui;

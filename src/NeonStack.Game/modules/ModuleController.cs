@@ -136,6 +136,8 @@ public class ModuleController : Behaviour
         var c = componentModel;
         var finance = FinanceManager.Instance;
         if (c == null || !finance.CanUpgradeModule(c)) return;
+        // Under a working manager the upgrade works on the record's own values; the buff follows the new ones.
+        using var unbuffed = ManagerBuffs.Suspend(c);
         UpdateProductionsText();
         var list = BuildingModel?.Components;
         listIndex = list?.IndexOf(c) ?? -1;

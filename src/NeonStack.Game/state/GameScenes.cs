@@ -21,7 +21,7 @@ public static class GameScenes
             new SceneDefinition(StartupScene.Name, StartupScene.Build), // 0
             new SceneDefinition(Constants.MainSceneName, MainScene.Build), // 1
             new SceneDefinition(StreetName, StreetScene.Build), // 2
-            new SceneDefinition(OneHandName, PlaceholderScene.For("SCENE_TITLE_SLOTS")), // 3 (Constants.OneGandSceneIndex)
+            new SceneDefinition(OneHandName, OneHandScene.Build), // 3 (Constants.OneGandSceneIndex)
             new SceneDefinition(PuzzleGameName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 4
             new SceneDefinition(GalleryName, GalleryScene.Build), // 5 (the content gallery)
             new SceneDefinition(PuzzleHomeName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 6 (Constants.PuzzleSceneIndex)

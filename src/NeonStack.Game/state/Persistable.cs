@@ -117,7 +117,8 @@ public class Persistable : Singleton<Persistable>
     public void SaveGame()
     {
         if (!IsRegistered || GameData == null || _file == null) return;
-        SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
+        // A manager's running buff stays in memory; the file holds the rates without it.
+        using (ManagerBuffs.Lift()) SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
     }
 
     /// <summary>The notice for the player, once.</summary>

@@ -26,9 +26,9 @@ public class SelectionTests
         Assert.False(slot.button!.Interactable);
         Assert.True(slot.button.isUpgrade);
         Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
-        // Floor managers are still to come: their tab shows, greyed out.
+        // The floor's managers are one tab away.
         Assert.True(ui.ManagersOverlap!.SceneObject.ActiveInHierarchy);
-        Assert.False(ui.ManagersOverlap.SceneObject.GetBehaviour<UiButton>()!.Interactable);
+        Assert.True(ui.ManagersOverlap.SceneObject.GetBehaviour<UiButton>()!.Interactable);
 
         game.Finance.AddToBalance(1000);
         Assert.Same(row.Key, Assert.Single(ui.addedElements).Key);

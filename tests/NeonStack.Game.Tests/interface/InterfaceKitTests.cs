@@ -3,6 +3,7 @@ using NeonStack.Engine;
 using NeonStack.Game.Tests.State;
 using NeonStack.Platform.Ads;
 using NeonStack.Platform.Notifications;
+using NeonStack.Platform.SlotMachine;
 
 namespace NeonStack.Game.Tests.Interface;
 
@@ -62,6 +63,8 @@ public sealed class InterfaceKitTests : IDisposable
         var offenders = new List<string>();
         void Check(Behaviour b, string what, Vector4 color)
         {
+            // Manager portraits are drawn in their catalogue colours: content, like a sprite, not interface.
+            if (b.SceneObject.GetBehaviourInParent<PortraitArt>() != null) return;
             if (!UiTheme.Holds(color)) offenders.Add($"{PathOf(b.SceneObject)} {what} {color}");
         }
         var images = SceneManager.FindAll<UiImage>(includeInactive: true);

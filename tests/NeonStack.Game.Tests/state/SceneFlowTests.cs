@@ -91,7 +91,8 @@ public class SceneFlowTests
         Assert.NotEqual(SceneManager.ActiveScene.Name, title.Text);
 
         game.Host.TapUi(SceneManager.FindObject("BackButton")!);
-        game.Host.RunFrames(2);
+        // Some scenes go back through the loading overlay, which takes a few frames.
+        game.Host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex, 2);
         Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
         Assert.Same(store, Persistable.Instance);
         Assert.NotNull(BuildingManager.Instance.constructionSide);

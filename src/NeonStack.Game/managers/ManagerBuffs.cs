@@ -1,0 +1,62 @@
+namespace NeonStack;
+
+/// <summary>
+/// The work periods running now. A save takes every buff off the records while it writes and puts it back after,
+/// so the file only ever holds the rates and times without managers; a kill during a work period therefore
+/// never keeps a buff. An upgrade of a buffed record runs on the record's own values, so when the minute ends
+/// the record holds exactly what the upgrade made of it.
+/// </summary>
+public static class ManagerBuffs
+{
+    private static readonly List<FloorManagerController> Working = new();
+
+    public static int Count => Working.Count;
+
+    internal static void Add(FloorManagerController slot)
+    {
+        if (!Working.Contains(slot)) Working.Add(slot);
+    }
+
+    internal static void Remove(FloorManagerController slot) => Working.Remove(slot);
+
+    /// <summary>Every buff off the records until the returned scope ends.</summary>
+    public static LiftScope Lift()
+    {
+        foreach (var slot in Working) slot.Lift();
+        return new LiftScope(true);
+    }
+
+    /// <summary>The buff off one record until the returned scope ends; then worked out again on the changed record.</summary>
+    public static SuspendScope Suspend(ComponentModel? record)
+    {
+        if (record == null) return default;
+        foreach (var slot in Working) slot.Suspend(record);
+        return new SuspendScope(record);
+    }
+
+    public readonly struct LiftScope : IDisposable
+    {
+        private readonly bool _active;
+
+        internal LiftScope(bool active) => _active = active;
+
+        public void Dispose()
+        {
+            if (!_active) return;
+            foreach (var slot in Working) slot.PutBack();
+        }
+    }
+
+    public readonly struct SuspendScope : IDisposable
+    {
+        private readonly ComponentModel? _record;
+
+        internal SuspendScope(ComponentModel record) => _record = record;
+
+        public void Dispose()
+        {
+            if (_record == null) return;
+            foreach (var slot in Working) slot.Resume(_record);
+        }
+    }
+}
