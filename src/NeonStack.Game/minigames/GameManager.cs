@@ -15,6 +15,9 @@ public class GameManager : Singleton<GameManager>
     public Dictionary<string, int> directories = new();
     public string puzzleLevelToLoad = "";
 
+    /// <summary>Mini-games launched in this run.</summary>
+    public int Launches { get; private set; }
+
     /// <summary>The level table, in look-up order.</summary>
     public static readonly IReadOnlyList<(string Key, int Bound)> LevelTable = new[]
     {
@@ -40,6 +43,7 @@ public class GameManager : Singleton<GameManager>
         var now = Clock.Now;
         if (AdditionalGamesManager.IsCoolingDown(floor, now)) return;
         var name = GameOf(model);
+        Launches++;
         if (name == MiniGameNames.Darts || name == MiniGameNames.TargetTap)
         {
             if (!ClubMiniGames.HasInstance) return;
