@@ -245,7 +245,7 @@ public sealed partial class GameDriver : IDisposable
             ModuleYears = club.years,
             Unlocked = true,
             Loaded = true,
-            Floor = new FloorModel { BuildingIndex = b, FloorIndex = index },
+            Floor = new FloorModel { BuildingIndex = b, FloorIndex = index, HasAdditionalGame = entry.HasGame, NameOfTheGame = entry.NameOfTheGame },
         };
         club.Components!.Add(record);
         var floorController = floorObject.GetBehaviourInChildren<FloorController>();

@@ -70,6 +70,7 @@ public static class ClubScene
         new SceneObject("Selector").AddBehaviour<Selector>();
         var ui = UiManagerLayout.Build();
         TutorialLayout.Build(tutorial, ui);
+        MiniGamesLayout.Build(ui);
         // The floor button hosts the scaffolding; the loader keeps its state (off on the empty plot and while a
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);

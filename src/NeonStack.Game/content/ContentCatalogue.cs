@@ -158,6 +158,8 @@ public sealed class ContentCatalogue
         c.AdditionalPrefabs = r.TemplateList("AdditionalPrefabs", allowEmpty: type != FloorType.ParkingSpace);
         if (c.HasGame && c.NameOfTheGame.Trim().Length == 0) r.Error("NameOfTheGame", "must name the mini-game when HasGame is true");
         if (!c.HasGame && c.NameOfTheGame.Length > 0) r.Error("NameOfTheGame", "must be empty when HasGame is false");
+        if (c.HasGame && c.NameOfTheGame.Trim().Length > 0 && !MiniGameNames.IsKnown(c.NameOfTheGame))
+            r.Error("NameOfTheGame", "names no mini-game of the club (" + string.Join(", ", MiniGameNames.All) + ")");
         r.RejectUnknownFields();
         return c;
     }

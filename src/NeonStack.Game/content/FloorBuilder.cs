@@ -33,6 +33,7 @@ internal static class FloorBuilder
             DressBay(module, design, ClubLayout.Spots(kind), p, bay, entry, controller);
         }
         FinishFrame(root, p, controller);
+        FloorGamePanel.AddTo(root, entry, components.GetBehavioursInChildren<ModuleController>(includeInactive: true));
     }
 
     /// <summary>The module behaviour for a kind: the bar, the gate and the darts board have their own leaves.</summary>

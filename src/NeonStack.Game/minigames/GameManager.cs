@@ -1,15 +1,95 @@
+using System.Globalization;
+using NeonStack;
 using NeonStack.Engine;
 
 namespace Zenthar;
 
 /// <summary>
-/// The mini-game launcher's scene switchboard. Every scene's root registers here when it starts, so the
-/// launcher can reach each loaded scene's root by name.
+/// The mini-game launcher's switchboard. It lives across scene loads, so the level it chose reaches the puzzle
+/// scenes; every scene's root registers here when it starts. A launch stamps the floor, which starts its cool-down.
 /// </summary>
-public class GameManager : NeonStack.Singleton<GameManager>
+public class GameManager : Singleton<GameManager>
 {
     public Dictionary<string, Transform> loadedScenes = new();
+    /// <summary>The puzzle level sets: key → one more than the number of levels in it.</summary>
+    public Dictionary<string, int> directories = new();
+    public string puzzleLevelToLoad = "";
+
+    /// <summary>Mini-games launched in this run.</summary>
+    public int Launches { get; private set; }
+
+    /// <summary>The level table, in look-up order.</summary>
+    public static readonly IReadOnlyList<(string Key, int Bound)> LevelTable = new[]
+    {
+        ("1,2", 16), ("3", 16), ("4,5", 13), ("6", 9), ("7", 9), ("8", 8),
+    };
+
+    protected override void Initiate()
+    {
+        if (instance == this) SceneObject.DontDestroyOnLoad(SceneObject);
+    }
 
     /// <summary>Registers a scene's root; a name already registered keeps its first root.</summary>
     public void AddSceneToList(string sceneName, Transform root) => loadedScenes.TryAdd(sceneName, root);
+
+    /// <summary>
+    /// Launches the floor's game, by the name its catalogue entry gives: the puzzle in its own scenes, darts and the
+    /// target tap over the club. A floor still cooling down launches nothing.
+    /// </summary>
+    public void LoadGame(ComponentModel model)
+    {
+        var floor = model.Floor;
+        if (floor == null || !floor.HasAdditionalGame) return;
+        var now = Clock.Now;
+        if (AdditionalGamesManager.IsCoolingDown(floor, now)) return;
+        var name = GameOf(model);
+        Launches++;
+        if (name == MiniGameNames.Darts || name == MiniGameNames.TargetTap)
+        {
+            if (!ClubMiniGames.HasInstance) return;
+            floor.LastPlayedGame = now;
+            ClubMiniGames.Instance.Open(name);
+            if (AdditionalGamesManager.HasInstance) AdditionalGamesManager.Instance.Refresh();
+        }
+        else
+        {
+            puzzleLevelToLoad = ChooseLevel(model.Index);
+            SceneManager.Load(NeonStack.GameScenes.PuzzleHomeName);
+            floor.LastPlayedGame = now;
+        }
+        // The stamp is what holds the next launch back: it reaches the disk at once.
+        if (Persistable.HasInstance) Persistable.Instance.SaveGame();
+    }
+
+    /// <summary>The level for a floor: its set from the table, a level drawn in it, written "key/level".</summary>
+    public string ChooseLevel(int floorIndex)
+    {
+        directories.Clear();
+        foreach (var (key, bound) in LevelTable) directories.Add(key, bound);
+        var index = floorIndex.ToString(CultureInfo.InvariantCulture);
+        string chosen = "";
+        int chosenBound = 0;
+        foreach (var entry in directories)
+        {
+            chosen = entry.Key;
+            chosenBound = entry.Value;
+            if (entry.Key.Contains(index, StringComparison.Ordinal)) break;
+        }
+        int level = Rand.Range(1, chosenBound);
+        return chosen + "/" + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The game a floor carries: its catalogue entry decides; the name saved with the floor is the fallback.</summary>
+    public static string GameOf(ComponentModel model)
+    {
+        string? name = null;
+        if (BuildingManager.HasInstance)
+        {
+            var era = GameState.FindBuilding(model.Floor?.BuildingIndex ?? -1)?.years ?? model.ModuleYears;
+            var entry = BuildingManager.Instance.ComponentFor(model.Type, era);
+            if (entry is { HasGame: true }) name = entry.NameOfTheGame;
+        }
+        if (!MiniGameNames.IsKnown(name)) name = model.Floor?.NameOfTheGame;
+        return MiniGameNames.IsKnown(name) ? name! : MiniGameNames.Puzzle;
+    }
 }

@@ -25,7 +25,7 @@ public class ModuleController : Behaviour
     [OptionalRef("no component uses it")]
     public UiText? moduleText;
     public bool IsInBuildingProcess { get; set; }
-    [OptionalRef("not built yet: the floor mini-game launcher brings the panel")]
+    [OptionalRef("only floors whose catalogue entry carries a mini-game have the panel")]
     public SceneObject? AdditionalGamePanel;
     [OptionalRef("parking slots, the building side and the floor scaffolding stand on no floor, so no floor production label follows them", OnlyOn = new[] { typeof(ParkingSpace), typeof(BuildingSide), typeof(FloorScaffolding) })]
     public FloorController? floorController;

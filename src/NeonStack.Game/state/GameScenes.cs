@@ -22,9 +22,9 @@ public static class GameScenes
             new SceneDefinition(Constants.MainSceneName, MainScene.Build), // 1
             new SceneDefinition(StreetName, StreetScene.Build), // 2
             new SceneDefinition(OneHandName, OneHandScene.Build), // 3 (Constants.OneGandSceneIndex)
-            new SceneDefinition(PuzzleGameName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 4
+            new SceneDefinition(PuzzleGameName, PuzzleClubScenes.BuildGame), // 4
             new SceneDefinition(GalleryName, GalleryScene.Build), // 5 (the content gallery)
-            new SceneDefinition(PuzzleHomeName, PlaceholderScene.For("SCENE_TITLE_PUZZLE")), // 6 (Constants.PuzzleSceneIndex)
+            new SceneDefinition(PuzzleHomeName, PuzzleClubScenes.BuildHome), // 6 (Constants.PuzzleSceneIndex)
             new SceneDefinition(HouseName, PlaceholderScene.For("SCENE_TITLE_HOUSE")), // 7 (Constants.HouseOwnerSceneIndex)
         });
     }

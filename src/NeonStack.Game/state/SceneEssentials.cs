@@ -20,7 +20,8 @@ public static class SceneEssentials
     public static void AddMain()
     {
         Add();
-        new SceneObject("GameManager").AddBehaviour<GameManager>();
+        // The launcher lives on from the first club scene, carrying the chosen level into the puzzle.
+        if (!GameManager.HasInstance) new SceneObject("GameManager").AddBehaviour<GameManager>();
         AddSceneRoot();
         new SceneObject("StartupNotices").AddBehaviour<StartupNotices>();
     }

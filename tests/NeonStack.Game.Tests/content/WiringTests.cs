@@ -60,8 +60,8 @@ public class WiringTests
         {
             SceneManager.LoadImmediate(index);
             var scene = SceneManager.ActiveScene;
-            // The start-up scene hands over by itself once its texts are read; it is checked as it wakes.
-            if (index != GameScenes.StartupIndex) host.RunFrames(3);
+            // The start-up scene and the puzzle home hand over by themselves; they are checked as they wake.
+            if (index != GameScenes.StartupIndex && index != Constants.PuzzleSceneIndex) host.RunFrames(3);
             Assert.Same(scene, SceneManager.ActiveScene);
             foreach (var root in scene.RootObjects) Unwired(scene.Name + "/" + root.Name, root, unwired);
             if (index == GameScenes.StartupIndex)

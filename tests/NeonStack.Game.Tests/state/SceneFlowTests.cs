@@ -73,7 +73,6 @@ public class SceneFlowTests
 
     [Theory]
     [InlineData(Constants.OneGandSceneIndex, "SCENE_TITLE_SLOTS")]
-    [InlineData(Constants.PuzzleSceneIndex, "SCENE_TITLE_PUZZLE")]
     [InlineData(Constants.HouseOwnerSceneIndex, "SCENE_TITLE_HOUSE")]
     public void Every_scene_keeps_the_save_store_and_leads_back_to_the_club(int index, string titleKey)
     {
@@ -141,10 +140,11 @@ public class SceneFlowTests
         SceneManager.Load(Constants.MainSceneIndex);
         game.Host.RunFrames(1);
 
-        Assert.True(launcher.IsDestroyed);
-        Assert.NotSame(launcher, GameManager.Instance);
-        Assert.False(GameManager.Instance.IsDestroyed);
-        Assert.Same(SceneManager.ActiveScene, GameManager.Instance.SceneObject.Scene);
+        // The launcher lives on (it carries the puzzle level across scenes); one, not one per load.
+        Assert.Same(launcher, GameManager.Instance);
+        Assert.False(launcher.IsDestroyed);
+        Assert.Same(SceneManager.PersistentScene, launcher.SceneObject.Scene);
+        Assert.Single(SceneManager.FindAll<GameManager>());
         Assert.NotSame(translator, Translator.Instance);
         Assert.True(Translator.Instance.ready);
         Assert.Same(store, Persistable.Instance);

@@ -70,7 +70,8 @@ public class TeardownTests
                     if (index == GameScenes.StartupIndex) continue;
                     SceneManager.Load(index);
                     host.RunFrames(30);
-                    Assert.Equal(index, SceneManager.ActiveScene.BuildIndex);
+                    // The puzzle home hands over to the puzzle game at once.
+                    Assert.Equal(index == Constants.PuzzleSceneIndex ? GameScenes.PuzzleGameIndex : index, SceneManager.ActiveScene.BuildIndex);
                     live.Add(GameLoop.LiveBehaviourCount);
                 }
                 SceneManager.Load(Constants.MainSceneIndex);

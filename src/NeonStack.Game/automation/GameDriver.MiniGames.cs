@@ -1,0 +1,102 @@
+using NeonStack.Engine;
+using NeonStack.Platform.Puzzle;
+
+namespace NeonStack;
+
+// The floor mini-games as a player plays them: the Play button, the puzzle's board through the pointer, the darts
+// and the target tap over the club.
+public sealed partial class GameDriver
+{
+    /// <summary>The puzzle round on screen, while the puzzle's game scene is up.</summary>
+    public PuzzleController? Puzzle => SceneManager.ActiveScene.Name == PuzzleScenes.GameSceneName ? SceneManager.FindFirst<PuzzleController>() : null;
+
+    /// <summary>The Play button is on screen and can be clicked.</summary>
+    public bool MiniGameOffered
+    {
+        get
+        {
+            var play = UiManager.HasInstance ? Ui.PlayMiniGameButton : null;
+            return play != null && play.SceneObject.ActiveInHierarchy && play.Interactable;
+        }
+    }
+
+    /// <summary>Clicks the Play button; false when the game does not offer it.</summary>
+    public bool TryLaunchMiniGame() => Step("launch the floor's mini-game", () =>
+    {
+        if (!MiniGameOffered) return false;
+        Host.TapUi(Ui.PlayMiniGameButton!);
+        return true;
+    });
+
+    /// <summary>From the Play button to the puzzle's board, through the home scene.</summary>
+    public PuzzleController OpenPuzzle() => Step("open the puzzle", () =>
+    {
+        Require(TryLaunchMiniGame(), "the Play button to be offered");
+        Until("the puzzle board is up", () => Puzzle != null && Puzzle.Round != null, 5);
+        return Puzzle!;
+    });
+
+    /// <summary>Drags one tile onto a neighbour that makes a line (the first the board has) and waits until the board settles.</summary>
+    public void PlayPuzzleMove()
+    {
+        Step("play a puzzle move", () =>
+        {
+            var p = Puzzle;
+            Require(p != null && p.Round.State == RoundState.Playing && !p.IsAnimating, "a puzzle round waiting for a move");
+            Require(p.Round.Board.FindMove(out var a, out var b), "a move on the board");
+            Host.Drag(p.ScreenPointOf(a), p.ScreenPointOf(b), 0.1f);
+            Until("the board settles", () => !p.IsAnimating, 10);
+        });
+    }
+
+    /// <summary>Plays moves until the round is won or out of moves; the round's state at the end.</summary>
+    public RoundState PlayPuzzleRound() => Step("play the puzzle round", () =>
+    {
+        var p = Puzzle;
+        Require(p != null, "a puzzle round on screen");
+        while (p.Round.State == RoundState.Playing) PlayPuzzleMove();
+        return p.Round.State;
+    });
+
+    /// <summary>"Back to club" from the puzzle, waiting for the club scene.</summary>
+    public void LeavePuzzle()
+    {
+        Step("leave the puzzle for the club", () =>
+        {
+            // The one the player can reach: a window's own when a window covers the board.
+            var back = SceneManager.FindObject(o => o.Name == "BackToClubButton" && o.ActiveInHierarchy
+                && HitsItself(o));
+            Require(back != null, "a Back to club button on screen");
+            Host.TapUi(back);
+            Until("the club scene is up", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 5);
+            Host.RunFrames(2);
+        });
+    }
+
+    private static bool HitsItself(SceneObject button)
+    {
+        for (var t = EventSystem.RaycastTop(RectTransform.Of(button).ScreenRect.Center)?.Transform; t != null; t = t.Parent)
+        {
+            if (t == button.Transform) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The dart throw over the club: start, freeze after <paramref name="aimSeconds"/>, throw. The score name hit.</summary>
+    public string ThrowDart(double aimSeconds = 0.7)
+    {
+        return Step("throw a dart", () =>
+        {
+            var games = ClubMiniGames.Instance;
+            var darts = games.darts;
+            Require(games.OpenGame == MiniGameNames.Darts && darts != null, "the dart game open");
+            Host.TapUi(darts.StartButton!);
+            Host.RunFor(aimSeconds);
+            Host.Tap(new System.Numerics.Vector2(40, 40));
+            Require(darts.Frozen, "the crosshair frozen by the press");
+            Host.TapUi(darts.ThrowButton!);
+            Require(darts.Thrown, "the throw confirmed");
+            return darts.LastPoint;
+        });
+    }
+}

@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The target tap: a spot somewhere in the area with a ring closing in on it. A press on the spot while the ring is
+/// small (green) pays a flying coin; any other press, or a ring that closes without one, is a miss. Every turn is a
+/// little faster. A launch plays one round of a few turns.
+/// </summary>
+public class CircleSpot : Behaviour
+{
+    /// <summary>Below this ring scale the strike window is open.</summary>
+    public const float StrikeBelow = 1.1f;
+    /// <summary>A ring shrunk past this is a miss.</summary>
+    public const float GoneBelow = -0.05f;
+    public const float StartSpeed = 1.2f;
+    public const float SpeedStep = 0.1f;
+    public const float MinSpeed = 0.3f;
+    public const float MaxSpeed = 20f;
+    public const float PauseSeconds = 0.5f;
+    /// <summary>Seconds of production one strike pays.</summary>
+    public const double StrikeSeconds = 2200;
+
+    public RectTransform? ShrinkingCircle;
+    public Vector3 startScale = new(1.5f, 1.5f, 0);
+    /// <summary>The region the spot is placed in.</summary>
+    public RectTransform? area;
+    public SpotLook happyFaceImage = new(UiTheme.Lime, "\u2713");
+    public SpotLook failImage = new(UiTheme.Magenta, "\u00D7");
+    public SpotLook oryginalImage = new(UiTheme.Cyan, "\u2022");
+    public Template? moneyPrefab;
+    public float speed = StartSpeed;
+    public bool wait;
+    /// <summary>Turns in one launch's round.</summary>
+    public int turnsPerRound = 5;
+    public UiImage? spotImage;
+    public UiText? spotGlyph;
+    public UiImage? ringImage;
+    public UiText? resultText;
+    public UiText? turnText;
+    public UiButton? LeaveButton;
+
+    private readonly WaitSeconds _pause = new(PauseSeconds);
+    private bool _startTaken;
+    private SpotLook _look = null!;
+
+    public int TurnsPlayed { get; private set; }
+    public int Strikes { get; private set; }
+    public double Paid { get; private set; }
+    public bool RoundOver { get; private set; }
+
+    /// <summary>The ring's scale now (its x).</summary>
+    public float RingScale => ShrinkingCircle?.Transform.LocalScale.X ?? 0;
+
+    // Shown: a fresh round at the first speed.
+    public override void OnEnable()
+    {
+        if (ShrinkingCircle != null && !_startTaken)
+        {
+            // The ring's built size is the start of every turn (a later show must not start from a shrunk ring).
+            startScale = ShrinkingCircle.Transform.LocalScale;
+            _startTaken = true;
+        }
+        spotImage?.SceneObject.SetActive(true);
+        ShrinkingCircle?.SceneObject.SetActive(true);
+        speed = StartSpeed;
+        TurnsPlayed = Strikes = 0;
+        Paid = 0;
+        RoundOver = false;
+        resultText?.SceneObject.SetActive(false);
+        LeaveButton?.SceneObject.SetActive(false);
+        NextTurn();
+    }
+
+    public override void Update()
+    {
+        if (wait || RoundOver || ShrinkingCircle == null) return;
+        float x = ShrinkingCircle.Transform.LocalScale.X;
+        // A press is judged on the ring the player saw, before this frame shrinks it.
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (IsOverSpot(Input.PointerPosition)) PressOnSpot();
+            else Miss();
+            return;
+        }
+        if (x > GoneBelow)
+        {
+            x -= speed * GameTime.DeltaTime;
+            ShrinkingCircle.Transform.LocalScale = new Vector3(x, x, 1);
+        }
+        if (x < GoneBelow)
+        {
+            Miss();
+            return;
+        }
+        if (x < StrikeBelow && _look != happyFaceImage)
+        {
+            Show(happyFaceImage);
+            if (ringImage != null) ringImage.OutlineColor = UiTheme.Lime;
+        }
+    }
+
+    /// <summary>A press on the spot: a strike pays while the ring is under 1.1; the turn ends either way.</summary>
+    public void PressOnSpot()
+    {
+        if (wait || RoundOver) return;
+        if (RingScale < StrikeBelow)
+        {
+            Strikes++;
+            PayCoin();
+        }
+        else
+        {
+            Show(failImage);
+        }
+        EndTurn();
+    }
+
+    public bool IsOverSpot(Vector2 screen)
+    {
+        if (spotImage == null || !spotImage.SceneObject.ActiveInHierarchy) return false;
+        var r = spotImage.ScreenRect;
+        return Vector2.Distance(screen, r.Center) <= Math.Max(r.Width, r.Height) / 2;
+    }
+
+    private void Miss()
+    {
+        Show(failImage);
+        EndTurn();
+    }
+
+    private void PayCoin()
+    {
+        double value = FinanceManager.HasInstance ? FinanceManager.Instance.GoldProduction() * StrikeSeconds : 0;
+        Paid += value;
+        if (moneyPrefab == null || spotImage == null) return;
+        var coinObject = SceneObject.Instantiate(moneyPrefab, Vector3.Zero, Quaternion.Identity, SceneObject.Transform);
+        var coin = coinObject.GetBehaviour<CoinOnUI>();
+        if (coin == null) return;
+        coin.goldValue = value;
+        coin.startScreenPosition = spotImage.ScreenRect.Center;
+    }
+
+    private void EndTurn()
+    {
+        wait = true;
+        TurnsPlayed++;
+        speed = Math.Clamp(speed + SpeedStep, MinSpeed, MaxSpeed);
+        StartRoutine(Pause());
+    }
+
+    private IEnumerator Pause()
+    {
+        yield return _pause;
+        if (TurnsPlayed >= turnsPerRound) FinishRound();
+        else NextTurn();
+    }
+
+    private void NextTurn()
+    {
+        if (ShrinkingCircle != null) ShrinkingCircle.Transform.LocalScale = startScale;
+        if (spotImage != null && area != null)
+        {
+            var size = area.SizeDelta;
+            float pad = 70;
+            var at = new Vector2(Rand.Range(-size.X / 2 + pad, size.X / 2 - pad), Rand.Range(-size.Y / 2 + pad, size.Y / 2 - pad));
+            spotImage.Rect.AnchoredPosition = at;
+            if (ShrinkingCircle != null) ShrinkingCircle.AnchoredPosition = at;
+        }
+        if (ringImage != null) ringImage.OutlineColor = UiTheme.Ink;
+        Show(oryginalImage);
+        if (turnText != null)
+        {
+            turnText.Text = UiManager.Tr("TARGET_TAP_TURN").Replace("{0}", (TurnsPlayed + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{1}", turnsPerRound.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+        wait = false;
+    }
+
+    private void FinishRound()
+    {
+        RoundOver = true;
+        spotImage?.SceneObject.SetActive(false);
+        ShrinkingCircle?.SceneObject.SetActive(false);
+        if (resultText != null)
+        {
+            resultText.Text = UiManager.Tr("TARGET_TAP_RESULT").Replace("{0}", Strikes.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{1}", turnsPerRound.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{2}", MoneyFormat.ToText(Paid), StringComparison.Ordinal);
+            resultText.SceneObject.SetActive(true);
+        }
+        LeaveButton?.SceneObject.SetActive(true);
+    }
+
+    private void Show(SpotLook look)
+    {
+        _look = look;
+        if (spotImage != null) spotImage.Color = look.Colour;
+        if (spotGlyph != null) spotGlyph.Text = look.Glyph;
+    }
+}

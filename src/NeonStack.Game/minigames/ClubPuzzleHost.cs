@@ -1,0 +1,50 @@
+using NeonStack.Engine;
+using NeonStack.Platform.Puzzle;
+using Zenthar;
+
+namespace NeonStack;
+
+/// <summary>What the club gives the puzzle: the chosen level, the reward in the club's money, adverts, sound, the way back.</summary>
+public sealed class ClubPuzzleHost : IPuzzleHost
+{
+    /// <summary>The level the puzzle plays when no launcher chose one (the scene opened on its own).</summary>
+    private string _level = "";
+
+    public string Level
+    {
+        get => GameManager.HasInstance ? GameManager.Instance.puzzleLevelToLoad : _level;
+        set
+        {
+            if (GameManager.HasInstance) GameManager.Instance.puzzleLevelToLoad = value;
+            else _level = value;
+        }
+    }
+
+    /// <summary>Each star is worth half an hour of production; the text and the credit use the same figure.</summary>
+    public string RewardText(int stars)
+    {
+        var d = Persistable.Instance.FormatedReward(stars);
+        return d.FormattedNumber + d.Scale;
+    }
+
+    public void CreditReward(int stars)
+    {
+        var store = Persistable.Instance;
+        store.AddRewardFromGame(stars);
+        // Won money must not hang on a clean exit from the puzzle scene.
+        store.SaveGame();
+    }
+
+    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.isLoaded;
+
+    public void RequestAdvert(Action onWatched)
+    {
+        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(onWatched);
+    }
+
+    public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;
+
+    public void BackToClub() => SceneManager.Load(Constants.MainSceneIndex);
+
+    public string Text(string key) => UiManager.Tr(key);
+}
