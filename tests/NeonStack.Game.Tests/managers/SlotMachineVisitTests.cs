@@ -107,14 +107,14 @@ public class SlotMachineVisitTests
         {
             if (s.SceneObject.GetBehaviour<SlotMachine>() != null) played++;
         }
-        Audio.Played += Count;
+        Engine.Audio.Played += Count;
         try
         {
             game.SpinSlotMachine();
         }
         finally
         {
-            Audio.Played -= Count;
+            Engine.Audio.Played -= Count;
         }
         // At least the three reels stopping and the result.
         if (soundOn) Assert.True(played >= 4, $"{played} sounds");
