@@ -180,19 +180,22 @@ def first_session(g, club_name):
     g.start()
     g.shot("01-start")
     # Whatever greets a new player first: an avatar choice and its confirmation, when the game has one.
-    end = time.time() + 6
+    end = time.time() + 10
+    picked = False
     while time.time() < end:
         d = g.read()
         choice = button(d, text="Clara") or button(d, text="Tom")
-        confirm = button(d, text="Continue") or button(d, text="OK")
-        if choice:
+        confirm = button(d, text="Continue")
+        if choice and not picked:
             step("pick the avatar")
             g.click(choice)
-        elif confirm and not button(d, name="Era0", usable=False):
+            picked = True
+        elif confirm:
+            step("confirm the avatar")
             g.click(confirm)
         elif scene_object(d, "Building"):
             break
-        time.sleep(0.3)
+        time.sleep(0.5)
 
     step("open the empty plot")
     g.click(g.wait("the building side", lambda d: scene_object(d, "Building")))

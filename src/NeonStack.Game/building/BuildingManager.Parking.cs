@@ -64,7 +64,18 @@ public partial class BuildingManager
         foreach (var record in parkings) PlaceBusStop(record, ComponentFor(record.Type, era), shell.Transform, buildingIndex);
     }
 
-    /// <summary>One bought slot: a random bus-stop variant of the entry, bound to its record.</summary>
+    /// <summary>
+    /// A mixed-looking but fixed choice of variant for a slot: the same club and slot get the same bus stop at every
+    /// start, which a random draw on each load did not give.
+    /// </summary>
+    internal static int StableVariant(int buildingIndex, int slot, int count)
+    {
+        if (count <= 1) return 0;
+        uint h = unchecked((uint)(buildingIndex * 31 + slot) * 2654435761u);
+        return (int)((h >> 16) % (uint)count);
+    }
+
+    /// <summary>One bought slot: a bus-stop variant of the entry, bound to its record.</summary>
     internal ParkingSpace? PlaceBusStop(ComponentModel record, ComponentScriptableObject? entry, Transform? parent, int buildingIndex)
     {
         var variants = entry?.AdditionalPrefabs;
@@ -73,7 +84,7 @@ public partial class BuildingManager
             Log.Error($"No bus-stop variants for {record.Type}/{entry?.years.ToString() ?? "?"}: slot {record.SubIndex} stays empty.");
             return null;
         }
-        var variant = variants[Rand.Range(0, variants.Count)];
+        var variant = variants[StableVariant(buildingIndex, record.SubIndex, variants.Count)];
         var obj = SceneObject.Instantiate(variant, ParkingPosition(record.Index, record.SubIndex, buildingIndex), ParkingRotation(record.SubIndex), parent);
         ParkingBuilder.FitToSlot(obj, record.SubIndex);
         var space = obj.GetBehaviourInChildren<ParkingSpace>(includeInactive: true);

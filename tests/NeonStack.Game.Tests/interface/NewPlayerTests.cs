@@ -5,10 +5,15 @@ namespace NeonStack.Game.Tests.Interface;
 /// <summary>A new player with only a mouse and a keyboard, from the empty plot to a club that is still there after a restart.</summary>
 public class NewPlayerTests
 {
+    private static string[] StopsBySlot() => UiManager.Instance.allParkings.Keys
+        .Where(p => !p.IsDestroyed && p.componentModel is { Unlocked: true })
+        .OrderBy(p => p.componentModel!.SubIndex).Select(p => p.componentModel!.SubIndex + ":" + p.SceneObject.Name).ToArray();
+
     [Fact]
     public void A_club_its_parking_an_upgrade_and_a_floor_bought_with_the_mouse_are_there_after_a_restart()
     {
         using var dir = new TempDir();
+        string[] stops;
         using (var game = new GameDriver(dir).Launch())
         {
             var ui = UiManager.Instance;
@@ -67,6 +72,7 @@ public class NewPlayerTests
             game.Click(offer);
             Assert.Single(game.Clubs[0].FloorInProgress!);
             game.Host.RunFrames(5);
+            stops = StopsBySlot();
         }
 
         using (var again = new GameDriver(dir).Launch())
@@ -79,6 +85,8 @@ public class NewPlayerTests
             again.Host.RunFrames(1);
             Assert.Equal("Neon Nest", SceneManager.FindFirst<CurrentClubName>()!.text!.Text);
             Assert.NotNull(PlayerInput.Slot(UiManager.Instance, 1, bought: true));
+            // Each bought slot keeps its own kind of bus stop.
+            Assert.Equal(stops, StopsBySlot());
         }
     }
 }
