@@ -108,8 +108,12 @@ class Game:
         """Saves the display as a PNG (xwd, converted here so no image tool is needed)."""
         if not self.shots:
             return
-        raw = subprocess.run(["xwd", "-root", "-silent"], capture_output=True, timeout=20).stdout
+        got = subprocess.run(["xwd", "-root", "-silent"], capture_output=True, timeout=20)
+        if len(got.stdout) < 100:
+            raise Failed("xwd gave no picture: " + got.stderr.decode(errors="replace").strip())
+        raw = got.stdout
         write_png(os.path.join(self.shots, name + ".png"), raw)
+        print("e2e: screenshot " + os.path.join(self.shots, name + ".png"), flush=True)
 
 
 def button(d, name=None, text=None, parent=None, usable=True):
@@ -151,17 +155,18 @@ def write_png(path, xwd):
     header_size, width, height = header[0], header[4], header[5]
     bits_per_pixel, bytes_per_line, ncolors = header[11], header[12], header[19]
     byte_order = header[7]
-    if bits_per_pixel != 32:
-        return
+    if bits_per_pixel not in (24, 32):
+        raise Failed("screenshots need a 24- or 32-bit display, xwd gave %d bits a pixel" % bits_per_pixel)
+    stride = bits_per_pixel // 8
     data = xwd[header_size + ncolors * 12:]
+    r_at, g_at, b_at = (2, 1, 0) if byte_order == 0 else (stride - 3, stride - 2, stride - 1)
     out = bytearray()
     for y in range(height):
+        line = data[y * bytes_per_line: y * bytes_per_line + width * stride]
+        row = bytearray(width * 3)
+        row[0::3], row[1::3], row[2::3] = line[r_at::stride], line[g_at::stride], line[b_at::stride]
         out.append(0)
-        line = data[y * bytes_per_line: y * bytes_per_line + width * 4]
-        for x in range(width):
-            p = line[x * 4: x * 4 + 4]
-            b, g, r = (p[0], p[1], p[2]) if byte_order == 0 else (p[3], p[2], p[1])
-            out += bytes((r, g, b))
+        out += row
 
     def chunk(kind, body):
         return struct.pack(">I", len(body)) + kind + body + struct.pack(">I", zlib.crc32(kind + body) & 0xFFFFFFFF)

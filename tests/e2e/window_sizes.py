@@ -17,9 +17,24 @@ from new_player import GAME, ROOT, Failed, Game, button, rows, scene_object, ste
 SIZES = [(1024, 600), (1280, 720), (1920, 1080)]
 
 
+def drag(g, start, end, seconds=1.0):
+    x0, y0 = int(g.origin[0] + start[0]), int(g.origin[1] + start[1])
+    x1, y1 = int(g.origin[0] + end[0]), int(g.origin[1] + end[1])
+    subprocess.run(["xdotool", "mousemove", "--sync", str(x0), str(y0), "mousedown", "1"], check=True)
+    steps = 20
+    for i in range(1, steps + 1):
+        subprocess.run(["xdotool", "mousemove", str(x0 + (x1 - x0) * i // steps), str(y0 + (y1 - y0) * i // steps)], check=True)
+        time.sleep(seconds / steps)
+    subprocess.run(["xdotool", "mouseup", "1"], check=True)
+    time.sleep(1.2)
+
+
 def visit(g, width, height):
     wid = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", "--pid", str(g.proc.pid)],
                          capture_output=True, text=True, timeout=30).stdout.split()[0]
+    # At the top-left corner, so a full-HD window fits the full-HD display.
+    subprocess.run(["xdotool", "windowmove", "--sync", wid, "0", "0"], check=False, timeout=30)
+    g.origin = (0, 0)
     subprocess.run(["xdotool", "windowsize", "--sync", wid, str(width), str(height)], check=True, timeout=30)
     g.wait("the window at %dx%d" % (width, height), lambda d: d["width"] == width and d["height"] == height, 20)
     tag = "%dx%d" % (width, height)
@@ -33,6 +48,13 @@ def visit(g, width, height):
     g.shot(tag + "-components")
     g.key("Escape")
     step(tag + ": the parking list")
+    # Down to the street, where the slots are (the first step down takes the roof off).
+    for _ in range(8):
+        g.key("Next")
+    time.sleep(1.5)
+    if not scene_object(g.read(), "ParkingSpot"):
+        # A narrow window may leave the slots beside the club out of view: drag the view towards them.
+        drag(g, (width * 0.45, height * 0.25), (width * 0.85, height * 0.25))
     g.click(g.wait("a parking slot", lambda d: scene_object(d, "ParkingSpot")))
     g.wait("the parking rows", lambda d: len(rows(d)) >= 2)
     time.sleep(0.5)
