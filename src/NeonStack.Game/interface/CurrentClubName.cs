@@ -10,7 +10,7 @@ namespace NeonStack;
 public class CurrentClubName : Behaviour
 {
     /// <summary>Where the sign hangs on a club's front: over the gate, under the first floor.</summary>
-    public static readonly Vector3 SignSpot = new(ClubLayout.GateX, ClubLayout.FloorHeight - 0.45f, -0.5f);
+    public static readonly Vector3 SignSpot = new(ClubLayout.GateX, ClubLayout.FloorHeight - 0.7f, -0.5f);
 
     public UiText? text;
     [OptionalRef("made at start; a bare top bar has none")]

@@ -40,7 +40,10 @@ public class NewPlayerTests
             Assert.Equal("Neon Nest", Assert.Single(game.Clubs).ClubName);
             Assert.False(ui.ClubNameImputPanel.ActiveSelf);
             game.Host.RunFrames(1);
-            Assert.Equal("Neon Nest", SceneManager.FindFirst<CurrentClubName>()!.text!.Text);
+            var shown = SceneManager.FindFirst<CurrentClubName>()!;
+            Assert.Equal("Neon Nest", shown.text!.Text);
+            Assert.Equal("Neon Nest", shown.sign!.Text);
+            Assert.True(shown.sign.SceneObject.ActiveInHierarchy);
             Assert.True(ui.NewFloorButton!.SceneObject.ActiveSelf);
 
             // Parking: the club comes with slot 0; slot 2 waits for slot 1.

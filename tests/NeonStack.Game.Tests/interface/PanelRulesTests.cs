@@ -120,6 +120,25 @@ public class PanelRulesTests
         Assert.False(row.button!.Interactable);
     }
 
+    [Fact]
+    public void After_a_purchase_the_next_slot_for_sale_is_brought_into_view()
+    {
+        using var game = ClubWithMoney();
+        var ui = UiManager.Instance;
+        var cam = Camera.Main!;
+        float ScreenX(ParkingSpace p) => cam.WorldToScreenPoint(p.Transform.Position).X;
+        // Look away first, so the slots are at the edge of the window or beyond it.
+        CameraController.Instance.MoveCamera(2000, 0);
+        game.Host.RunFrames(1);
+        var next = PlayerInput.Slot(ui, 2, bought: false);
+        Assert.False(ScreenX(next) >= 0 && ScreenX(next) <= Screen.Width, $"slot 2 starts in view at {ScreenX(next)}");
+
+        game.Host.TapObject(PlayerInput.Slot(ui, 1, bought: false).SceneObject);
+        game.Click(PlayerInput.RowOf(ui, PlayerInput.Slot(ui, 1, bought: false).componentModel!).button!);
+        // As far as the drag range lets the view go: on screen, if not centred.
+        Assert.InRange(ScreenX(next), 0, Screen.Width);
+    }
+
     [Theory]
     [InlineData(1, 1e40, new[] { true, true, false })]
     [InlineData(2, 1e40, new[] { true, true, true })]
