@@ -203,6 +203,14 @@ public class PanelRulesTests
         Assert.Equal(MoneyFormat.ToText(finance.BuildingGoldProduction(game.Clubs[0])), stats.CurrentBuildingProductionText!.Text);
         Assert.Equal(GuestManager.Instance.GuestsOnFloor.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.AmountOfGuests!.Text);
         Assert.False(ui.NewFloorButton!.SceneObject.ActiveSelf);
+
+        // Open, the figures stay as they were, but for the guests a bus lets out.
+        var production = stats.AllBuildingProductionText.Text;
+        var buses = SceneManager.FindAll<BusController>();
+        var last = buses.Select(b => b.LastGuest).ToList();
+        Assert.True(game.Host.RunUntil(() => buses.Where((b, i) => b.LastGuest != last[i]).Any(), 120), "a bus lets a guest out");
+        Assert.Equal(GuestManager.Instance.GuestsOnFloor.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.AmountOfGuests.Text);
+        Assert.Equal(production, stats.AllBuildingProductionText.Text);
         game.Host.PressKey(Key.Escape);
         Assert.False(ui.StatisticsPanel.ActiveSelf);
         Assert.True(ui.StatisticsButton!.SceneObject.ActiveSelf);
