@@ -84,6 +84,8 @@ public partial class BuildingManager
             Log.Error($"No bus-stop variants for {record.Type}/{entry?.years.ToString() ?? "?"}: slot {record.SubIndex} stays empty.");
             return null;
         }
+        // The draw stays so the rest of the game's random sequence is what it was; the choice no longer uses it.
+        _ = Rand.Range(0, variants.Count);
         var variant = variants[StableVariant(buildingIndex, record.SubIndex, variants.Count)];
         var obj = SceneObject.Instantiate(variant, ParkingPosition(record.Index, record.SubIndex, buildingIndex), ParkingRotation(record.SubIndex), parent);
         ParkingBuilder.FitToSlot(obj, record.SubIndex);

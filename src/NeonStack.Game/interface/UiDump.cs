@@ -76,7 +76,7 @@ public sealed class UiDump : Behaviour
         var screen = new UiRect(0, 0, Screen.Width, Screen.Height);
         var seen = new HashSet<UiSelectable>();
         // Front to back, so a control covered by a panel is reported as covered.
-        var covers = new List<UiRect>();
+        var covers = new List<(UiRect Rect, string Name)>();
         for (int i = items.Length - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -94,7 +94,7 @@ public sealed class UiDump : Behaviour
                 w.WriteString("key", label.Key);
                 w.WriteString("text", selectable is UiInputField f ? f.Text : label.Text);
                 w.WriteBoolean("interactable", selectable.Interactable && item.Interactable && selectable.IsActiveAndEnabled);
-                w.WriteBoolean("covered", Covered(covers, rect.Center));
+                WriteCovered(w, covers, rect.Center);
                 WriteRect(w, rect);
                 w.WriteEndObject();
             }
@@ -107,21 +107,26 @@ public sealed class UiDump : Behaviour
                 w.WriteString("key", text.GetBehaviour<LocalizedText>()?.LocalizationKey ?? "");
                 w.WriteString("text", text.Text);
                 w.WriteBoolean("interactable", false);
-                w.WriteBoolean("covered", Covered(covers, visible.Center));
+                WriteCovered(w, covers, visible.Center);
                 WriteRect(w, visible);
                 w.WriteEndObject();
             }
-            if (item.Element.RaycastTarget && item.BlocksRaycasts) covers.Add(visible);
+            if (item.Element.RaycastTarget && item.BlocksRaycasts) covers.Add((visible, item.Element.SceneObject.Name));
         }
     }
 
-    private static bool Covered(List<UiRect> covers, Vector2 point)
+    /// <summary>Whether something that catches the pointer lies in front of the point, and what.</summary>
+    private static void WriteCovered(Utf8JsonWriter w, List<(UiRect Rect, string Name)> covers, Vector2 point)
     {
-        for (int i = 0; i < covers.Count; i++)
+        string? by = null;
+        foreach (var (rect, name) in covers)
         {
-            if (covers[i].Contains(point)) return true;
+            if (!rect.Contains(point)) continue;
+            by = name;
+            break;
         }
-        return false;
+        w.WriteBoolean("covered", by != null);
+        w.WriteString("coveredBy", by);
     }
 
     /// <summary>The translation key and text of a control's first label.</summary>
