@@ -196,4 +196,37 @@ public class SelectionAndViewTests
         var bottom = cam.ScreenPointToRay(new Vector2(640, Screen.Height - 1)).Origin.Y;
         Assert.True(bottom >= PinchAndZoom.LowestViewY - 0.1f, $"the view reaches down to {bottom}");
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_components_tab_refills_in_place_after_a_balance_refresh_and_rebuilds_after_a_tap(bool refreshFirst, bool keepsRows)
+    {
+        using var game = Club();
+        var ui = UiManager.Instance;
+        game.Host.TapObject(PlayerInput.FloorGroup(0));
+        // A balance change re-wires the tab with the refresh flag.
+        if (refreshFirst) game.SetBalance(2e9);
+        var rows = ui.addedElements.Keys.ToList();
+        game.Host.TapUi(ui.ModulesOverlap!);
+        game.Host.RunFrames(1);
+        Assert.Equal(keepsRows, rows.All(r => !r.IsDestroyed));
+        Assert.Equal(rows.Count, ui.addedElements.Count);
+    }
+
+    [Fact]
+    public void Choosing_the_same_tab_twice_swaps_the_looks_once()
+    {
+        using var game = Club();
+        var ui = UiManager.Instance;
+        var selector = Selector.Instance;
+        var lit = ui.ModulesOverlap!.Color;
+        var plain = ui.ManagersOverlap!.Color;
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Managers);
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Managers);
+        Assert.Equal(lit, ui.ManagersOverlap.Color);
+        Assert.Equal(plain, ui.ModulesOverlap.Color);
+        selector.ChangeOverlapColors(Selector.currentTapedOverlap.Modules);
+        Assert.Equal(lit, ui.ModulesOverlap.Color);
+    }
 }
