@@ -57,6 +57,8 @@ public class TutorialTests
         Assert.True(arrow.SceneObject.ActiveSelf);
         game.Host.RunFor(0.3);
         Assert.Equal(pointing ?? arrow.Target != HintTarget.None, arrow.IsPointing);
+        // The card never covers what its arrow points at.
+        if (arrow.IsPointing) Assert.False(RectTransform.Of(hint.HintsUI!).ScreenRect.Overlaps(arrow.TargetOnScreen), $"the {step} card covers its target");
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class HintArrow : Behaviour
     public HintTarget Target;
     public Canvas? canvas;
     public UiImage? pointer;
+    /// <summary>The hint's card, moved to another corner when it would cover what the arrow points at.</summary>
+    public RectTransform? card;
 
     private SceneObject? _found;
     private bool _foundIsUi;
@@ -28,6 +30,9 @@ public class HintArrow : Behaviour
 
     /// <summary>Where the tip is, in screen pixels, when the arrow shows.</summary>
     public Vector2 TipOnScreen { get; private set; }
+
+    /// <summary>What the arrow points at, in screen pixels, when it shows.</summary>
+    public UiRect TargetOnScreen { get; private set; }
 
     public bool IsPointing => pointer != null && pointer.SceneObject.ActiveSelf;
 
@@ -43,14 +48,23 @@ public class HintArrow : Behaviour
         }
         Vector2 tip = default;
         bool below = false;
-        bool show = Usable(_found) && Aim(_found!, _foundIsUi, out tip, out below);
+        UiRect target = default;
+        bool show = Usable(_found) && Aim(_found!, _foundIsUi, out tip, out below, out target);
         if (pointer.SceneObject.ActiveSelf != show) pointer.SceneObject.SetActive(show);
-        if (!show) return;
         float scale = MathF.Max(canvas.ScaleFactor, 1e-3f);
+        if (!show)
+        {
+            PlaceCard(default, scale);
+            return;
+        }
         float bob = BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
         // The arrow hangs over its target and points down, or under a target at the top of the window and points up.
         tip.Y += below ? bob : -bob;
         TipOnScreen = tip;
+        TargetOnScreen = target;
+        float reach = (Size + BobPixels) * scale;
+        var arrow = new UiRect(tip.X - Size * scale / 2, below ? tip.Y : tip.Y - reach, Size * scale, reach);
+        PlaceCard(Union(target, arrow), scale);
         pointer.Sprite = below ? UpSprite : DownSprite;
         var rect = pointer.Rect;
         rect.AnchorMin = rect.AnchorMax = UiKit.TopLeft;
@@ -59,13 +73,51 @@ public class HintArrow : Behaviour
         rect.SizeDelta = new Vector2(Size, Size);
     }
 
+    /// <summary>The card goes to the first corner, from its usual top-left one, where it covers neither the target nor the arrow.</summary>
+    private void PlaceCard(UiRect avoid, float scale)
+    {
+        if (card == null) return;
+        var size = TutorialLayout.CardSize;
+        float w = Screen.Width / scale, h = Screen.Height / scale;
+        var chosen = TutorialLayout.CardPosition;
+        if (!avoid.IsEmpty)
+        {
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var at = Corner(corner, w, h, size);
+                if (!new UiRect(at.X * scale, at.Y * scale, size.X * scale, size.Y * scale).Overlaps(avoid))
+                {
+                    chosen = at;
+                    break;
+                }
+            }
+        }
+        if (card.AnchoredPosition != chosen) card.AnchoredPosition = chosen;
+    }
+
+    // Top-left, top-right, then the bottom corners above the main buttons, in canvas units.
+    private static Vector2 Corner(int i, float w, float h, Vector2 size)
+    {
+        float left = TutorialLayout.CardPosition.X, top = TutorialLayout.CardPosition.Y;
+        float right = w - left - size.X, bottom = h - size.Y - TutorialLayout.BottomClearance;
+        return i switch { 0 => new Vector2(left, top), 1 => new Vector2(right, top), 2 => new Vector2(left, bottom), _ => new Vector2(right, bottom) };
+    }
+
+    private static UiRect Union(UiRect a, UiRect b)
+    {
+        if (a.IsEmpty) return b;
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new UiRect(x0, y0, MathF.Max(a.Right, b.Right) - x0, MathF.Max(a.Bottom, b.Bottom) - y0);
+    }
+
     private static bool Usable(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
 
     /// <summary>The arrow's tip in screen pixels, and whether it sits below the target.</summary>
-    private static bool Aim(SceneObject target, bool isUi, out Vector2 tip, out bool below)
+    private static bool Aim(SceneObject target, bool isUi, out Vector2 tip, out bool below, out UiRect rect)
     {
         tip = default;
         below = false;
+        rect = default;
         float top, bottom, x;
         if (isUi)
         {
@@ -76,6 +128,7 @@ public class HintArrow : Behaviour
             x = r.Center.X;
             top = r.Y;
             bottom = r.Bottom;
+            rect = r;
         }
         else
         {
@@ -105,6 +158,7 @@ public class HintArrow : Behaviour
             // A tall object seen from close: point at what is on screen of it.
             top = MathF.Max(top, 0);
         }
+        if (!isUi) rect = new UiRect(x - Size / 2, top, Size, MathF.Max(bottom - top, 1));
         below = top < Size + Gap + BobPixels;
         tip = below ? new Vector2(x, bottom + Gap) : new Vector2(x, top - Gap);
         return true;

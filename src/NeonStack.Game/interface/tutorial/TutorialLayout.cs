@@ -17,6 +17,8 @@ public static class TutorialLayout
     /// <summary>Where the hint card sits: the top-left corner, clear of the centred panels and the club.</summary>
     public static readonly Vector2 CardPosition = new(UiTheme.Space.Edge, 118);
     public static readonly Vector2 CardSize = new(270, 196);
+    /// <summary>How far a card in a bottom corner stays above the window's edge: clear of the main buttons.</summary>
+    public const float BottomClearance = 96;
 
     public static readonly string[] WomanIcons = { "portrait.clara.smile", "portrait.clara.wink", "portrait.clara.cheer" };
     public static readonly string[] ManIcons = { "portrait.tom.smile", "portrait.tom.wink", "portrait.tom.cheer" };
@@ -61,7 +63,7 @@ public static class TutorialLayout
         foreach (var (step, key, tap, target) in Steps)
         {
             var hint = new Hint { HintsUI = HintCard(hints, tutorial, step, key, tap) };
-            hint.HintOnScene.Add(Arrow(hints, step, target, canvas));
+            hint.HintOnScene.Add(Arrow(hints, step, target, canvas, RectTransform.Of(hint.HintsUI)));
             tutorial.firstStepTutorials.Add(new MainTutorialStep { Step = step, isTapToCountinue = tap, HintsUI = { hint } });
         }
 
@@ -100,13 +102,14 @@ public static class TutorialLayout
         return root;
     }
 
-    private static SceneObject Arrow(SceneObject parent, MainTutorialSteps step, HintTarget target, Canvas canvas)
+    private static SceneObject Arrow(SceneObject parent, MainTutorialSteps step, HintTarget target, Canvas canvas, RectTransform card)
     {
         var root = new SceneObject("HintArrow." + step, parent);
         RectTransform.Of(root).Stretch();
         var arrow = root.AddBehaviour<HintArrow>();
         arrow.Target = target;
         arrow.canvas = canvas;
+        arrow.card = card;
         var pointer = Image(root, "Pointer", UiTheme.Magenta);
         pointer.Sprite = HintArrow.DownSprite;
         pointer.RaycastTarget = false;
