@@ -6,7 +6,8 @@ namespace NeonStack;
 
 /// <summary>
 /// The progress bar over a component while it serves a guest: a frame and a fill driven by blend shape 0 ("fill")
-/// from the module's processing time. Hidden while the component is not bought or serves nobody.
+/// from the module's processing time. Hidden while the component is not bought or serves nobody, and while its
+/// floor is hidden (its guests are still served there, but nothing of the floor may be drawn).
 /// </summary>
 public sealed class ProcessingBar : Behaviour
 {
@@ -17,12 +18,15 @@ public sealed class ProcessingBar : Behaviour
     public override void LateUpdate()
     {
         var m = module;
-        bool show = m != null && m.componentModel?.Unlocked == true && m.time > 0f && m.processingTime > 0f;
+        bool show = m != null && m.componentModel?.Unlocked == true && m.time > 0f && m.processingTime > 0f && !OnHiddenFloor(m);
         if (frame != null && frame.Enabled != show) frame.Enabled = show;
         if (fill == null) return;
         if (fill.Enabled != show) fill.Enabled = show;
         if (show) fill.SetBlendShapeWeight(0, Math.Clamp(m!.time / m.processingTime, 0f, 1f) * 100f);
     }
+
+    private static bool OnHiddenFloor(ModuleGuestProcessor m) =>
+        BuildingManager.HasInstance && BuildingManager.Instance.IsInUnloadedFloor(m.componentModel!.Index, m.buildingIndex);
 
     internal static ProcessingBar Add(SceneObject module, Vector3 at, EraPalette p)
     {

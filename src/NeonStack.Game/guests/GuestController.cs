@@ -350,6 +350,8 @@ public class GuestController : Behaviour
         if (pool != null && pool.Retire(this))
         {
             SetVisible(false);
+            // Nobody sees a parked figure move.
+            if (Anim != null) Anim.Enabled = false;
             return;
         }
         SceneObject.Destroy(SceneObject);
@@ -388,6 +390,7 @@ public class GuestController : Behaviour
         IsTalking = false;
         NoWaypointNeed = false;
         State = GuestStates.Idle;
+        if (Anim != null) Anim.Enabled = true;
         SetVisible(true);
     }
 

@@ -95,5 +95,6 @@ internal sealed class GuestClub : IDisposable
         }
         Assert.All(guest.SceneObject.GetBehavioursInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Enabled));
         Assert.Equal(BusManager.ParkedGuests, guest.Transform.Position);
+        Assert.False(guest.GetBehaviourInChildren<Animator>(includeInactive: true)!.Enabled);
     }
 }

@@ -33,6 +33,7 @@ public class GuestReuseTests
         Assert.False(again.NoWaypointNeed);
         Assert.Equal(new Vector3(1, 0, -3), again.Transform.Position);
         Assert.All(again.SceneObject.GetBehavioursInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Enabled));
+        Assert.True(again.GetBehaviourInChildren<Animator>(includeInactive: true)!.Enabled);
         // Another template's figure is never handed out for it.
         var other = GuestTemplates.For(Years.Sixties).First(t => t != template);
         Assert.NotSame(again, pool.SpawnGuest(other, Vector3.Zero, Quaternion.Identity));

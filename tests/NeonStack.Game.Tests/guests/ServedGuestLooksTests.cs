@@ -50,6 +50,32 @@ public class ServedGuestLooksTests
         }
     }
 
+    [Fact]
+    public void A_hidden_floor_serves_on_without_drawing_its_progress_bar_and_shows_it_again_with_the_floor()
+    {
+        using var club = new GuestClub(Years.Sixties, FloorType.Bar, FloorType.Darts);
+        club.StopBuses();
+        var component = club.Components(1)[0];
+        component.componentModel!.Speed = 3;
+        var bar = component.SceneObject.GetBehaviourInChildren<ProcessingBar>(includeInactive: true)!;
+        var guest = club.Guest(component.queuePoints[0].Transform!.Position, 1);
+        component.AddGuest(guest, component.queuePoints[0]);
+        component.FirstGuest = guest;
+        component.StartProcessGuest();
+        club.Game.Advance(0.5);
+        Assert.True(bar.frame!.Enabled && bar.fill!.Enabled);
+
+        var bm = BuildingManager.Instance;
+        bm.HideFloor(1);
+        Assert.True(bm.IsInUnloadedFloor(1, club.Building));
+        club.Game.Advance(0.5);
+        Assert.True(component.IsServing);
+        Assert.False(bar.frame.Enabled || bar.fill.Enabled, "the bar of a hidden floor is drawn");
+        bm.EnableHidedFloor(1);
+        club.Game.Host.RunFrames(1);
+        Assert.True(bar.frame.Enabled && bar.fill.Enabled);
+    }
+
     // The guest's figure as it stands now, from every renderer of it.
     private static RenderBounds Figure(GuestController guest)
     {
