@@ -173,7 +173,7 @@ public sealed class BalanceSimulator
         CheckMilestones();
         Sample(end, force: true);
         _r.SimulatedSeconds = Now;
-        _r.Split = $"choosing {_optionsTime.Elapsed.TotalSeconds:0.0} s, buying {_buyTime.Elapsed.TotalSeconds:0.0} s, waiting {_waitTime.Elapsed.TotalSeconds:0.0} s";
+        _r.Split = $"choosing {_optionsTime.Elapsed.TotalSeconds:0.0} s, buying {_buyTime.Elapsed.TotalSeconds:0.0} s, waiting {_waitTime.Elapsed.TotalSeconds:0.0} s in {_frameWaits} short waits, {_skips} skips and {_reopens} restarts";
         _s.Progress?.Invoke(1);
     }
 
@@ -312,9 +312,17 @@ public sealed class BalanceSimulator
         dt = Math.Min(dt, end - Now);
         if (!double.IsFinite(dt)) dt = 60; // nothing earns yet: let the guests and buses play
         dt = Math.Max(dt, FrameTime);
-        if (dt <= FrameWait) _game.Advance(dt);
+        if (dt <= FrameWait)
+        {
+            _frameWaits++;
+            _game.Advance(dt);
+        }
         else if (double.IsFinite(building)) Reopen(Math.Ceiling(dt));
-        else Skip(Math.Ceiling(dt));
+        else
+        {
+            _skips++;
+            Skip(Math.Ceiling(dt));
+        }
     }
 
     /// <summary>The loop was held up: the clock moves on and a focus change pays the time the per-second timer missed.</summary>
@@ -337,8 +345,11 @@ public sealed class BalanceSimulator
         Reopen(seconds);
     }
 
+    private int _frameWaits, _skips, _reopens;
+
     private void Reopen(double seconds)
     {
+        _reopens++;
         int club = _game.Buildings.CurrentBuildingIndex;
         _game.Save();
         _game.Host.Clock.Advance(seconds);

@@ -127,7 +127,9 @@ public sealed class BestBuyHint : Behaviour
         }
         if (line == null)
         {
-            line = UiKit.Text(row, "Payback", "", UiTheme.Font.Caption, UiTheme.Dim, UiKit.BottomLeft, new Vector2(305, -50), new Vector2(160, 24), TextAlign.MiddleLeft);
+            line = UiKit.Text(row, "Payback", "", UiTheme.Font.Caption, UiTheme.Dim, UiKit.BottomLeft, new Vector2(300, -50), new Vector2(150, 24), TextAlign.MiddleLeft);
+            // A line to read: taps go through it to the row and its button.
+            line.RaycastTarget = false;
         }
         if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
         double seconds = PaybackOf(record);

@@ -7,7 +7,7 @@ namespace NeonStack;
 /// <summary>The statistics card: five labelled figures, opened from its main button.</summary>
 public static class StatisticsPanelLayout
 {
-    public static readonly Vector2 Size = new(600, 420);
+    public static readonly Vector2 Size = new(600, 420 + ProductionBreakdownView.Height + 8);
     private const float RowHeight = 52;
 
     public static void Build(UiManager ui, SceneObject canvas)
@@ -22,6 +22,7 @@ public static class StatisticsPanelLayout
         stats.CurrentBuildingProductionText = StatRow(panel, 2, top, "STATS_CLUB_PRODUCTION", "/s");
         stats.CurrentBuildingAmountOfFloorsText = StatRow(panel, 3, top, "STATS_FLOORS", null);
         stats.AmountOfGuests = StatRow(panel, 4, top, "STATS_GUESTS", null);
+        ProductionBreakdownView.Build(panel, top + 5 * (RowHeight + 8), Size.X - 2 * 28);
         ui.StatisticsPanel = panel;
         ui.AddPanel(panel);
         panel.SetActive(false);

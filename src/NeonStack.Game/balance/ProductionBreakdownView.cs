@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>Where the money comes from, under the statistics: shares by source, by club and by floor kind, filled when shown.</summary>
+public sealed class ProductionBreakdownView : Behaviour
+{
+    public const float Height = 112;
+
+    /// <summary>Three lines: sources, clubs, floor kinds.</summary>
+    public UiText? Lines;
+
+    private readonly ProductionBreakdown _breakdown = new();
+
+    public static ProductionBreakdownView Build(SceneObject panel, float top, float width)
+    {
+        var plate = UiKit.Plate(panel, "MoneySources", UiKit.Top, UiKit.Top, new Vector2(0, top), new Vector2(width, Height), UiTheme.Row, UiTheme.Radius.Row);
+        var view = panel.AddBehaviour<ProductionBreakdownView>();
+        view.Lines = UiKit.Text(plate.SceneObject, "Lines", "", UiTheme.Font.Small, UiTheme.Ink, UiKit.Left, new Vector2(16 + (width - 32) / 2, 0),
+            new Vector2(width - 32, Height - 12), TextAlign.MiddleLeft, wrap: true);
+        return view;
+    }
+
+    public override void OnEnable() => Fill();
+
+    public void Fill()
+    {
+        if (Lines == null || !FinanceManager.HasInstance) return;
+        FinanceManager.Instance.GetProductionBreakdown(_breakdown);
+        var tr = Translator.Instance;
+        double total = _breakdown.Total;
+        var text = new StringBuilder();
+        text.Append(tr.Translate("STATS_FROM_COMPONENTS")).Append(' ').Append(Share(_breakdown.Components, total))
+            .Append(" \u00b7 ").Append(tr.Translate("STATS_FROM_PARKING")).Append(' ').Append(Share(_breakdown.Parking, total)).Append('\n');
+        text.Append(tr.Translate("STATS_BY_CLUB"));
+        var clubs = Persistable.Instance.GameData.Buildings;
+        foreach (var (index, value) in Top(_breakdown.ByClub))
+        {
+            string name = clubs != null && index >= 0 && index < clubs.Count ? TextEscape.Visible(clubs[index].ClubName) : "#" + (index + 1);
+            text.Append(' ').Append(name).Append(' ').Append(Share(value, total));
+        }
+        text.Append('\n').Append(tr.Translate("STATS_BY_FLOOR"));
+        foreach (var (kind, value) in Top(_breakdown.ByFloorKind)) text.Append(' ').Append(KindName(kind)).Append(' ').Append(Share(value, total));
+        Lines.Text = text.ToString();
+    }
+
+    private static List<(TKey Key, double Value)> Top<TKey>(SortedDictionary<TKey, double> parts) where TKey : notnull
+    {
+        var list = parts.Select(p => (p.Key, p.Value)).OrderByDescending(p => p.Value).Take(3).ToList();
+        return list;
+    }
+
+    private static string KindName(FloorType kind)
+    {
+        var tr = Translator.Instance;
+        if (kind == FloorType.Bouncer) return tr.Translate("FLOOR_TITLE_GATE");
+        if (BuildingManager.HasInstance)
+        {
+            foreach (var offer in BuildingManager.Instance.availableFloors)
+            {
+                if (offer.type == kind) return tr.Translate(offer.title);
+            }
+        }
+        return kind.ToString();
+    }
+
+    private static string Share(double part, double total) =>
+        (total > 0 ? Math.Round(100 * part / total) : 0).ToString("0", CultureInfo.InvariantCulture) + "%";
+}
