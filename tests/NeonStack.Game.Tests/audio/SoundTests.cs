@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack.Game.Tests.Audio;
+namespace NeonStack.Game.Tests.Sound;
 
 /// <summary>Music per era, the saved switches at start, the effects, and the music carried through the side scenes.</summary>
 public class SoundTests
