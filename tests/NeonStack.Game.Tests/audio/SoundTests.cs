@@ -45,7 +45,8 @@ public class SoundTests
     {
         SceneManager.Load(sideScene);
         game.Host.RunFrames(2);
-        Assert.Equal(sideScene, SceneManager.ActiveScene.BuildIndex);
+        // A side scene may pass on to another one of its own (the puzzle's home opens its game).
+        Assert.NotEqual(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
     }
 
     // Every side scene goes back the same way, whatever its own controls look like.
@@ -221,15 +222,19 @@ public class SoundTests
         Assert.Equal(new[] { source }, playing);
     }
 
-    [Fact]
-    public void With_sound_off_a_side_scene_is_silent_and_the_club_plays_its_music_again_on_return()
+    [Theory]
+    [InlineData(Constants.OneGandSceneIndex)]
+    [InlineData(GameScenes.PuzzleGameIndex)]
+    [InlineData(Constants.PuzzleSceneIndex)]
+    [InlineData(Constants.HouseOwnerSceneIndex)]
+    public void With_sound_off_a_side_scene_is_silent_and_the_club_plays_its_music_again_on_return(int sideScene)
     {
         using var dir = new TempDir();
         using var game = Restarted(dir, sound: false, music: true);
         var source = Music;
         Assert.True(source.IsPlaying);
 
-        Visit(game, Constants.HouseOwnerSceneIndex);
+        Visit(game, sideScene);
         var sources = SceneManager.FindAll<AudioSource>(includeInactive: true);
         Assert.Contains(source, sources);
         Assert.All(sources, s => Assert.False(s.Enabled));
