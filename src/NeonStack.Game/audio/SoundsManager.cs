@@ -36,6 +36,12 @@ public class SoundsManager : Singleton<SoundsManager>
         if (!settings.MusicActive) TurnMusicOff();
     }
 
+    // The club's own start-up has run by the first Update: from then on every call picks a fresh track.
+    public override void Update()
+    {
+        if (_keepCarriedTrack) _keepCarriedTrack = false;
+    }
+
     /// <summary>A random track of the era on the music source, and the next one when it ends.</summary>
     public void PlayMusic(Years era)
     {

@@ -206,6 +206,19 @@ public class SoundTests
         Assert.Contains(next.Clip, Tracks(Years.Sixties));
     }
 
+    [Fact]
+    public void A_club_bought_after_coming_back_starts_a_track_of_its_own()
+    {
+        using var game = new GameDriver(frameTime: Frame, grantPrices: true) { PickAvatarAtStart = false }.OpenClub();
+        game.Advance(3);
+        Visit(game, Constants.HouseOwnerSceneIndex);
+        BackToClub(game);
+        game.Advance(2);
+        Assert.InRange(Music.Time, 4f, 7f);
+        game.BuyClub(Years.Sixties);
+        Assert.InRange(Music.Time, 0f, 0.5f);
+    }
+
     [Theory]
     [InlineData(Constants.OneGandSceneIndex)]
     [InlineData(GameScenes.PuzzleGameIndex)]
