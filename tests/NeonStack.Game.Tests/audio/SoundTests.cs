@@ -116,6 +116,25 @@ public class SoundTests
     }
 
     [Fact]
+    public void Drawing_tracks_leaves_the_games_seeded_draws_alone()
+    {
+        // When a track ends depends on when the background synthesis finished; the club's own draws must not.
+        using var game = new GameDriver(frameTime: Frame).OpenClub();
+        Rand.Seed(99);
+        float expected = Rand.Value;
+        Rand.Seed(99);
+        var drawn = new HashSet<AudioClip>();
+        for (int i = 0; i < 30; i++)
+        {
+            Sounds.PlayMusic(Years.Present);
+            drawn.Add(Music.Clip!);
+        }
+        Assert.Equal(expected, Rand.Value);
+        // Still a draw over the whole era.
+        Assert.Equal(Sounds.modernMusics.ToHashSet(), drawn);
+    }
+
+    [Fact]
     public void With_music_off_the_track_still_advances_and_turning_it_on_resumes_where_it_is()
     {
         using var game = new GameDriver(frameTime: Frame).OpenClub();
