@@ -19,6 +19,7 @@ public sealed class LaunchOptions
                NeonStack save check FILE
                NeonStack save dump FILE
                NeonStack {SampleSaves.Usage}
+               NeonStack {AudioExport.Command}
 
         Options:
           --data-dir DIR        keep saves and logs in DIR (default: $XDG_DATA_HOME/neonstack,

@@ -48,7 +48,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float startSeconds, float volume, bool loop)
     {
-        StopVoice(source);
+        // The same track drawn again stays loaded rather than being freed and converted anew.
+        StopVoice(source, keep: clip);
         int start = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * AudioClip.SampleRate);
         var voice = new Voice { Clip = clip, Loop = loop };
         if (start > 0 && start < clip.SampleCount)
@@ -133,13 +134,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    private void StopVoice(AudioSource source)
+    private void StopVoice(AudioSource source, AudioClip? keep = null)
     {
         if (!_voices.Remove(source, out var v)) return;
         Raylib.StopSound(v.Sound);
         if (v.Owned) Raylib.UnloadSound(v.Sound);
         else Raylib.UnloadSoundAlias(v.Sound);
-        if (v.Clip.Length > KeepLoadedSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
+        if (v.Clip != keep && v.Clip.Length > KeepLoadedSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
     }
 
     private bool InUse(AudioClip clip)

@@ -6,7 +6,8 @@ namespace NeonStack;
 /// <summary>`audio export DIR`: writes every generated sound as a 16-bit mono WAV file, for measuring and listening.</summary>
 public static class AudioExport
 {
-    public const string Usage = "usage: audio export DIR";
+    public const string Command = "audio export DIR";
+    public const string Usage = "usage: " + Command;
 
     public static int RunCommandLine(string[] args, TextWriter output, TextWriter error)
     {

@@ -24,6 +24,9 @@ public class SoundsManager : Singleton<SoundsManager>
     public bool MusicActive = true;
 
     private bool _keepCarriedTrack;
+    // The tracks are drawn apart from the game's generator: when a track ends depends on when the background
+    // synthesis finished, and that must never move the draws the club itself makes under a seed.
+    private SynthRandom _trackDraws = new((uint)Clock.Now.Ticks ^ 0x9E3779B9u);
 
     public override void OnEnable()
     {
@@ -34,6 +37,12 @@ public class SoundsManager : Singleton<SoundsManager>
         if (settings == null) return;
         if (!settings.SoundActive) TurnSoundsOff();
         if (!settings.MusicActive) TurnMusicOff();
+    }
+
+    // The club's own start-up has run by the first Update: from then on every call picks a fresh track.
+    public override void Update()
+    {
+        if (_keepCarriedTrack) _keepCarriedTrack = false;
     }
 
     /// <summary>A random track of the era on the music source, and the next one when it ends.</summary>
@@ -59,7 +68,7 @@ public class SoundsManager : Singleton<SoundsManager>
             _ => modernMusics,
         };
         if (musicSource == null || tracks.Length == 0) return;
-        var clip = tracks[Rand.Range(0, tracks.Length)];
+        var clip = tracks[_trackDraws.Range(0, tracks.Length)];
         musicSource.Clip = clip;
         musicSource.Play();
         StartRoutine(ChangeMusic(clip, clip.Length));

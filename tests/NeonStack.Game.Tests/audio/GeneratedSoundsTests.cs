@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using NeonStack.Engine;
 
-namespace NeonStack.Game.Tests.Audio;
+namespace NeonStack.Game.Tests.Sound;
 
 /// <summary>The music and effects the game makes: lengths, levels, no gaps, clean loops, and the WAV export.</summary>
 public class GeneratedSoundsTests

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack.Game.Tests.Audio;
+namespace NeonStack.Game.Tests.Sound;
 
 /// <summary>The settings panel from the gear button: switches that show and save the settings, and the community links.</summary>
 public class SettingsPanelTests

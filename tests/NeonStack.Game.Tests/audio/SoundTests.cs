@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack.Game.Tests.Audio;
+namespace NeonStack.Game.Tests.Sound;
 
 /// <summary>Music per era, the saved switches at start, the effects, and the music carried through the side scenes.</summary>
 public class SoundTests
@@ -45,13 +45,14 @@ public class SoundTests
     {
         SceneManager.Load(sideScene);
         game.Host.RunFrames(2);
-        Assert.Equal(sideScene, SceneManager.ActiveScene.BuildIndex);
+        // A side scene may pass on to another one of its own (the puzzle's home opens its game).
+        Assert.NotEqual(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
     }
 
+    // Every side scene goes back the same way, whatever its own controls look like.
     private static void BackToClub(GameDriver game)
     {
-        var back = SceneManager.FindObject("BackButton")!.GetBehaviour<UiButton>()!;
-        back.OnClick.Invoke();
+        SceneManager.Load(Constants.MainSceneIndex);
         game.Host.RunFrames(3);
         Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
     }
@@ -112,6 +113,25 @@ public class SoundTests
         game.ShowClub(0);
         Assert.Contains(Music.Clip!, Tracks(Years.Sixties));
         Assert.Equal(Years.Sixties, Sounds.currentYears);
+    }
+
+    [Fact]
+    public void Drawing_tracks_leaves_the_games_seeded_draws_alone()
+    {
+        // When a track ends depends on when the background synthesis finished; the club's own draws must not.
+        using var game = new GameDriver(frameTime: Frame).OpenClub();
+        Rand.Seed(99);
+        float expected = Rand.Value;
+        Rand.Seed(99);
+        var drawn = new HashSet<AudioClip>();
+        for (int i = 0; i < 30; i++)
+        {
+            Sounds.PlayMusic(Years.Present);
+            drawn.Add(Music.Clip!);
+        }
+        Assert.Equal(expected, Rand.Value);
+        // Still a draw over the whole era.
+        Assert.Equal(Sounds.modernMusics.ToHashSet(), drawn);
     }
 
     [Fact]
@@ -205,6 +225,19 @@ public class SoundTests
         Assert.Contains(next.Clip, Tracks(Years.Sixties));
     }
 
+    [Fact]
+    public void A_club_bought_after_coming_back_starts_a_track_of_its_own()
+    {
+        using var game = new GameDriver(frameTime: Frame, grantPrices: true) { PickAvatarAtStart = false }.OpenClub();
+        game.Advance(3);
+        Visit(game, Constants.HouseOwnerSceneIndex);
+        BackToClub(game);
+        game.Advance(2);
+        Assert.InRange(Music.Time, 4f, 7f);
+        game.BuyClub(Years.Sixties);
+        Assert.InRange(Music.Time, 0f, 0.5f);
+    }
+
     [Theory]
     [InlineData(Constants.OneGandSceneIndex)]
     [InlineData(GameScenes.PuzzleGameIndex)]
@@ -221,15 +254,19 @@ public class SoundTests
         Assert.Equal(new[] { source }, playing);
     }
 
-    [Fact]
-    public void With_sound_off_a_side_scene_is_silent_and_the_club_plays_its_music_again_on_return()
+    [Theory]
+    [InlineData(Constants.OneGandSceneIndex)]
+    [InlineData(GameScenes.PuzzleGameIndex)]
+    [InlineData(Constants.PuzzleSceneIndex)]
+    [InlineData(Constants.HouseOwnerSceneIndex)]
+    public void With_sound_off_a_side_scene_is_silent_and_the_club_plays_its_music_again_on_return(int sideScene)
     {
         using var dir = new TempDir();
         using var game = Restarted(dir, sound: false, music: true);
         var source = Music;
         Assert.True(source.IsPlaying);
 
-        Visit(game, Constants.HouseOwnerSceneIndex);
+        Visit(game, sideScene);
         var sources = SceneManager.FindAll<AudioSource>(includeInactive: true);
         Assert.Contains(source, sources);
         Assert.All(sources, s => Assert.False(s.Enabled));

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using NeonStack.Engine;
+
+namespace NeonStack.Bench;
+
+/// <summary>
+/// What the sound costs: making one track of each era (done once per run, in the background, several at a time)
+/// and a frame of the music source and the floor-change watcher (every frame, must not allocate).
+/// </summary>
+[MemoryDiagnoser]
+public class SoundBenchmarks
+{
+    private short[] _into = null!;
+    private HeadlessHost _host = null!;
+
+    [Params(Years.Sixties, Years.TheEighties, Years.Present)]
+    public Years Era { get; set; }
+
+    private TrackPlan Plan => MusicComposer.Plans.First(p => p.Era == Era);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _into = new short[MusicComposer.Plans.Max(p => p.SampleCount)];
+        _host = new HeadlessHost();
+        var source = new SceneObject("music").AddBehaviour<AudioSource>();
+        source.Clip = AudioClip.Tone("tone", 220, 600f);
+        source.Play();
+        new SceneObject("CameraRig").AddBehaviour<CameraController>();
+        new SceneObject("whoosh").AddBehaviour<FloorChangeSound>().source = source;
+        _host.RunFrames(2);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void RenderTrack() => MusicComposer.Render(Plan, _into);
+
+    /// <summary>A hundred frames with a playing source and the floor watcher (goal: 0 bytes a frame).</summary>
+    [Benchmark(OperationsPerInvoke = 100)]
+    public void Frames() => _host.RunFrames(100);
+}
