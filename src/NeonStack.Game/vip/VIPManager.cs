@@ -40,6 +40,8 @@ public class VIPManager : Singleton<VIPManager>
             buildings[0].Fame = (float)Math.Clamp(buildings[0].Fame, 0, MaxFame);
         }
         UpdateFameText();
+        // The tutorial catches up with a famous club's saved step at start.
+        ChangeAffordImageState();
     }
 
     private static BuildingModel? Current => BuildingManager.HasInstance ? BuildingManager.Instance.currentBuilding : null;
