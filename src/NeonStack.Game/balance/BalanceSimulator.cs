@@ -24,6 +24,8 @@ public sealed class SimSettings
     public double OnlineMinutes;
     public double PeriodHours;
     public int Seed = 12345;
+    /// <summary>Taps a second in the VIP tap game; 0 = never invite a VIP.</summary>
+    public double VipTapsPerSecond = BalanceSimulator.DefaultVipTaps;
     /// <summary>Seconds between timeline rows.</summary>
     public double SampleSeconds = 60;
     /// <summary>Called now and then with the share of the simulated time done (0 … 1).</summary>
@@ -91,7 +93,7 @@ public sealed class SimResult
 /// credit of a focus change, or, while a floor is being built or the player is away, a fresh start of the club
 /// scene with its offline earnings and the construction's elapsed time.
 /// </summary>
-public sealed class BalanceSimulator
+public sealed partial class BalanceSimulator
 {
     /// <summary>Frame length: the guests' processing steps are 0.2 s.</summary>
     public const float FrameTime = 0.2f;
@@ -158,6 +160,7 @@ public sealed class BalanceSimulator
                 GoAway(Math.Min(NextOnline(Now + 1), end) - Now);
                 continue;
             }
+            if (PlayVipVisit()) continue;
             if (!BuyOne(_s.Strategy == SimStrategy.Idle ? SimStrategy.Hint : _s.Strategy, mustAfford: false))
             {
                 _waitTime.Start();

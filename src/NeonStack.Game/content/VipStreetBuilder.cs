@@ -15,10 +15,10 @@ public static class VipStreetBuilder
     public static string Name(Years era) => $"VipStreet.{era}";
     public const string RedCarpetName = "RedCarpet";
 
-    /// <summary>The car drives along the kerb side of the pavement.</summary>
-    public const float RoadZ = -3.35f;
-    /// <summary>Where the car stops: its rear door beside the gate.</summary>
-    public static readonly Vector3 DropOff = new(ClubLayout.GateX + 1.2f, 0, RoadZ);
+    /// <summary>The car drives along the kerb, in front of the buses at their stops.</summary>
+    public const float RoadZ = -3.9f;
+    /// <summary>Where the car stops: right of the gate, so the VIP steps out beside it and walks the carpet along the front.</summary>
+    public static readonly Vector3 DropOff = new(ClubLayout.GateX + 8f, 0, RoadZ);
 
     /// <summary>The road markers: marker 1 is never driven to (the first step heads for marker 2, the drop-off).</summary>
     public static readonly Vector3[] Road =
@@ -26,20 +26,24 @@ public static class VipStreetBuilder
         new(-70f, 0, RoadZ), new(-45f, 0, RoadZ), DropOff, new(35f, 0, RoadZ), new(70f, 0, RoadZ),
     };
 
-    /// <summary>From the car door along the carpet into the gate.</summary>
+    /// <summary>The depth of the carpet's walk along the club front.</summary>
+    public const float CarpetZ = -2.9f;
+
+    /// <summary>From the car door along the carpet to the gate, then in.</summary>
     public static readonly Vector3[] VipPath =
     {
-        new(ClubLayout.GateX, 0, -1.9f), new(ClubLayout.GateX, 0, -0.6f), new(ClubLayout.GateX, 0, 1.2f),
+        new(ClubLayout.GateX + 4.6f, 0, CarpetZ), new(ClubLayout.GateX, 0, CarpetZ), new(ClubLayout.GateX, 0, -0.6f), new(ClubLayout.GateX, 0, 1.2f),
     };
 
-    public static readonly Vector3 VipStart = new(ClubLayout.GateX, 0, RoadZ + 0.9f);
-    public static readonly Vector3 CarpetStart = new(ClubLayout.GateX, 0.02f, RoadZ + 1.0f);
-    public const float CarpetLength = 3.0f;
+    public static readonly Vector3 VipStart = new(ClubLayout.GateX + 5.4f, 0, CarpetZ);
+    /// <summary>The carpet starts at the car door and rolls out towards the gate (its +z is the street's −x).</summary>
+    public static readonly Vector3 CarpetStart = new(ClubLayout.GateX + 5.6f, 0.02f, CarpetZ);
+    public const float CarpetLength = 6.2f;
 
-    /// <summary>The micro VIPs come in from the right and stop on the pavement beside the gate, facing the street.</summary>
+    /// <summary>The micro VIPs come in from the right and stop on the pavement right of the club, facing the street.</summary>
     public static readonly Vector3[] MicroVipPath =
     {
-        new(30f, 0, -3.1f), new(20f, 0, -3.1f), new(8f, 0, -3.3f), new(1.8f, 0, -3.0f),
+        new(30f, 0, -3.1f), new(20f, 0, -3.1f), new(12f, 0, -3.3f), new(6.6f, 0, -3.0f),
     };
 
     public static void Build(SceneObject root, Years era, VIPScriptableObject? defaultVip)
@@ -56,10 +60,10 @@ public static class VipStreetBuilder
         var path = Child(carObject, "VipPath", Vector3.Zero);
         for (int i = 0; i < VipPath.Length; i++) Point(path, "Marker" + i, VipPath[i]);
         car.VIPWaypointParent = path.Transform;
-        car.VIPStartPoint = Point(carObject, "VIPStartPoint", VipStart);
-        car.carpetStartPoint = Point(carObject, "CarpetStartPoint", CarpetStart);
-        car.confettis.Add(Confetti(carObject, "ConfettiLeft", new Vector3(ClubLayout.GateX - 2.2f, 0.2f, -1.6f)));
-        car.confettis.Add(Confetti(carObject, "ConfettiRight", new Vector3(ClubLayout.GateX + 2.2f, 0.2f, -1.6f)));
+        car.VIPStartPoint = Point(carObject, "VIPStartPoint", VipStart, V(0, -90, 0));
+        car.carpetStartPoint = Point(carObject, "CarpetStartPoint", CarpetStart, V(0, -90, 0));
+        car.confettis.Add(Confetti(carObject, "ConfettiLeft", new Vector3(ClubLayout.GateX - 2.4f, 0.2f, -1.8f)));
+        car.confettis.Add(Confetti(carObject, "ConfettiRight", new Vector3(ClubLayout.GateX + 3.2f, 0.2f, -1.8f)));
 
         // Two plain passers-by, one each way, at their own pace.
         var looks = PasserbyLooks(era);
@@ -101,28 +105,31 @@ public static class VipStreetBuilder
         return o;
     }
 
-    /// <summary>The red carpet: laid out along +z, rolled up to its start at blend weight 100.</summary>
+    /// <summary>
+    /// The red carpet: laid out along +z, rolled up to its start at blend weight 100. Seen from the front the runner
+    /// is edge-on, so it also drapes over the pavement's edge, and golden posts with ropes line its far side.
+    /// </summary>
     public static void BuildRedCarpet(SceneObject root)
     {
         var carpet = root.AddBehaviour<RedCarpet>();
         var skinned = root.AddBehaviour<SkinnedMeshRenderer>();
-        skinned.SharedMesh = TemplateParts.CachedMesh("redcarpet", () => new CompositeMesh("RedCarpet")
-            .BlendPart("roll", PrimitiveShape.Box, V(0, 0.02f, CarpetLength * 0.5f), V(1.4f, 0.03f, CarpetLength), Rgba.Hex("#B0142C"),
-                V(0, 0, -CarpetLength * 0.5f), V(1, 1, 0.01f))
-            .BlendPart("roll", PrimitiveShape.Box, V(0, 0.04f, CarpetLength * 0.5f), V(0.08f, 0.031f, CarpetLength), Rgba.Hex("#E3B32A"),
-                V(0, 0, -CarpetLength * 0.5f), V(1, 1, 0.01f), emission: 0.4f)
-            .BlendPart("roll", PrimitiveShape.Box, V(0, 0.14f, CarpetLength), V(1.4f, 0.26f, 0.26f), Rgba.Hex("#8A0F24"),
-                V(0, 0, -CarpetLength), null));
+        const float l = CarpetLength;
+        // Local x is the street's depth: the pavement's edge is this far in front of the carpet's line.
+        float edge = ClubLayout.PavementFront - CarpetZ - 0.03f;
+        var red = Rgba.Hex("#B0142C");
+        var gold = Rgba.Hex("#E3B32A");
+        var rolled = V(1, 1, 0.01f);
+        skinned.SharedMesh = CachedMesh("redcarpet", () => new CompositeMesh("RedCarpet")
+            .BlendPart("roll", PrimitiveShape.Box, V(edge * 0.5f, 0.02f, l * 0.5f), V(-edge + 1.4f, 0.04f, l), red, V(0, 0, -l * 0.5f), rolled)
+            .BlendPart("roll", PrimitiveShape.Box, V(edge, -0.13f, l * 0.5f), V(0.04f, 0.3f, l), red, V(0, 0, -l * 0.5f), rolled, emission: 0.15f)
+            .BlendPart("roll", PrimitiveShape.Box, V(edge - 0.01f, -0.02f, l * 0.5f), V(0.04f, 0.05f, l), gold, V(0, 0, -l * 0.5f), rolled, emission: 0.5f)
+            .BlendPart("roll", PrimitiveShape.Box, V(edge * 0.5f, 0.14f, l), V(-edge + 1.4f, 0.26f, 0.26f), Rgba.Hex("#8A0F24"), V(0, 0, -l), null));
         carpet.mesh = skinned;
-        // Golden posts with a rope along both sides.
         Prop(root, "Ropes", CachedMesh("redcarpet.ropes", () =>
         {
             var m = new CompositeMesh("CarpetRopes");
-            foreach (var x in new[] { -1.0f, 1.0f })
-            {
-                for (int i = 0; i < 3; i++) m.Cylinder(V(x, 0.45f, 0.4f + i * 1.1f), 0.05f, 0.9f, Rgba.Hex("#E3B32A"), 0.4f, slices: 6);
-                m.Box(V(x, 0.78f, 1.5f), V(0.04f, 0.04f, 2.2f), Rgba.Hex("#8A0F24"));
-            }
+            for (int i = 0; i < 4; i++) m.Cylinder(V(0.8f, 0.5f, 0.6f + i * (l - 1.2f) / 3f), 0.05f, 1.0f, gold, 0.5f, slices: 6);
+            for (int i = 0; i < 3; i++) m.Box(V(0.8f, 0.86f, 0.6f + (i + 0.5f) * (l - 1.2f) / 3f), V(0.05f, 0.05f, (l - 1.2f) / 3f), Rgba.Hex("#8A0F24"), euler: V(8, 0, 0));
             return m;
         }), Vector3.Zero);
     }
@@ -134,8 +141,9 @@ public static class VipStreetBuilder
         var markers = Child(terrace, "VipWaypoints", Vector3.Zero);
         float deck = ClubLayout.TerraceDeck;
         spot.VipWaypoints.Add(Point(markers, "Marker0", V(ClubLayout.ElevatorX, deck, 4.3f)));
-        spot.VipWaypoints.Add(Point(markers, "Marker1", V(-1.0f, deck, 3.3f)));
-        spot.VipWaypoints.Add(Point(markers, "Marker2", V(-5.0f, deck, 2.7f), V(0, 180, 0)));
+        spot.VipWaypoints.Add(Point(markers, "Marker1", V(1.4f, deck, 0.9f)));
+        // In front of the cheering row, between two of its dancers.
+        spot.VipWaypoints.Add(Point(markers, "Marker2", V(-6.65f, deck, 0.9f), V(0, 180, 0)));
     }
 
     /// <summary>The micro VIPs' walker: one for the scene, moved in front of the club on screen for each stroll.</summary>

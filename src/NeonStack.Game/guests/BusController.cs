@@ -51,7 +51,19 @@ public class BusController : Behaviour
         parking = Transform.Parent?.SceneObject.GetBehaviourInChildren<ParkingSpace>(includeInactive: true) ?? parking;
         startPosition = Transform.Position;
         _startLocal = Transform.LocalPosition;
-        if (BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true) return;
+        if (BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true)
+        {
+            // A bus placed while a visit is shown again stays put for the show, and starts its rounds once it is over.
+            StartRoutine(DriveAfterVipVisit());
+            return;
+        }
+        _driving = true;
+        _route = StartRoutine(Route());
+    }
+
+    private IEnumerator DriveAfterVipVisit()
+    {
+        while (BuildingManager.Instance.currentBuilding?.IsVipInTheClub == true) yield return OneSecond;
         _driving = true;
         _route = StartRoutine(Route());
     }

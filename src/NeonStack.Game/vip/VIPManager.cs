@@ -40,6 +40,7 @@ public class VIPManager : Singleton<VIPManager>
             buildings[0].Fame = (float)Math.Clamp(buildings[0].Fame, 0, MaxFame);
         }
         UpdateFameText();
+        // The tutorial catches up with a famous club's saved step at start.
         ChangeAffordImageState();
     }
 
@@ -87,7 +88,11 @@ public class VIPManager : Singleton<VIPManager>
         if (text == null || building == null) return;
         text.Transform.Parent?.SceneObject.GetBehaviour<Animator>()?.SetTrigger("Action");
         text.Text = FameText(building.Fame);
+        // The marker follows the club on screen, also when another club is loaded.
+        RefreshAffordCircle();
     }
+
+    private void RefreshAffordCircle() => affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
 
     public void UpdatePanel()
     {
@@ -141,7 +146,7 @@ public class VIPManager : Singleton<VIPManager>
 
     public void ChangeAffordImageState()
     {
-        affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
+        RefreshAffordCircle();
         if (CurrentFame < TutorialFame) return;
         var tutorial = TutorialManager.Instance;
         tutorial.ResumeSavedStep();

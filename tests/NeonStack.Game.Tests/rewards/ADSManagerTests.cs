@@ -70,6 +70,25 @@ public sealed class ADSManagerTests : IDisposable
         Assert.Equal(new[] { "request" }, AdEvents(game).Select(Action));
     }
 
+    [Theory]
+    [InlineData(AdAvailability.Always, true)]
+    [InlineData(AdAvailability.Always, false)]
+    [InlineData(AdAvailability.Never, false)]
+    public void The_no_reward_action_runs_once_when_an_advert_ends_without_its_reward_and_never_after_a_reward(AdAvailability availability, bool watched)
+    {
+        using var game = Club(availability, length: 1);
+        int granted = 0, missed = 0;
+        ADSManager.Instance.WatchVideoAndGetReward(() => granted++, () => missed++);
+        if (availability == AdAvailability.Always && !watched)
+        {
+            game.Host.RunFor(0.3);
+            game.Host.Tap(RewardedAds.Current!.CloseButton.GetBehaviour<UiImage>()!.ScreenRect.Center);
+        }
+        game.Host.RunFor(3);
+        Assert.Equal(watched ? (1, 0) : (0, 1), (granted, missed));
+        Assert.False(RewardedAds.IsShowing);
+    }
+
     [Fact]
     public void A_second_request_replaces_the_first_action()
     {

@@ -147,8 +147,15 @@ public sealed class VipArrivalTests : IDisposable
         // No VIP was picked in this run: the car's own VIP sets the multiplier.
         Assert.Null(again.Vips.selectedVIP);
         Assert.Equal(again.VipCar!.VIP, again.Vips.VisitVIP());
+        var buses = again.All<BusController>();
+        Assert.NotEmpty(buses);
+        var parked = buses.Select(b => b.Transform.Position).ToList();
         again.WaitForVipVisitEnd();
         Assert.Equal(3, bm.currentLoadedBuilding.loadedFloors.Count);
+        // The buses that waited through the show start their rounds again.
+        Assert.Equal(parked, buses.Select(b => b.Transform.Position).ToList());
+        again.Advance(2);
+        Assert.All(buses.Zip(parked), p => Assert.NotEqual(p.Second, p.First.Transform.Position));
     }
 
     [Fact]

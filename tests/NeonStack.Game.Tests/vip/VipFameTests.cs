@@ -93,6 +93,12 @@ public sealed class VipFameTests : IDisposable
         Assert.Equal(first + 250, game.Clubs[0].Fame);
         Assert.Equal(second + 250, game.Clubs[1].Fame);
         Assert.Equal(VIPManager.FameText(second + 250), game.Ui.FameText!.Text);
+        Assert.False(game.Vips.affordCircle!.ActiveSelf);
+
+        // The label and the afford marker follow the club on screen.
+        game.ShowClub(0);
+        Assert.Equal(VIPManager.FameText(first + 250), game.Ui.FameText.Text);
+        Assert.True(game.Vips.affordCircle.ActiveSelf);
     }
 
     [Fact]

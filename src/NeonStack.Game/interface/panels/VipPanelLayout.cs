@@ -132,7 +132,7 @@ public static class VipPanelLayout
         RectTransform.Of(root).Stretch();
 
         // The roof countdown under the top bar.
-        var clock = Plate(root, "RoofCountdown", Top, Top, new Vector2(0, 76), new Vector2(230, 54), UiTheme.Card);
+        var clock = Plate(root, "RoofCountdown", Top, Top, new Vector2(0, 146), new Vector2(230, 54), UiTheme.Card);
         clock.OutlineWidth = UiTheme.Line.Thin;
         clock.OutlineColor = UiTheme.Gold;
         clock.RaycastTarget = false;
@@ -166,7 +166,7 @@ public static class VipPanelLayout
         game.usedHoldBuffSprite = "";
 
         var cash = Buff(s, "DoubleCashBuff", "x2", "VIP_BUFF_DOUBLE", UiTheme.Magenta, -230, out var cashIcon, out var cashTimer);
-        var hold = Buff(s, "HoldBuff", "\u25CF\u25CF\u25CF", "VIP_BUFF_HOLD", UiTheme.Cyan, 0, out var holdIcon, out var holdTimer);
+        var hold = Buff(s, "HoldBuff", "\u00BB\u00BB", "VIP_BUFF_HOLD", UiTheme.Cyan, 0, out var holdIcon, out var holdTimer);
         var time = Buff(s, "TimerBuff", "+30s", "VIP_BUFF_TIME", UiTheme.Lime, 230, out _, out _);
         game.doubleCashBuffButton = cash;
         game.doubleCashBuffImage = cashIcon;
