@@ -23,8 +23,13 @@ public class SlotMachineVisitTests
         using var dir = new TempDir();
         using var game = FinishedFloor(dir);
         Assert.True(game.Ui.newFloorPanel!.ActiveSelf);
+        var organizer = game.Managers;
 
         int? prize = game.SpinSlotMachine();
+
+        // One organizer for the whole run: the club scene's new copy gave way to it.
+        Assert.Same(organizer, game.Managers);
+        Assert.Single(game.All<FloorManagerOrganizer>());
 
         Assert.NotNull(prize);
         var owned = Assert.Single(game.Game.OwnedManagers!);
