@@ -41,6 +41,19 @@ public class SlotMachineVisitTests
     }
 
     [Fact]
+    public void Back_from_the_machine_the_next_finished_floor_offers_its_own_spin()
+    {
+        using var dir = new TempDir();
+        using var game = FinishedFloor(dir);
+        game.SpinSlotMachine();
+        game.BuildFloorThroughOffers(FloorType.DanceRoom);
+        Assert.True(game.Ui.newFloorPanel!.ActiveSelf);
+        Assert.Equal(new[] { (0, 2) }, game.Managers.unusedSpins);
+        game.SpinSlotMachine();
+        Assert.Empty(game.Managers.unusedSpins);
+    }
+
+    [Fact]
     public void The_card_goes_away_with_Esc_or_its_close_and_comes_back_from_the_floors_tab_until_the_spin_is_used()
     {
         using var dir = new TempDir();
