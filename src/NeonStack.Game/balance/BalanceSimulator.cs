@@ -361,7 +361,8 @@ public sealed class BalanceSimulator
         _nextSample = Math.Min(end, Math.Floor(Now / _s.SampleSeconds + 1) * _s.SampleSeconds);
         var data = _game.Game;
         var clubs = _game.Clubs;
-        FinanceManager.GetProductionBreakdown(clubs, _breakdown);
+        // The lasting production: a manager's minute of work would make the timeline saw-toothed.
+        using (ManagerBuffs.Lift()) FinanceManager.GetProductionBreakdown(clubs, _breakdown);
         int floors = 0;
         double fame = 0;
         foreach (var b in clubs)

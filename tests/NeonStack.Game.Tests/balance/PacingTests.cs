@@ -19,11 +19,12 @@ public class PacingTests
         ("parking 3", 345, 120),
     };
 
+    // Since the simulated player also wins managers and sends them to work.
     private static readonly (string Name, double Seconds, double Tolerance)[] FirstDay =
     {
-        ("floor 5", 5227, 1200),
-        ("parking 5", 3739, 1200),
-        ("club 2", 9359, 3600),
+        ("floor 5", 6067, 1200),
+        ("parking 5", 4572, 1200),
+        ("club 2", 14681, 3600),
     };
 
     private static void AssertMilestones(SimResult r, (string Name, double Seconds, double Tolerance)[] table)

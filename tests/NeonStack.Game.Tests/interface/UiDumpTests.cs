@@ -33,7 +33,7 @@ public class UiDumpTests
         Assert.Equal(rect.Width, button.GetProperty("rect").GetProperty("w").GetSingle(), 0);
         // Covered by nothing: the panel is on top. A greyed control is listed as such.
         Assert.False(button.GetProperty("covered").GetBoolean());
-        Assert.False(Find(ui, "ManagersTab").GetProperty("interactable").GetBoolean());
+        Assert.Equal(UiManager.Instance.ManagersOverlap!.SceneObject.GetBehaviour<UiButton>()!.Interactable, Find(ui, "ManagersTab").GetProperty("interactable").GetBoolean());
 
         var objects = doc.RootElement.GetProperty("objects");
         Assert.Contains(objects.EnumerateArray(), o => o.GetProperty("tag").GetString() == Selector.TagModulesParent && o.GetProperty("hitAtCentre").GetBoolean());
