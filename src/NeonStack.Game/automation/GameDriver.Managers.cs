@@ -80,6 +80,9 @@ public sealed partial class GameDriver
         machine.BackButton.OnClick.Invoke();
         Until("the club is back", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 10);
         Host.RunFrames(2);
+        // The welcome-back card can greet the return (when the first start had nothing to offer); a player takes it.
+        var finance = Finance;
+        if (finance.AFKPanel is { ActiveSelf: true }) finance.CollectAFKGOld(finance.collectMultiplier);
         return prize;
     });
 

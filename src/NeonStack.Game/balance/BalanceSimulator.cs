@@ -148,6 +148,7 @@ public sealed partial class BalanceSimulator
         {
             Sample(end);
             CheckMilestones();
+            PlayManagers();
             if (!_s.AlwaysOnline && !IsOnline(Now))
             {
                 GoAway(Math.Min(NextOnline(Now), end) - Now);
@@ -212,11 +213,16 @@ public sealed partial class BalanceSimulator
 
     private bool BuyOne(SimStrategy strategy, bool mustAfford)
     {
-        _optionsTime.Start();
-        Paybacks.Options(_options);
-        _optionsTime.Stop();
         double balance = _game.Balance;
-        double production = _game.Finance.GoldProduction();
+        double production;
+        // A manager's minute of work is not what a purchase adds for good: choose on the rates without it.
+        using (ManagerBuffs.Lift())
+        {
+            _optionsTime.Start();
+            Paybacks.Options(_options);
+            _optionsTime.Stop();
+            production = _game.Finance.GoldProduction();
+        }
         bool any = false;
         foreach (var o in _options) any |= o.Affordable(balance);
         int best;
@@ -369,7 +375,8 @@ public sealed partial class BalanceSimulator
         _nextSample = Math.Min(end, Math.Floor(Now / _s.SampleSeconds + 1) * _s.SampleSeconds);
         var data = _game.Game;
         var clubs = _game.Clubs;
-        FinanceManager.GetProductionBreakdown(clubs, _breakdown);
+        // The lasting production: a manager's minute of work would make the timeline saw-toothed.
+        using (ManagerBuffs.Lift()) FinanceManager.GetProductionBreakdown(clubs, _breakdown);
         int floors = 0;
         double fame = 0;
         foreach (var b in clubs)
@@ -422,6 +429,24 @@ public sealed partial class BalanceSimulator
         foreach (int n in SlotMarks) if (slots >= n) SetMilestone("parking " + n, Now);
         if (clubs.Count >= 2) SetMilestone("club 2", Now);
         if (clubs.Count >= 5) SetMilestone("club 5", Now);
+        if (_game.Game.OwnedManagers is { Count: > 0 }) SetMilestone("first manager", Now);
+    }
+
+    private double _nextManagerRound;
+
+    /// <summary>Floor managers as a player uses them: a new floor's spin at once, and every minute the rested managers to work.</summary>
+    private void PlayManagers()
+    {
+        if (_game.Ui.newFloorPanel is { ActiveSelf: true })
+        {
+            int club = _game.Buildings.CurrentBuildingIndex;
+            _game.SpinSlotMachine();
+            if (_game.Buildings.CurrentBuildingIndex != club && club < _game.Buildings.AmountOfBuilding()) _game.ShowClub(club);
+        }
+        var owned = _game.Game.OwnedManagers;
+        if (owned is not { Count: > 0 } || Now < _nextManagerRound) return;
+        _nextManagerRound = Now + 60;
+        if (owned.Exists(m => !m.InUse || FloorManagerOrganizer.IsRested(m))) _game.PutManagersToWork();
     }
 
     private void SetMilestone(string name, double t)

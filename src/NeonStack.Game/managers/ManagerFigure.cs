@@ -22,11 +22,14 @@ public static class ManagerFigure
         animator.StateMotions = GuestBuilder.AnimationStates;
         var figure = new SceneObject("Figure", root);
         figure.AddBehaviour<SkinnedMeshRenderer>().SharedMesh = CachedMesh("manager." + entry.internalId, () => Mesh(entry));
-        var glow = Child(root, GlowName, new Vector3(0, 0.02f, 0));
+        var glow = Child(root, GlowName, Vector3.Zero);
         var tint = Parse(entry.color, new Vector4(1, 0.3f, 0.7f, 1));
+        // A bright ring at the feet and a soft disc of light behind the figure, in the manager's colour.
         Render(glow, CachedMesh("manager.glow." + entry.internalId, () =>
-            new CompositeMesh("ManagerGlow").Cylinder(Vector3.Zero, 0.55f, 0.03f, tint, emission: 1.6f, slices: 16)
-                .Cylinder(new Vector3(0, 0.02f, 0), 0.4f, 0.03f, Rgba.WithAlpha(tint, 1) * new Vector4(0.6f, 0.6f, 0.6f, 1), emission: 0.8f, slices: 16)));
+            new CompositeMesh("ManagerGlow")
+                .Cylinder(new Vector3(0, 0.06f, 0), 0.6f, 0.04f, tint, emission: 1.8f, slices: 18)
+                .Cylinder(new Vector3(0, 0.09f, 0), 0.45f, 0.04f, tint * new Vector4(0.55f, 0.55f, 0.55f, 1), emission: 0.9f, slices: 18)
+                .Cylinder(new Vector3(0, 1.05f, -0.32f), 0.75f, 0.02f, tint * new Vector4(0.7f, 0.7f, 0.7f, 1), emission: 1.2f, euler: new Vector3(90, 0, 0), slices: 18)));
         glow.SetActive(false);
     }
 

@@ -88,5 +88,9 @@ public sealed class ClubSlotHost : ISlotMachineHost
     {
         if (_organizer.AddWonManager(winId) != null && Persistable.HasInstance) Persistable.Instance.SaveGame();
     }
-    public void Leave() => LoadingScreen.LoadInBackground(Constants.MainSceneIndex);
+    /// <summary>Back to the club behind the loading overlay; a second press while it loads changes nothing.</summary>
+    public void Leave()
+    {
+        if (!SceneManager.IsLoading) LoadingScreen.LoadInBackground(Constants.MainSceneIndex);
+    }
 }

@@ -130,6 +130,12 @@ public sealed class SlotMachine : Behaviour
 
     public override void Update()
     {
+        // Esc leaves, as it closes a panel elsewhere; not while the reels turn.
+        if (State != Phase.Spinning && Input.GetKeyDown(Key.Escape))
+        {
+            Back();
+            return;
+        }
         if (State != Phase.Spinning || _odds == null) return;
         float dt = GameTime.DeltaTime;
         _elapsed += dt;
@@ -243,6 +249,9 @@ public sealed class SlotMachine : Behaviour
         RectTransform.Of(slot.SceneObject).Place(new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(48, 0), new Vector2(22, 200));
         var arm = new SceneObject("LeverArm", slot.SceneObject);
         _leverArm = RectTransform.Of(arm).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(60, 60));
+        var stick = Image(arm, "Stick", look.Trim, 4);
+        stick.RaycastTarget = false;
+        RectTransform.Of(stick.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(8, 70));
         var knob = Image(arm, "Knob", look.Knob, 30);
         RectTransform.Of(knob.SceneObject).Stretch();
         Lever = knob.SceneObject.AddBehaviour<UiButton>();

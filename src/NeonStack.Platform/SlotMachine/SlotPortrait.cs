@@ -46,6 +46,7 @@ public sealed class SlotPortrait
         if (symbol == null)
         {
             _plate.Color = BlankPlate;
+            _plate.OutlineWidth = 0;
             return;
         }
         _plate.Color = symbol.Frame * new Vector4(0.45f, 0.45f, 0.45f, 1f);

@@ -20,6 +20,7 @@ public class PacingTests
         ("parking 3", 589, 180),
     };
 
+    // Since the simulated player also wins managers and sends them to work.
     private static readonly (string Name, double Seconds, double Tolerance)[] FirstDay =
     {
         ("floor 5", 6190, 1500),

@@ -33,8 +33,9 @@ public class UiDumpTests
         var rect = RectTransform.Of(row.button.SceneObject).ScreenRect;
         Assert.Equal(rect.X, button.GetProperty("rect").GetProperty("x").GetSingle(), 0);
         Assert.Equal(rect.Width, button.GetProperty("rect").GetProperty("w").GetSingle(), 0);
-        // Covered by nothing: the panel is on top.
+        // Covered by nothing: the panel is on top. A greyed control is listed as such.
         Assert.False(button.GetProperty("covered").GetBoolean(), "covered by " + button.GetProperty("coveredBy").GetString());
+        Assert.Equal(UiManager.Instance.ManagersOverlap!.SceneObject.GetBehaviour<UiButton>()!.Interactable, Find(ui, "ManagersTab").GetProperty("interactable").GetBoolean());
 
         var objects = doc.RootElement.GetProperty("objects");
         Assert.Contains(objects.EnumerateArray(), o => o.GetProperty("tag").GetString() == Selector.TagModulesParent && o.GetProperty("hitAtCentre").GetBoolean());

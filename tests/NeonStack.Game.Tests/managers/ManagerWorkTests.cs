@@ -89,6 +89,29 @@ public class ManagerWorkTests
     }
 
     [Fact]
+    public void Leaving_the_club_scene_or_quitting_ends_the_buff()
+    {
+        using var dir = new TempDir();
+        using var game = ManagedClub.Open(dir, ManagedClub.Entry("m.test", 100));
+        game.AssignManager(1, 0);
+        Assert.True(game.TrySendManagerToWork(1));
+        SceneManager.Load(GameScenes.OneHandName);
+        game.Until("the slot machine is up", () => game.Machine != null, 5);
+        Assert.Equal((10, 30, 0, 5f, 5f), Floor1(game));
+        Assert.Equal(0, ManagerBuffs.Count);
+
+        SceneManager.Load(Constants.MainSceneIndex);
+        game.Until("the club is back", () => BuildingManager.HasInstance && ManagedClub.FloorParts(game, 1).Count > 0, 5);
+        game.Host.RunFrames(2);
+        // Rested again only after twenty minutes, so wind the record back to send it once more.
+        game.Game.OwnedManagers![0].LastWorkTime = default;
+        Assert.True(game.TrySendManagerToWork(1));
+        Assert.Equal(20, Floor1(game).Item1);
+        game.Host.Quit();
+        Assert.Equal((10, 30, 0, 5f, 5f), Floor1(game));
+    }
+
+    [Fact]
     public void A_save_during_work_holds_the_rates_without_the_buff_while_the_game_keeps_it_and_a_kill_keeps_none()
     {
         using var dir = new TempDir();

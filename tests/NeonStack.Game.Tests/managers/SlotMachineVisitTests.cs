@@ -23,8 +23,13 @@ public class SlotMachineVisitTests
         using var dir = new TempDir();
         using var game = FinishedFloor(dir);
         Assert.True(game.Ui.newFloorPanel!.ActiveSelf);
+        var organizer = game.Managers;
 
         int? prize = game.SpinSlotMachine();
+
+        // One organizer for the whole run: the club scene's new copy gave way to it.
+        Assert.Same(organizer, game.Managers);
+        Assert.Single(game.All<FloorManagerOrganizer>());
 
         Assert.NotNull(prize);
         var owned = Assert.Single(game.Game.OwnedManagers!);
@@ -32,6 +37,19 @@ public class SlotMachineVisitTests
         Assert.Equal((entry.internalId, entry.Name, 0, false), (owned.InternalId, owned.Name, owned.Id, owned.InUse));
         // Won managers reach the disk before the way back.
         Assert.Single(game.ReadSave().OwnedManagers!);
+        Assert.Empty(game.Managers.unusedSpins);
+    }
+
+    [Fact]
+    public void Back_from_the_machine_the_next_finished_floor_offers_its_own_spin()
+    {
+        using var dir = new TempDir();
+        using var game = FinishedFloor(dir);
+        game.SpinSlotMachine();
+        game.BuildFloorThroughOffers(FloorType.DanceRoom);
+        Assert.True(game.Ui.newFloorPanel!.ActiveSelf);
+        Assert.Equal(new[] { (0, 2) }, game.Managers.unusedSpins);
+        game.SpinSlotMachine();
         Assert.Empty(game.Managers.unusedSpins);
     }
 

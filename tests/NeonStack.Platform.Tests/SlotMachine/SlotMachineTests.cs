@@ -93,6 +93,7 @@ public class SlotMachineTests
         Assert.False(machine.Spin());
         Assert.Equal(1, host.Spins);
         machine.Back();
+        engine.PressKey(Key.Escape);
         Assert.Equal(0, host.Leaves);
         engine.RunFor(1.6);
         Assert.Equal(NeonStack.Platform.SlotMachine.SlotMachine.Phase.Spinning, machine.State);
@@ -110,5 +111,7 @@ public class SlotMachineTests
 
         machine.BackButton.OnClick.Invoke();
         Assert.Equal(1, host.Leaves);
+        engine.PressKey(Key.Escape);
+        Assert.Equal(2, host.Leaves);
     }
 }
