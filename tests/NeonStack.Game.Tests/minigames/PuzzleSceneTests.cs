@@ -192,6 +192,7 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.True(MiniGameClub.PlayButton(game).SceneObject.ActiveInHierarchy);
         Assert.StartsWith("00:1", MiniGameClub.Countdown(game).ramainingTimeText!.Text, StringComparison.Ordinal);
         Assert.Single(SceneManager.FindAll<SoundsManager>());
+        Assert.Single(SceneManager.FindAll<Music>());
         Assert.Single(SceneManager.FindAll<GameManager>());
         Assert.Empty(SceneManager.FindAll<PuzzleController>(includeInactive: true));
         Assert.Empty(SceneManager.FindAll<PuzzleSounds>(includeInactive: true));
