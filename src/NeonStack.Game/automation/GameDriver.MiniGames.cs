@@ -27,8 +27,7 @@ public sealed partial class GameDriver
         if (!MiniGameOffered) return false;
         var launcher = Zenthar.GameManager.Instance;
         int launches = launcher.Launches;
-        // A tap the interface dropped (the button hidden for a moment under the press) is tapped again, as a player would.
-        for (int attempt = 0; attempt < 3 && launcher.Launches == launches && MiniGameOffered; attempt++) Host.TapUi(Ui.PlayMiniGameButton!);
+        Host.TapUi(Ui.PlayMiniGameButton!);
         return launcher.Launches > launches;
     });
 

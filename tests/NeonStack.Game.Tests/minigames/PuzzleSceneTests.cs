@@ -207,6 +207,13 @@ public sealed class PuzzleSceneTests : IDisposable
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(2);
         Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
+
+        var p = OpenLevel(game, LostByFirstMoves);
+        game.PlayPuzzleRound();
+        Assert.True(p.outOfMovesWindow!.ActiveSelf);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
     }
 
     [Theory]
