@@ -7,7 +7,7 @@ namespace NeonStack.App;
 /// <summary><c>sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] --out DIR</c>: the balance simulator with its files and plots.</summary>
 internal static class SimCommand
 {
-    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] [--content DIR] --out DIR";
+    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] [--content DIR] [--minigames on|off] --out DIR";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -28,6 +28,7 @@ internal static class SimCommand
                 "--out" => (outDir = value).Length > 0,
                 // A copy of the content folder with other numbers, to try them without a build.
                 "--content" => Directory.Exists(value) && (ContentFiles.Root = Path.GetFullPath(value)).Length > 0,
+                "--minigames" => value is "on" or "off" && SetMiniGames(settings, value == "on"),
                 _ => false,
             };
             if (!ok)
@@ -76,6 +77,12 @@ internal static class SimCommand
         SimPlots.Draw(result, outDir);
         stdout.Write(SimFiles.Summary(result, settings));
         return 0;
+    }
+
+    private static bool SetMiniGames(SimSettings settings, bool on)
+    {
+        settings.MiniGames = on;
+        return true;
     }
 
     private static bool ParseOnline(string value, SimSettings s)

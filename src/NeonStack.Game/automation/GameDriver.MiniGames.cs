@@ -16,7 +16,8 @@ public sealed partial class GameDriver
         get
         {
             var play = UiManager.HasInstance ? Ui.PlayMiniGameButton : null;
-            return play != null && play.SceneObject.ActiveInHierarchy && play.Interactable;
+            // On screen, clickable, and not covered by a panel.
+            return play != null && play.SceneObject.ActiveInHierarchy && play.Interactable && HitsItself(play.SceneObject);
         }
     }
 
@@ -24,14 +25,19 @@ public sealed partial class GameDriver
     public bool TryLaunchMiniGame() => Step("launch the floor's mini-game", () =>
     {
         if (!MiniGameOffered) return false;
+        var launcher = Zenthar.GameManager.Instance;
+        int launches = launcher.Launches;
         Host.TapUi(Ui.PlayMiniGameButton!);
-        return true;
+        return launcher.Launches > launches;
     });
 
     /// <summary>From the Play button to the puzzle's board, through the home scene.</summary>
     public PuzzleController OpenPuzzle() => Step("open the puzzle", () =>
     {
-        Require(TryLaunchMiniGame(), "the Play button to be offered");
+        bool launched = TryLaunchMiniGame();
+        Require(launched, "the Play button to launch the game (open panel: " + (UiManager.HasInstance ? Ui.currentOpenedPanel?.Name ?? "none" : "-")
+            + ", floor in view: " + (CameraController.HasInstance ? CameraController.Instance.currentFloorIndex : -1)
+            + ", button shown: " + (UiManager.HasInstance && Ui.PlayMiniGameButton!.SceneObject.ActiveInHierarchy) + ")");
         Until("the puzzle board is up", () => Puzzle != null && Puzzle.Round != null, 5);
         return Puzzle!;
     });
@@ -70,6 +76,70 @@ public sealed partial class GameDriver
             Host.TapUi(back);
             Until("the club scene is up", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 5);
             Host.RunFrames(2);
+        });
+    }
+
+    /// <summary>Target-tap turns the driver strikes in a round (the rest it lets close): three of five.</summary>
+    public const int TargetTapStrikes = 3;
+
+    /// <summary>
+    /// Plays the offered floor game through to its end as an average player: the puzzle with the first move the
+    /// board offers each time, leaving without videos; a dart stopped after <paramref name="aimSeconds"/> of aim;
+    /// <see cref="TargetTapStrikes"/> target-tap strikes in the round. Null when no game is offered.
+    /// </summary>
+    public MiniGameOutcome? PlayFloorMiniGame(double aimSeconds = 0.7)
+    {
+        // A panel left open from the last purchase hides the main buttons: the player closes it first.
+        if (UiManager.HasInstance && Ui.currentOpenedPanel is { ActiveSelf: true })
+        {
+            Ui.CloseAllPanels();
+            Host.RunFrames(1);
+        }
+        if (!MiniGameOffered) return null;
+        var floor = AdditionalGamesManager.Instance.CurrentFloor;
+        var name = floor != null ? Zenthar.GameManager.GameOf(floor) : MiniGameNames.Puzzle;
+        return Step("play the floor's " + name, () =>
+        {
+            if (name == MiniGameNames.Puzzle)
+            {
+                var p = OpenPuzzle();
+                double point = Persistable.Instance.GetCashProduciton() * 1800;
+                var end = PlayPuzzleRound();
+                string result = p.Round.Level.Name + " " + p.Round.Stars + " stars";
+                double paid = end == RoundState.Won ? point * p.CreditedStars : 0;
+                LeavePuzzle();
+                return new MiniGameOutcome(name, paid, result);
+            }
+            Require(TryLaunchMiniGame(), "the Play button to launch");
+            var games = ClubMiniGames.Instance;
+            if (name == MiniGameNames.Darts)
+            {
+                double before = Game.TotalBalance;
+                var ring = ThrowDart(aimSeconds);
+                double paid = Game.TotalBalance - before;
+                Host.TapUi(games.darts!.LeaveButton!);
+                return new MiniGameOutcome(name, paid, ring.Length == 0 ? "off the board" : "ring " + ring);
+            }
+            var spot = games.targetTap!;
+            for (int turn = 0; turn < spot.turnsPerRound; turn++)
+            {
+                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, 3);
+                if (turn < TargetTapStrikes)
+                {
+                    Until("the ring is well inside the strike window", () => spot.RingScale < 0.6f, 5);
+                    Host.Tap(spot.spotImage!.ScreenRect.Center);
+                }
+                else
+                {
+                    int played = spot.TurnsPlayed;
+                    Until("the ring closes", () => spot.TurnsPlayed > played, 5);
+                }
+            }
+            Until("the target-tap round ends", () => spot.RoundOver, 3);
+            // The coins fly to the balance and pay there.
+            Until("the coins have landed", () => SceneManager.FindFirst<CoinOnUI>() == null, 5);
+            Host.TapUi(spot.LeaveButton!);
+            return new MiniGameOutcome(name, spot.Paid, spot.Strikes + " of " + spot.turnsPerRound + " hits");
         });
     }
 

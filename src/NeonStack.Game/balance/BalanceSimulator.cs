@@ -26,6 +26,8 @@ public sealed class SimSettings
     public int Seed = 12345;
     /// <summary>Taps a second in the VIP tap game; 0 = never invite a VIP.</summary>
     public double VipTapsPerSecond = BalanceSimulator.DefaultVipTaps;
+    /// <summary>Plays each floor mini-game whenever the Play button offers it (as the driver's average player).</summary>
+    public bool MiniGames = true;
     /// <summary>Seconds between timeline rows.</summary>
     public double SampleSeconds = 60;
     /// <summary>Called now and then with the share of the simulated time done (0 … 1).</summary>
@@ -63,6 +65,8 @@ public sealed class SimResult
     public bool AnyInfinite;
     /// <summary>Purchases the rule offered and the panels refused (should stay 0).</summary>
     public int Refused;
+    /// <summary>Floor mini-games played, at simulated seconds.</summary>
+    public readonly List<(double Time, MiniGameOutcome Outcome)> MiniGames = new();
     public string LastRefused = "";
     /// <summary>Where the wall-clock time went.</summary>
     public string Split = "";
@@ -154,6 +158,7 @@ public sealed partial class BalanceSimulator
                 GoAway(Math.Min(NextOnline(Now), end) - Now);
                 continue;
             }
+            if (_s.MiniGames) PlayMiniGame();
             if (_s.Strategy == SimStrategy.Idle && !_s.AlwaysOnline && !JustBack())
             {
                 // Back for this session: buy what can be bought, then leave until the next one.
@@ -182,6 +187,18 @@ public sealed partial class BalanceSimulator
     }
 
     private double _sessionStart = double.NaN;
+
+    // The player takes the floor game whenever it is offered; the puzzle's own scenes bring them back to the first club.
+    private void PlayMiniGame()
+    {
+        int club = _game.Buildings.CurrentBuildingIndex;
+        var outcome = _game.PlayFloorMiniGame();
+        if (outcome == null) return;
+        _r.MiniGames.Add((Now, outcome.Value));
+        var finance = _game.Finance;
+        if (finance.AFKPanel is { ActiveSelf: true }) finance.CollectAFKGOld(finance.collectMultiplier);
+        if (_game.Buildings.CurrentBuildingIndex != club && club < _game.Buildings.AmountOfBuilding()) _game.ShowClub(club);
+    }
 
     // Idle plays once per online session.
     private bool JustBack()

@@ -41,6 +41,10 @@ public static class SimFiles
         }
         File.WriteAllText(Path.Combine(dir, "purchases.csv"), p.ToString());
         File.WriteAllText(Path.Combine(dir, "waits.txt"), Waits(r));
+
+        var g = new StringBuilder("seconds,game,paid,result\n");
+        foreach (var (at, o) in r.MiniGames) g.Append(at.ToString("0", Inv)).Append(',').Append(o.Game).Append(',').Append(G(o.Paid)).Append(',').Append(o.Result).Append('\n');
+        File.WriteAllText(Path.Combine(dir, "minigames.csv"), g.ToString());
     }
 
     public static string Waits(SimResult r)
@@ -64,6 +68,12 @@ public static class SimFiles
         {
             var last = r.Timeline[^1];
             o.Append(CultureInfo.InvariantCulture, $"at the end: balance {G(last.Balance)}, production {G(last.Production)}/s, {last.Floors} floors, {last.Clubs} club(s)\n");
+        }
+        if (r.MiniGames.Count > 0)
+        {
+            double paid = 0;
+            foreach (var (_, g) in r.MiniGames) paid += g.Paid;
+            o.Append(CultureInfo.InvariantCulture, $"floor mini-games: {r.MiniGames.Count} played, paying {G(paid)} in all\n");
         }
         if (r.AnyInfinite) o.Append("an amount became infinite\n");
         if (r.Refused > 0) o.Append(CultureInfo.InvariantCulture, $"{r.Refused} purchases offered by the rule were refused by the panels, the last {r.LastRefused}\n");

@@ -41,7 +41,7 @@ public class AdditionalGamesManager : Singleton<AdditionalGamesManager>
         if (floor.LastPlayedGame > now) floor.LastPlayedGame = now;
         if (IsCoolingDown(floor, now))
         {
-            play?.SceneObject.SetActive(true);
+            Show(play);
             button?.TryToEnableMinigameButton(model, component);
             if (play != null) play.Interactable = false;
             return;
@@ -86,10 +86,18 @@ public class AdditionalGamesManager : Singleton<AdditionalGamesManager>
         }
         var play = UiManager.HasInstance ? UiManager.Instance.PlayMiniGameButton : null;
         if (play == null) return;
-        play.SceneObject.SetActive(true);
+        Show(play);
         play.Interactable = true;
         play.OnClick.RemoveAllListeners();
         play.OnClick.AddListener(() => LoadGame(model));
+    }
+
+    // An open panel hides the main buttons; the button comes back with them when the panel closes.
+    private static void Show(UiButton? play)
+    {
+        if (play == null) return;
+        var row = UiManager.Instance.NewFloorButton;
+        if (row == null || row.SceneObject.ActiveSelf) play.SceneObject.SetActive(true);
     }
 
     private void HidePanel()

@@ -28,7 +28,7 @@ public class CircleSpot : Behaviour
     public Vector3 startScale = new(1.5f, 1.5f, 0);
     /// <summary>The region the spot is placed in.</summary>
     public RectTransform? area;
-    public SpotLook happyFaceImage = new(UiTheme.Lime, "\u2713");
+    public SpotLook happyFaceImage = new(UiTheme.Gold, "\u2713");
     public SpotLook failImage = new(UiTheme.Magenta, "\u00D7");
     public SpotLook oryginalImage = new(UiTheme.Cyan, "\u2022");
     public Template? moneyPrefab;

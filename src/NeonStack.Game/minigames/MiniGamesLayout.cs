@@ -109,8 +109,9 @@ public static class MiniGamesLayout
         spot.spotImage = image;
         spot.spotGlyph = Text(image.SceneObject, "Glyph", "\u2022", UiTheme.Font.Display, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(80, 80));
         spot.spotGlyph.Bold = true;
-        var ring = Plate(area.SceneObject, "Ring", Centre, Centre, Vector2.Zero, new Vector2(84, 84), UiTheme.Clear, 42);
-        ring.OutlineWidth = 4;
+        // The ring starts well outside the spot and reaches its edge as the strike window closes.
+        var ring = Plate(area.SceneObject, "Ring", Centre, Centre, Vector2.Zero, new Vector2(110, 110), UiTheme.Clear, 55);
+        ring.OutlineWidth = 5;
         ring.OutlineColor = UiTheme.Ink;
         ring.Transform.LocalScale = spot.startScale with { Z = 1 };
         spot.ShrinkingCircle = ring.Rect;

@@ -106,6 +106,8 @@ public static class PuzzleScenes
         frame.OutlineColor = PuzzleLook.TileColours[0];
         var boardImage = PuzzleUi.Image(canvas, "Board", new Vector4(0, 0, 0, 0), PuzzleUi.TopLeft, BoardCentre, new Vector2(side, side));
         var board = boardImage.SceneObject;
+        // New tiles drop in from the top edge, not from above the frame.
+        board.AddBehaviour<UiMask>();
         c.board = boardImage.Rect;
         for (int y = 0; y < n; y++)
         {

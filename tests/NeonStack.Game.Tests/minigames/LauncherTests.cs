@@ -117,6 +117,45 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_behind_an_open_panel_leaves_the_button_to_come_back_with_the_panel_closed()
+    {
+        using var game = MiniGameClub.Open(FloorType.DanceRoom);
+        var floorParent = game.Buildings.currentLoadedBuilding!.loadedFloors.OrderBy(e => e.Value).Last().Key
+            .GetBehaviourInChildren<ModuleController>(includeInactive: true)!.Transform.Parent!.SceneObject;
+        Selector.Instance.Select(floorParent);
+        game.Host.RunFrames(1);
+        var play = MiniGameClub.PlayButton(game);
+        Assert.False(play.SceneObject.ActiveSelf);
+
+        AdditionalGamesManager.Instance.Refresh();
+        Assert.False(play.SceneObject.ActiveSelf);
+        Assert.False(game.MiniGameOffered);
+
+        game.Ui.CloseAllPanels();
+        game.Host.RunFrames(1);
+        Assert.True(game.MiniGameOffered);
+    }
+
+    [Fact]
+    public void The_balance_simulator_plays_the_offered_floor_games_and_can_leave_them_alone()
+    {
+        var played = BalanceSimulator.Run(new SimSettings { Hours = 0.2 });
+        Assert.NotEmpty(played.MiniGames);
+        Assert.All(played.MiniGames, g =>
+        {
+            Assert.True(MiniGameNames.IsKnown(g.Outcome.Game));
+            Assert.True(g.Outcome.Paid >= 0 && double.IsFinite(g.Outcome.Paid));
+            Assert.NotEmpty(g.Outcome.Result);
+        });
+        Assert.Contains(played.MiniGames, g => g.Outcome.Paid > 0);
+        Assert.Contains("floor mini-games:", SimFiles.Summary(played, new SimSettings()), StringComparison.Ordinal);
+
+        var left = BalanceSimulator.Run(new SimSettings { Hours = 0.2, MiniGames = false });
+        Assert.Empty(left.MiniGames);
+        Assert.Equal(0, left.Refused);
+    }
+
+    [Fact]
     public void A_launch_while_cooling_down_does_nothing()
     {
         using var game = MiniGameClub.Open(FloorType.Darts);

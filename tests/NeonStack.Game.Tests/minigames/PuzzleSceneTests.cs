@@ -192,6 +192,7 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.True(MiniGameClub.PlayButton(game).SceneObject.ActiveInHierarchy);
         Assert.StartsWith("00:1", MiniGameClub.Countdown(game).ramainingTimeText!.Text, StringComparison.Ordinal);
         Assert.Single(SceneManager.FindAll<SoundsManager>());
+        Assert.Single(SceneManager.FindAll<Music>());
         Assert.Single(SceneManager.FindAll<GameManager>());
         Assert.Empty(SceneManager.FindAll<PuzzleController>(includeInactive: true));
         Assert.Empty(SceneManager.FindAll<PuzzleSounds>(includeInactive: true));
@@ -203,6 +204,13 @@ public sealed class PuzzleSceneTests : IDisposable
     {
         using var game = new GameDriver().Launch();
         OpenLevel(game, "3/4");
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
+
+        var p = OpenLevel(game, LostByFirstMoves);
+        game.PlayPuzzleRound();
+        Assert.True(p.outOfMovesWindow!.ActiveSelf);
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(2);
         Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
