@@ -5,6 +5,9 @@ namespace NeonStack.Game.Tests.Interface;
 
 public class UiDumpTests
 {
+    private static JsonElement Find(JsonElement list, string name) =>
+        list.EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
+
     [Fact]
     public void The_dump_lists_what_can_be_clicked_where_it_is_and_is_replaced_whole_once_a_second()
     {
