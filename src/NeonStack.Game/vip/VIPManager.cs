@@ -71,8 +71,6 @@ public class VIPManager : Singleton<VIPManager>
 
     private void ShowFame()
     {
-        var text = UiManager.HasInstance ? UiManager.Instance.FameText : null;
-        if (text != null) text.Text = FameText(CurrentFame);
         UpdatePanel();
         UpdateFameText();
         ChangeAffordImageState();
@@ -94,6 +92,8 @@ public class VIPManager : Singleton<VIPManager>
 
     private void RefreshAffordCircle() => affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
 
+    private readonly Dictionary<VIPScriptableObject, (string Price, string Multiplier)> _slotTexts = new();
+
     public void UpdatePanel()
     {
         foreach (var vip in availableVIPs)
@@ -112,8 +112,14 @@ public class VIPManager : Singleton<VIPManager>
     {
         SetText(ChildAt(slot, 0, 0), vip.Name);
         ChildAt(slot, 2)?.SceneObject.GetBehaviour<VipPortraitView>()?.Show(vip.Image);
-        SetText(ChildAt(slot, 3, 0), FameText(vip.Price));
-        SetText(ChildAt(slot, 5), vip.Multiplayer.ToString(CultureInfo.InvariantCulture) + "x");
+        // Fame changes with every served guest: the slot's fixed texts are made once per VIP.
+        if (!_slotTexts.TryGetValue(vip, out var texts))
+        {
+            texts = (FameText(vip.Price), vip.Multiplayer.ToString(CultureInfo.InvariantCulture) + "x");
+            _slotTexts[vip] = texts;
+        }
+        SetText(ChildAt(slot, 3, 0), texts.Price);
+        SetText(ChildAt(slot, 5), texts.Multiplier);
         var button = ChildAt(slot, 4, 0)?.SceneObject.GetBehaviour<UiButton>();
         if (button == null) return;
         if (button.Transform.ChildCount > 0) SetText(button.Transform.GetChild(0), Translator.Instance.Translate("EVENT_MAKE_EVENT"));
@@ -127,16 +133,10 @@ public class VIPManager : Singleton<VIPManager>
         button.Interactable = CanAfford(vip.Price);
     }
 
-    private static Transform? ChildAt(Transform parent, params int[] path)
-    {
-        Transform? t = parent;
-        foreach (int i in path)
-        {
-            if (t == null || i >= t.ChildCount) return null;
-            t = t.GetChild(i);
-        }
-        return t;
-    }
+    private static Transform? ChildAt(Transform? parent, int index) =>
+        parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;
+
+    private static Transform? ChildAt(Transform parent, int index, int childIndex) => ChildAt(ChildAt(parent, index), childIndex);
 
     private static void SetText(Transform? holder, string text)
     {
