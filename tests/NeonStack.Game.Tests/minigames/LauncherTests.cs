@@ -139,7 +139,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void The_balance_simulator_plays_the_offered_floor_games_and_can_leave_them_alone()
     {
-        var played = BalanceSimulator.Run(new SimSettings { Hours = 0.2 });
+        var played = BalanceSimulator.Run(new SimSettings { Hours = 0.2, MiniGames = true });
         Assert.NotEmpty(played.MiniGames);
         Assert.All(played.MiniGames, g =>
         {
@@ -150,7 +150,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(played.MiniGames, g => g.Outcome.Paid > 0);
         Assert.Contains("floor mini-games:", SimFiles.Summary(played, new SimSettings()), StringComparison.Ordinal);
 
-        var left = BalanceSimulator.Run(new SimSettings { Hours = 0.2, MiniGames = false });
+        var left = BalanceSimulator.Run(new SimSettings { Hours = 0.2 });
         Assert.Empty(left.MiniGames);
         Assert.Equal(0, left.Refused);
     }
