@@ -89,12 +89,8 @@ public sealed partial class GameDriver
     /// </summary>
     public MiniGameOutcome? PlayFloorMiniGame(double aimSeconds = 0.7)
     {
-        // A panel left open from the last purchase hides the main buttons: the player closes it first, when there is
-        // a game to play behind it.
-        if (!UiManager.HasInstance || Ui.PlayMiniGameButton is not { Interactable: true }) return null;
-        if (AdditionalGamesManager.Instance.CurrentFloor?.Floor is not { HasAdditionalGame: true } offered
-            || AdditionalGamesManager.IsCoolingDown(offered, Clock.Now)) return null;
-        if (Ui.currentOpenedPanel is { ActiveSelf: true })
+        // A panel left open from the last purchase hides the main buttons: the player closes it first.
+        if (UiManager.HasInstance && Ui.currentOpenedPanel is { ActiveSelf: true })
         {
             Ui.CloseAllPanels();
             Host.RunFrames(1);

@@ -26,11 +26,8 @@ public sealed class SimSettings
     public int Seed = 12345;
     /// <summary>Taps a second in the VIP tap game; 0 = never invite a VIP.</summary>
     public double VipTapsPerSecond = BalanceSimulator.DefaultVipTaps;
-    /// <summary>
-    /// Plays the floor mini-game the Play button offers while nothing can be bought (as the driver's average player).
-    /// Off by default: the pinned pacing is the catalogue's own.
-    /// </summary>
-    public bool MiniGames;
+    /// <summary>Plays each floor mini-game whenever the Play button offers it (as the driver's average player).</summary>
+    public bool MiniGames = true;
     /// <summary>Seconds between timeline rows.</summary>
     public double SampleSeconds = 60;
     /// <summary>Called now and then with the share of the simulated time done (0 … 1).</summary>
@@ -161,17 +158,16 @@ public sealed partial class BalanceSimulator
                 GoAway(Math.Min(NextOnline(Now), end) - Now);
                 continue;
             }
+            if (_s.MiniGames) PlayMiniGame();
             if (_s.Strategy == SimStrategy.Idle && !_s.AlwaysOnline && !JustBack())
             {
                 // Back for this session: buy what can be bought, then leave until the next one.
                 while (BuyOne(SimStrategy.Hint, mustAfford: true)) { }
-                if (_s.MiniGames) PlayMiniGame();
                 GoAway(Math.Min(NextOnline(Now + 1), end) - Now);
                 continue;
             }
             if (PlayVipVisit()) continue;
-            // With nothing to buy yet, the player takes the floor game if one is offered, and waits otherwise.
-            if (!BuyOne(_s.Strategy == SimStrategy.Idle ? SimStrategy.Hint : _s.Strategy, mustAfford: false) && !(_s.MiniGames && PlayMiniGame()))
+            if (!BuyOne(_s.Strategy == SimStrategy.Idle ? SimStrategy.Hint : _s.Strategy, mustAfford: false))
             {
                 _waitTime.Start();
                 Wait(end);
@@ -192,17 +188,16 @@ public sealed partial class BalanceSimulator
 
     private double _sessionStart = double.NaN;
 
-    // The puzzle's own scenes bring the player back to the first club: they go back where they were.
-    private bool PlayMiniGame()
+    // The player takes the floor game whenever it is offered; the puzzle's own scenes bring them back to the first club.
+    private void PlayMiniGame()
     {
         int club = _game.Buildings.CurrentBuildingIndex;
         var outcome = _game.PlayFloorMiniGame();
-        if (outcome == null) return false;
+        if (outcome == null) return;
         _r.MiniGames.Add((Now, outcome.Value));
         var finance = _game.Finance;
         if (finance.AFKPanel is { ActiveSelf: true }) finance.CollectAFKGOld(finance.collectMultiplier);
         if (_game.Buildings.CurrentBuildingIndex != club && club < _game.Buildings.AmountOfBuilding()) _game.ShowClub(club);
-        return true;
     }
 
     // Idle plays once per online session.

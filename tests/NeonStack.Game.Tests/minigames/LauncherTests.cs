@@ -150,7 +150,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(played.MiniGames, g => g.Outcome.Paid > 0);
         Assert.Contains("floor mini-games:", SimFiles.Summary(played, new SimSettings()), StringComparison.Ordinal);
 
-        var left = BalanceSimulator.Run(new SimSettings { Hours = 0.2 });
+        var left = BalanceSimulator.Run(new SimSettings { Hours = 0.2, MiniGames = false });
         Assert.Empty(left.MiniGames);
         Assert.Equal(0, left.Refused);
     }
