@@ -233,7 +233,19 @@ def first_session(g, club_name):
     g.click(g.wait("a parking scaffolding", lambda d: scene_object(d, "ParkingSpot", "ParkingScaffolding")))
     g.wait("the parking list", lambda d: len(rows(d)) >= 2)
     g.shot("05-parking-list")
-    buy = g.wait("the second slot's buy button to be usable", lambda d: rows(d)[1]["interactable"] and rows(d)[1], 240)
+    end = time.time() + 240
+    buy = None
+    while buy is None:
+        if time.time() > end:
+            raise Failed("waited 240 s for the second slot's buy button to be usable")
+        d = g.read()
+        listed = rows(d)
+        if len(listed) >= 2 and listed[1]["interactable"] and not listed[1]["covered"]:
+            buy = listed[1]
+        elif not listed and scene_object(d, "ParkingSpot", "ParkingScaffolding"):
+            # Something else took the list away (a floor finishing brings the main buttons back): open it again.
+            g.click(scene_object(d, "ParkingSpot", "ParkingScaffolding"))
+        time.sleep(0.5)
     g.click(buy)
     g.wait("the bought slot's row to offer an upgrade", lambda d: len(rows(d)) >= 2 and rows(d)[1]["text"] != buy["text"], 10)
     g.key("Escape")

@@ -64,8 +64,8 @@ public static class ModuleInfoPanelLayout
         Text(root, "Arrow", "\u2192", UiTheme.Font.Small, UiTheme.Dim, BottomLeft, new Vector2(222, -22), new Vector2(24, 24));
         slot.ProductionInfo = Text(root, "NextProduction", "", UiTheme.Font.Small, UiTheme.Gain, BottomLeft, new Vector2(300, -22), new Vector2(120, 24), TextAlign.MiddleLeft);
 
-        // Between the level and the button, on the level's line.
-        Text(root, SpeedInfoName, "", UiTheme.Font.Caption, UiTheme.Dim, BottomLeft, new Vector2(316, -50), new Vector2(124, 24), TextAlign.MiddleLeft);
+        // On the title's line, before the button (the level's line has the payback note).
+        Text(root, SpeedInfoName, "", UiTheme.Font.Caption, UiTheme.Dim, TopLeft, new Vector2(318, 22), new Vector2(112, 24), TextAlign.MiddleRight);
 
         var button = Button<ModulesButton>(root, "Button", UiTheme.Magenta);
         RectTransform.Of(button.SceneObject).Place(Right, Right, new Vector2(-12, 0), new Vector2(170, 72));
