@@ -40,15 +40,21 @@ public static class MiniGamesLayout
         plate.SceneObject.AddBehaviour<CountdownPlate>().text = button.ramainingTimeText;
     }
 
-    private static (SceneObject, DartPointer) BuildDarts(SceneObject canvas, ClubMiniGames games)
+    /// <summary>A game's window: a full-screen veil that keeps taps from the club, a titled card with a close control.</summary>
+    private static (SceneObject Root, SceneObject Card) GameWindow(SceneObject canvas, string name, string titleKey, Vector2 size, Vector4 colour, ClubMiniGames games)
     {
-        var root = new SceneObject("DartsGame", canvas);
+        var root = new SceneObject(name, canvas);
         RectTransform.Of(root).Stretch();
         FullScreen(root, "Veil", UiTheme.ScrimStrong, blocksPointer: true);
-        var card = Card(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(760, 640), UiTheme.Gold);
-        var c = card.SceneObject;
-        Label(c, "Title", "DARTS_TITLE", UiTheme.Font.Banner, UiTheme.Gold, Top, new Vector2(0, 40), new Vector2(600, 50)).Bold = true;
+        var c = Card(root, "Card", Centre, Centre, Vector2.Zero, size, colour).SceneObject;
+        Label(c, "Title", titleKey, UiTheme.Font.Banner, colour, Top, new Vector2(0, 40), new Vector2(600, 50)).Bold = true;
         CloseButton(c, games.Close);
+        return (root, c);
+    }
+
+    private static (SceneObject, DartPointer) BuildDarts(SceneObject canvas, ClubMiniGames games)
+    {
+        var (root, c) = GameWindow(canvas, "DartsGame", "DARTS_TITLE", new Vector2(760, 640), UiTheme.Gold, games);
 
         var pointer = root.AddBehaviour<DartPointer>();
         pointer.sectors = (DartSector[])DartRings.Clone();
@@ -93,13 +99,7 @@ public static class MiniGamesLayout
 
     private static (SceneObject, CircleSpot) BuildTargetTap(SceneObject canvas, ClubMiniGames games)
     {
-        var root = new SceneObject("TargetTapGame", canvas);
-        RectTransform.Of(root).Stretch();
-        FullScreen(root, "Veil", UiTheme.ScrimStrong, blocksPointer: true);
-        var card = Card(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(1000, 640), UiTheme.Cyan);
-        var c = card.SceneObject;
-        Label(c, "Title", "TARGET_TAP_TITLE", UiTheme.Font.Banner, UiTheme.Cyan, Top, new Vector2(0, 40), new Vector2(600, 50)).Bold = true;
-        CloseButton(c, games.Close);
+        var (root, c) = GameWindow(canvas, "TargetTapGame", "TARGET_TAP_TITLE", new Vector2(1000, 640), UiTheme.Cyan, games);
 
         var spot = root.AddBehaviour<CircleSpot>();
         var area = Plate(c, "Area", Centre, Centre, new Vector2(0, 10), new Vector2(920, 420), UiTheme.Night, UiTheme.Radius.Card);
