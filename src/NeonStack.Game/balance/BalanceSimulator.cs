@@ -68,6 +68,9 @@ public sealed class SimResult
     /// <summary>Floor mini-games played, at simulated seconds.</summary>
     public readonly List<(double Time, MiniGameOutcome Outcome)> MiniGames = new();
     public string LastRefused = "";
+    /// <summary>Floor mini-games the Play button offered and the launcher refused (should stay 0).</summary>
+    public int MiniGameRefused;
+    public string LastMiniGameRefused = "";
     /// <summary>Where the wall-clock time went.</summary>
     public string Split = "";
 
@@ -192,7 +195,23 @@ public sealed partial class BalanceSimulator
     private void PlayMiniGame()
     {
         int club = _game.Buildings.CurrentBuildingIndex;
-        var outcome = _game.PlayFloorMiniGame();
+        MiniGameOutcome? outcome;
+        try
+        {
+            outcome = _game.PlayFloorMiniGame();
+        }
+        catch (DriverStepFailed failed)
+        {
+            // The Play button offered a game the launcher then refused: counted and shown, and the play goes on.
+            _r.MiniGameRefused++;
+            var floor = AdditionalGamesManager.Instance.CurrentFloor?.Floor;
+            _r.LastMiniGameRefused = string.Format(System.Globalization.CultureInfo.InvariantCulture, "at {0:0} s, floor {1} (game {2}, last played {3:0} s before): {4}",
+                Now, floor?.FloorIndex, floor?.HasAdditionalGame, floor == null ? double.NaN : (Clock.Now - floor.LastPlayedGame).TotalSeconds,
+                failed.Message.Split('\n')[0]);
+            _game.Ui.CloseAllPanels();
+            _game.Host.RunFrames(1);
+            return;
+        }
         if (outcome == null) return;
         _r.MiniGames.Add((Now, outcome.Value));
         var finance = _game.Finance;

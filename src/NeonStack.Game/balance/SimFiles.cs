@@ -75,6 +75,7 @@ public static class SimFiles
             foreach (var (_, g) in r.MiniGames) paid += g.Paid;
             o.Append(CultureInfo.InvariantCulture, $"floor mini-games: {r.MiniGames.Count} played, paying {G(paid)} in all\n");
         }
+        if (r.MiniGameRefused > 0) o.Append(CultureInfo.InvariantCulture, $"{r.MiniGameRefused} floor mini-games offered by the Play button were refused by the launcher, the last {r.LastMiniGameRefused}\n");
         if (r.AnyInfinite) o.Append("an amount became infinite\n");
         if (r.Refused > 0) o.Append(CultureInfo.InvariantCulture, $"{r.Refused} purchases offered by the rule were refused by the panels, the last {r.LastRefused}\n");
         return o.ToString();

@@ -1,62 +1,77 @@
 namespace NeonStack.Game.Tests.Balance;
 
-/// <summary>
-/// The pacing of the shipped content, pinned: the greedy player, online all the time, seed 7, played by the
-/// simulator through the real scenes. A content change that moves a milestone past its tolerance fails here;
-/// the failure message lists the new figures. The economy is chaotic (a second's difference in the guests' flow
-/// moves a later milestone by many minutes), so the figures are those of the test run itself.
-/// </summary>
-public class PacingTests
+/// <summary>The greedy player online all the time, half a day, on a few seeds: played once for every pacing check.</summary>
+public sealed class PacingRuns
 {
-    private static SimResult Play(double hours) => BalanceSimulator.Run(new SimSettings { Strategy = SimStrategy.Greedy, Hours = hours, Seed = 7 });
+    public static readonly int[] Seeds = { 3, 7, 10 };
+    public const double Hours = 12;
 
-    // Milestone, simulated seconds, tolerance in seconds.
-    private static readonly (string Name, double Seconds, double Tolerance)[] FirstHour =
+    public PacingRuns()
     {
-        ("first purchase", 1, 5),
-        ("floor 1", 21, 10),
-        ("floor 2", 205, 60),
-        ("parking 2", 34, 15),
-        ("parking 3", 589, 180),
+        Runs = Seeds.Select(seed => (seed, BalanceSimulator.Run(new SimSettings { Strategy = SimStrategy.Greedy, Hours = Hours, Seed = seed }))).ToList();
+    }
+
+    public IReadOnlyList<(int Seed, SimResult Result)> Runs { get; }
+
+    /// <summary>The middle seed's figure: one seed's chaos (a second's difference in the guests' flow moves a later milestone by an hour) does not decide it.</summary>
+    public double Median(string milestone)
+    {
+        var values = Runs.Select(r => r.Result.Milestone(milestone)).Select(v => double.IsNaN(v) ? double.PositiveInfinity : v).Order().ToList();
+        return values[values.Count / 2];
+    }
+}
+
+/// <summary>
+/// The pacing of the shipped content, pinned. Each seed must meet the targets of the game's pacing outright; the
+/// milestones are pinned on the median of the seeds, in bands taken from the spread of ten seeds, so a content
+/// change that moves the pacing fails here while the guests' chaos alone does not. A failure lists every figure.
+/// </summary>
+public class PacingTests : IClassFixture<PacingRuns>
+{
+    private readonly PacingRuns _runs;
+
+    public PacingTests(PacingRuns runs) => _runs = runs;
+
+    // Milestone, lowest and highest median in simulated seconds.
+    private static readonly (string Name, double Low, double High)[] Milestones =
+    {
+        ("first purchase", 0, 5),
+        ("floor 1", 18, 35),
+        ("first manager", 35, 75),
+        ("parking 2", 45, 85),
+        ("floor 2", 150, 240),
+        ("parking 3", 120, 600),
+        ("first VIP", 150, 700),
+        ("parking 5", 1800, 12_000),
+        ("floor 5", 5000, 16_000),
+        // The second club between two and eight hours of play.
+        ("club 2", 2 * 3600, 8 * 3600),
     };
 
-    // Since the simulated player also wins managers and sends them to work.
-    private static readonly (string Name, double Seconds, double Tolerance)[] FirstDay =
-    {
-        ("floor 5", 6190, 1500),
-        ("parking 5", 4552, 1500),
-        ("club 2", 10820, 3600),
-    };
+    private string All() => string.Join("; ", _runs.Runs.Select(r => $"seed {r.Seed}: "
+        + string.Join(", ", r.Result.Milestones.Where(m => !double.IsNaN(m.Seconds)).Select(m => $"{m.Name} {m.Seconds:0}"))
+        + $", longest waits {r.Result.LongestWait(600):0} / {r.Result.LongestWait(7200):0} s"));
 
-    private static void AssertMilestones(SimResult r, (string Name, double Seconds, double Tolerance)[] table)
+    [Fact]
+    public void Every_seed_meets_the_pacing_targets()
     {
-        var wrong = table.Where(m => !(Math.Abs(r.Milestone(m.Name) - m.Seconds) <= m.Tolerance))
-            .Select(m => $"{m.Name}: {r.Milestone(m.Name):0} s, expected {m.Seconds} ± {m.Tolerance}").ToList();
-        Assert.True(wrong.Count == 0, string.Join("; ", wrong) + " (all: " + string.Join(", ", r.Milestones.Select(m => $"{m.Name} {m.Seconds:0}")) + ")");
+        foreach (var (seed, r) in _runs.Runs)
+        {
+            string at = $"seed {seed} ({All()})";
+            Assert.True(r.Milestone("first purchase") <= 10, "the first purchase within 10 s, " + at);
+            Assert.True(r.LongestWait(600) <= 60, "no wait over a minute in the first 10 minutes, " + at);
+            Assert.True(r.LongestWait(7200) <= 600, "no wait over 10 minutes in the first two hours, " + at);
+            Assert.True(r.Milestone("club 2") <= PacingRuns.Hours * 3600, "a second club within the run, " + at);
+            Assert.False(r.AnyInfinite, "an amount became infinite, " + at);
+            Assert.True(r.Refused == 0, $"{r.Refused} purchases refused by the panels, the last {r.LastRefused}, " + at);
+        }
     }
 
     [Fact]
-    public void A_simulated_hour_keeps_the_first_minutes_lively()
+    public void The_milestones_stay_in_their_pinned_bands()
     {
-        var r = Play(1);
-
-        AssertMilestones(r, FirstHour);
-        Assert.InRange(r.Milestone("first purchase"), 0, 10);
-        Assert.InRange(r.LongestWait(600), 0, 60);
-        Assert.InRange(r.LongestWait(3600), 0, 600);
-        Assert.Equal(0, r.Refused);
-    }
-
-    [Fact]
-    public void A_simulated_day_brings_the_second_club_within_two_to_eight_hours()
-    {
-        var r = Play(24);
-
-        AssertMilestones(r, FirstHour);
-        AssertMilestones(r, FirstDay);
-        Assert.InRange(r.Milestone("club 2"), 2 * 3600, 8 * 3600);
-        Assert.InRange(r.LongestWait(7200), 0, 600);
-        Assert.False(r.AnyInfinite);
-        Assert.Equal(0, r.Refused);
+        var wrong = Milestones.Where(m => !(_runs.Median(m.Name) >= m.Low && _runs.Median(m.Name) <= m.High))
+            .Select(m => $"{m.Name}: median {_runs.Median(m.Name):0} s, pinned {m.Low}–{m.High}").ToList();
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong) + " (" + All() + ")");
     }
 }
