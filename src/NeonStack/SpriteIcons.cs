@@ -17,6 +17,7 @@ internal static class SpriteIcons
     public static bool TryDraw(string name, UiRect rect, Vector4 tint, FontSet fonts)
     {
         if (TutorialSprites.TryDraw(name, rect, tint)) return true;
+        if (PropertySprites.TryDraw(name, rect, tint)) return true;
         var kind = name.StartsWith("icon.", StringComparison.Ordinal) ? name.AsSpan(5) : name.AsSpan();
         float s = MathF.Min(rect.Width, rect.Height);
         if (s < 4) return true;

@@ -69,6 +69,7 @@ public sealed partial class GameDriver : IDisposable
             Until("the club scene is up", static () => SceneManager.ActiveScene.Name == Constants.MainSceneName, 5);
             Host.RunFrames(1);
             PassAvatarChoice();
+            PassDailyReward();
         });
         return this;
     }
@@ -81,6 +82,7 @@ public sealed partial class GameDriver : IDisposable
         Host.RunFrames(3);
         Require(SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, "the club scene is active with its building manager");
         PassAvatarChoice();
+        PassDailyReward();
         _step = outer;
         return this;
     }

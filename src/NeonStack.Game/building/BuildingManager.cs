@@ -39,9 +39,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Dictionary<int, SceneObject> VIPCar = new();
     [OptionalRef("the VIP figure, only while a visit runs")]
     public SceneObject? VIPObject;
-    [OptionalRef("not built yet: reward balloons bring the effect")]
     public SceneObject? RewardEffect;
-    [OptionalRef("not built yet: reward balloons bring the template")]
     public Template? baloonPrefab;
     public ParticleSystem? ChangeFloorFeedback;
     public UiButton? floorButton;

@@ -75,6 +75,7 @@ public static class ClubScene
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
         VipScene.Add(ui, cameraObject);
+        RewardsScene.Add(ui, bm);
         return bm;
     }
 

@@ -71,6 +71,7 @@ public static class ContentTemplates
         Add(ParkingScaffoldingName, ParkingBuilder.BuildScaffolding);
         Add(CloudBuilder.Name, CloudBuilder.Build);
         VipTemplates.AddTo(Add);
+        PropertyModels.AddTo(Add);
         for (int i = 0; i < SurroundingsBuilder.Variants.Length; i++)
         {
             int v = i;

@@ -82,13 +82,10 @@ public partial class UiManager : Singleton<UiManager>
     public SceneObject? loadingScreen;
     [OptionalRef("not built yet: the tutorial brings the avatar choice")]
     public SceneObject? PickManagerPanel;
-    [OptionalRef("not built yet: reward balloons bring the panel")]
     public SceneObject? BaloonRewardUI;
-    [OptionalRef("not built yet: reward balloons bring the button")]
     public UiButton? GetBaloonRewardButton;
     public string? moneyIcone;
     public Canvas? mainCanvas;
-    [OptionalRef("not built yet: the daily reward brings the list")]
     public GridLayout? dailyRewardGrid;
     public UiText? log;
 

@@ -25,7 +25,7 @@ public static class GameScenes
             new SceneDefinition(PuzzleGameName, PuzzleClubScenes.BuildGame), // 4
             new SceneDefinition(GalleryName, GalleryScene.Build), // 5 (the content gallery)
             new SceneDefinition(PuzzleHomeName, PuzzleClubScenes.BuildHome), // 6 (Constants.PuzzleSceneIndex)
-            new SceneDefinition(HouseName, PlaceholderScene.For("SCENE_TITLE_HOUSE")), // 7 (Constants.HouseOwnerSceneIndex)
+            new SceneDefinition(HouseName, HouseScene.Build), // 7 (Constants.HouseOwnerSceneIndex)
         });
     }
 }

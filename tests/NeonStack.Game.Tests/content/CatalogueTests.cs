@@ -128,6 +128,7 @@ public class CatalogueTests
         foreach (var vip in VipCatalogue.Default) used.Add(vip.Prefab!.Name);
         used.Add(VipStreetBuilder.RedCarpetName);
         used.Add(VipLooks.MicroVipName(VipLooks.Micro[0]));
+        foreach (var item in PropertyCatalogue.Default) used.Add(item.Prefab!.Name);
 
         var unused = ContentTemplates.All.Keys.Where(k => !used.Contains(k)).ToList();
         Assert.True(unused.Count == 0, "templates no catalogue entry uses: " + string.Join(", ", unused));

@@ -1,0 +1,138 @@
+using System.Globalization;
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>
+/// The daily-reward card: on the first start of the club on a later calendar day than the last collection, it
+/// offers the next reward of the series, one row per day with only today's row live. The series is played once.
+/// </summary>
+public class DailyRewardController : Behaviour
+{
+    [OptionalRef("the saved progress, taken at start")]
+    public DailyReward? dailyReward;
+    public Transform? gridContent;
+    public SceneObject? dailyRewardPanel;
+    public Template? slot;
+    public List<DailyRewardSO> dailyRewardSOs = new();
+    public UiButton? collectButton;
+    public int index;
+
+    public override void Start()
+    {
+        var data = Persistable.Instance.GameData;
+        dailyReward = data.DailyReward ??= new DailyReward();
+        var today = TodaysReward();
+        if (IsDue() && today != null)
+        {
+            foreach (var reward in dailyRewardSOs)
+            {
+                if (slot == null || gridContent == null) break;
+                var row = SceneObject.Instantiate(slot, gridContent).GetBehaviour<DailyRewardUI>();
+                index++;
+                if (row == null) continue;
+                if (row.icon != null) row.icon.Sprite = reward.Icon;
+                if (row.dayIndexText != null) row.dayIndexText.Text = UiManager.Tr("DAILY_REWARD_DAY") + " " + index.ToString(CultureInfo.InvariantCulture);
+                if (row.nameText != null) row.nameText.Text = RowText(reward);
+                if (row.rewardButton == null) continue;
+                bool isToday = reward.ReceiveDay == dailyReward.DayToReceive;
+                row.rewardButton.Interactable = isToday;
+                var chosen = reward;
+                if (isToday) row.rewardButton.OnClick.AddListener(() => CollectReward(chosen));
+            }
+            if (dailyRewardPanel != null)
+            {
+                if (UiManager.HasInstance) UiManager.Instance.OpenPanel(dailyRewardPanel);
+                else dailyRewardPanel.SetActive(true);
+            }
+            collectButton?.OnClick.RemoveAllListeners();
+            collectButton?.OnClick.AddListener(() => CollectReward(today));
+        }
+        // The first step's hint points at the card; a player past that step has no hint to see here.
+        if (dailyReward.DayToReceive == 0 && data.ClubManager?.FirstGameTutorialSteps == MainTutorialSteps.Welcome && TutorialManager.HasInstance)
+        {
+            TutorialManager.Instance.ShowNextFirstStepHint();
+        }
+    }
+
+    /// <summary>A later calendar day than the last collection and rewards left; a clock set before the last collection offers nothing.</summary>
+    public bool IsDue()
+    {
+        var progress = dailyReward;
+        if (progress == null) return false;
+        return Clock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
+    }
+
+    /// <summary>The first reward of the series due on the saved day, or none.</summary>
+    public DailyRewardSO? TodaysReward()
+    {
+        if (dailyReward == null) return null;
+        foreach (var reward in dailyRewardSOs)
+        {
+            if (reward.ReceiveDay == dailyReward.DayToReceive) return reward;
+        }
+        return null;
+    }
+
+    private static string RowText(DailyRewardSO reward) => reward.Type switch
+    {
+        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(reward.Amount),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("0", CultureInfo.InvariantCulture),
+        _ => reward.Name,
+    };
+
+    public void CollectReward(DailyRewardSO reward)
+    {
+        var progress = dailyReward;
+        // Once a day, and only today's reward: a second press in the same frame finds it already taken.
+        if (progress == null || !IsDue() || reward.ReceiveDay != progress.DayToReceive) return;
+        var data = Persistable.Instance.GameData;
+        if (data.ClubManager != null && TutorialManager.HasInstance)
+        {
+            var tutorial = TutorialManager.Instance;
+            tutorial.step = data.ClubManager.FirstGameTutorialSteps;
+            tutorial.ChangeStep(MainTutorialSteps.Welcome);
+        }
+        switch (reward.Type)
+        {
+            case RewardType.Propertie:
+                Grant(reward.PropertyId);
+                break;
+            case RewardType.Fame:
+                if (VIPManager.HasInstance) VIPManager.Instance.AddFameToAllBuildings(reward.Amount);
+                break;
+            case RewardType.Cash:
+                var finance = FinanceManager.Instance;
+                var club = BuildingManager.HasInstance ? BuildingManager.Instance.currentBuildingObject : null;
+                if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position);
+                finance.AddToBalance(reward.Amount);
+                break;
+        }
+        progress.LastReceiveDate = Clock.Now;
+        progress.DayToReceive++;
+        ClosePanel();
+        Persistable.Instance.SaveGame();
+    }
+
+    /// <summary>Hides the card; what was offered stays for the next start of the club.</summary>
+    public void ClosePanel()
+    {
+        if (dailyRewardPanel == null) return;
+        dailyRewardPanel.SetActive(false);
+        if (UiManager.HasInstance && UiManager.Instance.currentOpenedPanel == dailyRewardPanel) UiManager.Instance.currentOpenedPanel = null;
+    }
+
+    /// <summary>Adds the daily-reward-tier item; owning it already does not matter.</summary>
+    private static void Grant(string id)
+    {
+        if (!HouseItemManager.HasInstance) return;
+        var catalogue = HouseItemManager.Instance;
+        foreach (var entry in catalogue.GetDailyRewardTierItems())
+        {
+            if (entry.internalId != id) continue;
+            catalogue.AddNewHouseItem(entry);
+            if (UiManager.HasInstance) UiManager.Instance.SetHouseButtonState();
+            return;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>One day's row of the daily-reward card.</summary>
+public class DailyRewardUI : Behaviour
+{
+    public UiText? dayIndexText;
+    public UiImage? icon;
+    public UiText? nameText;
+    public UiButton? rewardButton;
+}

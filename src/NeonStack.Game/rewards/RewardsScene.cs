@@ -1,0 +1,14 @@
+using NeonStack.Engine;
+
+namespace NeonStack;
+
+/// <summary>Adds the property catalogue, the reward balloons and the daily reward to the club scene.</summary>
+public static class RewardsScene
+{
+    public static void Add(UiManager ui, BuildingManager bm)
+    {
+        HouseItemManager.Create();
+        BalloonRewardLayout.Build(ui, bm, ui.SceneObject);
+        DailyRewardLayout.Build(ui, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
+    }
+}
