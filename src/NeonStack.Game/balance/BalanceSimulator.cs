@@ -97,8 +97,8 @@ public sealed class SimResult
 /// Plays the club scene headless through <see cref="GameDriver"/>, with its manual clock and seeded draws, buying
 /// through the panels as a player does. Time moves in frames while something is about to happen; a longer wait
 /// with nothing to do moves the clock on and lets the game pay the time through its own paths: the missed-time
-/// credit of a focus change, or, while a floor is being built or the player is away, a fresh start of the club
-/// scene with its offline earnings and the construction's elapsed time.
+/// credit of a focus change (a floor going up catches the same time up), or, while the player is away, a fresh
+/// start of the club scene with its offline earnings and the construction's elapsed time.
 /// </summary>
 public sealed partial class BalanceSimulator
 {
@@ -362,9 +362,9 @@ public sealed partial class BalanceSimulator
             _frameWaits++;
             _game.Advance(dt);
         }
-        else if (double.IsFinite(building)) Reopen(Math.Ceiling(dt));
         else
         {
+            // A floor going up catches the skipped time up with the focus change, as the balance does.
             _skips++;
             Skip(Math.Ceiling(dt));
         }

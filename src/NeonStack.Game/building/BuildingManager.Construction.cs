@@ -174,6 +174,8 @@ public partial class BuildingManager
     {
         double away = (Clock.Now - pending.TimeStamp).TotalSeconds;
         pending.RemainingTime = (float)Math.Clamp(pending.RemainingTime - away, 0, 10_000_000);
+        // Counted from now on: a save before the countdown's first step must not count the same time again.
+        pending.TimeStamp = Clock.Now;
         var scaffolding = Scaffolding;
         if (scaffolding != null)
         {

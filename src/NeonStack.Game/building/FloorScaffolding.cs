@@ -28,10 +28,12 @@ public class FloorScaffolding : ModuleController
     public override void OnEnable()
     {
         ramainingTimeText = LabelOf(SceneObject);
-        if (FloorInProgress != null && !string.IsNullOrEmpty(ramainingTimeText?.Text))
+        // The construction, not its label, says whether there is a countdown to resume: hidden before its first
+        // step the label is still empty, and the floor would never go up.
+        if (FloorInProgress != null)
         {
-            double away = (Clock.Now - lastCOuntDown).TotalSeconds;
-            FloorInProgress.RemainingTime = (float)Math.Clamp(FloorInProgress.RemainingTime - away, 0, 1e13);
+            CatchUp();
+            if (ramainingTimeText != null) ramainingTimeText.Text = FormatRemaining(FloorInProgress.RemainingTime);
             StartCountdown();
             if (OwnButton != null) OwnButton.Interactable = false;
         }
@@ -45,6 +47,27 @@ public class FloorScaffolding : ModuleController
             FinanceManager.OnUpdateBalance += ChangeAffordCircleState;
             _listeningForAfford = true;
         }
+    }
+
+    // A loop held up (the window dragged, the machine asleep) pays the missed time to the balance on focus; the
+    // construction counts the same wall-clock time.
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (!focused || FloorInProgress == null || !SceneObject.ActiveInHierarchy) return;
+        CatchUp();
+        StartCountdown();
+    }
+
+    /// <summary>Takes the wall-clock time since the last countdown step off the construction.</summary>
+    private void CatchUp()
+    {
+        var r = FloorInProgress;
+        if (r == null) return;
+        var now = Clock.Now;
+        double away = (now - lastCOuntDown).TotalSeconds;
+        if (away > 0) r.RemainingTime = (float)Math.Clamp(r.RemainingTime - away, 0, 1e13);
+        lastCOuntDown = now;
+        r.TimeStamp = now;
     }
 
     public override void OnDisable()
@@ -107,6 +130,7 @@ public class FloorScaffolding : ModuleController
 
     internal void StartCountdown()
     {
+        lastCOuntDown = Clock.Now;
         if (_countdown != null) StopRoutine(_countdown);
         _countdown = ActiveInHierarchyOrNull(WaitAndBuild(1));
     }

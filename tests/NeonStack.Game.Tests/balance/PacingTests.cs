@@ -43,7 +43,7 @@ public class PacingTests : IClassFixture<PacingRuns>
         ("parking 3", 120, 600),
         ("first VIP", 150, 700),
         ("parking 5", 1800, 12_000),
-        ("floor 5", 5000, 16_000),
+        ("floor 5", 7000, 17_000),
         // The second club between two and eight hours of play.
         ("club 2", 2 * 3600, 8 * 3600),
     };
