@@ -72,7 +72,8 @@ public static class SimFiles
         if (r.MiniGames.Count > 0)
         {
             double paid = 0;
-            foreach (var (_, g) in r.MiniGames) paid += g.Paid;
+            // Saturates like every amount of the game: late payouts near the largest double would add up to infinity.
+            foreach (var (_, g) in r.MiniGames) paid = Math.Min(double.MaxValue, paid + g.Paid);
             o.Append(CultureInfo.InvariantCulture, $"floor mini-games: {r.MiniGames.Count} played, paying {G(paid)} in all\n");
         }
         if (r.MiniGameRefused > 0) o.Append(CultureInfo.InvariantCulture, $"{r.MiniGameRefused} floor mini-games offered by the Play button were refused by the launcher, the last {r.LastMiniGameRefused}\n");

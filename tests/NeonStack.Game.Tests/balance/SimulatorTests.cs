@@ -51,4 +51,17 @@ public class SimulatorTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_summary_of_late_payouts_stays_finite()
+    {
+        var r = new SimResult();
+        r.MiniGames.Add((10, new MiniGameOutcome("Darts", 1e308, "ring 1")));
+        r.MiniGames.Add((20, new MiniGameOutcome("Darts", 1e308, "ring 1")));
+
+        var summary = SimFiles.Summary(r, new SimSettings());
+
+        Assert.Contains("2 played, paying 1.79769E+308", summary);
+        Assert.DoesNotContain("Infinity", summary);
+    }
 }
