@@ -134,7 +134,7 @@ public sealed partial class BalanceSimulator
     {
         var sim = new BalanceSimulator(settings);
         var wall = Stopwatch.StartNew();
-        using (sim._game = new GameDriver(dataDir, settings.Seed, frameTime: FrameTime))
+        using (sim._game = new GameDriver(dataDir, settings.Seed, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
         {
             sim.Play();
         }
@@ -148,6 +148,7 @@ public sealed partial class BalanceSimulator
     {
         _start = _game.Host.Clock.Now;
         _game.OpenClub();
+        PlayRewards();
         _game.BuyClub(Years.Sixties, "Club 1");
         double end = _s.Hours * 3600;
         double lastProgress = -1;
@@ -156,6 +157,7 @@ public sealed partial class BalanceSimulator
             Sample(end);
             CheckMilestones();
             PlayManagers();
+            PlayRewards();
             if (!_s.AlwaysOnline && !IsOnline(Now))
             {
                 GoAway(Math.Min(NextOnline(Now), end) - Now);
