@@ -80,6 +80,7 @@ public class HouseManager : Singleton<HouseManager>
                 var entry = catalogue.Entry(item.Id);
                 if (UISlotPrefab == null || SlotUIParent == null) continue;
                 var rowObject = SceneObject.Instantiate(UISlotPrefab, SlotUIParent);
+                PlaceRow(rowObject, addedSlots.Count);
                 addedSlots.Add(rowObject);
                 var row = rowObject.GetBehaviour<HouseItemUISlot>();
                 if (row == null) continue;
@@ -92,6 +93,16 @@ public class HouseManager : Singleton<HouseManager>
                 if (row.ButtonPanel != null) row.ButtonPanel.Color = item.InUse ? AssignedColour : AssignColour;
             }
         }
+    }
+
+    // The rows stand in their places from the first frame, before the grid lays them out.
+    private void PlaceRow(SceneObject row, int i)
+    {
+        if (grid == null) return;
+        var rt = RectTransform.Of(row);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = grid.CellSize;
+        rt.AnchoredPosition = new Vector2(0, i * (grid.CellSize.Y + grid.Spacing.Y));
     }
 
     public void AssignHouseItemToSlot(HouseItem item, HouseItemSlot slot) => AssignHouseItemToSlot(item, slot, showList: true);

@@ -11,6 +11,7 @@ public static class BalloonTemplates
 
     public static readonly Template Balloon = new("RewardBalloon", Build);
 
+
     private static void Build(SceneObject root)
     {
         var body = Child(root, "Envelope", Vector3.Zero);
@@ -19,6 +20,8 @@ public static class BalloonTemplates
         Collider(root, new Vector3(0, 1.6f, 0), new Vector3(2.4f, 3.2f, 2.4f));
         var controller = root.AddBehaviour<BaloonWithRewardController>();
         controller.mesh = mesh;
+        // In front of the club's facade, so it is seen rising past the gate floor rather than inside it.
+        controller.standOff = new Vector3(0, 0, -3.5f);
         var strike = Child(root, "TutorialStrike", new Vector3(1.9f, 1.8f, -0.6f));
         Render(strike, CachedMesh("reward.balloon.pointer", () =>
         {

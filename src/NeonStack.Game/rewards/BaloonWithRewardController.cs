@@ -23,6 +23,8 @@ public class BaloonWithRewardController : Behaviour
     [OptionalRef("the property catalogue, taken at start")]
     public HouseItemManager? houseItemManager;
     public SceneObject? tutorialStrike;
+    /// <summary>Moved by this from its spawn spot when it starts.</summary>
+    public Vector3 standOff;
 
     private static readonly WaitSeconds Rest = Wait.Seconds(RestAfterPump);
     private bool _listening;
@@ -36,6 +38,7 @@ public class BaloonWithRewardController : Behaviour
 
     public override void Start()
     {
+        Transform.Position += standOff;
         StartRoutine(MoveBaloonUp());
         houseItemManager = HouseItemManager.Instance;
         Listen(true);

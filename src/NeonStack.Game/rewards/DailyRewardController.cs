@@ -28,7 +28,9 @@ public class DailyRewardController : Behaviour
             foreach (var reward in dailyRewardSOs)
             {
                 if (slot == null || gridContent == null) break;
-                var row = SceneObject.Instantiate(slot, gridContent).GetBehaviour<DailyRewardUI>();
+                var rowObject = SceneObject.Instantiate(slot, gridContent);
+                PlaceInGrid(rowObject, index);
+                var row = rowObject.GetBehaviour<DailyRewardUI>();
                 index++;
                 if (row == null) continue;
                 if (row.icon != null) row.icon.Sprite = reward.Icon;
@@ -40,6 +42,7 @@ public class DailyRewardController : Behaviour
                 var chosen = reward;
                 if (isToday) row.rewardButton.OnClick.AddListener(() => CollectReward(chosen));
             }
+            ScrollToToday();
             if (dailyRewardPanel != null)
             {
                 if (UiManager.HasInstance) UiManager.Instance.OpenPanel(dailyRewardPanel);
@@ -53,6 +56,33 @@ public class DailyRewardController : Behaviour
         {
             TutorialManager.Instance.ShowNextFirstStepHint();
         }
+    }
+
+    // Today's row in view: the series can be longer than the card.
+    private void ScrollToToday()
+    {
+        var grid = gridContent?.SceneObject.GetBehaviour<GridLayout>();
+        var scroll = gridContent?.SceneObject.Parent?.GetBehaviour<UiScrollView>();
+        if (grid == null || scroll == null || dailyReward == null) return;
+        int position = dailyRewardSOs.FindIndex(r => r.ReceiveDay == dailyReward.DayToReceive);
+        int columns = Math.Max(1, grid.Columns);
+        int row = Math.Max(0, position) / columns;
+        var content = RectTransform.Of(gridContent!.SceneObject);
+        int rows = (gridContent.ChildCount + columns - 1) / columns;
+        content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, rows * grid.CellSize.Y + Math.Max(0, rows - 1) * grid.Spacing.Y);
+        scroll.Offset = new System.Numerics.Vector2(0, row * (grid.CellSize.Y + grid.Spacing.Y));
+    }
+
+    // The rows stand in their cells from the first frame, before the grid lays them out.
+    private void PlaceInGrid(SceneObject row, int i)
+    {
+        var grid = gridContent?.SceneObject.GetBehaviour<GridLayout>();
+        if (grid == null) return;
+        int columns = Math.Max(1, grid.Columns);
+        var rt = RectTransform.Of(row);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = System.Numerics.Vector2.Zero;
+        rt.SizeDelta = grid.CellSize;
+        rt.AnchoredPosition = new System.Numerics.Vector2(i % columns * (grid.CellSize.X + grid.Spacing.X), i / columns * (grid.CellSize.Y + grid.Spacing.Y));
     }
 
     /// <summary>A later calendar day than the last collection and rewards left; a clock set before the last collection offers nothing.</summary>
