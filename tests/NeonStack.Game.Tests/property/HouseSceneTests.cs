@@ -146,6 +146,19 @@ public sealed class HouseSceneTests : IDisposable
     }
 
     [Fact]
+    public void Back_in_the_club_the_time_spent_in_the_house_is_credited_at_once()
+    {
+        using var game = HouseWith("dancer-statue");
+        double production = PropertyClub.Production;
+        double saved = game.Game.TotalBalance;
+        game.Advance(20);
+        Assert.Equal(saved, game.Game.TotalBalance);
+        game.BackToClub();
+        Assert.False(game.Finance.AFKPanel!.ActiveSelf);
+        Assert.InRange(game.Game.TotalBalance - saved, 19 * production, 23 * production);
+    }
+
+    [Fact]
     public void The_camera_pans_and_zooms_within_the_lot()
     {
         using var game = HouseWith("dancer-statue");
