@@ -98,6 +98,17 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void The_card_stands_alone_and_the_main_buttons_come_back_when_it_closes()
+    {
+        using var game = Club(new DateTime(2026, 6, 1, 12, 0, 0));
+        Assert.True(game.DailyReward!.dailyRewardPanel!.ActiveInHierarchy);
+        Assert.False(game.Ui.VIPButton!.SceneObject.ActiveInHierarchy);
+        game.CollectDailyReward();
+        Assert.False(game.DailyReward.dailyRewardPanel.ActiveInHierarchy);
+        Assert.True(game.Ui.VIPButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Fame_goes_to_every_club_and_an_item_is_added_even_when_already_owned()
     {
         var at = new DateTime(2026, 6, 1, 12, 0, 0);
