@@ -45,12 +45,7 @@ public class DailyRewardController : Behaviour
             ScrollToToday();
             if (dailyRewardPanel != null)
             {
-                if (UiManager.HasInstance)
-                {
-                    // Like every card, it stands alone on the screen: the main buttons wait until it closes.
-                    UiManager.Instance.OpenPanel(dailyRewardPanel);
-                    UiManager.Instance.ChangeMainButtonsState(false);
-                }
+                if (UiManager.HasInstance) UiManager.Instance.OpenPanel(dailyRewardPanel);
                 else dailyRewardPanel.SetActive(true);
             }
             collectButton?.OnClick.RemoveAllListeners();
@@ -153,14 +148,8 @@ public class DailyRewardController : Behaviour
     public void ClosePanel()
     {
         if (dailyRewardPanel == null) return;
-        if (!UiManager.HasInstance)
-        {
-            dailyRewardPanel.SetActive(false);
-            return;
-        }
-        var ui = UiManager.Instance;
-        if (ui.currentOpenedPanel == dailyRewardPanel) ui.currentOpenedPanel = null;
-        ui.HidePanels(dailyRewardPanel);
+        dailyRewardPanel.SetActive(false);
+        if (UiManager.HasInstance && UiManager.Instance.currentOpenedPanel == dailyRewardPanel) UiManager.Instance.currentOpenedPanel = null;
     }
 
     /// <summary>Adds the daily-reward-tier item; owning it already does not matter.</summary>

@@ -14,8 +14,12 @@ public static class DailyRewardLayout
     public static DailyRewardController Build(UiManager ui, SceneObject panels)
     {
         var root = new SceneObject("DailyRewardPanel", panels);
-        RectTransform.Of(root).Place(Centre, Centre, Vector2.Zero, Size);
+        RectTransform.Of(root).Stretch();
         DailyRewardController? controller = null;
+        // The card stands alone: a veil dims the club and the main buttons, and a click on it closes the card as a
+        // click on empty world closes any panel.
+        var veil = FullScreen(root, "Veil", UiTheme.ScrimStrong, blocksPointer: true);
+        veil.SceneObject.AddBehaviour<UiButton>().OnClick.AddListener(() => controller?.ClosePanel());
         var card = Panel(root, "Card", Size, "DAILY_REWARD_TITLE", () => controller?.ClosePanel());
         Label(card.Root, "Caption", "DAILY_REWARD_CAPTION", UiTheme.Font.Body, UiTheme.Dim, Top, new Vector2(0, 76), new Vector2(700, 28));
         var (_, _, content) = ScrollArea(card.Root, "Body", Size.X - 40, UiTheme.Space.Wide, 100, UiTheme.Space.Wide, 100);

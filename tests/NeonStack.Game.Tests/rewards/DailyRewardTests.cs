@@ -1,3 +1,4 @@
+using NeonStack.Engine;
 using NeonStack.Game.Tests.Property;
 
 namespace NeonStack.Game.Tests.Rewards;
@@ -98,14 +99,24 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
-    public void The_card_stands_alone_and_the_main_buttons_come_back_when_it_closes()
+    public void The_card_stands_alone_over_a_veil_that_takes_the_clicks_and_closes_it()
     {
         using var game = Club(new DateTime(2026, 6, 1, 12, 0, 0));
-        Assert.True(game.DailyReward!.dailyRewardPanel!.ActiveInHierarchy);
-        Assert.False(game.Ui.VIPButton!.SceneObject.ActiveInHierarchy);
-        game.CollectDailyReward();
-        Assert.False(game.DailyReward.dailyRewardPanel.ActiveInHierarchy);
-        Assert.True(game.Ui.VIPButton.SceneObject.ActiveInHierarchy);
+        var panel = game.DailyReward!.dailyRewardPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        if (game.Finance.AFKPanel?.ActiveSelf == true) game.Finance.CollectAFKGOld(1); // the welcome-back card first
+        // A click beside the card, where the next-club arrow is, lands on the veil: it closes the card and does
+        // nothing else.
+        int index = game.Buildings.CurrentBuildingIndex;
+        var arrow = game.Ui.NextBuildingButton!;
+        int arrowClicks = 0;
+        arrow.OnClick.AddListener(() => arrowClicks++);
+        game.Host.Tap(RectTransform.Of(arrow.SceneObject).ScreenRect.Center);
+        game.Host.RunFrames(1);
+        Assert.Equal(0, arrowClicks);
+        Assert.Equal(index, game.Buildings.CurrentBuildingIndex);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Equal(0, Progress(game).DayToReceive);
     }
 
     [Fact]
