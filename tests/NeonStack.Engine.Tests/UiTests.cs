@@ -311,6 +311,25 @@ public class UiTests
     }
 
     [Fact]
+    public void Text_set_from_characters_keeps_its_string_while_they_read_the_same()
+    {
+        using var host = new HeadlessHost();
+        var text = new SceneObject("t", NewCanvas()).AddBehaviour<UiText>();
+        Assert.True(text.SetText("1.25k".AsSpan()));
+        var shown = text.Text;
+        Assert.Equal("1.25k", shown);
+
+        Span<char> same = stackalloc char[] { '1', '.', '2', '5', 'k' };
+        Assert.False(text.SetText(same));
+        Assert.Same(shown, text.Text);
+
+        Assert.True(text.SetText(same[..4]));
+        Assert.Equal("1.25", text.Text);
+        Assert.True(text.SetText(ReadOnlySpan<char>.Empty));
+        Assert.Equal("", text.Text);
+    }
+
+    [Fact]
     public void Text_wraps_with_the_installed_measurer_and_aligns_lines()
     {
         using var host = new HeadlessHost();
