@@ -58,14 +58,20 @@ public partial class UiManager
             text.Text = "";
             return;
         }
+        // Refreshed with the row on every balance change: a string only when the line changes.
+        Span<char> buffer = stackalloc char[128];
+        var line = new CharBuilder(buffer);
         float now = Math.Clamp(record.Speed, BusController.MinSpeed, BusController.MaxSpeed);
-        string line = Tr("LABEL_BUS_SPEED") + " " + now.ToString("0.##", CultureInfo.InvariantCulture);
+        line.Append(Tr("LABEL_BUS_SPEED"));
+        line.Append(' ');
+        line.Append(now, "0.##");
         if (record.Level < ParkingSpace.MaxLevel)
         {
             float next = Math.Clamp(record.Speed + 0.25f, 7f, 100f);
-            line += " \u2192 " + next.ToString("0.##", CultureInfo.InvariantCulture);
+            line.Append(" \u2192 ");
+            line.Append(next, "0.##");
         }
-        text.Text = line;
+        text.SetText(line.Chars);
     }
 
     /// <summary>After a purchase the next slot to buy is brought into view, if it is off to one side.</summary>
