@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 
@@ -59,7 +60,8 @@ internal static class AllocationProbe
         try
         {
             foreach (var s in setups) s.Invoke(instance, null);
-            var call = bench.CreateDelegate<Action>(instance);
+            // A compiled call, so a benchmark that returns a value is measured without boxing it.
+            var call = Expression.Lambda<Action>(Expression.Call(Expression.Constant(instance), bench)).Compile();
             for (int i = 0; i < 600; i++) call();
             var worst = new (long Bytes, int Op)[5];
             long total = 0;

@@ -35,7 +35,22 @@ public partial class UiManager
     private static void ExplainRowButton(UiSelectable button, double price)
     {
         if (button.Interactable) return;
-        DisabledReason.Set(button, "HINT_NEEDS_MONEY", Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(price), StringComparison.Ordinal));
+        // Refreshed with the balance while a panel is open: written as characters, a string only for a new price.
+        Span<char> money = stackalloc char[MoneyFormat.MaxChars];
+        int moneyLength = MoneyFormat.WriteText(price, money);
+        Span<char> buffer = stackalloc char[256];
+        var text = new CharBuilder(buffer);
+        ReadOnlySpan<char> template = Tr("HINT_NEEDS_MONEY");
+        while (true)
+        {
+            int at = template.IndexOf("{0}", StringComparison.Ordinal);
+            if (at < 0) break;
+            text.Append(template[..at]);
+            text.Append(money[..moneyLength]);
+            template = template[(at + 3)..];
+        }
+        text.Append(template);
+        DisabledReason.Set(button, "HINT_NEEDS_MONEY", text.Chars);
     }
 
     /// <summary>Era buttons say what they wait for: another club owned first, or the price.</summary>

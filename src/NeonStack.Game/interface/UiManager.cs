@@ -302,31 +302,55 @@ public partial class UiManager : Singleton<UiManager>
     {
         var finance = FinanceManager.Instance;
         double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
-        SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
-        SetText(slot.levelInfo, c.Level.ToString(CultureInfo.InvariantCulture));
+        // Refilled on every balance change while open: a string only for a text that reads differently.
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
+        slot.priceText?.SetText(buffer[..MoneyFormat.WriteText(price, buffer)]);
+        var level = new CharBuilder(buffer);
+        level.Append(c.Level);
+        slot.levelInfo?.SetText(level.Chars);
         // Rates read as rates.
-        SetText(slot.ProductionInfo, MoneyFormat.GetNumberDetails(Production.Instance.GetNextUpgradeProductionInfo(c, 1f)).ToString() + "/s");
-        SetText(slot.CurrentProductionInfo, MoneyFormat.GetNumberDetails(c.ProductionRate).ToString() + "/s");
+        SetRate(slot.ProductionInfo, Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
+        SetRate(slot.CurrentProductionInfo, c.ProductionRate);
     }
 
-    private static void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
+    private static void SetRate(UiText? text, double perSecond)
+    {
+        if (text == null) return;
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
+        int length = MoneyFormat.WriteText(perSecond, buffer);
+        buffer[length++] = '/';
+        buffer[length++] = 's';
+        text.SetText(buffer[..length]);
+    }
+
+    private void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
     {
         var button = slot.button;
         if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        if (c.Unlocked)
+        // Re-wired on every balance change while open: the module's delegates are made once, and the button keeps
+        // its listener list while it is the same.
+        if (!_moduleActions.TryGetValue(module, out var actions))
         {
-            button.isUpgrade = true;
-            button.OnClick.AddListener(module.UpgradeModule);
+            if (_moduleActions.Count >= 256) ForgetDestroyedModules();
+            actions = (module.UpgradeModule, module.BuyModule);
+            _moduleActions.Add(module, actions);
         }
-        else
-        {
-            button.isUpgrade = false;
-            button.OnClick.AddListener(module.BuyModule);
-        }
-        button.OnClick.AddListener(() => Selector.Instance.CanOpenUI = false);
-        if (IsFirstGate(c)) button.OnClick.AddListener(static () => TutorialManager.Instance.BuyNextFloorTutorial());
+        Span<Action> listeners = [c.Unlocked ? actions.Upgrade : actions.Buy, CloseSelection, NextFloorTutorial];
+        button.isUpgrade = c.Unlocked;
+        button.OnClick.SetListeners(IsFirstGate(c) ? listeners : listeners[..2]);
     }
+
+    private readonly Dictionary<Module, (Action Upgrade, Action Buy)> _moduleActions = new();
+    private void ForgetDestroyedModules()
+    {
+        foreach (var entry in _moduleActions)
+        {
+            if (entry.Key.IsDestroyed) _moduleActions.Remove(entry.Key);
+        }
+    }
+
+    private static readonly Action CloseSelection = () => Selector.Instance.CanOpenUI = false;
+    private static readonly Action NextFloorTutorial = static () => TutorialManager.Instance.BuyNextFloorTutorial();
 
     public void DisplayParkingInfo(bool upgrading)
     {
