@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 
@@ -21,17 +22,19 @@ internal static class AllocationProbe
             if (type.GetCustomAttribute<MemoryDiagnoserAttribute>() == null) continue;
             if (!type.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             // Benchmarks with a per-iteration setup measure one-off work, not a steady frame.
-            if (type.GetMethods().Any(m => m.GetCustomAttribute<IterationSetupAttribute>() is { Target: null })) continue;
+            if (type.GetMethods().Any(m => m.GetCustomAttribute<IterationSetupAttribute>() is { } a && Targets(a).Length == 0)) continue;
             foreach (var bench in type.GetMethods().Where(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
             {
                 if (bench.GetParameters().Length > 0) continue;
-                if (type.GetMethods().Any(m => m.GetCustomAttribute<IterationSetupAttribute>()?.Target == bench.Name)) continue;
+                if (type.GetMethods().Any(m => m.GetCustomAttribute<IterationSetupAttribute>() is { } a && Targets(a).Contains(bench.Name))) continue;
                 var values = ParamValues(type);
                 if (values.Count == 0) values.Add(null);
                 foreach (var value in values) Probe(type, bench, value, operations);
             }
         }
     }
+
+    private static string[] Targets(TargetedAttribute a) => a.Targets ?? [];
 
     private static List<(FieldInfo Field, object? Value)?> ParamValues(Type type)
     {
@@ -50,14 +53,15 @@ internal static class AllocationProbe
         var instance = Activator.CreateInstance(type)!;
         if (param is { } pv) pv.Field.SetValue(instance, pv.Value);
         var setups = type.GetMethods().Where(m => m.GetCustomAttribute<GlobalSetupAttribute>() is { } a
-            && (a.Target == null || a.Target == bench.Name || (a.Targets?.Contains(bench.Name) ?? false))).ToList();
+            && (Targets(a).Length == 0 || Targets(a).Contains(bench.Name))).ToList();
         var cleanups = type.GetMethods().Where(m => m.GetCustomAttribute<GlobalCleanupAttribute>() is { } a
-            && (a.Target == null || a.Target == bench.Name || (a.Targets?.Contains(bench.Name) ?? false))).ToList();
+            && (Targets(a).Length == 0 || Targets(a).Contains(bench.Name))).ToList();
         string name = $"{type.Name}.{bench.Name}{(param is { } p ? $"({p.Field.Name}={p.Value})" : "")}";
         try
         {
             foreach (var s in setups) s.Invoke(instance, null);
-            var call = bench.CreateDelegate<Action>(instance);
+            // A compiled call, so a benchmark that returns a value is measured without boxing it.
+            var call = Expression.Lambda<Action>(Expression.Call(Expression.Constant(instance), bench)).Compile();
             for (int i = 0; i < 600; i++) call();
             var worst = new (long Bytes, int Op)[5];
             long total = 0;

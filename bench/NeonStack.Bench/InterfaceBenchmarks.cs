@@ -5,9 +5,9 @@ using NeonStack.Engine;
 namespace NeonStack.Bench;
 
 /// <summary>
-/// A frame of the club with the interface at work: the floor panel open with the pointer resting on a greyed
-/// control (the reason card up, looked for under the pointer every frame), and the same frame with the pointer
-/// on the empty sky. Goal: 0 bytes per frame for both, and little over a frame of play.
+/// A frame of the club with the interface at work: the floor panel open with an empty purse and the pointer resting
+/// on a greyed row button (the reason card up, looked for under the pointer every frame), and the same frame with
+/// the pointer on the empty sky. Goal: 0 bytes per frame for both, and little over a frame of play.
 /// </summary>
 [MemoryDiagnoser]
 public class InterfaceBenchmarks
@@ -18,6 +18,14 @@ public class InterfaceBenchmarks
     public void SetupReasonCard()
     {
         Open();
+        // An empty purse greys the rows' buttons, each with its reason; the pointer rests on the first of them.
+        _game.Game.TotalBalance = 0;
+        FinanceManager.Instance.SubstractFromBalance(0);
+        _game.Host.RunFrames(2);
+        var greyed = _game.All<DisabledReason>().FirstOrDefault(r => r.Applies && r.GetBehaviour<UiSelectable>() != null)
+            ?? throw new InvalidOperationException("no greyed control in the floor panel");
+        _game.Host.MovePointer(RectTransform.Of(greyed.SceneObject).ScreenRect.Center);
+        _game.Host.RunFrames(30);
         if (UiManager.Instance.tooltip?.Shown == null) throw new InvalidOperationException("the reason card is not up");
     }
 

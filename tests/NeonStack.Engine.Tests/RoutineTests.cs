@@ -38,6 +38,31 @@ public class RoutineTests
     private static Runner NewRunner(string name = "runner") => new SceneObject(name).AddBehaviour<Runner>();
 
     [Fact]
+    public void A_reused_wait_takes_the_length_set_at_each_yield()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var r = NewRunner();
+        var log = new List<string>();
+        var wait = new ReusableWait();
+        IEnumerator Waits()
+        {
+            foreach (float length in new[] { 0.3f, 0.5f, 0.2f })
+            {
+                yield return wait.Seconds(length);
+                log.Add($"{GameTime.Time:0.0}");
+            }
+        }
+        r.StartRoutine(Waits());
+        host.RunFor(1.5);
+        Assert.Equal(new[] { "0.3", "0.8", "1.0" }, log);
+
+        GameTime.TimeScale = 0; // scaled like any wait of seconds: it never ends while time stands still
+        r.StartRoutine(Waits());
+        host.RunFor(2);
+        Assert.Empty(log.Skip(3));
+    }
+
+    [Fact]
     public void Two_routines_interleave_in_scaled_time()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);

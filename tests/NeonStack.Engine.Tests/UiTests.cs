@@ -311,6 +311,80 @@ public class UiTests
     }
 
     [Fact]
+    public void Text_set_from_characters_keeps_its_string_while_they_read_the_same()
+    {
+        using var host = new HeadlessHost();
+        var text = new SceneObject("t", NewCanvas()).AddBehaviour<UiText>();
+        Assert.True(text.SetText("1.25k".AsSpan()));
+        var shown = text.Text;
+        Assert.Equal("1.25k", shown);
+
+        Span<char> same = stackalloc char[] { '1', '.', '2', '5', 'k' };
+        Assert.False(text.SetText(same));
+        Assert.Same(shown, text.Text);
+
+        Assert.True(text.SetText(same[..4]));
+        Assert.Equal("1.25", text.Text);
+        Assert.True(text.SetText(ReadOnlySpan<char>.Empty));
+        Assert.Equal("", text.Text);
+    }
+
+    [Fact]
+    public void Listeners_set_again_the_same_stay_as_they_are_and_cost_nothing()
+    {
+        var calls = new List<string>();
+        Action a = () => calls.Add("a"), b = () => calls.Add("b");
+        var onClick = new UiEvent();
+        onClick.AddListener(b);
+        onClick.SetListeners(new[] { a, b });
+        onClick.Invoke();
+        Assert.Equal(new[] { "a", "b" }, calls);
+
+        var same = new[] { a, b };
+        onClick.SetListeners(same); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        onClick.SetListeners(same);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        same[0] = b; // the caller's array is copied, not kept
+        calls.Clear();
+        onClick.Invoke();
+        Assert.Equal(new[] { "a", "b" }, calls);
+
+        onClick.SetListeners(new[] { b, a });
+        calls.Clear();
+        onClick.Invoke();
+        Assert.Equal(new[] { "b", "a" }, calls);
+        onClick.SetListeners(ReadOnlySpan<Action>.Empty);
+        Assert.Equal(0, onClick.ListenerCount);
+    }
+
+    [Fact]
+    public void Char_builder_writes_invariant_numbers_and_leaves_off_what_does_not_fit()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            Span<char> buffer = stackalloc char[12];
+            var b = new CharBuilder(buffer);
+            b.Append("x ");
+            b.Append(1.5f, "0.##");
+            b.Append('%');
+            Assert.Equal("x 1.5%", b.Chars.ToString());
+            b.Append(" too long");
+            Assert.Equal("x 1.5% too l", b.Chars.ToString());
+            b.Append(12345); // no room: nothing half-written
+            b.Append('!');
+            Assert.Equal(12, b.Length);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void Text_wraps_with_the_installed_measurer_and_aligns_lines()
     {
         using var host = new HeadlessHost();

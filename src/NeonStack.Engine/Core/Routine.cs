@@ -77,6 +77,9 @@ public sealed class Routine
                 case WaitSeconds s:
                     ResumeTime = GameTime.Time + s.Seconds;
                     break;
+                case ReusableWait w:
+                    ResumeTime = GameTime.Time + w.Length;
+                    break;
                 case WaitRealSeconds r:
                     ResumeRealTime = GameTime.UnscaledTime + r.Seconds;
                     break;

@@ -99,8 +99,11 @@ public static class SceneManager
         static TT? FindActive<TT>(SceneObject o) where TT : class
         {
             if (!o.ActiveSelf) return null;
-            foreach (var b in o.Behaviours)
+            // Indexed: a foreach over the read-only list would box its enumerator for every object looked through.
+            var behaviours = o.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
             {
+                var b = behaviours[i];
                 if (b is TT t && b.Enabled && !b.DestroyCalled) return t;
             }
             var children = o.Transform.Children;

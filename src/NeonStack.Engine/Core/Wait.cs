@@ -19,6 +19,21 @@ public sealed class WaitRealSeconds : WaitInstruction
     public float Seconds { get; }
 }
 
+/// <summary>
+/// Waits scaled seconds set anew before each yield, for a routine that waits a different time every round: the
+/// length is read when it is yielded, so the routine keeps one and nothing is made per round. One per routine.
+/// </summary>
+public sealed class ReusableWait : WaitInstruction
+{
+    public float Length { get; private set; }
+
+    public ReusableWait Seconds(float seconds)
+    {
+        Length = seconds;
+        return this;
+    }
+}
+
 public sealed class WaitNextFrame : WaitInstruction
 {
     internal WaitNextFrame() { }

@@ -17,6 +17,17 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
 
+    /// <summary>
+    /// Makes these the listeners, in this order. Panels re-wired on every refresh keep their list when it is the same
+    /// (same delegates, same order), so a steady refresh allocates nothing.
+    /// </summary>
+    public void SetListeners(ReadOnlySpan<Action> listeners)
+    {
+        if (listeners.SequenceEqual(_listeners)) return;
+        foreach (var l in listeners) ArgumentNullException.ThrowIfNull(l);
+        _listeners = listeners.Length == 0 ? Array.Empty<Action>() : listeners.ToArray();
+    }
+
     public void Invoke()
     {
         var snapshot = _listeners; // copy-on-write: safe against changes made by listeners

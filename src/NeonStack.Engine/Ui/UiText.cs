@@ -31,6 +31,17 @@ public sealed class UiText : UiElement
 
     public UiText() => RaycastTarget = false;
 
+    /// <summary>
+    /// Sets the text from characters, making a string only when they differ from the text shown: a display that is
+    /// refreshed often (money, counters) costs nothing while its value reads the same. True when the text changed.
+    /// </summary>
+    public bool SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Text.AsSpan())) return false;
+        Text = new string(chars);
+        return true;
+    }
+
     public static TextMeasurer Measure { get; set; } = EstimateSize;
 
     /// <summary>Rough width of a sans-serif face, so headless layout behaves like the window.</summary>

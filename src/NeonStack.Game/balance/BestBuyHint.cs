@@ -134,17 +134,47 @@ public sealed class BestBuyHint : Behaviour
         if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
         double seconds = PaybackOf(record);
         bool marked = IsMarked(record);
-        string text = Describe(seconds);
-        line.Text = marked ? Translator.Instance.Translate("BEST_BUY_ROW") + " " + text : text;
+        // Refreshed with the balance: written as characters, a string only when the line reads differently.
+        Span<char> buffer = stackalloc char[256];
+        var text = new CharBuilder(buffer);
+        if (marked)
+        {
+            text.Append(Translator.Instance.Translate("BEST_BUY_ROW"));
+            text.Append(' ');
+        }
+        AppendDescription(seconds, ref text);
+        line.SetText(text.Chars);
         line.Color = marked ? MarkerColor : UiTheme.Dim;
     }
 
     /// <summary>"pays back in 4 min" in the player's language; the units stay short and plain.</summary>
     public static string Describe(double seconds)
     {
+        Span<char> buffer = stackalloc char[256];
+        var text = new CharBuilder(buffer);
+        AppendDescription(seconds, ref text);
+        return new string(text.Chars);
+    }
+
+    /// <summary><see cref="Describe"/> written into a builder: the template with every "{0}" replaced by the duration.</summary>
+    private static void AppendDescription(double seconds, ref CharBuilder into)
+    {
         var tr = Translator.Instance;
-        if (!double.IsFinite(seconds)) return tr.Translate("PAYBACK_NEVER");
-        return tr.Translate("PAYBACK_IN").Replace("{0}", Paybacks.Duration(seconds), StringComparison.Ordinal);
+        if (!double.IsFinite(seconds))
+        {
+            into.Append(tr.Translate("PAYBACK_NEVER"));
+            return;
+        }
+        ReadOnlySpan<char> template = tr.Translate("PAYBACK_IN");
+        while (true)
+        {
+            int at = template.IndexOf("{0}", StringComparison.Ordinal);
+            if (at < 0) break;
+            into.Append(template[..at]);
+            Paybacks.AppendDuration(seconds, ref into);
+            template = template[(at + 3)..];
+        }
+        into.Append(template);
     }
 
     private static readonly List<PurchaseOption> RowOptions = new();

@@ -131,6 +131,8 @@ public static class Paybacks
         ClubOption(into, bm, finance, club, boost);
     }
 
+    private static readonly ComponentModel UpgradeProbe = new();
+
     private static void ParkingOptions(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, double modules)
     {
         int current = bm.CurrentBuildingIndex;
@@ -147,7 +149,11 @@ public static class Paybacks
                 if (c.Level >= ParkingSpace.MaxLevel) continue;
                 // The first upgrades of a slot can leave its bonus where it is; they count with the first that raises it.
                 double price = 0, level = c.Level, rate = c.ProductionRate, gain = 0;
-                var probe = new ComponentModel { BaseCost = c.BaseCost, BaseProduction = c.BaseProduction, Index = c.Index };
+                // Listed several times a second while the hint or a panel is up: one scratch record serves every slot.
+                var probe = UpgradeProbe;
+                probe.BaseCost = c.BaseCost;
+                probe.BaseProduction = c.BaseProduction;
+                probe.Index = c.Index;
                 for (int step = 0; step < 8 && level < ParkingSpace.MaxLevel && gain <= 0; step++)
                 {
                     probe.Level = level;
@@ -287,11 +293,36 @@ public static class Paybacks
 
     public static string Duration(double seconds)
     {
-        if (seconds < 60) return Math.Max(1, (int)Math.Ceiling(seconds)) + " s";
-        if (seconds < 3600) return (int)Math.Round(seconds / 60) + " min";
-        if (seconds < 86400 * 2) return (int)Math.Round(seconds / 3600) + " h";
-        if (seconds < 86400 * 1e6) return (long)Math.Round(seconds / 86400) + " days";
-        return "ages";
+        Span<char> buffer = stackalloc char[32];
+        var text = new CharBuilder(buffer);
+        AppendDuration(seconds, ref text);
+        return new string(text.Chars);
+    }
+
+    /// <summary>The text of <see cref="Duration"/> written into a builder, for rows refreshed with the balance.</summary>
+    public static void AppendDuration(double seconds, ref CharBuilder into)
+    {
+        if (seconds < 60)
+        {
+            into.Append(Math.Max(1, (int)Math.Ceiling(seconds)));
+            into.Append(" s");
+        }
+        else if (seconds < 3600)
+        {
+            into.Append((int)Math.Round(seconds / 60));
+            into.Append(" min");
+        }
+        else if (seconds < 86400 * 2)
+        {
+            into.Append((int)Math.Round(seconds / 3600));
+            into.Append(" h");
+        }
+        else if (seconds < 86400 * 1e6)
+        {
+            into.Append((long)Math.Round(seconds / 86400));
+            into.Append(" days");
+        }
+        else into.Append("ages");
     }
 }
 

@@ -32,7 +32,16 @@ public partial class BuildingManager
     }
 
     /// <summary>Base cost of a floor at this index of the current club.</summary>
-    public double NextFloorCost(int index) => FinanceManager.Instance.GetNextBaseCost(new ComponentModel { Index = index, SubIndex = 0 });
+    public double NextFloorCost(int index)
+    {
+        // Asked on every balance change (the afford marker): one scratch record, belonging to no club, does.
+        var probe = FloorCostProbe;
+        probe.Index = index;
+        probe.SubIndex = 0;
+        return FinanceManager.Instance.GetNextBaseCost(probe);
+    }
+
+    private static readonly ComponentModel FloorCostProbe = new();
 
     /// <summary>What the next floor of the current club costs, the first-floor rule included.</summary>
     public double NextFloorPrice() => FirstFloorRuleApplies() ? FirstFloorPrice : NextFloorCost(HighestIndex(currentBuilding) + 1);

@@ -101,14 +101,17 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public void AddToBalance(double amount)
     {
         var data = Data;
-        string before = MoneyFormat.GetNumberDetails(data.TotalBalance).FormattedNumber;
+        // Paid per served guest and every second: the texts are compared as characters, no strings on the way.
+        Span<char> before = stackalloc char[MoneyFormat.MaxChars];
+        int beforeLength = MoneyFormat.WriteDigits(data.TotalBalance, before, out _);
         data.TotalBalance = Added(data.TotalBalance, amount);
-        var after = MoneyFormat.GetNumberDetails(data.TotalBalance);
-        SetBalanceText(after);
+        Span<char> after = stackalloc char[MoneyFormat.MaxChars];
+        int afterLength = MoneyFormat.WriteDigits(data.TotalBalance, after, out string scale);
+        SetBalanceText(after[..afterLength], scale);
         UpdateNextBuildingCost();
         OnUpdateBalance?.Invoke();
         // Only the digits part counts: 1.00k → 1.00m does not pulse.
-        if (after.FormattedNumber != before) PulseBalance();
+        if (!after[..afterLength].SequenceEqual(before[..beforeLength])) PulseBalance();
     }
 
     // Amounts past what a double holds stay at its largest value: an overflow must never turn the balance into
@@ -378,11 +381,21 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- texts -----
 
-    private void RefreshBalanceText() => SetBalanceText(MoneyFormat.GetNumberDetails(Data.TotalBalance));
-
-    private void SetBalanceText(MoneyDetail detail)
+    private void RefreshBalanceText()
     {
-        if (balanceText != null) balanceText.Text = detail.FormattedNumber + detail.Scale;
+        Span<char> digits = stackalloc char[MoneyFormat.MaxChars];
+        int length = MoneyFormat.WriteDigits(Data.TotalBalance, digits, out string scale);
+        SetBalanceText(digits[..length], scale);
+    }
+
+    // A new string only when the shown text changes.
+    private void SetBalanceText(ReadOnlySpan<char> digits, string scale)
+    {
+        if (balanceText == null) return;
+        Span<char> text = stackalloc char[MoneyFormat.MaxChars];
+        digits.CopyTo(text);
+        scale.AsSpan().CopyTo(text[digits.Length..]);
+        balanceText.SetText(text[..(digits.Length + scale.Length)]);
     }
 
     private void PulseBalance()

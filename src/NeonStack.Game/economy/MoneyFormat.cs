@@ -21,11 +21,28 @@ public static class MoneyFormat
     // Same table as Scales, indexed by key / 3, so the hot path needs no hashing.
     private static readonly string[] ScaleByThird = BuildScaleArray();
 
+    /// <summary>Room enough for any text <see cref="WriteText"/> writes.</summary>
+    public const int MaxChars = 64;
+
     public static MoneyDetail GetNumberDetails(double money)
     {
+        Span<char> digits = stackalloc char[MaxChars];
+        int len = WriteDigits(money, digits, out string scale);
+        return new MoneyDetail(money, new string(digits[..len]), scale);
+    }
+
+    /// <summary>
+    /// The digits part of <see cref="GetNumberDetails(double)"/> written into <paramref name="into"/> (at least
+    /// <see cref="MaxChars"/> long), with its suffix: the same text without a string, for displays that change often.
+    /// Returns the number of characters written.
+    /// </summary>
+    public static int WriteDigits(double money, Span<char> into, out string scale)
+    {
+        scale = "";
         if (!double.IsFinite(money))
         {
-            return new MoneyDetail(money, money.ToString(Invariant), "");
+            money.TryFormat(into, out int n, default, Invariant);
+            return n;
         }
 
         bool negative = money < 0;
@@ -37,13 +54,13 @@ public static class MoneyFormat
         abs.TryFormat(e, out int written, "E14", Invariant);
         int exponent = ParseExponent(e[..written]);
         int integerDigits = exponent >= 0 ? exponent + 1 : 1;
-        int scale = integerDigits - 1;
+        int scaleDigits = integerDigits - 1;
 
-        Span<char> digits = stackalloc char[40];
+        var digits = into;
         int len = 0;
         if (negative) digits[len++] = '-';
 
-        if (scale < lowestScale)
+        if (scaleDigits < lowestScale)
         {
             // Below a thousand: grouped with two decimals, dropped when they are ".00".
             abs.TryFormat(digits[len..], out int w, "#,##0.00", Invariant);
@@ -55,14 +72,14 @@ public static class MoneyFormat
             if (negative && IsZeroText(digits.Slice(len, w)))
             {
                 // Nothing left to show below zero: "-0" would only confuse.
-                return new MoneyDetail(money, new string(digits.Slice(len, w)), "");
+                digits.Slice(len, w).CopyTo(digits);
+                return w;
             }
-            len += w;
-            return new MoneyDetail(money, new string(digits[..len]), "");
+            return len + w;
         }
 
-        int key = 3 * (scale / 3);
-        int rest = scale - key;
+        int key = 3 * (scaleDigits / 3);
+        int rest = scaleDigits - key;
         // Mantissa "d.dddd…" without its point: the leading digits of the plain decimal text.
         Span<char> m = stackalloc char[5];
         m[0] = e[0];
@@ -86,7 +103,16 @@ public static class MoneyFormat
                 digits[len++] = f2;
             }
         }
-        return new MoneyDetail(money, new string(digits[..len]), ScaleByThird[key / 3]);
+        scale = ScaleByThird[key / 3];
+        return len;
+    }
+
+    /// <summary>The usual display form (digits part followed by suffix) written into <paramref name="into"/>, at least <see cref="MaxChars"/> long.</summary>
+    public static int WriteText(double money, Span<char> into)
+    {
+        int len = WriteDigits(money, into, out string scale);
+        scale.AsSpan().CopyTo(into[len..]);
+        return len + scale.Length;
     }
 
     /// <summary>

@@ -125,7 +125,11 @@ public partial class Selector : Singleton<Selector>
         if (!upgrading) ui.DestroyPanelList();
         FloorManagerOrganizer.Instance.ClearPanel();
         if (currentParentModules == null || currentParentModules.SceneObject.IsDestroyed) return;
-        var modules = currentParentModules.SceneObject.GetBehavioursInChildren<Module>();
+        // Refilled on every balance change while open: the list and the tabs' delegates are kept, so a refill
+        // with nothing new allocates nothing.
+        // A refill started from inside another (through a listener) gets a list of its own.
+        var modules = _shownModules.Count == 0 ? _shownModules : new List<Module>();
+        currentParentModules.SceneObject.GetBehavioursInChildren(modules);
         foreach (var m in modules) ui.UpdateModulePanel(m.componentModel, m);
         var tabs = ui.Overlaps;
         if (tabs != null && tabs.ChildCount > 1)
@@ -134,22 +138,35 @@ public partial class Selector : Singleton<Selector>
             var modulesTab = tabs.GetChild(0).SceneObject.GetBehaviour<UiButton>();
             if (modulesTab != null)
             {
-                modulesTab.OnClick.RemoveAllListeners();
-                modulesTab.OnClick.AddListener(() => ShowModulesInfo(upgrading));
-                modulesTab.OnClick.AddListener(() => ChangeOverlapColors(currentTapedOverlap.Modules));
+                var show = upgrading ? (_showModulesUpgrading ??= () => ShowModulesInfo(true)) : (_showModules ??= () => ShowModulesInfo(false));
+                _modulesTabColors ??= () => ChangeOverlapColors(currentTapedOverlap.Modules);
+                modulesTab.OnClick.SetListeners([show, _modulesTabColors]);
             }
         }
         var organizer = FloorManagerOrganizer.Instance;
         organizer.manager = currentParentModules.SceneObject.GetBehaviourInChildren<FloorManagerController>();
         var managersTab = tabs != null && tabs.ChildCount > 1 ? tabs.GetChild(1).SceneObject.GetBehaviour<UiButton>() : null;
+        var first = modules.Count > 0 ? modules[0] : null;
+        modules.Clear();
         if (managersTab != null)
         {
-            managersTab.OnClick.RemoveAllListeners();
-            var first = modules.Count > 0 ? modules[0] : null;
-            managersTab.OnClick.AddListener(() => organizer.UpdatePanel(first));
-            managersTab.OnClick.AddListener(() => ChangeOverlapColors(currentTapedOverlap.Managers));
+            if (_managersTabAction == null || !ReferenceEquals(_managersTabFirst, first) || !ReferenceEquals(_managersTabOrganizer, organizer))
+            {
+                _managersTabFirst = first;
+                _managersTabOrganizer = organizer;
+                _managersTabAction = ManagersTabAction(organizer, first);
+            }
+            _managersTabColors ??= () => ChangeOverlapColors(currentTapedOverlap.Managers);
+            managersTab.OnClick.SetListeners([_managersTabAction, _managersTabColors]);
         }
     }
+
+    private readonly List<Module> _shownModules = new();
+    private Action? _showModules, _showModulesUpgrading, _modulesTabColors, _managersTabColors, _managersTabAction;
+    private Module? _managersTabFirst;
+    private FloorManagerOrganizer? _managersTabOrganizer;
+
+    private static Action ManagersTabAction(FloorManagerOrganizer organizer, Module? first) => () => organizer.UpdatePanel(first);
 
     /// <summary>Moves the highlight to a tab by swapping the two tabs' colours, so neither needs to know its own.</summary>
     public void ChangeOverlapColors(currentTapedOverlap tab)

@@ -35,7 +35,22 @@ public partial class UiManager
     private static void ExplainRowButton(UiSelectable button, double price)
     {
         if (button.Interactable) return;
-        DisabledReason.Set(button, "HINT_NEEDS_MONEY", Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(price), StringComparison.Ordinal));
+        // Refreshed with the balance while a panel is open: written as characters, a string only for a new price.
+        Span<char> money = stackalloc char[MoneyFormat.MaxChars];
+        int moneyLength = MoneyFormat.WriteText(price, money);
+        Span<char> buffer = stackalloc char[256];
+        var text = new CharBuilder(buffer);
+        ReadOnlySpan<char> template = Tr("HINT_NEEDS_MONEY");
+        while (true)
+        {
+            int at = template.IndexOf("{0}", StringComparison.Ordinal);
+            if (at < 0) break;
+            text.Append(template[..at]);
+            text.Append(money[..moneyLength]);
+            template = template[(at + 3)..];
+        }
+        text.Append(template);
+        DisabledReason.Set(button, "HINT_NEEDS_MONEY", text.Chars);
     }
 
     /// <summary>Era buttons say what they wait for: another club owned first, or the price.</summary>
@@ -58,14 +73,20 @@ public partial class UiManager
             text.Text = "";
             return;
         }
+        // Refreshed with the row on every balance change: a string only when the line changes.
+        Span<char> buffer = stackalloc char[128];
+        var line = new CharBuilder(buffer);
         float now = Math.Clamp(record.Speed, BusController.MinSpeed, BusController.MaxSpeed);
-        string line = Tr("LABEL_BUS_SPEED") + " " + now.ToString("0.##", CultureInfo.InvariantCulture);
+        line.Append(Tr("LABEL_BUS_SPEED"));
+        line.Append(' ');
+        line.Append(now, "0.##");
         if (record.Level < ParkingSpace.MaxLevel)
         {
             float next = Math.Clamp(record.Speed + 0.25f, 7f, 100f);
-            line += " \u2192 " + next.ToString("0.##", CultureInfo.InvariantCulture);
+            line.Append(" \u2192 ");
+            line.Append(next, "0.##");
         }
-        text.Text = line;
+        text.SetText(line.Chars);
     }
 
     /// <summary>After a purchase the next slot to buy is brought into view, if it is off to one side.</summary>

@@ -302,46 +302,81 @@ public partial class UiManager : Singleton<UiManager>
     {
         var finance = FinanceManager.Instance;
         double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
-        SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
-        SetText(slot.levelInfo, c.Level.ToString(CultureInfo.InvariantCulture));
+        // Refilled on every balance change while open: a string only for a text that reads differently.
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
+        slot.priceText?.SetText(buffer[..MoneyFormat.WriteText(price, buffer)]);
+        var level = new CharBuilder(buffer);
+        level.Append(c.Level);
+        slot.levelInfo?.SetText(level.Chars);
         // Rates read as rates.
-        SetText(slot.ProductionInfo, MoneyFormat.GetNumberDetails(Production.Instance.GetNextUpgradeProductionInfo(c, 1f)).ToString() + "/s");
-        SetText(slot.CurrentProductionInfo, MoneyFormat.GetNumberDetails(c.ProductionRate).ToString() + "/s");
+        SetRate(slot.ProductionInfo, Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
+        SetRate(slot.CurrentProductionInfo, c.ProductionRate);
     }
 
-    private static void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
+    private static void SetRate(UiText? text, double perSecond)
+    {
+        if (text == null) return;
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
+        int length = MoneyFormat.WriteText(perSecond, buffer);
+        buffer[length++] = '/';
+        buffer[length++] = 's';
+        text.SetText(buffer[..length]);
+    }
+
+    private void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
     {
         var button = slot.button;
         if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        if (c.Unlocked)
+        // Re-wired on every balance change while open: the module's delegates are made once, and the button keeps
+        // its listener list while it is the same.
+        if (!_moduleActions.TryGetValue(module, out var actions))
         {
-            button.isUpgrade = true;
-            button.OnClick.AddListener(module.UpgradeModule);
+            if (_moduleActions.Count >= 256) ForgetDestroyedModules();
+            actions = (module.UpgradeModule, module.BuyModule);
+            _moduleActions.Add(module, actions);
         }
-        else
-        {
-            button.isUpgrade = false;
-            button.OnClick.AddListener(module.BuyModule);
-        }
-        button.OnClick.AddListener(() => Selector.Instance.CanOpenUI = false);
-        if (IsFirstGate(c)) button.OnClick.AddListener(static () => TutorialManager.Instance.BuyNextFloorTutorial());
+        Span<Action> listeners = [c.Unlocked ? actions.Upgrade : actions.Buy, CloseSelection, NextFloorTutorial];
+        button.isUpgrade = c.Unlocked;
+        button.OnClick.SetListeners(IsFirstGate(c) ? listeners : listeners[..2]);
     }
+
+    private readonly Dictionary<Module, (Action Upgrade, Action Buy)> _moduleActions = new();
+    private void ForgetDestroyedModules()
+    {
+        foreach (var entry in _moduleActions)
+        {
+            if (entry.Key.IsDestroyed) _moduleActions.Remove(entry.Key);
+        }
+    }
+
+    private static readonly Action CloseSelection = () => Selector.Instance.CanOpenUI = false;
+    private static readonly Action NextFloorTutorial = static () => TutorialManager.Instance.BuyNextFloorTutorial();
 
     public void DisplayParkingInfo(bool upgrading)
     {
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapParkingSpot);
         if (!upgrading) DestroyPanelList();
         int current = BuildingManager.Instance.CurrentBuildingIndex;
-        var spaces = new List<ParkingSpace>();
+        // Refilled on every balance change while open: the list is kept.
+        var spaces = _parkingRows;
+        spaces.Clear();
         foreach (var entry in allParkings)
         {
             if (entry.Value == current && entry.Key.componentModel != null && !entry.Key.IsDestroyed) spaces.Add(entry.Key);
         }
-        spaces.Sort((a, b) => a.componentModel!.SubIndex.CompareTo(b.componentModel!.SubIndex));
+        spaces.Sort(BySubIndex);
         foreach (var space in spaces) AddParkingInfoToContent(space.componentModel!, space);
+        spaces.Clear();
         modulePanel?.SetActive(true);
     }
+
+    private readonly List<ParkingSpace> _parkingRows = new();
+    private readonly Dictionary<ParkingSpace, (Action Upgrade, Action Buy, Action BringNextIntoView)> _parkingActions = new();
+    private readonly Action[] _wiring = new Action[4];
+    private Action? _refreshParkings, _rebuildParkings;
+    private static readonly Action TapParkingStep = () => TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapUpdateOrBuyParking);
+
+    private static readonly Comparison<ParkingSpace> BySubIndex = (a, b) => a.componentModel!.SubIndex.CompareTo(b.componentModel!.SubIndex);
 
     public void AddParkingInfoToContent(ComponentModel record, ParkingSpace space)
     {
@@ -382,32 +417,58 @@ public partial class UiManager : Singleton<UiManager>
     {
         var finance = FinanceManager.Instance;
         double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
-        SetText(slot.priceText, MoneyFormat.GetNumberDetails(price).ToString());
-        SetText(slot.levelInfo, record.Level.ToString(CultureInfo.InvariantCulture));
+        // Refilled on every balance change while open: texts are written as characters and only a changed one
+        // becomes a new string.
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
+        slot.priceText?.SetText(buffer[..MoneyFormat.WriteText(price, buffer)]);
+        var level = new CharBuilder(buffer);
+        level.Append(record.Level);
+        slot.levelInfo?.SetText(level.Chars);
         // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
         double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
-        SetText(slot.ProductionInfo, Percent(p * 100));
+        SetPercent(slot.ProductionInfo, p * 100);
         ShowBusSpeed(slot, record);
-        SetText(slot.CurrentProductionInfo, record.ProductionRate == 0 ? "0%" : Percent(record.ProductionRate * 100));
+        if (record.ProductionRate == 0) SetText(slot.CurrentProductionInfo, "0%");
+        else SetPercent(slot.CurrentProductionInfo, record.ProductionRate * 100);
     }
 
-    private static string Percent(double value) => Math.Round(value, 2).ToString(CultureInfo.InvariantCulture) + "%";
+    // The value rounded to two decimals with a percent sign; no string while it reads the same.
+    private static void SetPercent(UiText? text, double value)
+    {
+        if (text == null) return;
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
+        var b = new CharBuilder(buffer);
+        b.Append(Math.Round(value, 2));
+        b.Append('%');
+        text.SetText(b.Chars);
+    }
 
     private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space)
     {
         var finance = FinanceManager.Instance;
-        button.OnClick.RemoveAllListeners();
+        // Re-wired on every balance change while open: the delegates are made once per slot, and the button keeps
+        // its listener list while it is the same.
+        if (!_parkingActions.TryGetValue(space, out var actions))
+        {
+            int nextSlot = record.SubIndex + 1;
+            actions = (space.Upgrade, space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
+            _parkingActions[space] = actions;
+        }
+        _refreshParkings ??= () => DisplayParkingInfo(true);
+        _rebuildParkings ??= () => DisplayParkingInfo(false);
+        var listeners = _wiring;
+        int count = 0;
         string key;
         if (record.Unlocked)
         {
             if (finance.CanUpgradeModule(record))
             {
                 button.isUpgrade = true;
-                button.OnClick.AddListener(space.Upgrade);
+                listeners[count++] = actions.Upgrade;
                 button.Interactable = true;
             }
             else ExplainRowButton(button, finance.GetNextUpgradeCost(record));
-            button.OnClick.AddListener(() => DisplayParkingInfo(true));
+            listeners[count++] = _refreshParkings;
             key = "BUTTON_UPDATE";
         }
         else
@@ -428,10 +489,9 @@ public partial class UiManager : Singleton<UiManager>
             {
                 button.isUpgrade = false;
                 button.Interactable = true;
-                button.OnClick.AddListener(space.BuyComponent);
-                button.OnClick.AddListener(() => DisplayParkingInfo(false));
-                int next = record.SubIndex + 1;
-                button.OnClick.AddListener(() => BringParkingSlotIntoView(next));
+                listeners[count++] = actions.Buy;
+                listeners[count++] = _rebuildParkings;
+                listeners[count++] = actions.BringNextIntoView;
             }
             else
             {
@@ -442,7 +502,9 @@ public partial class UiManager : Singleton<UiManager>
             key = "BUTTON_BUY";
         }
         SetText(slot.buttonInfo, Tr(key));
-        button.OnClick.AddListener(() => TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapUpdateOrBuyParking));
+        listeners[count++] = TapParkingStep;
+        button.OnClick.SetListeners(listeners.AsSpan(0, count));
+        Array.Clear(listeners);
         ChangeMainButtonsState(false);
     }
 
@@ -454,7 +516,11 @@ public partial class UiManager : Singleton<UiManager>
 
     public void AddParking(ParkingSpace space) => allParkings[space] = space.buildingIndex;
 
-    public void RemoveParking(ParkingSpace space) => allParkings.Remove(space);
+    public void RemoveParking(ParkingSpace space)
+    {
+        allParkings.Remove(space);
+        _parkingActions.Remove(space);
+    }
 
     public Dictionary<ParkingSpace, int> GetParkings() => allParkings;
 

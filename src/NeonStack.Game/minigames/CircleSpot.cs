@@ -174,8 +174,23 @@ public class CircleSpot : Behaviour
         Show(oryginalImage);
         if (turnText != null)
         {
-            turnText.Text = UiManager.Tr("TARGET_TAP_TURN").Replace("{0}", (TurnsPlayed + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                .Replace("{1}", turnsPerRound.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            // Every turn: the line is written in one pass, one string for the text shown.
+            Span<char> buffer = stackalloc char[128];
+            var line = new CharBuilder(buffer);
+            ReadOnlySpan<char> template = UiManager.Tr("TARGET_TAP_TURN");
+            while (!template.IsEmpty)
+            {
+                if (template.StartsWith("{0}", StringComparison.Ordinal)) line.Append(TurnsPlayed + 1);
+                else if (template.StartsWith("{1}", StringComparison.Ordinal)) line.Append(turnsPerRound);
+                else
+                {
+                    line.Append(template[0]);
+                    template = template[1..];
+                    continue;
+                }
+                template = template[3..];
+            }
+            turnText.SetText(line.Chars);
         }
         wait = false;
     }

@@ -125,13 +125,16 @@ public class VIPManager : Singleton<VIPManager>
         if (button.Transform.ChildCount > 0) SetText(button.Transform.GetChild(0), Translator.Instance.Translate("EVENT_MAKE_EVENT"));
         if (!_pickActions.TryGetValue(vip, out var pick))
         {
-            pick = () => PickVIPButton(vip, BuildingManager.Instance.CurrentBuildingIndex);
+            pick = PickAction(vip);
             _pickActions[vip] = pick;
         }
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(pick);
+        // Filled on every served guest: the button keeps its listener list while it is this one pick.
+        button.OnClick.SetListeners(new ReadOnlySpan<Action>(in pick));
         button.Interactable = CanAfford(vip.Price);
     }
+
+    // Its own method: a lambda in Fill would capture Fill's parameter, and the capture is made on every call.
+    private Action PickAction(VIPScriptableObject vip) => () => PickVIPButton(vip, BuildingManager.Instance.CurrentBuildingIndex);
 
     private static Transform? ChildAt(Transform? parent, int index) =>
         parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;

@@ -42,6 +42,34 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_row_refilled_by_balance_changes_upgrades_once_per_tap_and_then_shows_the_next_price()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        game.SetBalance(0);
+        game.Host.TapObject(GateFloorComponents(game));
+        var ui = game.Ui;
+        var (row, record) = Assert.Single(ui.addedElements);
+        var slot = row.GetBehaviour<ModuleSlot>()!;
+        double cost = game.Finance.GetNextUpgradeCost(record);
+        string greyReason = row.GetBehaviourInChildren<DisabledReason>()!.Describe();
+        Assert.Contains(MoneyFormat.ToText(cost), greyReason);
+
+        // Several refills with the same figures, then one that makes the upgrade affordable.
+        for (int i = 0; i < 3; i++) game.Finance.AddToBalance(0);
+        game.Finance.AddToBalance(cost * 3);
+        Assert.True(slot.button!.Interactable);
+        Assert.Equal(MoneyFormat.ToText(cost), slot.priceText!.Text);
+        double level = record.Level;
+
+        game.Host.TapUi(slot.button);
+        Assert.Equal(level + 1, record.Level);
+        Assert.Equal(cost * 2, game.Game.TotalBalance, 6);
+        double next = game.Finance.GetNextUpgradeCost(record);
+        Assert.Equal(MoneyFormat.ToText(next), Assert.Single(ui.addedElements).Key.GetBehaviour<ModuleSlot>()!.priceText!.Text);
+    }
+
+    [Fact]
     public void The_tab_highlight_moves_by_swapping_colours_and_only_when_the_tab_changes()
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();

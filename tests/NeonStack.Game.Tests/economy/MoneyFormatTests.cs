@@ -52,6 +52,14 @@ public class MoneyFormatTests
         Assert.Equal(scale, detail.Scale);
         Assert.Equal(amount, detail.Number);
         Assert.Equal(digits + scale, detail.ToString());
+
+        // The string-free path the often-refreshed displays use writes the very same text.
+        Span<char> into = stackalloc char[MoneyFormat.MaxChars];
+        into.Fill('#');
+        int length = MoneyFormat.WriteDigits(amount, into, out string writtenScale);
+        Assert.Equal(digits, new string(into[..length]));
+        Assert.Equal(scale, writtenScale);
+        Assert.Equal(MoneyFormat.ToText(amount), new string(into[..MoneyFormat.WriteText(amount, into)]));
     }
 
     [Fact]

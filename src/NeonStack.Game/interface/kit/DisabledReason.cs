@@ -52,4 +52,12 @@ public class DisabledReason : Behaviour
         var reason = On(control.SceneObject, key);
         reason.text = text;
     }
+
+    /// <summary>The same from characters, for rows refreshed with the balance: the text shown is kept while it reads the same.</summary>
+    public static void Set(UiSelectable control, string key, ReadOnlySpan<char> text)
+    {
+        var reason = control.GetBehaviour<DisabledReason>() ?? control.AddBehaviour<DisabledReason>();
+        reason.key = key;
+        if (reason.text == null || !text.SequenceEqual(reason.text)) reason.text = new string(text);
+    }
 }
