@@ -237,6 +237,27 @@ public sealed class ContentCatalogue
         return offers;
     }
 
+    /// <summary>A catalogue file's text; a missing or unreadable file throws with its reason.</summary>
+    internal static string ReadOrThrow(string root, string file)
+    {
+        var errors = new List<ContentError>();
+        return ReadFile(root, file, errors) ?? throw new ContentException(errors);
+    }
+
+    /// <summary>A catalogue the club can run without: empty, with the reason logged, when its file is broken.</summary>
+    internal static List<T> OrEmpty<T>(Func<IReadOnlyList<T>> load)
+    {
+        try
+        {
+            return new List<T>(load());
+        }
+        catch (ContentException e)
+        {
+            NeonStack.Engine.Log.Error(e.Message);
+            return new List<T>();
+        }
+    }
+
     internal static string? ReadFile(string root, string file, List<ContentError> errors)
     {
         var path = Path.Combine(root, file);

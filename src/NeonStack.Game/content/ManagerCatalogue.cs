@@ -46,12 +46,7 @@ public static partial class ManagerCatalogue
     public static void ResetDefault() => _default = null;
 
     public static IReadOnlyList<FloorManagerScriptableObject> Load(string root)
-    {
-        var errors = new List<ContentError>();
-        var text = ContentCatalogue.ReadFile(root, File, errors);
-        if (text == null) throw new ContentException(errors);
-        return Parse(text, errors);
-    }
+        => Parse(ContentCatalogue.ReadOrThrow(root, File));
 
     public static IReadOnlyList<FloorManagerScriptableObject> Parse(string json) => Parse(json, new List<ContentError>());
 

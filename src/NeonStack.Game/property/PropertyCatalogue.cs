@@ -16,26 +16,10 @@ public static class PropertyCatalogue
     public static void ResetDefault() => _default = null;
 
     /// <summary>The catalogue, or an empty one (logged) when the file is broken: the club runs without property.</summary>
-    public static List<HouseItemScriptableObject> OrEmpty()
-    {
-        try
-        {
-            return new List<HouseItemScriptableObject>(Default);
-        }
-        catch (ContentException e)
-        {
-            NeonStack.Engine.Log.Error(e.Message);
-            return new List<HouseItemScriptableObject>();
-        }
-    }
+    public static List<HouseItemScriptableObject> OrEmpty() => ContentCatalogue.OrEmpty(() => Default);
 
     public static IReadOnlyList<HouseItemScriptableObject> Load(string root)
-    {
-        var errors = new List<ContentError>();
-        var text = ContentCatalogue.ReadFile(root, File, errors);
-        if (text == null) throw new ContentException(errors);
-        return Parse(text);
-    }
+        => Parse(ContentCatalogue.ReadOrThrow(root, File));
 
     public static IReadOnlyList<HouseItemScriptableObject> Parse(string json)
     {

@@ -15,26 +15,10 @@ public static class DailyRewardCatalogue
     public static void ResetDefault() => _default = null;
 
     /// <summary>The series, or none (logged) when a file is broken: the club runs without a daily reward.</summary>
-    public static List<DailyRewardSO> OrEmpty()
-    {
-        try
-        {
-            return new List<DailyRewardSO>(Default);
-        }
-        catch (ContentException e)
-        {
-            NeonStack.Engine.Log.Error(e.Message);
-            return new List<DailyRewardSO>();
-        }
-    }
+    public static List<DailyRewardSO> OrEmpty() => ContentCatalogue.OrEmpty(() => Default);
 
     public static IReadOnlyList<DailyRewardSO> Load(string root, IReadOnlyList<HouseItemScriptableObject> property)
-    {
-        var errors = new List<ContentError>();
-        var text = ContentCatalogue.ReadFile(root, File, errors);
-        if (text == null) throw new ContentException(errors);
-        return Parse(text, property);
-    }
+        => Parse(ContentCatalogue.ReadOrThrow(root, File), property);
 
     public static IReadOnlyList<DailyRewardSO> Parse(string json, IReadOnlyList<HouseItemScriptableObject> property)
     {

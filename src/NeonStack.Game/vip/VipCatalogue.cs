@@ -16,12 +16,7 @@ public static class VipCatalogue
     public static void ResetDefault() => _default = null;
 
     public static IReadOnlyList<VIPScriptableObject> Load(string root)
-    {
-        var errors = new List<ContentError>();
-        var text = ContentCatalogue.ReadFile(root, File, errors);
-        if (text == null) throw new ContentException(errors);
-        return Parse(text);
-    }
+        => Parse(ContentCatalogue.ReadOrThrow(root, File));
 
     public static IReadOnlyList<VIPScriptableObject> Parse(string json)
     {
