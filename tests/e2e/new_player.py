@@ -191,6 +191,7 @@ def first_session(g, club_name):
         d = g.read()
         choice = button(d, text="Clara") or button(d, text="Tom")
         confirm = button(d, text="Continue")
+        collect = button(d, name="CollectButton", parent="Card")
         if choice and not picked:
             step("pick the avatar")
             g.click(choice)
@@ -198,6 +199,10 @@ def first_session(g, club_name):
         elif confirm:
             step("confirm the avatar")
             g.click(confirm)
+        elif collect:
+            # The first day's reward card comes up once the avatar is chosen.
+            step("collect the daily reward")
+            g.click(collect)
         elif scene_object(d, "Building"):
             break
         time.sleep(0.5)
