@@ -111,12 +111,8 @@ public sealed partial class FinanceManager
     public void UpdateNextBuildingCost()
     {
         double cost = GetBuildingCost(OwnedBuildings());
-        if (NextBuildingCost != null)
-        {
-            // Refreshed on every payment while the price stays put: no string unless it reads differently.
-            Span<char> text = stackalloc char[MoneyFormat.MaxChars];
-            NextBuildingCost.SetText(text[..MoneyFormat.WriteText(cost, text)]);
-        }
+        // Refreshed on every payment while the price stays put: no string unless it reads differently.
+        MoneyFormat.Show(NextBuildingCost, cost);
         var fill = NextBuildingCost?.SceneObject.Parent?.Parent?.GetBehaviour<UiImage>();
         if (fill != null) fill.FillAmount = NextBuildingFill(Balance(), cost);
         nextBuildingPanel?.SetActive(cost > 0 && double.IsFinite(cost));

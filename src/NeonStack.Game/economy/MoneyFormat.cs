@@ -131,11 +131,19 @@ public static class MoneyFormat
         return GetNumberDetails(0d);
     }
 
+    /// <summary>Shows the amount in the usual form on a text; a new string only when it reads differently.</summary>
+    public static void Show(UiText? text, double money)
+    {
+        if (text == null) return;
+        Span<char> buffer = stackalloc char[MaxChars];
+        text.SetText(buffer[..WriteText(money, buffer)]);
+    }
+
     /// <summary>Shorthand for the usual display form, digits part followed by suffix.</summary>
     public static string ToText(double money)
     {
-        var d = GetNumberDetails(money);
-        return d.FormattedNumber + d.Scale;
+        Span<char> text = stackalloc char[MaxChars];
+        return new string(text[..WriteText(money, text)]);
     }
 
     /// <summary>Plain decimal text without an exponent (1E+15 → 1000000000000000, 2.5E-07 → 0.00000025).</summary>

@@ -303,14 +303,20 @@ public partial class UiManager : Singleton<UiManager>
         var finance = FinanceManager.Instance;
         double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
         // Refilled on every balance change while open: a string only for a text that reads differently.
-        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
-        slot.priceText?.SetText(buffer[..MoneyFormat.WriteText(price, buffer)]);
-        var level = new CharBuilder(buffer);
-        level.Append(c.Level);
-        slot.levelInfo?.SetText(level.Chars);
+        ShowPriceAndLevel(slot, price, c.Level);
         // Rates read as rates.
         SetRate(slot.ProductionInfo, Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
         SetRate(slot.CurrentProductionInfo, c.ProductionRate);
+    }
+
+    private static void ShowPriceAndLevel(ModuleSlot slot, double price, double level)
+    {
+        MoneyFormat.Show(slot.priceText, price);
+        if (slot.levelInfo == null) return;
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
+        var text = new CharBuilder(buffer);
+        text.Append(level);
+        slot.levelInfo.SetText(text.Chars);
     }
 
     private static void SetRate(UiText? text, double perSecond)
@@ -419,11 +425,7 @@ public partial class UiManager : Singleton<UiManager>
         double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
-        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
-        slot.priceText?.SetText(buffer[..MoneyFormat.WriteText(price, buffer)]);
-        var level = new CharBuilder(buffer);
-        level.Append(record.Level);
-        slot.levelInfo?.SetText(level.Chars);
+        ShowPriceAndLevel(slot, price, record.Level);
         // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
         double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
         SetPercent(slot.ProductionInfo, p * 100);
