@@ -12,6 +12,8 @@ namespace NeonStack;
 public static class TutorialLayout
 {
     public const int HintSortOrder = 25;
+    /// <summary>Balloon tips talk about the street, not a panel: an open panel stands in front of them.</summary>
+    public const int BalloonTipSortOrder = 15;
     public const int AvatarSortOrder = 30;
 
     /// <summary>Where the hint card sits: the top-left corner, clear of the centred panels and the club.</summary>
@@ -68,7 +70,8 @@ public static class TutorialLayout
         }
 
         tutorial.BaloonTips.Clear();
-        for (int i = 0; i < BalloonTipKeys.Length; i++) tutorial.BaloonTips.Add(BalloonTip(hints, i));
+        var tips = Canvas("BalloonTips", BalloonTipSortOrder, tutorial.SceneObject);
+        for (int i = 0; i < BalloonTipKeys.Length; i++) tutorial.BaloonTips.Add(BalloonTip(tips, i));
 
         var avatar = Canvas("AvatarChoice", AvatarSortOrder, tutorial.SceneObject);
         ui.PickManagerPanel = AvatarPanel(avatar, tutorial);
