@@ -265,6 +265,54 @@ public static partial class SafeFiles
         _ => "the system refused it (error " + errno + ")",
     };
 
+    /// <summary>
+    /// Why whole files cannot be written into <paramref name="folder"/>, or null when they can: the folder is made
+    /// when missing, then a small temporary file is written to it, flushed and removed, so a file in the way, a
+    /// read-only or full disk is found before any work that would be lost.
+    /// </summary>
+    public static string? FolderProblem(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            var entry = Stat(full, followLink: true, out _, out _);
+            if (entry == FileEntry.Regular) return "it is a file, not a folder";
+            if (entry == FileEntry.Other) return "it is not a folder (a FIFO, socket or device)";
+            Directory.CreateDirectory(full);
+            var stream = CreateTemp(Path.Combine(full, ".write-check"), out var temp);
+            try
+            {
+                stream.Write(new byte[4096]);
+                stream.Flush(flushToDisk: true);
+            }
+            finally
+            {
+                try { stream.Dispose(); }
+                catch (IOException) { }
+                TryDelete(temp);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Reason(e);
+        }
+    }
+
+    /// <summary>An exception of a file operation in plain words, without the stack or the path repeated.</summary>
+    public static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return ErrorText(13);
+        // On Unix, .NET gives the system's error number as the HResult of an IOException it raises.
+        if (e is IOException && !OperatingSystem.IsWindows() && e.HResult is > 0 and < 200 && !ErrorText(e.HResult).StartsWith("the system refused", StringComparison.Ordinal))
+        {
+            return ErrorText(e.HResult);
+        }
+        if (e is DirectoryNotFoundException or FileNotFoundException) return ErrorText(2);
+        int path = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? e.Message[..path] : e.Message;
+    }
+
     /// <summary>Deletes a file (a link: the link itself), ignoring failure.</summary>
     public static void TryDelete(string path)
     {
