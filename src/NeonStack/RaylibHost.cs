@@ -66,7 +66,7 @@ public sealed class RaylibHost
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
         // The font is found and rasterised while the window opens.
-        var fonts = FontSet.Prepare();
+        var fonts = FontSet.Prepare(dataDir);
         // The game's own assemblies only: adding the save decoder's gained nothing measurable and cost about 9 MB.
         JitWarmup.Start(typeof(RaylibHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
