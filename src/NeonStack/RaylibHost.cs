@@ -77,6 +77,8 @@ public sealed class RaylibHost
             fonts.Result.Free();
             return 1;
         }
+        // Losing the X server is closing the window too: the quit save happens before the process ends.
+        DisplayLoss.Install(OnDisplayLost);
         // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
         var signals = new[]
         {
@@ -130,6 +132,15 @@ public sealed class RaylibHost
             Log.OpenFile(null);
         }
         return exitCode;
+    }
+
+    /// <summary>The display is gone (called from inside the window library, on the main thread): save and stop.</summary>
+    private static void OnDisplayLost()
+    {
+        Log.Warn("The display went away: saving before closing.");
+        GameLoop.NotifyQuit();
+        Log.Info("Saved on the way out; exiting as the display is gone.");
+        Log.OpenFile(null);
     }
 
     private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
