@@ -2,7 +2,8 @@
 import argparse, os, random, shutil, struct, subprocess, sys, tempfile
 from concurrent.futures import ThreadPoolExecutor
 
-GAME = os.path.abspath("src/NeonStack/bin/Debug/net10.0/NeonStack")
+# NEONSTACK_GAME: a copy of the build to run, so a rebuild during a long run does not change it.
+GAME = os.environ.get("NEONSTACK_GAME") or os.path.abspath("src/NeonStack/bin/Debug/net10.0/NeonStack")
 
 
 def tables(font):
