@@ -20,15 +20,20 @@ def start(font_path, work, name):
     data = tempfile.mkdtemp(prefix="data-", dir=work)
     shot = os.path.join(work, name + ".png")
     env = dict(os.environ, NEONSTACK_FONT=font_path)
+    err = os.path.join(data, "stderr.txt")
     try:
-        code = subprocess.run([GAME, "--data-dir", data, "--frames", "20", "--screenshot", shot], env=env,
-                              stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=300).returncode
+        with open(err, "wb") as e:
+            code = subprocess.run([GAME, "--data-dir", data, "--frames", "20", "--screenshot", shot], env=env,
+                                  stdout=subprocess.DEVNULL, stderr=e, timeout=300).returncode
     except subprocess.TimeoutExpired:
         code = "timeout"
     log = open(os.path.join(data, "neonstack.log"), errors="replace").read() if os.path.exists(os.path.join(data, "neonstack.log")) else ""
     font_line = next((l for l in log.splitlines() if "font " + font_path in l or "The font" in l), "")
     drawn = os.path.exists(shot) and subprocess.run([GAME, "--check-image", shot], stdout=subprocess.DEVNULL).returncode == 0
-    shutil.rmtree(data, ignore_errors=True)
+    if code == 0 and drawn:
+        shutil.rmtree(data, ignore_errors=True)
+    else:
+        print(f"{name}: exit {code}; log and output kept in {data}", flush=True)
     return code, font_line, drawn
 
 
