@@ -49,14 +49,12 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    /// <summary>Names a font file to use instead of the system's sans-serif one (to try a font, or for tests).</summary>
-    public const string FontVariable = "NEONSTACK_FONT";
-
     /// <summary>Starts finding, checking, trying and rasterising the system font; needs no window.</summary>
     public static Task<Prepared> Prepare(string dataFolder) => Task.Run(() =>
     {
         var probe = FontProbe.ForThisGame(dataFolder);
-        var chosen = Environment.GetEnvironmentVariable(FontVariable);
+        // A font file to use instead of the system's sans-serif one (to try a font, or for tests).
+        var chosen = Environment.GetEnvironmentVariable("NEONSTACK_FONT");
         if (!string.IsNullOrEmpty(chosen)) return PrepareNow(Path.GetFullPath(chosen), probe);
         var path = SystemFont.Find("fc-match", LookupLimit, out bool timedOut);
         if (timedOut) return new Prepared { Problem = $"fc-match did not answer within {LookupLimit.TotalSeconds:F0} s and was stopped; using raylib's built-in font (no Polish letters)." };

@@ -311,8 +311,8 @@ public sealed class FontProbeTests : IDisposable
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             default: Directory.CreateDirectory(path); break;
         }
-        var chosen = Environment.GetEnvironmentVariable(FontSet.FontVariable);
-        Environment.SetEnvironmentVariable(FontSet.FontVariable, path);
+        var chosen = Environment.GetEnvironmentVariable("NEONSTACK_FONT");
+        Environment.SetEnvironmentVariable("NEONSTACK_FONT", path);
         try
         {
             // Through the start-up path itself, as the game is pointed at a font file.
@@ -324,7 +324,7 @@ public sealed class FontProbeTests : IDisposable
         }
         finally
         {
-            Environment.SetEnvironmentVariable(FontSet.FontVariable, chosen);
+            Environment.SetEnvironmentVariable("NEONSTACK_FONT", chosen);
         }
     }
 }
