@@ -126,6 +126,18 @@ public sealed class DataFolderProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_locked_stops_the_start_with_the_reason()
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        using var game = new Child("--data-dir", Path.Combine(file, "data"));
+        Assert.True(game.Process.WaitForExit(60_000));
+        game.Process.WaitForExit();
+        Assert.Equal(1, game.Process.ExitCode);
+        Assert.Contains(game.Errors, l => l.Contains("not starting without it", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_relative_home_is_refused_with_the_reason_and_nothing_is_made()
     {
         var cwd = Path.Combine(_dir, "cwd");
