@@ -6,7 +6,9 @@ namespace NeonStack;
 /// <summary>One parking slot in front of a club: a scaffolding while for sale, a bus stop once bought.</summary>
 public class ParkingSpace : ModuleController
 {
-    public const double MaxLevel = 200;
+    // Level 20, not 200: five slots give at most ×8.1 instead of ×76, which buried every component's share.
+    // A slot saved above it keeps its bonus and takes no further upgrades.
+    public const double MaxLevel = 20;
 
     public static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
     public static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);

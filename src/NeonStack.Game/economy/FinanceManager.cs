@@ -296,10 +296,16 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- effects -----
 
-    /// <summary>Five coins drop at the point and fly to the balance, together worth a 24th of it.</summary>
-    public void AddingMoneyEffect(Vector3 position)
+    /// <summary>
+    /// Five coins drop at the point and fly to the balance, together worth <paramref name="total"/> (a 24th of the
+    /// balance paid days of income late in a game, and nothing to a new one); <paramref name="paid"/> when the sum
+    /// is already credited and the coins only show it.
+    /// </summary>
+    public void AddingMoneyEffect(Vector3 position, double total, bool paid = false)
     {
-        double value = Balance() / 120;
+        double value = paid ? 0 : total / 5;
+        // Without coins to carry it, the money goes straight in.
+        if (MoneyPrefab == null && !paid) AddToBalance(total);
         var burst = InFrontOfClub(position);
         if (MoneyPrefab != null)
         {
@@ -332,7 +338,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (amountOfMoneyPrefab != null)
         {
             var popup = SceneObject.Instantiate(amountOfMoneyPrefab, burst, Quaternion.Identity);
-            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(value * 5));
+            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(total));
         }
     }
 

@@ -195,10 +195,11 @@ public class BaloonWithRewardController : Behaviour
 
     private void DrawCash()
     {
-        float points = Rand.Range(1, 3);
+        var choices = RewardMinutes.Default.BalloonCash;
+        double minutes = choices[Rand.Range(0, choices.Length)];
         var store = Persistable.Instance;
-        var money = store.FormatedReward(points);
-        store.AddRewardFromGame(points);
+        var money = store.FormatedReward(minutes);
+        store.AddRewardFromGame(minutes);
         var panel = Panel();
         if (panel != null)
         {

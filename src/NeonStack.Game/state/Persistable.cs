@@ -158,11 +158,11 @@ public class Persistable : Singleton<Persistable>
         return total + parking * total;
     }
 
-    /// <summary>A reward of points, each worth half an hour of the current production, ready for display.</summary>
-    public MoneyDetail FormatedReward(float points) => MoneyFormat.GetNumberDetails(GetCashProduciton() * 1800 * points);
+    /// <summary>A reward of minutes of the current production (half-hour points paid hours of income at once), ready for display.</summary>
+    public MoneyDetail FormatedReward(double minutes) => MoneyFormat.GetNumberDetails(RewardMinutes.Worth(minutes));
 
-    /// <summary>Credits a reward of points straight to the balance (no balance event, no text refresh).</summary>
-    public void AddRewardFromGame(float points) => AddToBalance(GetCashProduciton() * 1800 * points);
+    /// <summary>Credits a reward of minutes of production straight to the balance (no balance event, no text refresh).</summary>
+    public void AddRewardFromGame(double minutes) => AddToBalance(RewardMinutes.Worth(minutes));
 
     public void AddToBalance(double amount)
     {
