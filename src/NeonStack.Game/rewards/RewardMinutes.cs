@@ -30,7 +30,8 @@ public sealed class RewardMinutes
     public static double Worth(double minutes)
     {
         if (!Persistable.HasInstance || !(minutes > 0)) return 0;
-        double production = Math.Max(Persistable.Instance.GetCashProduciton(), Production.HasInstance ? Production.Instance.initProductionCost : 7);
+        double production = Persistable.Instance.GetCashProduciton();
+        if (!(production > 0)) production = Production.HasInstance ? Production.Instance.initProductionCost : 7;
         return FinanceManager.Capped(production * 60 * minutes);
     }
 

@@ -120,8 +120,8 @@ public sealed class PuzzleSceneTests : IDisposable
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom);
         var p = OpenLevel(game, WonByFirstMoves);
-        double point = MiniGameClub.Point();
-        Assert.True(point > 0);
+        double minute = MiniGameClub.Minute();
+        Assert.True(minute > 0);
         double before = game.Game.TotalBalance;
 
         Assert.Equal(RoundState.Won, game.PlayPuzzleRound());
@@ -131,7 +131,8 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
 
         double paid = game.Game.TotalBalance - before;
-        Assert.Equal(point * p.Round.Stars, paid, 6);
+        // Three stars: ten minutes of production (each star paid half an hour).
+        Assert.Equal(minute * 10, paid, 6);
         var shown = MoneyFormat.GetNumberDetails(paid);
         Assert.Equal(UiManager.Tr(PuzzleTexts.Reward) + " " + shown.FormattedNumber + shown.Scale, p.rewardText!.Text);
         // Paid once, and on disk already.

@@ -84,18 +84,25 @@ public sealed class DailyRewardTests : IDisposable
     public void Cash_is_granted_once_even_when_collected_twice_in_one_frame()
     {
         using var game = Club(new DateTime(2026, 6, 1, 12, 0, 0));
+        foreach (var c in game.Clubs.SelectMany(b => b.Components!)) c.ProductionRate = 0;
+        game.Clubs[0].Components!.First(c => c.IsModule && c.IsGeneratingMoney).ProductionRate = 5;
         double balance = game.Balance;
         var controller = game.DailyReward!;
         var today = controller.TodaysReward()!;
         Assert.Equal(RewardType.Cash, today.Type);
+        // The first day: ten minutes of production (a fixed 2,500 was nothing after minute ten).
+        Assert.Equal(10, today.Minutes);
         controller.collectButton!.OnClick.Invoke();
         controller.collectButton.OnClick.Invoke();
         controller.CollectReward(today);
-        Assert.Equal(balance + today.Amount, game.Balance, 6);
+        Assert.Equal(balance + 5 * 600, game.Balance, 6);
         Assert.Equal(1, Progress(game).DayToReceive);
         Assert.Equal(new DateTime(2026, 6, 1, 12, 0, 0), Progress(game).LastReceiveDate.AddTicks(-(Progress(game).LastReceiveDate.Ticks % TimeSpan.TicksPerMinute)));
-        // The money effect drops its coins in front of the club.
+        // The money effect drops its coins in front of the club; they show the reward, not a 24th of the balance on top.
         Assert.NotEmpty(game.All<Coin>());
+        foreach (var c in game.Clubs.SelectMany(b => b.Components!)) c.ProductionRate = 0;
+        Assert.True(game.Host.RunUntil(() => game.All<Coin>().Count == 0 && game.All<CoinOnUI>().Count == 0, 30), "the coins never reached the balance");
+        Assert.Equal(balance + 5 * 600, game.Balance, 6);
     }
 
     [Fact]
