@@ -176,3 +176,37 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Contains("rewards[0]", e.Message);
     }
 }
+
+public class DailyCashInMinutesTests
+{
+    // Cash days are stated in minutes of production; a fixed sum (Amount) or minutes on another kind is refused.
+    [Theory]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 10", null)]
+    [InlineData("\"Type\": \"Cash\", \"Amount\": 2500", "Minutes")]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 10, \"Amount\": 2500", "Amount")]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 0", "Minutes")]
+    [InlineData("\"Type\": \"Fame\", \"Amount\": 500, \"Minutes\": 10", "Minutes")]
+    public void A_cash_day_is_given_in_minutes(string fields, string? wrongField)
+    {
+        string json = "{ \"rewards\": [ { \"Name\": \"x\", " + fields + ", \"ReceiveDay\": 0, \"Icon\": \"icon.coin\" } ] }";
+        if (wrongField == null)
+        {
+            Assert.Equal(10, Assert.Single(DailyRewardCatalogue.Parse(json, PropertyCatalogue.Default)).Minutes);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => DailyRewardCatalogue.Parse(json, PropertyCatalogue.Default));
+        Assert.Contains(wrongField, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_reward_minutes_load_and_a_broken_file_is_reported_by_field()
+    {
+        var shipped = RewardMinutes.Parse(File.ReadAllText(ContentFiles.PathOf(RewardMinutes.File)));
+        Assert.Equal(new[] { 5, 7.5, 10 }, shipped.PuzzleByStars);
+        Assert.Equal((1.6, 3.0), (shipped.TargetTapPerStrike, shipped.Incident));
+        var e = Assert.Throws<ContentException>(() => RewardMinutes.Parse(
+            """{ "PuzzleMinutesByStars": [5, -1], "DartMinutesPerRingPoint": 0.1, "TargetTapMinutesPerStrike": 1.6, "BalloonCashMinutes": [3], "IncidentMinutes": 3, "Typo": 1 }"""));
+        Assert.Contains("PuzzleMinutesByStars", e.Message);
+        Assert.Contains("Typo", e.Message);
+    }
+}
