@@ -230,6 +230,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
+        Persistable.SaveSoon();
     }
 
     /// <summary>
