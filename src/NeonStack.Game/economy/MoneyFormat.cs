@@ -299,7 +299,7 @@ public static class MoneyFormat
         return (la, lb);
     }
 
-    // The usual form with more decimals in the digits part (rounded at the last one shown).
+    // The usual form with more decimals in the digits part, cut like the usual form.
     private static int WritePrecise(double money, Span<char> into, int extra)
     {
         if (!double.IsFinite(money)) return WriteText(money, into);
@@ -311,14 +311,15 @@ public static class MoneyFormat
         "0.".AsSpan().CopyTo(format);
         format.Slice(2, decimals).Fill('0');
         var pattern = format[..(2 + decimals)];
+        double step = Math.Pow(10, decimals);
         if (abs < 1000)
         {
-            abs.TryFormat(into[len..], out int w, pattern, Invariant);
+            (Math.Floor(abs * step + 1e-6) / step).TryFormat(into[len..], out int w, pattern, Invariant);
             return len + w;
         }
         int exponent = (int)Math.Floor(Math.Log10(abs));
         int key = _notation == MoneyNotation.Scientific ? exponent : 3 * (exponent / 3);
-        double mantissa = abs / Math.Pow(10, key);
+        double mantissa = Math.Floor(abs / Math.Pow(10, key) * step + 1e-6) / step;
         mantissa.TryFormat(into[len..], out int m, pattern, Invariant);
         len += m;
         var scale = _notation == MoneyNotation.Letters ? ScaleByThird[Math.Min(key / 3, ScaleByThird.Length - 1)] : Exponents[key];
