@@ -25,6 +25,7 @@ public class SettingsTab : Behaviour
             finance.AddToBalance(0);
             finance.DisplayMoneyProduction();
         }
+        foreach (var module in SceneManager.FindAll<ModuleController>()) module.UpdateProductionsText();
     }
 
     private void ShowNotation()

@@ -10,7 +10,7 @@ public sealed class ProductionBreakdownView : Behaviour
 {
     public const float Height = 112;
 
-    /// <summary>Sources, then every club on a line of its own, then the floor kinds; scrolls when longer than the plate.</summary>
+    /// <summary>Sources, the floor kinds, then every club; scrolls when longer than the plate.</summary>
     public UiText? Lines;
 
     private const float LineHeight = UiTheme.Font.Small * 1.2f;
@@ -23,7 +23,7 @@ public sealed class ProductionBreakdownView : Behaviour
         var view = panel.AddBehaviour<ProductionBreakdownView>();
         var (_, _, content) = UiKit.ScrollArea(plate.SceneObject, "Scroll", width - 32, 16, 6, 16, 6);
         view.Lines = UiKit.Text(content, "Lines", "", UiTheme.Font.Small, UiTheme.Ink, UiKit.TopLeft, new Vector2((width - 32) / 2, 0),
-            new Vector2(width - 32, Height - 12), TextAlign.UpperLeft);
+            new Vector2(width - 32, Height - 12), TextAlign.UpperLeft, wrap: true);
         view.Lines.LineSpacing = 1.2f;
         RectTransform.Of(view.Lines.SceneObject).Pivot = new Vector2(0.5f, 0);
         return view;
@@ -40,19 +40,21 @@ public sealed class ProductionBreakdownView : Behaviour
         var text = new StringBuilder();
         text.Append(tr.Translate("STATS_FROM_COMPONENTS")).Append(' ').Append(Share(_breakdown.Components, total))
             .Append(" \u00b7 ").Append(tr.Translate("STATS_FROM_PARKING")).Append(' ').Append(Share(_breakdown.Parking, total)).Append('\n');
-        text.Append(tr.Translate("STATS_BY_CLUB"));
-        int lines = 3;
+        // The floor kinds before the clubs: the list that grows with the game comes last and scrolls.
+        text.Append(tr.Translate("STATS_BY_FLOOR"));
+        foreach (var (kind, value) in Top(_breakdown.ByFloorKind, 3)) text.Append(' ').Append(KindName(kind)).Append(' ').Append(Share(value, total));
+        text.Append('\n').Append(tr.Translate("STATS_BY_CLUB"));
         var clubs = Persistable.Instance.GameData.Buildings;
         // Every club, the biggest first: the plate scrolls when they do not fit.
+        string gap = " ";
         foreach (var (index, value) in Top(_breakdown.ByClub, int.MaxValue))
         {
             string name = clubs != null && index >= 0 && index < clubs.Count ? TextEscape.Visible(clubs[index].ClubName) : "#" + (index + 1);
-            text.Append("\n    ").Append(name).Append(' ').Append(Share(value, total));
-            lines++;
+            text.Append(gap).Append(name).Append(' ').Append(Share(value, total));
+            gap = " \u00b7 ";
         }
-        text.Append('\n').Append(tr.Translate("STATS_BY_FLOOR"));
-        foreach (var (kind, value) in Top(_breakdown.ByFloorKind, 3)) text.Append(' ').Append(KindName(kind)).Append(' ').Append(Share(value, total));
         Lines.Text = text.ToString();
+        int lines = Lines.Layout(new UiRect(0, 0, Lines.Rect.SizeDelta.X, 100_000), 1f).Count;
         float height = lines * LineHeight + 4;
         Lines.Rect.SizeDelta = new Vector2(Lines.Rect.SizeDelta.X, height);
         var content = Lines.SceneObject.Parent;

@@ -113,7 +113,7 @@ public class TrueFiguresTests
     public void Statistics_list_every_club()
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();
-        var names = new[] { "Alpha", "Bravo", "Charlie", "Delta", "Echo" };
+        var names = new[] { "Alpha Starlight Club", "Bravo Moonlight Club", "Charlie Neon Palace", "Delta Velvet Lounge", "Echo Disco Heaven" };
         foreach (var name in names)
         {
             game.ShowBuildingSide();
@@ -123,7 +123,8 @@ public class TrueFiguresTests
         var lines = game.Ui.StatisticsPanel!.GetBehaviour<ProductionBreakdownView>()!.Lines!;
         Assert.All(names, n => Assert.Contains(n, lines.Text));
         // Taller than its plate: the list scrolls.
-        Assert.True(lines.Rect.SizeDelta.Y > ProductionBreakdownView.Height);
+        game.Host.RunFrames(1);
+        Assert.True(lines.SceneObject.GetBehaviourInParent<UiScrollView>()!.MaxOffset.Y > 0);
     }
 
     [Fact]
@@ -150,7 +151,7 @@ public class TrueFiguresTests
         var rows = game.Ui.addedElements.OrderBy(e => e.Value.SubIndex).Select(e => e.Key.GetBehaviour<ModuleSlot>()!).ToList();
         var titles = rows.Select(r => r.titleText2!.Text).ToList();
         Assert.Equal(titles.Count, titles.Distinct().Count());
-        Assert.StartsWith("Slot 1:", titles[0]);
+        Assert.Equal("Slot 1: bonus", titles[0]);
         Assert.StartsWith("Slot 2:", titles[1]);
         // Honest about it: nothing changes, so the row shows no change and no best-buy line.
         Assert.Equal(("10%", "10%"), (rows[0].CurrentProductionInfo!.Text, rows[0].ProductionInfo!.Text));
