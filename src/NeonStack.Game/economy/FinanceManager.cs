@@ -225,8 +225,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
         AFKPanel?.SetActive(true);
-        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney);
-        if (doubleAmountOfAFKMoneyText != null) doubleAmountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney * 2);
+        MoneyFormat.Show(amountOfAFKMoneyText, amountOfAFKMoney);
+        MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
     }
 
     public void CollectAFKGOld(int multiply)

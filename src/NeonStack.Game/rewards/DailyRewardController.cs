@@ -107,7 +107,7 @@ public class DailyRewardController : Behaviour
     private static string RowText(DailyRewardSO reward) => reward.Type switch
     {
         RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(reward.Amount),
-        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("0", CultureInfo.InvariantCulture),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
         _ => reward.Name,
     };
 

@@ -43,6 +43,19 @@ public class TrueFiguresTests
     }
 
     [Fact]
+    public void A_high_level_row_shows_digits_enough_for_its_change_to_be_seen()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        var gate = game.Clubs[0].Components!.First(c => c.IsModule && c.Type == FloorType.Bouncer);
+        gate.BaseProduction = 7;
+        gate.Level = 186;
+        gate.ProductionRate = 7 * 186;
+        var row = OpenFloor(game, 0)[0];
+        Assert.Equal(("1.302k/s", "1.309k/s"), (row.Slot.CurrentProductionInfo!.Text, row.Slot.ProductionInfo!.Text));
+    }
+
+    [Fact]
     public void While_a_manager_works_now_and_next_are_both_buffed_and_the_row_says_so()
     {
         using var dir = new TempDir();
