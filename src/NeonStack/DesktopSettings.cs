@@ -17,6 +17,24 @@ public sealed class DesktopSettings
     /// <summary>The best-next-buy marker and the panels' payback lines ("bestBuyHint": false turns them off).</summary>
     public bool BestBuyHint { get; set; } = true;
 
+    /// <summary>How amounts are written ("notation": "letters", "scientific" or "engineering").</summary>
+    public MoneyNotation Notation { get; set; } = MoneyNotation.Letters;
+
+    public static string Name(MoneyNotation notation) => notation switch
+    {
+        MoneyNotation.Scientific => "scientific",
+        MoneyNotation.Engineering => "engineering",
+        _ => "letters",
+    };
+
+    public static MoneyNotation? ParseNotation(string? text) => text switch
+    {
+        "letters" => MoneyNotation.Letters,
+        "scientific" => MoneyNotation.Scientific,
+        "engineering" => MoneyNotation.Engineering,
+        _ => null,
+    };
+
     public static string Name(FrameRate rate) => rate switch
     {
         FrameRate.Fps30 => "30",
@@ -60,6 +78,13 @@ public sealed class DesktopSettings
             {
                 settings.BestBuyHint = hint.GetBoolean();
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("notation", out var notation)
+                && notation.ValueKind == JsonValueKind.String
+                && ParseNotation(notation.GetString()) is MoneyNotation n)
+            {
+                settings.Notation = n;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -70,7 +95,8 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint,
+            ["notation"] = Name(Notation) });
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

@@ -143,6 +143,14 @@ public sealed class RaylibHost
     {
         var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
+        MoneyFormat.Notation = settings.Notation;
+        // The choice made in the settings panel is kept with the other window settings.
+        MoneyFormat.NotationChanged += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Notation = MoneyFormat.Notation;
+            now.Save(dataDir);
+        };
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

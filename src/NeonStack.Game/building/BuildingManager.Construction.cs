@@ -157,6 +157,7 @@ public partial class BuildingManager
         if (floorButton != null) floorButton.Interactable = false;
         ui.ChangeMainButtonsState(true);
         StartBuilding(record);
+        Persistable.SaveSoon();
         return true;
     }
 
@@ -278,6 +279,7 @@ public partial class BuildingManager
         FinanceManager.Instance.DisplayMoneyProduction();
         FloorManagerOrganizer.Instance.OpenNewFloorPanel();
         scaffolding.ChangeAffordCircleState();
+        Persistable.SaveSoon();
     }
 
     /// <summary>The video button of the construction panel.</summary>

@@ -185,6 +185,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         {
             yield return OneSecond;
             AddToBalance(GoldProduction());
+            // Production changes without a purchase too (a manager's minute): the figure follows every second.
+            DisplayMoneyProduction();
             var now = Clock.Now;
             _paidUpTo = now >= _paidUpTo ? now : _paidUpTo.AddSeconds(1);
             WriteStamp();
@@ -194,8 +196,14 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public void DisplayMoneyProduction()
     {
         if (productionRate == null) return;
-        var d = MoneyFormat.GetNumberDetails(GoldProduction());
-        productionRate.Text = string.Concat(d.FormattedNumber, d.Scale, "/s");
+        // Every second: a string only when the figure reads differently.
+        Span<char> text = stackalloc char[MoneyFormat.MaxChars + 2];
+        double production = GoldProduction();
+        int length = MoneyFormat.WriteText(production, text);
+        text[length++] = '/';
+        text[length++] = 's';
+        productionRate.SetText(text[..length]);
+        MoneyHover.Track(productionRate, production);
     }
 
     // ----- offline earnings -----
@@ -217,8 +225,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
         AFKPanel?.SetActive(true);
-        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney);
-        if (doubleAmountOfAFKMoneyText != null) doubleAmountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney * 2);
+        MoneyFormat.Show(amountOfAFKMoneyText, amountOfAFKMoney);
+        MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
     }
 
     public void CollectAFKGOld(int multiply)
@@ -230,6 +238,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
+        Persistable.SaveSoon();
     }
 
     /// <summary>
@@ -402,6 +411,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         digits.CopyTo(text);
         scale.AsSpan().CopyTo(text[digits.Length..]);
         balanceText.SetText(text[..(digits.Length + scale.Length)]);
+        MoneyHover.Track(balanceText, Data.TotalBalance);
     }
 
     private void PulseBalance()

@@ -37,7 +37,7 @@ public partial class UiManager
         if (button.Interactable) return;
         // Refreshed with the balance while a panel is open: written as characters, a string only for a new price.
         Span<char> money = stackalloc char[MoneyFormat.MaxChars];
-        int moneyLength = MoneyFormat.WriteText(price, money);
+        int moneyLength = MoneyFormat.WritePrice(price, money);
         Span<char> buffer = stackalloc char[256];
         var text = new CharBuilder(buffer);
         ReadOnlySpan<char> template = Tr("HINT_NEEDS_MONEY");
