@@ -53,6 +53,7 @@ public static class PuzzleScenes
         var windows = PuzzleUi.Canvas("PuzzleWindows", WindowSortOrder, root);
         BuildWinWindow(windows, controller, labels);
         BuildOutOfMovesWindow(windows, controller, labels);
+        BuildLeaveWindow(windows, controller, labels);
         root.AddBehaviour(controller);
         return controller;
     }
@@ -197,5 +198,17 @@ public static class PuzzleScenes
             new Vector2(-145, -70), new Vector2(270, 64), c.MoreMoves);
         Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
             new Vector2(145, -70), new Vector2(270, 64), c.BackToClub);
+    }
+
+    private static void BuildLeaveWindow(SceneObject windows, PuzzleController c, PuzzleLabels labels)
+    {
+        var card = Window(labels, windows, "LeaveWindow", PuzzleTexts.LeaveTitle, PuzzleLook.TileColours[1]);
+        c.leaveWindow = card.Parent!;
+        var text = labels.Add(PuzzleUi.Text(card, "Text", "", 28, PuzzleLook.Ink, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(540, 120)), PuzzleTexts.LeaveText);
+        text.Wrap = true;
+        Button(labels, card, "KeepPlayingButton", PuzzleTexts.KeepPlaying, PuzzleLook.TileColours[2], new Vector2(0.5f, 1),
+            new Vector2(-145, -70), new Vector2(270, 64), c.KeepPlaying);
+        Button(labels, card, "LeaveButton", PuzzleTexts.LeaveConfirm, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
+            new Vector2(145, -70), new Vector2(270, 64), c.LeaveUnplayed);
     }
 }
