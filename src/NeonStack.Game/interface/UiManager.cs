@@ -187,6 +187,9 @@ public partial class UiManager : Singleton<UiManager>
         else OwnerHouseButton?.SceneObject.SetActive(true);
     }
 
+    /// <summary>Some panel is open (the one-open-panel rule's view).</summary>
+    public bool IsAnyPanelOpen => AnyPanelOpen();
+
     private bool AnyPanelOpen()
     {
         if (currentOpenedPanel?.ActiveSelf == true) return true;
