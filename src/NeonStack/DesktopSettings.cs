@@ -17,6 +17,9 @@ public sealed class DesktopSettings
     /// <summary>The best-next-buy marker and the panels' payback lines ("bestBuyHint": false turns them off).</summary>
     public bool BestBuyHint { get; set; } = true;
 
+    /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
+    public BuyMode BuyAmountMode { get; set; } = BuyMode.One;
+
     public static string Name(FrameRate rate) => rate switch
     {
         FrameRate.Fps30 => "30",
@@ -60,6 +63,13 @@ public sealed class DesktopSettings
             {
                 settings.BestBuyHint = hint.GetBoolean();
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("buyAmount", out var amount)
+                && amount.ValueKind == JsonValueKind.String
+                && BuyAmount.Parse(amount.GetString()) is BuyMode mode)
+            {
+                settings.BuyAmountMode = mode;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -70,7 +80,12 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["frameRate"] = Name(FrameRate),
+            ["bestBuyHint"] = BestBuyHint,
+            ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
+        });
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

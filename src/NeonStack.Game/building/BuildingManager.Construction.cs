@@ -221,6 +221,7 @@ public partial class BuildingManager
     }
 
     /// <summary>The scaffold on the building where the floor goes up, with its own countdown; one per scene.</summary>
+    [OptionalRef("only while a floor of the current club is going up")]
     public SceneObject? constructionSiteObject;
 
     private void ShowConstructionSite(FloorInProgressModel pending)

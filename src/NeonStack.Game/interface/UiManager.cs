@@ -270,9 +270,11 @@ public partial class UiManager : Singleton<UiManager>
 
         var finance = FinanceManager.Instance;
         string key;
+        // An upgrade buys as many levels as the buy amount says; the row shows and charges that many.
+        var plan = component.Unlocked ? BuyAmount.Plan(component) : default;
         if (component.Unlocked)
         {
-            if (slot.button != null) slot.button.Interactable = finance.CanUpgradeModule(component);
+            if (slot.button != null) slot.button.Interactable = plan.Affordable;
             key = "BUTTON_UPDATE";
         }
         else
@@ -281,10 +283,10 @@ public partial class UiManager : Singleton<UiManager>
             if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
             key = "BUTTON_BUY";
         }
-        FillSlot(slot, component);
+        FillSlot(slot, component, plan.Count);
         BestBuyHint.FillPaybackLine(slot, component);
-        SetText(slot.buttonInfo, Tr(key));
-        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? finance.GetNextUpgradeCost(component) : finance.GetNextBaseCost(component));
+        SetText(slot.buttonInfo, component.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
+        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? plan.Price : finance.GetNextBaseCost(component));
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
@@ -301,14 +303,14 @@ public partial class UiManager : Singleton<UiManager>
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
 
-    private static void FillSlot(ModuleSlot slot, ComponentModel c)
+    private static void FillSlot(ModuleSlot slot, ComponentModel c, int count = 1)
     {
         var finance = FinanceManager.Instance;
-        double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
+        double price = c.Unlocked ? BuyAmount.Plan(c).Price : finance.GetNextBaseCost(c);
         // Refilled on every balance change while open: a string only for a text that reads differently.
         ShowPriceAndLevel(slot, price, c.Level);
         // Rates read as rates.
-        SetRate(slot.ProductionInfo, Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
+        SetRate(slot.ProductionInfo, c.Unlocked ? BuyAmount.ProductionAfter(c, count) : Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
         SetRate(slot.CurrentProductionInfo, c.ProductionRate);
     }
 
@@ -341,9 +343,10 @@ public partial class UiManager : Singleton<UiManager>
         if (!_moduleActions.TryGetValue(module, out var actions))
         {
             if (_moduleActions.Count >= 256) ForgetDestroyedModules();
-            actions = (module.UpgradeModule, module.BuyModule);
+            actions = (() => UpgradeByAmount(module), module.BuyModule);
             _moduleActions.Add(module, actions);
         }
+        button.record = c;
         Span<Action> listeners = [c.Unlocked ? actions.Upgrade : actions.Buy, CloseSelection, NextFloorTutorial];
         button.isUpgrade = c.Unlocked;
         button.OnClick.SetListeners(IsFirstGate(c) ? listeners : listeners[..2]);
@@ -403,7 +406,7 @@ public partial class UiManager : Singleton<UiManager>
         FillParkingSlot(slot, record);
         BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
-        if (button != null) button.Interactable = finance.CanUpgradeModule(record);
+        if (button != null) button.Interactable = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)).Affordable : finance.CanUpgradeModule(record);
         if (isNew)
         {
             Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
@@ -425,12 +428,13 @@ public partial class UiManager : Singleton<UiManager>
     private static void FillParkingSlot(ModuleSlot slot, ComponentModel record)
     {
         var finance = FinanceManager.Instance;
-        double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
+        double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
         ShowPriceAndLevel(slot, price, record.Level);
-        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
-        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
+        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade(s).
+        double p = record.Unlocked ? ParkingRateAfter(record, plan.Count) : Production.Instance.GetNextParkingBaseProduction(record);
         SetPercent(slot.ProductionInfo, p * 100);
         ShowBusSpeed(slot, record);
         if (record.ProductionRate == 0) SetText(slot.CurrentProductionInfo, "0%");
@@ -456,7 +460,7 @@ public partial class UiManager : Singleton<UiManager>
         if (!_parkingActions.TryGetValue(space, out var actions))
         {
             int nextSlot = record.SubIndex + 1;
-            actions = (space.Upgrade, space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
+            actions = (() => BuyAmount.UpgradeTimes(space, ParkingLevelsLeft(space.componentModel)), space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
             _parkingActions[space] = actions;
         }
         _refreshParkings ??= () => DisplayParkingInfo(true);
@@ -464,15 +468,17 @@ public partial class UiManager : Singleton<UiManager>
         var listeners = _wiring;
         int count = 0;
         string key;
+        button.record = record;
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
         if (record.Unlocked)
         {
-            if (finance.CanUpgradeModule(record))
+            if (plan.Affordable)
             {
                 button.isUpgrade = true;
                 listeners[count++] = actions.Upgrade;
                 button.Interactable = true;
             }
-            else ExplainRowButton(button, finance.GetNextUpgradeCost(record));
+            else ExplainRowButton(button, plan.Price);
             listeners[count++] = _refreshParkings;
             key = "BUTTON_UPDATE";
         }
@@ -506,7 +512,7 @@ public partial class UiManager : Singleton<UiManager>
             }
             key = "BUTTON_BUY";
         }
-        SetText(slot.buttonInfo, Tr(key));
+        SetText(slot.buttonInfo, record.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
         listeners[count++] = TapParkingStep;
         button.OnClick.SetListeners(listeners.AsSpan(0, count));
         Array.Clear(listeners);

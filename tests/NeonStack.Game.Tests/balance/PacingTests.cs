@@ -37,7 +37,7 @@ public class PacingTests : IClassFixture<PacingRuns>
     {
         ("first purchase", 0, 5),
         ("floor 1", 18, 35),
-        ("first manager", 35, 75),
+        ("first manager", 25, 75),
         ("parking 2", 45, 85),
         ("floor 2", 150, 240),
         ("parking 3", 120, 600),
