@@ -42,6 +42,7 @@ public partial class UiManager
     {
         var bar = new SceneObject("BuyAmount", card);
         RectTransform.Of(bar).Place(UiKit.Top, UiKit.Top, at, new Vector2(width, 32));
+        bar.AddBehaviour<BuyAmountBar>();
         var layout = bar.AddBehaviour<HorizontalLayout>();
         layout.Spacing = 8;
         layout.CentreChildren = true;
