@@ -29,6 +29,8 @@ public sealed class PuzzleController : Behaviour
     public UiText? scoreText;
     public UiText? targetText;
     public UiImage? progressFill;
+    /// <summary>The score bar's star marks: each lights once the score earns it.</summary>
+    public UiText[] barStars = Array.Empty<UiText>();
     public UiText? noticeText;
     public SceneObject? winWindow;
     public UiImage[] winStars = Array.Empty<UiImage>();
@@ -449,6 +451,8 @@ public sealed class PuzzleController : Behaviour
             _shownScore = Round.Score;
             scoreText.Text = Text(PuzzleTexts.Score) + " " + _shownScore.ToString(CultureInfo.InvariantCulture);
             if (progressFill != null) progressFill.FillAmount = Math.Clamp(Round.Score / (2f * Math.Max(1, Round.Target)), 0, 1);
+            int stars = Round.Stars;
+            for (int i = 0; i < barStars.Length; i++) barStars[i].Color = i < stars ? PuzzleLook.Gold : PuzzleLook.StarOff;
         }
     }
 

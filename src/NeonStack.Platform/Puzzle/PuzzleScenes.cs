@@ -88,10 +88,11 @@ public static class PuzzleScenes
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         c.progressFill = fill;
+        c.barStars = new UiText[3];
         for (int i = 0; i < 3; i++)
         {
             float at = (i + 2) / 4f; // 1, 1.5 and 2 targets on a bar of 2 targets
-            PuzzleUi.Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, PuzzleLook.Gold, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
+            c.barStars[i] = PuzzleUi.Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, PuzzleLook.StarOff, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
         }
         var hint = labels.Add(PuzzleUi.Text(s, "Hint", "", 18, PuzzleLook.Dim, top, new Vector2(0, 450), new Vector2(260, 170)), PuzzleTexts.Hint);
         hint.Wrap = true;

@@ -285,6 +285,8 @@ public sealed class PuzzleSceneTests : IDisposable
         var p = game.OpenPuzzle();
         var level = p.Round.Level;
         Assert.Equal("1,2/1", level.Name);
+        // The score bar's stars are dark until earned.
+        Assert.All(p.barStars, s => Assert.Equal(PuzzleLook.StarOff, s.Color));
         while (p.Round.State == RoundState.Playing) game.PlayPuzzleMove();
         Assert.Equal(RoundState.Won, p.Round.State);
         // Stopped at the target, with moves to spare and the stars its score earned lit.
@@ -292,6 +294,8 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.True(p.Round.MovesLeft > 0, "moves left " + p.Round.MovesLeft);
         Assert.True(p.Round.Stars >= 1);
         Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
+        game.Host.RunFrames(1);
+        Assert.Equal(p.Round.Stars, p.barStars.Count(s => s.Color == PuzzleLook.Gold));
         Assert.Equal(level.Next().Name, GameManager.Instance.ChooseLevel(MiniGameClub.TopFloor(game).Index));
     }
 }
