@@ -34,6 +34,8 @@ public sealed class DesktopSettings
         "engineering" => MoneyNotation.Engineering,
         _ => null,
     };
+    /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
+    public BuyMode BuyAmountMode { get; set; } = BuyMode.One;
 
     public static string Name(FrameRate rate) => rate switch
     {
@@ -85,6 +87,13 @@ public sealed class DesktopSettings
             {
                 settings.Notation = n;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("buyAmount", out var amount)
+                && amount.ValueKind == JsonValueKind.String
+                && BuyAmount.Parse(amount.GetString()) is BuyMode mode)
+            {
+                settings.BuyAmountMode = mode;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -95,8 +104,13 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint,
-            ["notation"] = Name(Notation) });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["frameRate"] = Name(FrameRate),
+            ["bestBuyHint"] = BestBuyHint,
+            ["notation"] = Name(Notation),
+            ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
+        });
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

@@ -138,6 +138,19 @@ public sealed class RaylibHost
         _interrupted = true;
     }
 
+    /// <summary>The buy amount chosen last time; a new choice is written to the settings file at once.</summary>
+    private static void RememberBuyAmount(string dataDir, DesktopSettings settings)
+    {
+        BuyAmount.Restore(settings.BuyAmountMode);
+        BuyAmount.Changed += () =>
+        {
+            // Read again: the file may have changed since the start (another setting saved).
+            var now = DesktopSettings.Load(dataDir);
+            now.BuyAmountMode = BuyAmount.Mode;
+            now.Save(dataDir);
+        };
+    }
+
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
     private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
     {
@@ -151,6 +164,7 @@ public sealed class RaylibHost
             now.Notation = MoneyFormat.Notation;
             now.Save(dataDir);
         };
+        RememberBuyAmount(dataDir, settings);
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

@@ -49,6 +49,23 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(BuyMode.One, "1")]
+    [InlineData(BuyMode.Ten, "10")]
+    [InlineData(BuyMode.Hundred, "100")]
+    [InlineData(BuyMode.Max, "max")]
+    public void The_buy_amount_is_remembered_beside_the_other_settings(BuyMode mode, string written)
+    {
+        Assert.Equal(BuyMode.One, DesktopSettings.Load(_dir).BuyAmountMode);
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Fps30, BuyAmountMode = mode }.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((mode, FrameRate.Fps30), (back.BuyAmountMode, back.FrameRate));
+        Assert.Contains("\"buyAmount\":\"" + written + "\"", File.ReadAllText(SettingsPath), StringComparison.Ordinal);
+        // An amount the game does not know is the default, the rest of the file still counts.
+        File.WriteAllText(SettingsPath, "{\"frameRate\": \"30\", \"buyAmount\": \"7\"}");
+        Assert.Equal((BuyMode.One, FrameRate.Fps30), (DesktopSettings.Load(_dir).BuyAmountMode, DesktopSettings.Load(_dir).FrameRate));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{")]
     [InlineData("[\"30\"]")]

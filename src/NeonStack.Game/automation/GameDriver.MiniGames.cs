@@ -122,7 +122,7 @@ public sealed partial class GameDriver
             var spot = games.targetTap!;
             for (int turn = 0; turn < spot.turnsPerRound; turn++)
             {
-                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, 3);
+                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, CircleSpot.CountdownFrom + 3);
                 if (turn < TargetTapStrikes)
                 {
                     Until("the ring is well inside the strike window", () => spot.RingScale < 0.6f, 5);

@@ -112,7 +112,9 @@ public partial class BuildingManager : Singleton<BuildingManager>
             CameraController.Instance.SetXPosition(buildingsStartPosition.X * CurrentBuildingIndex);
         }
 
-        PlaceRewardBalloon();
+        // The balloon waits for the start-up cards: released behind them it would rise unseen.
+        // Whether one is due is settled now, as the scene starts.
+        if (BalloonDue() && SceneObject.ActiveInHierarchy) StartRoutine(PlaceBalloonOnceClear());
     }
 
     /// <summary>Logs every (kind, era) pair that has no catalogue entry; the loader has no fallback for them.</summary>
@@ -376,15 +378,23 @@ public partial class BuildingManager : Singleton<BuildingManager>
     }
 
     /// <summary>At most one balloon per scene start, and only once an hour.</summary>
-    public SceneObject? PlaceRewardBalloon()
+    public SceneObject? PlaceRewardBalloon() => BalloonDue() ? ReleaseBalloon() : null;
+
+    /// <summary>An hour since the last balloon, and the tutorial past the VIP introduction.</summary>
+    public bool BalloonDue()
     {
         var data = Data;
-        if (Clock.Now - data.LastBaloonTimeStamp <= TimeSpan.FromHours(1)) return null;
+        if (Clock.Now - data.LastBaloonTimeStamp <= TimeSpan.FromHours(1)) return false;
+        return data.ClubManager != null && data.ClubManager.FirstGameTutorialSteps >= MainTutorialSteps.VipClickButton;
+    }
+
+    private SceneObject? ReleaseBalloon()
+    {
+        var data = Data;
         if (currentLoadedBuilding == null) return null;
-        if (data.ClubManager == null || data.ClubManager.FirstGameTutorialSteps < MainTutorialSteps.VipClickButton) return null;
         var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
         if (baloonPrefab == null || spot == null) return null;
-        var balloon = SceneObject.Instantiate(baloonPrefab, spot.Position, Quaternion.Identity);
+        var balloon = SceneObject.Instantiate(baloonPrefab, BalloonStart(spot.Position), Quaternion.Identity);
         data.LastBaloonTimeStamp = Clock.Now;
         return balloon;
     }

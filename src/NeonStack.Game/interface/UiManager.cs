@@ -192,6 +192,9 @@ public partial class UiManager : Singleton<UiManager>
         else OwnerHouseButton?.SceneObject.SetActive(true);
     }
 
+    /// <summary>Some panel is open (the one-open-panel rule's view).</summary>
+    public bool IsAnyPanelOpen => AnyPanelOpen();
+
     private bool AnyPanelOpen()
     {
         if (currentOpenedPanel?.ActiveSelf == true) return true;
@@ -273,9 +276,11 @@ public partial class UiManager : Singleton<UiManager>
 
         var finance = FinanceManager.Instance;
         string key;
+        // An upgrade buys as many levels as the buy amount says; the row shows and charges that many.
+        var plan = component.Unlocked ? BuyAmount.Plan(component) : default;
         if (component.Unlocked)
         {
-            if (slot.button != null) slot.button.Interactable = finance.CanUpgradeModule(component);
+            if (slot.button != null) slot.button.Interactable = plan.Affordable;
             key = "BUTTON_UPDATE";
         }
         else
@@ -284,10 +289,10 @@ public partial class UiManager : Singleton<UiManager>
             if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
             key = "BUTTON_BUY";
         }
-        FillSlot(slot, component);
+        FillSlot(slot, component, plan.Count);
         BestBuyHint.FillPaybackLine(slot, component);
-        SetText(slot.buttonInfo, Tr(key));
-        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? finance.GetNextUpgradeCost(component) : finance.GetNextBaseCost(component));
+        SetText(slot.buttonInfo, component.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
+        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? plan.Price : finance.GetNextBaseCost(component));
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
@@ -304,16 +309,16 @@ public partial class UiManager : Singleton<UiManager>
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
 
-    private static void FillSlot(ModuleSlot slot, ComponentModel c)
+    private static void FillSlot(ModuleSlot slot, ComponentModel c, int count = 1)
     {
         var finance = FinanceManager.Instance;
-        double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
+        double price = c.Unlocked ? BuyAmount.Plan(c).Price : finance.GetNextBaseCost(c);
         // Refilled on every balance change while open: a string only for a text that reads differently.
         ShowPriceAndLevel(slot, price, c);
-        // Buying gives the base rate; an upgrade the next level's, with the buff a working manager puts on it, so
-        // both sides of the arrow are buffed or neither is.
+        // Buying gives the base rate; an upgrade the next level's (or the chosen amount's), with the buff a working
+        // manager puts on it, so both sides of the arrow are buffed or neither is.
         double now = c.Unlocked ? c.ProductionRate : 0;
-        double next = c.Unlocked ? ManagerBuffs.WithBuffs(c, Production.Instance.GetNextUpgradeProductionInfo(c, 1f)) : c.BaseProduction;
+        double next = c.Unlocked ? ManagerBuffs.WithBuffs(c, BuyAmount.ProductionAfter(c, count)) : c.BaseProduction;
         SetRates(slot.CurrentProductionInfo, slot.ProductionInfo, now, next, "/s");
         SetSideNote(slot, c.Unlocked && ManagerBuffs.IsBuffed(c) ? Tr("ROW_WITH_MANAGER") : "");
     }
@@ -375,9 +380,10 @@ public partial class UiManager : Singleton<UiManager>
         if (!_moduleActions.TryGetValue(module, out var actions))
         {
             if (_moduleActions.Count >= 256) ForgetDestroyedModules();
-            actions = (module.UpgradeModule, module.BuyModule);
+            actions = (() => UpgradeByAmount(module), module.BuyModule);
             _moduleActions.Add(module, actions);
         }
+        button.record = c;
         Span<Action> listeners = [c.Unlocked ? actions.Upgrade : actions.Buy, CloseSelection, NextFloorTutorial];
         button.isUpgrade = c.Unlocked;
         button.OnClick.SetListeners(IsFirstGate(c) ? listeners : listeners[..2]);
@@ -437,7 +443,7 @@ public partial class UiManager : Singleton<UiManager>
         FillParkingSlot(slot, record);
         BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
-        if (button != null) button.Interactable = finance.CanUpgradeModule(record);
+        if (button != null) button.Interactable = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)).Affordable : finance.CanUpgradeModule(record);
         if (isNew)
         {
             Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
@@ -459,12 +465,13 @@ public partial class UiManager : Singleton<UiManager>
     private static void FillParkingSlot(ModuleSlot slot, ComponentModel record)
     {
         var finance = FinanceManager.Instance;
-        double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
+        double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
         ShowPriceAndLevel(slot, price, record);
-        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
-        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
+        // What the purchase or upgrade(s) will really give: the slot's bonus once bought, the bonus after the upgrades.
+        double p = record.Unlocked ? ParkingRateAfter(record, plan.Count) : Production.Instance.GetNextParkingBaseProduction(record);
         SetPercents(slot.CurrentProductionInfo, slot.ProductionInfo, record.Unlocked ? record.ProductionRate * 100 : 0, p * 100);
         ShowBusSpeed(slot, record);
     }
@@ -514,7 +521,7 @@ public partial class UiManager : Singleton<UiManager>
         if (!_parkingActions.TryGetValue(space, out var actions))
         {
             int nextSlot = record.SubIndex + 1;
-            actions = (space.Upgrade, space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
+            actions = (() => BuyAmount.UpgradeTimes(space, ParkingLevelsLeft(space.componentModel)), space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
             _parkingActions[space] = actions;
         }
         _refreshParkings ??= () => DisplayParkingInfo(true);
@@ -522,15 +529,17 @@ public partial class UiManager : Singleton<UiManager>
         var listeners = _wiring;
         int count = 0;
         string key;
+        button.record = record;
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
         if (record.Unlocked)
         {
-            if (finance.CanUpgradeModule(record))
+            if (plan.Affordable)
             {
                 button.isUpgrade = true;
                 listeners[count++] = actions.Upgrade;
                 button.Interactable = true;
             }
-            else ExplainRowButton(button, finance.GetNextUpgradeCost(record));
+            else ExplainRowButton(button, plan.Price);
             listeners[count++] = _refreshParkings;
             key = "BUTTON_UPDATE";
         }
@@ -564,7 +573,7 @@ public partial class UiManager : Singleton<UiManager>
             }
             key = "BUTTON_BUY";
         }
-        SetText(slot.buttonInfo, Tr(key));
+        SetText(slot.buttonInfo, record.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
         listeners[count++] = TapParkingStep;
         button.OnClick.SetListeners(listeners.AsSpan(0, count));
         Array.Clear(listeners);

@@ -30,6 +30,7 @@ public sealed class ClubPuzzleHost : IPuzzleHost
     public void CreditReward(int stars)
     {
         var store = Persistable.Instance;
+        GameManager.NoteLevelWon(Level);
         store.AddRewardFromGame(RewardMinutes.Default.Puzzle(stars));
         // Won money must not hang on a clean exit from the puzzle scene.
         store.SaveGame();
@@ -45,6 +46,11 @@ public sealed class ClubPuzzleHost : IPuzzleHost
     public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;
 
     public void BackToClub() => SceneManager.Load(Constants.MainSceneIndex);
+
+    public void LeftUnplayed()
+    {
+        if (GameManager.HasInstance) GameManager.Instance.GiveBackLaunch();
+    }
 
     public string Text(string key) => UiManager.Tr(key);
 }

@@ -106,10 +106,8 @@ public class DailyRewardController : Behaviour
 
     private static string RowText(DailyRewardSO reward) => reward.Type switch
     {
-        RewardType.Cash => reward.Name + "
-" + MoneyFormat.ToText(RewardMinutes.Worth(reward.Minutes)),
-        RewardType.Fame => reward.Name + "
-+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
+        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(RewardMinutes.Worth(reward.Minutes)),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
         _ => reward.Name,
     };
 

@@ -53,6 +53,7 @@ public static class PuzzleScenes
         var windows = PuzzleUi.Canvas("PuzzleWindows", WindowSortOrder, root);
         BuildWinWindow(windows, controller, labels);
         BuildOutOfMovesWindow(windows, controller, labels);
+        BuildLeaveWindow(windows, controller, labels);
         root.AddBehaviour(controller);
         return controller;
     }
@@ -87,10 +88,11 @@ public static class PuzzleScenes
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         c.progressFill = fill;
+        c.barStars = new UiText[3];
         for (int i = 0; i < 3; i++)
         {
             float at = (i + 2) / 4f; // 1, 1.5 and 2 targets on a bar of 2 targets
-            PuzzleUi.Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, PuzzleLook.Gold, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
+            c.barStars[i] = PuzzleUi.Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, PuzzleLook.StarOff, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
         }
         var hint = labels.Add(PuzzleUi.Text(s, "Hint", "", 18, PuzzleLook.Dim, top, new Vector2(0, 450), new Vector2(260, 170)), PuzzleTexts.Hint);
         hint.Wrap = true;
@@ -197,5 +199,17 @@ public static class PuzzleScenes
             new Vector2(-145, -70), new Vector2(270, 64), c.MoreMoves);
         Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
             new Vector2(145, -70), new Vector2(270, 64), c.BackToClub);
+    }
+
+    private static void BuildLeaveWindow(SceneObject windows, PuzzleController c, PuzzleLabels labels)
+    {
+        var card = Window(labels, windows, "LeaveWindow", PuzzleTexts.LeaveTitle, PuzzleLook.TileColours[1]);
+        c.leaveWindow = card.Parent!;
+        var text = labels.Add(PuzzleUi.Text(card, "Text", "", 28, PuzzleLook.Ink, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(540, 120)), PuzzleTexts.LeaveText);
+        text.Wrap = true;
+        Button(labels, card, "KeepPlayingButton", PuzzleTexts.KeepPlaying, PuzzleLook.TileColours[2], new Vector2(0.5f, 1),
+            new Vector2(-145, -70), new Vector2(270, 64), c.KeepPlaying);
+        Button(labels, card, "LeaveButton", PuzzleTexts.LeaveConfirm, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
+            new Vector2(145, -70), new Vector2(270, 64), c.LeaveUnplayed);
     }
 }

@@ -121,6 +121,21 @@ public sealed class SlotMachine : Behaviour
         return true;
     }
 
+    /// <summary>After a win the spin button offers what the host can do with the prize at once.</summary>
+    public bool OffersPrize { get; private set; }
+
+    private void SpinOrTakeOffer()
+    {
+        if (State == Phase.Done && OffersPrize)
+        {
+            OffersPrize = false;
+            SpinButton.Interactable = false;
+            _host.TakePrizeOffer();
+            return;
+        }
+        Spin();
+    }
+
     /// <summary>Leaves the machine; not while the reels turn, so a spin always finishes where it is seen.</summary>
     public void Back()
     {
@@ -186,6 +201,12 @@ public sealed class SlotMachine : Behaviour
             BannerText.Text = string.Format(CultureInfo.InvariantCulture, _host.Texts.WinFormat, Prize?.Name ?? "");
             Play(WinClip);
             _host.Won(Result.WinId);
+            if (_host.PrizeOffer is { Length: > 0 } offer)
+            {
+                OffersPrize = true;
+                _spinLabel.Text = offer;
+                SpinButton.Interactable = true;
+            }
         }
         else
         {
@@ -193,6 +214,8 @@ public sealed class SlotMachine : Behaviour
             BannerText.Text = _host.Texts.Lose;
             BannerText.Rect.AnchoredPosition = Vector2.Zero;
             Play(LoseClip);
+            _host.Lost();
+            StatusText.Text = _host.Texts.LoseKept;
         }
     }
 
@@ -262,7 +285,7 @@ public sealed class SlotMachine : Behaviour
         RectTransform.Of(spin.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-140, -62), new Vector2(240, 64));
         SpinButton = spin.SceneObject.AddBehaviour<UiButton>();
         SpinButton.TargetImage = spin;
-        SpinButton.OnClick.AddListener(() => Spin());
+        SpinButton.OnClick.AddListener(SpinOrTakeOffer);
         _spinLabel = Text(spin.SceneObject, "Label", "", 28, look.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 60));
         _spinLabel.Bold = true;
 
