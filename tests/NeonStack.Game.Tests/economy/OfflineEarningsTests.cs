@@ -51,7 +51,8 @@ public sealed class OfflineEarningsTests : IDisposable
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.amountOfAFKMoney);
         Assert.False(finance.AFKPanel!.ActiveSelf);
-        Assert.False(game.Store.AfkShowed);
+        // The first start of the run had its chance to greet; a return from a mini-game is no absence.
+        Assert.True(game.Store.AfkShowed);
         Assert.Equal(1000, game.Game.TotalBalance);
         Assert.InRange(game.Game.TimeStamp, Start, game.Host.Clock.Now);
     }

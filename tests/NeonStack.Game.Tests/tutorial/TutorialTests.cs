@@ -80,6 +80,10 @@ public class TutorialTests
         Assert.True(proceed.Interactable);
         game.Host.TapUi(proceed);
         Assert.False(panel.ActiveSelf);
+        // The daily reward comes next, on its own; left for later here.
+        game.Host.RunFrames(1);
+        Assert.True(game.DailyRewardShown);
+        game.DailyReward!.ClosePanel();
         AssertShowing(game, Steps.Welcome);
         var portrait = tutorial.currentHint!.HintsUI!.Transform.GetChild(2).SceneObject.GetBehaviour<UiImage>()!;
         Assert.Contains(portrait.Sprite, TutorialLayout.WomanIcons);
