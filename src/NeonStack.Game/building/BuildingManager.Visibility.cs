@@ -89,9 +89,10 @@ public partial class BuildingManager
     /// <summary>Switches what is seen or touched on a floor; the object itself stays active so its behaviours keep running.</summary>
     public SceneObject ChangeFloorSTate(int floorIndex, SceneObject floorObject, bool on)
     {
-        // The manager sparkles stay off until a manager works there; showing the floor must not start them.
+        // The manager sparkles show only while a manager works there: an assigned manager may be resting.
         var controller = floorObject.GetBehaviourInChildren<FloorController>(includeInactive: true);
-        var parked = controller != null && controller.floor?.Manager is not { InUse: true } ? controller.activeManagerParticlesParent : null;
+        var slot = floorObject.GetBehaviourInChildren<FloorManagerController>(includeInactive: true);
+        var parked = controller != null && slot is not { isWorking: true } ? controller.activeManagerParticlesParent : null;
         _particles.Clear();
         floorObject.GetBehavioursInChildren(_particles, includeInactive: true);
         foreach (var p in _particles) p.SceneObject.SetActive(on && !ReferenceEquals(p.SceneObject, parked));
