@@ -114,14 +114,16 @@ public partial class BuildingManager
         foreach (var guest in _riders) guest.SetVisible(on);
         _riders.Clear();
 
+        // Inactive parts too (the mini-game sign is hidden while the floor is): switched on again with the floor,
+        // they show whole when they are next shown.
         _renderers.Clear();
-        floorObject.GetBehavioursInChildren(_renderers);
+        floorObject.GetBehavioursInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers) r.Enabled = on;
         _images.Clear();
-        floorObject.GetBehavioursInChildren(_images);
+        floorObject.GetBehavioursInChildren(_images, includeInactive: true);
         foreach (var i in _images) i.Enabled = on;
         _colliders.Clear();
-        floorObject.GetBehavioursInChildren(_colliders);
+        floorObject.GetBehavioursInChildren(_colliders, includeInactive: true);
         foreach (var c in _colliders) c.Enabled = on;
         _renderers.Clear();
         _images.Clear();

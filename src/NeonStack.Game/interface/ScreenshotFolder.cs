@@ -9,6 +9,8 @@ namespace NeonStack;
 /// </summary>
 public static class ScreenshotFolder
 {
+    private const string ConfigHomeEnvironmentVariable = "XDG_CONFIG_HOME";
+
     public static string Resolve() =>
         Resolve(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Application.PersistentDataPath);
 
@@ -16,7 +18,7 @@ public static class ScreenshotFolder
     {
         if (!string.IsNullOrEmpty(home))
         {
-            var config = env("XDG_CONFIG_HOME");
+            var config = env(ConfigHomeEnvironmentVariable);
             if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
             var named = PicturesFromUserDirs(Path.Combine(config, "user-dirs.dirs"), home);
             if (named != null && Directory.Exists(named)) return named;
