@@ -80,6 +80,7 @@ public class BaloonWithRewardController : Behaviour
 
     public void ShowTutorial()
     {
+        if (TutorialManager.HasInstance && !TutorialManager.Instance.ShowsBalloonTips) return;
         tutorialStrike?.SetActive(true);
         if (TutorialManager.HasInstance) TutorialManager.Instance.GoToNextBaloonTutorialStep();
     }

@@ -98,6 +98,18 @@ public sealed class BalloonTests : IDisposable
         Assert.Equal(2f, balloon.speed);
     }
 
+    [Theory]
+    [InlineData(MainTutorialSteps.AfterMiniGame, true, false)]
+    [InlineData(MainTutorialSteps.AfterMiniGame, false, true)]
+    [InlineData(MainTutorialSteps.VipClickButton, true, true)]
+    public void Balloon_tips_do_not_come_back_once_the_tutorial_is_over_and_a_balloon_was_met(MainTutorialSteps step, bool metBefore, bool tips)
+    {
+        using var game = PropertyClub.Open(_dir, data => PropertyClub.Settled(data, step, metBefore ? PropertyClub.Start.AddHours(-3) : DateTime.MinValue));
+        Assert.NotNull(game.Balloon);
+        Assert.Equal(tips ? 1 : 0, TipsShown(game));
+        Assert.Equal(tips, game.Balloon!.tutorialStrike!.ActiveSelf);
+    }
+
     [Fact]
     public void The_first_balloon_gives_a_regular_item_walks_the_tips_twice_and_opens_the_house()
     {
