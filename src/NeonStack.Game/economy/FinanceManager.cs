@@ -278,7 +278,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public void ShowRewardedVideo()
     {
-        ADSManager.Instance.WatchVideoAndGetReward(CollectDoubleAFKGold);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, CollectDoubleAFKGold);
     }
 
     private void CollectDoubleAFKGold() => CollectAFKGOld(2);

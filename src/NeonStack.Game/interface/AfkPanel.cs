@@ -33,7 +33,7 @@ public static class AfkPanel
             finance.CollectOrCloseWelcomeBack);
 
         var video = UiKit.Button(card.SceneObject, "DoubleButton", UiTheme.Magenta, Bottom, Bottom, new Vector2(130, -28), new Vector2(220, 64));
-        Label(video.SceneObject, "Label", "AFK_WATCH_VIDEO", UiTheme.Font.Caption, UiTheme.Ink, Top, new Vector2(0, 17), new Vector2(210, 22));
+        Label(video.SceneObject, "Label", "AFK_BOOST", UiTheme.Font.Caption, UiTheme.Ink, Top, new Vector2(0, 17), new Vector2(210, 22));
         var doubled = Text(video.SceneObject, "DoubleAmount", "", UiTheme.Font.Emphasis, UiTheme.Ink, Bottom, new Vector2(0, -22), new Vector2(210, 32));
         doubled.Bold = true;
         video.OnClick.AddListener(finance.ShowRewardedVideo);

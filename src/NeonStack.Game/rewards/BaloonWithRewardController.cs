@@ -150,7 +150,7 @@ public class BaloonWithRewardController : Behaviour
             DrawARegularPrice();
             return;
         }
-        ADSManager.Instance.WatchVideoAndGetReward(DrawAPremiumPrice);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PremiumBalloon, DrawAPremiumPrice);
     }
 
     public void DrawARegularPrice()

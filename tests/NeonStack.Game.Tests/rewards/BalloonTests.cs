@@ -10,7 +10,7 @@ public sealed class BalloonTests : IDisposable
     private readonly TempDir _dir = new();
 
     public BalloonTests() =>
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 1, DelaySeconds = 0, LingerSeconds = 0.1f };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, DelaySeconds = 0 };
 
     public void Dispose()
     {
@@ -198,15 +198,14 @@ public sealed class BalloonTests : IDisposable
     }
 
     [Fact]
-    public void The_premium_prize_takes_a_video_and_with_none_left_the_regular_draw_stands_in()
+    public void The_premium_prize_takes_a_boost_and_with_none_left_the_regular_draw_stands_in()
     {
         using (var game = WithBalloon(data => PropertyClub.Own(data, "dancer-statue")))
         {
             game.FillBalloon();
             game.BalloonPanel!.GetPremiumRewardButton!.OnClick.Invoke();
             game.Host.RunFrames(1);
-            Assert.Single(game.Game.HouseItems!);
-            game.Until("the video's reward", () => game.Game.HouseItems!.Count == 2, 5);
+            Assert.Equal(2, game.Game.HouseItems!.Count);
             Assert.Equal(Tier.Premium, game.Game.HouseItems![1].Tier);
             Assert.True(game.BalloonPanel.CollectButton!.SceneObject.ActiveSelf);
         }

@@ -98,7 +98,7 @@ public static class NewFloorPanelLayout
         var panel = card.Root;
         var text = Label(panel, "Text", "SHORTEN_TIME_TEXT", UiTheme.Font.Label, UiTheme.Soft, Centre, new Vector2(0, -10), new Vector2(420, 60));
         text.Wrap = true;
-        ui.WatchVideoFloorTime = Button(panel, "WatchVideoFloorTime", ButtonKind.Primary, "AD_WATCH_VIDEO", Bottom, new Vector2(0, -48), new Vector2(240, 60),
+        ui.WatchVideoFloorTime = Button(panel, "WatchVideoFloorTime", ButtonKind.Primary, "BOOST_HALVE_TIME", Bottom, new Vector2(0, -48), new Vector2(240, 60),
             () =>
             {
                 ui.CloseAllPanels();
