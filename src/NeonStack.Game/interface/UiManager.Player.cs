@@ -7,11 +7,14 @@ namespace NeonStack;
 public partial class UiManager
 {
     public UiText? ClubNameCounter;
+    [OptionalRef("built with the name prompt")]
+    public UiText? ClubNameRefusal;
 
     /// <summary>Empties the name prompt before it opens for another club.</summary>
     public void ResetClubNamePrompt()
     {
         if (ClubNameInput != null) ClubNameInput.Text = "";
+        if (ClubNameRefusal != null) ClubNameRefusal.Text = "";
         RefreshClubNamePrompt();
     }
 
@@ -19,6 +22,14 @@ public partial class UiManager
     public void RefreshClubNamePrompt()
     {
         var text = ClubNameInput?.Text ?? "";
+        // Letters the font cannot draw would show as "?": they are refused, and the prompt says why.
+        var kept = DrawableText.Keep(text, out bool refused);
+        if (refused && ClubNameInput != null)
+        {
+            ClubNameInput.SetTextWithoutNotify(kept);
+            text = kept;
+            if (ClubNameRefusal != null) ClubNameRefusal.Text = Tr("CLUB_NAME_LETTERS_REFUSED");
+        }
         if (SubmitClubNameInput != null) SubmitClubNameInput.Interactable = text.Trim().Length > 0;
         if (ClubNameCounter != null)
         {
