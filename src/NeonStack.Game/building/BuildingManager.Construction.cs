@@ -336,7 +336,7 @@ public partial class BuildingManager
     }
 
     /// <summary>The video button of the construction panel.</summary>
-    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(ShortenBuildingTime);
+    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(BoostKind.ShortenConstruction, ShortenBuildingTime);
 
     /// <summary>Each video takes off half of the whole seconds left.</summary>
     public void ShortenBuildingTime()

@@ -22,6 +22,11 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public UiText? doubleAmountOfAFKMoneyText;
     public SceneObject? AFKPanel;
     public UiButton? GetDoubleAfkMoneyButton;
+    [OptionalRef("built with the welcome-back card")]
+    public UiText? afkAwayText;
+
+    /// <summary>Minimised for at least this long, the player is greeted with what the clubs made meanwhile.</summary>
+    public double welcomeBackAfterSeconds = 60;
 
     /// <summary>Raised after every balance change made here.</summary>
     public static event UpdateBalance? OnUpdateBalance;
@@ -54,6 +59,10 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     // The offline time that amount pays for.
     private double _afkSeconds;
 
+    // When the window was minimised, and the balance then: the greeting on return says what came in meanwhile.
+    private DateTime _pausedAt;
+    private double _balanceAtPause;
+
     // Wall-clock moment up to which production has been paid in this scene. It never moves backwards: with the
     // clock set back, the seconds paid meanwhile move it on, so setting the clock forward again pays nothing twice.
     private DateTime _paidUpTo;
@@ -66,6 +75,9 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private static GameDataModel Data => Persistable.Instance.GameData;
 
     public double Balance() => Data.TotalBalance;
+
+    /// <summary>The welcome-back money is offered and not paid yet.</summary>
+    public bool AfkMoneyPending => _afkPending;
 
     public override void Start()
     {
@@ -88,6 +100,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         else
         {
             ShowAFKMoney();
+            // Only the first start of a run follows an absence: a return from a mini-game is not one.
+            Persistable.Instance.AfkShowed = true;
         }
         // Nothing offered counts as collected: what waits for the offline money (a finished construction) must not wait forever.
         if (!_afkPending) afkGoldCollected = true;
@@ -224,9 +238,28 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
-        AFKPanel?.SetActive(true);
-        MoneyFormat.Show(amountOfAFKMoneyText, amountOfAFKMoney);
+        ShowWelcomeBack(TimeSpan.FromSeconds(_afkSeconds), amountOfAFKMoney, banked: false);
         MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
+    }
+
+    private void ShowWelcomeBack(TimeSpan away, double earned, bool banked)
+    {
+        if (afkAwayText != null)
+        {
+            string line = UiManager.Tr(banked ? "AFK_AWAY_BANKED" : "AFK_AWAY").Replace("{0}", AwayTime.Format(away), StringComparison.Ordinal);
+            afkAwayText.Text = line;
+        }
+        MoneyFormat.Show(amountOfAFKMoneyText, earned);
+        // Money already in the balance cannot be doubled.
+        GetDoubleAfkMoneyButton?.SceneObject.SetActive(!banked);
+        AFKPanel?.SetActive(true);
+    }
+
+    /// <summary>The card's collect button (and Esc): pays what is offered, or just closes a card about money already paid.</summary>
+    public void CollectOrCloseWelcomeBack()
+    {
+        if (_afkPending) CollectAFKGOld(collectMultiplier);
+        else AFKPanel?.SetActive(false);
     }
 
     public void CollectAFKGOld(int multiply)
@@ -253,7 +286,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public void ShowRewardedVideo()
     {
-        ADSManager.Instance.WatchVideoAndGetReward(CollectDoubleAFKGold);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, CollectDoubleAFKGold);
     }
 
     private void CollectDoubleAFKGold() => CollectAFKGOld(2);
@@ -262,7 +295,26 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public override void OnApplicationPause(bool paused)
     {
-        if (!paused) CreditMissedTime();
+        if (paused)
+        {
+            _pausedAt = Clock.Now;
+            _balanceAtPause = Data.TotalBalance;
+            return;
+        }
+        CreditMissedTime();
+        GreetAfterMinimise();
+    }
+
+    // Back from the background after a real absence: how long, and what came in (already paid, the game ran on).
+    private void GreetAfterMinimise()
+    {
+        var pausedAt = _pausedAt;
+        _pausedAt = default;
+        if (pausedAt.Year <= 2000 || _afkPending || AFKPanel == null || AFKPanel.ActiveSelf) return;
+        var away = Clock.Now - pausedAt;
+        if (away.TotalSeconds < welcomeBackAfterSeconds) return;
+        double earned = Math.Max(0, Data.TotalBalance - _balanceAtPause);
+        ShowWelcomeBack(away, earned, banked: true);
     }
 
     /// <summary>

@@ -662,7 +662,7 @@ public partial class UiManager : Singleton<UiManager>
             OpenPanel(PurchasePanel);
             if (UpgradeButton != null) UpgradeButton.Interactable = finance.CanBuy(record);
         }
-        SetText(PurchasePriceText, MoneyFormat.GetNumberDetails(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)).ToString());
+        SetText(PurchasePriceText, ClubPriceText(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)));
         UpgradeButton?.OnClick.AddListener(() => HidePanels(UpgradePanel));
         PurschaseButton?.OnClick.AddListener(() => HidePanels(PurchasePanel));
         var value = record.ProductionRate.ToString(CultureInfo.InvariantCulture);

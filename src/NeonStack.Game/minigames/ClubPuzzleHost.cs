@@ -36,11 +36,11 @@ public sealed class ClubPuzzleHost : IPuzzleHost
         store.SaveGame();
     }
 
-    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.isLoaded;
+    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.IsReady(BoostKind.PuzzleContinue);
 
     public void RequestAdvert(Action onWatched)
     {
-        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(onWatched);
+        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PuzzleContinue, onWatched);
     }
 
     public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;

@@ -84,6 +84,7 @@ public class BaloonWithRewardController : Behaviour
 
     public void ShowTutorial()
     {
+        if (TutorialManager.HasInstance && !TutorialManager.Instance.ShowsBalloonTips) return;
         tutorialStrike?.SetActive(true);
         if (TutorialManager.HasInstance) TutorialManager.Instance.GoToNextBaloonTutorialStep();
     }
@@ -154,7 +155,7 @@ public class BaloonWithRewardController : Behaviour
             DrawARegularPrice();
             return;
         }
-        ADSManager.Instance.WatchVideoAndGetReward(DrawAPremiumPrice);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PremiumBalloon, DrawAPremiumPrice);
     }
 
     public void DrawARegularPrice()

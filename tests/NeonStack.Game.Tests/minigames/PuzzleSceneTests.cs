@@ -142,7 +142,7 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Out_of_moves_a_video_gives_five_more_moves()
+    public void Out_of_moves_a_boost_gives_five_more_moves()
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom, AdAvailability.Always);
         var p = OpenLevel(game, LostByFirstMoves);
@@ -153,11 +153,9 @@ public sealed class PuzzleSceneTests : IDisposable
         double before = game.Game.TotalBalance;
 
         game.Host.TapUi(p.moreMovesButton);
-        Assert.True(RewardedAds.IsShowing);
-        game.Until("the advert pays", () => p.Round.State == RoundState.Playing, 5);
+        Assert.Equal(RoundState.Playing, p.Round.State);
         Assert.Equal(PuzzleRound.ExtraMoves, p.Round.MovesLeft);
         Assert.False(window.ActiveSelf);
-        game.Until("the advert closes", () => !RewardedAds.IsShowing, 5);
         game.PlayPuzzleMove();
         Assert.Equal(PuzzleRound.ExtraMoves - 1, p.Round.MovesLeft);
         Assert.Equal(before, game.Game.TotalBalance);

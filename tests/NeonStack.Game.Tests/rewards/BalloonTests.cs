@@ -10,7 +10,7 @@ public sealed class BalloonTests : IDisposable
     private readonly TempDir _dir = new();
 
     public BalloonTests() =>
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 1, DelaySeconds = 0, LingerSeconds = 0.1f };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, DelaySeconds = 0 };
 
     public void Dispose()
     {
@@ -96,6 +96,18 @@ public sealed class BalloonTests : IDisposable
         Assert.InRange(balloon.HP, 60 - 0.5 * 23 * 1.5, 60 - 0.5 * 23);
         game.Advance(2);
         Assert.Equal(2f, balloon.speed);
+    }
+
+    [Theory]
+    [InlineData(MainTutorialSteps.AfterMiniGame, true, false)]
+    [InlineData(MainTutorialSteps.AfterMiniGame, false, true)]
+    [InlineData(MainTutorialSteps.VipClickButton, true, true)]
+    public void Balloon_tips_do_not_come_back_once_the_tutorial_is_over_and_a_balloon_was_met(MainTutorialSteps step, bool metBefore, bool tips)
+    {
+        using var game = PropertyClub.Open(_dir, data => PropertyClub.Settled(data, step, metBefore ? PropertyClub.Start.AddHours(-3) : DateTime.MinValue));
+        Assert.NotNull(game.Balloon);
+        Assert.Equal(tips ? 1 : 0, TipsShown(game));
+        Assert.Equal(tips, game.Balloon!.tutorialStrike!.ActiveSelf);
     }
 
     [Fact]
@@ -187,15 +199,14 @@ public sealed class BalloonTests : IDisposable
     }
 
     [Fact]
-    public void The_premium_prize_takes_a_video_and_with_none_left_the_regular_draw_stands_in()
+    public void The_premium_prize_takes_a_boost_and_with_none_left_the_regular_draw_stands_in()
     {
         using (var game = WithBalloon(data => PropertyClub.Own(data, "dancer-statue")))
         {
             game.FillBalloon();
             game.BalloonPanel!.GetPremiumRewardButton!.OnClick.Invoke();
             game.Host.RunFrames(1);
-            Assert.Single(game.Game.HouseItems!);
-            game.Until("the video's reward", () => game.Game.HouseItems!.Count == 2, 5);
+            Assert.Equal(2, game.Game.HouseItems!.Count);
             Assert.Equal(Tier.Premium, game.Game.HouseItems![1].Tier);
             Assert.True(game.BalloonPanel.CollectButton!.SceneObject.ActiveSelf);
         }

@@ -112,7 +112,10 @@ public class Tooltip : Behaviour
         label.Rect.SizeDelta = new Vector2(width - 16, height - 4);
     }
 
-    /// <summary>Above the control, centred on it, kept inside the window.</summary>
+    /// <summary>
+    /// Beside the control at its height, left of it where there is room, else right of it, so it never covers the
+    /// row above or below; above the control (or below it at the top edge) only when neither side has room.
+    /// </summary>
     private void Place(SceneObject on)
     {
         if (card == null) return;
@@ -121,13 +124,21 @@ public class Tooltip : Behaviour
         if (scale <= 0) scale = 1f;
         var target = RectTransform.Of(on).ScreenRect;
         var size = RectTransform.Of(card.SceneObject).SizeDelta;
-        float x = target.Center.X / scale;
-        float y = target.Y / scale - size.Y / 2 - 8;
-        if (y - size.Y / 2 < 0) y = target.Bottom / scale + size.Y / 2 + 8;
-        float w = Screen.Width / scale;
-        x = Math.Clamp(x, size.X / 2 + 4, Math.Max(size.X / 2 + 4, w - size.X / 2 - 4));
+        float w = Screen.Width / scale, h = Screen.Height / scale;
+        float left = target.X / scale, right = target.Right / scale, middle = target.Center.Y / scale;
+        float x, y = Math.Clamp(middle, size.Y / 2 + 4, Math.Max(size.Y / 2 + 4, h - size.Y / 2 - 4));
+        if (left - size.X - Gap >= 4) x = left - Gap - size.X / 2;
+        else if (right + size.X + Gap <= w - 4) x = right + Gap + size.X / 2;
+        else
+        {
+            x = Math.Clamp(target.Center.X / scale, size.X / 2 + 4, Math.Max(size.X / 2 + 4, w - size.X / 2 - 4));
+            y = target.Y / scale - size.Y / 2 - Gap;
+            if (y - size.Y / 2 < 0) y = target.Bottom / scale + size.Y / 2 + Gap;
+        }
         RectTransform.Of(card.SceneObject).AnchoredPosition = new Vector2(x, y);
     }
+
+    private const float Gap = 8;
 
     public static Tooltip Build(SceneObject? parent)
     {
