@@ -22,6 +22,11 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public List<ComponentScriptableObject> componentsSO = new();
     public List<AvailableFloorScriptableObject> availableFloors = new();
     public Transform? mainParent;
+    /// <summary>A floor's incident comes back at most this often.</summary>
+    public const double IncidentRestSeconds = 300;
+    /// <summary>At most one reward balloon in this time.</summary>
+    public const double BalloonRestSeconds = 3600;
+
     public Vector3 buildingsStartPosition = new(33, 0, 0);
     public float floorYOffset = 5f;
     public List<Template> buildingEnviroments = new();
@@ -291,10 +296,10 @@ public partial class BuildingManager : Singleton<BuildingManager>
             float r = Rand.Value;
             if (floorController != null) floorController.floor = record;
             var floorModel = record.Floor;
-            if (floorModel != null && ((r > 0.5f && Clock.Now - floorModel.ActionSpawnStamp > TimeSpan.FromMinutes(5)) || floorModel.isActionOnFloor))
+            if (floorModel != null && ((r > 0.5f && GameClock.SecondsSince(ref floorModel.ActionSpawnStamp) > IncidentRestSeconds) || floorModel.isActionOnFloor))
             {
                 floorModel.isActionOnFloor = true;
-                floorModel.ActionSpawnStamp = Clock.Now;
+                floorModel.ActionSpawnStamp = GameClock.Now;
                 AdditionalActionsController.Instance.PrepareRandomAction(floorObject);
             }
             AdditionalGamesManager.Instance.LoadAditionalGameButton(record, firstModule);
@@ -379,13 +384,13 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public SceneObject? PlaceRewardBalloon()
     {
         var data = Data;
-        if (Clock.Now - data.LastBaloonTimeStamp <= TimeSpan.FromHours(1)) return null;
+        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return null;
         if (currentLoadedBuilding == null) return null;
         if (data.ClubManager == null || data.ClubManager.FirstGameTutorialSteps < MainTutorialSteps.VipClickButton) return null;
         var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
         if (baloonPrefab == null || spot == null) return null;
         var balloon = SceneObject.Instantiate(baloonPrefab, spot.Position, Quaternion.Identity);
-        data.LastBaloonTimeStamp = Clock.Now;
+        data.LastBaloonTimeStamp = GameClock.Now;
         return balloon;
     }
 

@@ -109,6 +109,8 @@ public class Persistable : Singleton<Persistable>
         if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
+        // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
+        GameClock.Resume(GameData.TimeStamp);
         // A new game, and a game that had to be recovered, are on disk at once.
         if (outcome != SaveLoadOutcome.Loaded) SaveGame();
     }
@@ -118,7 +120,12 @@ public class Persistable : Singleton<Persistable>
     {
         if (!IsRegistered || GameData == null || _file == null) return;
         // A manager's running buff stays in memory; the file holds the rates without it.
-        using (ManagerBuffs.Lift()) SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
+        // A resumed VIP visit is not written as running: it is never shown a third time.
+        using (ManagerBuffs.Lift())
+        using (ResumedVisits.Disarm(GameData))
+        {
+            SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
+        }
     }
 
     /// <summary>The notice for the player, once.</summary>

@@ -35,7 +35,7 @@ public static class SaveRepair
             item.boost = Sound(found, "boost", item.boost, 0);
             item.PriceToCollect = Sound(found, "PriceToCollect", item.PriceToCollect, 0);
         }
-        int total = 0;
+        int total = Stamps(data);
         foreach (var (field, (count, first, setTo)) in found)
         {
             total += count;
@@ -43,6 +43,66 @@ public static class SaveRepair
             Log.Warn($"The save held {first.ToString(CultureInfo.InvariantCulture)} as {field}{times}: set to {setTo.ToString(CultureInfo.InvariantCulture)}.");
         }
         return total;
+    }
+
+    /// <summary>Time stamps no clock could have written: this far past the clock now.</summary>
+    public static readonly TimeSpan ImpossibleAhead = TimeSpan.FromDays(365.25 * 100);
+
+    // Every stamp of the graph: one past what any clock could have written (the largest date, say) is set to
+    // now, with one log line for all of them, so no timer waits on it and no date arithmetic meets the calendar's end.
+    private static int Stamps(GameDataModel data)
+    {
+        var now = Clock.Now;
+        var limit = DateMath.Add(now, ImpossibleAhead);
+        int count = 0;
+        string? first = null;
+        void Fix(ref DateTime stamp, string field)
+        {
+            if (stamp <= limit) return;
+            first ??= $"{field} {stamp.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}";
+            stamp = now;
+            count++;
+        }
+        Fix(ref data.TimeStamp, "TimeStamp");
+        Fix(ref data.LastBaloonTimeStamp, "LastBaloonTimeStamp");
+        if (data.DailyReward != null) Fix(ref data.DailyReward.LastReceiveDate, "LastReceiveDate");
+        foreach (var m in data.OwnedManagers ?? [])
+        {
+            if (m != null) Fix(ref m.LastWorkTime, "LastWorkTime");
+        }
+        foreach (var item in data.HouseItems ?? [])
+        {
+            if (item != null) Fix(ref item.TimeStamp, "TimeStamp");
+        }
+        foreach (var building in data.Buildings ?? [])
+        {
+            if (building == null) continue;
+            foreach (var c in building.Components ?? []) ComponentStamps(c, Fix);
+            foreach (var f in building.FloorInProgress ?? [])
+            {
+                if (f == null) continue;
+                Fix(ref f.TimeStamp, "TimeStamp");
+                ComponentStamps(f, Fix);
+                ComponentStamps(f.Component, Fix);
+            }
+        }
+        if (count > 0)
+        {
+            string times = count == 1 ? "" : $" and {count - 1} more";
+            Log.Warn($"The save held a time stamp no clock can have written ({first}{times}): set to now.");
+        }
+        return count;
+    }
+
+    private delegate void StampFix(ref DateTime stamp, string field);
+
+    private static void ComponentStamps(ComponentModel? c, StampFix fix)
+    {
+        if (c == null) return;
+        if (c.Manager != null) fix(ref c.Manager.LastWorkTime, "LastWorkTime");
+        if (c.Floor == null) return;
+        fix(ref c.Floor.LastPlayedGame, "LastPlayedGame");
+        fix(ref c.Floor.ActionSpawnStamp, "ActionSpawnStamp");
     }
 
     private static void Component(Dictionary<string, (int, double, double)> found, ComponentModel? c)
