@@ -111,6 +111,7 @@ public class Persistable : Singleton<Persistable>
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
         // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
         GameClock.Resume(GameData.TimeStamp);
+        if (outcome != SaveLoadOutcome.NoFile) SaveRepair.SettleFutureStamps(GameData, GameClock.Now);
         // A new game, and a game that had to be recovered, are on disk at once.
         if (outcome != SaveLoadOutcome.Loaded) SaveGame();
     }
