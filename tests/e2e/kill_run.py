@@ -197,7 +197,7 @@ def main():
         if not ok:
             figures["failures"].append("kill %d (%s): neither the save nor the backup loads: %s" % (figures["kills"], moment, summary))
         else:
-            clubs = summary.split(", ok, ")[-1].split(" buildings")[0]
+            clubs = summary.split(": ok, ")[-1].split(" buildings")[0]
             if clubs_expected is None:
                 clubs_expected = clubs
             elif clubs != clubs_expected:
