@@ -21,7 +21,4 @@ public static class DateMath
         if (span.Ticks >= 0 ? span.Ticks > room : -(span.Ticks + 1) >= room) return new DateTime(span.Ticks >= 0 ? DateTime.MaxValue.Ticks : DateTime.MinValue.Ticks, at.Kind);
         return at.AddTicks(span.Ticks);
     }
-
-    /// <summary>The later of two moments.</summary>
-    public static DateTime Later(DateTime a, DateTime b) => a >= b ? a : b;
 }

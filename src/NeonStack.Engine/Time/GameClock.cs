@@ -57,7 +57,4 @@ public static class GameClock
         }
         return (now - stamp).TotalSeconds;
     }
-
-    /// <summary>Seconds left of a wait of <paramref name="length"/> seconds from the stamp: 0 … length.</summary>
-    public static double SecondsLeft(ref DateTime stamp, double length) => Math.Clamp(length - SecondsSince(ref stamp), 0, length);
 }
