@@ -71,7 +71,7 @@ public class FloorManagerController : Behaviour
         id = managerId;
         floorIndex = floorBehaviour?.index ?? f.Index;
         _endOfWork = StartRoutine(EndOfWork());
-        f.Manager.LastWorkTime = Clock.Now;
+        f.Manager.LastWorkTime = GameClock.Now;
         floorModel ??= f;
         _divisor = production / 100;
         _speedDivisor = speed >= 2 ? speed : 0;

@@ -194,6 +194,7 @@ public class VIPManager : Singleton<VIPManager>
         selectedVIP = vip;
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipInviteVIP);
         building.Fame -= vip.Price;
+        ResumedVisits.Remove(building);
         UpdatePanel();
         UpdateFameText();
         ChangeAffordImageState();
