@@ -96,6 +96,7 @@ internal sealed class ContentCopy : IDisposable
     {
         ContentFiles.Root = root;
         ContentCatalogue.ResetDefault();
+        EraPalettes.ResetDefault();
         Translator.ForgetTable();
     }
 }
