@@ -96,7 +96,6 @@ internal sealed class ContentCopy : IDisposable
     {
         ContentFiles.Root = root;
         ContentCatalogue.ResetDefault();
-        EraPalettes.ResetDefault();
         Translator.ForgetTable();
     }
 }

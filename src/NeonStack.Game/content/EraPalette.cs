@@ -4,7 +4,7 @@ using NeonStack.Engine;
 namespace NeonStack;
 
 /// <summary>
-/// The colours of one decor era, read from catalogue/eras.json by <see cref="EraPalettes"/>. Every template takes its
+/// The colours of one decor era, read from catalogue/eras.json with the rest of the <see cref="ContentCatalogue"/>. Every template takes its
 /// colours from here, so an era reads the same on every floor and prop. Besides the base colours a palette names
 /// roles (the counter top, the elevator panel, the lane, how signs are lit, which food sign hangs over the snack
 /// stand): designs ask for a role and never look at the era, so a new era is one more block of that file, not a
@@ -157,12 +157,8 @@ public sealed class EraPalette
     public required Vector4 VipCarGlass { get; init; }
     public required float VipCarGlow { get; init; }
 
-    /// <summary>The palette of an era, from the era catalogue; a value outside the enum (a damaged save) falls back to the Sixties.</summary>
-    public static EraPalette For(Years era)
-    {
-        var all = EraPalettes.Default;
-        return (uint)era < (uint)all.Count ? all[(int)era] : all[0];
-    }
+    /// <summary>The palette of an era in the loaded catalogue; a value outside the enum (a damaged save) falls back to the Sixties.</summary>
+    public static EraPalette For(Years era) => ContentCatalogue.Default.Palette(era);
 
     /// <summary>Darker shade of a colour (alpha kept).</summary>
     public static Vector4 Dark(Vector4 c, float k = 0.6f) => Rgba.Scale(c, k);

@@ -6,8 +6,8 @@ using NeonStack.Engine;
 namespace NeonStack;
 
 /// <summary>
-/// The era catalogue: one palette block per era, checked like the other catalogues (every problem is reported
-/// with file, entry and field; an unknown field is an error). A colour is "#RRGGBB" or the name of another colour
+/// The era file of the <see cref="ContentCatalogue"/>: one palette block per era, checked like the other
+/// catalogue files (every problem is reported with file, entry and field; an unknown field is an error). A colour is "#RRGGBB" or the name of another colour
 /// of the same block, a number is a number or the name of another number; the derived roles in
 /// <see cref="Defaults"/> may be left out and then take the value they derive from.
 /// </summary>
@@ -34,20 +34,20 @@ public static partial class EraPalettes
     private static readonly HashSet<string> ColourNames = NamesOf(typeof(Vector4));
     private static readonly HashSet<string> NumberNames = NamesOf(typeof(float));
 
-    private static IReadOnlyList<EraPalette>? _default;
-
-    /// <summary>The palettes of the content folder by era value, loaded on first use; throws <see cref="ContentException"/> when broken.</summary>
-    public static IReadOnlyList<EraPalette> Default => _default ??= Load(ContentFiles.Root);
-
-    public static void ResetDefault() => _default = null;
-
-    public static IReadOnlyList<EraPalette> Load(string root) => Parse(ContentCatalogue.ReadOrThrow(root, File));
-
+    /// <summary>The palettes by era value; throws <see cref="ContentException"/> with every problem found.</summary>
     public static IReadOnlyList<EraPalette> Parse(string json)
     {
         var errors = new List<ContentError>();
+        var palettes = Parse(json, errors);
+        if (errors.Count > 0) throw new ContentException(errors);
+        return palettes;
+    }
+
+    /// <summary>The palettes by era value, with every problem added to <paramref name="errors"/>.</summary>
+    internal static IReadOnlyList<EraPalette> Parse(string json, List<ContentError> errors)
+    {
         using var doc = ContentCatalogue.ParseJson(File, json, errors);
-        if (doc == null) throw new ContentException(errors);
+        if (doc == null) return System.Array.Empty<EraPalette>();
         var top = new CatalogueReader(File, "file", doc.RootElement, errors, ContentTemplates.Find);
         var list = top.Array("eras");
         top.RejectUnknownFields();
@@ -74,7 +74,6 @@ public static partial class EraPalettes
         {
             if (byEra[(int)era] == null) errors.Add(new ContentError(File, "eras", "", $"no block for era {era}"));
         }
-        if (errors.Count > 0) throw new ContentException(errors);
         return byEra!;
     }
 

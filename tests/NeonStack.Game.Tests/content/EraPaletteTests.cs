@@ -72,4 +72,16 @@ public class EraPaletteTests
         var e = Assert.Throws<ContentException>(() => EraPalettes.Parse(file.ToJsonString()));
         Assert.Contains(e.Errors, x => x.Entry == entry && x.Field == field && x.Message.Contains(message, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_broken_era_file_is_reported_at_club_start_like_the_rest_of_the_catalogue()
+    {
+        using var content = new ContentCopy();
+        var path = content.PathOf(EraPalettes.File);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Wall\": \"#2A8C82\",", "", StringComparison.Ordinal));
+
+        using var game = new GameDriver().OpenClub();
+        Assert.True(game.Logged(LogLevel.Error, "eras[0] (Sixties), field 'Wall': missing"), string.Join("\n", game.LogTail()));
+        Assert.Empty(game.Buildings.componentsSO);
+    }
 }
