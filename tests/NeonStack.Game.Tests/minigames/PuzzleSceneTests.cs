@@ -128,7 +128,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var window = SceneManager.FindObject("WinWindow")!;
         Assert.True(window.ActiveSelf);
         Assert.Equal(3, p.Round.Stars);
-        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
+        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
 
         double paid = game.Game.TotalBalance - before;
         Assert.Equal(point * p.Round.Stars, paid, 6);
