@@ -34,7 +34,7 @@ public sealed class LaunchOptions
           --frames N            run N frames without a frame cap, then exit
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE
           --stats               at exit, print frame count, mean and 95th percentile frame time,
-                                and update against draw time
+                                update and draw time, and managed bytes allocated a frame
           --ui-dump FILE        while running, write the clickable interface and the tappable objects in
                                 view to FILE as JSON, at most once a second (for end-to-end checks)
           --check-image FILE    exit 0 when FILE is a PNG that looks like a drawn frame (many colours,
