@@ -7,9 +7,9 @@ namespace NeonStack;
 
 /// <summary>
 /// The era file of the <see cref="ContentCatalogue"/>: one palette block per era, checked like the other
-/// catalogue files (every problem is reported with file, entry and field; an unknown field is an error). A colour is "#RRGGBB" or the name of another colour
-/// of the same block, a number is a number or the name of another number; the derived roles in
-/// <see cref="Defaults"/> may be left out and then take the value they derive from.
+/// catalogue files (every problem is reported with file, entry and field; an unknown field is an error). A colour
+/// is "#RRGGBB" or the name of another colour of the same block, a number is a number or the name of another
+/// number; the derived roles in <see cref="Defaults"/> may be left out and then take the value they derive from.
 /// </summary>
 public static partial class EraPalettes
 {
