@@ -56,6 +56,13 @@ public class AdditionalGamesManager : Singleton<AdditionalGamesManager>
     public static bool IsCoolingDown(FloorModel floor, DateTime now) =>
         floor.LastPlayedGame.Year > 2000 && (now - floor.LastPlayedGame).TotalSeconds <= CoolDownSeconds;
 
+    /// <summary>Seconds of cool-down left, 0 to 20 minutes.</summary>
+    public static float RemainingSeconds(FloorModel floor, DateTime now)
+    {
+        if (floor.LastPlayedGame.Year <= 2000) return 0;
+        return (float)Math.Clamp(CoolDownSeconds - (now - floor.LastPlayedGame).TotalSeconds, 0, CoolDownSeconds);
+    }
+
     /// <summary>Launches a floor's mini-game (the buttons' one handler).</summary>
     public static void LoadGame(ComponentModel model)
     {
