@@ -43,8 +43,6 @@ public class FloorManagerController : Behaviour
     private int _speedDivisor;
     private Routine? _endOfWork;
 
-    public bool IsBuffing(ComponentModel record) => Find(record) != null;
-
     /// <summary>Puts the figure of the floor's manager on the spot of child 0, replacing any figure there.</summary>
     public void AddManagerToScene()
     {
