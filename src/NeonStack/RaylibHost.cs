@@ -24,6 +24,8 @@ public sealed class RaylibHost
     private RaylibAudio? _audio;
     private string? _screenshotPath;
     private int _screenshotScale = 1;
+    // The game's own pictures go to a new file each time and never replace one; --screenshot replaces its file.
+    private bool _screenshotFresh;
     private bool _screenshotFailed;
     private volatile bool _interrupted;
 
@@ -57,6 +59,7 @@ public sealed class RaylibHost
         {
             _screenshotPath = path;
             _screenshotScale = Math.Clamp(scale, 1, 4);
+            _screenshotFresh = true;
         };
 
         bool benchmark = _options.Frames != null;
@@ -156,6 +159,14 @@ public sealed class RaylibHost
     {
         var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
+        MoneyFormat.Notation = settings.Notation;
+        // The choice made in the settings panel is kept with the other window settings.
+        MoneyFormat.NotationChanged += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Notation = MoneyFormat.Notation;
+            now.Save(dataDir);
+        };
         RememberBuyAmount(dataDir, settings);
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
@@ -204,6 +215,7 @@ public sealed class RaylibHost
             {
                 _screenshotPath = Path.GetFullPath(_options.Screenshot);
                 _screenshotScale = 1;
+                _screenshotFresh = false;
             }
             double updated = clock.Elapsed.TotalSeconds;
 
@@ -307,14 +319,41 @@ public sealed class RaylibHost
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path += ".png";
         // Translucent interface leaves alpha below 1 in an off-screen target; a screenshot is opaque.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        if (Raylib.ExportImage(image, path))
+        var png = PngBytes(image);
+        string? error = png == null ? "the picture could not be encoded" : null;
+        if (png != null)
+        {
+            try
+            {
+                // Written by the game's safe writer: never through a link, and a game picture never over a file.
+                if (_screenshotFresh) SafeFiles.WriteNew(path, png);
+                else SafeFiles.WriteAtomically(path, png);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+            }
+        }
+        if (error == null)
         {
             Log.Info("Screenshot saved: " + path);
         }
         else
         {
-            Log.Error("Could not save the screenshot " + path);
+            Log.Error("Could not save the screenshot " + path + ": " + error);
             _screenshotFailed = true;
         }
+        Application.ReportScreenshot(path, error);
+    }
+
+    private static unsafe byte[]? PngBytes(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 }

@@ -31,6 +31,24 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"notation\": \"scientific\"}", MoneyNotation.Scientific)]
+    [InlineData("{\"notation\": \"engineering\", \"frameRate\": \"30\"}", MoneyNotation.Engineering)]
+    [InlineData("{\"notation\": \"letters\"}", MoneyNotation.Letters)]
+    [InlineData("{\"notation\": \"roman\"}", MoneyNotation.Letters)]
+    [InlineData("{\"notation\": 1}", MoneyNotation.Letters)]
+    [InlineData("{}", MoneyNotation.Letters)]
+    public void The_notation_is_read_by_name_and_anything_else_gives_the_letters(string json, MoneyNotation expected)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var settings = DesktopSettings.Load(_dir);
+        Assert.Equal(expected, settings.Notation);
+        // Saved with the other settings, kept as it was chosen.
+        settings.Notation = MoneyNotation.Engineering;
+        Assert.True(settings.Save(_dir));
+        Assert.Equal((MoneyNotation.Engineering, settings.FrameRate), (DesktopSettings.Load(_dir).Notation, DesktopSettings.Load(_dir).FrameRate));
+    }
+
+    [Theory]
     [InlineData(BuyMode.One, "1")]
     [InlineData(BuyMode.Ten, "10")]
     [InlineData(BuyMode.Hundred, "100")]

@@ -283,3 +283,17 @@ public class SystemFontTests
         Assert.Null(SystemFont.Find("/nonexistent/fc-match", TimeSpan.FromSeconds(1)));
     }
 }
+
+public class DrawableTextTests
+{
+    [Fact]
+    public void The_name_field_allows_exactly_the_letters_the_font_atlas_holds()
+    {
+        var atlas = FontSet.Codepoints().ToHashSet();
+        for (int c = 0; c <= 0xFFFF; c++)
+        {
+            if (c >= 0xD800 && c <= 0xDFFF) continue;
+            Assert.True(atlas.Contains(c) == DrawableText.CanDraw((char)c), $"U+{c:X4}: atlas {atlas.Contains(c)}, name field {DrawableText.CanDraw((char)c)}");
+        }
+    }
+}

@@ -45,6 +45,30 @@ public class SafeFilesTests : IDisposable
         Assert.Equal(expected, SafeFiles.Inspect(path));
     }
 
+    [Theory]
+    [InlineData("link")]
+    [InlineData("dangling link")]
+    [InlineData("regular")]
+    public void Writing_a_new_file_leaves_whatever_is_already_there_and_writes_nothing_through_a_link(string kind)
+    {
+        var path = Path.Combine(_dir, "shot.png");
+        switch (kind)
+        {
+            case "link": File.CreateSymbolicLink(path, _target); break;
+            case "dangling link": File.CreateSymbolicLink(path, Path.Combine(_dir, "would-be-created")); break;
+            case "regular": File.WriteAllBytes(path, Precious); break;
+        }
+        Assert.Throws<IOException>(() => SafeFiles.WriteNew(path, "picture"u8));
+        Assert.Equal(Precious, File.ReadAllBytes(_target));
+        Assert.False(File.Exists(Path.Combine(_dir, "would-be-created")));
+        if (kind == "regular") Assert.Equal(Precious, File.ReadAllBytes(path));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_dir).Length); // no temporary file left
+
+        var fresh = Path.Combine(_dir, "fresh.png");
+        SafeFiles.WriteNew(fresh, "picture"u8);
+        Assert.Equal("picture"u8.ToArray(), File.ReadAllBytes(fresh));
+    }
+
     [Fact]
     public void Appending_refuses_anything_but_a_regular_file_and_never_touches_a_link_target()
     {

@@ -156,6 +156,11 @@ public static class Application
         ScreenshotRequested(full, Math.Max(1, scale));
     }
 
+    /// <summary>The host's answer to a screenshot request: the file written, or why it was not (null when it was).</summary>
+    public static event Action<string, string?>? ScreenshotFinished;
+
+    public static void ReportScreenshot(string path, string? error) => ScreenshotFinished?.Invoke(path, error);
+
     /// <summary>Ends the game after this frame; behaviours get OnApplicationQuit first.</summary>
     public static void Quit() => QuitRequested = true;
 
@@ -166,6 +171,7 @@ public static class Application
         QuitRequested = false;
         VibrateRequested = null;
         ScreenshotRequested = null;
+        ScreenshotFinished = null;
     }
 
     private static void OpenWithDesktop(Uri uri)

@@ -133,6 +133,26 @@ public static partial class SafeFiles
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as a new file at <paramref name="path"/>, whole or not at all. Anything already
+    /// there, a symbolic link included, is left alone and the write fails with <see cref="IOException"/>.
+    /// </summary>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (Inspect(path) != FileEntry.Missing) throw new IOException("something is already at " + path);
+        var temp = WriteTemp(path, bytes);
+        try
+        {
+            // A hard link made in place of the name: refused when the name was taken meanwhile.
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
     /// <summary>The first step of <see cref="WriteAtomically"/> alone: the bytes on disk under a fresh temporary name.</summary>
     public static string WriteTemp(string path, ReadOnlySpan<byte> bytes)
     {

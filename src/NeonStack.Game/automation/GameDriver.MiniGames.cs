@@ -103,10 +103,9 @@ public sealed partial class GameDriver
             if (name == MiniGameNames.Puzzle)
             {
                 var p = OpenPuzzle();
-                double point = Persistable.Instance.GetCashProduciton() * 1800;
                 var end = PlayPuzzleRound();
                 string result = p.Round.Level.Name + " " + p.Round.Stars + " stars";
-                double paid = end == RoundState.Won ? point * p.CreditedStars : 0;
+                double paid = end == RoundState.Won ? RewardMinutes.Worth(RewardMinutes.Default.Puzzle(p.CreditedStars)) : 0;
                 LeavePuzzle();
                 return new MiniGameOutcome(name, paid, result);
             }

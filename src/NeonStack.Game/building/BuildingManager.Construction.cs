@@ -179,6 +179,7 @@ public partial class BuildingManager
         if (floorButton != null) floorButton.Interactable = false;
         ui.ChangeMainButtonsState(true);
         StartBuilding(record);
+        Persistable.SaveSoon();
         return true;
     }
 
@@ -331,10 +332,11 @@ public partial class BuildingManager
         FinanceManager.Instance.DisplayMoneyProduction();
         FloorManagerOrganizer.Instance.OpenNewFloorPanel();
         scaffolding.ChangeAffordCircleState();
+        Persistable.SaveSoon();
     }
 
     /// <summary>The video button of the construction panel.</summary>
-    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(ShortenBuildingTime);
+    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(BoostKind.ShortenConstruction, ShortenBuildingTime);
 
     /// <summary>Each video takes off half of the whole seconds left.</summary>
     public void ShortenBuildingTime()

@@ -165,6 +165,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (index + 1 < buildings.Count) SetText(ui.NextBuildingName, TextEscape.Visible(buildings[index + 1].ClubName));
 
         currentBuilding = buildings[index];
+        // Back from the plot (or another club) every main button returns, before the top floor decides on Play.
+        ui.ChangeMainButtonsState(true);
         var existing = FindLoaded(index);
         bool isNew = existing == null;
         if (existing != null)
@@ -182,8 +184,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
             InstantiateFloors(index);
         }
 
-        ui.NewFloorButton?.SceneObject.SetActive(true);
-        ui.VIPButton?.SceneObject.SetActive(true);
         currentBuilding.HasBeenLoaded = true;
 
         if (isNew && building != null)

@@ -29,6 +29,17 @@ public class TutorialManager : Singleton<TutorialManager>
 
     private bool _started;
 
+    // A balloon had come before this scene started: its tips were seen then.
+    private bool _balloonsMetBefore;
+
+    /// <summary>The balloon tips teach a new player; once the tutorial is over and a balloon has been met, they do not come back.</summary>
+    public bool ShowsBalloonTips => !(_balloonsMetBefore && (GameState.Data?.IsTutorialDisabled == true || step > LastReportedStep || Avatar?.FirstGameTutorialSteps > LastReportedStep));
+
+    protected override void Initiate()
+    {
+        _balloonsMetBefore = GameState.Data?.LastBaloonTimeStamp.Year > 2000;
+    }
+
     private static ClubManagerModel? Avatar => GameState.Data?.ClubManager;
 
     public override void Start()
@@ -215,6 +226,7 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>Replaces the balloon tip on screen with the next one not shown yet.</summary>
     public void GoToNextBaloonTutorialStep()
     {
+        if (!ShowsBalloonTips) return;
         SceneObject? next = null, last = null;
         foreach (var entry in BaloonTutorial)
         {

@@ -123,7 +123,12 @@ public partial class UiManager : Singleton<UiManager>
     public override void Update()
     {
         if (Input.GetKeyDown(Key.Escape) && !EventSystem.IsEditingText) CloseAllPanels();
+        // The counter follows the guests as they come and go (the same count as the statistics).
+        int guests = GuestManager.HasInstance ? GuestManager.Instance.GuestsOnFloor.Count : 0;
+        if (guests != _guestsShown) UpdateGuestsAmountText(guests);
     }
+
+    private int _guestsShown = -1;
 
     public override void OnDestroy()
     {
@@ -217,13 +222,14 @@ public partial class UiManager : Singleton<UiManager>
 
     public void UpdateClubCapacityText(double value)
     {
-        // Read like money (20.00M), not as a row of digits.
-        if (ClubCapacityText != null) ClubCapacityText.Text = MoneyFormat.ToText(value);
+        // People, not money: grouped digits ("20m" read as minutes or metres).
+        if (ClubCapacityText != null) ClubCapacityText.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     public void UpdateGuestsAmountText(double value)
     {
-        if (GuestsAmountText != null) GuestsAmountText.Text = value.ToString(CultureInfo.InvariantCulture);
+        _guestsShown = (int)value;
+        if (GuestsAmountText != null) GuestsAmountText.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     // ----- information rows -----
@@ -264,7 +270,7 @@ public partial class UiManager : Singleton<UiManager>
         }
         if (modulePanelTitle != null) modulePanelTitle.Text = title;
         if (slot == null) return;
-        SetText(slot.titleText2, title);
+        SetRowName(slot.titleText2, component);
         if (slot.iconeImage != null) slot.iconeImage.Sprite = module.component?.icone;
         currentDisplayedModule = component;
 
@@ -308,30 +314,61 @@ public partial class UiManager : Singleton<UiManager>
         var finance = FinanceManager.Instance;
         double price = c.Unlocked ? BuyAmount.Plan(c).Price : finance.GetNextBaseCost(c);
         // Refilled on every balance change while open: a string only for a text that reads differently.
-        ShowPriceAndLevel(slot, price, c.Level);
-        // Rates read as rates.
-        SetRate(slot.ProductionInfo, c.Unlocked ? BuyAmount.ProductionAfter(c, count) : Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
-        SetRate(slot.CurrentProductionInfo, c.ProductionRate);
+        ShowPriceAndLevel(slot, price, c);
+        // Buying gives the base rate; an upgrade the next level's (or the chosen amount's), with the buff a working
+        // manager puts on it, so both sides of the arrow are buffed or neither is.
+        double now = c.Unlocked ? c.ProductionRate : 0;
+        double next = c.Unlocked ? ManagerBuffs.WithBuffs(c, BuyAmount.ProductionAfter(c, count)) : c.BaseProduction;
+        SetRates(slot.CurrentProductionInfo, slot.ProductionInfo, now, next, "/s");
+        SetSideNote(slot, c.Unlocked && ManagerBuffs.IsBuffed(c) ? Tr("ROW_WITH_MANAGER") : "");
     }
 
-    private static void ShowPriceAndLevel(ModuleSlot slot, double price, double level)
+    /// <summary>The price (whole below a thousand) and the level: 0 until bought, on every kind of row.</summary>
+    private static void ShowPriceAndLevel(ModuleSlot slot, double price, ComponentModel c)
     {
-        MoneyFormat.Show(slot.priceText, price);
+        if (slot.priceText != null)
+        {
+            Span<char> money = stackalloc char[MoneyFormat.MaxChars];
+            slot.priceText.SetText(money[..MoneyFormat.WritePrice(price, money)]);
+            MoneyHover.Track(slot.priceText, price);
+        }
         if (slot.levelInfo == null) return;
         Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
         var text = new CharBuilder(buffer);
-        text.Append(level);
+        text.Append(c.Unlocked ? c.Level : 0);
         slot.levelInfo.SetText(text.Chars);
     }
 
-    private static void SetRate(UiText? text, double perSecond)
+    /// <summary>Now → after, with digits enough that a change shows.</summary>
+    private static void SetRates(UiText? now, UiText? next, double a, double b, string unit)
     {
-        if (text == null) return;
-        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
-        int length = MoneyFormat.WriteText(perSecond, buffer);
-        buffer[length++] = '/';
-        buffer[length++] = 's';
-        text.SetText(buffer[..length]);
+        Span<char> left = stackalloc char[MoneyFormat.MaxChars + 4];
+        Span<char> right = stackalloc char[MoneyFormat.MaxChars + 4];
+        var (la, lb) = MoneyFormat.WritePair(a, b, left, right);
+        unit.AsSpan().CopyTo(left[la..]);
+        unit.AsSpan().CopyTo(right[lb..]);
+        now?.SetText(left[..(la + unit.Length)]);
+        next?.SetText(right[..(lb + unit.Length)]);
+        if (now != null) MoneyHover.Track(now, a);
+        if (next != null) MoneyHover.Track(next, b);
+    }
+
+    private static void SetSideNote(ModuleSlot slot, ReadOnlySpan<char> note)
+    {
+        var text = slot.SceneObject.Transform.Find(ModuleInfoPanelLayout.SpeedInfoName)?.SceneObject.GetBehaviour<UiText>();
+        text?.SetText(note);
+    }
+
+    /// <summary>Each row its own name: the component's name and its place on the floor (Bowling Alley 2).</summary>
+    private static void SetRowName(UiText? title, ComponentModel c)
+    {
+        if (title == null) return;
+        Span<char> buffer = stackalloc char[128];
+        var text = new CharBuilder(buffer);
+        text.Append(Tr(c.Name ?? ""));
+        text.Append(' ');
+        text.Append(c.SubIndex + 1);
+        title.SetText(text.Chars);
     }
 
     private void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
@@ -401,7 +438,7 @@ public partial class UiManager : Singleton<UiManager>
         Overlaps?.GetChild(1).SceneObject.SetActive(false);
         var slot = row?.GetBehaviour<ModuleSlot>();
         if (slot == null) return;
-        SetText(slot.titleText2, title);
+        SetParkingRowName(slot.titleText2, record);
         var finance = FinanceManager.Instance;
         FillParkingSlot(slot, record);
         BestBuyHint.FillPaybackLine(slot, record);
@@ -432,22 +469,46 @@ public partial class UiManager : Singleton<UiManager>
         double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
-        ShowPriceAndLevel(slot, price, record.Level);
-        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade(s).
+        ShowPriceAndLevel(slot, price, record);
+        // What the purchase or upgrade(s) will really give: the slot's bonus once bought, the bonus after the upgrades.
         double p = record.Unlocked ? ParkingRateAfter(record, plan.Count) : Production.Instance.GetNextParkingBaseProduction(record);
-        SetPercent(slot.ProductionInfo, p * 100);
+        SetPercents(slot.CurrentProductionInfo, slot.ProductionInfo, record.Unlocked ? record.ProductionRate * 100 : 0, p * 100);
         ShowBusSpeed(slot, record);
-        if (record.ProductionRate == 0) SetText(slot.CurrentProductionInfo, "0%");
-        else SetPercent(slot.CurrentProductionInfo, record.ProductionRate * 100);
     }
 
-    // The value rounded to two decimals with a percent sign; no string while it reads the same.
-    private static void SetPercent(UiText? text, double value)
+    /// <summary>"Slot 3: production bonus and bus speed".</summary>
+    private static void SetParkingRowName(UiText? title, ComponentModel record)
+    {
+        if (title == null) return;
+        Span<char> buffer = stackalloc char[128];
+        var text = new CharBuilder(buffer);
+        ReadOnlySpan<char> template = Tr("ROW_PARKING_SLOT");
+        int at = template.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) text.Append(template);
+        else
+        {
+            text.Append(template[..at]);
+            text.Append(record.SubIndex + 1);
+            text.Append(template[(at + 3)..]);
+        }
+        title.SetText(text.Chars);
+    }
+
+    // Percentages with two decimals, more when a change would not show; no string while they read the same.
+    private static void SetPercents(UiText? now, UiText? next, double a, double b)
+    {
+        int decimals = 2;
+        while (decimals < 6 && a != b && Math.Round(a, decimals) == Math.Round(b, decimals)) decimals++;
+        SetPercent(now, a, decimals);
+        SetPercent(next, b, decimals);
+    }
+
+    private static void SetPercent(UiText? text, double value, int decimals)
     {
         if (text == null) return;
         Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
         var b = new CharBuilder(buffer);
-        b.Append(Math.Round(value, 2));
+        b.Append(Math.Round(value, decimals));
         b.Append('%');
         text.SetText(b.Chars);
     }
@@ -601,7 +662,7 @@ public partial class UiManager : Singleton<UiManager>
             OpenPanel(PurchasePanel);
             if (UpgradeButton != null) UpgradeButton.Interactable = finance.CanBuy(record);
         }
-        SetText(PurchasePriceText, MoneyFormat.GetNumberDetails(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)).ToString());
+        SetText(PurchasePriceText, ClubPriceText(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)));
         UpgradeButton?.OnClick.AddListener(() => HidePanels(UpgradePanel));
         PurschaseButton?.OnClick.AddListener(() => HidePanels(PurchasePanel));
         var value = record.ProductionRate.ToString(CultureInfo.InvariantCulture);

@@ -167,6 +167,11 @@ public class FloorManagerController : Behaviour
         Apply(b);
     }
 
+    internal bool Buffs(ComponentModel record) => Find(record) is { OnRecord: true };
+
+    /// <summary>The share this buff would add to a plain rate of the record (none when it does not work on it).</summary>
+    internal double AddedFor(ComponentModel record, double plain) => Buffs(record) && _divisor > 0 ? plain / _divisor : 0;
+
     private Buffed? Find(ComponentModel record)
     {
         foreach (var b in _buffed)

@@ -262,6 +262,7 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
                 Name = entry.Name,
             };
             owned.Add(record);
+            Persistable.SaveSoon();
             return record;
         }
         Log.Warn($"No manager '{id}' in the catalogue: nothing added.");

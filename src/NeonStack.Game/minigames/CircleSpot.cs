@@ -22,8 +22,6 @@ public class CircleSpot : Behaviour
     public const float MinSpeed = 0.3f;
     public const float MaxSpeed = 20f;
     public const float PauseSeconds = 0.5f;
-    /// <summary>Seconds of production one strike pays.</summary>
-    public const double StrikeSeconds = 2200;
     /// <summary>Whole seconds counted down before the first turn.</summary>
     public const int CountdownFrom = 3;
 
@@ -177,7 +175,7 @@ public class CircleSpot : Behaviour
 
     private void PayCoin()
     {
-        double value = FinanceManager.HasInstance ? FinanceManager.Instance.GoldProduction() * StrikeSeconds : 0;
+        double value = RewardMinutes.Worth(RewardMinutes.Default.TargetTapPerStrike);
         Paid += value;
         if (moneyPrefab == null || spotImage == null) return;
         var coinObject = SceneObject.Instantiate(moneyPrefab, Vector3.Zero, Quaternion.Identity, SceneObject.Transform);

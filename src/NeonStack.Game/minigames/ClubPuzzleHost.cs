@@ -20,10 +20,10 @@ public sealed class ClubPuzzleHost : IPuzzleHost
         }
     }
 
-    /// <summary>Each star is worth half an hour of production; the text and the credit use the same figure.</summary>
+    /// <summary>A win is worth minutes of production by its stars (rewards.json); the text and the credit use the same figure.</summary>
     public string RewardText(int stars)
     {
-        var d = Persistable.Instance.FormatedReward(stars);
+        var d = Persistable.Instance.FormatedReward(RewardMinutes.Default.Puzzle(stars));
         return d.FormattedNumber + d.Scale;
     }
 
@@ -31,16 +31,16 @@ public sealed class ClubPuzzleHost : IPuzzleHost
     {
         var store = Persistable.Instance;
         GameManager.NoteLevelWon(Level);
-        store.AddRewardFromGame(stars);
+        store.AddRewardFromGame(RewardMinutes.Default.Puzzle(stars));
         // Won money must not hang on a clean exit from the puzzle scene.
         store.SaveGame();
     }
 
-    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.isLoaded;
+    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.IsReady(BoostKind.PuzzleContinue);
 
     public void RequestAdvert(Action onWatched)
     {
-        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(onWatched);
+        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PuzzleContinue, onWatched);
     }
 
     public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;

@@ -84,6 +84,7 @@ public class BaloonWithRewardController : Behaviour
 
     public void ShowTutorial()
     {
+        if (TutorialManager.HasInstance && !TutorialManager.Instance.ShowsBalloonTips) return;
         tutorialStrike?.SetActive(true);
         if (TutorialManager.HasInstance) TutorialManager.Instance.GoToNextBaloonTutorialStep();
     }
@@ -154,7 +155,7 @@ public class BaloonWithRewardController : Behaviour
             DrawARegularPrice();
             return;
         }
-        ADSManager.Instance.WatchVideoAndGetReward(DrawAPremiumPrice);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PremiumBalloon, DrawAPremiumPrice);
     }
 
     public void DrawARegularPrice()
@@ -200,10 +201,11 @@ public class BaloonWithRewardController : Behaviour
 
     private void DrawCash()
     {
-        float points = Rand.Range(1, 3);
+        var choices = RewardMinutes.Default.BalloonCash;
+        double minutes = choices[Rand.Range(0, choices.Length)];
         var store = Persistable.Instance;
-        var money = store.FormatedReward(points);
-        store.AddRewardFromGame(points);
+        var money = store.FormatedReward(minutes);
+        store.AddRewardFromGame(minutes);
         var panel = Panel();
         if (panel != null)
         {

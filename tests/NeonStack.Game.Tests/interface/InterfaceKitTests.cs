@@ -13,7 +13,7 @@ public sealed class InterfaceKitTests : IDisposable
 
     private static GameDriver Boot()
     {
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 3 };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always };
         return new GameDriver().Launch();
     }
 
@@ -34,8 +34,6 @@ public sealed class InterfaceKitTests : IDisposable
                 game.Host.TapObject(SceneManager.FindAll<GateController>()[0].Transform.Parent!.SceneObject);
                 Assert.NotEmpty(UiManager.Instance.addedElements);
                 SceneObject.Instantiate(MoneyTemplates.CoinOnUI, UiManager.Instance.mainCanvas!.SceneObject.Transform);
-                ADSManager.Instance.WatchVideoAndGetReward(() => { });
-                Assert.True(RewardedAds.IsShowing);
                 break;
             case "notices":
                 MessagePanel.Show("PANEL_CLUB_NAME_TITLE", "PANEL_NEW_CLUB_CHOOSE_ERA");

@@ -120,8 +120,8 @@ public sealed class PuzzleSceneTests : IDisposable
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom);
         var p = OpenLevel(game, WonByFirstMoves);
-        double point = MiniGameClub.Point();
-        Assert.True(point > 0);
+        double minute = MiniGameClub.Minute();
+        Assert.True(minute > 0);
         double before = game.Game.TotalBalance;
 
         Assert.Equal(RoundState.Won, game.PlayPuzzleRound());
@@ -131,7 +131,8 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
 
         double paid = game.Game.TotalBalance - before;
-        Assert.Equal(point * p.Round.Stars, paid, 6);
+        // Three stars: ten minutes of production (each star paid half an hour).
+        Assert.Equal(minute * 10, paid, 6);
         var shown = MoneyFormat.GetNumberDetails(paid);
         Assert.Equal(UiManager.Tr(PuzzleTexts.Reward) + " " + shown.FormattedNumber + shown.Scale, p.rewardText!.Text);
         // Paid once, and on disk already.
@@ -141,7 +142,7 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Out_of_moves_a_video_gives_five_more_moves()
+    public void Out_of_moves_a_boost_gives_five_more_moves()
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom, AdAvailability.Always);
         var p = OpenLevel(game, LostByFirstMoves);
@@ -152,11 +153,9 @@ public sealed class PuzzleSceneTests : IDisposable
         double before = game.Game.TotalBalance;
 
         game.Host.TapUi(p.moreMovesButton);
-        Assert.True(RewardedAds.IsShowing);
-        game.Until("the advert pays", () => p.Round.State == RoundState.Playing, 5);
+        Assert.Equal(RoundState.Playing, p.Round.State);
         Assert.Equal(PuzzleRound.ExtraMoves, p.Round.MovesLeft);
         Assert.False(window.ActiveSelf);
-        game.Until("the advert closes", () => !RewardedAds.IsShowing, 5);
         game.PlayPuzzleMove();
         Assert.Equal(PuzzleRound.ExtraMoves - 1, p.Round.MovesLeft);
         Assert.Equal(before, game.Game.TotalBalance);

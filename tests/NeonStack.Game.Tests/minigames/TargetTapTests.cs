@@ -79,7 +79,8 @@ public sealed class TargetTapTests : IDisposable
         Assert.Equal(1, spot.TurnsPlayed);
         Assert.True(spot.wait);
         Assert.Equal(pays ? 1 : 0, spot.Strikes);
-        double strike = FinanceManager.Instance.GoldProduction() * 2200;
+        // 1.6 minutes of production a strike: a round of five pays 8 minutes (2200 s a strike paid three hours).
+        double strike = FinanceManager.Instance.GoldProduction() * 60 * 1.6;
         Assert.True(strike > 0);
         Assert.Equal(pays ? strike : 0, spot.Paid, 6);
         var coins = Coins();

@@ -257,9 +257,11 @@ public static class UiKit
     }
 
     /// <summary>The round × in the top-right corner of a card.</summary>
+    public const string CloseButtonName = "Close";
+
     public static UiButton CloseButton(SceneObject card, Action onClick, float size = CloseSize)
     {
-        var button = Button(card, "Close", UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Corner, UiTheme.Space.Corner),
+        var button = Button(card, CloseButtonName, UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Corner, UiTheme.Space.Corner),
             new Vector2(size, size), size / 2);
         button.OnClick.AddListener(onClick);
         Text(button.SceneObject, "X", "\u00D7", size * 0.625f, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(size - 4, size - 4));
