@@ -51,7 +51,7 @@ public sealed class BuyAmountTests : IDisposable
         double price = PriceOf(record, levels);
         game.SetBalance(price * 1.0001);
         game.Ui.ChooseBuyAmount(mode);
-        Assert.Equal(MoneyFormat.ToText(price), row.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(price), row.priceText!.Text);
         Assert.Equal(label, row.buttonInfo!.Text);
         Assert.True(row.button!.Interactable);
 
@@ -71,7 +71,7 @@ public sealed class BuyAmountTests : IDisposable
         Assert.True(game.Balance < PriceOf(record, 24));
         game.Ui.ChooseBuyAmount(BuyMode.Max);
         Assert.Equal("Upgrade \u00D723", row.buttonInfo!.Text);
-        Assert.Equal(MoneyFormat.ToText(PriceOf(record, 23)), row.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(PriceOf(record, 23)), row.priceText!.Text);
 
         game.Ui.ChooseBuyAmount(BuyMode.Hundred);
         Assert.False(row.button!.Interactable);
@@ -106,9 +106,12 @@ public sealed class BuyAmountTests : IDisposable
         using var game = ClubWithFloor();
         game.SetBalance(1e12);
         game.Advance(0.5);
-        OpenFloor(game);
-        Assert.NotNull(BestBuyHint.Current!.Marked);
-        // Hold the row the hint marks now.
+        // The panel of the component the hint marks (upgrading it pays back fastest).
+        var marked = BestBuyHint.Current!.Marked;
+        Assert.NotNull(marked);
+        var module = game.All<Module>().First(x => ReferenceEquals(x.componentModel, marked.Value.Record));
+        Selector.Instance.Select(module.Transform.Parent!.SceneObject);
+        game.Host.RunFrames(1);
         var (bestRow, best) = game.Ui.addedElements.First(e => BestBuyHint.IsMarked(e.Value));
         var button = bestRow.GetBehaviour<ModuleSlot>()!.button!;
         Assert.True(button.Interactable);
