@@ -69,7 +69,7 @@ public sealed class RaylibHost
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
         // The font is found and rasterised while the window opens.
-        var fonts = FontSet.Prepare();
+        var fonts = FontSet.Prepare(dataDir);
         // The game's own assemblies only: adding the save decoder's gained nothing measurable and cost about 9 MB.
         JitWarmup.Start(typeof(RaylibHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
@@ -80,6 +80,8 @@ public sealed class RaylibHost
             fonts.Result.Free();
             return 1;
         }
+        // Losing the X server is closing the window too: the quit save happens before the process ends.
+        DisplayLoss.Install(OnDisplayLost);
         // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
         var signals = new[]
         {
@@ -133,6 +135,15 @@ public sealed class RaylibHost
             Log.OpenFile(null);
         }
         return exitCode;
+    }
+
+    /// <summary>The display is gone (called from inside the window library, on the main thread): save and stop.</summary>
+    private static void OnDisplayLost()
+    {
+        Log.Warn("The display went away: saving before closing.");
+        GameLoop.NotifyQuit();
+        Log.Info("Saved on the way out; exiting as the display is gone.");
+        Log.OpenFile(null);
     }
 
     private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)

@@ -163,7 +163,7 @@ public partial class BuildingManager
             Index = n,
             buildingIndex = b.Index,
             FloorYears = b.years,
-            TimeStamp = Clock.Now,
+            TimeStamp = GameClock.Now,
             buildingTime = offer.buildingTime,
         };
         if (firstFloor) record.RemainingTime = FirstFloorTime;
@@ -204,10 +204,10 @@ public partial class BuildingManager
     /// <summary>Hands a construction to the scaffolding; the time since its stamp counts, so it also progresses while closed.</summary>
     public void StartBuilding(FloorInProgressModel pending)
     {
-        double away = (Clock.Now - pending.TimeStamp).TotalSeconds;
+        double away = GameClock.SecondsSince(ref pending.TimeStamp);
         pending.RemainingTime = (float)Math.Clamp(pending.RemainingTime - away, 0, 10_000_000);
         // Counted from now on: a save before the countdown's first step must not count the same time again.
-        pending.TimeStamp = Clock.Now;
+        pending.TimeStamp = GameClock.Now;
         var scaffolding = Scaffolding;
         if (scaffolding != null)
         {

@@ -22,6 +22,11 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public List<ComponentScriptableObject> componentsSO = new();
     public List<AvailableFloorScriptableObject> availableFloors = new();
     public Transform? mainParent;
+    /// <summary>A floor's incident comes back at most this often.</summary>
+    public const double IncidentRestSeconds = 300;
+    /// <summary>At most one reward balloon in this time.</summary>
+    public const double BalloonRestSeconds = 3600;
+
     public Vector3 buildingsStartPosition = new(33, 0, 0);
     public float floorYOffset = 5f;
     public List<Template> buildingEnviroments = new();
@@ -293,10 +298,10 @@ public partial class BuildingManager : Singleton<BuildingManager>
             float r = Rand.Value;
             if (floorController != null) floorController.floor = record;
             var floorModel = record.Floor;
-            if (floorModel != null && ((r > 0.5f && Clock.Now - floorModel.ActionSpawnStamp > TimeSpan.FromMinutes(5)) || floorModel.isActionOnFloor))
+            if (floorModel != null && ((r > 0.5f && GameClock.SecondsSince(ref floorModel.ActionSpawnStamp) > IncidentRestSeconds) || floorModel.isActionOnFloor))
             {
                 floorModel.isActionOnFloor = true;
-                floorModel.ActionSpawnStamp = Clock.Now;
+                floorModel.ActionSpawnStamp = GameClock.Now;
                 AdditionalActionsController.Instance.PrepareRandomAction(floorObject);
             }
             AdditionalGamesManager.Instance.LoadAditionalGameButton(record, firstModule);
@@ -384,7 +389,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public bool BalloonDue()
     {
         var data = Data;
-        if (Clock.Now - data.LastBaloonTimeStamp <= TimeSpan.FromHours(1)) return false;
+        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return false;
         return data.ClubManager != null && data.ClubManager.FirstGameTutorialSteps >= MainTutorialSteps.VipClickButton;
     }
 
@@ -395,7 +400,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
         if (baloonPrefab == null || spot == null) return null;
         var balloon = SceneObject.Instantiate(baloonPrefab, BalloonStart(spot.Position), Quaternion.Identity);
-        data.LastBaloonTimeStamp = Clock.Now;
+        data.LastBaloonTimeStamp = GameClock.Now;
         return balloon;
     }
 

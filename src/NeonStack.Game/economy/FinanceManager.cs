@@ -63,8 +63,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private DateTime _pausedAt;
     private double _balanceAtPause;
 
-    // Wall-clock moment up to which production has been paid in this scene. It never moves backwards: with the
-    // clock set back, the seconds paid meanwhile move it on, so setting the clock forward again pays nothing twice.
+    // Moment up to which production has been paid in this scene, on the game's clock: it never moves backwards
+    // (with the clock set back it goes on in real time), so setting the clock forward again pays nothing twice.
     private DateTime _paidUpTo;
 
     public FinanceManager()
@@ -82,11 +82,13 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public override void Start()
     {
         var stamp = Data.TimeStamp;
+        // Time away is what the wall clock says; what is paid from here on follows the game's clock.
         var now = Clock.Now;
         amountOfAFKMoney = CalculateAFKGold();
         _afkSeconds = amountOfAFKMoney > 0 ? (now - stamp).TotalSeconds : 0;
         // A new game starts counting now; a clock behind the stamp keeps the stamp.
-        _paidUpTo = stamp.Year <= 2000 || now > stamp ? now : stamp;
+        var counted = GameClock.Now;
+        _paidUpTo = stamp.Year <= 2000 || counted > stamp ? counted : stamp;
         OnUpdateBalance?.Invoke();
         RefreshBalanceText();
         DisplayMoneyProduction();
@@ -201,8 +203,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             AddToBalance(GoldProduction());
             // Production changes without a purchase too (a manager's minute): the figure follows every second.
             DisplayMoneyProduction();
-            var now = Clock.Now;
-            _paidUpTo = now >= _paidUpTo ? now : _paidUpTo.AddSeconds(1);
+            var now = GameClock.Now;
+            _paidUpTo = now >= _paidUpTo ? now : DateMath.AddSeconds(_paidUpTo, 1);
             WriteStamp();
         }
     }
@@ -281,7 +283,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private void WriteStamp()
     {
         if (_paidUpTo.Year <= 2000) return;
-        Data.TimeStamp = _afkPending ? _paidUpTo.AddSeconds(-_afkSeconds) : _paidUpTo;
+        Data.TimeStamp = _afkPending ? DateMath.AddSeconds(_paidUpTo, -_afkSeconds) : _paidUpTo;
     }
 
     public void ShowRewardedVideo()
@@ -323,7 +325,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     /// </summary>
     private void CreditMissedTime()
     {
-        var now = Clock.Now;
+        var now = GameClock.Now;
         // Not started yet, or a clock set back: nothing is owed, and the stamp stays where it is.
         if (_paidUpTo.Year <= 2000) return;
         double gap = (now - _paidUpTo).TotalSeconds;
@@ -331,7 +333,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         double missed = gap - 1.0;
         if (missed <= 0) return;
         AddToBalance(missed * GoldProduction());
-        _paidUpTo = now.AddSeconds(-1);
+        _paidUpTo = DateMath.AddSeconds(now, -1);
         WriteStamp();
     }
 

@@ -39,7 +39,6 @@ public partial class UiManager
         }
     }
 
-    [OptionalRef("built with the interface; absent in a bare manager")]
     public Tooltip? tooltip;
 
     /// <summary>A row button that cannot be used for want of money says how much it needs.</summary>

@@ -57,7 +57,7 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? NextBuildingButton;
     public UiButton? BuildingSideButton;
 
-    // Handles driven by later features
+    // Handles of the features around the club
     public Transform? content;
     public SceneObject? availableFloorsPanel;
     public UiText? towerCompleteText;
@@ -65,22 +65,16 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? WatchVideoFloorTime;
     public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
-    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiText? microVipPrice;
     public UiButton? microVipButton;
-    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiButton? DiscardMicroVipButton;
-    [OptionalRef("not built yet: VIP visits bring the countdown")]
     public UiText? timerVip;
-    [OptionalRef("not built yet: VIP visits bring the VIP list")]
     public Transform? VipSlotsContent;
     public UiText? FameText;
     public List<UiButton> VipBuffsButtons = new();
-    [OptionalRef("not built yet: floor managers bring the manager panel")]
     public SceneObject? newFloorPanel;
-    [OptionalRef("not built yet: floor managers bring the overlay")]
+    [OptionalRef("set at start by the floor managers' organiser")]
     public SceneObject? loadingScreen;
-    [OptionalRef("not built yet: the tutorial brings the avatar choice")]
     public SceneObject? PickManagerPanel;
     public SceneObject? BaloonRewardUI;
     public UiButton? GetBaloonRewardButton;

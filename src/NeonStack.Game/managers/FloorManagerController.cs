@@ -43,8 +43,6 @@ public class FloorManagerController : Behaviour
     private int _speedDivisor;
     private Routine? _endOfWork;
 
-    public bool IsBuffing(ComponentModel record) => Find(record) != null;
-
     /// <summary>Puts the figure of the floor's manager on the spot of child 0, replacing any figure there.</summary>
     public void AddManagerToScene()
     {
@@ -71,7 +69,7 @@ public class FloorManagerController : Behaviour
         id = managerId;
         floorIndex = floorBehaviour?.index ?? f.Index;
         _endOfWork = StartRoutine(EndOfWork());
-        f.Manager.LastWorkTime = Clock.Now;
+        f.Manager.LastWorkTime = GameClock.Now;
         floorModel ??= f;
         _divisor = production / 100;
         _speedDivisor = speed >= 2 ? speed : 0;

@@ -423,10 +423,10 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     }
 
     /// <summary>Whether a manager may work again: never worked, or rested the full twenty minutes.</summary>
-    public static bool IsRested(InGameManagerModel m) => (Clock.Now - m.LastWorkTime).TotalSeconds >= RestSeconds;
+    public static bool IsRested(InGameManagerModel m) => GameClock.SecondsSince(ref m.LastWorkTime) >= RestSeconds;
 
     /// <summary>Seconds of rest left as the countdown shows them (counted to one second ago).</summary>
-    public static double RestLeft(InGameManagerModel m) => RestSeconds - ((Clock.Now - TimeSpan.FromSeconds(1)) - m.LastWorkTime).TotalSeconds;
+    public static double RestLeft(InGameManagerModel m) => RestSeconds - (GameClock.SecondsSince(ref m.LastWorkTime) - 1);
 
     private IEnumerator RestCountdown(ManagerEntry entry, InGameManagerModel a, ComponentModel f, ModuleController? floor)
     {

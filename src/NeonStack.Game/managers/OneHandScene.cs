@@ -19,7 +19,7 @@ public static class OneHandScene
         cameraObject.AddBehaviour<Camera>();
         var organizer = FloorManagerOrganizer.Create(LoadCatalogue());
         var host = new ClubSlotHost(organizer);
-        SlotMachine.Create(host, Look());
+        SlotMachine.Create(host);
     }
 
     private static List<FloorManagerScriptableObject> LoadCatalogue()
@@ -34,22 +34,6 @@ public static class OneHandScene
             return new List<FloorManagerScriptableObject>();
         }
     }
-
-    public static SlotLook Look() => new()
-    {
-        Backdrop = UiTheme.Night,
-        Cabinet = UiTheme.Card,
-        Trim = UiTheme.Gold,
-        Reel = UiTheme.Night,
-        PayLine = Rgba.WithAlpha(UiTheme.Magenta, 0.85f),
-        Knob = UiTheme.Magenta,
-        Button = UiTheme.Magenta,
-        Secondary = UiTheme.Raised,
-        Banner = UiTheme.Card,
-        Title = UiTheme.Gold,
-        Text = UiTheme.Ink,
-        Soft = UiTheme.Soft,
-    };
 }
 
 /// <summary>The club's side of the slot machine.</summary>

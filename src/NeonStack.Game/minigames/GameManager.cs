@@ -44,7 +44,7 @@ public class GameManager : Singleton<GameManager>
     {
         var floor = model.Floor;
         if (floor == null || !floor.HasAdditionalGame) return;
-        var now = Clock.Now;
+        var now = GameClock.Now;
         if (AdditionalGamesManager.IsCoolingDown(floor, now)) return;
         var name = GameOf(model);
         Launches++;

@@ -142,6 +142,9 @@ public class Persistable : Singleton<Persistable>
         if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
+        // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
+        GameClock.Resume(GameData.TimeStamp);
+        if (outcome != SaveLoadOutcome.NoFile) SaveRepair.SettleFutureStamps(GameData, GameClock.Now);
         // A new game, and a game that had to be recovered, are on disk at once.
         if (outcome != SaveLoadOutcome.Loaded) SaveGame();
     }
@@ -163,9 +166,14 @@ public class Persistable : Singleton<Persistable>
     }
 
     // A manager's running buff stays in memory; the file holds the rates without it.
+    // A resumed VIP visit is not written as running: it is never shown a third time.
     private byte[] Encode()
     {
-        using (ManagerBuffs.Lift()) return SaveCodec.ToBytes(GameData);
+        using (ManagerBuffs.Lift())
+        using (ResumedVisits.Disarm(GameData!))
+        {
+            return SaveCodec.ToBytes(GameData!);
+        }
     }
 
     private void Write(byte[] bytes)

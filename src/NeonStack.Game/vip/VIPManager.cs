@@ -15,7 +15,6 @@ public class VIPManager : Singleton<VIPManager>
     public const double MaxFame = 9e18;
 
     public List<VIPScriptableObject> availableVIPs = new();
-    [OptionalRef("taken from the interface's VIP slot list at start")]
     public Transform? content;
     public Template? vipSlotPrefab;
     public Dictionary<string, Transform> vipSlotList = new(StringComparer.Ordinal);
@@ -194,6 +193,7 @@ public class VIPManager : Singleton<VIPManager>
         selectedVIP = vip;
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipInviteVIP);
         building.Fame -= vip.Price;
+        ResumedVisits.Remove(building);
         UpdatePanel();
         UpdateFameText();
         ChangeAffordImageState();

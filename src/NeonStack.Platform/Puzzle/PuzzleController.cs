@@ -385,7 +385,7 @@ public sealed class PuzzleController : Behaviour
                 var tile = tiles[Index(c)];
                 bool lit = on && Round.Board.IsMarked(c);
                 tile.OutlineWidth = lit ? 6 : 2;
-                tile.OutlineColor = lit ? PuzzleLook.Ink : KindColour(Round.Board[c]);
+                tile.OutlineColor = lit ? UiKit.Style.Ink : KindColour(Round.Board[c]);
                 tile.Transform.LocalScale = lit ? new Vector3(1.12f, 1.12f, 1) : Vector3.One;
             }
         }
@@ -431,7 +431,7 @@ public sealed class PuzzleController : Behaviour
         _ => (new Vector2(58, 28), 14),
     };
 
-    private static Vector4 KindColour(int kind) => kind >= 0 && kind < PuzzleLook.TileColours.Length ? PuzzleLook.TileColours[kind] : PuzzleLook.Dim;
+    private static Vector4 KindColour(int kind) => kind >= 0 && kind < PuzzleLook.TileColours.Length ? PuzzleLook.TileColours[kind] : UiKit.Style.Dim;
 
     private void Place(int i, Vector2 shift) => tiles[i].Rect.AnchoredPosition = Offset(new Cell(i % Size, i / Size)) + shift;
 
@@ -452,7 +452,7 @@ public sealed class PuzzleController : Behaviour
             scoreText.Text = Text(PuzzleTexts.Score) + " " + _shownScore.ToString(CultureInfo.InvariantCulture);
             if (progressFill != null) progressFill.FillAmount = Math.Clamp(Round.Score / (2f * Math.Max(1, Round.Target)), 0, 1);
             int stars = Round.Stars;
-            for (int i = 0; i < barStars.Length; i++) barStars[i].Color = i < stars ? PuzzleLook.Gold : PuzzleLook.StarOff;
+            for (int i = 0; i < barStars.Length; i++) barStars[i].Color = i < stars ? UiKit.Style.Money : UiKit.Style.Raised;
         }
     }
 
@@ -468,7 +468,7 @@ public sealed class PuzzleController : Behaviour
         _phase = Phase.Done;
         Select(null);
         int stars = Round.Stars;
-        for (int i = 0; i < winStars.Length; i++) winStars[i].Color = i < stars ? PuzzleLook.Gold : PuzzleLook.StarOff;
+        for (int i = 0; i < winStars.Length; i++) winStars[i].Color = i < stars ? UiKit.Style.Money : UiKit.Style.Raised;
         if (!_credited && host != null)
         {
             // What the window says is what is paid, once per win.

@@ -128,7 +128,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var window = SceneManager.FindObject("WinWindow")!;
         Assert.True(window.ActiveSelf);
         Assert.InRange(p.Round.Stars, 1, 3);
-        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
+        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
 
         double paid = game.Game.TotalBalance - before;
         // The minutes of production the stars earned, by the reward table.
@@ -286,16 +286,16 @@ public sealed class PuzzleSceneTests : IDisposable
         var level = p.Round.Level;
         Assert.Equal("1,2/1", level.Name);
         // The score bar's stars are dark until earned.
-        Assert.All(p.barStars, s => Assert.Equal(PuzzleLook.StarOff, s.Color));
+        Assert.All(p.barStars, s => Assert.Equal(UiKit.Style.Raised, s.Color));
         while (p.Round.State == RoundState.Playing) game.PlayPuzzleMove();
         Assert.Equal(RoundState.Won, p.Round.State);
         // Stopped at the target, with moves to spare and the stars its score earned lit.
         Assert.True(p.Round.Score >= p.Round.Target, $"score {p.Round.Score} of {p.Round.Target}");
         Assert.True(p.Round.MovesLeft > 0, "moves left " + p.Round.MovesLeft);
         Assert.True(p.Round.Stars >= 1);
-        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
+        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
         game.Host.RunFrames(1);
-        Assert.Equal(p.Round.Stars, p.barStars.Count(s => s.Color == PuzzleLook.Gold));
+        Assert.Equal(p.Round.Stars, p.barStars.Count(s => s.Color == UiTheme.Gold));
         Assert.Equal(level.Next().Name, GameManager.Instance.ChooseLevel(MiniGameClub.TopFloor(game).Index));
     }
 }

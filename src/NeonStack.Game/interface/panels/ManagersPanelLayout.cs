@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
