@@ -120,6 +120,8 @@ public sealed class ClockSafeTimerTests : IDisposable
             {
                 game.OpenPuzzle();
                 game.Advance(1);
+                // A level played: leaving before the first move would give the rest back.
+                game.PlayPuzzleMove();
                 game.LeavePuzzle();
             },
             ReopenClub,
