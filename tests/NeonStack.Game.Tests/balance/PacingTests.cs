@@ -39,7 +39,7 @@ public class PacingTests : IClassFixture<PacingRuns>
         ("floor 1", 18, 35),
         // Later since the first club's slots cost ×1500 each, not ×500 (measured 196–203 s, was about 50 s).
         ("first manager", 150, 260),
-        // A puzzle level ends at its target now, so the greedy player is back sooner (measured 44–45 s).
+        // Measured 45 s on every pinned seed with the row and save changes merged.
         ("parking 2", 40, 85),
         ("floor 2", 150, 240),
         // Slot 2 costs 27 million instead of 3 million (829–946 s).

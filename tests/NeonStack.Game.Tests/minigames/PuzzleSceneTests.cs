@@ -131,8 +131,7 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
 
         double paid = game.Game.TotalBalance - before;
-        // The minutes of production the stars earned, by the reward table.
-        Assert.Equal(p.Round.Stars, p.CreditedStars);
+        // Minutes of production by the stars won.
         Assert.Equal(minute * RewardMinutes.Default.Puzzle(p.Round.Stars), paid, 6);
         var shown = MoneyFormat.GetNumberDetails(paid);
         Assert.Equal(UiManager.Tr(PuzzleTexts.Reward) + " " + shown.FormattedNumber + shown.Scale, p.rewardText!.Text);

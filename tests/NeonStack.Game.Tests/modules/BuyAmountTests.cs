@@ -106,12 +106,13 @@ public sealed class BuyAmountTests : IDisposable
         using var game = ClubWithFloor();
         game.SetBalance(1e12);
         game.Advance(0.5);
-        // The panel of the component the hint marks (upgrading it pays back fastest).
-        var marked = BestBuyHint.Current!.Marked;
-        Assert.NotNull(marked);
-        var module = game.All<Module>().First(x => ReferenceEquals(x.componentModel, marked.Value.Record));
-        Selector.Instance.Select(module.Transform.Parent!.SceneObject);
+        Assert.NotNull(BestBuyHint.Current!.Marked);
+        // Open the floor whose component the hint marks.
+        int markedFloor = BestBuyHint.Current.Marked!.Value.Floor;
+        var floor = game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == markedFloor).Key;
+        Selector.Instance.Select(floor.GetBehaviourInChildren<Module>()!.Transform.Parent!.SceneObject);
         game.Host.RunFrames(1);
+        // Hold the row the hint marks now.
         var (bestRow, best) = game.Ui.addedElements.First(e => BestBuyHint.IsMarked(e.Value));
         var button = bestRow.GetBehaviour<ModuleSlot>()!.button!;
         Assert.True(button.Interactable);

@@ -120,7 +120,7 @@ public sealed class ClockSafeTimerTests : IDisposable
             {
                 game.OpenPuzzle();
                 game.Advance(1);
-                // A level played: leaving before the first move would give the rest back.
+                // A move played: leaving now keeps the rest (an unplayed level gives it back).
                 game.PlayPuzzleMove();
                 game.LeavePuzzle();
             },
