@@ -28,6 +28,7 @@ public sealed class RaylibHost
     private bool _screenshotFresh;
     private bool _screenshotFailed;
     private volatile bool _interrupted;
+    private volatile bool _raiseWindow;
 
     public RaylibHost(LaunchOptions options, string contentDir)
     {
@@ -54,6 +55,7 @@ public sealed class RaylibHost
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
         _frameRate = ChooseFrameRate(dataDir, _options.Fps);
+        using var notifications = new DesktopNotifications(dataDir, () => _raiseWindow = true);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -200,6 +202,13 @@ public sealed class RaylibHost
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
             long allocatedBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            if (_raiseWindow)
+            {
+                // A desktop notification was clicked.
+                _raiseWindow = false;
+                Raylib.RestoreWindow();
+                Raylib.SetWindowFocused();
+            }
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {

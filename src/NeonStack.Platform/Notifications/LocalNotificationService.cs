@@ -146,14 +146,14 @@ public sealed class LocalNotificationService
     }
 
     /// <summary>Sets a system timer for every reminder still ahead; returns how many were set.</summary>
-    public int ScheduleTimers(ReminderTimers timers, string gamePath, string dataDirectory)
+    public int ScheduleTimers(ReminderTimers timers, IReadOnlyList<string> game, string dataDirectory)
     {
         var now = Clock.Now;
         int set = 0;
         foreach (var n in _store.Scheduled)
         {
             if (n.FireTime <= now || _store.Timers.Contains(n.Id)) continue;
-            if (!timers.Schedule(n.Id, n.FireTime, gamePath, dataDirectory)) break;
+            if (!timers.Schedule(n.Id, n.FireTime, game, dataDirectory)) break;
             _store.Timers.Add(n.Id);
             set++;
         }

@@ -20,15 +20,21 @@ public sealed class ReminderTimers
 
     public static string UnitName(int id) => UnitPrefix + id.ToString(CultureInfo.InvariantCulture);
 
-    public static IReadOnlyList<string> ScheduleCommand(int id, DateTime fireTime, string gamePath, string dataDir) =>
-    [
-        "systemd-run", "--user",
-        "--on-calendar=" + fireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-        "--timer-property=AccuracySec=1min",
-        "--unit=" + UnitName(id),
-        "--",
-        gamePath, "remind", id.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir,
-    ];
+    /// <param name="game">The running game: its executable, and the assembly when run through the dotnet host.</param>
+    public static IReadOnlyList<string> ScheduleCommand(int id, DateTime fireTime, IReadOnlyList<string> game, string dataDir)
+    {
+        var argv = new List<string>
+        {
+            "systemd-run", "--user",
+            "--on-calendar=" + fireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            "--timer-property=AccuracySec=1min",
+            "--unit=" + UnitName(id),
+            "--",
+        };
+        argv.AddRange(game);
+        argv.AddRange(["remind", id.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
+        return argv;
+    }
 
     public static IReadOnlyList<string> CancelCommand(IReadOnlyList<int> ids)
     {
@@ -48,10 +54,10 @@ public sealed class ReminderTimers
     }
 
     /// <summary>Sets a timer for a reminder; false when none could be set.</summary>
-    public bool Schedule(int id, DateTime fireTime, string gamePath, string dataDir)
+    public bool Schedule(int id, DateTime fireTime, IReadOnlyList<string> game, string dataDir)
     {
         if (!HasUserSession()) return false;
-        bool ok = _run(ScheduleCommand(id, fireTime, gamePath, dataDir)) == 0;
+        bool ok = _run(ScheduleCommand(id, fireTime, game, dataDir)) == 0;
         if (!ok) Log.Warn("Could not set the reminder timer " + UnitName(id) + ".");
         return ok;
     }

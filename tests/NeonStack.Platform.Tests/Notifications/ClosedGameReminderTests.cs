@@ -8,6 +8,8 @@ public class ClosedGameReminderTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("neonstack-remind-").FullName;
     private readonly List<IReadOnlyList<string>> _ran = new();
 
+    private static readonly string[] Game = { "/g/NeonStack" };
+
     public void Dispose() => Directory.Delete(_dir, true);
 
     private ReminderTimers Timers(int sessionExit = 0, int scheduleExit = 0) => new(argv =>
@@ -30,7 +32,7 @@ public class ClosedGameReminderTests : IDisposable
     [Fact]
     public void The_timer_command_is_an_argument_list_with_the_game_path_and_data_folder_as_single_arguments()
     {
-        var argv = ReminderTimers.ScheduleCommand(12, new DateTime(2031, 5, 6, 7, 8, 9), "/opt/neon stack/NeonStack", "/home/p/my; rm -rf ~");
+        var argv = ReminderTimers.ScheduleCommand(12, new DateTime(2031, 5, 6, 7, 8, 9), new[] { "/opt/neon stack/NeonStack" }, "/home/p/my; rm -rf ~");
         Assert.Equal(new[]
         {
             "systemd-run", "--user", "--on-calendar=2031-05-06 07:08:09", "--timer-property=AccuracySec=1min",
@@ -46,8 +48,8 @@ public class ClosedGameReminderTests : IDisposable
         var service = WithTwoAhead(_dir, out int first, out int second);
         var timers = Timers();
 
-        Assert.Equal(2, service.ScheduleTimers(timers, "/g/NeonStack", _dir));
-        Assert.Equal(0, service.ScheduleTimers(timers, "/g/NeonStack", _dir));
+        Assert.Equal(2, service.ScheduleTimers(timers, Game, _dir));
+        Assert.Equal(0, service.ScheduleTimers(timers, Game, _dir));
         var units = _ran.Where(a => a[0] == "systemd-run").Select(a => a[4]).ToList();
         Assert.Equal(new[] { "--unit=" + ReminderTimers.UnitName(first), "--unit=" + ReminderTimers.UnitName(second) }, units);
 
@@ -64,8 +66,8 @@ public class ClosedGameReminderTests : IDisposable
     {
         var service = WithTwoAhead(_dir, out _, out _);
         var timers = Timers(sessionExit: 1);
-        Assert.Equal(0, service.ScheduleTimers(timers, "/g/NeonStack", _dir));
-        Assert.Equal(0, service.ScheduleTimers(timers, "/g/NeonStack", _dir));
+        Assert.Equal(0, service.ScheduleTimers(timers, Game, _dir));
+        Assert.Equal(0, service.ScheduleTimers(timers, Game, _dir));
         // Asked once, nothing else run.
         Assert.Single(_ran);
         Assert.Equal(3, service.Scheduled.Count);
