@@ -55,7 +55,6 @@ public sealed class RaylibHost
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
         _frameRate = ChooseFrameRate(dataDir, _options.Fps);
-        using var notifications = new DesktopNotifications(dataDir, () => _raiseWindow = true);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -91,6 +90,7 @@ public sealed class RaylibHost
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
         };
+        var notifications = new DesktopNotifications(dataDir, () => _raiseWindow = true);
         int exitCode = 0;
         try
         {
@@ -125,6 +125,7 @@ public sealed class RaylibHost
             GameLoop.NotifyQuit();
             // Tear the scenes down through OnDisable/OnDestroy, as a headless host does when disposed.
             GameLoop.Reset();
+            notifications.Dispose();
             foreach (var s in signals) s.Dispose();
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
@@ -206,6 +207,7 @@ public sealed class RaylibHost
             {
                 // A desktop notification was clicked.
                 _raiseWindow = false;
+                Log.Info("A notification was clicked: raising the window.");
                 Raylib.RestoreWindow();
                 Raylib.SetWindowFocused();
             }

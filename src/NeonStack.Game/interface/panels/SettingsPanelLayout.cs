@@ -75,7 +75,7 @@ public static class SettingsPanelLayout
             var kind = (AlertKind)i;
             bool closed = i == DesktopAlerts.KindCount;
             var line = Plate(card.Root, "Notify" + i + "Row", Top, Top, new Vector2(0, 84 + i * 62), new Vector2(520, 54), UiTheme.Row, UiTheme.Radius.Row);
-            Label(line.SceneObject, "Label", closed ? "NOTIFY_CLOSED" : DesktopAlerts.Key(kind), UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(20, 0), new Vector2(360, 50), TextAlign.MiddleLeft);
+            Label(line.SceneObject, "Label", closed ? "NOTIFY_CLOSED" : DesktopAlerts.Key(kind), UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(200, 0), new Vector2(360, 50), TextAlign.MiddleLeft);
             var button = UiKit.Button(line.SceneObject, "Notify" + i, UiTheme.Clear, Right, Right, new Vector2(-14, 0), new Vector2(120, 46), 23);
             var handler = button.SceneObject.AddBehaviour<SwitchHandler>();
             handler.onImage = Look(button.SceneObject, "On", UiTheme.Magenta, "SETTINGS_ON", UiTheme.InkOnBright, knobRight: true);
