@@ -69,7 +69,7 @@ public sealed class RaylibHost
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
         // The font is found and rasterised while the window opens.
-        var fonts = FontSet.Prepare();
+        var fonts = FontSet.Prepare(dataDir);
         // The game's own assemblies only: adding the save decoder's gained nothing measurable and cost about 9 MB.
         JitWarmup.Start(typeof(RaylibHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
@@ -80,6 +80,8 @@ public sealed class RaylibHost
             fonts.Result.Free();
             return 1;
         }
+        // Losing the X server is closing the window too: the quit save happens before the process ends.
+        DisplayLoss.Install(OnDisplayLost);
         // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
         var signals = new[]
         {
@@ -135,10 +137,32 @@ public sealed class RaylibHost
         return exitCode;
     }
 
+    /// <summary>The display is gone (called from inside the window library, on the main thread): save and stop.</summary>
+    private static void OnDisplayLost()
+    {
+        Log.Warn("The display went away: saving before closing.");
+        GameLoop.NotifyQuit();
+        Log.Info("Saved on the way out; exiting as the display is gone.");
+        Log.OpenFile(null);
+    }
+
     private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
         context.Cancel = true;
         _interrupted = true;
+    }
+
+    /// <summary>The buy amount chosen last time; a new choice is written to the settings file at once.</summary>
+    private static void RememberBuyAmount(string dataDir, DesktopSettings settings)
+    {
+        BuyAmount.Restore(settings.BuyAmountMode);
+        BuyAmount.Changed += () =>
+        {
+            // Read again: the file may have changed since the start (another setting saved).
+            var now = DesktopSettings.Load(dataDir);
+            now.BuyAmountMode = BuyAmount.Mode;
+            now.Save(dataDir);
+        };
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
@@ -146,6 +170,15 @@ public sealed class RaylibHost
     {
         var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
+        MoneyFormat.Notation = settings.Notation;
+        // The choice made in the settings panel is kept with the other window settings.
+        MoneyFormat.NotationChanged += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Notation = MoneyFormat.Notation;
+            now.Save(dataDir);
+        };
+        RememberBuyAmount(dataDir, settings);
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

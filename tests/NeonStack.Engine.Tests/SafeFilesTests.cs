@@ -143,6 +143,53 @@ public class SafeFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_folder_is_named_in_plain_words_and_the_log_says_so()
+    {
+        // A read-only mount: root ignores permission bits, but not this.
+        var ro = Path.Combine(_dir, "ro");
+        Directory.CreateDirectory(ro);
+        using (var p = Process.Start(new ProcessStartInfo("mount", ["-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", ro]) { UseShellExecute = false })!)
+        {
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, "mounting a tmpfs needs root");
+        }
+        var stderr = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Assert.Null(SafeFiles.OpenAppend(Path.Combine(ro, "neonstack.log"), out var refusal));
+            Assert.Equal("the folder is read-only", refusal);
+            Console.SetError(captured);
+            Log.OpenFile(Path.Combine(ro, "neonstack.log"));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Log.OpenFile(null);
+            using var p = Process.Start(new ProcessStartInfo("umount", [ro]) { UseShellExecute = false })!;
+            p.WaitForExit();
+        }
+        Assert.Contains("neonstack.log: the folder is read-only", captured.ToString());
+        Assert.DoesNotContain("error", captured.ToString().Replace("[warn]", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Whole_files_are_read_only_up_to_the_cap_and_only_when_regular()
+    {
+        var big = Path.Combine(_dir, "big");
+        File.WriteAllBytes(big, new byte[1001]);
+        Assert.Null(SafeFiles.ReadAllBytes(big, 1000, out var refusal));
+        Assert.Contains("too big", refusal);
+        Assert.Equal(1001, SafeFiles.ReadAllBytes(big, 1001, out _)!.Length);
+        // A link to a regular file is read like the file.
+        Assert.Equal(Precious, SafeFiles.ReadAllBytes(Link("to-target"), 1000, out _));
+        var zero = Path.Combine(_dir, "zero");
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        Assert.Null(SafeFiles.ReadAllBytes(zero, 1 << 20, out refusal));
+        Assert.Contains("not a regular file", refusal);
+    }
+
+    [Fact]
     public void The_log_file_is_never_appended_through_a_link()
     {
         var path = Link("neonstack.log");

@@ -45,6 +45,17 @@ public static class Application
         return Path.Combine(home, ".local", "share", "neonstack");
     }
 
+    /// <summary>
+    /// Why a resolved data folder cannot be used, or null. Only an absolute folder will do: a relative HOME would
+    /// put the saves under whatever folder the game happened to be started from, a different one each time.
+    /// </summary>
+    public static string? DataPathProblem(string resolved)
+    {
+        if (Path.IsPathFullyQualified(resolved)) return null;
+        return $"the data folder '{TextEscape.Visible(resolved)}' is not an absolute path (HOME is '{TextEscape.Visible(Environment.GetEnvironmentVariable("HOME") ?? "")}'); "
+            + "set HOME to an absolute path, or give XDG_DATA_HOME, NEONSTACK_DATA_DIR or --data-dir";
+    }
+
     public static SystemLanguage DetectLanguage()
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })

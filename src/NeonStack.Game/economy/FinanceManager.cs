@@ -22,7 +22,6 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public UiText? doubleAmountOfAFKMoneyText;
     public SceneObject? AFKPanel;
     public UiButton? GetDoubleAfkMoneyButton;
-    [OptionalRef("built with the welcome-back card")]
     public UiText? afkAwayText;
 
     /// <summary>Minimised for at least this long, the player is greeted with what the clubs made meanwhile.</summary>
@@ -63,8 +62,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private DateTime _pausedAt;
     private double _balanceAtPause;
 
-    // Wall-clock moment up to which production has been paid in this scene. It never moves backwards: with the
-    // clock set back, the seconds paid meanwhile move it on, so setting the clock forward again pays nothing twice.
+    // Moment up to which production has been paid in this scene, on the game's clock: it never moves backwards
+    // (with the clock set back it goes on in real time), so setting the clock forward again pays nothing twice.
     private DateTime _paidUpTo;
 
     public FinanceManager()
@@ -82,11 +81,13 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public override void Start()
     {
         var stamp = Data.TimeStamp;
+        // Time away is what the wall clock says; what is paid from here on follows the game's clock.
         var now = Clock.Now;
         amountOfAFKMoney = CalculateAFKGold();
         _afkSeconds = amountOfAFKMoney > 0 ? (now - stamp).TotalSeconds : 0;
         // A new game starts counting now; a clock behind the stamp keeps the stamp.
-        _paidUpTo = stamp.Year <= 2000 || now > stamp ? now : stamp;
+        var counted = GameClock.Now;
+        _paidUpTo = stamp.Year <= 2000 || counted > stamp ? counted : stamp;
         OnUpdateBalance?.Invoke();
         RefreshBalanceText();
         DisplayMoneyProduction();
@@ -199,8 +200,10 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         {
             yield return OneSecond;
             AddToBalance(GoldProduction());
-            var now = Clock.Now;
-            _paidUpTo = now >= _paidUpTo ? now : _paidUpTo.AddSeconds(1);
+            // Production changes without a purchase too (a manager's minute): the figure follows every second.
+            DisplayMoneyProduction();
+            var now = GameClock.Now;
+            _paidUpTo = now >= _paidUpTo ? now : DateMath.AddSeconds(_paidUpTo, 1);
             WriteStamp();
         }
     }
@@ -208,8 +211,14 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public void DisplayMoneyProduction()
     {
         if (productionRate == null) return;
-        var d = MoneyFormat.GetNumberDetails(GoldProduction());
-        productionRate.Text = string.Concat(d.FormattedNumber, d.Scale, "/s");
+        // Every second: a string only when the figure reads differently.
+        Span<char> text = stackalloc char[MoneyFormat.MaxChars + 2];
+        double production = GoldProduction();
+        int length = MoneyFormat.WriteText(production, text);
+        text[length++] = '/';
+        text[length++] = 's';
+        productionRate.SetText(text[..length]);
+        MoneyHover.Track(productionRate, production);
     }
 
     // ----- offline earnings -----
@@ -231,8 +240,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
         ShowWelcomeBack(TimeSpan.FromSeconds(_afkSeconds), amountOfAFKMoney, banked: false);
-        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney);
-        if (doubleAmountOfAFKMoneyText != null) doubleAmountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney * 2);
+        MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
     }
 
     private void ShowWelcomeBack(TimeSpan away, double earned, bool banked)
@@ -242,7 +250,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             string line = UiManager.Tr(banked ? "AFK_AWAY_BANKED" : "AFK_AWAY").Replace("{0}", AwayTime.Format(away), StringComparison.Ordinal);
             afkAwayText.Text = line;
         }
-        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(earned);
+        MoneyFormat.Show(amountOfAFKMoneyText, earned);
         // Money already in the balance cannot be doubled.
         GetDoubleAfkMoneyButton?.SceneObject.SetActive(!banked);
         AFKPanel?.SetActive(true);
@@ -264,6 +272,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
+        Persistable.SaveSoon();
     }
 
     /// <summary>
@@ -273,7 +282,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private void WriteStamp()
     {
         if (_paidUpTo.Year <= 2000) return;
-        Data.TimeStamp = _afkPending ? _paidUpTo.AddSeconds(-_afkSeconds) : _paidUpTo;
+        Data.TimeStamp = _afkPending ? DateMath.AddSeconds(_paidUpTo, -_afkSeconds) : _paidUpTo;
     }
 
     public void ShowRewardedVideo()
@@ -315,7 +324,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     /// </summary>
     private void CreditMissedTime()
     {
-        var now = Clock.Now;
+        var now = GameClock.Now;
         // Not started yet, or a clock set back: nothing is owed, and the stamp stays where it is.
         if (_paidUpTo.Year <= 2000) return;
         double gap = (now - _paidUpTo).TotalSeconds;
@@ -323,7 +332,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         double missed = gap - 1.0;
         if (missed <= 0) return;
         AddToBalance(missed * GoldProduction());
-        _paidUpTo = now.AddSeconds(-1);
+        _paidUpTo = DateMath.AddSeconds(now, -1);
         WriteStamp();
     }
 
@@ -349,10 +358,16 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- effects -----
 
-    /// <summary>Five coins drop at the point and fly to the balance, together worth a 24th of it.</summary>
-    public void AddingMoneyEffect(Vector3 position)
+    /// <summary>
+    /// Five coins drop at the point and fly to the balance, together worth <paramref name="total"/> (a 24th of the
+    /// balance paid days of income late in a game, and nothing to a new one); <paramref name="paid"/> when the sum
+    /// is already credited and the coins only show it.
+    /// </summary>
+    public void AddingMoneyEffect(Vector3 position, double total, bool paid = false)
     {
-        double value = Balance() / 120;
+        double value = paid ? 0 : total / 5;
+        // Without coins to carry it, the money goes straight in.
+        if (MoneyPrefab == null && !paid) AddToBalance(total);
         var burst = InFrontOfClub(position);
         if (MoneyPrefab != null)
         {
@@ -385,7 +400,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (amountOfMoneyPrefab != null)
         {
             var popup = SceneObject.Instantiate(amountOfMoneyPrefab, burst, Quaternion.Identity);
-            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(value * 5));
+            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(total));
         }
     }
 
@@ -449,6 +464,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         digits.CopyTo(text);
         scale.AsSpan().CopyTo(text[digits.Length..]);
         balanceText.SetText(text[..(digits.Length + scale.Length)]);
+        MoneyHover.Track(balanceText, Data.TotalBalance);
     }
 
     private void PulseBalance()

@@ -235,7 +235,26 @@ public class TutorialManager : Singleton<TutorialManager>
         }
         if (next == null) return;
         BaloonTutorial[next] = true;
-        next.SetActive(true);
+        _balloonTip = next;
+        next.SetActive(BalloonTipFits(next));
         last?.SetActive(false);
+    }
+
+    // The tip on screen now, and whether the balloon it talks about is in view.
+    private SceneObject? _balloonTip;
+    private bool _balloonInView = true;
+
+    /// <summary>The tips about tapping the balloon (all but the last, about the prize) need the balloon in sight.</summary>
+    private bool BalloonTipFits(SceneObject tip) => _balloonInView || BaloonTips.IndexOf(tip) == BaloonTips.Count - 1;
+
+    /// <summary>The balloon came into view or left it (or is gone): its tip follows.</summary>
+    public void SetBalloonInView(bool inView)
+    {
+        if (_balloonInView == inView) return;
+        _balloonInView = inView;
+        var tip = _balloonTip;
+        if (tip == null || tip.IsDestroyed) return;
+        bool shown = BalloonTipFits(tip);
+        if (tip.ActiveSelf != shown) tip.SetActive(shown);
     }
 }

@@ -7,7 +7,6 @@ namespace NeonStack;
 public partial class UiManager
 {
     public UiText? ClubNameCounter;
-    [OptionalRef("built with the name prompt")]
     public UiText? ClubNameRefusal;
 
     /// <summary>Empties the name prompt before it opens for another club.</summary>
@@ -39,7 +38,6 @@ public partial class UiManager
         }
     }
 
-    [OptionalRef("built with the interface; absent in a bare manager")]
     public Tooltip? tooltip;
 
     /// <summary>A row button that cannot be used for want of money says how much it needs.</summary>
@@ -48,7 +46,7 @@ public partial class UiManager
         if (button.Interactable) return;
         // Refreshed with the balance while a panel is open: written as characters, a string only for a new price.
         Span<char> money = stackalloc char[MoneyFormat.MaxChars];
-        int moneyLength = MoneyFormat.WriteText(price, money);
+        int moneyLength = MoneyFormat.WritePrice(price, money);
         Span<char> buffer = stackalloc char[256];
         var text = new CharBuilder(buffer);
         ReadOnlySpan<char> template = Tr("HINT_NEEDS_MONEY");

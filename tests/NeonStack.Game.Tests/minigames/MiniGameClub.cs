@@ -54,6 +54,6 @@ internal static class MiniGameClub
         return top.GetBehaviourInChildren<ModuleController>(includeInactive: true)!.AdditionalGamePanel!;
     }
 
-    /// <summary>Money one mini-game point is worth now: half an hour of production.</summary>
-    public static double Point() => Persistable.Instance.GetCashProduciton() * 1800;
+    /// <summary>Money a minute of the current production is worth: rewards are given in minutes.</summary>
+    public static double Minute() => Persistable.Instance.GetCashProduciton() * 60;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -13,7 +13,7 @@ public static class NewFloorPanelLayout
     // Clear of the neighbour-club arrows and "+" at the window's sides.
     public static readonly Vector2 Size = new(1000, 660);
 
-    /// <summary>One offer card. Child 0: the button with the icon; child 0 of child 1: the title; child 2: the description; child 3: the price.</summary>
+    /// <summary>One offer card. Child 0: the button with the icon; child 0 of child 1: the title; child 2: the description; child 3: the price; child 4: the build time.</summary>
     public static readonly Template OfferTemplate = new("FloorOffer", BuildOffer);
 
     public static void Build(UiManager ui, BuildingManager bm, SceneObject hud, SceneObject panels)
@@ -90,9 +90,11 @@ public static class NewFloorPanelLayout
         RectTransform.Of(titleBox).Place(Top, Top, new Vector2(0, 150), new Vector2(320, 40));
         var title = Text(titleBox, "Title", "", UiTheme.Font.Label, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(320, 40));
         title.Bold = true;
-        var description = Text(root, "Description", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, 236), new Vector2(300, 100));
+        var description = Text(root, "Description", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, 226), new Vector2(300, 86));
         description.Wrap = true;
         Text(root, "Price", "", UiTheme.Font.Emphasis, UiTheme.Gold, Bottom, new Vector2(0, -30), new Vector2(300, 36));
+        // Child 4: how long the floor takes to build.
+        Text(root, "BuildTime", "", UiTheme.Font.Small, UiTheme.Cyan, Bottom, new Vector2(0, -70), new Vector2(300, 26)).Bold = true;
     }
 
     private static void BuildShortenPanel(UiManager ui, BuildingManager bm, SceneObject canvas)
