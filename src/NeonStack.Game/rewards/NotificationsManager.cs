@@ -28,6 +28,7 @@ public class NotificationsManager : Singleton<NotificationsManager>
     private int _restedManagers = -1;
     // Null until first looked at: what is already so at the start is no news.
     private bool? _dailyDue;
+    private int? _dailyRewards;
 
     /// <summary>The system timers for reminders while the game is closed (set by the window host).</summary>
     public static ReminderTimers? Timers { get; set; }
@@ -82,7 +83,9 @@ public class NotificationsManager : Singleton<NotificationsManager>
     {
         var reward = Persistable.HasInstance ? Persistable.Instance.GameData?.DailyReward : null;
         if (reward == null) return;
-        bool due = GameClock.Now.Date > reward.LastReceiveDate.Date;
+        _dailyRewards ??= DailyRewardCatalogue.OrEmpty().Count;
+        // As the card decides: a later day than the last collection, and rewards left in the series.
+        bool due = GameClock.Now.Date > reward.LastReceiveDate.Date && reward.DayToReceive < _dailyRewards;
         if (away && due && _dailyDue == false) DesktopAlerts.Raise(AlertKind.DailyReward);
         _dailyDue = due;
     }

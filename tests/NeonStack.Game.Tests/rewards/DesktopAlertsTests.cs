@@ -83,6 +83,34 @@ public sealed class DesktopAlertsTests : IDisposable
         Assert.Equal("Floor finished", got.Summary);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1000, false)] // the series is played out: nothing to collect tomorrow
+    public async Task Midnight_while_away_announces_the_daily_reward_when_one_is_left(int collected, bool announced)
+    {
+        using var server = await FakeNotificationServer.StartAsync(_bus.Address);
+        using var game = new GameDriver(start: new DateTime(2026, 3, 4, 23, 59, 0)).Launch();
+        var reward = game.Game.DailyReward!;
+        reward.LastReceiveDate = new DateTime(2026, 3, 4, 9, 0, 0);
+        reward.DayToReceive = collected;
+        DesktopAlerts.Notifier = new DesktopNotifier(_bus.Address);
+        game.Host.Focus(false);
+        game.Advance(1.5);
+        NothingMore(server);
+
+        game.Host.Clock.Advance(TimeSpan.FromMinutes(2));
+        game.Advance(1.5);
+        if (!announced)
+        {
+            NothingMore(server);
+            return;
+        }
+        Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
+        Assert.Equal(("Daily reward ready", "Today's reward is ready to collect."), (got.Summary, got.Body));
+        game.Advance(1.5);
+        NothingMore(server);
+    }
+
     [Fact]
     public void The_next_start_stops_the_timers_set_while_the_game_was_closed()
     {
