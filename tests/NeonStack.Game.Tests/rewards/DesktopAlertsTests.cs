@@ -83,6 +83,27 @@ public sealed class DesktopAlertsTests : IDisposable
         Assert.Equal("Floor finished", got.Summary);
     }
 
+    [Fact]
+    public async Task A_manager_whose_rest_ends_while_the_player_is_away_is_announced()
+    {
+        using var server = await FakeNotificationServer.StartAsync(_bus.Address);
+        using var dir = new TempDir();
+        using var game = NeonStack.Game.Tests.Managers.ManagedClub.Open(dir, NeonStack.Game.Tests.Managers.ManagedClub.Entry("m.test", 200, 10));
+        DesktopAlerts.Notifier = new DesktopNotifier(_bus.Address);
+        game.AssignManager(1, 0);
+        Assert.True(game.TrySendManagerToWork(1));
+        game.Advance(1.5);
+        game.Host.Focus(false);
+        game.Host.Clock.Advance(FloorManagerOrganizer.RestSeconds - 30);
+        game.Advance(1.5);
+        NothingMore(server);
+
+        game.Host.Clock.Advance(31);
+        game.Advance(1.5);
+        Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
+        Assert.Equal("Manager rested", got.Summary);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1000, false)] // the series is played out: nothing to collect tomorrow
