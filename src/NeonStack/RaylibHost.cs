@@ -208,7 +208,8 @@ public sealed class RaylibHost
                 // A desktop notification was clicked.
                 _raiseWindow = false;
                 Log.Info("A notification was clicked: raising the window.");
-                Raylib.RestoreWindow();
+                // Restore only from the taskbar: a maximised window stays maximised.
+                if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
                 Raylib.SetWindowFocused();
             }
             bool minimised = Raylib.IsWindowMinimized();

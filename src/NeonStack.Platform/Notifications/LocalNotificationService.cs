@@ -139,10 +139,9 @@ public sealed class LocalNotificationService
     /// <summary>The desktop showed this reminder: it leaves the store and is not shown again at the next start.</summary>
     public void MarkShown(int id)
     {
-        int i = _store.Scheduled.FindIndex(n => n.Id == id);
-        bool timer = _store.Timers.Remove(id);
-        if (i >= 0) _store.Scheduled.RemoveAt(i);
-        if (i >= 0 || timer) WriteStore();
+        // Cancelled while on its way to the desktop, it may already wait among the delivered ones.
+        int removed = _store.Scheduled.RemoveAll(n => n.Id == id) + _store.Delivered.RemoveAll(n => n.Id == id);
+        if (_store.Timers.Remove(id) || removed > 0) WriteStore();
     }
 
     /// <summary>Sets a system timer for every reminder still ahead; returns how many were set.</summary>

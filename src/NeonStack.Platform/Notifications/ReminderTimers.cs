@@ -29,6 +29,8 @@ public sealed class ReminderTimers
             "--on-calendar=" + fireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
             "--timer-property=AccuracySec=1min",
             "--unit=" + UnitName(id),
+            // A run that failed must not keep the unit name taken.
+            "--collect",
             "--",
         };
         argv.AddRange(game);

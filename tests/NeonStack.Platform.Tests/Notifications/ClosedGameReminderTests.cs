@@ -36,7 +36,7 @@ public class ClosedGameReminderTests : IDisposable
         Assert.Equal(new[]
         {
             "systemd-run", "--user", "--on-calendar=2031-05-06 07:08:09", "--timer-property=AccuracySec=1min",
-            "--unit=neonstack-remind-12", "--", "/opt/neon stack/NeonStack", "remind", "12", "--data-dir", "/home/p/my; rm -rf ~",
+            "--unit=neonstack-remind-12", "--collect", "--", "/opt/neon stack/NeonStack", "remind", "12", "--data-dir", "/home/p/my; rm -rf ~",
         }, argv);
         Assert.Equal(new[] { "systemctl", "--user", "stop", "neonstack-remind-3.timer", "neonstack-remind-4.timer" },
             ReminderTimers.CancelCommand(new[] { 3, 4 }));
@@ -59,6 +59,17 @@ public class ClosedGameReminderTests : IDisposable
         next.StopTimers(timers);
         Assert.Equal(ReminderTimers.CancelCommand(new[] { first, second }), Assert.Single(_ran));
         Assert.Empty(new LocalNotificationService(_dir).Timers);
+    }
+
+    [Fact]
+    public void A_reminder_the_desktop_showed_after_it_was_cancelled_is_not_shown_again_in_the_game()
+    {
+        var service = new LocalNotificationService(_dir);
+        service.RegisterChannel(new NotificationChannel("c", "C", 3, "d"));
+        int due = service.SendNotification(new LocalNotification("Due", "d", Clock.Now.AddMinutes(-1), "s", "l"), "c");
+        service.CancelNotifications(new[] { due });
+        service.MarkShown(due);
+        Assert.Empty(new LocalNotificationService(_dir).TakeDelivered());
     }
 
     [Fact]
