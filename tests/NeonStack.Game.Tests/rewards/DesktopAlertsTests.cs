@@ -104,6 +104,45 @@ public sealed class DesktopAlertsTests : IDisposable
         Assert.Equal("Manager rested", got.Summary);
     }
 
+    [Fact]
+    public async Task A_mini_game_whose_cool_down_ends_while_away_is_announced()
+    {
+        using var server = await FakeNotificationServer.StartAsync(_bus.Address);
+        using var game = NeonStack.Game.Tests.MiniGames.MiniGameClub.Open(FloorType.DanceRoom);
+        NeonStack.Game.Tests.MiniGames.MiniGameClub.PlayedAgo(game, TimeSpan.FromSeconds(AdditionalGamesManager.CoolDownSeconds - 3));
+        DesktopAlerts.Notifier = new DesktopNotifier(_bus.Address);
+        game.Host.Focus(false);
+        game.Host.RunFor(5);
+        Assert.True(game.MiniGameOffered);
+        Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
+        Assert.Equal("Mini-game ready", got.Summary);
+    }
+
+    [Fact]
+    public async Task A_rent_that_ends_while_away_is_announced()
+    {
+        using var server = await FakeNotificationServer.StartAsync(_bus.Address);
+        using var dir = new TempDir();
+        using var game = NeonStack.Game.Tests.Property.PropertyClub.Open(dir, data =>
+        {
+            NeonStack.Game.Tests.Property.PropertyClub.Settled(data);
+            var cottage = NeonStack.Game.Tests.Property.PropertyClub.Own(data, "guest-cottage");
+            cottage.InUse = true;
+            cottage.SlotId = 3;
+        });
+        game.OpenHouse();
+        game.HouseSlot(3).rentingController!.panel!.collectButton!.OnClick.Invoke();
+        var cottage = game.Game.HouseItems!.Single();
+        Assert.Equal(7200, cottage.RemainingTime);
+        cottage.RemainingTime = 2;
+        DesktopAlerts.Notifier = new DesktopNotifier(_bus.Address);
+        game.Host.Focus(false);
+        game.Advance(4);
+        Assert.True(cottage.IsRentToCollect);
+        Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
+        Assert.Equal(("Rent done", "Rent is ready to collect in your house."), (got.Summary, got.Body));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1000, false)] // the series is played out: nothing to collect tomorrow
