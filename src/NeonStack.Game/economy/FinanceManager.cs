@@ -22,7 +22,6 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public UiText? doubleAmountOfAFKMoneyText;
     public SceneObject? AFKPanel;
     public UiButton? GetDoubleAfkMoneyButton;
-    [OptionalRef("built with the welcome-back card")]
     public UiText? afkAwayText;
 
     /// <summary>Minimised for at least this long, the player is greeted with what the clubs made meanwhile.</summary>

@@ -7,7 +7,6 @@ namespace NeonStack;
 public partial class UiManager
 {
     public UiText? ClubNameCounter;
-    [OptionalRef("built with the name prompt")]
     public UiText? ClubNameRefusal;
 
     /// <summary>Empties the name prompt before it opens for another club.</summary>
