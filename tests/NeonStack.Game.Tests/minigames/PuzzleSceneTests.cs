@@ -131,8 +131,8 @@ public sealed class PuzzleSceneTests : IDisposable
         Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
 
         double paid = game.Game.TotalBalance - before;
-        // Three stars: ten minutes of production (each star paid half an hour).
-        Assert.Equal(minute * 10, paid, 6);
+        // Minutes of production by the stars won.
+        Assert.Equal(minute * RewardMinutes.Default.Puzzle(p.Round.Stars), paid, 6);
         var shown = MoneyFormat.GetNumberDetails(paid);
         Assert.Equal(UiManager.Tr(PuzzleTexts.Reward) + " " + shown.FormattedNumber + shown.Scale, p.rewardText!.Text);
         // Paid once, and on disk already.

@@ -51,7 +51,7 @@ public sealed class BuyAmountTests : IDisposable
         double price = PriceOf(record, levels);
         game.SetBalance(price * 1.0001);
         game.Ui.ChooseBuyAmount(mode);
-        Assert.Equal(MoneyFormat.ToText(price), row.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(price), row.priceText!.Text);
         Assert.Equal(label, row.buttonInfo!.Text);
         Assert.True(row.button!.Interactable);
 
@@ -71,7 +71,7 @@ public sealed class BuyAmountTests : IDisposable
         Assert.True(game.Balance < PriceOf(record, 24));
         game.Ui.ChooseBuyAmount(BuyMode.Max);
         Assert.Equal("Upgrade \u00D723", row.buttonInfo!.Text);
-        Assert.Equal(MoneyFormat.ToText(PriceOf(record, 23)), row.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(PriceOf(record, 23)), row.priceText!.Text);
 
         game.Ui.ChooseBuyAmount(BuyMode.Hundred);
         Assert.False(row.button!.Interactable);
@@ -106,8 +106,12 @@ public sealed class BuyAmountTests : IDisposable
         using var game = ClubWithFloor();
         game.SetBalance(1e12);
         game.Advance(0.5);
-        OpenFloor(game);
         Assert.NotNull(BestBuyHint.Current!.Marked);
+        // Open the floor whose component the hint marks.
+        int markedFloor = BestBuyHint.Current.Marked!.Value.Floor;
+        var floor = game.Buildings.currentLoadedBuilding!.loadedFloors.First(f => f.Value == markedFloor).Key;
+        Selector.Instance.Select(floor.GetBehaviourInChildren<Module>()!.Transform.Parent!.SceneObject);
+        game.Host.RunFrames(1);
         // Hold the row the hint marks now.
         var (bestRow, best) = game.Ui.addedElements.First(e => BestBuyHint.IsMarked(e.Value));
         var button = bestRow.GetBehaviour<ModuleSlot>()!.button!;

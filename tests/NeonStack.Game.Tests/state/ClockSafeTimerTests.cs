@@ -120,6 +120,8 @@ public sealed class ClockSafeTimerTests : IDisposable
             {
                 game.OpenPuzzle();
                 game.Advance(1);
+                // A move played: leaving now keeps the rest (an unplayed level gives it back).
+                game.PlayPuzzleMove();
                 game.LeavePuzzle();
             },
             ReopenClub,
