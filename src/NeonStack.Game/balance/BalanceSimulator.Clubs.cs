@@ -13,8 +13,6 @@ public sealed partial class BalanceSimulator
     /// <summary>A visit to an older club lasts at most this long: the newest club's offers change meanwhile.</summary>
     public const double VisitSeconds = 120;
 
-    /// <summary>An upgrade adding less than this share of production is not worth a trip (nor its time on the buttons).</summary>
-    public const double WorthATrip = 1e-3;
 
     /// <summary>Moves to another club when that is where the best purchase is; true when it moved.</summary>
     private bool PickClub(int best, double balance, double production)
@@ -33,8 +31,7 @@ public sealed partial class BalanceSimulator
         }
         if (current != newest)
         {
-            bool small = best >= 0 && _options[best].Added < WorthATrip * production;
-            if (!affordableHere || here > _leaveAbove || small || Now - _visitStart > VisitSeconds) return Move(newest);
+            if (!affordableHere || here > _leaveAbove || Now - _visitStart > VisitSeconds) return Move(newest);
             return false;
         }
         var (club, elsewhere) = BestUpgradeElsewhere(current, balance, production);
@@ -51,12 +48,12 @@ public sealed partial class BalanceSimulator
         return true;
     }
 
-    /// <summary>The affordable component upgrade of another club with the shortest payback, from its records.</summary>
+    /// <summary>The affordable upgrade (component or parking slot) of another club with the shortest payback, from its records.</summary>
     private (int Club, double Payback) BestUpgradeElsewhere(int current, double balance, double production)
     {
         var clubs = _game.Clubs;
         var finance = _game.Finance;
-        var (_, share) = Paybacks.Sums(clubs);
+        var (modules, share) = Paybacks.Sums(clubs);
         double boost = 1 + share, bestTime = double.PositiveInfinity;
         int bestClub = -1;
         for (int b = 0; b < clubs.Count; b++)
@@ -64,9 +61,21 @@ public sealed partial class BalanceSimulator
             if (b == current || clubs[b]?.Components is not { } components) continue;
             foreach (var c in components)
             {
-                if (c == null || !c.Unlocked || !c.IsModule || !c.IsGeneratingMoney) continue;
-                double price = finance.GetNextUpgradeCost(c), added = c.BaseProduction * boost;
-                if (!(price < double.MaxValue) || balance < price || added < WorthATrip * production) continue;
+                if (c == null || !c.Unlocked || !c.IsModule) continue;
+                double price, added;
+                // A slot's bonus raises every club's production: an older club's parking is often the best buy.
+                if (c.Type == FloorType.ParkingSpace && !c.IsGeneratingMoney)
+                {
+                    if (c.Level >= ParkingSpace.MaxLevel) continue;
+                    (price, added) = Paybacks.ParkingUpgrade(finance, c, modules);
+                }
+                else if (c.IsGeneratingMoney)
+                {
+                    price = finance.GetNextUpgradeCost(c);
+                    added = c.BaseProduction * boost;
+                }
+                else continue;
+                if (!(price < double.MaxValue) || balance < price) continue;
                 double t = Paybacks.Of(price, added);
                 if (t < bestTime)
                 {
