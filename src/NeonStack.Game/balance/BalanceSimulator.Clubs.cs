@@ -13,6 +13,15 @@ public sealed partial class BalanceSimulator
     /// <summary>A visit to an older club lasts at most this long: the newest club's offers change meanwhile.</summary>
     public const double VisitSeconds = 120;
 
+    // What the newest club's best purchase costs: once the balance covers it, the visit ends.
+    private double _newestPrice = double.PositiveInfinity;
+
+    /// <summary>
+    /// A purchase adding less than this share of production is not worth a trip: clicking through thousands of
+    /// such upgrades in an old club takes minutes of play while nothing grows.
+    /// </summary>
+    public const double WorthATrip = 1e-3;
+
 
     /// <summary>Moves to another club when that is where the best purchase is; true when it moved.</summary>
     private bool PickClub(int best, double balance, double production)
@@ -31,12 +40,16 @@ public sealed partial class BalanceSimulator
         }
         if (current != newest)
         {
-            if (!affordableHere || here > _leaveAbove || Now - _visitStart > VisitSeconds) return Move(newest);
+            bool small = best >= 0 && _options[best].Added < WorthATrip * production;
+            if (!affordableHere || small || here > _leaveAbove || balance >= _newestPrice || Now - _visitStart > VisitSeconds) return Move(newest);
             return false;
         }
+        // Older clubs are played while saving for the newest club's best purchase, never instead of buying it.
+        if (affordableHere) return false;
         var (club, elsewhere) = BestUpgradeElsewhere(current, balance, production);
-        if (club >= 0 && elsewhere < here) return Move(club, here);
-        return false;
+        if (club < 0 || !(elsewhere < here)) return false;
+        _newestPrice = best >= 0 ? _options[best].Price : double.PositiveInfinity;
+        return Move(club, here);
     }
 
     private bool Move(int club, double leaveAbove = double.PositiveInfinity)
@@ -59,6 +72,22 @@ public sealed partial class BalanceSimulator
         for (int b = 0; b < clubs.Count; b++)
         {
             if (b == current || clubs[b]?.Components is not { } components) continue;
+            // The club's next parking slot: its bonus raises every club.
+            int nextSlot = 0;
+            foreach (var c in components)
+            {
+                if (c != null && c.Type == FloorType.ParkingSpace && c.Unlocked) nextSlot = Math.Max(nextSlot, c.SubIndex + 1);
+            }
+            if (nextSlot < ClubLayout.ParkingSlots.Length)
+            {
+                double slotPrice = finance.ParkingBuyCost(b, nextSlot), slotAdded = (nextSlot + 1) * 0.1 * modules;
+                double slotTime = Paybacks.Of(slotPrice, slotAdded);
+                if (balance >= slotPrice && slotAdded >= WorthATrip * production && slotTime < bestTime)
+                {
+                    bestTime = slotTime;
+                    bestClub = b;
+                }
+            }
             foreach (var c in components)
             {
                 if (c == null || !c.Unlocked || !c.IsModule) continue;
@@ -75,7 +104,7 @@ public sealed partial class BalanceSimulator
                     added = c.BaseProduction * boost;
                 }
                 else continue;
-                if (!(price < double.MaxValue) || balance < price) continue;
+                if (!(price < double.MaxValue) || balance < price || added < WorthATrip * production) continue;
                 double t = Paybacks.Of(price, added);
                 if (t < bestTime)
                 {
