@@ -13,6 +13,12 @@ public sealed partial class BalanceSimulator
     /// <summary>A visit to an older club lasts at most this long: the newest club's offers change meanwhile.</summary>
     public const double VisitSeconds = 120;
 
+    /// <summary>
+    /// Only this many clubs below the newest are visited: the arrows load one club a tap, and a club further back
+    /// makes a thirty-thousandth of the newest or less.
+    /// </summary>
+    public const int ClubsBack = 3;
+
     // What the newest club's best purchase costs: once the balance covers it, the visit ends.
     private double _newestPrice = double.PositiveInfinity;
 
@@ -69,7 +75,7 @@ public sealed partial class BalanceSimulator
         var (modules, share) = Paybacks.Sums(clubs);
         double boost = 1 + share, bestTime = double.PositiveInfinity;
         int bestClub = -1;
-        for (int b = 0; b < clubs.Count; b++)
+        for (int b = Math.Max(0, clubs.Count - 1 - ClubsBack); b < clubs.Count; b++)
         {
             if (b == current || clubs[b]?.Components is not { } components) continue;
             // The club's next parking slot: its bonus raises every club.
