@@ -197,7 +197,8 @@ public static class Paybacks
                 Floor = 0,
                 Position = nextForSale.SubIndex,
                 FloorKind = FloorType.ParkingSpace,
-                Price = nextForSale.BaseCost,
+                // Priced now, as its row and the purchase do: the scaffolding's record can be older than the club below's last slot.
+                Price = finance.GetNextParkingBuyCost(nextForSale),
                 Added = Production.Instance.GetNextParkingBaseProduction(nextForSale) * modules,
                 Record = nextForSale,
                 Target = nextSpace,
