@@ -49,8 +49,19 @@ internal static class SimCommand
             var checkout = Path.Combine(Directory.GetCurrentDirectory(), "content");
             if (Directory.Exists(checkout)) ContentFiles.Root = checkout;
         }
-        Directory.CreateDirectory(outDir);
+        // Found out before the run, not after hours of it.
+        if (SafeFiles.FolderProblem(outDir) is { } outProblem)
+        {
+            stderr.Write($"NeonStack sim: cannot write into {outDir}: {outProblem}\n");
+            return 1;
+        }
         var data = Path.Combine(Path.GetTempPath(), "neonstack-sim-" + Guid.NewGuid().ToString("N"));
+        if (SafeFiles.FolderProblem(data) is { } dataProblem)
+        {
+            stderr.Write($"NeonStack sim: cannot make a scratch folder {data} (see TMPDIR): {dataProblem}\n");
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return 1;
+        }
         int lastShown = -1;
         settings.Progress = done =>
         {
@@ -80,8 +91,17 @@ internal static class SimCommand
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         stderr.Write("\n");
-        SimFiles.Write(result, settings, outDir);
-        SimPlots.Draw(result, outDir);
+        try
+        {
+            SimFiles.Write(result, settings, outDir);
+            SimPlots.Draw(result, outDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk filled up or the folder went away during the run.
+            stderr.Write($"NeonStack sim: cannot write the results into {outDir}: {SafeFiles.Reason(e)}\n");
+            return 1;
+        }
         stdout.Write(SimFiles.Summary(result, settings));
         return 0;
     }

@@ -5,6 +5,7 @@ Runs inside an X display (tests/e2e/new-player.sh starts a private Xvfb). From a
 shows first (an avatar choice, when there is one), the building side, the first era, the club's name typed,
 the bouncer upgraded by holding its button, a floor started from the offers, the next parking slot bought
 once the balance allows; then the game is closed and started again, and all of it must still be there.
+Last, an upgrade followed by 40 s of play and a kill: the upgrade must be there at the next start.
 """
 import argparse
 import json
@@ -181,6 +182,33 @@ def step(name):
     print("e2e: " + name, flush=True)
 
 
+# The start-up cards, each known by a control only it has: the avatar choice, the daily reward's rows, the
+# welcome back's boost button.
+STARTUP_CARDS = {"the avatar choice": ("WomanPanel", "ManPanel"), "the daily reward": ("RewardButton",),
+                 "the welcome back": ("DoubleButton",)}
+
+
+def startup_cards_on_screen(d):
+    names = {e["name"] for e in d["ui"] if e["kind"] == "button"}
+    return [card for card, controls in STARTUP_CARDS.items() if any(c in names for c in controls)]
+
+
+def check_one_card_at_a_time(g, seconds):
+    """Watches the dump for a while: never two start-up cards drawn at once."""
+    end = time.time() + seconds
+    seen = []
+    while time.time() < end:
+        shown = startup_cards_on_screen(g.read())
+        if len(shown) > 1:
+            g.shot("stacked-cards")
+            raise Failed("start-up cards stacked: " + " and ".join(shown))
+        for card in shown:
+            if card not in seen:
+                seen.append(card)
+        time.sleep(0.3)
+    return seen
+
+
 def first_session(g, club_name):
     g.start()
     g.shot("01-start")
@@ -189,6 +217,9 @@ def first_session(g, club_name):
     picked = False
     while time.time() < end:
         d = g.read()
+        shown = startup_cards_on_screen(d)
+        if len(shown) > 1:
+            raise Failed("start-up cards stacked: " + " and ".join(shown))
         choice = button(d, text="Clara") or button(d, text="Tom")
         confirm = button(d, text="Continue")
         collect = button(d, name="CollectButton", parent="Card")
@@ -263,6 +294,8 @@ def second_session(g, club_name, level):
     step("start again")
     g.start()
     d = g.wait("the club's name", lambda d: text_of(d, "ClubName") == club_name and d)
+    step("the start-up cards come one at a time")
+    check_one_card_at_a_time(g, 3)
     # The money earned while away is offered first.
     collect = g.wait("the welcome-back card", lambda d: button(d, text="Collect"), 10)
     g.shot("06-welcome-back")
@@ -289,6 +322,40 @@ def second_session(g, club_name, level):
         raise Failed("no floor under construction or built")
 
 
+def kill_session(g):
+    """A purchase, 40 s of play, then a kill: the timed save must have kept the purchase."""
+    step("buy, play 40 s, kill")
+    g.start()
+    end = time.time() + 10
+    while time.time() < end:
+        collect = button(g.read(), text="Collect")
+        if collect:
+            g.click(collect)
+            break
+        time.sleep(0.5)
+    g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+    upgrade = g.wait("a usable upgrade", lambda d: rows(d) and rows(d)[0]["interactable"] and rows(d)[0], 60)
+    before = int(g.wait("the level", lambda d: text_of(d, "Level")))
+    g.click(upgrade)
+    level = int(g.wait("a higher level", lambda d: int(text_of(d, "Level")) > before and text_of(d, "Level")))
+    g.key("Escape")
+    time.sleep(40)
+    g.proc.send_signal(signal.SIGKILL)
+    g.proc.wait(30)
+    step("start again after the kill")
+    g.start()
+    end = time.time() + 10
+    while time.time() < end:
+        collect = button(g.read(), text="Collect")
+        if collect:
+            g.click(collect)
+            break
+        time.sleep(0.5)
+    g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+    g.wait("the bouncer's level %d after the kill" % level, lambda d: int(text_of(d, "Level")) >= level)
+    g.close()
+
+
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument("--shots", help="folder for screenshots of each step")
@@ -305,12 +372,13 @@ def main():
     try:
         level = first_session(g, "E2E Club")
         second_session(g, "E2E Club", level)
+        kill_session(g)
     except Failed as e:
         print("e2e: FAILED: %s (work folder %s)" % (e, work), file=sys.stderr)
         if g.proc and g.proc.poll() is None:
             g.proc.kill()
         return 1
-    print("e2e: 1 passed, 0 failed")
+    print("e2e: 2 passed, 0 failed")
     return 0
 
 

@@ -15,6 +15,7 @@ public class ParkingSpace : ModuleController
 
     private string? _signText;
     private double _signCost;
+    private MoneyNotation _signNotation;
 
     /// <summary>A scaffolding carries its own unsaved record and a bought stop binds in LoadData, so enabling only listens.</summary>
     public override void OnEnable() => SubscribeToBalance();
@@ -34,8 +35,9 @@ public class ParkingSpace : ModuleController
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
         // The balance changes every second (every frame while an upgrade is held); the price only when bought.
-        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost)
+        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost || _signNotation != MoneyFormat.Notation)
         {
+            _signNotation = MoneyFormat.Notation;
             _signText = MoneyFormat.GetNumberDetails(c.BaseCost).ToString();
             _signCost = c.BaseCost;
             label.Text = _signText;

@@ -30,21 +30,27 @@ public sealed class ClubPuzzleHost : IPuzzleHost
     public void CreditReward(int stars)
     {
         var store = Persistable.Instance;
+        GameManager.NoteLevelWon(Level);
         store.AddRewardFromGame(RewardMinutes.Default.Puzzle(stars));
         // Won money must not hang on a clean exit from the puzzle scene.
         store.SaveGame();
     }
 
-    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.isLoaded;
+    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.IsReady(BoostKind.PuzzleContinue);
 
     public void RequestAdvert(Action onWatched)
     {
-        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(onWatched);
+        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PuzzleContinue, onWatched);
     }
 
     public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;
 
     public void BackToClub() => SceneManager.Load(Constants.MainSceneIndex);
+
+    public void LeftUnplayed()
+    {
+        if (GameManager.HasInstance) GameManager.Instance.GiveBackLaunch();
+    }
 
     public string Text(string key) => UiManager.Tr(key);
 }

@@ -90,7 +90,9 @@ public class DailyRewardController : Behaviour
     {
         var progress = dailyReward;
         if (progress == null) return false;
-        return Clock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
+        // A collection stamped by a clock since set back counts as today's: the next reward comes tomorrow, not later.
+        GameClock.SecondsSince(ref progress.LastReceiveDate);
+        return GameClock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
     }
 
     /// <summary>The first reward of the series due on the saved day, or none.</summary>
@@ -107,7 +109,7 @@ public class DailyRewardController : Behaviour
     private static string RowText(DailyRewardSO reward) => reward.Type switch
     {
         RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(RewardMinutes.Worth(reward.Minutes)),
-        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("0", CultureInfo.InvariantCulture),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
         _ => reward.Name,
     };
 
@@ -140,7 +142,7 @@ public class DailyRewardController : Behaviour
                 if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position, worth, paid: true);
                 break;
         }
-        progress.LastReceiveDate = Clock.Now;
+        progress.LastReceiveDate = GameClock.Now;
         progress.DayToReceive++;
         ClosePanel();
         Persistable.Instance.SaveGame();

@@ -39,7 +39,8 @@ public class PacingTests : IClassFixture<PacingRuns>
         ("floor 1", 18, 35),
         // Later since the first club's slots cost ×1500 each, not ×500 (measured 196–203 s, was about 50 s).
         ("first manager", 150, 260),
-        ("parking 2", 45, 85),
+        // Measured 45 s on every pinned seed with the row and save changes merged.
+        ("parking 2", 40, 85),
         ("floor 2", 150, 240),
         // Slot 2 costs 27 million instead of 3 million (829–946 s).
         ("parking 3", 600, 1500),
