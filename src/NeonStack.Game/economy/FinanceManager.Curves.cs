@@ -39,15 +39,21 @@ public sealed partial class FinanceManager
     /// </summary>
     internal static bool SteepFloor(BuildingModel? building, ComponentModel c) => c.Index <= 2 && (building == null || building.Index <= 0);
 
-    /// <summary>Price of the second club in multiples of the first club's first component.</summary>
-    public static readonly double SecondClubFactor = Math.Pow(18, 13);
+    /// <summary>
+    /// Price of the second club in multiples of the first club's first component: 18^13 ÷ 8, since the dearer
+    /// parking slots slow the first club's climb (at 18^13 some games reached the second club only after 9 hours).
+    /// </summary>
+    public static readonly double SecondClubFactor = Math.Pow(18, 13) / 8;
 
-    /// <summary>Each later club costs this many times the gate component of the club before it.</summary>
-    public const double NextClubFactor = 1e10;
+    /// <summary>
+    /// Each later club costs this many times the gate component of the club before it (10^10 left a player who
+    /// looks in every four hours short of the fifth club after six days).
+    /// </summary>
+    public const double NextClubFactor = 1e9;
 
     /// <summary>
     /// Price of building number <paramref name="buildingIndex"/>: the second is the first club's first component ×18
-    /// thirteen times; each later one its predecessor's gate component × 10^10 (not ×18^13 again, which outran
+    /// thirteen times ÷ 8; each later one its predecessor's gate component × 10^9 (not ×18^13 again, which outran
     /// every production curve from the third club on).
     /// </summary>
     public double GetBuildingCost(int buildingIndex)
@@ -69,12 +75,12 @@ public sealed partial class FinanceManager
     }
 
     /// <summary>
-    /// Each slot of the first club costs this many times the one before (500 once): with the cheaper slots the
-    /// parking made nine tenths of all money within two hours and the components hardly counted.
+    /// Each slot of the first club costs this many times the one before (500 once, then 1500): with the cheaper
+    /// slots the parking made nine tenths of all money within two hours, at 1500 still over four fifths in some games.
     /// </summary>
-    public const double FirstClubSlotStep = 1500;
+    public const double FirstClubSlotStep = 2500;
 
-    /// <summary>Slot s of building k costs r × step^s, r = 12 in the first building, else 12 × the last slot of the one before; step = 1500 in the first, 25k + 500 in later ones.</summary>
+    /// <summary>Slot s of building k costs r × step^s, r = 12 in the first building, else 12 × the last slot of the one before; step = 2500 in the first, 25k + 500 in later ones.</summary>
     public double GetNextParkingBuyCost(ComponentModel c) => ParkingBuyCost(CurrentBuildingIndex(), c.SubIndex);
 
     /// <summary>The price of slot <paramref name="slot"/> in building <paramref name="current"/>, by the same rule.</summary>

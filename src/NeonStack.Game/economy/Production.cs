@@ -47,8 +47,11 @@ public sealed class Production : Singleton<Production>
     /// <summary>Seconds a new club's first component takes to pay its club back.</summary>
     public const double ClubPaysBackIn = 600;
 
-    /// <summary>At most this many times what all components make now: a hoard saved for hours does not buy a leap.</summary>
-    public const double ClubSeedCap = 30;
+    /// <summary>
+    /// At most this many times what all components make now: a hoard saved for hours does not buy a leap (at 30, a
+    /// second club bought with its gate's first upgrades leapt ×60).
+    /// </summary>
+    public const double ClubSeedCap = 20;
 
     private static ComponentModel? LastEarningOnFloor(List<ComponentModel> components, int floor)
     {
@@ -62,7 +65,7 @@ public sealed class Production : Singleton<Production>
         return last;
     }
 
-    /// <summary>The first component of the club being bought: it pays the club back in ten minutes, capped at 30 × today's components.</summary>
+    /// <summary>The first component of the club being bought: it pays the club back in ten minutes, capped at 20 × today's components.</summary>
     public double NewBuildingProduction()
     {
         var buildings = Persistable.Instance.GameData.Buildings;
@@ -72,7 +75,7 @@ public sealed class Production : Singleton<Production>
         return ClubSeed(price, share, modules);
     }
 
-    /// <summary>min(price ÷ (600 s × (1 + parking share)), 30 × module production); 0 when neither is a finite amount.</summary>
+    /// <summary>min(price ÷ (600 s × (1 + parking share)), 20 × module production); 0 when neither is a finite amount.</summary>
     public static double ClubSeed(double price, double share, double modules)
     {
         double seed = price / (ClubPaysBackIn * (1 + Math.Max(0, share)));

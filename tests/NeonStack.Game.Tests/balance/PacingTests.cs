@@ -37,18 +37,18 @@ public class PacingTests : IClassFixture<PacingRuns>
     {
         ("first purchase", 0, 5),
         ("floor 1", 18, 35),
-        // Later since the first club's slots cost ×1500 each, not ×500 (measured 196–203 s, was about 50 s).
+        // Later since the first club's slots cost ×2500 each, not ×500 (measured 184–187 s, was about 50 s).
         ("first manager", 150, 260),
         // Measured 45 s on every pinned seed with the row and save changes merged.
         ("parking 2", 40, 85),
         ("floor 2", 150, 240),
-        // Slot 2 costs 27 million instead of 3 million (829–946 s).
-        ("parking 3", 600, 1500),
+        // Slot 2 costs 75 million instead of 3 million (1,605–2,385 s).
+        ("parking 3", 1000, 3000),
         ("first VIP", 100, 700),
-        // Slot 4 costs 6·10^13 instead of 7.5·10^11: past the second hour, so the parking stays under 80 % (8,800–15,100 s).
-        ("parking 5", 6000, 20_000),
+        // Slot 4 costs 4.7·10^14 instead of 7.5·10^11: past the second hour, so the parking stays under 80 % (15,600–23,100 s).
+        ("parking 5", 10_000, 30_000),
         ("floor 5", 7000, 17_000),
-        // The second club between two and eight hours of play.
+        // The second club between two and eight hours of play (measured 5.1–6.4 h; its price is 18^13 ÷ 8 first components).
         ("club 2", 2 * 3600, 8 * 3600),
     };
 

@@ -88,12 +88,12 @@ public class ParkingTests
         var club = game.BuyClub(Years.Sixties);
         var scaffold = Scaffoldings(game)[0];
         var record = scaffold.componentModel!;
-        Assert.Equal(18000, record.BaseCost);
+        Assert.Equal(30000, record.BaseCost);
         // The scaffolding shows its price, red while the balance is short and green once it covers it.
         var sign = scaffold.SceneObject.GetBehaviourInChildren<TextMesh>()!;
-        game.SetBalance(17999);
-        Assert.Equal(("18k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
-        game.SetBalance(22000);
+        game.SetBalance(29999);
+        Assert.Equal(("30k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
+        game.SetBalance(34000);
         Assert.Equal(ParkingSpace.Affordable, sign.Color);
 
         Selector.Instance.Select(scaffold.SceneObject);
@@ -102,7 +102,7 @@ public class ParkingTests
         row.button.OnClick.Invoke();
         game.Host.RunFrames(1);
 
-        Assert.Equal(4000, game.Game.TotalBalance, 6); // 22,000 less the 18,000
+        Assert.Equal(4000, game.Game.TotalBalance, 6); // 34,000 less the 30,000
         Assert.Single(club.Components!, c => c.Type == FloorType.ParkingSpace && c.SubIndex == 1);
         Assert.Equal((1.0, true, true, 0), (record.Level, record.Unlocked, record.IsModule, record.Index));
         Assert.Equal(0.2, record.ProductionRate, 9);
@@ -170,7 +170,7 @@ public class ParkingTests
     [Theory]
     [InlineData(0, 0, 12.72)]  // 12 × 1.06^1: the price of the level the upgrade starts from
     [InlineData(0, 1, 13.4832)]  // 12 × 1.06^2
-    [InlineData(1, 0, 19080)]  // slot 1 was bought for 18,000
+    [InlineData(1, 0, 31800)]  // slot 1 was bought for 30,000
     public void An_upgrade_from_the_panel_charges_the_price_of_the_level_it_starts_from(int slot, int upgradesBefore, double charged)
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();

@@ -116,9 +116,9 @@ public class CurvesTests
 
     [Theory]
     [InlineData(0, 12)]
-    [InlineData(1, 18_000)]      // ×1500 a slot in the first club (×500 let the parking make nine tenths of all money by hour 2)
-    [InlineData(2, 27_000_000)]
-    [InlineData(4, 6.075e13)]
+    [InlineData(1, 30_000)]      // ×2500 a slot in the first club (×500 let the parking make nine tenths of all money by hour 2)
+    [InlineData(2, 75_000_000)]
+    [InlineData(4, 4.6875e14)]
     public void Parking_slots_of_the_first_club(int slot, double expected)
     {
         using var game = InClub(Club.Building(0, Club.Floor(0)));
@@ -126,22 +126,22 @@ public class CurvesTests
     }
 
     [Fact]
-    public void Building_cost_is_the_first_component_of_the_club_before_times_18_thirteen_times()
+    public void Building_cost_is_the_first_component_of_the_club_before_times_18_thirteen_times_over_8()
     {
         using var game = InClub(Club.Building(0, Club.Floor(0), Club.Module(0, 1, 144), Club.Module(0, 0, 12), Club.Module(1, 0, 5)));
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.GetBuildingCost(0));
-        // 12 × 18^13, with 18^13 = 20,822,964,865,671,168.
-        Assert.Equal(249_875_578_388_054_016.0, finance.GetBuildingCost(1));
+        // 12 × 18^13 ÷ 8, with 18^13 = 20,822,964,865,671,168.
+        Assert.Equal(31_234_447_298_506_752.0, finance.GetBuildingCost(1));
     }
 
-    // From the third club on: the gate component of the club before × 10^10 (×18^13 again outran every production
+    // From the third club on: the gate component of the club before × 10^9 (×18^13 again outran every production
     // curve). A parking slot listed first at the same position, and floor 1's first component, are not the gate.
     [Theory]
-    [InlineData(2, 2.5e17, 2.5e27)]
-    [InlineData(3, 2.5e27, 2.5e37)]
+    [InlineData(2, 2.5e17, 2.5e26)]
+    [InlineData(3, 2.5e26, 2.5e35)]
     [InlineData(4, 1e300, double.PositiveInfinity)]  // past the largest amount: a price no one can pay
-    public void Later_clubs_cost_the_gate_of_the_club_before_times_ten_to_the_ten(int club, double gateCost, double expected)
+    public void Later_clubs_cost_the_gate_of_the_club_before_times_ten_to_the_nine(int club, double gateCost, double expected)
     {
         var clubs = new List<BuildingModel> { Club.Building(0, Club.Floor(0), Club.Module(0, 0, 12)) };
         for (int b = 1; b < club; b++)
@@ -275,10 +275,10 @@ public class SecondClubCurvesTests
         game.Game.Buildings![1].Components!.Add(gate);
         Assert.Equal(finance.GetBuildingCost(1), finance.GetNextBaseCost(gate));
 
-        // The gate pays the club back in ten minutes with the parking bonus, capped at 30 × what the components make:
-        // here 30 × (7 + 20), far below 12 × 18^13 ÷ (600 s × 1.3).
+        // The gate pays the club back in ten minutes with the parking bonus, capped at 20 × what the components make:
+        // here 20 × (7 + 20), far below 12 × 18^13 ÷ 8 ÷ (600 s × 1.3).
         RatesFromBase(game.Game.Buildings[0], 1);
-        Assert.Equal(30 * 27.0, Production.Instance.GetNextBaseProduction(gate), 1e-9);
+        Assert.Equal(20 * 27.0, Production.Instance.GetNextBaseProduction(gate), 1e-9);
         // Components making 10^15 times more: the price term decides.
         RatesFromBase(game.Game.Buildings[0], 1e15);
         Assert.Equal(finance.GetBuildingCost(1) / (600 * 1.3), Production.Instance.GetNextBaseProduction(gate), 1e3);
@@ -295,14 +295,14 @@ public class SecondClubCurvesTests
 
 public class ClubSeedTests
 {
-    // min(price ÷ (600 s × (1 + parking share)), 30 × module production).
+    // min(price ÷ (600 s × (1 + parking share)), 20 × module production).
     [Theory]
     [InlineData(6000, 0, 1000, 10)]                   // pays back in ten minutes
     [InlineData(6000, 1, 1000, 5)]                    // the parking bonus counts in the ten minutes
-    [InlineData(6e9, 0, 1, 30)]                       // a hoard buys no leap: capped at 30 × today's components
+    [InlineData(6e9, 0, 1, 20)]                       // a hoard buys no leap: capped at 20 × today's components
     [InlineData(6000, 0, 0, 10)]                      // nothing earning: nothing to cap by
     [InlineData(double.PositiveInfinity, 0, 0, 0)]    // a price no one can pay seeds nothing
     [InlineData(double.NaN, 0, 5, 0)]
-    public void A_new_club_pays_back_in_ten_minutes_capped_at_thirty_times_production(double price, double share, double modules, double expected) =>
+    public void A_new_club_pays_back_in_ten_minutes_capped_at_twenty_times_production(double price, double share, double modules, double expected) =>
         Assert.Equal(expected, Production.ClubSeed(price, share, modules), 1e-9);
 }
