@@ -19,6 +19,7 @@ public sealed class LaunchOptions
                NeonStack save check FILE
                NeonStack save dump FILE
                NeonStack save soak DIR
+               NeonStack save list|restore|export|import ... (below)
                NeonStack {SampleSaves.Usage}
                NeonStack {SimCommand.Usage}
                NeonStack {AudioExport.Command}
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
         save dump FILE          print a save file's records
         save soak DIR           load the game in DIR, then save it again and again (one more unit of
                                 balance each time, "saved N" after each) until killed: for kill tests
+        {SaveTransfer.Usage}
         """;
 
     public LaunchMode Mode { get; private set; } = LaunchMode.Play;

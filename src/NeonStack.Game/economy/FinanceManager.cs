@@ -270,6 +270,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         AFKPanel?.SetActive(false);
         afkGoldCollected = true;
         ShowHideMoneyParticle();
+        // A payout bigger than the whole balance changes the game most: the game before it is kept.
+        if (amountOfAFKMoney * multiply > Math.Max(Data.TotalBalance, 0)) Persistable.Instance.SnapshotNow(SnapshotKind.BeforePayout);
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
         Persistable.SaveSoon();
