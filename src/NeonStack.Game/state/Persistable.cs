@@ -220,8 +220,12 @@ public class Persistable : Singleton<Persistable>
         if (ok) _diskMark = Mark(_file.FilePath);
         SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
         _written = ok ? bytes : null;
-        if (ok) _snapshots?.TakeDue(bytes, GameData!, Clock.Now.ToUniversalTime());
+        // A game without a club yet has nothing to go back to.
+        if (ok && GameData!.Buildings is { Count: > 0 }) _snapshots?.TakeDue(bytes, GameData, Clock.Now.ToUniversalTime());
     }
+
+    /// <summary>The game as it is now, encoded as the save is (for an export).</summary>
+    public byte[] EncodeGame() => Encode();
 
     /// <summary>A snapshot of the game as it is now, before something replaces much of it; false when none could be taken.</summary>
     public bool SnapshotNow(SnapshotKind kind)
