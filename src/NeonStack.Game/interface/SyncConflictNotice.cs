@@ -16,6 +16,8 @@ public class SyncConflictNotice : Behaviour
 
     public SceneObject? card;
     public UiText? message;
+    public UiText? loadLabel;
+    public UiText? keepLabel;
 
     private SyncConflict? _shown;
     private float _sinceCheck;
@@ -36,12 +38,20 @@ public class SyncConflictNotice : Behaviour
         var conflict = store.Conflict;
         if (ReferenceEquals(conflict, _shown)) return;
         _shown = conflict;
-        if (conflict != null && message != null)
+        if (conflict != null)
         {
-            string text = Translator.HasInstance ? Translator.Instance.Translate(TextKey) : "";
-            message.Text = text.Length == 0 ? Fallback : text;
+            // The store is built before the texts are loaded: translated when shown.
+            if (message != null) message.Text = Translate(TextKey, Fallback);
+            if (loadLabel != null) loadLabel.Text = Translate(LoadKey, "Load it");
+            if (keepLabel != null) keepLabel.Text = Translate(KeepKey, "Keep this one");
         }
         card?.SetActive(conflict != null);
+    }
+
+    private static string Translate(string key, string fallback)
+    {
+        string text = Translator.HasInstance ? Translator.Instance.Translate(key) : "";
+        return text.Length == 0 || text == key ? fallback : text;
     }
 
     public void Load() => Persistable.Instance.ResolveConflict(loadOther: true);
@@ -61,8 +71,10 @@ internal static class SyncConflictNoticeLayout
         var shade = UiKit.FullScreen(canvas, "Shade", new Vector4(0, 0, 0, 0.55f), blocksPointer: true);
         var card = UiKit.Card(shade.SceneObject, "Card", UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(760, 250), UiTheme.Magenta);
         notice.message = UiKit.Text(card.SceneObject, "Message", "", UiTheme.Font.Label, UiTheme.Ink, UiKit.Top, new Vector2(0, 80), new Vector2(700, 110), wrap: true);
-        UiKit.Button(card.SceneObject, "LoadOther", ButtonKind.Primary, SyncConflictNotice.LoadKey, UiKit.Bottom, new Vector2(-170, -55), new Vector2(300, 64), notice.Load);
-        UiKit.Button(card.SceneObject, "KeepThis", ButtonKind.Secondary, SyncConflictNotice.KeepKey, UiKit.Bottom, new Vector2(170, -55), new Vector2(300, 64), notice.Keep);
+        var load = UiKit.Button(card.SceneObject, "LoadOther", ButtonKind.Primary, SyncConflictNotice.LoadKey, UiKit.Bottom, new Vector2(-170, -55), new Vector2(300, 64), notice.Load);
+        var keep = UiKit.Button(card.SceneObject, "KeepThis", ButtonKind.Secondary, SyncConflictNotice.KeepKey, UiKit.Bottom, new Vector2(170, -55), new Vector2(300, 64), notice.Keep);
+        notice.loadLabel = load.SceneObject.GetBehaviourInChildren<UiText>(includeInactive: true);
+        notice.keepLabel = keep.SceneObject.GetBehaviourInChildren<UiText>(includeInactive: true);
         notice.card = shade.SceneObject;
         shade.SceneObject.SetActive(false);
         return notice;

@@ -164,6 +164,7 @@ public class Persistable : Singleton<Persistable>
         _loadedCounter = GameData.SaveCounter;
         _loadedRun = GameData.SavedByRun;
         _diskMark = Mark(_file.FilePath);
+        FindNewerCopy();
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
         // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
@@ -214,8 +215,16 @@ public class Persistable : Singleton<Persistable>
     private void Write(byte[] bytes)
     {
         _sinceSave = 0;
-        // Never over a newer game from elsewhere: the player chooses first, and both are kept.
-        if (Conflict != null || FindConflict()) return;
+        // Never over a newer game from elsewhere: the player chooses first, and both are kept. Until then this
+        // game goes to the snapshots, so closing the window without choosing loses nothing either.
+        if (Conflict != null || FindConflict())
+        {
+            if (_written == null || !bytes.AsSpan().SequenceEqual(_written))
+            {
+                _written = _snapshots?.Take(bytes, GameData!, SnapshotKind.KeptInConflict, Clock.Now.ToUniversalTime(), out _) != null ? bytes : _written;
+            }
+            return;
+        }
         bool ok = _file!.Write(bytes);
         if (ok) _diskMark = Mark(_file.FilePath);
         SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
@@ -266,6 +275,20 @@ public class Persistable : Singleton<Persistable>
         Conflict = new SyncConflict(disk, disk.SavedOnMachine, disk.SaveCounter);
         Log.Warn($"The save {_file.FilePath} was written by another computer or run ({TextEscape.Visible(disk.SavedOnMachine)}, save {disk.SaveCounter}): not saving over it until the player chooses.");
         return true;
+    }
+
+    // A sync tool that found both computers' saves changed keeps the other one under a name of its own.
+    private void FindNewerCopy()
+    {
+        foreach (var copy in _snapshots!.List())
+        {
+            if (!copy.IsConflictCopy) continue;
+            var theirs = SaveFile.TryRead(copy.Path, out _);
+            if (theirs == null || theirs.SaveCounter <= GameData.SaveCounter || theirs.SavedByRun == GameData.SavedByRun) continue;
+            Conflict = new SyncConflict(theirs, theirs.SavedOnMachine, theirs.SaveCounter);
+            Log.Warn($"The copy {copy.Path} holds a newer game ({TextEscape.Visible(theirs.SavedOnMachine)}, save {theirs.SaveCounter}): not saving until the player chooses.");
+            return;
+        }
     }
 
     /// <summary>Looks for a newer game on disk now (the window's focus, a timer); true when one is there.</summary>

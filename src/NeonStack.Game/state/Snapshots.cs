@@ -10,8 +10,9 @@ public enum SnapshotKind
     Daily,
     BeforeRestore,
     BeforeImport,
-    BeforeNewGame,
     BeforePayout,
+    /// <summary>This run's game while a newer one from elsewhere waited for the player: saved here instead.</summary>
+    KeptInConflict,
 }
 
 /// <summary>The steps of taking a snapshot that leave something new on disk, in order.</summary>
@@ -247,8 +248,8 @@ public sealed class Snapshots
         SnapshotKind.Daily => "daily",
         SnapshotKind.BeforeRestore => "before-restore",
         SnapshotKind.BeforeImport => "before-import",
-        SnapshotKind.BeforeNewGame => "before-new-game",
-        _ => "before-payout",
+        SnapshotKind.BeforePayout => "before-payout",
+        _ => "kept-in-conflict",
     };
 
     internal static SnapshotInfo? Parse(string name, string path)
@@ -263,8 +264,8 @@ public sealed class Snapshots
             "daily" => SnapshotKind.Daily,
             "before-restore" => SnapshotKind.BeforeRestore,
             "before-import" => SnapshotKind.BeforeImport,
-            "before-new-game" => SnapshotKind.BeforeNewGame,
             "before-payout" => SnapshotKind.BeforePayout,
+            "kept-in-conflict" => SnapshotKind.KeptInConflict,
             _ => null,
         };
         if (kind == null || !parts[2].EndsWith("-clubs", StringComparison.Ordinal)) return null;

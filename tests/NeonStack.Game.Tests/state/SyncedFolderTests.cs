@@ -69,7 +69,11 @@ public class SyncedFolderTests
             var card = SceneManager.FindObject("SyncConflictNotice")!.GetBehaviourInChildren<SyncConflictNotice>()!;
             Assert.True(card.card!.ActiveInHierarchy);
             Assert.Equal("This game was continued on another computer: load it, or keep this one as a copy", card.message!.Text);
+            Assert.Equal(("Load it", "Keep this one"), (card.loadLabel!.Text, card.keepLabel!.Text));
             Assert.True(game.Logged(LogLevel.Warn, "written by another computer"));
+            // Not lost meanwhile: closing now would leave this game in the snapshots.
+            var meanwhile = new Snapshots(desk).List().First(s => s.Kind == SnapshotKind.KeptInConflict);
+            Assert.Equal("Desk Club", GameFiles.ReadSave(meanwhile.Path).Buildings![0].ClubName);
 
             card.Load();
             game.Host.RunFrames(5);
@@ -109,6 +113,32 @@ public class SyncedFolderTests
             Assert.True(saved.SaveCounter > GameFiles.ReadSave(laptop.SavePath).SaveCounter);
             var theirs = new Snapshots(desk).List().First(s => s.Kind == SnapshotKind.BeforeRestore);
             Assert.Equal("Laptop Club", GameFiles.ReadSave(theirs.Path).Buildings![0].ClubName);
+        }
+    }
+
+    [Fact]
+    public void A_newer_copy_a_sync_tool_left_stops_saving_at_start_until_the_player_chooses()
+    {
+        var (desk, laptop) = TwoComputers();
+        using (desk)
+        using (laptop)
+        {
+            var copy = Path.Combine(desk, "gamesave.sync-conflict-20260301-120000-LAPTOP1.save");
+            File.Copy(laptop.SavePath, copy);
+            var mine = File.ReadAllBytes(desk.SavePath);
+            using (var game = new GameDriver(desk, grantPrices: true).Launch())
+            {
+                Assert.NotNull(game.Store.Conflict);
+                game.Game.TotalBalance += 1;
+                game.Host.Focus(false);
+                Assert.Equal(mine, File.ReadAllBytes(desk.SavePath));
+                Assert.True(game.Store.ResolveConflict(loadOther: false));
+            }
+            // Chosen once: the next start goes on without asking, the copy still there.
+            using var again = new GameDriver(desk, grantPrices: true).Launch();
+            Assert.Null(again.Store.Conflict);
+            Assert.True(File.Exists(copy));
+            Assert.Equal("Desk Club", again.Clubs[0].ClubName);
         }
     }
 
