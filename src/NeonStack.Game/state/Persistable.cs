@@ -266,7 +266,11 @@ public class Persistable : Singleton<Persistable>
         if (mark == null || mark == _diskMark) return false;
         var disk = SaveFile.TryRead(_file.FilePath, out _);
         // A damaged file is the save's own business: it is moved aside or kept as the backup, never lost.
-        if (disk == null || disk.SavedByRun == RunId) return false;
+        if (disk == null || disk.SavedByRun == RunId)
+        {
+            _diskMark = mark;
+            return false;
+        }
         if (disk.SavedByRun == _loadedRun && disk.SaveCounter == _loadedCounter)
         {
             _diskMark = mark;
