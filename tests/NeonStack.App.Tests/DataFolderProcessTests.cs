@@ -114,7 +114,9 @@ public sealed class DataFolderProcessTests : IDisposable
 
         // The save damaged, no display: the game could not start, but its backup goes out.
         var save = Path.Combine(_dir, SaveFile.FileName);
-        File.WriteAllBytes(save, File.ReadAllBytes(save)[..40]);
+        // (A kill between the save's two renames leaves only the backup: it is the good game then.)
+        var good = File.Exists(save) ? save : save + SaveFile.BackupSuffix;
+        File.WriteAllBytes(save, File.ReadAllBytes(good)[..40]);
         var target = Path.Combine(_dir, "exported.save");
         using var export = new Child("save", "export", target, "--data-dir", _dir);
         Assert.True(export.Process.WaitForExit(60_000));
