@@ -64,7 +64,7 @@ public class SavesTab : Behaviour
         var data = SaveFile.TryRead(s.Path, out _);
         if (data == null) return $"{when} · {kind} · {Tr("SAVES_DAMAGED")}";
         var facts = SaveTransfer.Facts.Of(data);
-        return $"{when} · {kind} · {facts.Clubs} {Tr("SAVES_CLUBS")} · {facts.Floors} {Tr("SAVES_FLOORS")} · {MoneyFormat.GetNumberDetails(data.TotalBalance)} · {SaveTransfer.PlayTime(data.PlayedSeconds)}";
+        return $"{when} · {kind} · {facts.Clubs} {Tr("SAVES_CLUBS")} · {facts.Floors} {Tr("SAVES_FLOORS")} · {MoneyFormat.GetNumberDetails(data.TotalBalance)} · {(data.PlayedSeconds > 0 ? Tr("SAVES_PLAYED").Replace("{0}", SaveTransfer.PlayTime(data.PlayedSeconds), StringComparison.Ordinal) : Tr("SAVES_PLAYED_UNKNOWN"))}";
     }
 
     private static string Tr(string key) => UiManager.Tr(key);

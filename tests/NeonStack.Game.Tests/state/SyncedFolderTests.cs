@@ -1,4 +1,5 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Nrbf;
 
 namespace NeonStack.Game.Tests.State;
 
@@ -140,6 +141,32 @@ public class SyncedFolderTests
             Assert.True(File.Exists(copy));
             Assert.Equal("Desk Club", again.Clubs[0].ClubName);
         }
+    }
+
+    [Fact]
+    public void A_reader_from_before_the_new_members_reads_a_new_save_and_skips_them()
+    {
+        // The previous build's records: no writer, counter or play time, and settings without the offline switch.
+        var settings = new NrbfClassSchema<Settings>(SaveSchema.Library, () => new Settings())
+            .Boolean("SoundActive", x => x.SoundActive, (x, v) => x.SoundActive = v)
+            .Boolean("MusicActive", x => x.MusicActive, (x, v) => x.MusicActive = v)
+            .Boolean("VibrationActive", x => x.VibrationActive, (x, v) => x.VibrationActive = v);
+        var older = new NrbfClassSchema<GameDataModel>(SaveSchema.Library, () => new GameDataModel())
+            .Double("TotalBalance", x => x.TotalBalance, (x, v) => x.TotalBalance = v)
+            .Object("Settings", settings, x => x.Settings, (x, v) => x.Settings = v);
+        var data = Persistable.NewGame();
+        data.TotalBalance = 4321;
+        data.Settings!.MusicActive = false;
+        data.Settings.OfflineEarningsOff = true;
+        data.SavedOnMachine = "laptop";
+        data.SavedByRun = "run";
+        data.SaveCounter = 99;
+        data.PlayedSeconds = 3600;
+
+        var read = NrbfReader.Read(SaveCodec.ToBytes(data), older);
+
+        Assert.True(read.Value != null, read.Error);
+        Assert.Equal((4321.0, false, true), (read.Value.TotalBalance, read.Value.Settings!.MusicActive, read.Value.Settings.SoundActive));
     }
 
     [Fact]
