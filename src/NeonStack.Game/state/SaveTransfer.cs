@@ -76,7 +76,7 @@ public static class SaveTransfer
         var line = new StringBuilder();
         line.Append(TextEscape.Visible(s.Name)).Append("  ");
         line.Append(s.TimeUtc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)).Append(" UTC  ");
-        line.Append(s.IsConflictCopy ? "copy left by a sync tool" : s.Kind.ToString()).Append("  ");
+        line.Append(s.IsConflictCopy ? "copy left by a sync tool" : Snapshots.KindName(s.Kind)).Append("  ");
         var data = SaveFile.TryRead(s.Path, out var error);
         if (data == null)
         {

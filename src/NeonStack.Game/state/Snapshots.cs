@@ -242,7 +242,7 @@ public sealed class Snapshots
     private static string BalanceText(double balance) =>
         double.IsFinite(balance) ? balance.ToString("0.##E00", CultureInfo.InvariantCulture) : "0";
 
-    private static string KindName(SnapshotKind kind) => kind switch
+    internal static string KindName(SnapshotKind kind) => kind switch
     {
         SnapshotKind.Hourly => "hourly",
         SnapshotKind.Daily => "daily",

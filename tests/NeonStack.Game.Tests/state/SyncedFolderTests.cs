@@ -169,6 +169,65 @@ public class SyncedFolderTests
         Assert.Equal((4321.0, false, true), (read.Value.TotalBalance, read.Value.Settings!.MusicActive, read.Value.Settings.SoundActive));
     }
 
+#pragma warning disable CA2235, CS0649, SYSLIB0011, SYSLIB0050
+    // The records as the build before the new members declared them, for the platform serialiser.
+    [Serializable]
+    private sealed class OldSettings
+    {
+        public bool SoundActive;
+        public bool MusicActive;
+        public bool VibrationActive;
+    }
+
+    [Serializable]
+    private sealed class OldGame
+    {
+        public double GuestsAmount;
+        public double ClubCapacity;
+        public double TotalBalance;
+        public DateTime TimeStamp;
+        public DateTime LastBaloonTimeStamp;
+        public bool BaloonTutorialShowed;
+        public OldSettings? Settings;
+        public List<BuildingModel>? Buildings;
+        public List<InGameManagerModel>? OwnedManagers;
+        public string? PlayerName;
+        public ClubManagerModel? ClubManager;
+        public List<HouseItem>? HouseItems;
+        public List<int>? NotificationIds;
+        public bool IsTutorialDisabled;
+        public DailyReward? DailyReward;
+        public List<int>? PuzzleLevelsWon;
+        public List<int>? UnusedSpins;
+    }
+
+    private sealed class OldShapes : System.Runtime.Serialization.SerializationBinder
+    {
+        public override Type? BindToType(string assemblyName, string typeName) => typeName switch
+        {
+            "NeonStack.GameDataModel" => typeof(OldGame),
+            "NeonStack.Settings" => typeof(OldSettings),
+            _ => null,
+        };
+    }
+
+    [Fact]
+    public void The_platform_serialiser_with_the_previous_records_reads_a_new_save()
+    {
+        var data = SaveCodecGraphs.Rich();
+        data.Settings!.OfflineEarningsOff = true;
+        data.SaveCounter = 7;
+        data.SavedOnMachine = "laptop";
+        data.PlayedSeconds = 60;
+        var formatter = new System.Runtime.Serialization.Formatters.Binary.BinaryFormatter { Binder = new OldShapes() };
+        foreach (var bytes in new[] { SaveCodec.ToBytes(data), SaveCodec.ToPeerBytes(data) })
+        {
+            var old = (OldGame)formatter.Deserialize(new MemoryStream(bytes));
+            Assert.Equal((data.TotalBalance, data.Buildings!.Count, data.Settings.MusicActive), (old.TotalBalance, old.Buildings!.Count, old.Settings!.MusicActive));
+        }
+    }
+#pragma warning restore CA2235, CS0649, SYSLIB0011, SYSLIB0050
+
     [Fact]
     public void The_copies_sync_tools_leave_are_in_the_restore_list_and_older_saves_still_load()
     {
