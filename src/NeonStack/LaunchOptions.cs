@@ -72,7 +72,7 @@ public sealed class LaunchOptions
         {
             if (args.Count != 3 || (args[1] != "check" && args[1] != "dump"))
             {
-                error = "save needs a command and a file: save check FILE, or save dump FILE";
+                error = "save needs a command: save check|dump FILE, save list, save restore NAME, save export|import FILE (see below)";
                 return null;
             }
             o.Mode = args[1] == "check" ? LaunchMode.SaveCheck : LaunchMode.SaveDump;
