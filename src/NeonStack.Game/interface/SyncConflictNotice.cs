@@ -20,22 +20,12 @@ public class SyncConflictNotice : Behaviour
     public UiText? keepLabel;
 
     private SyncConflict? _shown;
-    private float _sinceCheck;
-
-    // Another computer can write while nothing here saves: looked for every few seconds of play, not every frame.
-    private const float CheckSeconds = 10f;
 
     public override void Update()
     {
         if (!Persistable.HasInstance) return;
-        var store = Persistable.Instance;
-        _sinceCheck += GameTime.UnscaledDeltaTime;
-        if (store.Conflict == null && _sinceCheck >= CheckSeconds)
-        {
-            _sinceCheck = 0;
-            store.CheckForConflict();
-        }
-        var conflict = store.Conflict;
+        // Found at the save moments (every 30 s of a changing game, focus, purchases): nothing read per frame here.
+        var conflict = Persistable.Instance.Conflict;
         if (ReferenceEquals(conflict, _shown)) return;
         _shown = conflict;
         if (conflict != null)

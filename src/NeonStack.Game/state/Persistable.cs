@@ -195,7 +195,8 @@ public class Persistable : Singleton<Persistable>
     {
         GameData.PlayedSeconds += _unsavedPlay;
         _unsavedPlay = 0;
-        GameData.SaveCounter = Math.Max(GameData.SaveCounter, _loadedCounter) + 1;
+        // Nothing reaches the save while another game waits: the same game is then the same bytes, kept once.
+        if (Conflict == null) GameData.SaveCounter = Math.Max(GameData.SaveCounter, _loadedCounter) + 1;
         GameData.SavedOnMachine = Environment.MachineName;
         GameData.SavedByRun = RunId;
         return Encode();
@@ -294,9 +295,6 @@ public class Persistable : Singleton<Persistable>
             return;
         }
     }
-
-    /// <summary>Looks for a newer game on disk now (the window's focus, a timer); true when one is there.</summary>
-    public bool CheckForConflict() => IsRegistered && _file != null && (Conflict != null || FindConflict());
 
     /// <summary>
     /// The player's answer to a conflict. Loading the other game keeps this one as a snapshot first; keeping this

@@ -73,6 +73,12 @@ public class SyncedFolderTests
             Assert.Equal(("Load it", "Keep this one"), (card.loadLabel!.Text, card.keepLabel!.Text));
             Assert.True(game.Logged(LogLevel.Warn, "written by another computer"));
             // Not lost meanwhile: closing now would leave this game in the snapshots.
+            // The same game again (no time passed) is not kept twice.
+            game.Host.Focus(true);
+            int keptCount = new Snapshots(desk).List().Count(s => s.Kind == SnapshotKind.KeptInConflict);
+            game.Host.Focus(false);
+            game.Host.Focus(true);
+            Assert.Equal(keptCount, new Snapshots(desk).List().Count(s => s.Kind == SnapshotKind.KeptInConflict));
             var meanwhile = new Snapshots(desk).List().First(s => s.Kind == SnapshotKind.KeptInConflict);
             Assert.Equal("Desk Club", GameFiles.ReadSave(meanwhile.Path).Buildings![0].ClubName);
 
