@@ -142,6 +142,7 @@ internal static class SaveSchema
         // Added after the first release: older files lack them and load with none.
         .Int32List("PuzzleLevelsWon", x => x.PuzzleLevelsWon, (x, v) => x.PuzzleLevelsWon = v)
         .Int32List("UnusedSpins", x => x.UnusedSpins, (x, v) => x.UnusedSpins = v)
+        .Int32List("BoostRests", x => x.BoostRests, (x, v) => x.BoostRests = v)
         // Later still, and skipped by the readers that came before them.
         .Double("PlayedSeconds", x => x.PlayedSeconds, (x, v) => x.PlayedSeconds = v)
         .String("SavedOnMachine", x => x.SavedOnMachine, (x, v) => x.SavedOnMachine = v)

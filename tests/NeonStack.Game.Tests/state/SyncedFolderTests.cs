@@ -205,6 +205,7 @@ public class SyncedFolderTests
         public DailyReward? DailyReward;
         public List<int>? PuzzleLevelsWon;
         public List<int>? UnusedSpins;
+        public List<int>? BoostRests;
     }
 
     private sealed class OldShapes : System.Runtime.Serialization.SerializationBinder
