@@ -58,7 +58,11 @@ def root_window():
 def click(e):
     r = e["rect"]
     x, y = int(r["x"] + r["w"] / 2), int(r["y"] + r["h"] / 2)
-    subprocess.run(["xdotool", "mousemove", str(x), str(y), "click", "1"], timeout=10)
+    subprocess.run(["xdotool", "mousemove", "--sync", str(x), str(y)], timeout=10)
+    # Held over a few frames, as a finger or a mouse does: a press and release inside one frame is not a click.
+    subprocess.run(["xdotool", "mousedown", "1"], timeout=10)
+    time.sleep(0.08)
+    subprocess.run(["xdotool", "mouseup", "1"], timeout=10)
 
 
 def main():
