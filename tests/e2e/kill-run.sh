@@ -21,20 +21,25 @@ RUN=$(mktemp -d "${TMPDIR:-/tmp}/neonstack-kills.XXXXXX")
 echo "kill run in $RUN"
 dotnet "$GAME" save sample late-game --data-dir "$RUN/sample" >/dev/null
 pids=()
+display=$((300 + RANDOM % 300))
 for w in $(seq 1 "$WORKERS"); do
     mkdir -p "$RUN/w$w"
     cp "$RUN/sample/gamesave.save" "$RUN/sample/gamesave.save.bak" "$RUN/w$w/"
-    timeout $((MINUTES * 60 + 120)) xvfb-run -n $((60 + w + RANDOM % 200)) -s "-screen 0 1280x720x24" \
+    # A display of its own: the next number no server holds.
+    while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
+    timeout $((MINUTES * 60 + 120)) xvfb-run -n "$display" -s "-screen 0 1280x720x24" \
         python3 tests/e2e/kill_run.py --data "$RUN/w$w" --kills "$KILLS" --seed "$w" --seconds $((MINUTES * 60)) \
         > "$RUN/w$w.json" 2> "$RUN/w$w.err" &
     pids+=($!)
+    display=$((display + 1))
+    sleep 1
 done
 status=0
 for p in "${pids[@]}"; do wait "$p" || status=1; done
 python3 - "$RUN" "$WORKERS" <<'PY'
 import json, sys
 run, workers = sys.argv[1], int(sys.argv[2])
-total = {"kills": 0, "loaded_save": 0, "loaded_backup": 0, "failures": [], "kill_moments": {}, "files_after_kill": {}}
+total = {"kills": 0, "loaded_save": 0, "loaded_backup": 0, "failures": [], "kill_moments": {}, "scenes_at_kill": {}, "files_after_kill": {}}
 for w in range(1, workers + 1):
     try:
         f = json.loads(open("%s/w%d.json" % (run, w)).read().strip().splitlines()[-1])
@@ -44,7 +49,7 @@ for w in range(1, workers + 1):
     for k in ("kills", "loaded_save", "loaded_backup"):
         total[k] += f[k]
     total["failures"] += ["w%d %s" % (w, x) for x in f["failures"]]
-    for group in ("kill_moments", "files_after_kill"):
+    for group in ("kill_moments", "scenes_at_kill", "files_after_kill"):
         for k, v in f[group].items():
             total[group][k] = total[group].get(k, 0) + v
 print(json.dumps(total, indent=1))
