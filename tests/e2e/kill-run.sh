@@ -20,6 +20,19 @@ GAME=src/NeonStack/bin/Debug/net10.0/NeonStack.dll
 RUN=$(mktemp -d "${TMPDIR:-/tmp}/neonstack-kills.XXXXXX")
 echo "kill run in $RUN"
 dotnet "$GAME" save sample late-game --data-dir "$RUN/sample" >/dev/null
+# The daily reward on its property day, so the first collection gives a house item and the house can be visited.
+python3 - "$RUN/sample/gamesave.save" <<'PY'
+import struct, sys
+path = sys.argv[1]
+b = bytearray(open(path, "rb").read())
+# DailyReward's members: two primitive types (Int32, DateTime), the library id, then DayToReceive.
+at = b.index(b"\x0fLastReceiveDate") + 16
+assert b[at:at + 4] == b"\x00\x00\x08\x0d", b[at:at + 4]
+struct.pack_into("<i", b, at + 8, 3)
+open(path, "wb").write(b)
+PY
+cp "$RUN/sample/gamesave.save" "$RUN/sample/gamesave.save.bak"
+dotnet "$GAME" save check "$RUN/sample/gamesave.save"
 pids=()
 display=$((300 + RANDOM % 300))
 for w in $(seq 1 "$WORKERS"); do

@@ -158,15 +158,26 @@ def main():
             win = window_of(proc.pid)
             if moment == "house":
                 d = read_dump(dump) or {"ui": []}
-                for e in d["ui"]:
-                    if e.get("name") in ("CollectButton", "Close") and e["interactable"] and not e["covered"]:
-                        click(e)
-                        break
-                time.sleep(0.3)
+                # The cards of the start first (the daily reward gives the house its first item), then the house.
+                for name in ("CollectButton", "RewardButton", "Close"):
+                    d = read_dump(dump) or {"ui": []}
+                    for e in d["ui"]:
+                        if e.get("name") == name and e["interactable"] and not e["covered"]:
+                            click(e)
+                            time.sleep(1.1)
+                            break
                 d = read_dump(dump) or {"ui": []}
                 house = [e for e in d["ui"] if e.get("name") == "OwnerHouseButton" and e["interactable"] and not e["covered"]]
                 if house:
                     click(house[0])
+                    if rng.random() < 0.5:
+                        # Back to the club, killed while the club loads or soon after.
+                        time.sleep(rng.uniform(1.0, 3.0))
+                        d = read_dump(dump) or {"ui": []}
+                        back = [e for e in d["ui"] if e.get("name") in ("BackToClubButton", "BackButton")
+                                and e["interactable"] and not e["covered"]]
+                        if back:
+                            click(back[0])
                 end = time.time() + rng.uniform(0.0, 2.5)
             elif moment == "focus" and win:
                 root = root_window()
