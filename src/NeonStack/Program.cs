@@ -9,6 +9,8 @@ internal static class Program
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "sim") return SimCommand.Run(args, Console.Out, Console.Error);
         if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
+        // The trial load of a font the game has not used before (see FontProbe); no window, no data folder.
+        if (args.Length == 2 && args[0] == FontProbe.Option) return FontProbe.RunChild(args[1], Console.Out);
         if (args.Length >= 1 && args[0] == "audio") return AudioExport.RunCommandLine(args, Console.Out, Console.Error);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
@@ -30,14 +32,28 @@ internal static class Program
         }
 
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var dataDir = Application.ResolveDataPath(options.DataDir);
+        if (Application.DataPathProblem(dataDir) is { } pathProblem)
+        {
+            Console.Error.Write("NeonStack: " + pathProblem + ".\n");
+            return 1;
+        }
         // One game per data folder: a second one would overwrite the first one's saves with an older game.
-        using var instance = InstanceLock.TryAcquire(Application.ResolveDataPath(options.DataDir), out bool heldElsewhere, out var lockProblem);
+        using var instance = InstanceLock.TryAcquire(dataDir, out bool heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
             Console.Error.Write("NeonStack: " + lockProblem + "; not starting a second one.\n");
             if (problem == null) AlreadyRunningWindow.Show(lockProblem!);
             return 3;
         }
+        if (instance == null)
+        {
+            // Without the lock nothing stops a second game from writing over this one's saves.
+            Console.Error.Write("NeonStack: " + lockProblem + "; not starting without it.\n");
+            return 1;
+        }
+        // The lock is ours: a temporary file left in the folder is from a run killed mid-write.
+        SafeFiles.DeleteStaleTempsIn(dataDir);
         if (problem != null)
         {
             Console.Error.Write(problem + "\n");

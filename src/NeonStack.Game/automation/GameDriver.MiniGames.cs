@@ -74,6 +74,13 @@ public sealed partial class GameDriver
                 && HitsItself(o));
             Require(back != null, "a Back to club button on screen");
             Host.TapUi(back);
+            // Before the first move the puzzle asks; the player confirms.
+            if (Puzzle is { AsksBeforeLeaving: true })
+            {
+                var leave = SceneManager.FindObject(o => o.Name == "LeaveButton" && o.ActiveInHierarchy);
+                Require(leave != null, "the leave question's Leave button");
+                Host.TapUi(leave);
+            }
             Until("the club scene is up", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 5);
             Host.RunFrames(2);
         });
@@ -103,10 +110,9 @@ public sealed partial class GameDriver
             if (name == MiniGameNames.Puzzle)
             {
                 var p = OpenPuzzle();
-                double point = Persistable.Instance.GetCashProduciton() * 1800;
                 var end = PlayPuzzleRound();
                 string result = p.Round.Level.Name + " " + p.Round.Stars + " stars";
-                double paid = end == RoundState.Won ? point * p.CreditedStars : 0;
+                double paid = end == RoundState.Won ? RewardMinutes.Worth(RewardMinutes.Default.Puzzle(p.CreditedStars)) : 0;
                 LeavePuzzle();
                 return new MiniGameOutcome(name, paid, result);
             }
@@ -123,7 +129,7 @@ public sealed partial class GameDriver
             var spot = games.targetTap!;
             for (int turn = 0; turn < spot.turnsPerRound; turn++)
             {
-                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, 3);
+                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, CircleSpot.CountdownFrom + 3);
                 if (turn < TargetTapStrikes)
                 {
                     Until("the ring is well inside the strike window", () => spot.RingScale < 0.6f, 5);

@@ -117,7 +117,9 @@ public partial class BuildingManager : Singleton<BuildingManager>
             CameraController.Instance.SetXPosition(buildingsStartPosition.X * CurrentBuildingIndex);
         }
 
-        PlaceRewardBalloon();
+        // The balloon waits for the start-up cards: released behind them it would rise unseen.
+        // Whether one is due is settled now, as the scene starts.
+        if (BalloonDue() && SceneObject.ActiveInHierarchy) StartRoutine(PlaceBalloonOnceClear());
     }
 
     /// <summary>Logs every (kind, era) pair that has no catalogue entry; the loader has no fallback for them.</summary>
@@ -168,6 +170,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (index + 1 < buildings.Count) SetText(ui.NextBuildingName, TextEscape.Visible(buildings[index + 1].ClubName));
 
         currentBuilding = buildings[index];
+        // Back from the plot (or another club) every main button returns, before the top floor decides on Play.
+        ui.ChangeMainButtonsState(true);
         var existing = FindLoaded(index);
         bool isNew = existing == null;
         if (existing != null)
@@ -185,8 +189,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
             InstantiateFloors(index);
         }
 
-        ui.NewFloorButton?.SceneObject.SetActive(true);
-        ui.VIPButton?.SceneObject.SetActive(true);
         currentBuilding.HasBeenLoaded = true;
 
         if (isNew && building != null)
@@ -381,15 +383,23 @@ public partial class BuildingManager : Singleton<BuildingManager>
     }
 
     /// <summary>At most one balloon per scene start, and only once an hour.</summary>
-    public SceneObject? PlaceRewardBalloon()
+    public SceneObject? PlaceRewardBalloon() => BalloonDue() ? ReleaseBalloon() : null;
+
+    /// <summary>An hour since the last balloon, and the tutorial past the VIP introduction.</summary>
+    public bool BalloonDue()
     {
         var data = Data;
-        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return null;
+        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return false;
+        return data.ClubManager != null && data.ClubManager.FirstGameTutorialSteps >= MainTutorialSteps.VipClickButton;
+    }
+
+    private SceneObject? ReleaseBalloon()
+    {
+        var data = Data;
         if (currentLoadedBuilding == null) return null;
-        if (data.ClubManager == null || data.ClubManager.FirstGameTutorialSteps < MainTutorialSteps.VipClickButton) return null;
         var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
         if (baloonPrefab == null || spot == null) return null;
-        var balloon = SceneObject.Instantiate(baloonPrefab, spot.Position, Quaternion.Identity);
+        var balloon = SceneObject.Instantiate(baloonPrefab, BalloonStart(spot.Position), Quaternion.Identity);
         data.LastBaloonTimeStamp = GameClock.Now;
         return balloon;
     }

@@ -14,7 +14,6 @@ public class FloorScaffolding : ModuleController
 
     [OptionalRef("the construction being counted down; none while idle")]
     public FloorInProgressModel? FloorInProgress;
-    [OptionalRef("taken from child 1 of child 0 each time the scaffolding is enabled")]
     public UiText? ramainingTimeText;
     public DateTime lastCOuntDown;
     public SceneObject? affordCircle;

@@ -133,6 +133,7 @@ public class RentingController : Behaviour
         AssignRentFunction();
         double prize = item.PriceToCollect;
         Persistable.Instance.AddToBalance(prize);
+        Persistable.SaveSoon();
         if (!HouseManager.HasInstance) return;
         var house = HouseManager.Instance;
         house.tempBalance += prize;

@@ -108,8 +108,8 @@ public class DailyRewardController : Behaviour
 
     private static string RowText(DailyRewardSO reward) => reward.Type switch
     {
-        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(reward.Amount),
-        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("0", CultureInfo.InvariantCulture),
+        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(RewardMinutes.Worth(reward.Minutes)),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
         _ => reward.Name,
     };
 
@@ -136,8 +136,10 @@ public class DailyRewardController : Behaviour
             case RewardType.Cash:
                 var finance = FinanceManager.Instance;
                 var club = BuildingManager.HasInstance ? BuildingManager.Instance.currentBuildingObject : null;
-                if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position);
-                finance.AddToBalance(reward.Amount);
+                double worth = RewardMinutes.Worth(reward.Minutes);
+                // The burst is the reward on its way, not a 24th of the balance on top of it.
+                finance.AddToBalance(worth);
+                if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position, worth, paid: true);
                 break;
         }
         progress.LastReceiveDate = GameClock.Now;

@@ -22,7 +22,6 @@ public class VIPCarController : Behaviour
     public int index;
     public Vector3 target;
     public bool wait;
-    [OptionalRef("set by the invitation; a resumed visit keeps the one it was built with")]
     public VIPScriptableObject? VIP;
     public Transform? VIPStartPoint;
     public Transform? carpetStartPoint;
