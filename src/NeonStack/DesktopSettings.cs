@@ -20,6 +20,12 @@ public sealed class DesktopSettings
     /// <summary>How amounts are written ("notation": "letters", "scientific" or "engineering").</summary>
     public MoneyNotation Notation { get; set; } = MoneyNotation.Letters;
 
+    /// <summary>The windowed place last used ("window": x, y, width, height); null opens at the default size.</summary>
+    public WindowRect? Window { get; set; }
+
+    /// <summary>Whether the window was maximised when the game closed ("window": maximised).</summary>
+    public bool Maximised { get; set; }
+
     public static string Name(MoneyNotation notation) => notation switch
     {
         MoneyNotation.Scientific => "scientific",
@@ -94,6 +100,11 @@ public sealed class DesktopSettings
             {
                 settings.BuyAmountMode = mode;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("window", out var window))
+            {
+                ReadWindow(window, settings);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -104,15 +115,45 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        var values = new Dictionary<string, object>
         {
             ["frameRate"] = Name(FrameRate),
             ["bestBuyHint"] = BestBuyHint,
             ["notation"] = Name(Notation),
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
-        });
+        };
+        if (Window is { } w)
+        {
+            values["window"] = new Dictionary<string, object>
+            {
+                ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height, ["maximised"] = Maximised,
+            };
+        }
+        var json = JsonSerializer.Serialize(values);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
+
+    // Sizes beyond any screen are a damaged file, not a window.
+    private const int MaxWindowSide = 32768;
+
+    private static void ReadWindow(JsonElement window, DesktopSettings settings)
+    {
+        if (window.ValueKind != JsonValueKind.Object) return;
+        if (Int(window, "x") is int x && Int(window, "y") is int y
+            && Int(window, "width") is int w && Int(window, "height") is int h
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide
+            && Math.Abs(x) <= MaxWindowSide && Math.Abs(y) <= MaxWindowSide)
+        {
+            settings.Window = new WindowRect(x, y, w, h);
+        }
+        if (window.TryGetProperty("maximised", out var max) && max.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            settings.Maximised = max.GetBoolean();
+        }
+    }
+
+    private static int? Int(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
 
     private static bool WriteReplacing(string path, string text)
     {

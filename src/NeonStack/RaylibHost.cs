@@ -13,6 +13,8 @@ public sealed class RaylibHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private readonly string _contentDir;
@@ -22,6 +24,8 @@ public sealed class RaylibHost
     private UiRenderer? _ui;
     private FontSet? _fonts;
     private RaylibAudio? _audio;
+    private readonly DesktopWindow _window = new();
+    private DesktopSettings? _settings;
     private string? _screenshotPath;
     private int _screenshotScale = 1;
     // The game's own pictures go to a new file each time and never replace one; --screenshot replaces its file.
@@ -53,7 +57,8 @@ public sealed class RaylibHost
         }
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
-        _frameRate = ChooseFrameRate(dataDir, _options.Fps);
+        _settings = DesktopSettings.Load(dataDir);
+        _frameRate = ChooseFrameRate(dataDir, _settings, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -64,7 +69,8 @@ public sealed class RaylibHost
 
         bool benchmark = _options.Frames != null;
         NativeLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Hidden until moved to its place, so it never shows at a size the screen cannot hold.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
@@ -92,7 +98,8 @@ public sealed class RaylibHost
         int exitCode = 0;
         try
         {
-            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            _window.Place(_settings!, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);
@@ -124,6 +131,7 @@ public sealed class RaylibHost
             // Tear the scenes down through OnDisable/OnDestroy, as a headless host does when disposed.
             GameLoop.Reset();
             foreach (var s in signals) s.Dispose();
+            _window.Remember(dataDir);
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
@@ -166,9 +174,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
-    private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
+    private static FrameRate ChooseFrameRate(string dataDir, DesktopSettings settings, FrameRate? fromCommandLine)
     {
-        var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
         MoneyFormat.Notation = settings.Notation;
         // The choice made in the settings panel is kept with the other window settings.
@@ -221,6 +228,7 @@ public sealed class RaylibHost
 
             InputMapper.Poll();
             GameLoop.Frame(step);
+            _window.Update();
             _audio?.Update();
             if (frames != null && frame == frames.Value - 1 && _options.Screenshot != null)
             {
