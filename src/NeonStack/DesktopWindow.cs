@@ -40,8 +40,7 @@ internal sealed class DesktopWindow
     /// <summary>Once a frame, after the game has seen this frame's keys.</summary>
     public void Update()
     {
-        // A quick chord may press and let go of Alt between two frames: a press this frame counts as held.
-        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt) || Input.GetKeyDown(Key.LeftAlt) || Input.GetKeyDown(Key.RightAlt);
+        bool alt = AltDuringFrame(Key.LeftAlt) || AltDuringFrame(Key.RightAlt);
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) Toggle();
         if (Fullscreen || Raylib.IsWindowMinimized()) return;
         _maximised = Raylib.IsWindowMaximized();
@@ -50,6 +49,9 @@ internal sealed class DesktopWindow
         Vector2 pos = Raylib.GetWindowPosition();
         _windowed = new WindowRect((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    // A quick chord can press or let go of Alt between the same two frames as Enter.
+    private static bool AltDuringFrame(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     public void Toggle()
     {

@@ -104,4 +104,28 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir));
         Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
     }
+
+    [Fact]
+    public void The_window_place_and_maximised_state_survive_a_save_and_keep_the_other_settings()
+    {
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Fps30, Window = new WindowRect(-40, 30, 900, 500), Maximised = true }.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new WindowRect(-40, 30, 900, 500), back.Window);
+        Assert.True(back.Maximised);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+    }
+
+    [Theory]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 800, \"height\": 99999999}}")]
+    [InlineData("{\"window\": {\"x\": \"1\", \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1.5, \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": [1, 2, 800, 500]}")]
+    public void A_damaged_window_entry_opens_at_the_default_place(string json)
+    {
+        File.WriteAllText(SettingsPath, json);
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+    }
 }
