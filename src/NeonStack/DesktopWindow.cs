@@ -16,18 +16,21 @@ internal sealed class DesktopWindow
     private bool _openedMaximised;
 
     /// <summary>Moves the window (opened hidden) to its place and shows it.</summary>
-    public void Place(DesktopSettings settings, int defaultWidth, int defaultHeight, int minWidth, int minHeight)
+    public void Place(DesktopSettings settings, FontSet? fonts, int defaultWidth, int defaultHeight, int minWidth, int minHeight)
     {
         int monitor = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitor);
         var screen = new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var place = screen.Width > 0 && screen.Height > 0
-            ? WindowPlacement.Place(settings.Window, screen, defaultWidth, defaultHeight, minWidth, minHeight)
+            ? WindowPlacement.Place(settings.Window, screen, defaultWidth, defaultHeight, minWidth, minHeight, Raylib.GetWindowScaleDPI().X)
             : new WindowRect(0, 0, defaultWidth, defaultHeight);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (settings.Maximised) Raylib.MaximizeWindow();
+        // Text stays sharp when the window grows to a screen of many pixels.
+        int large = WindowPlacement.LargeAtlasSize(screen.Width, screen.Height);
+        if (large > 0) fonts?.AddLargeAtlas(large);
         _windowed = place;
         _opened = settings.Window;
         _maximised = _openedMaximised = settings.Maximised;

@@ -99,11 +99,11 @@ public sealed class RaylibHost
         try
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            _window.Place(_settings!, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);
             _fonts = new FontSet(fonts.Result);
+            _window.Place(_settings!, _fonts, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
             StartupTrace.Mark("fonts");
             UiText.Measure = _fonts.Measure;
             _scene = new SceneRenderer(_fonts);
@@ -229,6 +229,7 @@ public sealed class RaylibHost
             InputMapper.Poll();
             GameLoop.Frame(step);
             _window.Update();
+            _fonts!.Update();
             _audio?.Update();
             if (frames != null && frame == frames.Value - 1 && _options.Screenshot != null)
             {

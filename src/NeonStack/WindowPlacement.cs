@@ -29,8 +29,14 @@ public static class WindowPlacement
     /// is cut to the work area; neither goes below <paramref name="minWidth"/>×<paramref name="minHeight"/>
     /// unless the work area itself is smaller.
     /// </summary>
-    public static WindowRect Place(WindowRect? saved, WindowRect monitor, int defaultWidth, int defaultHeight, int minWidth, int minHeight)
+    public static WindowRect Place(WindowRect? saved, WindowRect monitor, int defaultWidth, int defaultHeight, int minWidth, int minHeight, float contentScale = 1f)
     {
+        // A high-DPI desktop asks for bigger windows: the default grows with its scale (then fits like any other).
+        if (contentScale > 1f && contentScale <= 4f)
+        {
+            defaultWidth = (int)(defaultWidth * contentScale);
+            defaultHeight = (int)(defaultHeight * contentScale);
+        }
         var area = WorkArea(monitor);
         int w, h;
         if (saved is { Width: > 0, Height: > 0 } s)
@@ -55,6 +61,18 @@ public static class WindowPlacement
             return new WindowRect(x, y, w, h);
         }
         return new WindowRect(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2, w, h);
+    }
+
+    /// <summary>
+    /// The text atlas a monitor needs beyond the usual ones: the interface grows with the window, so a fullscreen
+    /// window on a screen of many pixels draws its biggest text (about 48 px at 1280×720) larger than 96 px.
+    /// 0 when the usual atlases are enough.
+    /// </summary>
+    public static int LargeAtlasSize(int monitorWidth, int monitorHeight)
+    {
+        double factor = Math.Max(monitorWidth / 1280.0, monitorHeight / 720.0);
+        int size = (int)Math.Ceiling(48 * factor / 16) * 16;
+        return size <= 96 ? 0 : Math.Min(size, 256);
     }
 
     private static bool OnMonitor(int x, int y, int width, WindowRect monitor) =>

@@ -65,4 +65,25 @@ public sealed class WindowPlacementTests
         AssertInside(WindowPlacement.WorkArea(tiny), placed);
         Assert.True(placed.Width > 0 && placed.Height > 0);
     }
+
+    [Fact]
+    public void A_high_dpi_desktop_opens_a_bigger_default_window_that_still_fits()
+    {
+        var uhd = new WindowRect(0, 0, 3840, 2160);
+        var placed = WindowPlacement.Place(null, uhd, 1280, 720, 640, 360, contentScale: 2f);
+        Assert.Equal((2560, 1440), (placed.Width, placed.Height));
+        var squeezed = WindowPlacement.Place(null, Small, 1280, 720, 640, 360, contentScale: 2f);
+        AssertInside(WindowPlacement.WorkArea(Small), squeezed);
+    }
+
+    [Theory]
+    [InlineData(1024, 600, 0)]
+    [InlineData(1920, 1080, 0)]
+    [InlineData(2560, 1440, 0)]
+    [InlineData(3840, 2160, 144)]
+    [InlineData(7680, 4320, 256)]
+    public void Only_screens_whose_text_outgrows_the_largest_atlas_get_another(int width, int height, int expected)
+    {
+        Assert.Equal(expected, WindowPlacement.LargeAtlasSize(width, height));
+    }
 }
