@@ -44,7 +44,7 @@ internal sealed class DesktopWindow
     public void Update()
     {
         bool alt = AltDuringFrame(Key.LeftAlt) || AltDuringFrame(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) Toggle();
+        if (KeyBindings.Fullscreen.Pressed || (alt && Input.GetKeyDown(Key.Enter))) Toggle();
         if (Fullscreen || Raylib.IsWindowMinimized()) return;
         _maximised = Raylib.IsWindowMaximized();
         if (_maximised) return;
