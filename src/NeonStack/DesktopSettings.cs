@@ -26,6 +26,9 @@ public sealed class DesktopSettings
     /// <summary>Whether the window was maximised when the game closed ("window": maximised).</summary>
     public bool Maximised { get; set; }
 
+    /// <summary>Keys the player rebound, by action ("keys": {"floor-up": "W"}); checked again when applied.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
+
     public static string Name(MoneyNotation notation) => notation switch
     {
         MoneyNotation.Scientific => "scientific",
@@ -105,6 +108,14 @@ public sealed class DesktopSettings
             {
                 ReadWindow(window, settings);
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in keys.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && settings.Keys.Count < 256) settings.Keys[p.Name] = p.Value.GetString()!;
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -129,6 +140,7 @@ public sealed class DesktopSettings
                 ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height, ["maximised"] = Maximised,
             };
         }
+        if (Keys.Count > 0) values["keys"] = Keys;
         var json = JsonSerializer.Serialize(values);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }

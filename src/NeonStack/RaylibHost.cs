@@ -186,6 +186,13 @@ public sealed class RaylibHost
             now.Save(dataDir);
         };
         RememberBuyAmount(dataDir, settings);
+        KeyBindings.Restore(settings.Keys);
+        KeyBindings.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Keys = KeyBindings.Overrides();
+            now.Save(dataDir);
+        };
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

@@ -116,6 +116,17 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(FrameRate.Fps30, back.FrameRate);
     }
 
+    [Fact]
+    public void Rebound_keys_survive_a_save_and_values_that_are_not_text_are_dropped()
+    {
+        Assert.True(new DesktopSettings { Keys = new() { ["floor-up"] = "W", ["club-next"] = "D" } }.Save(_dir));
+        Assert.Equal(new Dictionary<string, string> { ["floor-up"] = "W", ["club-next"] = "D" }, DesktopSettings.Load(_dir).Keys);
+        File.WriteAllText(SettingsPath, "{\"keys\": {\"floor-up\": 5, \"club-next\": \"D\"}, \"frameRate\": \"30\"}");
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new Dictionary<string, string> { ["club-next"] = "D" }, back.Keys);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+    }
+
     [Theory]
     [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 500}}")]
     [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 800, \"height\": 99999999}}")]

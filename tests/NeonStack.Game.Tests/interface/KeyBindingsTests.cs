@@ -120,4 +120,40 @@ public class KeyBindingsTests : IDisposable
             Assert.Empty(a.Keys.Intersect(b.Keys));
         }
     }
+
+    private static UiButton ButtonNamed(string name) => SceneManager.FindAll<UiButton>().First(b => b.SceneObject.Name == name && !b.SceneObject.IsDestroyed);
+
+    [Fact]
+    public void In_the_keys_panel_a_row_takes_the_next_key_and_a_taken_key_is_refused_with_the_reason()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        int saves = 0;
+        void Count() => saves++;
+        KeyBindings.Changed += Count;
+        try
+        {
+            game.Click(ButtonNamed("SettingsButton"));
+            game.Click(ButtonNamed("KeysButton"));
+            var panel = SceneManager.FindAll<KeyBindingsPanel>().Single();
+            Assert.True(panel.SceneObject.ActiveInHierarchy);
+
+            game.Click(ButtonNamed("KeyButton3"));
+            game.Host.PressKey(Key.D);
+            Assert.Equal(new[] { Key.D }, KeyBindings.NextClub.Keys);
+            Assert.Equal(1, saves);
+
+            game.Click(ButtonNamed("KeyButton0"));
+            game.Host.PressKey(Key.D);
+            Assert.Contains("Next club", panel.Status);
+            Assert.Same(KeyBindings.FloorUp.Defaults, KeyBindings.FloorUp.Keys);
+            Assert.Equal(-1, panel.Waiting);
+
+            game.Click(ButtonNamed("ResetKeys"));
+            Assert.Same(KeyBindings.NextClub.Defaults, KeyBindings.NextClub.Keys);
+        }
+        finally
+        {
+            KeyBindings.Changed -= Count;
+        }
+    }
 }

@@ -34,11 +34,12 @@ public sealed class Binding
         Gesture = gesture;
     }
 
-    /// <summary>A key of this binding went down this frame.</summary>
+    /// <summary>A key of this binding went down this frame (never while the keys panel waits for a new key).</summary>
     public bool Pressed
     {
         get
         {
+            if (KeyBindings.Capturing) return false;
             var keys = Keys;
             for (int i = 0; i < keys.Length; i++)
             {
@@ -53,6 +54,7 @@ public sealed class Binding
     {
         get
         {
+            if (KeyBindings.Capturing) return false;
             var keys = Keys;
             for (int i = 0; i < keys.Length; i++)
             {
@@ -134,6 +136,9 @@ public static class KeyBindings
         Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.RightAlt,
     };
 
+    /// <summary>The keys panel waits for a new key: the key goes to it, not to the game.</summary>
+    public static bool Capturing { get; internal set; }
+
     /// <summary>A binding changed (to save it).</summary>
     public static event Action? Changed;
 
@@ -208,6 +213,7 @@ public static class KeyBindings
     public static void Restore(IReadOnlyDictionary<string, string> overrides)
     {
         foreach (var b in All) b.Keys = b.Defaults;
+        Capturing = false;
         var changed = Changed;
         Changed = null;
         try
