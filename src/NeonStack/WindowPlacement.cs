@@ -65,13 +65,13 @@ public static class WindowPlacement
 
     /// <summary>
     /// The text atlas a monitor needs beyond the usual ones: the interface grows with the window, so a fullscreen
-    /// window on a screen of many pixels draws its biggest text (about 48 px at 1280×720) larger than 96 px.
+    /// window on a screen of many pixels draws its biggest text (64 px at 1280×720) larger than 96 px.
     /// 0 when the usual atlases are enough.
     /// </summary>
     public static int LargeAtlasSize(int monitorWidth, int monitorHeight)
     {
         double factor = Math.Max(monitorWidth / 1280.0, monitorHeight / 720.0);
-        int size = (int)Math.Ceiling(48 * factor / 16) * 16;
+        int size = (int)Math.Ceiling(64 * factor / 16) * 16;
         return size <= 96 ? 0 : Math.Min(size, 256);
     }
 

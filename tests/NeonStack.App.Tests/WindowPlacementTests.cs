@@ -79,8 +79,8 @@ public sealed class WindowPlacementTests
     [Theory]
     [InlineData(1024, 600, 0)]
     [InlineData(1920, 1080, 0)]
-    [InlineData(2560, 1440, 0)]
-    [InlineData(3840, 2160, 144)]
+    [InlineData(2560, 1440, 128)]
+    [InlineData(3840, 2160, 192)]
     [InlineData(7680, 4320, 256)]
     public void Only_screens_whose_text_outgrows_the_largest_atlas_get_another(int width, int height, int expected)
     {
