@@ -35,7 +35,7 @@ public sealed class KeyBindingsPanel : Behaviour
     /// <summary>The panel (hidden), and a small "Keys" button on the settings card that opens it.</summary>
     public static KeyBindingsPanel Build(UiManager ui, SceneObject settingsCard, SceneObject panels)
     {
-        var card = Panel(panels, "KeyBindingsPanel", new Vector2(640, 150 + Rows.Length * RowHeight), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
+        var card = Panel(panels, "KeyBindingsPanel", new Vector2(640, 170 + Rows.Length * RowHeight), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
         if (card.Title != null) card.Title.Text = Tr("KEYS_SETTINGS_TITLE", "Keys");
         var panel = card.Root.AddBehaviour<KeyBindingsPanel>();
         for (int i = 0; i < Rows.Length; i++)
@@ -49,8 +49,8 @@ public sealed class KeyBindingsPanel : Behaviour
             button.OnClick.AddListener(() => panel.WaitForKey(row));
         }
         float bottom = 90 + Rows.Length * RowHeight;
-        panel._status = Text(card.Root, "Status", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, bottom + 4), new Vector2(580, 30));
-        var reset = UiKit.Button(card.Root, "ResetKeys", UiTheme.Raised, Top, Top, new Vector2(0, bottom + 26), new Vector2(220, 40), 12);
+        panel._status = Text(card.Root, "Status", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, bottom + 14), new Vector2(580, 30));
+        var reset = UiKit.Button(card.Root, "ResetKeys", UiTheme.Raised, Top, Top, new Vector2(0, bottom + 46), new Vector2(220, 40), 12);
         Text(reset.SceneObject, "Label", Tr("KEYS_RESET", "Default keys"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(210, 36));
         reset.OnClick.AddListener(panel.ResetAll);
         ui.AddPanel(card.Root);
