@@ -32,6 +32,7 @@ public sealed class RaylibHost
     private bool _screenshotFresh;
     private bool _screenshotFailed;
     private volatile bool _interrupted;
+    private volatile bool _raiseWindow;
 
     public RaylibHost(LaunchOptions options, string contentDir)
     {
@@ -95,6 +96,7 @@ public sealed class RaylibHost
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
         };
+        var notifications = new DesktopNotifications(dataDir, () => _raiseWindow = true);
         int exitCode = 0;
         try
         {
@@ -130,6 +132,7 @@ public sealed class RaylibHost
             GameLoop.NotifyQuit();
             // Tear the scenes down through OnDisable/OnDestroy, as a headless host does when disposed.
             GameLoop.Reset();
+            notifications.Dispose();
             foreach (var s in signals) s.Dispose();
             _window.Remember(dataDir);
             if (_stats != null) Console.Out.Write(_stats.Report());
@@ -214,6 +217,15 @@ public sealed class RaylibHost
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
             long allocatedBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            if (_raiseWindow)
+            {
+                // A desktop notification was clicked.
+                _raiseWindow = false;
+                Log.Info("A notification was clicked: raising the window.");
+                // Restore only from the taskbar: a maximised window stays maximised.
+                if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+                Raylib.SetWindowFocused();
+            }
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
