@@ -26,6 +26,9 @@ public sealed class DesktopSettings
     /// <summary>Whether the window was maximised when the game closed ("window": maximised).</summary>
     public bool Maximised { get; set; }
 
+    /// <summary>Silence while the window is minimised or unfocused ("muteInBackground"; on unless turned off).</summary>
+    public bool MuteInBackground { get; set; } = true;
+
     /// <summary>Keys the player rebound, by action ("keys": {"floor-up": "W"}); checked again when applied.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
 
@@ -137,6 +140,12 @@ public sealed class DesktopSettings
                 ReadWindow(window, settings);
             }
             if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("muteInBackground", out var mute)
+                && mute.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                settings.MuteInBackground = mute.GetBoolean();
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
             {
                 foreach (var p in keys.EnumerateObject())
@@ -163,6 +172,7 @@ public sealed class DesktopSettings
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
             ["notify"] = NotifyObject(),
             ["remindWhileClosed"] = RemindWhileClosed,
+            ["muteInBackground"] = MuteInBackground,
         };
         if (Window is { } w)
         {

@@ -232,6 +232,7 @@ public sealed class RaylibHost
                 paused = minimised;
                 Log.Info(paused ? "Window minimised: drawing stops, the game runs on." : "Window restored.");
                 GameLoop.NotifyPause(paused);
+                MuteWhenAway(paused, focused);
             }
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
@@ -239,6 +240,7 @@ public sealed class RaylibHost
                 focused = hasFocus;
                 Log.Info(focused ? "Window focused." : "Window lost focus: drawing slows down.");
                 GameLoop.NotifyFocus(focused);
+                MuteWhenAway(paused, focused);
             }
             double start = clock.Elapsed.TotalSeconds;
             var (step, draw) = pacer.BeginTick(focused, minimised);
@@ -288,6 +290,13 @@ public sealed class RaylibHost
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    private void MuteWhenAway(bool minimised, bool focused)
+    {
+        bool mute = _settings!.MuteInBackground && (minimised || !focused);
+        if (mute != Engine.Audio.BackgroundMuted) Log.Info(mute ? "Sound muted while the window is away." : "Sound back.");
+        Engine.Audio.BackgroundMuted = mute;
     }
 
     private void DrawFrame(int width, int height)

@@ -114,6 +114,10 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(new WindowRect(-40, 30, 900, 500), back.Window);
         Assert.True(back.Maximised);
         Assert.Equal(FrameRate.Fps30, back.FrameRate);
+        // Muting in the background is on unless the file turns it off.
+        Assert.True(back.MuteInBackground);
+        Assert.True(new DesktopSettings { MuteInBackground = false }.Save(_dir));
+        Assert.False(DesktopSettings.Load(_dir).MuteInBackground);
     }
 
     [Fact]

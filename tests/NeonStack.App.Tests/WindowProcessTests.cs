@@ -75,6 +75,18 @@ public sealed class WindowProcessTests : IDisposable
         return Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
     }
 
+    private bool LogShows(int times, string line)
+    {
+        var log = Path.Combine(_dir, "neonstack.log");
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            if (File.Exists(log) && CountOf(File.ReadAllText(log), line) >= times) return true;
+            Thread.Sleep(200);
+        }
+        return false;
+    }
+
     private static int CountOf(string text, string part)
     {
         int n = 0;
@@ -118,7 +130,7 @@ public sealed class WindowProcessTests : IDisposable
     }
 
     [Fact]
-    public void The_window_fits_a_small_screen_goes_fullscreen_and_back_and_reopens_where_it_was_left()
+    public void The_window_fits_a_small_screen_goes_fullscreen_and_back_mutes_when_away_and_reopens_where_it_was_left()
     {
         StartDisplay();
         var screen = new WindowRect(0, 0, 1024, 600);
@@ -138,6 +150,13 @@ public sealed class WindowProcessTests : IDisposable
                 Press(window, chord);
                 Assert.Equal(opened, WaitFor(window, opened));
             }
+
+            // Focus elsewhere mutes the sound; back again, it plays.
+            var root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+            Xdotool("windowfocus", root);
+            Assert.True(LogShows(1, "Sound muted while the window is away."), "no mute when the focus went");
+            Xdotool("windowfocus", "--sync", window);
+            Assert.True(LogShows(1, "Sound back."), "no sound when the focus came back");
 
             var moved = new WindowRect(100, 120, 700, 400);
             Xdotool("windowsize", "--sync", window, "700", "400");

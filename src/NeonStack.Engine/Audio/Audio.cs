@@ -28,10 +28,24 @@ public static class Audio
         }
     }
 
+    private static bool _backgroundMuted;
+
+    /// <summary>Silence while the window is minimised or unfocused (set by the host); separate from <see cref="Muted"/>.</summary>
+    public static bool BackgroundMuted
+    {
+        get => _backgroundMuted;
+        set
+        {
+            if (_backgroundMuted == value) return;
+            _backgroundMuted = value;
+            AudioSource.RefreshAllVolumes();
+        }
+    }
+
     /// <summary>Raised for every Play and PlayOneShot (tests listen for sounds here, with or without a backend).</summary>
     public static event Action<AudioSource, AudioClip>? Played;
 
-    internal static float Effective(float volume) => _muted ? 0f : Math.Clamp(volume, 0f, 1f) * _masterVolume;
+    internal static float Effective(float volume) => _muted || _backgroundMuted ? 0f : Math.Clamp(volume, 0f, 1f) * _masterVolume;
 
     internal static void RaisePlayed(AudioSource source, AudioClip clip) => Played?.Invoke(source, clip);
 
@@ -39,6 +53,7 @@ public static class Audio
     {
         _masterVolume = 1f;
         _muted = false;
+        _backgroundMuted = false;
         Played = null;
         AudioSource.ResetAll();
     }
