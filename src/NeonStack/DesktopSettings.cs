@@ -29,6 +29,11 @@ public sealed class DesktopSettings
     /// <summary>Silence while the window is minimised or unfocused ("muteInBackground"; on unless turned off).</summary>
     public bool MuteInBackground { get; set; } = true;
 
+    /// <summary>Volumes in percent ("volume": master, music, effects), each 0–100.</summary>
+    public int MasterVolume { get; set; } = 100;
+    public int MusicVolume { get; set; } = 100;
+    public int EffectsVolume { get; set; } = 100;
+
     /// <summary>Keys the player rebound, by action ("keys": {"floor-up": "W"}); checked again when applied.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
 
@@ -140,6 +145,13 @@ public sealed class DesktopSettings
                 ReadWindow(window, settings);
             }
             if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("volume", out var volume) && volume.ValueKind == JsonValueKind.Object)
+            {
+                settings.MasterVolume = Percent(volume, "master") ?? settings.MasterVolume;
+                settings.MusicVolume = Percent(volume, "music") ?? settings.MusicVolume;
+                settings.EffectsVolume = Percent(volume, "effects") ?? settings.EffectsVolume;
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("muteInBackground", out var mute)
                 && mute.ValueKind is JsonValueKind.True or JsonValueKind.False)
             {
@@ -173,6 +185,7 @@ public sealed class DesktopSettings
             ["notify"] = NotifyObject(),
             ["remindWhileClosed"] = RemindWhileClosed,
             ["muteInBackground"] = MuteInBackground,
+            ["volume"] = new Dictionary<string, int> { ["master"] = MasterVolume, ["music"] = MusicVolume, ["effects"] = EffectsVolume },
         };
         if (Window is { } w)
         {
@@ -204,6 +217,8 @@ public sealed class DesktopSettings
             settings.Maximised = max.GetBoolean();
         }
     }
+
+    private static int? Percent(JsonElement obj, string name) => Int(obj, name) is int v && v is >= 0 and <= 100 ? v : null;
 
     private static int? Int(JsonElement obj, string name) =>
         obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;

@@ -190,6 +190,13 @@ public sealed class RaylibHost
         };
         RememberBuyAmount(dataDir, settings);
         KeyBindings.Restore(settings.Keys);
+        SoundLevels.Restore(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+        SoundLevels.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            (now.MasterVolume, now.MusicVolume, now.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
+            now.Save(dataDir);
+        };
         KeyBindings.Changed += () =>
         {
             var now = DesktopSettings.Load(dataDir);

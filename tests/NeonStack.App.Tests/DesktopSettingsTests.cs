@@ -120,6 +120,20 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.False(DesktopSettings.Load(_dir).MuteInBackground);
     }
 
+    [Theory]
+    [InlineData("{\"volume\": {\"master\": 40, \"music\": 0, \"effects\": 100}}", 40, 0, 100)]
+    [InlineData("{\"volume\": {\"master\": 140, \"music\": -5, \"effects\": \"50\"}}", 100, 100, 100)]
+    [InlineData("{\"volume\": 50}", 100, 100, 100)]
+    public void Volumes_are_read_in_percent_and_anything_out_of_range_keeps_full_volume(string json, int master, int music, int effects)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var s = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
+        Assert.True(s.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
+    }
+
     [Fact]
     public void Rebound_keys_survive_a_save_and_values_that_are_not_text_are_dropped()
     {

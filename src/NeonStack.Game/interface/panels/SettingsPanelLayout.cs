@@ -38,6 +38,7 @@ public static class SettingsPanelLayout
         LinkButton(panel, "InstagramButton", "Instagram", 3, tab.OpenInstagram);
 
         KeyBindingsPanel.Build(ui, panel, panels);
+        VolumePanel.Build(ui, panel, panels);
 
         ui.AddPanel(panel);
         panel.SetActive(false);
