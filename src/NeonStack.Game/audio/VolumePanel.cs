@@ -55,7 +55,7 @@ public sealed class VolumePanel : Behaviour
         var panel = card.Root.AddBehaviour<VolumePanel>();
         for (int i = 0; i < Rows.Length; i++)
         {
-            var line = Plate(card.Root, "VolumeRow" + i, Top, Top, new Vector2(0, 110 + i * 64), new Vector2(540, 56), UiTheme.Row, UiTheme.Radius.Row);
+            var line = Plate(card.Root, "VolumeRow" + i, Top, Top, new Vector2(0, 84 + i * 64), new Vector2(540, 56), UiTheme.Row, UiTheme.Radius.Row);
             Text(line.SceneObject, "Label", Tr(Rows[i].Key, Rows[i].English), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(130, 0), new Vector2(240, 44), TextAlign.MiddleLeft);
             int row = i;
             Stepper(line.SceneObject, "Down" + i, "−", new Vector2(-190, 0), () => panel.Nudge(row, -SoundLevels.Step));
