@@ -191,10 +191,12 @@ public sealed class RaylibHost
         RememberBuyAmount(dataDir, settings);
         KeyBindings.Restore(settings.Keys);
         SoundLevels.Restore(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+        SoundLevels.RestoreMute(settings.MuteInBackground);
         SoundLevels.Changed += () =>
         {
             var now = DesktopSettings.Load(dataDir);
             (now.MasterVolume, now.MusicVolume, now.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
+            now.MuteInBackground = SoundLevels.MuteInBackground;
             now.Save(dataDir);
         };
         KeyBindings.Changed += () =>
@@ -301,7 +303,7 @@ public sealed class RaylibHost
 
     private void MuteWhenAway(bool minimised, bool focused)
     {
-        bool mute = _settings!.MuteInBackground && (minimised || !focused);
+        bool mute = SoundLevels.MuteInBackground && (minimised || !focused);
         if (mute != Engine.Audio.BackgroundMuted) Log.Info(mute ? "Sound muted while the window is away." : "Sound back.");
         Engine.Audio.BackgroundMuted = mute;
     }

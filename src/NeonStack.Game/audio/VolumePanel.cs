@@ -11,6 +11,17 @@ public static class SoundLevels
 
     public static event Action? Changed;
 
+    /// <summary>Silence while the window is minimised or unfocused (the host applies it).</summary>
+    public static bool MuteInBackground { get; private set; } = true;
+
+    public static void RestoreMute(bool mute) => MuteInBackground = mute;
+
+    public static void ToggleMuteInBackground()
+    {
+        MuteInBackground = !MuteInBackground;
+        Changed?.Invoke();
+    }
+
     public static int Master => Percent(Audio.MasterVolume);
     public static int Music => Percent(Audio.MusicVolume);
     public static int Effects => Percent(Audio.EffectsVolume);
@@ -47,10 +58,11 @@ public sealed class VolumePanel : Behaviour
     };
 
     private readonly UiText?[] _values = new UiText?[3];
+    private UiText? _mute;
 
     public static VolumePanel Build(UiManager ui, SceneObject settingsCard, SceneObject panels)
     {
-        var card = Panel(panels, "VolumePanel", new Vector2(600, 300), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
+        var card = Panel(panels, "VolumePanel", new Vector2(600, 364), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
         if (card.Title != null) card.Title.Text = Tr("VOLUME_TITLE", "Volume");
         var panel = card.Root.AddBehaviour<VolumePanel>();
         for (int i = 0; i < Rows.Length; i++)
@@ -62,6 +74,15 @@ public sealed class VolumePanel : Behaviour
             panel._values[i] = Text(line.SceneObject, "Value", "", UiTheme.Font.Body, UiTheme.Cyan, Right, new Vector2(-115, 0), new Vector2(80, 44));
             Stepper(line.SceneObject, "Up" + i, "+", new Vector2(-14, 0), () => panel.Nudge(row, SoundLevels.Step));
         }
+        var away = Plate(card.Root, "MuteRow", Top, Top, new Vector2(0, 84 + 3 * 64), new Vector2(540, 56), UiTheme.Row, UiTheme.Radius.Row);
+        Text(away.SceneObject, "Label", Tr("VOLUME_MUTE_AWAY", "Mute when the window is away"), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(170, 0), new Vector2(320, 44), TextAlign.MiddleLeft);
+        var toggle = UiKit.Button(away.SceneObject, "MuteAway", UiTheme.Raised, Right, Right, new Vector2(-14, 0), new Vector2(120, 44), 12);
+        panel._mute = Text(toggle.SceneObject, "Label", "", UiTheme.Font.Body, UiTheme.Cyan, Centre, Vector2.Zero, new Vector2(110, 40));
+        toggle.OnClick.AddListener(() =>
+        {
+            SoundLevels.ToggleMuteInBackground();
+            panel.Show();
+        });
         ui.AddPanel(card.Root);
         card.Root.SetActive(false);
 
@@ -93,6 +114,7 @@ public sealed class VolumePanel : Behaviour
         {
             if (_values[i] is { } t) t.Text = now[i] + " %";
         }
+        if (_mute != null) _mute.Text = SoundLevels.MuteInBackground ? Tr("SETTINGS_ON", "On") : Tr("SETTINGS_OFF", "Off");
     }
 
     private static string Tr(string key, string english)

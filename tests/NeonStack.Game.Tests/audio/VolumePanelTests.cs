@@ -31,11 +31,17 @@ public class VolumePanelTests
             // Clicks at the floor change nothing and save nothing.
             Assert.Equal(3 + 10, changes);
             Assert.Contains(SceneManager.FindAll<UiText>(), t => t.Text == "0 %" && t.SceneObject.ActiveInHierarchy);
+
+            Assert.True(SoundLevels.MuteInBackground);
+            game.Click(ButtonNamed("MuteAway"));
+            Assert.False(SoundLevels.MuteInBackground);
+            Assert.Equal(3 + 10 + 1, changes);
         }
         finally
         {
             SoundLevels.Changed -= Count;
             SoundLevels.Restore(100, 100, 100);
+            SoundLevels.RestoreMute(true);
         }
     }
 }
