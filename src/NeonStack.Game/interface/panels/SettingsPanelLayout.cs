@@ -37,6 +37,9 @@ public static class SettingsPanelLayout
         LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
         LinkButton(panel, "InstagramButton", "Instagram", 3, tab.OpenInstagram);
 
+        KeyBindingsPanel.Build(ui, panel, panels);
+        VolumePanel.Build(ui, panel, panels);
+
         ui.AddPanel(panel);
         panel.SetActive(false);
 
