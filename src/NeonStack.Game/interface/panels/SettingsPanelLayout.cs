@@ -36,6 +36,9 @@ public static class SettingsPanelLayout
         PreferencesRow(ui, panel, panels, 6);
         CommunityRow(panel, tab, links, 7);
 
+        KeyBindingsPanel.Build(ui, panel, panels);
+        VolumePanel.Build(ui, panel, panels);
+
         ui.AddPanel(panel);
         panel.SetActive(false);
 
