@@ -78,7 +78,7 @@ public static class SettingsPanelLayout
     }
 
     /// <summary>
-    /// A bell in the card's corner opens a panel of its own: one switch per kind of desktop notification and the
+    /// A bell beside the card's close button opens a panel of its own: one switch per kind of desktop notification and the
     /// opt-in for reminders while the game is closed.
     /// </summary>
     private static void NotificationSwitches(UiManager ui, SceneObject settings, SceneObject panels)
@@ -112,7 +112,8 @@ public static class SettingsPanelLayout
         ui.AddPanel(card.Root);
         card.Root.SetActive(false);
 
-        var bell = UiKit.Button(settings, "NotificationsButton", UiTheme.Raised, TopLeft, TopLeft, new Vector2(24, 18), new Vector2(52, 52), 26);
+        // Beside the close button: the top-left corner holds the keys and volume buttons.
+        var bell = UiKit.Button(settings, "NotificationsButton", UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Corner - CloseSize - 12, UiTheme.Space.Corner), new Vector2(CloseSize, CloseSize), CloseSize / 2);
         Text(bell.SceneObject, "Label", "!", UiTheme.Font.Button, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(44, 44));
         bell.OnClick.AddListener(() =>
         {
