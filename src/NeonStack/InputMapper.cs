@@ -10,7 +10,7 @@ internal static class InputMapper
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private static readonly Key[] FromRaylib = BuildReverse();
-    private static readonly bool[] TappedKeys = new bool[(int)Key.Minus + 1];
+    private static readonly bool[] TappedKeys = new bool[(int)Key.RightAlt + 1];
 
     public static void Poll()
     {
@@ -47,7 +47,20 @@ internal static class InputMapper
             held |= Raylib.IsKeyDown(rk);
         }
         if (last != Key.None) Apply(last, held, pressed);
+        // Taps count too: a quick Ctrl+V can begin and end between two polls.
+        bool paste = TappedKeys[(int)Key.V] && (TappedKeys[(int)Key.LeftControl] || TappedKeys[(int)Key.RightControl]
+            || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         Array.Clear(TappedKeys);
+
+        // Ctrl+V types the clipboard's text (a path copied from a file manager): one line, no control characters.
+        if (paste)
+        {
+            foreach (char ch in Raylib.GetClipboardText_() ?? "")
+            {
+                if (ch is '\n' or '\r') break;
+                if (ch >= 32 && ch != 127) Input.AddText(ch);
+            }
+        }
 
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
@@ -85,6 +98,7 @@ internal static class InputMapper
             (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd),
             (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
         };
