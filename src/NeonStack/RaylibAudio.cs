@@ -30,8 +30,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
-        // The music is made in the background while the window and the first scenes come up.
-        SoundBank.Warm();
         NativeLog.SilenceAlsa();
         // raylib explains a missing device in a line or two of its own: they go into our one line.
         NativeLog.Hold();
@@ -43,6 +41,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Info("No audio device: the game runs silent" + (said.Count > 0 ? " (" + string.Join("; ", said) + ")." : "."));
             return null;
         }
+        // Only now is there anything to hear: the club asks for its era's music as it comes up.
+        SoundBank.Enabled = true;
         return new RaylibAudio();
     }
 
@@ -195,5 +195,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();
         Raylib.CloseAudioDevice();
+        SoundBank.Enabled = false;
     }
 }
