@@ -215,6 +215,10 @@ public static class SoundBank
             }
         }
         Log.Info($"Sounds made ({SynthesisCount} so far, {SynthesisMilliseconds:F0} ms).");
+        // The buses are large-heap garbage now, and an idle game may go for hours without a collection that
+        // returns them: a background one does it without holding up a frame.
+        scratch = null;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     // Under the gate.

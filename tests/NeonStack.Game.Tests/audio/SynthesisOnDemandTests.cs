@@ -33,6 +33,8 @@ public class SynthesisOnDemandTests
         {
 
             BalanceSimulator.Run(new SimSettings { Strategy = SimStrategy.Greedy, Hours = 0.5, Seed = 1 });
+            // Its saves skipped the disk flush; the game's own are flushed again.
+            Assert.True(SaveFile.DurableWrites);
             using (var game = new GameDriver(frameTime: Frame, grantPrices: true).OpenClub())
             {
                 game.BuyClub(Years.Sixties, "One");
