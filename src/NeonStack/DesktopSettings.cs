@@ -20,6 +20,23 @@ public sealed class DesktopSettings
     /// <summary>How amounts are written ("notation": "letters", "scientific" or "engineering").</summary>
     public MoneyNotation Notation { get; set; } = MoneyNotation.Letters;
 
+    /// <summary>The windowed place last used ("window": x, y, width, height); null opens at the default size.</summary>
+    public WindowRect? Window { get; set; }
+
+    /// <summary>Whether the window was maximised when the game closed ("window": maximised).</summary>
+    public bool Maximised { get; set; }
+
+    /// <summary>Silence while the window is minimised or unfocused ("muteInBackground"; on unless turned off).</summary>
+    public bool MuteInBackground { get; set; } = true;
+
+    /// <summary>Volumes in percent ("volume": master, music, effects), each 0–100.</summary>
+    public int MasterVolume { get; set; } = 100;
+    public int MusicVolume { get; set; } = 100;
+    public int EffectsVolume { get; set; } = 100;
+
+    /// <summary>Keys the player rebound, by action ("keys": {"floor-up": "W"}); checked again when applied.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
+
     public static string Name(MoneyNotation notation) => notation switch
     {
         MoneyNotation.Scientific => "scientific",
@@ -34,6 +51,25 @@ public sealed class DesktopSettings
         "engineering" => MoneyNotation.Engineering,
         _ => null,
     };
+    /// <summary>"language": "system" (the desktop's), "en" or "pl".</summary>
+    public LanguageChoice Language { get; set; } = LanguageChoice.System;
+
+    /// <summary>Interface size in percent ("uiScale", 75–100) and text size on top of it ("textSize").</summary>
+    public int UiScale { get; set; } = 100;
+    public int TextSize { get; set; } = 100;
+
+    /// <summary>No shake, confetti or blinking ("reduceMotion").</summary>
+    public bool ReduceMotion { get; set; }
+
+    private void ReadDisplay(JsonElement root)
+    {
+        if (root.TryGetProperty("language", out var language) && language.ValueKind == JsonValueKind.String
+            && Preferences.ParseLanguage(language.GetString()) is LanguageChoice l) Language = l;
+        if (root.TryGetProperty("uiScale", out var scale) && scale.ValueKind == JsonValueKind.Number && scale.TryGetInt32(out var s)) UiScale = Preferences.Clamp(s, Preferences.UiScales);
+        if (root.TryGetProperty("textSize", out var text) && text.ValueKind == JsonValueKind.Number && text.TryGetInt32(out var t)) TextSize = Preferences.Clamp(t, Preferences.TextSizes);
+        if (root.TryGetProperty("reduceMotion", out var motion) && motion.ValueKind is JsonValueKind.True or JsonValueKind.False) ReduceMotion = motion.GetBoolean();
+    }
+
     /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
     public BuyMode BuyAmountMode { get; set; } = BuyMode.One;
 
@@ -122,7 +158,34 @@ public sealed class DesktopSettings
             {
                 settings.BuyAmountMode = mode;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("window", out var window))
+            {
+                ReadWindow(window, settings);
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("volume", out var volume) && volume.ValueKind == JsonValueKind.Object)
+            {
+                settings.MasterVolume = Percent(volume, "master") ?? settings.MasterVolume;
+                settings.MusicVolume = Percent(volume, "music") ?? settings.MusicVolume;
+                settings.EffectsVolume = Percent(volume, "effects") ?? settings.EffectsVolume;
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("muteInBackground", out var mute)
+                && mute.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                settings.MuteInBackground = mute.GetBoolean();
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in keys.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && settings.Keys.Count < 256) settings.Keys[p.Name] = p.Value.GetString()!;
+                }
+            }
             if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadNotify(doc.RootElement);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadDisplay(doc.RootElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -133,7 +196,7 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        var values = new Dictionary<string, object>
         {
             ["frameRate"] = Name(FrameRate),
             ["bestBuyHint"] = BestBuyHint,
@@ -141,9 +204,48 @@ public sealed class DesktopSettings
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
             ["notify"] = NotifyObject(),
             ["remindWhileClosed"] = RemindWhileClosed,
-        });
+            ["language"] = Preferences.Name(Language),
+            ["uiScale"] = UiScale,
+            ["textSize"] = TextSize,
+            ["reduceMotion"] = ReduceMotion,
+            ["muteInBackground"] = MuteInBackground,
+            ["volume"] = new Dictionary<string, int> { ["master"] = MasterVolume, ["music"] = MusicVolume, ["effects"] = EffectsVolume },
+        };
+        if (Window is { } w)
+        {
+            values["window"] = new Dictionary<string, object>
+            {
+                ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height, ["maximised"] = Maximised,
+            };
+        }
+        if (Keys.Count > 0) values["keys"] = Keys;
+        var json = JsonSerializer.Serialize(values);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
+
+    // Sizes beyond any screen are a damaged file, not a window.
+    private const int MaxWindowSide = 32768;
+
+    private static void ReadWindow(JsonElement window, DesktopSettings settings)
+    {
+        if (window.ValueKind != JsonValueKind.Object) return;
+        if (Int(window, "x") is int x && Int(window, "y") is int y
+            && Int(window, "width") is int w && Int(window, "height") is int h
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide
+            && Math.Abs(x) <= MaxWindowSide && Math.Abs(y) <= MaxWindowSide)
+        {
+            settings.Window = new WindowRect(x, y, w, h);
+        }
+        if (window.TryGetProperty("maximised", out var max) && max.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            settings.Maximised = max.GetBoolean();
+        }
+    }
+
+    private static int? Percent(JsonElement obj, string name) => Int(obj, name) is int v && v is >= 0 and <= 100 ? v : null;
+
+    private static int? Int(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
 
     private static bool WriteReplacing(string path, string text)
     {

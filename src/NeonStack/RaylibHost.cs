@@ -13,6 +13,8 @@ public sealed class RaylibHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private readonly string _contentDir;
@@ -22,6 +24,8 @@ public sealed class RaylibHost
     private UiRenderer? _ui;
     private FontSet? _fonts;
     private RaylibAudio? _audio;
+    private readonly DesktopWindow _window = new();
+    private DesktopSettings? _settings;
     private string? _screenshotPath;
     private int _screenshotScale = 1;
     // The game's own pictures go to a new file each time and never replace one; --screenshot replaces its file.
@@ -54,7 +58,8 @@ public sealed class RaylibHost
         }
         Application.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
-        _frameRate = ChooseFrameRate(dataDir, _options.Fps);
+        _settings = DesktopSettings.Load(dataDir);
+        _frameRate = ChooseFrameRate(dataDir, _settings, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -65,7 +70,8 @@ public sealed class RaylibHost
 
         bool benchmark = _options.Frames != null;
         NativeLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Hidden until moved to its place, so it never shows at a size the screen cannot hold.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
@@ -94,11 +100,12 @@ public sealed class RaylibHost
         int exitCode = 0;
         try
         {
-            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);
             _fonts = new FontSet(fonts.Result);
+            _window.Place(_settings!, _fonts, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
             StartupTrace.Mark("fonts");
             UiText.Measure = _fonts.Measure;
             _scene = new SceneRenderer(_fonts);
@@ -127,6 +134,7 @@ public sealed class RaylibHost
             GameLoop.Reset();
             notifications.Dispose();
             foreach (var s in signals) s.Dispose();
+            _window.Remember(dataDir);
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
@@ -169,9 +177,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
-    private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
+    private static FrameRate ChooseFrameRate(string dataDir, DesktopSettings settings, FrameRate? fromCommandLine)
     {
-        var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
         MoneyFormat.Notation = settings.Notation;
         // The choice made in the settings panel is kept with the other window settings.
@@ -182,11 +189,28 @@ public sealed class RaylibHost
             now.Save(dataDir);
         };
         RememberBuyAmount(dataDir, settings);
+        KeyBindings.Restore(settings.Keys);
+        SoundLevels.Restore(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+        SoundLevels.RestoreMute(settings.MuteInBackground);
+        SoundLevels.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            (now.MasterVolume, now.MusicVolume, now.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
+            now.MuteInBackground = SoundLevels.MuteInBackground;
+            now.Save(dataDir);
+        };
+        KeyBindings.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Keys = KeyBindings.Overrides();
+            now.Save(dataDir);
+        };
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;
             settings.Save(dataDir);
         }
+        DisplayPreferences.Restore(dataDir, settings);
         return settings.FrameRate;
     }
 
@@ -218,6 +242,7 @@ public sealed class RaylibHost
                 paused = minimised;
                 Log.Info(paused ? "Window minimised: drawing stops, the game runs on." : "Window restored.");
                 GameLoop.NotifyPause(paused);
+                MuteWhenAway(paused, focused);
             }
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
@@ -225,14 +250,24 @@ public sealed class RaylibHost
                 focused = hasFocus;
                 Log.Info(focused ? "Window focused." : "Window lost focus: drawing slows down.");
                 GameLoop.NotifyFocus(focused);
+                MuteWhenAway(paused, focused);
             }
             double start = clock.Elapsed.TotalSeconds;
+            if (DisplayPreferences.RateChanged)
+            {
+                DisplayPreferences.RateChanged = false;
+                _frameRate = DisplayPreferences.ToRate(Preferences.FrameRate);
+                pacer.ForegroundRate = FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
+            }
             var (step, draw) = pacer.BeginTick(focused, minimised);
             Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
             InputMapper.Poll();
             GameLoop.Frame(step);
+            _window.Update();
+            _fonts!.Update();
             _audio?.Update();
             if (frames != null && frame == frames.Value - 1 && _options.Screenshot != null)
             {
@@ -272,6 +307,13 @@ public sealed class RaylibHost
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    private void MuteWhenAway(bool minimised, bool focused)
+    {
+        bool mute = SoundLevels.MuteInBackground && (minimised || !focused);
+        if (mute != Engine.Audio.BackgroundMuted) Log.Info(mute ? "Sound muted while the window is away." : "Sound back.");
+        Engine.Audio.BackgroundMuted = mute;
     }
 
     private void DrawFrame(int width, int height)

@@ -105,6 +105,59 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
     }
 
+    [Fact]
+    public void The_window_place_and_maximised_state_survive_a_save_and_keep_the_other_settings()
+    {
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Fps30, Window = new WindowRect(-40, 30, 900, 500), Maximised = true }.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new WindowRect(-40, 30, 900, 500), back.Window);
+        Assert.True(back.Maximised);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+        // Muting in the background is on unless the file turns it off.
+        Assert.True(back.MuteInBackground);
+        Assert.True(new DesktopSettings { MuteInBackground = false }.Save(_dir));
+        Assert.False(DesktopSettings.Load(_dir).MuteInBackground);
+    }
+
+    [Theory]
+    [InlineData("{\"volume\": {\"master\": 40, \"music\": 0, \"effects\": 100}}", 40, 0, 100)]
+    [InlineData("{\"volume\": {\"master\": 140, \"music\": -5, \"effects\": \"50\"}}", 100, 100, 100)]
+    [InlineData("{\"volume\": 50}", 100, 100, 100)]
+    public void Volumes_are_read_in_percent_and_anything_out_of_range_keeps_full_volume(string json, int master, int music, int effects)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var s = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
+        Assert.True(s.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
+    }
+
+    [Fact]
+    public void Rebound_keys_survive_a_save_and_values_that_are_not_text_are_dropped()
+    {
+        Assert.True(new DesktopSettings { Keys = new() { ["floor-up"] = "W", ["club-next"] = "D" } }.Save(_dir));
+        Assert.Equal(new Dictionary<string, string> { ["floor-up"] = "W", ["club-next"] = "D" }, DesktopSettings.Load(_dir).Keys);
+        File.WriteAllText(SettingsPath, "{\"keys\": {\"floor-up\": 5, \"club-next\": \"D\"}, \"frameRate\": \"30\"}");
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new Dictionary<string, string> { ["club-next"] = "D" }, back.Keys);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+    }
+
+    [Theory]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 800, \"height\": 99999999}}")]
+    [InlineData("{\"window\": {\"x\": \"1\", \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1.5, \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": [1, 2, 800, 500]}")]
+    public void A_damaged_window_entry_opens_at_the_default_place(string json)
+    {
+        File.WriteAllText(SettingsPath, json);
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+    }
+
     [Theory]
     [InlineData("{}", new[] { true, true, true, true, true, true }, false)]
     [InlineData("{\"notify\": {\"floorFinished\": false, \"dailyReward\": false}, \"remindWhileClosed\": true}", new[] { true, false, true, true, true, false }, true)]
@@ -122,5 +175,46 @@ public sealed class DesktopSettingsTests : IDisposable
         kinds[4] = !kinds[4];
         Assert.Equal(kinds, back.NotifyKinds);
         Assert.Equal(closed, back.RemindWhileClosed);
+    }
+
+    [Theory]
+    [InlineData("{}", LanguageChoice.System, 100, 100, false)]
+    [InlineData("{\"language\": \"pl\", \"uiScale\": 75, \"textSize\": 130, \"reduceMotion\": true}", LanguageChoice.Polish, 75, 130, true)]
+    [InlineData("{\"language\": \"en\", \"uiScale\": 500, \"textSize\": 10}", LanguageChoice.English, 100, 100, false)]
+    [InlineData("{\"language\": \"klingon\", \"uiScale\": \"big\", \"reduceMotion\": 1}", LanguageChoice.System, 100, 100, false)]
+    public void Display_choices_are_read_within_their_range_and_survive_a_save(string json, LanguageChoice language, int scale, int text, bool still)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var settings = DesktopSettings.Load(_dir);
+        Assert.Equal((language, scale, text, still), (settings.Language, settings.UiScale, settings.TextSize, settings.ReduceMotion));
+        Assert.True(settings.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((language, scale, text, still), (back.Language, back.UiScale, back.TextSize, back.ReduceMotion));
+    }
+
+    [Fact]
+    public void A_choice_in_the_panel_is_written_beside_the_other_settings_and_a_new_rate_reaches_the_loop()
+    {
+        File.WriteAllText(SettingsPath, "{\"notation\": \"scientific\", \"language\": \"pl\"}");
+        using var host = new HeadlessHost();
+        DisplayPreferences.Restore(_dir, DesktopSettings.Load(_dir));
+        try
+        {
+            Assert.Equal(SystemLanguage.Polish, Application.SystemLanguage);
+            DisplayPreferences.RateChanged = false;
+            Preferences.SetFrameRate(FrameCap.Display);
+            Preferences.SetReduceMotion(true);
+            Preferences.SetUiScale(85);
+            Assert.True(DisplayPreferences.RateChanged);
+            var saved = DesktopSettings.Load(_dir);
+            Assert.Equal((FrameRate.Display, LanguageChoice.Polish, 85, true, MoneyNotation.Scientific),
+                (saved.FrameRate, saved.Language, saved.UiScale, saved.ReduceMotion, saved.Notation));
+        }
+        finally
+        {
+            DisplayPreferences.Forget();
+            Preferences.Restore(FrameCap.Fps60, LanguageChoice.System, 100, 100, reduceMotion: false);
+            DisplayPreferences.RateChanged = false;
+        }
     }
 }

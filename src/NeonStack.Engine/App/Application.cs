@@ -14,8 +14,11 @@ public static class Application
         set => _dataPath = value;
     }
 
-    /// <summary>Read from LANG / LC_ALL / LC_MESSAGES unless a host or test sets it.</summary>
+    /// <summary>Read from LANGUAGE / LC_ALL / LC_MESSAGES / LANG unless a host or test sets it.</summary>
     public static SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
+
+    /// <summary>The player asked for less movement: no shake, no blinking or flashing, short fades.</summary>
+    public static bool ReduceMotion { get; set; }
 
     public static bool IsPaused { get; internal set; }
     public static bool IsFocused { get; internal set; } = true;
@@ -56,11 +59,25 @@ public static class Application
             + "set HOME to an absolute path, or give XDG_DATA_HOME, NEONSTACK_DATA_DIR or --data-dir";
     }
 
-    public static SystemLanguage DetectLanguage()
+    /// <summary>
+    /// The desktop's convention: LANGUAGE (a colon list of preferences, first entry wins) before LC_ALL,
+    /// LC_MESSAGES and LANG; "C" and "POSIX" name no language.
+    /// </summary>
+    public static SystemLanguage DetectLanguage(Func<string, string?>? environment = null)
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+        environment ??= Environment.GetEnvironmentVariable;
+        var preferred = environment("LANGUAGE");
+        if (!string.IsNullOrWhiteSpace(preferred))
         {
-            var value = Environment.GetEnvironmentVariable(name);
+            foreach (var entry in preferred.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (entry is "C" or "POSIX") continue;
+                return FromLocaleName(entry);
+            }
+        }
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
             if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") continue;
             return FromLocaleName(value);
         }
@@ -153,7 +170,10 @@ public static class Application
         }
     }
 
-    public static void Vibrate() => VibrateRequested?.Invoke();
+    public static void Vibrate()
+    {
+        if (!ReduceMotion) VibrateRequested?.Invoke();
+    }
 
     /// <summary>Asks the host for a screenshot at scale × the window size. Relative paths go to the data directory.</summary>
     public static void CaptureScreenshot(string path, int scale = 1)
