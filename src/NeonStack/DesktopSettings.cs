@@ -70,7 +70,7 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint }, DesktopSettingsJson.Default.DictionaryStringObject);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

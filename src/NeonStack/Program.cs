@@ -4,7 +4,43 @@ namespace NeonStack.App;
 
 internal static class Program
 {
+    /// <summary>Exit status when the game stopped on an unexpected error (a crash report is written).</summary>
+    public const int CrashExitCode = 70;
+
+    // Where a crash report goes: the log folder of the data folder asked for, once the command line is read.
+    private static string? _logsDir;
+
     private static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // A worker thread's failure ends the process after this; the report is all that can be done.
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex);
+        };
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            ReportCrash(e);
+            return CrashExitCode;
+        }
+    }
+
+    /// <summary>Writes the crash report and its one console line; the log gets the line too when it is open.</summary>
+    internal static string? ReportCrash(Exception e)
+    {
+        var folder = _logsDir ?? UserFolders.Resolve(null).Logs;
+        var path = CrashReport.Write(e, folder);
+        var line = CrashReport.ConsoleLine(e, path);
+        if (Log.FilePath != null) Log.Error(line);
+        else Console.Error.Write(line + "\n");
+        return path;
+    }
+
+    private static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "sim") return SimCommand.Run(args, Console.Out, Console.Error);
@@ -21,6 +57,9 @@ internal static class Program
             case LaunchMode.Help:
                 Console.Out.Write(LaunchOptions.Usage + "\n");
                 return 0;
+            case LaunchMode.Version:
+                Console.Out.Write(GameVersion.Display + "\n");
+                return 0;
             case LaunchMode.SaveCheck:
                 return SaveTools.Check(options.File!, Console.Out, Console.Error);
             case LaunchMode.SaveDump:
@@ -29,9 +68,13 @@ internal static class Program
                 return CheckImage(options.File!);
         }
 
-        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var folders = UserFolders.Resolve(options.DataDir);
+        _logsDir = folders.Logs;
+        var problem = DisplayCheck.Needed(UserFolders.CurrentOs)
+            ? DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            : null;
         // One game per data folder: a second one would overwrite the first one's saves with an older game.
-        using var instance = InstanceLock.TryAcquire(Application.ResolveDataPath(options.DataDir), out bool heldElsewhere, out var lockProblem);
+        using var instance = InstanceLock.TryAcquire(folders.Data, out bool heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
             Console.Error.Write("NeonStack: " + lockProblem + "; not starting a second one.\n");
@@ -44,8 +87,21 @@ internal static class Program
             return 1;
         }
         if (options.Figures is int figures) StreetScene.Figures = figures;
-        var host = new RaylibHost(options, ContentDirectory());
+        var host = new RaylibHost(options, folders, ContentDirectory());
         return host.Run(() => StartScenes(options.Scene, options.UiDump));
+    }
+
+    /// <summary>
+    /// Every content file loaded and checked before the window opens. Null when all is well; else exit status 2,
+    /// with the reasons in the log and on the console (the window shows them too).
+    /// </summary>
+    internal static List<string>? ContentProblems()
+    {
+        var problems = ContentCheck.Problems();
+        if (problems.Count == 0) return null;
+        Log.Error($"The game cannot start: {problems.Count} problem(s) with its content files ({(ContentFiles.UsesBuiltIn ? "built in, or in " : "in ")}{ContentFiles.Root}):");
+        foreach (var p in problems) Log.Error("  " + p);
+        return problems;
     }
 
     /// <summary>Registers the build list and loads the first scene (or the named one). Returns an error message or null.</summary>

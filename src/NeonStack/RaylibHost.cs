@@ -14,7 +14,10 @@ public sealed class RaylibHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    public const string LogFileName = "neonstack.log";
+
     private readonly LaunchOptions _options;
+    private readonly UserFolders _folders;
     private readonly string _contentDir;
     private readonly FrameStats? _stats;
     private FrameRate _frameRate = FrameRate.Fps60;
@@ -27,9 +30,10 @@ public sealed class RaylibHost
     private bool _screenshotFailed;
     private volatile bool _interrupted;
 
-    public RaylibHost(LaunchOptions options, string contentDir)
+    public RaylibHost(LaunchOptions options, UserFolders folders, string contentDir)
     {
         _options = options;
+        _folders = folders;
         _contentDir = contentDir;
         if (options.Stats) _stats = new FrameStats();
     }
@@ -39,19 +43,25 @@ public sealed class RaylibHost
     {
         GameLoop.Reset();
         Application.IsHeadless = false;
-        var dataDir = Application.ResolveDataPath(_options.DataDir);
-        try
+        var dataDir = _folders.Data;
+        foreach (var dir in new[] { _folders.Data, _folders.Config, _folders.Logs })
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot create the data folder " + dataDir + ": " + e.Message);
-            return 1;
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Cannot create the folder " + dir + ": " + e.Message);
+                return 1;
+            }
         }
         Application.PersistentDataPath = dataDir;
-        Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
-        _frameRate = ChooseFrameRate(dataDir, _options.Fps);
+        var moved = _folders.MoveOldFiles(DesktopSettings.FileName, LogFileName);
+        Log.OpenFile(Path.Combine(_folders.Logs, LogFileName));
+        Log.Info($"{GameVersion.Display} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
+        foreach (var m in moved) Log.Info("Moved from the old place: " + m);
+        _frameRate = ChooseFrameRate(_folders.Config, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -61,6 +71,13 @@ public sealed class RaylibHost
 
         bool benchmark = _options.Frames != null;
         NativeLog.Install();
+        if (Program.ContentProblems() is { } contentProblems)
+        {
+            if (_options.Frames == null) MessageWindow.Show("NeonStack cannot start: its content files are damaged", contentProblems,
+                "Reinstall the game, or fix or remove the content folder beside it. Any key closes this window.", 60);
+            Log.OpenFile(null);
+            return 2;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -127,6 +144,7 @@ public sealed class RaylibHost
             _scene?.Dispose();
             _fonts?.Dispose();
             Raylib.CloseWindow();
+            Log.Flush();
             Log.OpenFile(null);
         }
         return exitCode;

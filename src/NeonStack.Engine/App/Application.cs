@@ -32,18 +32,10 @@ public static class Application
     public static Action<Uri> UrlOpener { get; set; } = OpenWithDesktop;
 
     /// <summary>
-    /// DESIGN: --data-dir wins, then NEONSTACK_DATA_DIR, then $XDG_DATA_HOME/neonstack, else ~/.local/share/neonstack.
+    /// DESIGN: --data-dir wins, then NEONSTACK_DATA_DIR, then the platform's folder ($XDG_DATA_HOME/neonstack, else
+    /// ~/.local/share/neonstack on Linux; see <see cref="UserFolders"/>).
     /// </summary>
-    public static string ResolveDataPath(string? commandLineDir)
-    {
-        if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
-        var env = Environment.GetEnvironmentVariable("NEONSTACK_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "neonstack");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "neonstack");
-    }
+    public static string ResolveDataPath(string? commandLineDir) => UserFolders.Resolve(commandLineDir).Data;
 
     public static SystemLanguage DetectLanguage()
     {
@@ -171,8 +163,21 @@ public static class Application
     private static void OpenWithDesktop(Uri uri)
     {
         // One argument, no shell: the address cannot turn into a command.
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var psi = new ProcessStartInfo(UrlOpenerProgram(UserFolders.CurrentOs)) { UseShellExecute = false };
+        if (OperatingSystem.IsWindows())
+        {
+            // rundll32's URL handler takes the address as one argument and starts no command interpreter.
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
         psi.ArgumentList.Add(uri.AbsoluteUri);
         using var p = Process.Start(psi);
     }
+
+    /// <summary>The program that hands an address to the desktop's browser.</summary>
+    public static string UrlOpenerProgram(string os) => os switch
+    {
+        UserFolders.Windows => "rundll32",
+        UserFolders.MacOs => "open",
+        _ => "xdg-open",
+    };
 }

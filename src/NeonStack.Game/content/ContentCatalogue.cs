@@ -260,16 +260,9 @@ public sealed class ContentCatalogue
 
     internal static string? ReadFile(string root, string file, List<ContentError> errors)
     {
-        var path = Path.Combine(root, file);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(file, "file", "", $"cannot be read from {path}: {e.Message}"));
-            return null;
-        }
+        var text = ContentFiles.TryRead(root, file, out var problem);
+        if (text == null) errors.Add(new ContentError(file, "file", "", problem!));
+        return text;
     }
 
     internal static JsonDocument? ParseJson(string file, string text, List<ContentError> errors)

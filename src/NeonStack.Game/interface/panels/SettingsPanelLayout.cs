@@ -30,6 +30,8 @@ public static class SettingsPanelLayout
         LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
         LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
         LinkButton(panel, "InstagramButton", "Instagram", 3, tab.OpenInstagram);
+        // For a player quoting it in a bug report.
+        Text(panel, "Version", GameVersion.Display, UiTheme.Font.Micro, UiTheme.Dim, Top, new Vector2(0, 456), new Vector2(520, 20));
 
         ui.AddPanel(panel);
         panel.SetActive(false);
