@@ -21,6 +21,7 @@ public sealed class LaunchOptions
                NeonStack save dump FILE
                NeonStack {SampleSaves.Usage}
                NeonStack {AudioExport.Command}
+               NeonStack {GameIcon.Command}
 
         Options:
           --data-dir DIR        keep saves, settings and logs in DIR (default: saves in

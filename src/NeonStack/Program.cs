@@ -30,9 +30,9 @@ internal static class Program
     }
 
     /// <summary>Writes the crash report and its one console line; the log gets the line too when it is open.</summary>
-    internal static string? ReportCrash(Exception e)
+    internal static string? ReportCrash(Exception e, string? logsDir = null)
     {
-        var folder = _logsDir ?? UserFolders.Resolve(null).Logs;
+        var folder = logsDir ?? _logsDir ?? UserFolders.Resolve(null).Logs;
         var path = CrashReport.Write(e, folder);
         var line = CrashReport.ConsoleLine(e, path);
         if (Log.FilePath != null) Log.Error(line);
@@ -40,11 +40,12 @@ internal static class Program
         return path;
     }
 
-    private static int Run(string[] args)
+    internal static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "sim") return SimCommand.Run(args, Console.Out, Console.Error);
         if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
+        if (args.Length >= 1 && args[0] == "icon") return GameIcon.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "audio") return AudioExport.RunCommandLine(args, Console.Out, Console.Error);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
@@ -81,6 +82,15 @@ internal static class Program
             if (problem == null) AlreadyRunningWindow.Show(lockProblem!);
             return 3;
         }
+        if (ContentProblems(folders) is { } contentProblems)
+        {
+            if (problem == null && options.Frames == null)
+            {
+                MessageWindow.Show("NeonStack cannot start: its content files are damaged", contentProblems,
+                    "Reinstall the game, or fix or remove the content folder beside it. Any key closes this window.", 60);
+            }
+            return 2;
+        }
         if (problem != null)
         {
             Console.Error.Write(problem + "\n");
@@ -95,12 +105,14 @@ internal static class Program
     /// Every content file loaded and checked before the window opens. Null when all is well; else exit status 2,
     /// with the reasons in the log and on the console (the window shows them too).
     /// </summary>
-    internal static List<string>? ContentProblems()
+    internal static List<string>? ContentProblems(UserFolders folders)
     {
         var problems = ContentCheck.Problems();
         if (problems.Count == 0) return null;
-        Log.Error($"The game cannot start: {problems.Count} problem(s) with its content files ({(ContentFiles.UsesBuiltIn ? "built in, or in " : "in ")}{ContentFiles.Root}):");
+        Log.OpenFile(Path.Combine(folders.Logs, RaylibHost.LogFileName));
+        Log.Error($"{GameVersion.Display} cannot start: {problems.Count} problem(s) with its content files ({(ContentFiles.UsesBuiltIn ? "built in, or in " : "in ")}{ContentFiles.Root}):");
         foreach (var p in problems) Log.Error("  " + p);
+        Log.OpenFile(null);
         return problems;
     }
 

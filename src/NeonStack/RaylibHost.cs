@@ -71,13 +71,6 @@ public sealed class RaylibHost
 
         bool benchmark = _options.Frames != null;
         NativeLog.Install();
-        if (Program.ContentProblems() is { } contentProblems)
-        {
-            if (_options.Frames == null) MessageWindow.Show("NeonStack cannot start: its content files are damaged", contentProblems,
-                "Reinstall the game, or fix or remove the content folder beside it. Any key closes this window.", 60);
-            Log.OpenFile(null);
-            return 2;
-        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -105,6 +98,7 @@ public sealed class RaylibHost
         try
         {
             Raylib.SetWindowMinSize(640, 360);
+            GameIcon.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);

@@ -15,6 +15,12 @@ public static class ContentCheck
     public static List<string> Problems()
     {
         var problems = new List<string>();
+        // Loaded afresh from where the files are now; the game then keeps what was loaded here.
+        ContentCatalogue.ResetDefault();
+        ManagerCatalogue.ResetDefault();
+        PropertyCatalogue.ResetDefault();
+        DailyRewardCatalogue.ResetDefault();
+        VipCatalogue.ResetDefault();
         Catalogue(problems, static () => _ = ContentCatalogue.Default);
         Catalogue(problems, static () => _ = ManagerCatalogue.Default);
         Catalogue(problems, static () => _ = PropertyCatalogue.Default);

@@ -4,7 +4,7 @@ namespace NeonStack;
 
 /// <summary>
 /// Where the shipped content (catalogues, text tables) comes from: a file in the content folder beside the program
-/// when there is one (so content authors can edit it), else the copy built into the game. A folder set explicitly
+/// (or in NEONSTACK_CONTENT_DIR) when there is one, so content authors can edit it, else the copy built into the game. A folder set explicitly
 /// (tests, the simulator's --content) is read alone, without the built-in copy.
 /// </summary>
 public static class ContentFiles
@@ -16,12 +16,26 @@ public static class ContentFiles
     /// <summary>The content folder; tests may point it elsewhere (the built-in copy is then not used).</summary>
     public static string Root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "content");
+        get => _root ??= DefaultRoot();
         set
         {
             _root = value;
             _explicit = true;
         }
+    }
+
+    /// <summary>NEONSTACK_CONTENT_DIR (a content author's working copy), else the content folder beside the program.</summary>
+    private static string DefaultRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("NEONSTACK_CONTENT_DIR");
+        return !string.IsNullOrWhiteSpace(env) ? Path.GetFullPath(env) : Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>Back to the default folder and the built-in copy (after a test pointed <see cref="Root"/> elsewhere).</summary>
+    public static void UseDefault()
+    {
+        _root = null;
+        _explicit = false;
     }
 
     /// <summary>Whether files missing from <see cref="Root"/> are taken from the copy built into the game.</summary>
@@ -75,7 +89,7 @@ public static class ContentFiles
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = $"Content file {path} could not be read: {e.Message}";
+                problem = $"Content file {relativePath} cannot be read from {path}: {e.Message}";
                 return null;
             }
         }
@@ -84,7 +98,7 @@ public static class ContentFiles
             : null;
         if (stream == null)
         {
-            problem = $"Content file {relativePath} is neither in {root} nor built into the game";
+            problem = $"Content file {relativePath} cannot be read: it is neither in {root} nor built into the game";
             return null;
         }
         using var reader = new StreamReader(stream);
