@@ -50,6 +50,12 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Starts finding, checking and rasterising the system font; needs no window.</summary>
     public static Task<Prepared> Prepare() => Task.Run(() =>
     {
+        var os = UserFolders.CurrentOs;
+        if (!PlatformFont.UsesFontconfig(os))
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows, Environment.SpecialFolderOption.DoNotVerify);
+            return PrepareNow(PlatformFont.Find(os, windows, File.Exists));
+        }
         var path = SystemFont.Find("fc-match", LookupLimit, out bool timedOut);
         if (timedOut) return new Prepared { Problem = $"fc-match did not answer within {LookupLimit.TotalSeconds:F0} s and was stopped; using raylib's built-in font (no Polish letters)." };
         return PrepareNow(path);
