@@ -87,7 +87,8 @@ internal static class Program
             if (problem == null && options.Frames == null)
             {
                 MessageWindow.Show("NeonStack cannot start: its content files are damaged", contentProblems,
-                    "Reinstall the game, or fix or remove the content folder beside it. Any key closes this window.", 60);
+                    "Reinstall the game, or fix or remove the content folder. The full list is in "
+                    + Path.Combine(folders.Logs, RaylibHost.LogFileName) + ". Any key closes this window.", 60);
             }
             return 2;
         }
