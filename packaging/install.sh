@@ -9,7 +9,7 @@ case "$data" in /*) ;; *) data="$HOME/.local/share" ;; esac
 
 # The folder goes into the launcher's Exec line: only plain path characters, so nothing in it can change the command.
 case "$here" in
-    *[!A-Za-z0-9._/+@%=,:\ -]*)
+    *[!A-Za-z0-9._/+@=,:\ -]*)
         echo "install.sh: the folder '$here' has characters a launcher cannot quote safely; move it and run again" >&2
         exit 1 ;;
 esac
