@@ -74,3 +74,19 @@ public sealed class UserFoldersTests
         }
     }
 }
+
+/// <summary>The language the game starts in, by platform.</summary>
+public sealed class LanguageDetectionTests
+{
+    [Theory]
+    [InlineData(UserFolders.Linux, "pl_PL.UTF-8", "de-DE", SystemLanguage.Polish)]
+    [InlineData(UserFolders.Linux, null, "de-DE", SystemLanguage.English)]
+    [InlineData(UserFolders.Windows, null, "de-DE", SystemLanguage.German)]
+    [InlineData(UserFolders.MacOs, null, "zh-Hant-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData(UserFolders.MacOs, "fr_FR.UTF-8", "de-DE", SystemLanguage.French)]
+    [InlineData(UserFolders.Windows, null, "", SystemLanguage.English)]
+    public void Locale_variables_first_then_the_system_interface_language_on_windows_and_macos(string os, string? lang, string uiCulture, SystemLanguage expected)
+    {
+        Assert.Equal(expected, Application.DetectLanguage(os, name => name == "LANG" ? lang : null, uiCulture));
+    }
+}

@@ -37,14 +37,22 @@ public static class Application
     /// </summary>
     public static string ResolveDataPath(string? commandLineDir) => UserFolders.Resolve(commandLineDir).Data;
 
-    public static SystemLanguage DetectLanguage()
+    public static SystemLanguage DetectLanguage() =>
+        DetectLanguage(UserFolders.CurrentOs, Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+
+    /// <summary>
+    /// The locale variables where they are set (Unix desktops and terminals); on Windows and macOS, where they
+    /// usually are not, the language the system's interface is in.
+    /// </summary>
+    public static SystemLanguage DetectLanguage(string os, Func<string, string?> env, string uiCulture)
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
         {
-            var value = Environment.GetEnvironmentVariable(name);
+            var value = env(name);
             if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") continue;
             return FromLocaleName(value);
         }
+        if (os is UserFolders.Windows or UserFolders.MacOs && !string.IsNullOrWhiteSpace(uiCulture)) return FromLocaleName(uiCulture);
         return SystemLanguage.English;
     }
 
