@@ -32,6 +32,22 @@ internal static class Program
     /// <summary>Writes the crash report and its one console line; the log gets the line too when it is open.</summary>
     internal static string? ReportCrash(Exception e, string? logsDir = null)
     {
+        try
+        {
+            return WriteCrashReport(e, logsDir);
+        }
+        catch (Exception failure)
+        {
+            // The report needs the game's own libraries; when they are what is missing, say so plainly.
+            Console.Error.Write("NeonStack stopped on an error (" + e.GetType().Name + ": " + e.Message + "); no crash report could be written ("
+                + failure.GetType().Name + ": " + failure.Message + ")\n");
+            return null;
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? WriteCrashReport(Exception e, string? logsDir)
+    {
         var folder = logsDir ?? _logsDir ?? UserFolders.Resolve(null).Logs;
         var path = CrashReport.Write(e, folder);
         var line = CrashReport.ConsoleLine(e, path);

@@ -18,7 +18,10 @@ public sealed class StartupFailureTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private static (int Exit, string Out, string Err) RunGame(Dictionary<string, string> env, params string[] args)
+    private static (int Exit, string Out, string Err) RunGame(Dictionary<string, string> env, params string[] args) =>
+        RunDotnet(env, [Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"), .. args]);
+
+    private static (int Exit, string Out, string Err) RunDotnet(Dictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -26,7 +29,6 @@ public sealed class StartupFailureTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = "";
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -139,6 +141,34 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("native library", text, StringComparison.Ordinal);
         var line = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(report, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_whose_raylib_cannot_be_loaded_exits_70_with_a_crash_report_and_one_line()
+    {
+        // The game's managed files alone, its dependency list without the native libraries: the first raylib
+        // call cannot load it.
+        var game = Path.Combine(_dir, "game");
+        Directory.CreateDirectory(game);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*.dll")) File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "NeonStack.runtimeconfig.json"), Path.Combine(game, "NeonStack.runtimeconfig.json"));
+        var deps = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "NeonStack.deps.json")))!;
+        foreach (var (_, libraries) in deps["targets"]!.AsObject())
+        {
+            foreach (var (_, library) in libraries!.AsObject()) library?.AsObject().Remove("runtimeTargets");
+        }
+        File.WriteAllText(Path.Combine(game, "NeonStack.deps.json"), deps.ToJsonString());
+
+        var data = Path.Combine(_dir, "data");
+        var (exit, _, err) = RunDotnet(new() { ["NEONSTACK_DATA_DIR"] = data }, Path.Combine(game, "NeonStack.dll"), "icon", "export", Path.Combine(_dir, "icons"));
+        Assert.Equal(Program.CrashExitCode, exit);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var report = Assert.Single(Directory.GetFiles(data, CrashReport.Prefix + "*.txt"));
+        Assert.Contains(report, line, StringComparison.Ordinal);
+        var text = File.ReadAllText(report);
+        Assert.Contains("What: System.DllNotFoundException", text, StringComparison.Ordinal);
+        Assert.Contains("raylib", text, StringComparison.Ordinal);
+        Assert.Contains("Version: " + GameVersion.Display, text, StringComparison.Ordinal);
     }
 
     [Fact]
