@@ -54,7 +54,9 @@ internal sealed unsafe class FontSet : IDisposable
         if (!PlatformFont.UsesFontconfig(os))
         {
             var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows, Environment.SpecialFolderOption.DoNotVerify);
-            return PrepareNow(PlatformFont.Find(os, windows, File.Exists));
+            var found = PlatformFont.Find(os, windows, File.Exists);
+            if (found == null) return new Prepared { Problem = "None of " + string.Join(", ", PlatformFont.Candidates(os, windows)) + " is there; using raylib's built-in font (no Polish letters)." };
+            return PrepareNow(found);
         }
         var path = SystemFont.Find("fc-match", LookupLimit, out bool timedOut);
         if (timedOut) return new Prepared { Problem = $"fc-match did not answer within {LookupLimit.TotalSeconds:F0} s and was stopped; using raylib's built-in font (no Polish letters)." };
