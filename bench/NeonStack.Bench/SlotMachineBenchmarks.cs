@@ -26,6 +26,9 @@ public class SlotMachineBenchmarks
         public int NextRange(int min, int max) => Rand.Range(min, max);
         public void SpinStarted() { }
         public void Won(int winId) { }
+        public void Lost() { }
+        public string? PrizeOffer => null;
+        public void TakePrizeOffer() { }
         public void Leave() { }
     }
 

@@ -17,6 +17,26 @@ public sealed class DesktopSettings
     /// <summary>The best-next-buy marker and the panels' payback lines ("bestBuyHint": false turns them off).</summary>
     public bool BestBuyHint { get; set; } = true;
 
+    /// <summary>How amounts are written ("notation": "letters", "scientific" or "engineering").</summary>
+    public MoneyNotation Notation { get; set; } = MoneyNotation.Letters;
+
+    public static string Name(MoneyNotation notation) => notation switch
+    {
+        MoneyNotation.Scientific => "scientific",
+        MoneyNotation.Engineering => "engineering",
+        _ => "letters",
+    };
+
+    public static MoneyNotation? ParseNotation(string? text) => text switch
+    {
+        "letters" => MoneyNotation.Letters,
+        "scientific" => MoneyNotation.Scientific,
+        "engineering" => MoneyNotation.Engineering,
+        _ => null,
+    };
+    /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
+    public BuyMode BuyAmountMode { get; set; } = BuyMode.One;
+
     public static string Name(FrameRate rate) => rate switch
     {
         FrameRate.Fps30 => "30",
@@ -60,6 +80,20 @@ public sealed class DesktopSettings
             {
                 settings.BestBuyHint = hint.GetBoolean();
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("notation", out var notation)
+                && notation.ValueKind == JsonValueKind.String
+                && ParseNotation(notation.GetString()) is MoneyNotation n)
+            {
+                settings.Notation = n;
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("buyAmount", out var amount)
+                && amount.ValueKind == JsonValueKind.String
+                && BuyAmount.Parse(amount.GetString()) is BuyMode mode)
+            {
+                settings.BuyAmountMode = mode;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -70,7 +104,13 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frameRate"] = Name(FrameRate), ["bestBuyHint"] = BestBuyHint }, DesktopSettingsJson.Default.DictionaryStringObject);
+        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["frameRate"] = Name(FrameRate),
+            ["bestBuyHint"] = BestBuyHint,
+            ["notation"] = Name(Notation),
+            ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
+        }, DesktopSettingsJson.Default.DictionaryStringObject);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

@@ -7,28 +7,19 @@ namespace NeonStack.App;
 /// the file's offsets, so a truncated or damaged file crashes the process. Checks the table directory, that
 /// every table lies inside the file, that the tables the rasteriser reads are there and big enough for what
 /// it reads from them, that every glyph offset stays inside the glyph table and that every character map
-/// lies inside its table. Returns null for a sound file, else what is wrong.
+/// lies inside its table, and that what the rasteriser scales by (units per em, ascender over descender, the
+/// glyph boxes) stays in a range that gives glyphs of a sane size. Returns null for a sound file, else what is wrong.
 /// </summary>
 public static class FontFileCheck
 {
     /// <summary>No interface font is anywhere near this big; a bigger file is not read whole.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
 
-    /// <summary>The file's bytes, or null with why not; a file too big for a font is refused before it is read.</summary>
-    public static byte[]? Read(string path, out string? problem)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            problem = !info.Exists ? "no such file" : info.Length > MaxBytes ? "too big for a font" : null;
-            return problem == null ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
+    /// <summary>
+    /// The file's bytes, or null with why not. Read like a save: a FIFO or device (or a link to one) is refused
+    /// without waiting on it, and a file too big for a font before it is read.
+    /// </summary>
+    public static byte[]? Read(string path, out string? problem) => NeonStack.Engine.SafeFiles.ReadAllBytes(path, MaxBytes, out problem);
 
     public static string? Problem(ReadOnlySpan<byte> font)
     {
@@ -64,7 +55,16 @@ public static class FontFileCheck
         if (head.Length < 54) return "head table too short";
         if (U32(head, 12) != 0x5F0F3CF5) return "head table has no font magic number";
         int locFormat = U16(head, 50);
+        int unitsPerEm = U16(head, 18);
+        if (unitsPerEm is < 16 or > 16384) return "units per em out of range";
         if (hhea.Length < 36) return "hhea table too short";
+        // The rasteriser's scale is the pixel size over ascender minus descender: zero or negative crashes it, a
+        // tiny height makes every glyph bitmap enormous.
+        int ascender = S16(hhea, 4), descender = S16(hhea, 6);
+        if (ascender <= descender) return "ascender not above the descender";
+        int lineHeight = ascender - descender;
+        if (lineHeight < unitsPerEm / 4 || lineHeight > 8 * unitsPerEm) return "line height out of proportion to the em";
+        if (!BoxFits(head, 36, lineHeight)) return "font bounding box out of proportion";
         if (maxp.Length < 6) return "maxp table too short";
         int glyphs = U16(maxp, 4);
         if (glyphs == 0) return "no glyphs";
@@ -80,11 +80,17 @@ public static class FontFileCheck
             long glyf = t[GlyfSlot].Length;
             int entry = locFormat == 0 ? 2 : 4;
             if (loca.Length < (long)(glyphs + 1) * entry) return "loca table too short";
+            var glyfTable = Table(font, t[GlyfSlot]);
             long previous = 0;
             for (int g = 0; g <= glyphs; g++)
             {
                 long at = locFormat == 0 ? U16(loca, g * 2) * 2L : U32(loca, g * 4);
                 if (at < previous || at > glyf) return "glyph offset outside the glyf table";
+                // Each glyph's own box sizes its bitmap.
+                if (g > 0 && at > previous && (at - previous < 10 || !BoxFits(glyfTable[(int)previous..], 2, lineHeight)))
+                {
+                    return "glyph " + (g - 1) + " has a bad bounding box";
+                }
                 previous = at;
             }
         }
@@ -140,6 +146,13 @@ public static class FontFileCheck
         return null;
     }
 
+    /// <summary>Whether the box (xMin, yMin, xMax, yMax at <paramref name="at"/>) is the right way round and at most 8 line heights each way.</summary>
+    private static bool BoxFits(ReadOnlySpan<byte> table, int at, int lineHeight)
+    {
+        int xMin = S16(table, at), yMin = S16(table, at + 2), xMax = S16(table, at + 4), yMax = S16(table, at + 6);
+        return xMin <= xMax && yMin <= yMax && xMax - xMin <= 8 * lineHeight && yMax - yMin <= 8 * lineHeight;
+    }
+
     private const int HeadSlot = 0, HheaSlot = 1, MaxpSlot = 2, HmtxSlot = 3, CmapSlot = 4, LocaSlot = 5, GlyfSlot = 6, CffSlot = 7;
     private static readonly (string Tag, int Slot)[] Required = { ("head", HeadSlot), ("hhea", HheaSlot), ("maxp", MaxpSlot), ("hmtx", HmtxSlot), ("cmap", CmapSlot) };
 
@@ -167,6 +180,7 @@ public static class FontFileCheck
         }
         return new string(c);
     }
+    private static short S16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadInt16BigEndian(b[at..]);
     private static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
     private static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
 }

@@ -10,7 +10,7 @@ namespace NeonStack.App;
 /// ASCII, Latin-1 and Latin Extended-A, so Polish letters render; raylib's built-in font when none loads.
 /// Finding the font and rasterising the atlases happen on worker threads while the window opens
 /// (<see cref="Prepare"/>); only the texture uploads wait for the window. A font file that fails the structural
-/// check never reaches the rasteriser. Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
+/// check never reaches the rasteriser, and one not known to load is tried in a child process first (<see cref="FontProbe"/>). Text goes to raylib as UTF-8 in one reused buffer, so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -31,6 +31,8 @@ internal sealed unsafe class FontSet : IDisposable
         public readonly Image[] Atlases = new Image[AtlasSizes.Length];
         public int GlyphCount;
         public string? Problem;
+        /// <summary>The file's bytes as checked and rasterised.</summary>
+        public byte[]? Data;
 
         /// <summary>Frees what was rasterised (when it never becomes a font).</summary>
         public void Free()
@@ -47,23 +49,31 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    /// <summary>Starts finding, checking and rasterising the system font; needs no window.</summary>
-    public static Task<Prepared> Prepare() => Task.Run(() =>
+    /// <summary>Starts finding, checking, trying and rasterising the system font; needs no window.</summary>
+    public static Task<Prepared> Prepare(string dataFolder) => Task.Run(() =>
     {
+        var probe = FontProbe.ForThisGame(dataFolder);
+        // A font file to use instead of the system's sans-serif one (to try a font, or for tests).
+        var chosen = Environment.GetEnvironmentVariable("NEONSTACK_FONT");
+        if (!string.IsNullOrEmpty(chosen)) return PrepareNow(Path.GetFullPath(chosen), probe);
         var os = UserFolders.CurrentOs;
         if (!PlatformFont.UsesFontconfig(os))
         {
             var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows, Environment.SpecialFolderOption.DoNotVerify);
             var found = PlatformFont.Find(os, windows, File.Exists);
             if (found == null) return new Prepared { Problem = "None of " + string.Join(", ", PlatformFont.Candidates(os, windows)) + " is there; using raylib's built-in font (no Polish letters)." };
-            return PrepareNow(found);
+            return PrepareNow(found, probe);
         }
         var path = SystemFont.Find("fc-match", LookupLimit, out bool timedOut);
         if (timedOut) return new Prepared { Problem = $"fc-match did not answer within {LookupLimit.TotalSeconds:F0} s and was stopped; using raylib's built-in font (no Polish letters)." };
-        return PrepareNow(path);
+        return PrepareNow(path, probe);
     });
 
-    internal static Prepared PrepareNow(string? path)
+    /// <summary>
+    /// Reads, checks and rasterises the font at <paramref name="path"/>. With a <paramref name="probe"/>, a font not
+    /// known to load is tried in a child process first, so a rasteriser crash ends the child, not the game.
+    /// </summary>
+    internal static Prepared PrepareNow(string? path, FontProbe? probe)
     {
         var prepared = new Prepared { Path = path ?? "" };
         if (path == null)
@@ -83,6 +93,12 @@ internal sealed unsafe class FontSet : IDisposable
             prepared.Problem = "The font " + path + " is damaged (" + problem + "); using raylib's built-in font.";
             return prepared;
         }
+        if (probe != null && !probe.Passes(path, data, out var failure))
+        {
+            prepared.Problem = "The font " + path + " cannot be used (" + failure + "); using raylib's built-in font.";
+            return prepared;
+        }
+        prepared.Data = data;
         var codepoints = Codepoints();
         prepared.GlyphCount = codepoints.Length;
         // One atlas per worker: each is independent rasteriser work.

@@ -19,7 +19,9 @@ public sealed class LaunchOptions
         Usage: NeonStack [options]
                NeonStack save check FILE
                NeonStack save dump FILE
+               NeonStack save soak DIR
                NeonStack {SampleSaves.Usage}
+               NeonStack {SimCommand.Usage}
                NeonStack {AudioExport.Command}
                NeonStack {GameIcon.Command}
 
@@ -35,16 +37,18 @@ public sealed class LaunchOptions
           --frames N            run N frames without a frame cap, then exit
           --screenshot FILE     with --frames: save a PNG of the last frame to FILE
           --stats               at exit, print frame count, mean and 95th percentile frame time,
-                                and update against draw time
+                                update and draw time, and managed bytes allocated a frame
           --ui-dump FILE        while running, write the clickable interface and the tappable objects in
                                 view to FILE as JSON, at most once a second (for end-to-end checks)
           --check-image FILE    exit 0 when FILE is a PNG that looks like a drawn frame (many colours,
-                        no single colour over 97 % of it), else 1
+                                no single colour over 97 % of it), else 1
           --version             print the game's version
           --help                show this text
 
         save check FILE         check a save file; exit 0 when it loads
         save dump FILE          print a save file's records
+        save soak DIR           load the game in DIR, then save it again and again (one more unit of
+                                balance each time, "saved N" after each) until killed: for kill tests
         """;
 
     public LaunchMode Mode { get; private set; } = LaunchMode.Play;

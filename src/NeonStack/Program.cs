@@ -62,6 +62,8 @@ internal static class Program
         if (args.Length >= 1 && args[0] == "sim") return SimCommand.Run(args, Console.Out, Console.Error);
         if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "icon") return GameIcon.RunCommandLine(args, Console.Out, Console.Error);
+        // The trial load of a font the game has not used before (see FontProbe); no window, no data folder.
+        if (args.Length == 2 && args[0] == FontProbe.Option) return FontProbe.RunChild(args[1], Console.Out);
         if (args.Length >= 1 && args[0] == "audio") return AudioExport.RunCommandLine(args, Console.Out, Console.Error);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
@@ -86,18 +88,36 @@ internal static class Program
         }
 
         var folders = UserFolders.Resolve(options.DataDir);
-        _logsDir = folders.Logs;
         var problem = DisplayCheck.Needed(UserFolders.CurrentOs)
             ? DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             : null;
+        var dataDir = folders.Data;
+        // Settings and logs come from the same home folder as the saves: a relative one is refused for all three.
+        foreach (var dir in new[] { folders.Data, folders.Config, folders.Logs })
+        {
+            if (Application.DataPathProblem(dir) is { } pathProblem)
+            {
+                Console.Error.Write("NeonStack: " + pathProblem + ".\n");
+                return 1;
+            }
+        }
+        _logsDir = folders.Logs;
         // One game per data folder: a second one would overwrite the first one's saves with an older game.
-        using var instance = InstanceLock.TryAcquire(folders.Data, out bool heldElsewhere, out var lockProblem);
+        using var instance = InstanceLock.TryAcquire(dataDir, out bool heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
             Console.Error.Write("NeonStack: " + lockProblem + "; not starting a second one.\n");
             if (problem == null) AlreadyRunningWindow.Show(lockProblem!);
             return 3;
         }
+        if (instance == null)
+        {
+            // Without the lock nothing stops a second game from writing over this one's saves.
+            Console.Error.Write("NeonStack: " + lockProblem + "; not starting without it.\n");
+            return 1;
+        }
+        // The lock is ours: a temporary file left in the folder is from a run killed mid-write.
+        SafeFiles.DeleteStaleTempsIn(dataDir);
         if (ContentProblems(folders) is { } contentProblems)
         {
             if (problem == null && options.Frames == null)

@@ -27,6 +27,8 @@ public sealed class RaylibHost
     private RaylibAudio? _audio;
     private string? _screenshotPath;
     private int _screenshotScale = 1;
+    // The game's own pictures go to a new file each time and never replace one; --screenshot replaces its file.
+    private bool _screenshotFresh;
     private bool _screenshotFailed;
     private volatile bool _interrupted;
 
@@ -67,6 +69,7 @@ public sealed class RaylibHost
         {
             _screenshotPath = path;
             _screenshotScale = Math.Clamp(scale, 1, 4);
+            _screenshotFresh = true;
         };
 
         bool benchmark = _options.Frames != null;
@@ -76,7 +79,7 @@ public sealed class RaylibHost
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
         // The font is found and rasterised while the window opens.
-        var fonts = FontSet.Prepare();
+        var fonts = FontSet.Prepare(dataDir);
         // The game's own assemblies only: adding the save decoder's gained nothing measurable and cost about 9 MB.
         JitWarmup.Start(typeof(RaylibHost).Assembly, typeof(GameLoop).Assembly, typeof(GameScenes).Assembly);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "NeonStack");
@@ -87,6 +90,8 @@ public sealed class RaylibHost
             fonts.Result.Free();
             return 1;
         }
+        // Losing the X server is closing the window too: the quit save happens before the process ends.
+        DisplayLoss.Install(OnDisplayLost);
         // Ctrl+C, a terminal closing or a kill end the loop like the close button: quit handlers still run.
         var signals = new[]
         {
@@ -144,10 +149,32 @@ public sealed class RaylibHost
         return exitCode;
     }
 
+    /// <summary>The display is gone (called from inside the window library, on the main thread): save and stop.</summary>
+    private static void OnDisplayLost()
+    {
+        Log.Warn("The display went away: saving before closing.");
+        GameLoop.NotifyQuit();
+        Log.Info("Saved on the way out; exiting as the display is gone.");
+        Log.OpenFile(null);
+    }
+
     private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
         context.Cancel = true;
         _interrupted = true;
+    }
+
+    /// <summary>The buy amount chosen last time; a new choice is written to the settings file at once.</summary>
+    private static void RememberBuyAmount(string dataDir, DesktopSettings settings)
+    {
+        BuyAmount.Restore(settings.BuyAmountMode);
+        BuyAmount.Changed += () =>
+        {
+            // Read again: the file may have changed since the start (another setting saved).
+            var now = DesktopSettings.Load(dataDir);
+            now.BuyAmountMode = BuyAmount.Mode;
+            now.Save(dataDir);
+        };
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
@@ -155,6 +182,15 @@ public sealed class RaylibHost
     {
         var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
+        MoneyFormat.Notation = settings.Notation;
+        // The choice made in the settings panel is kept with the other window settings.
+        MoneyFormat.NotationChanged += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Notation = MoneyFormat.Notation;
+            now.Save(dataDir);
+        };
+        RememberBuyAmount(dataDir, settings);
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;
@@ -202,6 +238,7 @@ public sealed class RaylibHost
             {
                 _screenshotPath = Path.GetFullPath(_options.Screenshot);
                 _screenshotScale = 1;
+                _screenshotFresh = false;
             }
             double updated = clock.Elapsed.TotalSeconds;
 
@@ -305,14 +342,41 @@ public sealed class RaylibHost
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) path += ".png";
         // Translucent interface leaves alpha below 1 in an off-screen target; a screenshot is opaque.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        if (Raylib.ExportImage(image, path))
+        var png = PngBytes(image);
+        string? error = png == null ? "the picture could not be encoded" : null;
+        if (png != null)
+        {
+            try
+            {
+                // Written by the game's safe writer: never through a link, and a game picture never over a file.
+                if (_screenshotFresh) SafeFiles.WriteNew(path, png);
+                else SafeFiles.WriteAtomically(path, png);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+            }
+        }
+        if (error == null)
         {
             Log.Info("Screenshot saved: " + path);
         }
         else
         {
-            Log.Error("Could not save the screenshot " + path);
+            Log.Error("Could not save the screenshot " + path + ": " + error);
             _screenshotFailed = true;
         }
+        Application.ReportScreenshot(path, error);
+    }
+
+    private static unsafe byte[]? PngBytes(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 }

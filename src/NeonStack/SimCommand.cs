@@ -7,7 +7,7 @@ namespace NeonStack.App;
 /// <summary><c>sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] --out DIR</c>: the balance simulator with its files and plots.</summary>
 internal static class SimCommand
 {
-    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] [--content DIR] [--minigames on|off] --out DIR";
+    public const string Usage = "sim --strategy greedy|hint|idle --hours H [--online M/H] [--seed N] [--content DIR] [--minigames on|off] [--from-save DIR] [--save-to DIR] --out DIR";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -29,6 +29,8 @@ internal static class SimCommand
                 // A copy of the content folder with other numbers, to try them without a build.
                 "--content" => Directory.Exists(value) && (ContentFiles.Root = Path.GetFullPath(value)).Length > 0,
                 "--minigames" => value is "on" or "off" && SetMiniGames(settings, value == "on"),
+                "--from-save" => Directory.Exists(value) && (settings.FromSave = Path.GetFullPath(value)).Length > 0,
+                "--save-to" => (settings.SaveTo = Path.GetFullPath(value)).Length > 0,
                 _ => false,
             };
             if (!ok)
@@ -47,8 +49,19 @@ internal static class SimCommand
             var checkout = Path.Combine(Directory.GetCurrentDirectory(), "content");
             if (Directory.Exists(checkout)) ContentFiles.Root = checkout;
         }
-        Directory.CreateDirectory(outDir);
+        // Found out before the run, not after hours of it.
+        if (SafeFiles.FolderProblem(outDir) is { } outProblem)
+        {
+            stderr.Write($"NeonStack sim: cannot write into {outDir}: {outProblem}\n");
+            return 1;
+        }
         var data = Path.Combine(Path.GetTempPath(), "neonstack-sim-" + Guid.NewGuid().ToString("N"));
+        if (SafeFiles.FolderProblem(data) is { } dataProblem)
+        {
+            stderr.Write($"NeonStack sim: cannot make a scratch folder {data} (see TMPDIR): {dataProblem}\n");
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return 1;
+        }
         int lastShown = -1;
         settings.Progress = done =>
         {
@@ -58,6 +71,11 @@ internal static class SimCommand
             int bar = percent * 40 / 100;
             stderr.Write($"\r[{new string('#', bar)}{new string('.', 40 - bar)}] {percent,3}% of {settings.Hours.ToString("0.##", Inv)} h");
         };
+        if (settings.FromSave != null && !BalanceSimulator.PrepareSave(settings.FromSave, data, out _, out string why))
+        {
+            stderr.Write("NeonStack sim: " + why + "\n");
+            return 2;
+        }
         SimResult result;
         try
         {
@@ -73,8 +91,17 @@ internal static class SimCommand
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         stderr.Write("\n");
-        SimFiles.Write(result, settings, outDir);
-        SimPlots.Draw(result, outDir);
+        try
+        {
+            SimFiles.Write(result, settings, outDir);
+            SimPlots.Draw(result, outDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk filled up or the folder went away during the run.
+            stderr.Write($"NeonStack sim: cannot write the results into {outDir}: {SafeFiles.Reason(e)}\n");
+            return 1;
+        }
         stdout.Write(SimFiles.Summary(result, settings));
         return 0;
     }

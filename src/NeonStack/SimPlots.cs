@@ -28,7 +28,7 @@ internal static class SimPlots
         money.XLabel("hours played");
         money.YLabel("log10 of the amount");
         money.ShowLegend(Alignment.UpperLeft);
-        money.SavePng(Path.Combine(dir, "money.png"), 1000, 600);
+        Save(money, dir, "money.png");
 
         double span = Math.Max(1, Math.Ceiling(r.SimulatedSeconds / 3600));
         int buckets = (int)Math.Min(span, 24 * 31);
@@ -43,7 +43,7 @@ internal static class SimPlots
         perHour.XLabel("hours played");
         perHour.YLabel("purchases per hour");
         perHour.Axes.Margins(bottom: 0);
-        perHour.SavePng(Path.Combine(dir, "purchases.png"), 1000, 600);
+        Save(perHour, dir, "purchases.png");
 
         // Shares of the production by club and by source, in percent, over time.
         var sources = new Plot();
@@ -67,8 +67,12 @@ internal static class SimPlots
         sources.XLabel("hours played");
         sources.YLabel("percent of production per second");
         sources.ShowLegend(Alignment.UpperRight);
-        sources.SavePng(Path.Combine(dir, "sources.png"), 1000, 600);
+        Save(sources, dir, "sources.png");
     }
+
+    /// <summary>Through the atomic writer, like every file the game writes: never through a planted link or into a FIFO.</summary>
+    private static void Save(Plot plot, string dir, string name)
+        => NeonStack.Engine.SafeFiles.WriteAtomically(Path.Combine(dir, name), plot.GetImageBytes(1000, 600, ImageFormat.Png));
 
     private static double Log10(double v) => v > 0 ? Math.Log10(v) : 0;
 }

@@ -161,9 +161,13 @@ internal sealed class UiRenderer : IDisposable
         if (name.Length > 0 && name.IndexOfAny(new[] { '/', '\\' }) < 0 && !name.Contains("..", StringComparison.Ordinal))
         {
             var path = Path.Combine(_spriteDir, name + ".png");
-            if (File.Exists(path))
+            // Read like every content file: a FIFO or device in the folder must not hang the window.
+            var bytes = SafeFiles.Inspect(path) == FileEntry.Missing ? null : SafeFiles.ReadAllBytes(path, ContentFiles.MaxBytes, out _);
+            if (bytes != null)
             {
-                var tex = Raylib.LoadTexture(path);
+                var image = Raylib.LoadImageFromMemory(".png", bytes);
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
                 if (Raylib.IsTextureValid(tex))
                 {
                     Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

@@ -27,7 +27,9 @@ public sealed class DataFolderProcessTests : IDisposable
         public readonly BlockingCollection<string> Lines = new();
         public readonly ConcurrentQueue<string> Errors = new();
 
-        public Child(params string[] args)
+        public Child(params string[] args) : this(null, args) { }
+
+        public Child(IReadOnlyDictionary<string, string?>? environment, params string[] args)
         {
             var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
@@ -40,6 +42,7 @@ public sealed class DataFolderProcessTests : IDisposable
             // Never a window from a test.
             psi.Environment["DISPLAY"] = "";
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) psi.Environment[key] = value;
             Process = Process.Start(psi)!;
             Process.OutputDataReceived += (_, e) => { if (e.Data != null) Lines.Add(e.Data); };
             Process.ErrorDataReceived += (_, e) => { if (e.Data != null) Errors.Enqueue(e.Data); };
@@ -86,7 +89,7 @@ public sealed class DataFolderProcessTests : IDisposable
             second.Process.WaitForExit();
             Assert.Contains(second.Errors, l => l.Contains("already running on the data folder " + _dir, StringComparison.Ordinal));
         }
-        Assert.Equal([InstanceLock.FileName], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
 
         // Another folder is another game: no lock in the way there.
         var other = Path.Combine(_dir, "other");
@@ -109,6 +112,70 @@ public sealed class DataFolderProcessTests : IDisposable
         using var afterKill = InstanceLock.TryAcquire(_dir, out bool stillHeld, out var problem);
         Assert.NotNull(afterKill);
         Assert.False(stillHeld, problem);
+    }
+
+    [Fact]
+    public void Turning_off_the_runtime_file_locking_does_not_turn_off_the_lock()
+    {
+        var env = new Dictionary<string, string?> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
+        using var game = new Child(env, "save", "soak", _dir);
+        Assert.NotNull(game.WaitFor("saved "));
+        using var whileRunning = InstanceLock.TryAcquire(_dir, out bool heldElsewhere, out _);
+        Assert.Null(whileRunning);
+        Assert.True(heldElsewhere);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_locked_stops_the_start_with_the_reason()
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        using var game = new Child("--data-dir", Path.Combine(file, "data"));
+        Assert.True(game.Process.WaitForExit(60_000));
+        game.Process.WaitForExit();
+        Assert.Equal(1, game.Process.ExitCode);
+        Assert.Contains(game.Errors, l => l.Contains("not starting without it", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_relative_home_is_refused_with_the_reason_and_nothing_is_made()
+    {
+        var cwd = Path.Combine(_dir, "cwd");
+        Directory.CreateDirectory(cwd);
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            WorkingDirectory = cwd,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
+        psi.Environment["HOME"] = "relative-home";
+        psi.Environment.Remove("XDG_DATA_HOME");
+        psi.Environment.Remove("NEONSTACK_DATA_DIR");
+        psi.Environment["DOTNET_CLI_HOME"] = _dir;
+        psi.Environment["DISPLAY"] = "";
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("is not an absolute path", errors);
+        Assert.Contains("HOME is 'relative-home'", errors);
+        Assert.Empty(Directory.GetFileSystemEntries(cwd));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_are_removed_at_start_and_nothing_else()
+    {
+        string[] stale = ["gamesave.save.tmp-0123456789abcdef", "notifications.json.tmp-00000000deadbeef",
+            "desktop-settings.json.tmp-fedcba9876543210", "gamesave.save.bak.tmp-1111111111111111"];
+        string[] kept = ["notes.tmp-mine", "gamesave.save", "photo.tmp-0123456789abcdeg"];
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_dir, name), "x");
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.tmp-0123456789abcdef"));
+        // No display: the game stops right after its start-up checks.
+        using var game = new Child("--data-dir", _dir);
+        Assert.True(game.Process.WaitForExit(60_000));
+        var left = Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(kept.Append("folder.tmp-0123456789abcdef").Order().ToArray(), left);
     }
 
     /// <summary>

@@ -31,6 +31,41 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"notation\": \"scientific\"}", MoneyNotation.Scientific)]
+    [InlineData("{\"notation\": \"engineering\", \"frameRate\": \"30\"}", MoneyNotation.Engineering)]
+    [InlineData("{\"notation\": \"letters\"}", MoneyNotation.Letters)]
+    [InlineData("{\"notation\": \"roman\"}", MoneyNotation.Letters)]
+    [InlineData("{\"notation\": 1}", MoneyNotation.Letters)]
+    [InlineData("{}", MoneyNotation.Letters)]
+    public void The_notation_is_read_by_name_and_anything_else_gives_the_letters(string json, MoneyNotation expected)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var settings = DesktopSettings.Load(_dir);
+        Assert.Equal(expected, settings.Notation);
+        // Saved with the other settings, kept as it was chosen.
+        settings.Notation = MoneyNotation.Engineering;
+        Assert.True(settings.Save(_dir));
+        Assert.Equal((MoneyNotation.Engineering, settings.FrameRate), (DesktopSettings.Load(_dir).Notation, DesktopSettings.Load(_dir).FrameRate));
+    }
+
+    [Theory]
+    [InlineData(BuyMode.One, "1")]
+    [InlineData(BuyMode.Ten, "10")]
+    [InlineData(BuyMode.Hundred, "100")]
+    [InlineData(BuyMode.Max, "max")]
+    public void The_buy_amount_is_remembered_beside_the_other_settings(BuyMode mode, string written)
+    {
+        Assert.Equal(BuyMode.One, DesktopSettings.Load(_dir).BuyAmountMode);
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Fps30, BuyAmountMode = mode }.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((mode, FrameRate.Fps30), (back.BuyAmountMode, back.FrameRate));
+        Assert.Contains("\"buyAmount\":\"" + written + "\"", File.ReadAllText(SettingsPath), StringComparison.Ordinal);
+        // An amount the game does not know is the default, the rest of the file still counts.
+        File.WriteAllText(SettingsPath, "{\"frameRate\": \"30\", \"buyAmount\": \"7\"}");
+        Assert.Equal((BuyMode.One, FrameRate.Fps30), (DesktopSettings.Load(_dir).BuyAmountMode, DesktopSettings.Load(_dir).FrameRate));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{")]
     [InlineData("[\"30\"]")]

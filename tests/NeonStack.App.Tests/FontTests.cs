@@ -130,7 +130,7 @@ public class FontFileCheckTests
         File.WriteAllBytes(path, font);
         try
         {
-            var prepared = FontSet.PrepareNow(path);
+            var prepared = FontSet.PrepareNow(path, probe: null);
             Assert.Null(prepared.Problem);
             prepared.Free();
         }
@@ -172,6 +172,16 @@ public class FontFileCheckTests
             // One record pointing at a format-12 map whose header is cut off by the end of the table.
             { "character map header past the table", () => TinyFont.Build((t, b) => t == "cmap" ? new byte[] { 0, 0, 0, 1, 0, 3, 0, 10, 0, 0, 0, 12, 0, 12, 0, 0 } : b) },
             { "no glyphs", () => TinyFont.Build((t, b) => { if (t == "maxp") b[5] = 0; return b; }) },
+            // What the rasteriser divides by: each of these crashed it or made it ask for gigabytes.
+            { "ascender and descender swapped", () => TinyFont.Build((t, b) => { if (t == "hhea") { (b[4], b[5], b[6], b[7]) = (b[6], b[7], b[4], b[5]); } return b; }) },
+            { "ascender 1, descender 0", () => TinyFont.Build((t, b) => { if (t == "hhea") { b[4] = 0; b[5] = 1; b[6] = 0; b[7] = 0; } return b; }) },
+            { "ascender equal to the descender", () => TinyFont.Build((t, b) => { if (t == "hhea") { b[6] = b[4]; b[7] = b[5]; } return b; }) },
+            { "no units per em", () => TinyFont.Build((t, b) => { if (t == "head") { b[18] = 0; b[19] = 0; } return b; }) },
+            { "units per em past the largest", () => TinyFont.Build((t, b) => { if (t == "head") { b[18] = 0xFF; b[19] = 0xFF; } return b; }) },
+            { "font box inside out", () => TinyFont.Build((t, b) => { if (t == "head") { b[40] = 0x80; b[41] = 0; } return b; }) },
+            { "glyph box thirty lines high", () => TinyFont.Build((t, b) => { if (t == "glyf") { b[8] = 0x7F; b[9] = 0xFF; } return b; }) },
+            { "glyph box inside out", () => TinyFont.Build((t, b) => { if (t == "glyf") { b[2] = 0x01; b[3] = 0xF5; } return b; }) },
+            { "glyph shorter than its header", () => TinyFont.Build((t, b) => { if (t == "loca") b[5] = 4; return b; }) },
         };
         // Every cut of the file short of its end.
         foreach (int length in new[] { 4, 11, 12, 100, sound.Length / 2, sound.Length - 40 })
@@ -192,7 +202,7 @@ public class FontFileCheckTests
         try
         {
             // Reaching the rasteriser with these files would crash the test process, not fail the test.
-            var prepared = FontSet.PrepareNow(path);
+            var prepared = FontSet.PrepareNow(path, probe: null);
             Assert.Contains("damaged", prepared.Problem);
             Assert.Contains("built-in font", prepared.Problem);
             Assert.True(damage.Length > 0);
@@ -211,6 +221,110 @@ public class FontFileCheckTests
         for (int length = 0; length < sound.Length - 2; length++)
         {
             Assert.NotNull(FontFileCheck.Problem(sound.AsSpan(0, length)));
+        }
+    }
+}
+
+public sealed class FontProbeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "neonstack-probe-" + Guid.NewGuid().ToString("N"));
+    private readonly string _font;
+
+    public FontProbeTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _font = Path.Combine(_dir, "font.ttf");
+        File.WriteAllBytes(_font, TinyFont.Build());
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The game built beside the tests, as the trial process.</summary>
+    private FontProbe GameProbe() => new(_dir, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+        [Path.Combine(AppContext.BaseDirectory, "NeonStack.dll")], TimeSpan.FromSeconds(60));
+
+    private FontProbe ScriptProbe(string body, double limitSeconds = 10)
+    {
+        var script = Path.Combine(_dir, "probe.sh");
+        File.WriteAllText(script, "#!/bin/sh\n" + body + "\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new FontProbe(_dir, script, [], TimeSpan.FromSeconds(limitSeconds));
+    }
+
+    [Fact]
+    public void A_font_that_loads_in_the_trial_is_used_and_not_tried_again()
+    {
+        var probe = GameProbe();
+        var first = FontSet.PrepareNow(_font, probe);
+        Assert.True(first.Problem == null, first.Problem);
+        first.Free();
+        Assert.Equal(1, probe.Trials);
+        // A later start (a new probe on the same cache) knows the verdict.
+        var again = GameProbe();
+        var second = FontSet.PrepareNow(_font, again);
+        Assert.Null(second.Problem);
+        second.Free();
+        Assert.Equal(0, again.Trials);
+    }
+
+    [Fact]
+    public void A_trial_that_crashes_means_the_built_in_font_remembered_until_the_file_changes()
+    {
+        // The trial process dies as the rasteriser would take it down.
+        var probe = ScriptProbe("kill -SEGV $$");
+        var first = FontSet.PrepareNow(_font, probe);
+        Assert.Contains("cannot be used", first.Problem);
+        Assert.Contains("built-in font", first.Problem);
+        Assert.Equal(1, probe.Trials);
+        var second = FontSet.PrepareNow(_font, probe);
+        Assert.Contains("failed a trial load before", second.Problem);
+        Assert.Equal(1, probe.Trials);
+        // A new file at the path (say, a package update) is tried afresh.
+        File.WriteAllBytes(_font, TinyFont.Build((t, b) => { if (t == "hmtx") b[1] = 0x59; return b; }));
+        File.SetLastWriteTimeUtc(_font, DateTime.UnixEpoch.AddDays(1));
+        FontSet.PrepareNow(_font, probe);
+        Assert.Equal(2, probe.Trials);
+    }
+
+    [Theory]
+    [InlineData("echo loaded 00")]
+    [InlineData("echo loaded; exit 0")]
+    [InlineData("exit 0")]
+    [InlineData("sleep 30")]
+    public void A_trial_that_does_not_vouch_for_these_very_bytes_is_no_pass(string body)
+    {
+        var probe = ScriptProbe(body, limitSeconds: 1);
+        var prepared = FontSet.PrepareNow(_font, probe);
+        Assert.Contains("cannot be used", prepared.Problem);
+    }
+
+    [Theory]
+    [InlineData("FIFO")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("directory")]
+    public async Task A_font_path_that_is_no_regular_file_is_refused_at_once(string kind)
+    {
+        var path = Path.Combine(_dir, "planted.ttf");
+        switch (kind)
+        {
+            case "FIFO": using (var p = System.Diagnostics.Process.Start("mkfifo", [path])!) p.WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        var chosen = Environment.GetEnvironmentVariable("NEONSTACK_FONT");
+        Environment.SetEnvironmentVariable("NEONSTACK_FONT", path);
+        try
+        {
+            // Through the start-up path itself, as the game is pointed at a font file.
+            var prepare = FontSet.Prepare(_dir);
+            Assert.True(await Task.WhenAny(prepare, Task.Delay(TimeSpan.FromSeconds(30))) == prepare, "the font read hung");
+            var prepared = await prepare;
+            Assert.Contains("Could not read the font " + path, prepared.Problem);
+            Assert.Contains("built-in font", prepared.Problem);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("NEONSTACK_FONT", chosen);
         }
     }
 }
@@ -281,5 +395,19 @@ public class SystemFontTests
         }
         Assert.Null(SystemFont.Run("/nonexistent/fc-match", Array.Empty<string>(), TimeSpan.FromSeconds(1)));
         Assert.Null(SystemFont.Find("/nonexistent/fc-match", TimeSpan.FromSeconds(1)));
+    }
+}
+
+public class DrawableTextTests
+{
+    [Fact]
+    public void The_name_field_allows_exactly_the_letters_the_font_atlas_holds()
+    {
+        var atlas = FontSet.Codepoints().ToHashSet();
+        for (int c = 0; c <= 0xFFFF; c++)
+        {
+            if (c >= 0xD800 && c <= 0xDFFF) continue;
+            Assert.True(atlas.Contains(c) == DrawableText.CanDraw((char)c), $"U+{c:X4}: atlas {atlas.Contains(c)}, name field {DrawableText.CanDraw((char)c)}");
+        }
     }
 }

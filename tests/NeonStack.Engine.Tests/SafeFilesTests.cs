@@ -45,6 +45,30 @@ public class SafeFilesTests : IDisposable
         Assert.Equal(expected, SafeFiles.Inspect(path));
     }
 
+    [Theory]
+    [InlineData("link")]
+    [InlineData("dangling link")]
+    [InlineData("regular")]
+    public void Writing_a_new_file_leaves_whatever_is_already_there_and_writes_nothing_through_a_link(string kind)
+    {
+        var path = Path.Combine(_dir, "shot.png");
+        switch (kind)
+        {
+            case "link": File.CreateSymbolicLink(path, _target); break;
+            case "dangling link": File.CreateSymbolicLink(path, Path.Combine(_dir, "would-be-created")); break;
+            case "regular": File.WriteAllBytes(path, Precious); break;
+        }
+        Assert.Throws<IOException>(() => SafeFiles.WriteNew(path, "picture"u8));
+        Assert.Equal(Precious, File.ReadAllBytes(_target));
+        Assert.False(File.Exists(Path.Combine(_dir, "would-be-created")));
+        if (kind == "regular") Assert.Equal(Precious, File.ReadAllBytes(path));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_dir).Length); // no temporary file left
+
+        var fresh = Path.Combine(_dir, "fresh.png");
+        SafeFiles.WriteNew(fresh, "picture"u8);
+        Assert.Equal("picture"u8.ToArray(), File.ReadAllBytes(fresh));
+    }
+
     [Fact]
     public void Appending_refuses_anything_but_a_regular_file_and_never_touches_a_link_target()
     {
@@ -116,6 +140,53 @@ public class SafeFilesTests : IDisposable
         using var viaLink = SafeFiles.OpenRegularForRead(Link("link"), out var none);
         Assert.Null(none);
         Assert.Equal(Precious.Length, viaLink!.Length);
+    }
+
+    [Fact]
+    public void A_read_only_folder_is_named_in_plain_words_and_the_log_says_so()
+    {
+        // A read-only mount: root ignores permission bits, but not this.
+        var ro = Path.Combine(_dir, "ro");
+        Directory.CreateDirectory(ro);
+        using (var p = Process.Start(new ProcessStartInfo("mount", ["-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", ro]) { UseShellExecute = false })!)
+        {
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, "mounting a tmpfs needs root");
+        }
+        var stderr = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Assert.Null(SafeFiles.OpenAppend(Path.Combine(ro, "neonstack.log"), out var refusal));
+            Assert.Equal("the folder is read-only", refusal);
+            Console.SetError(captured);
+            Log.OpenFile(Path.Combine(ro, "neonstack.log"));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Log.OpenFile(null);
+            using var p = Process.Start(new ProcessStartInfo("umount", [ro]) { UseShellExecute = false })!;
+            p.WaitForExit();
+        }
+        Assert.Contains("neonstack.log: the folder is read-only", captured.ToString());
+        Assert.DoesNotContain("error", captured.ToString().Replace("[warn]", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Whole_files_are_read_only_up_to_the_cap_and_only_when_regular()
+    {
+        var big = Path.Combine(_dir, "big");
+        File.WriteAllBytes(big, new byte[1001]);
+        Assert.Null(SafeFiles.ReadAllBytes(big, 1000, out var refusal));
+        Assert.Contains("too big", refusal);
+        Assert.Equal(1001, SafeFiles.ReadAllBytes(big, 1001, out _)!.Length);
+        // A link to a regular file is read like the file.
+        Assert.Equal(Precious, SafeFiles.ReadAllBytes(Link("to-target"), 1000, out _));
+        var zero = Path.Combine(_dir, "zero");
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        Assert.Null(SafeFiles.ReadAllBytes(zero, 1 << 20, out refusal));
+        Assert.Contains("not a regular file", refusal);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ Runs inside an X display (tests/e2e/new-player.sh starts a private Xvfb). From a
 shows first (an avatar choice, when there is one), the building side, the first era, the club's name typed,
 the bouncer upgraded by holding its button, a floor started from the offers, the next parking slot bought
 once the balance allows; then the game is closed and started again, and all of it must still be there.
+Last, an upgrade followed by 40 s of play and a kill: the upgrade must be there at the next start.
 """
 import argparse
 import json
@@ -289,6 +290,40 @@ def second_session(g, club_name, level):
         raise Failed("no floor under construction or built")
 
 
+def kill_session(g):
+    """A purchase, 40 s of play, then a kill: the timed save must have kept the purchase."""
+    step("buy, play 40 s, kill")
+    g.start()
+    end = time.time() + 10
+    while time.time() < end:
+        collect = button(g.read(), text="Collect")
+        if collect:
+            g.click(collect)
+            break
+        time.sleep(0.5)
+    g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+    upgrade = g.wait("a usable upgrade", lambda d: rows(d) and rows(d)[0]["interactable"] and rows(d)[0], 60)
+    before = int(g.wait("the level", lambda d: text_of(d, "Level")))
+    g.click(upgrade)
+    level = int(g.wait("a higher level", lambda d: int(text_of(d, "Level")) > before and text_of(d, "Level")))
+    g.key("Escape")
+    time.sleep(40)
+    g.proc.send_signal(signal.SIGKILL)
+    g.proc.wait(30)
+    step("start again after the kill")
+    g.start()
+    end = time.time() + 10
+    while time.time() < end:
+        collect = button(g.read(), text="Collect")
+        if collect:
+            g.click(collect)
+            break
+        time.sleep(0.5)
+    g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+    g.wait("the bouncer's level %d after the kill" % level, lambda d: int(text_of(d, "Level")) >= level)
+    g.close()
+
+
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument("--shots", help="folder for screenshots of each step")
@@ -305,12 +340,13 @@ def main():
     try:
         level = first_session(g, "E2E Club")
         second_session(g, "E2E Club", level)
+        kill_session(g)
     except Failed as e:
         print("e2e: FAILED: %s (work folder %s)" % (e, work), file=sys.stderr)
         if g.proc and g.proc.poll() is None:
             g.proc.kill()
         return 1
-    print("e2e: 1 passed, 0 failed")
+    print("e2e: 2 passed, 0 failed")
     return 0
 
 

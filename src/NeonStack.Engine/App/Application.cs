@@ -37,6 +37,17 @@ public static class Application
     /// </summary>
     public static string ResolveDataPath(string? commandLineDir) => UserFolders.Resolve(commandLineDir).Data;
 
+    /// <summary>
+    /// Why a resolved data folder cannot be used, or null. Only an absolute folder will do: a relative HOME would
+    /// put the saves under whatever folder the game happened to be started from, a different one each time.
+    /// </summary>
+    public static string? DataPathProblem(string resolved)
+    {
+        if (Path.IsPathFullyQualified(resolved)) return null;
+        return $"the data folder '{TextEscape.Visible(resolved)}' is not an absolute path (HOME is '{TextEscape.Visible(Environment.GetEnvironmentVariable("HOME") ?? "")}'); "
+            + "set HOME to an absolute path, or give XDG_DATA_HOME, NEONSTACK_DATA_DIR or --data-dir";
+    }
+
     public static SystemLanguage DetectLanguage() =>
         DetectLanguage(UserFolders.CurrentOs, Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
 
@@ -156,6 +167,11 @@ public static class Application
         ScreenshotRequested(full, Math.Max(1, scale));
     }
 
+    /// <summary>The host's answer to a screenshot request: the file written, or why it was not (null when it was).</summary>
+    public static event Action<string, string?>? ScreenshotFinished;
+
+    public static void ReportScreenshot(string path, string? error) => ScreenshotFinished?.Invoke(path, error);
+
     /// <summary>Ends the game after this frame; behaviours get OnApplicationQuit first.</summary>
     public static void Quit() => QuitRequested = true;
 
@@ -166,6 +182,7 @@ public static class Application
         QuitRequested = false;
         VibrateRequested = null;
         ScreenshotRequested = null;
+        ScreenshotFinished = null;
     }
 
     private static void OpenWithDesktop(Uri uri)

@@ -49,6 +49,7 @@ public static class GameLoop
         InputPhase = null;
         FixedStep = null;
         GameTime.Reset();
+        GameClock.Reset();
         Input.Reset();
         Application.Reset();
         Camera.ResetAll();

@@ -43,7 +43,7 @@ public static partial class SafeFiles
         int fd = Native.Open(path, Native.ORdOnly | Native.ONonBlock | Native.OCloExec, 0);
         if (fd < 0)
         {
-            refusal = "cannot open the file (error " + Marshal.GetLastPInvokeError() + ")";
+            refusal = "cannot open it: " + ErrorText(Marshal.GetLastPInvokeError());
             return null;
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -58,15 +58,16 @@ public static partial class SafeFiles
     }
 
     /// <summary>
-    /// Opens a file for appending, creating it if missing. Null with the reason when something other than a regular
-    /// file of ours is in the way (a link, a directory, a device); the caller stops writing that file.
+    /// Opens a file for appending, creating it if missing. Null with the reason, worded to follow the file's name
+    /// and a colon, when something other than a regular file of ours is in the way (a link, a directory, a device)
+    /// or the system refuses (a read-only folder); the caller stops writing that file.
     /// </summary>
     public static FileStream? OpenAppend(string path, out string? refusal)
     {
         var entry = Stat(path, followLink: false, out _, out _);
         if (entry is not (FileEntry.Missing or FileEntry.Regular))
         {
-            refusal = Describe(entry);
+            refusal = "it is " + Describe(entry);
             return null;
         }
         if (!OperatingSystem.IsLinux())
@@ -80,7 +81,7 @@ public static partial class SafeFiles
             0b110_100_100);
         if (fd < 0)
         {
-            refusal = "cannot open the file (error " + Marshal.GetLastPInvokeError() + ")";
+            refusal = ErrorText(Marshal.GetLastPInvokeError());
             return null;
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -94,6 +95,41 @@ public static partial class SafeFiles
         var stream = new FileStream(handle, FileAccess.Write);
         stream.Seek(0, SeekOrigin.End);
         return stream;
+    }
+
+    /// <summary>
+    /// A whole regular file of at most <paramref name="maxBytes"/>, read like a save: a FIFO, device, directory or
+    /// a link to one is refused without waiting on it, and a bigger file is refused before it is read. Null with
+    /// the reason otherwise.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, long maxBytes, out string? refusal)
+    {
+        try
+        {
+            using var stream = OpenRegularForRead(path, out refusal);
+            if (stream == null) return null;
+            long length = stream.Length;
+            if (length > maxBytes)
+            {
+                refusal = $"too big ({length:N0} bytes, at most {maxBytes:N0})";
+                return null;
+            }
+            // Read to the end, but never past the cap: a file that grows while read is refused too.
+            var buffer = new byte[length + 1];
+            int total = 0, n;
+            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > length)
+            {
+                refusal = "the file grew while it was read";
+                return null;
+            }
+            return buffer.AsSpan(0, total).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = e.Message;
+            return null;
+        }
     }
 
     /// <summary>A temporary file beside <paramref name="target"/> with a name nobody else has, created exclusively.</summary>
@@ -125,6 +161,26 @@ public static partial class SafeFiles
         try
         {
             File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as a new file at <paramref name="path"/>, whole or not at all. Anything already
+    /// there, a symbolic link included, is left alone and the write fails with <see cref="IOException"/>.
+    /// </summary>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (Inspect(path) != FileEntry.Missing) throw new IOException("something is already at " + path);
+        var temp = WriteTemp(path, bytes);
+        try
+        {
+            // A hard link made in place of the name: refused when the name was taken meanwhile.
+            File.Move(temp, path, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -168,6 +224,113 @@ public static partial class SafeFiles
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Removes every temporary file this writer left in <paramref name="folder"/> (whatever file it was for) when a
+    /// run was killed mid-write. Only for a folder no other running game writes to: call it with the lock held.
+    /// </summary>
+    public static int DeleteStaleTempsIn(string folder)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFileSystemEntries(folder, "*" + TempMarker + "*"))
+            {
+                if (!IsTempName(Path.GetFileName(file)) || Inspect(file) is not (FileEntry.Regular or FileEntry.Link)) continue;
+                TryDelete(file);
+                if (Inspect(file) == FileEntry.Missing) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    /// <summary>Whether a name is one <see cref="CreateTemp"/> makes: the marker, then 16 lower-case hex digits, at the end.</summary>
+    public static bool IsTempName(string name)
+    {
+        int at = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+        if (at <= 0 || name.Length - at - TempMarker.Length != 16) return false;
+        foreach (char c in name.AsSpan(at + TempMarker.Length))
+        {
+            if (c is not ((>= '0' and <= '9') or (>= 'a' and <= 'f'))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// What an error number of the system means, in plain words that follow "cannot ...:" (the folder is
+    /// read-only, the disk is full), for messages a player reads.
+    /// </summary>
+    public static string ErrorText(int errno) => errno switch
+    {
+        1 => "the system does not permit it",
+        2 => "the folder or file does not exist",
+        5 => "the disk reported a read or write error",
+        6 => "it is a FIFO nobody reads",
+        12 => "out of memory",
+        13 => "permission denied",
+        17 => "something else already has that name",
+        20 => "a part of the path is not a folder",
+        21 => "it is a folder, not a file",
+        23 or 24 => "too many files are open",
+        27 => "the file would be too big",
+        28 => "the disk is full",
+        30 => "the folder is read-only",
+        36 => "the name is too long",
+        37 => "the file system cannot lock files",
+        40 => "it is a symbolic link",
+        95 => "the file system does not support it",
+        122 => "the disk quota is used up",
+        _ => "the system refused it (error " + errno + ")",
+    };
+
+    /// <summary>
+    /// Why whole files cannot be written into <paramref name="folder"/>, or null when they can: the folder is made
+    /// when missing, then a small temporary file is written to it, flushed and removed, so a file in the way, a
+    /// read-only or full disk is found before any work that would be lost.
+    /// </summary>
+    public static string? FolderProblem(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            var entry = Stat(full, followLink: true, out _, out _);
+            if (entry == FileEntry.Regular) return "it is a file, not a folder";
+            if (entry == FileEntry.Other) return "it is not a folder (a FIFO, socket or device)";
+            Directory.CreateDirectory(full);
+            var stream = CreateTemp(Path.Combine(full, ".write-check"), out var temp);
+            try
+            {
+                stream.Write(new byte[4096]);
+                stream.Flush(flushToDisk: true);
+            }
+            finally
+            {
+                try { stream.Dispose(); }
+                catch (IOException) { }
+                TryDelete(temp);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Reason(e);
+        }
+    }
+
+    /// <summary>An exception of a file operation in plain words, without the stack or the path repeated.</summary>
+    public static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return ErrorText(13);
+        // On Unix, .NET gives the system's error number as the HResult of an IOException it raises.
+        if (e is IOException && !OperatingSystem.IsWindows() && e.HResult is > 0 and < 200 && !ErrorText(e.HResult).StartsWith("the system refused", StringComparison.Ordinal))
+        {
+            return ErrorText(e.HResult);
+        }
+        if (e is DirectoryNotFoundException or FileNotFoundException) return ErrorText(2);
+        int path = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? e.Message[..path] : e.Message;
     }
 
     /// <summary>Deletes a file (a link: the link itself), ignoring failure.</summary>

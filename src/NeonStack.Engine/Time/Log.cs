@@ -125,7 +125,7 @@ public static class Log
                 var stream = SafeFiles.OpenAppend(path, out var refusal);
                 if (stream == null)
                 {
-                    Console.Error.WriteLine("[warn] not writing the log file " + TextEscape.Visible(path) + ": it is " + refusal);
+                    Console.Error.WriteLine("[warn] not writing the log file " + TextEscape.Visible(path) + ": " + refusal);
                     return;
                 }
                 _file = new StreamWriter(stream) { AutoFlush = true };

@@ -17,9 +17,13 @@ public static class AudioExport
             return 2;
         }
         var dir = Path.GetFullPath(args[2]);
+        if (SafeFiles.FolderProblem(dir) is { } problem)
+        {
+            error.Write($"{dir}: {problem}\n");
+            return 1;
+        }
         try
         {
-            Directory.CreateDirectory(dir);
             if (!SoundBank.WaitUntilReady(TimeSpan.FromMinutes(2)))
             {
                 error.Write("the sounds were not made in time\n");
@@ -28,7 +32,8 @@ public static class AudioExport
             foreach (var clip in SoundBank.Default.All())
             {
                 var path = Path.Combine(dir, clip.Name + ".wav");
-                File.WriteAllBytes(path, Wav(clip));
+                // A link or FIFO planted in the folder is replaced, never written through or waited on.
+                SafeFiles.WriteAtomically(path, Wav(clip));
                 output.Write($"{path}: {clip.Length:F2} s, peak {clip.Peak:F3}\n");
             }
             output.Write($"made in {SoundBank.SynthesisMilliseconds:F0} ms\n");
@@ -36,7 +41,7 @@ public static class AudioExport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.Write($"{dir}: {e.Message}\n");
+            error.Write($"{dir}: {SafeFiles.Reason(e)}\n");
             return 1;
         }
     }

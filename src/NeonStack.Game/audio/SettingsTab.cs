@@ -9,12 +9,39 @@ public class SettingsTab : Behaviour
     public SwitchHandler? musicSwitch;
     public SwitchHandler? VibrationSwitch;
 
+    /// <summary>One button per notation, in the order of <see cref="MoneyNotation"/>; the chosen one is lit.</summary>
+    public List<UiButton> notationButtons = new();
+
     private SocialLinks? _links;
+
+    public void ChooseNotation(MoneyNotation notation)
+    {
+        MoneyFormat.Notation = notation;
+        ShowNotation();
+        // Every amount on screen is written again in the new form.
+        if (FinanceManager.HasInstance)
+        {
+            var finance = FinanceManager.Instance;
+            finance.AddToBalance(0);
+            finance.DisplayMoneyProduction();
+        }
+        foreach (var module in SceneManager.FindAll<ModuleController>()) module.UpdateProductionsText();
+    }
+
+    private void ShowNotation()
+    {
+        for (int i = 0; i < notationButtons.Count; i++)
+        {
+            var image = notationButtons[i].TargetImage;
+            if (image != null) image.Color = i == (int)MoneyFormat.Notation ? UiTheme.Magenta : UiTheme.Raised;
+        }
+    }
 
     private SocialLinks Links => _links ??= SocialLinks.Load();
 
     public override void OnEnable()
     {
+        ShowNotation();
         var settings = GameState.Data?.Settings;
         if (settings == null) return;
         soundSwitch?.SetSwitchState(settings.SoundActive);

@@ -103,10 +103,9 @@ public sealed partial class GameDriver
             if (name == MiniGameNames.Puzzle)
             {
                 var p = OpenPuzzle();
-                double point = Persistable.Instance.GetCashProduciton() * 1800;
                 var end = PlayPuzzleRound();
                 string result = p.Round.Level.Name + " " + p.Round.Stars + " stars";
-                double paid = end == RoundState.Won ? point * p.CreditedStars : 0;
+                double paid = end == RoundState.Won ? RewardMinutes.Worth(RewardMinutes.Default.Puzzle(p.CreditedStars)) : 0;
                 LeavePuzzle();
                 return new MiniGameOutcome(name, paid, result);
             }
@@ -123,7 +122,7 @@ public sealed partial class GameDriver
             var spot = games.targetTap!;
             for (int turn = 0; turn < spot.turnsPerRound; turn++)
             {
-                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, 3);
+                Until("the target-tap turn starts", () => !spot.wait || spot.RoundOver, CircleSpot.CountdownFrom + 3);
                 if (turn < TargetTapStrikes)
                 {
                     Until("the ring is well inside the strike window", () => spot.RingScale < 0.6f, 5);

@@ -17,7 +17,11 @@ public sealed partial class GameDriver
         if (!DismissDailyRewardAtStart || !DailyRewardShown) return;
         DailyReward!.ClosePanel();
         Require(!DailyRewardShown, "the daily-reward card closed");
+        NextStartupCard();
     }
+
+    // The card next in line comes up in the same frame, as it would before the next one is drawn.
+    private static void NextStartupCard() => SceneManager.FindFirst<StartupCards>()?.LineUp();
 
     /// <summary>The balloon in the club that has not given its reward yet.</summary>
     public BaloonWithRewardController? Balloon => BuildingManager.HasInstance ? Buildings.CurrentBalloon() : null;

@@ -38,5 +38,6 @@ public sealed partial class GameDriver
         Tutorial.womanPanel?.GetBehaviour<UiButton>()?.OnClick.Invoke();
         panel.GetBehaviour<PickedCharacter>()?.continueButton?.OnClick.Invoke();
         Require(!panel.ActiveSelf && Game.ClubManager != null, "the avatar choice made and closed");
+        NextStartupCard();
     }
 }

@@ -30,6 +30,10 @@ public sealed class SimSettings
     public bool MiniGames = true;
     /// <summary>Seconds between timeline rows.</summary>
     public double SampleSeconds = 60;
+    /// <summary>A folder with a save to continue (the clock starts at its stamp); null for a new game.</summary>
+    public string? FromSave;
+    /// <summary>A folder the final save is copied to; null to keep none.</summary>
+    public string? SaveTo;
     /// <summary>Called now and then with the share of the simulated time done (0 … 1).</summary>
     public Action<double>? Progress;
 
@@ -134,9 +138,17 @@ public sealed partial class BalanceSimulator
     {
         var sim = new BalanceSimulator(settings);
         var wall = Stopwatch.StartNew();
-        using (sim._game = new GameDriver(dataDir, settings.Seed, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
+        DateTime? start = null;
+        if (settings.FromSave != null)
+        {
+            dataDir ??= Path.Combine(Path.GetTempPath(), "neonstack-sim-" + Guid.NewGuid().ToString("N"));
+            if (!PrepareSave(settings.FromSave, dataDir, out var stamp, out var error)) throw new ArgumentException(error, nameof(settings));
+            start = stamp;
+        }
+        using (sim._game = new GameDriver(dataDir, settings.Seed, start, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
         {
             sim.Play();
+            if (settings.SaveTo != null) sim.KeepSave(settings.SaveTo);
         }
         sim._r.WallSeconds = wall.Elapsed.TotalSeconds;
         return sim._r;
@@ -149,7 +161,8 @@ public sealed partial class BalanceSimulator
         _start = _game.Host.Clock.Now;
         _game.OpenClub();
         PlayRewards();
-        _game.BuyClub(Years.Sixties, "Club 1");
+        if (_game.Buildings.AmountOfBuilding() == 0) _game.BuyClub(Years.Sixties, "Club 1");
+        else _game.ShowClub(_game.Buildings.AmountOfBuilding() - 1);
         double end = _s.Hours * 3600;
         double lastProgress = -1;
         while (Now < end)
@@ -286,6 +299,7 @@ public sealed partial class BalanceSimulator
         else
         {
             best = Paybacks.Best(_options, balance, production);
+            if (PickClub(best, balance, production)) return true;
         }
         NoteWait(any);
         if (best < 0 || !_options[best].Affordable(balance)) return false;
@@ -317,6 +331,7 @@ public sealed partial class BalanceSimulator
             return false;
         }
         _buys++;
+        _switchesWithoutBuy = 0;
         _r.Purchases.Add(new SimPurchase(Now, o.Kind, club, o.Floor, o.Position, o.Price, o.Payback));
         if (double.IsNaN(_r.Milestone("first purchase"))) SetMilestone("first purchase", Now);
         return true;

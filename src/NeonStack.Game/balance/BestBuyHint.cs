@@ -75,6 +75,17 @@ public sealed class BestBuyHint : Behaviour
         }
         var finance = FinanceManager.Instance;
         Paybacks.Options(_options);
+        for (int i = 0; i < _options.Count; i++)
+        {
+            // Counting on later steps, an upgrade can pay back fast while this one step changes nothing the row
+            // shows: such a step is never the one to mark.
+            if (ChangesNothingShown(_options[i]))
+            {
+                var idle = _options[i];
+                idle.Added = 0;
+                _options[i] = idle;
+            }
+        }
         int best = BestBuy.Marked(_options, finance.Balance(), finance.GoldProduction());
         if (best < 0 || _marker == null)
         {
@@ -86,6 +97,15 @@ public sealed class BestBuyHint : Behaviour
         _marker.Transform.Position = MarkerPosition(o);
         if (!_marker.ActiveSelf) _marker.SetActive(true);
         RefreshRows();
+    }
+
+    /// <summary>A parking upgrade that leaves both the bonus and the bus speed the row shows where they are.</summary>
+    public static bool ChangesNothingShown(in PurchaseOption o)
+    {
+        if (o.Kind != PurchaseKind.UpgradeParking || o.Record is not { } c) return false;
+        bool bonusSame = ParkingSpace.UpgradedRate(c) <= c.ProductionRate;
+        bool speedSame = Math.Clamp(c.Speed, BusController.MinSpeed, BusController.MaxSpeed) == Math.Clamp(c.Speed + 0.25f, BusController.MinSpeed, BusController.MaxSpeed);
+        return bonusSame && speedSame;
     }
 
     // The open panel's rows follow the marker.

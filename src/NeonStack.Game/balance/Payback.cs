@@ -54,11 +54,8 @@ public struct PurchaseOption
 /// </summary>
 public static class Paybacks
 {
-    /// <summary>Mean of one draw(1, 6) of the production curves.</summary>
-    public const double MeanDraw = 3.5;
-
-    /// <summary>Mean of the twelve draws that seed a new club's first component.</summary>
-    public static readonly double MeanClubDraws = Math.Pow(MeanDraw, 12);
+    /// <summary>Mean of one draw of a new floor's first component (2.7 … 3.7).</summary>
+    public const double MeanDraw = 3.2;
 
     private static readonly List<Module> ModulesScratch = new();
 
@@ -250,20 +247,16 @@ public static class Paybacks
 
     private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, BuildingModel club, double boost)
     {
-        // The next club is bought from the last one; its first component is seeded from that club's last.
+        // The next club is bought from the last one; its first component is seeded from its price and today's production.
         if (bm.CurrentBuildingIndex != bm.AmountOfBuilding() - 1 || club.Components == null) return;
-        ComponentModel? last = null;
-        foreach (var c in club.Components)
-        {
-            if (c != null && c.Type != FloorType.ParkingSpace && c.BaseProduction > 0 && (last == null || c.SubIndex >= last.SubIndex)) last = c;
-        }
-        if (last == null) return;
+        double price = finance.GetBuildingCost(bm.AmountOfBuilding());
+        var (modules, share) = Sums(Persistable.Instance.GameData.Buildings);
         into.Add(new PurchaseOption
         {
             Kind = PurchaseKind.Club,
             Floor = bm.AmountOfBuilding(),
-            Price = finance.GetBuildingCost(bm.AmountOfBuilding()),
-            Added = last.BaseProduction * MeanClubDraws * boost,
+            Price = price,
+            Added = Production.ClubSeed(price, share, modules) * boost,
         });
     }
 

@@ -16,7 +16,7 @@ public static class SimFiles
             m.Append(name).Append(',').Append(double.IsNaN(at) ? "" : at.ToString("0", Inv)).Append(',')
                 .Append(double.IsNaN(at) ? "" : (at / 3600).ToString("0.###", Inv)).Append('\n');
         }
-        File.WriteAllText(Path.Combine(dir, "milestones.csv"), m.ToString());
+        WriteText(dir, "milestones.csv", m.ToString());
 
         int clubs = 0;
         foreach (var row in r.Timeline) clubs = Math.Max(clubs, row.ByClub.Length);
@@ -31,7 +31,7 @@ public static class SimFiles
             for (int c = 0; c < clubs; c++) t.Append(',').Append(c < row.ByClub.Length ? G(row.ByClub[c]) : "0");
             t.Append(',').Append(row.ByKind).Append('\n');
         }
-        File.WriteAllText(Path.Combine(dir, "timeline.csv"), t.ToString());
+        WriteText(dir, "timeline.csv", t.ToString());
 
         var p = new StringBuilder("seconds,kind,club,floor,position,price,payback_seconds\n");
         foreach (var b in r.Purchases)
@@ -39,13 +39,17 @@ public static class SimFiles
             p.Append(b.Time.ToString("0.#", Inv)).Append(',').Append(b.Kind).Append(',').Append(b.Club + 1).Append(',').Append(b.Floor).Append(',')
                 .Append(b.Position).Append(',').Append(G(b.Price)).Append(',').Append(G(b.Payback)).Append('\n');
         }
-        File.WriteAllText(Path.Combine(dir, "purchases.csv"), p.ToString());
-        File.WriteAllText(Path.Combine(dir, "waits.txt"), Waits(r));
+        WriteText(dir, "purchases.csv", p.ToString());
+        WriteText(dir, "waits.txt", Waits(r));
 
         var g = new StringBuilder("seconds,game,paid,result\n");
         foreach (var (at, o) in r.MiniGames) g.Append(at.ToString("0", Inv)).Append(',').Append(o.Game).Append(',').Append(G(o.Paid)).Append(',').Append(o.Result).Append('\n');
-        File.WriteAllText(Path.Combine(dir, "minigames.csv"), g.ToString());
+        WriteText(dir, "minigames.csv", g.ToString());
     }
+
+    /// <summary>Through the atomic writer: a link or FIFO planted in the folder is replaced, never written through or waited on.</summary>
+    private static void WriteText(string dir, string name, string text)
+        => NeonStack.Engine.SafeFiles.WriteAtomically(Path.Combine(dir, name), Encoding.UTF8.GetBytes(text));
 
     public static string Waits(SimResult r)
     {

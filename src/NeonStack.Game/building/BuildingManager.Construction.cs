@@ -99,6 +99,8 @@ public partial class BuildingManager
             }
             // The entry shows what the click charges; the catalogue's own figure is no price of this club.
             SetText(t.GetChild(3).SceneObject.GetBehaviour<UiText>(), MoneyFormat.GetNumberDetails(cost).ToString());
+            // And how long it keeps the club waiting: the time the construction will really take.
+            if (t.ChildCount > 4) SetText(t.GetChild(4).SceneObject.GetBehaviour<UiText>(), BuildTimeText(firstFloor ? FirstFloorTime : offer.buildingTime));
             var button = head.GetBehaviour<UiButton>();
             if (!finance.CanBuy(cost) && (somethingEarns || b.Index != 0))
             {
@@ -122,6 +124,26 @@ public partial class BuildingManager
         }
     }
 
+    /// <summary>"Builds in 1 h 30 min": whole units, the largest two that are not zero.</summary>
+    public static string BuildTimeText(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Max(0, Math.Round(seconds)));
+        string Part(double n, string key) => UiManager.Tr(key).Replace("{0}", n.ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        string span;
+        if (t.TotalHours >= 1)
+        {
+            span = Part(Math.Floor(t.TotalHours), "TIME_HOURS");
+            if (t.Minutes > 0) span += " " + Part(t.Minutes, "TIME_MINUTES");
+        }
+        else if (t.TotalMinutes >= 1)
+        {
+            span = Part(t.Minutes, "TIME_MINUTES");
+            if (t.Seconds > 0) span += " " + Part(t.Seconds, "TIME_SECONDS");
+        }
+        else span = Part(t.Seconds, "TIME_SECONDS");
+        return UiManager.Tr("NEW_FLOOR_BUILD_TIME").Replace("{0}", span, StringComparison.Ordinal);
+    }
+
     /// <summary>Starts building the chosen offer on top of the current club; false when the club cannot take one now.</summary>
     public bool StartBuildingFloor(FloorType type, AvailableFloorScriptableObject offer)
     {
@@ -141,7 +163,7 @@ public partial class BuildingManager
             Index = n,
             buildingIndex = b.Index,
             FloorYears = b.years,
-            TimeStamp = Clock.Now,
+            TimeStamp = GameClock.Now,
             buildingTime = offer.buildingTime,
         };
         if (firstFloor) record.RemainingTime = FirstFloorTime;
@@ -157,6 +179,7 @@ public partial class BuildingManager
         if (floorButton != null) floorButton.Interactable = false;
         ui.ChangeMainButtonsState(true);
         StartBuilding(record);
+        Persistable.SaveSoon();
         return true;
     }
 
@@ -181,10 +204,10 @@ public partial class BuildingManager
     /// <summary>Hands a construction to the scaffolding; the time since its stamp counts, so it also progresses while closed.</summary>
     public void StartBuilding(FloorInProgressModel pending)
     {
-        double away = (Clock.Now - pending.TimeStamp).TotalSeconds;
+        double away = GameClock.SecondsSince(ref pending.TimeStamp);
         pending.RemainingTime = (float)Math.Clamp(pending.RemainingTime - away, 0, 10_000_000);
         // Counted from now on: a save before the countdown's first step must not count the same time again.
-        pending.TimeStamp = Clock.Now;
+        pending.TimeStamp = GameClock.Now;
         var scaffolding = Scaffolding;
         if (scaffolding != null)
         {
@@ -195,6 +218,35 @@ public partial class BuildingManager
         }
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.BuyNextFloor);
         if (floorButton != null) floorButton.Interactable = false;
+        ShowConstructionSite(pending);
+    }
+
+    /// <summary>The scaffold on the building where the floor goes up, with its own countdown; one per scene.</summary>
+    [OptionalRef("only while a floor of the current club is going up")]
+    public SceneObject? constructionSiteObject;
+
+    private void ShowConstructionSite(FloorInProgressModel pending)
+    {
+        var shell = currentBuildingObject;
+        if (shell == null || pending.buildingIndex != CurrentBuildingIndex) return;
+        HideConstructionSite();
+        var at = BuildingPosition(pending.buildingIndex);
+        var site = SceneObject.Instantiate(ConstructionSiteBuilder.Site, new Vector3(at.X, floorYOffset * pending.Index, at.Z), Quaternion.Identity, shell.Transform);
+        string name = "";
+        foreach (var offer in availableFloors)
+        {
+            if (offer.type != pending.Type || offer.years != pending.FloorYears) continue;
+            name = Translator.Instance.Translate(offer.title);
+            break;
+        }
+        site.GetBehaviour<ConstructionSite>()?.Show(pending, name);
+        constructionSiteObject = site;
+    }
+
+    private void HideConstructionSite()
+    {
+        if (constructionSiteObject != null && !constructionSiteObject.IsDestroyed) SceneObject.Destroy(constructionSiteObject);
+        constructionSiteObject = null;
     }
 
     /// <summary>Freezes the countdown (switching clubs); the record stays and resumes when the club is shown again.</summary>
@@ -206,6 +258,7 @@ public partial class BuildingManager
         scaffolding.FloorInProgress = null;
         scaffolding.IsInBuildingProcess = false;
         if (scaffolding.ramainingTimeText != null) scaffolding.ramainingTimeText.Text = "";
+        HideConstructionSite();
     }
 
     /// <summary>The countdown ran out: the floor goes on top with its components, the first one bought.</summary>
@@ -219,6 +272,7 @@ public partial class BuildingManager
         if (building == null) return;
 
         if (scaffolding.ramainingTimeText != null) scaffolding.ramainingTimeText.Text = "";
+        HideConstructionSite();
         CompleteMissingFloors(b, shell);
         var template = TemplateFor(r.Component.Type, r.FloorYears, $"floor {r.Index}");
         if (template == null) return;
@@ -278,10 +332,11 @@ public partial class BuildingManager
         FinanceManager.Instance.DisplayMoneyProduction();
         FloorManagerOrganizer.Instance.OpenNewFloorPanel();
         scaffolding.ChangeAffordCircleState();
+        Persistable.SaveSoon();
     }
 
     /// <summary>The video button of the construction panel.</summary>
-    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(ShortenBuildingTime);
+    public void ShortenBuildingTimeButton() => ADSManager.Instance.WatchVideoAndGetReward(BoostKind.ShortenConstruction, ShortenBuildingTime);
 
     /// <summary>Each video takes off half of the whole seconds left.</summary>
     public void ShortenBuildingTime()

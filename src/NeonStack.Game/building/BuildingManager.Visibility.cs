@@ -89,9 +89,10 @@ public partial class BuildingManager
     /// <summary>Switches what is seen or touched on a floor; the object itself stays active so its behaviours keep running.</summary>
     public SceneObject ChangeFloorSTate(int floorIndex, SceneObject floorObject, bool on)
     {
-        // The manager sparkles stay off until a manager works there; showing the floor must not start them.
+        // The manager sparkles show only while a manager works there: an assigned manager may be resting.
         var controller = floorObject.GetBehaviourInChildren<FloorController>(includeInactive: true);
-        var parked = controller != null && controller.floor?.Manager is not { InUse: true } ? controller.activeManagerParticlesParent : null;
+        var slot = floorObject.GetBehaviourInChildren<FloorManagerController>(includeInactive: true);
+        var parked = controller != null && slot is not { isWorking: true } ? controller.activeManagerParticlesParent : null;
         _particles.Clear();
         floorObject.GetBehavioursInChildren(_particles, includeInactive: true);
         foreach (var p in _particles) p.SceneObject.SetActive(on && !ReferenceEquals(p.SceneObject, parked));
@@ -113,14 +114,16 @@ public partial class BuildingManager
         foreach (var guest in _riders) guest.SetVisible(on);
         _riders.Clear();
 
+        // Inactive parts too (the mini-game sign is hidden while the floor is): switched on again with the floor,
+        // they show whole when they are next shown.
         _renderers.Clear();
-        floorObject.GetBehavioursInChildren(_renderers);
+        floorObject.GetBehavioursInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers) r.Enabled = on;
         _images.Clear();
-        floorObject.GetBehavioursInChildren(_images);
+        floorObject.GetBehavioursInChildren(_images, includeInactive: true);
         foreach (var i in _images) i.Enabled = on;
         _colliders.Clear();
-        floorObject.GetBehavioursInChildren(_colliders);
+        floorObject.GetBehavioursInChildren(_colliders, includeInactive: true);
         foreach (var c in _colliders) c.Enabled = on;
         _renderers.Clear();
         _images.Clear();

@@ -22,6 +22,11 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public List<ComponentScriptableObject> componentsSO = new();
     public List<AvailableFloorScriptableObject> availableFloors = new();
     public Transform? mainParent;
+    /// <summary>A floor's incident comes back at most this often.</summary>
+    public const double IncidentRestSeconds = 300;
+    /// <summary>At most one reward balloon in this time.</summary>
+    public const double BalloonRestSeconds = 3600;
+
     public Vector3 buildingsStartPosition = new(33, 0, 0);
     public float floorYOffset = 5f;
     public List<Template> buildingEnviroments = new();
@@ -112,7 +117,9 @@ public partial class BuildingManager : Singleton<BuildingManager>
             CameraController.Instance.SetXPosition(buildingsStartPosition.X * CurrentBuildingIndex);
         }
 
-        PlaceRewardBalloon();
+        // The balloon waits for the start-up cards: released behind them it would rise unseen.
+        // Whether one is due is settled now, as the scene starts.
+        if (BalloonDue() && SceneObject.ActiveInHierarchy) StartRoutine(PlaceBalloonOnceClear());
     }
 
     /// <summary>Logs every (kind, era) pair that has no catalogue entry; the loader has no fallback for them.</summary>
@@ -163,6 +170,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (index + 1 < buildings.Count) SetText(ui.NextBuildingName, TextEscape.Visible(buildings[index + 1].ClubName));
 
         currentBuilding = buildings[index];
+        // Back from the plot (or another club) every main button returns, before the top floor decides on Play.
+        ui.ChangeMainButtonsState(true);
         var existing = FindLoaded(index);
         bool isNew = existing == null;
         if (existing != null)
@@ -180,8 +189,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
             InstantiateFloors(index);
         }
 
-        ui.NewFloorButton?.SceneObject.SetActive(true);
-        ui.VIPButton?.SceneObject.SetActive(true);
         currentBuilding.HasBeenLoaded = true;
 
         if (isNew && building != null)
@@ -291,10 +298,10 @@ public partial class BuildingManager : Singleton<BuildingManager>
             float r = Rand.Value;
             if (floorController != null) floorController.floor = record;
             var floorModel = record.Floor;
-            if (floorModel != null && ((r > 0.5f && Clock.Now - floorModel.ActionSpawnStamp > TimeSpan.FromMinutes(5)) || floorModel.isActionOnFloor))
+            if (floorModel != null && ((r > 0.5f && GameClock.SecondsSince(ref floorModel.ActionSpawnStamp) > IncidentRestSeconds) || floorModel.isActionOnFloor))
             {
                 floorModel.isActionOnFloor = true;
-                floorModel.ActionSpawnStamp = Clock.Now;
+                floorModel.ActionSpawnStamp = GameClock.Now;
                 AdditionalActionsController.Instance.PrepareRandomAction(floorObject);
             }
             AdditionalGamesManager.Instance.LoadAditionalGameButton(record, firstModule);
@@ -376,16 +383,24 @@ public partial class BuildingManager : Singleton<BuildingManager>
     }
 
     /// <summary>At most one balloon per scene start, and only once an hour.</summary>
-    public SceneObject? PlaceRewardBalloon()
+    public SceneObject? PlaceRewardBalloon() => BalloonDue() ? ReleaseBalloon() : null;
+
+    /// <summary>An hour since the last balloon, and the tutorial past the VIP introduction.</summary>
+    public bool BalloonDue()
     {
         var data = Data;
-        if (Clock.Now - data.LastBaloonTimeStamp <= TimeSpan.FromHours(1)) return null;
+        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return false;
+        return data.ClubManager != null && data.ClubManager.FirstGameTutorialSteps >= MainTutorialSteps.VipClickButton;
+    }
+
+    private SceneObject? ReleaseBalloon()
+    {
+        var data = Data;
         if (currentLoadedBuilding == null) return null;
-        if (data.ClubManager == null || data.ClubManager.FirstGameTutorialSteps < MainTutorialSteps.VipClickButton) return null;
         var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
         if (baloonPrefab == null || spot == null) return null;
-        var balloon = SceneObject.Instantiate(baloonPrefab, spot.Position, Quaternion.Identity);
-        data.LastBaloonTimeStamp = Clock.Now;
+        var balloon = SceneObject.Instantiate(baloonPrefab, BalloonStart(spot.Position), Quaternion.Identity);
+        data.LastBaloonTimeStamp = GameClock.Now;
         return balloon;
     }
 

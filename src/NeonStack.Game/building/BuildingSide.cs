@@ -39,6 +39,8 @@ public class BuildingSide : ModuleController
         Building = new BuildingModel { ClubName = name, years = (Years)era };
         Buy();
         UpdateProductionsText();
+        // The gate and parking came after the save inside the purchase.
+        Persistable.SaveSoon();
     }
 
     public override void Buy()

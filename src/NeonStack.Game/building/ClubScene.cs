@@ -5,7 +5,8 @@ namespace NeonStack;
 
 /// <summary>
 /// The club part of the main scene: the building loader with the catalogue and layout, the guest registries,
-/// the camera rig, the tap selection, the interface, and the managers of features still to come.
+/// the camera rig, the tap selection, the interface, and the features around the club (audio, tutorial, floor
+/// mini-games, incidents, floor managers, VIP visits, rewards).
 /// </summary>
 public static class ClubScene
 {

@@ -77,7 +77,7 @@ public class FloorAction : Behaviour
     public virtual void RewardPlayer()
     {
         SoundsManager.Instance.PlayMoneySound();
-        FinanceManager.Instance.AddingMoneyEffect(Transform.Position);
+        FinanceManager.Instance.AddingMoneyEffect(Transform.Position, RewardMinutes.Worth(RewardMinutes.Default.Incident));
         var components = BuildingManager.Instance.currentBuilding?.Components;
         if (components == null) return;
         foreach (var c in components)

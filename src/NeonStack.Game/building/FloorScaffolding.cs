@@ -14,7 +14,6 @@ public class FloorScaffolding : ModuleController
 
     [OptionalRef("the construction being counted down; none while idle")]
     public FloorInProgressModel? FloorInProgress;
-    [OptionalRef("taken from child 1 of child 0 each time the scaffolding is enabled")]
     public UiText? ramainingTimeText;
     public DateTime lastCOuntDown;
     public SceneObject? affordCircle;
@@ -63,7 +62,7 @@ public class FloorScaffolding : ModuleController
     {
         var r = FloorInProgress;
         if (r == null) return;
-        var now = Clock.Now;
+        var now = GameClock.Now;
         double away = (now - lastCOuntDown).TotalSeconds;
         if (away > 0) r.RemainingTime = (float)Math.Clamp(r.RemainingTime - away, 0, 1e13);
         lastCOuntDown = now;
@@ -130,7 +129,7 @@ public class FloorScaffolding : ModuleController
 
     internal void StartCountdown()
     {
-        lastCOuntDown = Clock.Now;
+        lastCOuntDown = GameClock.Now;
         if (_countdown != null) StopRoutine(_countdown);
         _countdown = ActiveInHierarchyOrNull(WaitAndBuild(1));
     }
@@ -155,9 +154,9 @@ public class FloorScaffolding : ModuleController
             {
                 if (ramainingTimeText != null) ramainingTimeText.Text = FormatRemaining(r.RemainingTime);
                 r.RemainingTime = MathF.Round(MathF.Abs(r.RemainingTime - 1));
-                r.TimeStamp = Clock.Now;
+                r.TimeStamp = GameClock.Now;
             }
-            lastCOuntDown = Clock.Now;
+            lastCOuntDown = GameClock.Now;
             if (!SceneObject.IsDestroyed) _countdown = ActiveInHierarchyOrNull(WaitAndBuild(1));
             yield break;
         }

@@ -6,13 +6,16 @@ namespace NeonStack;
 /// <summary>One parking slot in front of a club: a scaffolding while for sale, a bus stop once bought.</summary>
 public class ParkingSpace : ModuleController
 {
-    public const double MaxLevel = 200;
+    // Level 20, not 200: five slots give at most ×8.1 instead of ×76, which buried every component's share.
+    // A slot saved above it keeps its bonus and takes no further upgrades.
+    public const double MaxLevel = 20;
 
     public static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
     public static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);
 
     private string? _signText;
     private double _signCost;
+    private MoneyNotation _signNotation;
 
     /// <summary>A scaffolding carries its own unsaved record and a bought stop binds in LoadData, so enabling only listens.</summary>
     public override void OnEnable() => SubscribeToBalance();
@@ -31,8 +34,9 @@ public class ParkingSpace : ModuleController
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
         // The balance changes every second (every frame while an upgrade is held); the price only when bought.
-        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost)
+        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost || _signNotation != MoneyFormat.Notation)
         {
+            _signNotation = MoneyFormat.Notation;
             _signText = MoneyFormat.GetNumberDetails(c.BaseCost).ToString();
             _signCost = c.BaseCost;
             label.Text = _signText;

@@ -10,6 +10,7 @@ public sealed class AvailableFloorScriptableObject
     public string description = "";
     /// <summary>Sprite name of the offer icon.</summary>
     public string icone = "";
+    /// <summary>Not charged: the new floor's price comes from the price chain (see <see cref="ContentCatalogue"/>).</summary>
     public double price;
     /// <summary>Construction time in seconds.</summary>
     public float buildingTime;

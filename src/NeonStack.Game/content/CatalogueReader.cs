@@ -51,6 +51,10 @@ internal sealed partial class CatalogueReader
         return true;
     }
 
+    /// <summary>The JSON kind of a field, Undefined when it is not given; reading the kind does not count as reading the field.</summary>
+    public JsonValueKind KindOf(string field) =>
+        IsObject && _element.TryGetProperty(field, out var v) ? v.ValueKind : JsonValueKind.Undefined;
+
     public string String(string field, bool allowEmpty = false)
     {
         if (!TryGet(field, out var v)) return "";

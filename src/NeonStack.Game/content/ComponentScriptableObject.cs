@@ -10,11 +10,14 @@ public sealed class ComponentScriptableObject
 {
     public string Name = "";
     public string ImageName = "";
+    /// <summary>Only a seed: a new record's price is replaced by the price chain at once (see <see cref="ContentCatalogue"/>).</summary>
     public double BaseCost;
+    /// <summary>Not used: records start at level 1 and the chain prices every level.</summary>
     public double Level;
     public bool IsGeneratingMoney;
     /// <summary>Seconds per guest given to new module records.</summary>
     public float ProcessingSpeed;
+    /// <summary>Not used: upgrade prices come from the record's BaseCost and level.</summary>
     public double UpgradeCost;
     public Template? prefab;
     public FloorType Type;

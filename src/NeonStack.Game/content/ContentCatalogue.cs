@@ -5,22 +5,33 @@ namespace NeonStack;
 
 /// <summary>
 /// The editor content of the club: the component catalogue (one entry per kind and era), the building side's own
-/// entry, the floor offers, and the named templates they point at. Loaded once from the content folder and checked
-/// as a whole: every problem is reported with its file, entry and field; nothing is skipped.
+/// entry, the floor offers, the named templates they point at, and the era palettes the templates are coloured
+/// with. Loaded once from the content folder and checked as a whole: every problem is reported with its file,
+/// entry and field; nothing is skipped. This is the one road from the content files to the game: the club scene
+/// hands its lists to the building loader, and the templates take their entries and palettes from
+/// <see cref="Default"/> as they are built.
+/// <para>Prices: the price chain (<see cref="FinanceManager"/>) prices every purchase from the records already
+/// owned, so a component entry's <c>BaseCost</c> is replaced as soon as its record is made, and its
+/// <c>UpgradeCost</c> and <c>Level</c>, and an offer's <c>price</c>, are read and checked but never charged.
+/// Change prices in the chain, not here.</para>
 /// </summary>
 public sealed class ContentCatalogue
 {
     public const string ComponentsFile = "catalogue/components.json";
     public const string FloorsFile = "catalogue/floors.json";
+    public const string ErasFile = EraPalettes.File;
 
     private static ContentCatalogue? _default;
     private readonly List<ComponentScriptableObject> _components;
     private readonly List<AvailableFloorScriptableObject> _floors;
     private readonly List<Template> _environments;
+    private readonly IReadOnlyList<EraPalette> _palettes;
 
     private ContentCatalogue(List<ComponentScriptableObject> components, ComponentScriptableObject buildingSide, Template buildingSideTemplate,
-        Template parkingScaffolding, Template clouds, List<Template> environments, List<AvailableFloorScriptableObject> floors)
+        Template parkingScaffolding, Template clouds, List<Template> environments, List<AvailableFloorScriptableObject> floors,
+        IReadOnlyList<EraPalette> palettes)
     {
+        _palettes = palettes;
         Clouds = clouds;
         _components = components;
         BuildingSide = buildingSide;
@@ -59,6 +70,9 @@ public sealed class ContentCatalogue
 
     public IReadOnlyList<AvailableFloorScriptableObject> AvailableFloors => _floors;
 
+    /// <summary>The palette of an era; a value outside the enum (a damaged save) falls back to the Sixties.</summary>
+    public EraPalette Palette(Years era) => (uint)era < (uint)_palettes.Count ? _palettes[(int)era] : _palettes[0];
+
     /// <summary>The first entry of the kind and era, or null.</summary>
     public ComponentScriptableObject? Find(FloorType type, Years years)
     {
@@ -81,15 +95,19 @@ public sealed class ContentCatalogue
         var errors = new List<ContentError>();
         var components = ReadFile(root, ComponentsFile, errors);
         var floors = ReadFile(root, FloorsFile, errors);
-        if (components == null || floors == null) throw new ContentException(errors);
-        return Parse(components, floors, templates, errors);
+        var eras = ReadFile(root, ErasFile, errors);
+        if (components == null || floors == null || eras == null) throw new ContentException(errors);
+        return Parse(components, floors, eras, templates, errors);
     }
 
-    /// <summary>Builds the catalogue from the two files' text; <paramref name="templates"/> defaults to the game's templates.</summary>
-    public static ContentCatalogue Parse(string componentsJson, string floorsJson, Func<string, Template?>? templates = null) =>
-        Parse(componentsJson, floorsJson, templates, new List<ContentError>());
+    /// <summary>
+    /// Builds the catalogue from the files' text; <paramref name="templates"/> defaults to the game's templates and
+    /// <paramref name="erasJson"/> to the era file of <see cref="DefaultRoot"/>.
+    /// </summary>
+    public static ContentCatalogue Parse(string componentsJson, string floorsJson, Func<string, Template?>? templates = null, string? erasJson = null) =>
+        Parse(componentsJson, floorsJson, erasJson ?? ReadOrThrow(DefaultRoot, ErasFile), templates, new List<ContentError>());
 
-    private static ContentCatalogue Parse(string componentsJson, string floorsJson, Func<string, Template?>? templates, List<ContentError> errors)
+    private static ContentCatalogue Parse(string componentsJson, string floorsJson, string erasJson, Func<string, Template?>? templates, List<ContentError> errors)
     {
         templates ??= ContentTemplates.Find;
         using var componentsDoc = ParseJson(ComponentsFile, componentsJson, errors);
@@ -128,8 +146,9 @@ public sealed class ContentCatalogue
         CheckPairs(components, errors);
 
         var offers = ReadOffers(floorsDoc.RootElement, components, errors, templates);
+        var palettes = EraPalettes.Parse(erasJson, errors);
         if (errors.Count > 0) throw new ContentException(errors);
-        return new ContentCatalogue(components, side, sideTemplate!, scaffolding!, clouds!, environments, offers);
+        return new ContentCatalogue(components, side, sideTemplate!, scaffolding!, clouds!, environments, offers, palettes);
     }
 
     private static ComponentScriptableObject ReadComponent(CatalogueReader r)

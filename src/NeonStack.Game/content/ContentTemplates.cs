@@ -6,7 +6,8 @@ namespace NeonStack;
 /// Every template of the club by the name the catalogues use: "Shell.{era}", "Gate.{era}", "Floor.{kind}.{era}",
 /// "Roof.{era}", "VipRoof.{era}", "BusStop.{variant}.{era}", "Bouncer.{tier}.{era}", "Guest.{look}.{era}", and the era-free
 /// "BuildingSide", "ParkingScaffolding", "Clouds" and "Street.{variant}". Templates are builders: nothing is built until one
-/// is instantiated, and the catalogue entries they carry are read from <see cref="ContentCatalogue.Default"/> then.
+/// is instantiated, and the catalogue entries they carry and the era palettes they are coloured with are read
+/// from <see cref="ContentCatalogue.Default"/> then.
 /// </summary>
 public static class ContentTemplates
 {

@@ -103,15 +103,6 @@ internal static class PropKit
         return m;
     }
 
-    /// <summary>A hanging lamp: cord from the ceiling, a cone shade, a glowing bulb. <paramref name="at"/> is the bulb.</summary>
-    public static CompositeMesh PendantLamp(CompositeMesh m, Vector3 at, Vector4 shade, Vector4 glow, float cord = 1f, float glowStrength = 1.5f)
-    {
-        m.Box(at + V(0, cord * 0.5f + 0.2f, 0), V(0.02f, cord, 0.02f), EraPalette.Dark(shade, 0.4f));
-        m.Cone(at + V(0, 0.12f, 0), 0.28f, 0.25f, shade, slices: Sides);
-        m.Sphere(at + V(0, -0.02f, 0), 0.1f, glow, glowStrength, slices: 4);
-        return m;
-    }
-
     /// <summary>A glowing strip between two points.</summary>
     public static CompositeMesh Neon(CompositeMesh m, Vector3 from, Vector3 to, Vector4 colour, float strength, float thickness = 0.06f) =>
         m.NeonStrip(from, to, thickness, colour, strength);

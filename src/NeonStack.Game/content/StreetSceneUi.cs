@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 

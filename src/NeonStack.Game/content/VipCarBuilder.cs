@@ -6,9 +6,8 @@ using static NeonStack.TemplateParts;
 namespace NeonStack;
 
 /// <summary>
-/// The VIP car of each era, built along +z (its forward): a cream convertible with fins for the Sixties, a white
-/// stretch limousine with a neon underglow for the Eighties, a black stretch with a blue light strip for today.
-/// Template names "VipCar.{era}".
+/// The VIP car of each era, built along +z (its forward): the era's palette says which body (an open convertible
+/// with fins or a stretch limousine with a light strip) and its paint, trim and glass. Template names "VipCar.{era}".
 /// </summary>
 internal static class VipCarBuilder
 {
@@ -19,20 +18,16 @@ internal static class VipCarBuilder
     public static void Build(SceneObject root, Years era)
     {
         var body = Child(root, "Body", Vector3.Zero);
-        Render(body, CachedMesh("vipcar." + era, () => era switch
-        {
-            Years.Sixties => Convertible(),
-            Years.TheEighties => Stretch(Rgba.Hex("#F2F0EA"), Rgba.Hex("#F238AD"), Rgba.Hex("#2A2440"), 1.6f),
-            _ => Stretch(Rgba.Hex("#15161C"), Rgba.Hex("#3A8DFF"), Rgba.Hex("#0B0C10"), 1.2f),
-        }));
+        var p = EraPalette.For(era);
+        Render(body, CachedMesh("vipcar." + era, () => p.VipCar == EraPalette.VipCarStyle.Convertible
+            ? Convertible(p.VipCarPaint, p.VipCarTrim, p.VipCarGlass)
+            : Stretch(p.VipCarPaint, p.VipCarTrim, p.VipCarGlass, p.VipCarGlow)));
     }
 
-    private static CompositeMesh Convertible()
+    private static CompositeMesh Convertible(Vector4 cream, Vector4 seat, Vector4 windscreen)
     {
         var m = new CompositeMesh("VipCar.Sixties");
-        var cream = Rgba.Hex("#F3E6C4");
         var chrome = Rgba.Hex("#D8DCE0");
-        var seat = Rgba.Hex("#A8202A");
         m.Box(V(0, 0.72f, 0), V(2.1f, 0.6f, 6.2f), cream);
         m.Box(V(0, 0.48f, 0), V(2.16f, 0.12f, 6.3f), chrome, 0.2f);
         // Tail fins and the long bonnet.
@@ -42,7 +37,7 @@ internal static class VipCarBuilder
         // Open cabin: red seats, the windscreen, a wheel.
         m.Box(V(0, 1.1f, -0.2f), V(1.8f, 0.4f, 0.5f), seat);
         m.Box(V(0, 1.1f, -1.3f), V(1.8f, 0.4f, 0.5f), seat);
-        m.Box(V(0, 1.35f, 0.45f), V(1.9f, 0.5f, 0.05f), Rgba.WithAlpha(Rgba.Hex("#BFE6F0"), 0.6f), 0.2f, euler: V(-20, 0, 0));
+        m.Box(V(0, 1.35f, 0.45f), V(1.9f, 0.5f, 0.05f), Rgba.WithAlpha(windscreen, 0.6f), 0.2f, euler: V(-20, 0, 0));
         m.Cylinder(V(-0.45f, 1.25f, 0.2f), 0.18f, 0.04f, Rgba.Hex("#222222"), euler: V(70, 0, 0), slices: 8);
         // Lamps, grille, chrome bumpers.
         Lamps(m, 3.12f, 0.8f, Rgba.Hex("#FFF4C8"), Rgba.Hex("#FF3030"));

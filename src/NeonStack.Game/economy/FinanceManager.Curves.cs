@@ -24,7 +24,7 @@ public sealed partial class FinanceManager
         {
             var predecessor = PredecessorOnFloor(components, c);
             if (predecessor == null) return double.PositiveInfinity;
-            return Price(c.Index <= 2 ? predecessor.BaseCost * 12 : predecessor.BaseCost * 6 - discount);
+            return Price(SteepFloor(building, c) ? predecessor.BaseCost * 12 : predecessor.BaseCost * 6 - discount);
         }
         // A parking slot is a multiplier, not a component of the gate floor's row: chaining a club's first floor
         // from its dearest slot would price it thousands of times above four gates.
@@ -33,7 +33,23 @@ public sealed partial class FinanceManager
         return Price(below.BaseCost * 4 - discount);
     }
 
-    /// <summary>Price of building number <paramref name="buildingIndex"/>: the first component of the one before, ×18 thirteen times.</summary>
+    /// <summary>
+    /// Floors 0–2 of the first club chain steeply (×12 a component) for a quick start; every later club's floors
+    /// chain as floor 3 does, or each club would open with a leap of its own.
+    /// </summary>
+    internal static bool SteepFloor(BuildingModel? building, ComponentModel c) => c.Index <= 2 && (building == null || building.Index <= 0);
+
+    /// <summary>Price of the second club in multiples of the first club's first component.</summary>
+    public static readonly double SecondClubFactor = Math.Pow(18, 13);
+
+    /// <summary>Each later club costs this many times the gate component of the club before it.</summary>
+    public const double NextClubFactor = 1e10;
+
+    /// <summary>
+    /// Price of building number <paramref name="buildingIndex"/>: the second is the first club's first component ×18
+    /// thirteen times; each later one its predecessor's gate component × 10^10 (not ×18^13 again, which outran
+    /// every production curve from the third club on).
+    /// </summary>
     public double GetBuildingCost(int buildingIndex)
     {
         var buildings = Data.Buildings;
@@ -45,15 +61,20 @@ public sealed partial class FinanceManager
         for (int i = 0; i < components.Count; i++)
         {
             var m = components[i];
-            if (m != null && m.IsModule && (first == null || m.SubIndex < first.SubIndex)) first = m;
+            // Parking slot 0 also sits at position 0 of the gate floor: it is not the club's first component.
+            if (m != null && m.IsModule && m.Type != FloorType.ParkingSpace && (first == null || m.SubIndex < first.SubIndex || (m.SubIndex == first.SubIndex && m.Index < first.Index))) first = m;
         }
         if (first == null) return double.PositiveInfinity;
-        double cost = first.BaseCost;
-        for (int i = 0; i < 13; i++) cost *= 18;
-        return Price(cost);
+        return Price(first.BaseCost * (buildingIndex == 1 ? SecondClubFactor : NextClubFactor));
     }
 
-    /// <summary>Slot s of building k costs r × (25k + 500)^s, r = 12 in the first building, else 12 × the last slot of the one before.</summary>
+    /// <summary>
+    /// Each slot of the first club costs this many times the one before (500 once): with the cheaper slots the
+    /// parking made nine tenths of all money within two hours and the components hardly counted.
+    /// </summary>
+    public const double FirstClubSlotStep = 1500;
+
+    /// <summary>Slot s of building k costs r × step^s, r = 12 in the first building, else 12 × the last slot of the one before; step = 1500 in the first, 25k + 500 in later ones.</summary>
     public double GetNextParkingBuyCost(ComponentModel c)
     {
         double r = 12;
@@ -75,7 +96,7 @@ public sealed partial class FinanceManager
                 }
             }
         }
-        double step = current * 25 + 500;
+        double step = current == 0 ? FirstClubSlotStep : current * 25 + 500;
         for (int i = 0; i < c.SubIndex && double.IsFinite(r); i++) r *= step;
         return Price(r);
     }

@@ -22,6 +22,10 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public UiText? doubleAmountOfAFKMoneyText;
     public SceneObject? AFKPanel;
     public UiButton? GetDoubleAfkMoneyButton;
+    public UiText? afkAwayText;
+
+    /// <summary>Minimised for at least this long, the player is greeted with what the clubs made meanwhile.</summary>
+    public double welcomeBackAfterSeconds = 60;
 
     /// <summary>Raised after every balance change made here.</summary>
     public static event UpdateBalance? OnUpdateBalance;
@@ -54,8 +58,12 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     // The offline time that amount pays for.
     private double _afkSeconds;
 
-    // Wall-clock moment up to which production has been paid in this scene. It never moves backwards: with the
-    // clock set back, the seconds paid meanwhile move it on, so setting the clock forward again pays nothing twice.
+    // When the window was minimised, and the balance then: the greeting on return says what came in meanwhile.
+    private DateTime _pausedAt;
+    private double _balanceAtPause;
+
+    // Moment up to which production has been paid in this scene, on the game's clock: it never moves backwards
+    // (with the clock set back it goes on in real time), so setting the clock forward again pays nothing twice.
     private DateTime _paidUpTo;
 
     public FinanceManager()
@@ -67,14 +75,19 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public double Balance() => Data.TotalBalance;
 
+    /// <summary>The welcome-back money is offered and not paid yet.</summary>
+    public bool AfkMoneyPending => _afkPending;
+
     public override void Start()
     {
         var stamp = Data.TimeStamp;
+        // Time away is what the wall clock says; what is paid from here on follows the game's clock.
         var now = Clock.Now;
         amountOfAFKMoney = CalculateAFKGold();
         _afkSeconds = amountOfAFKMoney > 0 ? (now - stamp).TotalSeconds : 0;
         // A new game starts counting now; a clock behind the stamp keeps the stamp.
-        _paidUpTo = stamp.Year <= 2000 || now > stamp ? now : stamp;
+        var counted = GameClock.Now;
+        _paidUpTo = stamp.Year <= 2000 || counted > stamp ? counted : stamp;
         OnUpdateBalance?.Invoke();
         RefreshBalanceText();
         DisplayMoneyProduction();
@@ -88,6 +101,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         else
         {
             ShowAFKMoney();
+            // Only the first start of a run follows an absence: a return from a mini-game is not one.
+            Persistable.Instance.AfkShowed = true;
         }
         // Nothing offered counts as collected: what waits for the offline money (a finished construction) must not wait forever.
         if (!_afkPending) afkGoldCollected = true;
@@ -185,8 +200,10 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         {
             yield return OneSecond;
             AddToBalance(GoldProduction());
-            var now = Clock.Now;
-            _paidUpTo = now >= _paidUpTo ? now : _paidUpTo.AddSeconds(1);
+            // Production changes without a purchase too (a manager's minute): the figure follows every second.
+            DisplayMoneyProduction();
+            var now = GameClock.Now;
+            _paidUpTo = now >= _paidUpTo ? now : DateMath.AddSeconds(_paidUpTo, 1);
             WriteStamp();
         }
     }
@@ -194,8 +211,14 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public void DisplayMoneyProduction()
     {
         if (productionRate == null) return;
-        var d = MoneyFormat.GetNumberDetails(GoldProduction());
-        productionRate.Text = string.Concat(d.FormattedNumber, d.Scale, "/s");
+        // Every second: a string only when the figure reads differently.
+        Span<char> text = stackalloc char[MoneyFormat.MaxChars + 2];
+        double production = GoldProduction();
+        int length = MoneyFormat.WriteText(production, text);
+        text[length++] = '/';
+        text[length++] = 's';
+        productionRate.SetText(text[..length]);
+        MoneyHover.Track(productionRate, production);
     }
 
     // ----- offline earnings -----
@@ -216,9 +239,28 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
+        ShowWelcomeBack(TimeSpan.FromSeconds(_afkSeconds), amountOfAFKMoney, banked: false);
+        MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
+    }
+
+    private void ShowWelcomeBack(TimeSpan away, double earned, bool banked)
+    {
+        if (afkAwayText != null)
+        {
+            string line = UiManager.Tr(banked ? "AFK_AWAY_BANKED" : "AFK_AWAY").Replace("{0}", AwayTime.Format(away), StringComparison.Ordinal);
+            afkAwayText.Text = line;
+        }
+        MoneyFormat.Show(amountOfAFKMoneyText, earned);
+        // Money already in the balance cannot be doubled.
+        GetDoubleAfkMoneyButton?.SceneObject.SetActive(!banked);
         AFKPanel?.SetActive(true);
-        if (amountOfAFKMoneyText != null) amountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney);
-        if (doubleAmountOfAFKMoneyText != null) doubleAmountOfAFKMoneyText.Text = MoneyFormat.ToText(amountOfAFKMoney * 2);
+    }
+
+    /// <summary>The card's collect button (and Esc): pays what is offered, or just closes a card about money already paid.</summary>
+    public void CollectOrCloseWelcomeBack()
+    {
+        if (_afkPending) CollectAFKGOld(collectMultiplier);
+        else AFKPanel?.SetActive(false);
     }
 
     public void CollectAFKGOld(int multiply)
@@ -230,6 +272,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         ShowHideMoneyParticle();
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
+        Persistable.SaveSoon();
     }
 
     /// <summary>
@@ -239,12 +282,12 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private void WriteStamp()
     {
         if (_paidUpTo.Year <= 2000) return;
-        Data.TimeStamp = _afkPending ? _paidUpTo.AddSeconds(-_afkSeconds) : _paidUpTo;
+        Data.TimeStamp = _afkPending ? DateMath.AddSeconds(_paidUpTo, -_afkSeconds) : _paidUpTo;
     }
 
     public void ShowRewardedVideo()
     {
-        ADSManager.Instance.WatchVideoAndGetReward(CollectDoubleAFKGold);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, CollectDoubleAFKGold);
     }
 
     private void CollectDoubleAFKGold() => CollectAFKGOld(2);
@@ -253,7 +296,26 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     public override void OnApplicationPause(bool paused)
     {
-        if (!paused) CreditMissedTime();
+        if (paused)
+        {
+            _pausedAt = Clock.Now;
+            _balanceAtPause = Data.TotalBalance;
+            return;
+        }
+        CreditMissedTime();
+        GreetAfterMinimise();
+    }
+
+    // Back from the background after a real absence: how long, and what came in (already paid, the game ran on).
+    private void GreetAfterMinimise()
+    {
+        var pausedAt = _pausedAt;
+        _pausedAt = default;
+        if (pausedAt.Year <= 2000 || _afkPending || AFKPanel == null || AFKPanel.ActiveSelf) return;
+        var away = Clock.Now - pausedAt;
+        if (away.TotalSeconds < welcomeBackAfterSeconds) return;
+        double earned = Math.Max(0, Data.TotalBalance - _balanceAtPause);
+        ShowWelcomeBack(away, earned, banked: true);
     }
 
     /// <summary>
@@ -262,7 +324,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     /// </summary>
     private void CreditMissedTime()
     {
-        var now = Clock.Now;
+        var now = GameClock.Now;
         // Not started yet, or a clock set back: nothing is owed, and the stamp stays where it is.
         if (_paidUpTo.Year <= 2000) return;
         double gap = (now - _paidUpTo).TotalSeconds;
@@ -270,7 +332,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         double missed = gap - 1.0;
         if (missed <= 0) return;
         AddToBalance(missed * GoldProduction());
-        _paidUpTo = now.AddSeconds(-1);
+        _paidUpTo = DateMath.AddSeconds(now, -1);
         WriteStamp();
     }
 
@@ -296,10 +358,16 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- effects -----
 
-    /// <summary>Five coins drop at the point and fly to the balance, together worth a 24th of it.</summary>
-    public void AddingMoneyEffect(Vector3 position)
+    /// <summary>
+    /// Five coins drop at the point and fly to the balance, together worth <paramref name="total"/> (a 24th of the
+    /// balance paid days of income late in a game, and nothing to a new one); <paramref name="paid"/> when the sum
+    /// is already credited and the coins only show it.
+    /// </summary>
+    public void AddingMoneyEffect(Vector3 position, double total, bool paid = false)
     {
-        double value = Balance() / 120;
+        double value = paid ? 0 : total / 5;
+        // Without coins to carry it, the money goes straight in.
+        if (MoneyPrefab == null && !paid) AddToBalance(total);
         var burst = InFrontOfClub(position);
         if (MoneyPrefab != null)
         {
@@ -332,7 +400,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (amountOfMoneyPrefab != null)
         {
             var popup = SceneObject.Instantiate(amountOfMoneyPrefab, burst, Quaternion.Identity);
-            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(value * 5));
+            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(total));
         }
     }
 
@@ -396,6 +464,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         digits.CopyTo(text);
         scale.AsSpan().CopyTo(text[digits.Length..]);
         balanceText.SetText(text[..(digits.Length + scale.Length)]);
+        MoneyHover.Track(balanceText, Data.TotalBalance);
     }
 
     private void PulseBalance()

@@ -24,6 +24,33 @@ public static class MoneyFormat
     /// <summary>Room enough for any text <see cref="WriteText"/> writes.</summary>
     public const int MaxChars = 64;
 
+    /// <summary>How amounts of a thousand and more are written everywhere; the letters unless the player chose otherwise.</summary>
+    public static MoneyNotation Notation
+    {
+        get => _notation;
+        set
+        {
+            if (_notation == value) return;
+            _notation = value;
+            NotationChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when the player picks another notation (the desktop keeps the choice).</summary>
+    public static event Action? NotationChanged;
+
+    private static MoneyNotation _notation = MoneyNotation.Letters;
+
+    // "e3" … "e308": exponent suffixes made once, so no notation allocates per call.
+    private static readonly string[] Exponents = BuildExponents();
+
+    public static MoneyDetail GetNumberDetailsIn(double money, MoneyNotation notation)
+    {
+        Span<char> digits = stackalloc char[MaxChars];
+        int len = WriteDigits(money, digits, out string scale, notation);
+        return new MoneyDetail(money, new string(digits[..len]), scale);
+    }
+
     public static MoneyDetail GetNumberDetails(double money)
     {
         Span<char> digits = stackalloc char[MaxChars];
@@ -36,7 +63,10 @@ public static class MoneyFormat
     /// <see cref="MaxChars"/> long), with its suffix: the same text without a string, for displays that change often.
     /// Returns the number of characters written.
     /// </summary>
-    public static int WriteDigits(double money, Span<char> into, out string scale)
+    public static int WriteDigits(double money, Span<char> into, out string scale) => WriteDigits(money, into, out scale, _notation);
+
+    /// <summary><see cref="WriteDigits(double, Span{char}, out string)"/> in a given notation.</summary>
+    public static int WriteDigits(double money, Span<char> into, out string scale, MoneyNotation notation)
     {
         scale = "";
         if (!double.IsFinite(money))
@@ -85,6 +115,16 @@ public static class MoneyFormat
         m[0] = e[0];
         e.Slice(2, 4).CopyTo(m[1..]);
 
+        if (notation == MoneyNotation.Scientific)
+        {
+            // One digit before the point, two after, cut like the letters.
+            digits[len++] = m[0];
+            digits[len++] = '.';
+            digits[len++] = m[1];
+            digits[len++] = m[2];
+            scale = Exponents[scaleDigits];
+            return len;
+        }
         if (rest == 0)
         {
             digits[len++] = m[0];
@@ -103,14 +143,16 @@ public static class MoneyFormat
                 digits[len++] = f2;
             }
         }
-        scale = ScaleByThird[key / 3];
+        scale = notation == MoneyNotation.Engineering ? Exponents[key] : ScaleByThird[key / 3];
         return len;
     }
 
     /// <summary>The usual display form (digits part followed by suffix) written into <paramref name="into"/>, at least <see cref="MaxChars"/> long.</summary>
-    public static int WriteText(double money, Span<char> into)
+    public static int WriteText(double money, Span<char> into) => WriteText(money, into, _notation);
+
+    public static int WriteText(double money, Span<char> into, MoneyNotation notation)
     {
-        int len = WriteDigits(money, into, out string scale);
+        int len = WriteDigits(money, into, out string scale, notation);
         scale.AsSpan().CopyTo(into[len..]);
         return len + scale.Length;
     }
@@ -137,6 +179,7 @@ public static class MoneyFormat
         if (text == null) return;
         Span<char> buffer = stackalloc char[MaxChars];
         text.SetText(buffer[..WriteText(money, buffer)]);
+        MoneyHover.Track(text, money);
     }
 
     /// <summary>Shorthand for the usual display form, digits part followed by suffix.</summary>
@@ -221,6 +264,81 @@ public static class MoneyFormat
             }
         }
         return scales;
+    }
+
+    /// <summary>
+    /// A price: below a thousand a whole number, rounded up so a price never looks lower than it is (13, not
+    /// 12.72); from a thousand on the usual form.
+    /// </summary>
+    public static int WritePrice(double price, Span<char> into)
+    {
+        if (!double.IsFinite(price) || Math.Abs(price) >= 999.5) return WriteText(price, into);
+        Math.Ceiling(price).TryFormat(into, out int n, "#,##0", Invariant);
+        return n;
+    }
+
+    /// <summary>A price as the rows show it (see <see cref="WritePrice"/>).</summary>
+    public static string PriceText(double price)
+    {
+        Span<char> text = stackalloc char[MaxChars];
+        return new string(text[..WritePrice(price, text)]);
+    }
+
+    /// <summary>
+    /// Two amounts shown side by side (now → after): when they differ but read the same, both get more digits,
+    /// up to four more, so the change can be seen. Returns the lengths written into each buffer.
+    /// </summary>
+    public static (int A, int B) WritePair(double a, double b, Span<char> intoA, Span<char> intoB)
+    {
+        int la = WriteText(a, intoA), lb = WriteText(b, intoB);
+        for (int extra = 1; extra <= 4 && a != b && intoA[..la].SequenceEqual(intoB[..lb]); extra++)
+        {
+            la = WritePrecise(a, intoA, extra);
+            lb = WritePrecise(b, intoB, extra);
+        }
+        return (la, lb);
+    }
+
+    // The usual form with more decimals in the digits part, cut like the usual form.
+    private static int WritePrecise(double money, Span<char> into, int extra)
+    {
+        if (!double.IsFinite(money)) return WriteText(money, into);
+        double abs = Math.Abs(money);
+        int len = 0;
+        if (money < 0) into[len++] = '-';
+        Span<char> format = stackalloc char[8];
+        int decimals = 2 + extra;
+        "0.".AsSpan().CopyTo(format);
+        format.Slice(2, decimals).Fill('0');
+        var pattern = format[..(2 + decimals)];
+        double step = Math.Pow(10, decimals);
+        if (abs < 1000)
+        {
+            (Math.Floor(abs * step + 1e-6) / step).TryFormat(into[len..], out int w, pattern, Invariant);
+            return len + w;
+        }
+        int exponent = (int)Math.Floor(Math.Log10(abs));
+        int key = _notation == MoneyNotation.Scientific ? exponent : 3 * (exponent / 3);
+        double mantissa = Math.Floor(abs / Math.Pow(10, key) * step + 1e-6) / step;
+        mantissa.TryFormat(into[len..], out int m, pattern, Invariant);
+        len += m;
+        var scale = _notation == MoneyNotation.Letters ? ScaleByThird[Math.Min(key / 3, ScaleByThird.Length - 1)] : Exponents[key];
+        scale.AsSpan().CopyTo(into[len..]);
+        return len + scale.Length;
+    }
+
+    /// <summary>The usual display form in a given notation.</summary>
+    public static string ToText(double money, MoneyNotation notation)
+    {
+        Span<char> text = stackalloc char[MaxChars];
+        return new string(text[..WriteText(money, text, notation)]);
+    }
+
+    private static string[] BuildExponents()
+    {
+        var array = new string[309];
+        for (int i = 0; i < array.Length; i++) array[i] = "e" + i.ToString(Invariant);
+        return array;
     }
 
     private static string[] BuildScaleArray()

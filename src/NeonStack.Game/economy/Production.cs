@@ -30,14 +30,25 @@ public sealed class Production : Singleton<Production>
             // new floor (and every floor above it) would earn nothing or next to nothing.
             var below = LastEarningOnFloor(components, c.Index - 1)
                 ?? FinanceManager.LastOnFloor(components, c.Index - 1, modulesOnly: false);
-            return below == null ? 0 : below.BaseProduction * Rand.Range(1f, 6f);
+            return below == null ? 0 : below.BaseProduction * Rand.Range(DrawLow, DrawHigh);
         }
         var predecessor = FinanceManager.PredecessorOnFloor(components, c);
         double p = predecessor?.BaseProduction ?? 0;
-        float r = Rand.Range(1f, 6f);
-        if (c.Index <= 2) return p * r / 1.25;
-        return p * Rand.Range(3f, 7.5f); // the first draw is made and not used, keeping the sequence of draws
+        float r = Rand.Range(DrawLow, DrawHigh);
+        if (FinanceManager.SteepFloor(building, c)) return p * r / 1.25;
+        return p * Rand.Range(UpperDrawLow, UpperDrawHigh); // the first draw is made and not used, keeping the sequence of draws
     }
+
+    // Narrow draws with the geometric means of the wide ones they replace (1–6 and 3–7.5): the same curve on
+    // average, without a spread of thousands between two games after an hour.
+    public const float DrawLow = 2.7f, DrawHigh = 3.7f;
+    public const float UpperDrawLow = 4.6f, UpperDrawHigh = 5.6f;
+
+    /// <summary>Seconds a new club's first component takes to pay its club back.</summary>
+    public const double ClubPaysBackIn = 600;
+
+    /// <summary>At most this many times what all components make now: a hoard saved for hours does not buy a leap.</summary>
+    public const double ClubSeedCap = 30;
 
     private static ComponentModel? LastEarningOnFloor(List<ComponentModel> components, int floor)
     {
@@ -51,25 +62,23 @@ public sealed class Production : Singleton<Production>
         return last;
     }
 
-    /// <summary>The last producing component of the previous building, multiplied twelve times by a fresh draw.</summary>
+    /// <summary>The first component of the club being bought: it pays the club back in ten minutes, capped at 30 × today's components.</summary>
     public double NewBuildingProduction()
     {
         var buildings = Persistable.Instance.GameData.Buildings;
         if (buildings == null) return 0;
-        var previous = FinanceManager.BuildingWithIndex(buildings, FinanceManager.CurrentBuildingIndex() - 1);
-        var components = previous?.Components;
-        if (components == null) return 0;
-        ComponentModel? last = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var m = components[i];
-            // Parking slots carry a multiplier share, not money per second: they never seed a new club.
-            if (m != null && m.Type != FloorType.ParkingSpace && m.BaseProduction > 0 && (last == null || m.SubIndex >= last.SubIndex)) last = m;
-        }
-        if (last == null) return 0;
-        double production = last.BaseProduction;
-        for (int i = 0; i < 12; i++) production *= Rand.Range(1f, 6f);
-        return production;
+        double price = FinanceManager.HasInstance ? FinanceManager.Instance.GetBuildingCost(FinanceManager.CurrentBuildingIndex()) : double.PositiveInfinity;
+        var (modules, share) = Paybacks.Sums(buildings);
+        return ClubSeed(price, share, modules);
+    }
+
+    /// <summary>min(price ÷ (600 s × (1 + parking share)), 30 × module production); 0 when neither is a finite amount.</summary>
+    public static double ClubSeed(double price, double share, double modules)
+    {
+        double seed = price / (ClubPaysBackIn * (1 + Math.Max(0, share)));
+        // Without anything earning there is nothing to cap by; a price no one can pay seeds nothing.
+        if (modules > 0) seed = Math.Min(seed, ClubSeedCap * modules);
+        return double.IsFinite(seed) && seed > 0 ? seed : 0;
     }
 
     /// <summary>Parking slot s adds (s + 1) × 10 % to production.</summary>

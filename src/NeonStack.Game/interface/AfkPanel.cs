@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -17,7 +17,8 @@ public static class AfkPanel
         var card = UiKit.Card(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(560, 360), UiTheme.Gold, UiTheme.Line.Thick);
         var title = Label(card.SceneObject, "Title", "AFK_TITLE", UiTheme.Font.Banner, UiTheme.Gold, Top, new Vector2(0, 46), new Vector2(520, 44));
         title.Bold = true;
-        Label(card.SceneObject, "Text", "AFK_TEXT", UiTheme.Font.Body, UiTheme.Soft, Top, new Vector2(0, 102), new Vector2(500, 52), wrap: true);
+        // Filled when the card opens: how long the player was away, then what it earned.
+        finance.afkAwayText = Text(card.SceneObject, "Text", "", UiTheme.Font.Body, UiTheme.Soft, Top, new Vector2(0, 106), new Vector2(520, 60), wrap: true);
 
         var amountRow = new SceneObject("AmountRow", card.SceneObject);
         RectTransform.Of(amountRow).Place(Centre, Centre, new Vector2(0, 10), new Vector2(420, 70));
@@ -29,10 +30,10 @@ public static class AfkPanel
         finance.amountOfAFKMoneyText = amount;
 
         var collect = UiKit.Button(card.SceneObject, "CollectButton", ButtonKind.Collect, "AFK_COLLECT", Bottom, new Vector2(-130, -60), new Vector2(220, 64),
-            () => finance.CollectAFKGOld(finance.collectMultiplier));
+            finance.CollectOrCloseWelcomeBack);
 
         var video = UiKit.Button(card.SceneObject, "DoubleButton", UiTheme.Magenta, Bottom, Bottom, new Vector2(130, -28), new Vector2(220, 64));
-        Label(video.SceneObject, "Label", "AFK_WATCH_VIDEO", UiTheme.Font.Caption, UiTheme.Ink, Top, new Vector2(0, 17), new Vector2(210, 22));
+        Label(video.SceneObject, "Label", "AFK_BOOST", UiTheme.Font.Caption, UiTheme.Ink, Top, new Vector2(0, 17), new Vector2(210, 22));
         var doubled = Text(video.SceneObject, "DoubleAmount", "", UiTheme.Font.Emphasis, UiTheme.Ink, Bottom, new Vector2(0, -22), new Vector2(210, 32));
         doubled.Bold = true;
         video.OnClick.AddListener(finance.ShowRewardedVideo);

@@ -43,11 +43,35 @@ public class CurrentClubName : Behaviour
         _name = name;
         _filled = true;
         _signClub = club;
-        var visible = TextEscape.Visible(name);
+        // A name from a save can be longer than any the game lets a player type: what is drawn is cut to the bar.
+        var visible = Shortened(TextEscape.Visible(name), text.Rect.RectSize.X, text.FontSize, text.Bold);
         text.Text = visible;
         if (sign == null) return;
         sign.Text = visible;
         if (bm != null && visible.Length > 0) sign.Transform.Position = bm.BuildingPosition(club) + SignSpot;
         sign.SceneObject.SetActive(bm != null && visible.Length > 0);
+    }
+
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>The text as it fits the width at the font size, else its longest start that fits with an ellipsis.</summary>
+    public static string Shortened(string text, float width, float fontSize, bool bold)
+    {
+        if (text.Length == 0 || width <= 0 || UiText.Measure(text, fontSize, bold).X <= width) return text;
+        int fits = 0, tooLong = text.Length;
+        while (tooLong - fits > 1)
+        {
+            int mid = (fits + tooLong) / 2;
+            if (UiText.Measure(Cut(text, mid) + Ellipsis, fontSize, bold).X <= width) fits = mid;
+            else tooLong = mid;
+        }
+        return Cut(text, fits).TrimEnd() + Ellipsis;
+    }
+
+    // Never between the two halves of a character outside the basic plane.
+    private static string Cut(string text, int length)
+    {
+        if (length > 0 && length < text.Length && char.IsHighSurrogate(text[length - 1])) length--;
+        return text[..length];
     }
 }

@@ -18,6 +18,8 @@ public static class MainScene
         camera.OrthographicSize = 12f;
         ClubScene.Add(cameraObject);
         EconomyScene.Build();
+        var strip = SceneManager.FindObject(nameof(TopBar))?.Transform.Find("Strip")?.SceneObject;
+        if (strip != null) StartupCards.Add(strip);
         ADSManager.Create();
     }
 }

@@ -5,8 +5,8 @@ namespace NeonStack;
 
 /// <summary>
 /// The statistics panel: each time it is shown it fills the club's name, the production of all clubs and of the
-/// club in view, the floors of the club in view and the guests of all clubs. It is not refreshed while open,
-/// except for the guest count, which the buses bump when they let guests out.
+/// club in view, the floors of the club in view and the guests of all clubs. While open, the production and guest
+/// figures follow every second, so they read the same as the top bar.
 /// </summary>
 public class Statistics : Singleton<Statistics>
 {
@@ -23,6 +23,19 @@ public class Statistics : Singleton<Statistics>
         SetAmountOfFloors();
         SetCurrentClubName();
         SetAmountOFGuests();
+        _sinceRefresh = 0;
+    }
+
+    private float _sinceRefresh;
+
+    public override void Update()
+    {
+        _sinceRefresh += GameTime.UnscaledDeltaTime;
+        if (_sinceRefresh < 1f) return;
+        _sinceRefresh = 0;
+        SetAllBuildingsGoldProduction();
+        SetCurrentBuildingStatistics();
+        SetAmountOFGuests();
     }
 
     private static BuildingModel? Current => BuildingManager.HasInstance ? BuildingManager.Instance.currentBuilding : null;
@@ -30,14 +43,14 @@ public class Statistics : Singleton<Statistics>
     public void SetAllBuildingsGoldProduction()
     {
         if (AllBuildingProductionText == null || !FinanceManager.HasInstance) return;
-        AllBuildingProductionText.Text = MoneyFormat.ToText(FinanceManager.Instance.GoldProduction());
+        MoneyFormat.Show(AllBuildingProductionText, FinanceManager.Instance.GoldProduction());
     }
 
     public void SetCurrentBuildingStatistics()
     {
         if (CurrentBuildingProductionText == null || !FinanceManager.HasInstance) return;
         var b = Current;
-        CurrentBuildingProductionText.Text = MoneyFormat.ToText(b == null ? 0 : FinanceManager.Instance.BuildingGoldProduction(b));
+        MoneyFormat.Show(CurrentBuildingProductionText, b == null ? 0 : FinanceManager.Instance.BuildingGoldProduction(b));
     }
 
     public void SetAmountOfFloors()
@@ -65,6 +78,8 @@ public class Statistics : Singleton<Statistics>
     {
         if (AmountOfGuests == null) return;
         int guests = GuestManager.FindInstance()?.GuestsOnFloor.Count ?? 0;
-        AmountOfGuests.Text = guests.ToString(CultureInfo.InvariantCulture);
+        Span<char> buffer = stackalloc char[16];
+        guests.TryFormat(buffer, out int n, "#,##0", CultureInfo.InvariantCulture);
+        AmountOfGuests.SetText(buffer[..n]);
     }
 }

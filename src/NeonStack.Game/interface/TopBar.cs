@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -37,6 +37,8 @@ public static class TopBar
         var rate = Text(strip.SceneObject, "ProductionRate", "", UiTheme.Font.Button, UiTheme.Cyan, TextAlign.MiddleLeft);
         rate.Rect.Place(Left, Left, new Vector2(298, 0), new Vector2(190, 40));
         rate.Bold = true;
+        rate.RaycastTarget = true;
+        DisabledReason.Hint(rate.SceneObject, "HINT_PRODUCTION");
         finance.productionRate = rate;
 
         var clubName = Text(strip.SceneObject, "ClubName", "", UiTheme.Font.Emphasis, UiTheme.Ink, Top, new Vector2(0, Height / 2), new Vector2(340, 40));
@@ -45,6 +47,8 @@ public static class TopBar
 
         // Next club: the fill image sits two levels above the price text and covers what is still missing.
         var frame = Plate(strip.SceneObject, "NextBuilding", Right, Right, new Vector2(-UiTheme.Space.Edge, 0), new Vector2(300, 46), UiTheme.Teal, UiTheme.Radius.Row);
+        frame.RaycastTarget = true;
+        DisabledReason.Hint(frame.SceneObject, "HINT_NEXT_CLUB");
         var remaining = Image(frame.SceneObject, "Remaining", UiTheme.Card, UiTheme.Radius.Row);
         remaining.FillMethod = FillMethod.Horizontal;
         remaining.FillFromEnd = true;

@@ -29,6 +29,17 @@ public class TutorialManager : Singleton<TutorialManager>
 
     private bool _started;
 
+    // A balloon had come before this scene started: its tips were seen then.
+    private bool _balloonsMetBefore;
+
+    /// <summary>The balloon tips teach a new player; once the tutorial is over and a balloon has been met, they do not come back.</summary>
+    public bool ShowsBalloonTips => !(_balloonsMetBefore && (GameState.Data?.IsTutorialDisabled == true || step > LastReportedStep || Avatar?.FirstGameTutorialSteps > LastReportedStep));
+
+    protected override void Initiate()
+    {
+        _balloonsMetBefore = GameState.Data?.LastBaloonTimeStamp.Year > 2000;
+    }
+
     private static ClubManagerModel? Avatar => GameState.Data?.ClubManager;
 
     public override void Start()
@@ -215,6 +226,7 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>Replaces the balloon tip on screen with the next one not shown yet.</summary>
     public void GoToNextBaloonTutorialStep()
     {
+        if (!ShowsBalloonTips) return;
         SceneObject? next = null, last = null;
         foreach (var entry in BaloonTutorial)
         {
@@ -223,7 +235,26 @@ public class TutorialManager : Singleton<TutorialManager>
         }
         if (next == null) return;
         BaloonTutorial[next] = true;
-        next.SetActive(true);
+        _balloonTip = next;
+        next.SetActive(BalloonTipFits(next));
         last?.SetActive(false);
+    }
+
+    // The tip on screen now, and whether the balloon it talks about is in view.
+    private SceneObject? _balloonTip;
+    private bool _balloonInView = true;
+
+    /// <summary>The tips about tapping the balloon (all but the last, about the prize) need the balloon in sight.</summary>
+    private bool BalloonTipFits(SceneObject tip) => _balloonInView || BaloonTips.IndexOf(tip) == BaloonTips.Count - 1;
+
+    /// <summary>The balloon came into view or left it (or is gone): its tip follows.</summary>
+    public void SetBalloonInView(bool inView)
+    {
+        if (_balloonInView == inView) return;
+        _balloonInView = inView;
+        var tip = _balloonTip;
+        if (tip == null || tip.IsDestroyed) return;
+        bool shown = BalloonTipFits(tip);
+        if (tip.ActiveSelf != shown) tip.SetActive(shown);
     }
 }

@@ -34,15 +34,12 @@ public sealed class UiDump : Behaviour
         _next = GameTime.RealtimeSinceStartup + Interval;
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, Snapshot());
-            File.Move(temp, path, overwrite: true);
+            // A fresh temporary name each time: a fixed one could be a planted link or a FIFO.
+            SafeFiles.WriteAtomically(path, Encoding.UTF8.GetBytes(Snapshot()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn("Interface dump not written to " + path + ": " + e.Message);
+            Log.Warn("Interface dump not written to " + path + ": " + SafeFiles.Reason(e));
             path = null;
         }
     }

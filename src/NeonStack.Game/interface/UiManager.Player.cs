@@ -7,11 +7,13 @@ namespace NeonStack;
 public partial class UiManager
 {
     public UiText? ClubNameCounter;
+    public UiText? ClubNameRefusal;
 
     /// <summary>Empties the name prompt before it opens for another club.</summary>
     public void ResetClubNamePrompt()
     {
         if (ClubNameInput != null) ClubNameInput.Text = "";
+        if (ClubNameRefusal != null) ClubNameRefusal.Text = "";
         RefreshClubNamePrompt();
     }
 
@@ -19,6 +21,14 @@ public partial class UiManager
     public void RefreshClubNamePrompt()
     {
         var text = ClubNameInput?.Text ?? "";
+        // Letters the font cannot draw would show as "?": they are refused, and the prompt says why.
+        var kept = DrawableText.Keep(text, out bool refused);
+        if (refused && ClubNameInput != null)
+        {
+            ClubNameInput.SetTextWithoutNotify(kept);
+            text = kept;
+            if (ClubNameRefusal != null) ClubNameRefusal.Text = Tr("CLUB_NAME_LETTERS_REFUSED");
+        }
         if (SubmitClubNameInput != null) SubmitClubNameInput.Interactable = text.Trim().Length > 0;
         if (ClubNameCounter != null)
         {
@@ -28,7 +38,6 @@ public partial class UiManager
         }
     }
 
-    [OptionalRef("built with the interface; absent in a bare manager")]
     public Tooltip? tooltip;
 
     /// <summary>A row button that cannot be used for want of money says how much it needs.</summary>
@@ -37,7 +46,7 @@ public partial class UiManager
         if (button.Interactable) return;
         // Refreshed with the balance while a panel is open: written as characters, a string only for a new price.
         Span<char> money = stackalloc char[MoneyFormat.MaxChars];
-        int moneyLength = MoneyFormat.WriteText(price, money);
+        int moneyLength = MoneyFormat.WritePrice(price, money);
         Span<char> buffer = stackalloc char[256];
         var text = new CharBuilder(buffer);
         ReadOnlySpan<char> template = Tr("HINT_NEEDS_MONEY");
@@ -53,12 +62,29 @@ public partial class UiManager
         DisabledReason.Set(button, "HINT_NEEDS_MONEY", text.Chars);
     }
 
-    /// <summary>Era buttons say what they wait for: another club owned first, or the price.</summary>
+    /// <summary>Era buttons say what they wait for, on the button itself and on hover: another club owned first, or the price.</summary>
     private static void ExplainEraButton(UiButton button, int era, int owned, double cost)
     {
-        if (era > owned) DisabledReason.On(button.SceneObject, era == 1 ? "HINT_ERA_AFTER_FIRST" : "HINT_ERA_AFTER_SECOND");
-        else DisabledReason.Set(button, "HINT_NEEDS_MONEY", Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(cost), StringComparison.Ordinal));
+        string line;
+        if (era > owned)
+        {
+            var key = era == 1 ? "HINT_ERA_AFTER_FIRST" : "HINT_ERA_AFTER_SECOND";
+            DisabledReason.On(button.SceneObject, key);
+            line = Tr(key);
+        }
+        else
+        {
+            var needs = Tr("HINT_NEEDS_MONEY").Replace("{0}", MoneyFormat.ToText(cost), StringComparison.Ordinal);
+            DisabledReason.Set(button, "HINT_NEEDS_MONEY", needs);
+            line = FinanceManager.Instance.CanBuy(cost) ? "" : needs;
+        }
+        var reason = button.Transform.Find(ClubPurchasePanelLayout.ReasonName)?.SceneObject.GetBehaviour<UiText>();
+        if (reason != null) reason.Text = line;
     }
+
+    /// <summary>The price line of the new-club card: a first club costs nothing, and says so rather than "0".</summary>
+    private static string ClubPriceText(double cost) =>
+        cost <= 0 ? Tr("PANEL_NEW_CLUB_FREE") : Tr("PANEL_NEW_CLUB_PRICE").Replace("{0}", MoneyFormat.ToText(cost), StringComparison.Ordinal);
 
     /// <summary>
     /// The bus speed line of a parking row: an upgrade raises the speed even while the bonus stays the same, so the

@@ -57,7 +57,7 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? NextBuildingButton;
     public UiButton? BuildingSideButton;
 
-    // Handles driven by later features
+    // Handles of the features around the club
     public Transform? content;
     public SceneObject? availableFloorsPanel;
     public UiText? towerCompleteText;
@@ -65,22 +65,16 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? WatchVideoFloorTime;
     public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
-    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiText? microVipPrice;
     public UiButton? microVipButton;
-    [OptionalRef("not built yet: the micro-VIP passers-by bring the offer")]
     public UiButton? DiscardMicroVipButton;
-    [OptionalRef("not built yet: VIP visits bring the countdown")]
     public UiText? timerVip;
-    [OptionalRef("not built yet: VIP visits bring the VIP list")]
     public Transform? VipSlotsContent;
     public UiText? FameText;
     public List<UiButton> VipBuffsButtons = new();
-    [OptionalRef("not built yet: floor managers bring the manager panel")]
     public SceneObject? newFloorPanel;
-    [OptionalRef("not built yet: floor managers bring the overlay")]
+    [OptionalRef("set at start by the floor managers' organiser")]
     public SceneObject? loadingScreen;
-    [OptionalRef("not built yet: the tutorial brings the avatar choice")]
     public SceneObject? PickManagerPanel;
     public SceneObject? BaloonRewardUI;
     public UiButton? GetBaloonRewardButton;
@@ -123,7 +117,12 @@ public partial class UiManager : Singleton<UiManager>
     public override void Update()
     {
         if (Input.GetKeyDown(Key.Escape) && !EventSystem.IsEditingText) CloseAllPanels();
+        // The counter follows the guests as they come and go (the same count as the statistics).
+        int guests = GuestManager.HasInstance ? GuestManager.Instance.GuestsOnFloor.Count : 0;
+        if (guests != _guestsShown) UpdateGuestsAmountText(guests);
     }
+
+    private int _guestsShown = -1;
 
     public override void OnDestroy()
     {
@@ -187,6 +186,9 @@ public partial class UiManager : Singleton<UiManager>
         else OwnerHouseButton?.SceneObject.SetActive(true);
     }
 
+    /// <summary>Some panel is open (the one-open-panel rule's view).</summary>
+    public bool IsAnyPanelOpen => AnyPanelOpen();
+
     private bool AnyPanelOpen()
     {
         if (currentOpenedPanel?.ActiveSelf == true) return true;
@@ -214,13 +216,14 @@ public partial class UiManager : Singleton<UiManager>
 
     public void UpdateClubCapacityText(double value)
     {
-        // Read like money (20.00M), not as a row of digits.
-        if (ClubCapacityText != null) ClubCapacityText.Text = MoneyFormat.ToText(value);
+        // People, not money: grouped digits ("20m" read as minutes or metres).
+        if (ClubCapacityText != null) ClubCapacityText.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     public void UpdateGuestsAmountText(double value)
     {
-        if (GuestsAmountText != null) GuestsAmountText.Text = value.ToString(CultureInfo.InvariantCulture);
+        _guestsShown = (int)value;
+        if (GuestsAmountText != null) GuestsAmountText.Text = value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     // ----- information rows -----
@@ -261,15 +264,17 @@ public partial class UiManager : Singleton<UiManager>
         }
         if (modulePanelTitle != null) modulePanelTitle.Text = title;
         if (slot == null) return;
-        SetText(slot.titleText2, title);
+        SetRowName(slot.titleText2, component);
         if (slot.iconeImage != null) slot.iconeImage.Sprite = module.component?.icone;
         currentDisplayedModule = component;
 
         var finance = FinanceManager.Instance;
         string key;
+        // An upgrade buys as many levels as the buy amount says; the row shows and charges that many.
+        var plan = component.Unlocked ? BuyAmount.Plan(component) : default;
         if (component.Unlocked)
         {
-            if (slot.button != null) slot.button.Interactable = finance.CanUpgradeModule(component);
+            if (slot.button != null) slot.button.Interactable = plan.Affordable;
             key = "BUTTON_UPDATE";
         }
         else
@@ -278,10 +283,10 @@ public partial class UiManager : Singleton<UiManager>
             if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
             key = "BUTTON_BUY";
         }
-        FillSlot(slot, component);
+        FillSlot(slot, component, plan.Count);
         BestBuyHint.FillPaybackLine(slot, component);
-        SetText(slot.buttonInfo, Tr(key));
-        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? finance.GetNextUpgradeCost(component) : finance.GetNextBaseCost(component));
+        SetText(slot.buttonInfo, component.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
+        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? plan.Price : finance.GetNextBaseCost(component));
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
@@ -298,35 +303,66 @@ public partial class UiManager : Singleton<UiManager>
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
 
-    private static void FillSlot(ModuleSlot slot, ComponentModel c)
+    private static void FillSlot(ModuleSlot slot, ComponentModel c, int count = 1)
     {
         var finance = FinanceManager.Instance;
-        double price = c.Unlocked ? finance.GetNextUpgradeCost(c) : finance.GetNextBaseCost(c);
+        double price = c.Unlocked ? BuyAmount.Plan(c).Price : finance.GetNextBaseCost(c);
         // Refilled on every balance change while open: a string only for a text that reads differently.
-        ShowPriceAndLevel(slot, price, c.Level);
-        // Rates read as rates.
-        SetRate(slot.ProductionInfo, Production.Instance.GetNextUpgradeProductionInfo(c, 1f));
-        SetRate(slot.CurrentProductionInfo, c.ProductionRate);
+        ShowPriceAndLevel(slot, price, c);
+        // Buying gives the base rate; an upgrade the next level's (or the chosen amount's), with the buff a working
+        // manager puts on it, so both sides of the arrow are buffed or neither is.
+        double now = c.Unlocked ? c.ProductionRate : 0;
+        double next = c.Unlocked ? ManagerBuffs.WithBuffs(c, BuyAmount.ProductionAfter(c, count)) : c.BaseProduction;
+        SetRates(slot.CurrentProductionInfo, slot.ProductionInfo, now, next, "/s");
+        SetSideNote(slot, c.Unlocked && ManagerBuffs.IsBuffed(c) ? Tr("ROW_WITH_MANAGER") : "");
     }
 
-    private static void ShowPriceAndLevel(ModuleSlot slot, double price, double level)
+    /// <summary>The price (whole below a thousand) and the level: 0 until bought, on every kind of row.</summary>
+    private static void ShowPriceAndLevel(ModuleSlot slot, double price, ComponentModel c)
     {
-        MoneyFormat.Show(slot.priceText, price);
+        if (slot.priceText != null)
+        {
+            Span<char> money = stackalloc char[MoneyFormat.MaxChars];
+            slot.priceText.SetText(money[..MoneyFormat.WritePrice(price, money)]);
+            MoneyHover.Track(slot.priceText, price);
+        }
         if (slot.levelInfo == null) return;
         Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
         var text = new CharBuilder(buffer);
-        text.Append(level);
+        text.Append(c.Unlocked ? c.Level : 0);
         slot.levelInfo.SetText(text.Chars);
     }
 
-    private static void SetRate(UiText? text, double perSecond)
+    /// <summary>Now → after, with digits enough that a change shows.</summary>
+    private static void SetRates(UiText? now, UiText? next, double a, double b, string unit)
     {
-        if (text == null) return;
-        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars + 2];
-        int length = MoneyFormat.WriteText(perSecond, buffer);
-        buffer[length++] = '/';
-        buffer[length++] = 's';
-        text.SetText(buffer[..length]);
+        Span<char> left = stackalloc char[MoneyFormat.MaxChars + 4];
+        Span<char> right = stackalloc char[MoneyFormat.MaxChars + 4];
+        var (la, lb) = MoneyFormat.WritePair(a, b, left, right);
+        unit.AsSpan().CopyTo(left[la..]);
+        unit.AsSpan().CopyTo(right[lb..]);
+        now?.SetText(left[..(la + unit.Length)]);
+        next?.SetText(right[..(lb + unit.Length)]);
+        if (now != null) MoneyHover.Track(now, a);
+        if (next != null) MoneyHover.Track(next, b);
+    }
+
+    private static void SetSideNote(ModuleSlot slot, ReadOnlySpan<char> note)
+    {
+        var text = slot.SceneObject.Transform.Find(ModuleInfoPanelLayout.SpeedInfoName)?.SceneObject.GetBehaviour<UiText>();
+        text?.SetText(note);
+    }
+
+    /// <summary>Each row its own name: the component's name and its place on the floor (Bowling Alley 2).</summary>
+    private static void SetRowName(UiText? title, ComponentModel c)
+    {
+        if (title == null) return;
+        Span<char> buffer = stackalloc char[128];
+        var text = new CharBuilder(buffer);
+        text.Append(Tr(c.Name ?? ""));
+        text.Append(' ');
+        text.Append(c.SubIndex + 1);
+        title.SetText(text.Chars);
     }
 
     private void AssignFunctionsToButtons(ModuleSlot slot, ComponentModel c, Module module)
@@ -338,9 +374,10 @@ public partial class UiManager : Singleton<UiManager>
         if (!_moduleActions.TryGetValue(module, out var actions))
         {
             if (_moduleActions.Count >= 256) ForgetDestroyedModules();
-            actions = (module.UpgradeModule, module.BuyModule);
+            actions = (() => UpgradeByAmount(module), module.BuyModule);
             _moduleActions.Add(module, actions);
         }
+        button.record = c;
         Span<Action> listeners = [c.Unlocked ? actions.Upgrade : actions.Buy, CloseSelection, NextFloorTutorial];
         button.isUpgrade = c.Unlocked;
         button.OnClick.SetListeners(IsFirstGate(c) ? listeners : listeners[..2]);
@@ -395,12 +432,12 @@ public partial class UiManager : Singleton<UiManager>
         Overlaps?.GetChild(1).SceneObject.SetActive(false);
         var slot = row?.GetBehaviour<ModuleSlot>();
         if (slot == null) return;
-        SetText(slot.titleText2, title);
+        SetParkingRowName(slot.titleText2, record);
         var finance = FinanceManager.Instance;
         FillParkingSlot(slot, record);
         BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
-        if (button != null) button.Interactable = finance.CanUpgradeModule(record);
+        if (button != null) button.Interactable = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)).Affordable : finance.CanUpgradeModule(record);
         if (isNew)
         {
             Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
@@ -422,25 +459,50 @@ public partial class UiManager : Singleton<UiManager>
     private static void FillParkingSlot(ModuleSlot slot, ComponentModel record)
     {
         var finance = FinanceManager.Instance;
-        double price = record.Unlocked ? finance.GetNextUpgradeCost(record) : finance.GetNextParkingBuyCost(record);
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
+        double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
-        ShowPriceAndLevel(slot, price, record.Level);
-        // What the purchase or upgrade will really give: the slot's bonus once bought, the bonus after the upgrade.
-        double p = record.Unlocked ? ParkingSpace.UpgradedRate(record) : Production.Instance.GetNextParkingBaseProduction(record);
-        SetPercent(slot.ProductionInfo, p * 100);
+        ShowPriceAndLevel(slot, price, record);
+        // What the purchase or upgrade(s) will really give: the slot's bonus once bought, the bonus after the upgrades.
+        double p = record.Unlocked ? ParkingRateAfter(record, plan.Count) : Production.Instance.GetNextParkingBaseProduction(record);
+        SetPercents(slot.CurrentProductionInfo, slot.ProductionInfo, record.Unlocked ? record.ProductionRate * 100 : 0, p * 100);
         ShowBusSpeed(slot, record);
-        if (record.ProductionRate == 0) SetText(slot.CurrentProductionInfo, "0%");
-        else SetPercent(slot.CurrentProductionInfo, record.ProductionRate * 100);
     }
 
-    // The value rounded to two decimals with a percent sign; no string while it reads the same.
-    private static void SetPercent(UiText? text, double value)
+    /// <summary>"Slot 3: production bonus and bus speed".</summary>
+    private static void SetParkingRowName(UiText? title, ComponentModel record)
+    {
+        if (title == null) return;
+        Span<char> buffer = stackalloc char[128];
+        var text = new CharBuilder(buffer);
+        ReadOnlySpan<char> template = Tr("ROW_PARKING_SLOT");
+        int at = template.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) text.Append(template);
+        else
+        {
+            text.Append(template[..at]);
+            text.Append(record.SubIndex + 1);
+            text.Append(template[(at + 3)..]);
+        }
+        title.SetText(text.Chars);
+    }
+
+    // Percentages with two decimals, more when a change would not show; no string while they read the same.
+    private static void SetPercents(UiText? now, UiText? next, double a, double b)
+    {
+        int decimals = 2;
+        while (decimals < 6 && a != b && Math.Round(a, decimals) == Math.Round(b, decimals)) decimals++;
+        SetPercent(now, a, decimals);
+        SetPercent(next, b, decimals);
+    }
+
+    private static void SetPercent(UiText? text, double value, int decimals)
     {
         if (text == null) return;
         Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
         var b = new CharBuilder(buffer);
-        b.Append(Math.Round(value, 2));
+        b.Append(Math.Round(value, decimals));
         b.Append('%');
         text.SetText(b.Chars);
     }
@@ -453,7 +515,7 @@ public partial class UiManager : Singleton<UiManager>
         if (!_parkingActions.TryGetValue(space, out var actions))
         {
             int nextSlot = record.SubIndex + 1;
-            actions = (space.Upgrade, space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
+            actions = (() => BuyAmount.UpgradeTimes(space, ParkingLevelsLeft(space.componentModel)), space.BuyComponent, () => BringParkingSlotIntoView(nextSlot));
             _parkingActions[space] = actions;
         }
         _refreshParkings ??= () => DisplayParkingInfo(true);
@@ -461,15 +523,17 @@ public partial class UiManager : Singleton<UiManager>
         var listeners = _wiring;
         int count = 0;
         string key;
+        button.record = record;
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
         if (record.Unlocked)
         {
-            if (finance.CanUpgradeModule(record))
+            if (plan.Affordable)
             {
                 button.isUpgrade = true;
                 listeners[count++] = actions.Upgrade;
                 button.Interactable = true;
             }
-            else ExplainRowButton(button, finance.GetNextUpgradeCost(record));
+            else ExplainRowButton(button, plan.Price);
             listeners[count++] = _refreshParkings;
             key = "BUTTON_UPDATE";
         }
@@ -503,7 +567,7 @@ public partial class UiManager : Singleton<UiManager>
             }
             key = "BUTTON_BUY";
         }
-        SetText(slot.buttonInfo, Tr(key));
+        SetText(slot.buttonInfo, record.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
         listeners[count++] = TapParkingStep;
         button.OnClick.SetListeners(listeners.AsSpan(0, count));
         Array.Clear(listeners);
@@ -592,7 +656,7 @@ public partial class UiManager : Singleton<UiManager>
             OpenPanel(PurchasePanel);
             if (UpgradeButton != null) UpgradeButton.Interactable = finance.CanBuy(record);
         }
-        SetText(PurchasePriceText, MoneyFormat.GetNumberDetails(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)).ToString());
+        SetText(PurchasePriceText, ClubPriceText(finance.GetBuildingCost(BuildingManager.Instance.CurrentBuildingIndex)));
         UpgradeButton?.OnClick.AddListener(() => HidePanels(UpgradePanel));
         PurschaseButton?.OnClick.AddListener(() => HidePanels(PurchasePanel));
         var value = record.ProductionRate.ToString(CultureInfo.InvariantCulture);

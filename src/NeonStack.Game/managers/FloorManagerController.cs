@@ -43,8 +43,6 @@ public class FloorManagerController : Behaviour
     private int _speedDivisor;
     private Routine? _endOfWork;
 
-    public bool IsBuffing(ComponentModel record) => Find(record) != null;
-
     /// <summary>Puts the figure of the floor's manager on the spot of child 0, replacing any figure there.</summary>
     public void AddManagerToScene()
     {
@@ -71,7 +69,7 @@ public class FloorManagerController : Behaviour
         id = managerId;
         floorIndex = floorBehaviour?.index ?? f.Index;
         _endOfWork = StartRoutine(EndOfWork());
-        f.Manager.LastWorkTime = Clock.Now;
+        f.Manager.LastWorkTime = GameClock.Now;
         floorModel ??= f;
         _divisor = production / 100;
         _speedDivisor = speed >= 2 ? speed : 0;
@@ -166,6 +164,11 @@ public class FloorManagerController : Behaviour
         Capture(b);
         Apply(b);
     }
+
+    internal bool Buffs(ComponentModel record) => Find(record) is { OnRecord: true };
+
+    /// <summary>The share this buff would add to a plain rate of the record (none when it does not work on it).</summary>
+    internal double AddedFor(ComponentModel record, double plain) => Buffs(record) && _divisor > 0 ? plain / _divisor : 0;
 
     private Buffed? Find(ComponentModel record)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Platform.SlotMachine;
 
 namespace NeonStack;
 
@@ -31,8 +32,23 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     public Transform? content;
     [OptionalRef("the manager slot of the floor tapped last")]
     public FloorManagerController? manager;
-    /// <summary>Spins owed to floors finished in this run, oldest first: (building index, floor index).</summary>
-    public List<(int Building, int Floor)> unusedSpins = new();
+    /// <summary>Spins owed to finished floors, oldest first: (building index, floor index). Kept in the save.</summary>
+    public List<(int Building, int Floor)> UnusedSpins
+    {
+        get
+        {
+            var spins = new List<(int, int)>();
+            var flat = GameState.Data?.UnusedSpins;
+            if (flat == null) return spins;
+            for (int i = 0; i + 1 < flat.Count; i += 2) spins.Add((flat[i], flat[i + 1]));
+            return spins;
+        }
+    }
+
+    /// <summary>The spin the slot machine is using now; a losing spin gives it back to its floor.</summary>
+    private (int Building, int Floor)? _spinInPlay;
+    /// <summary>The floor that spin was for and the manager it won, until the player takes or leaves the offer.</summary>
+    private (int Building, int Floor, InGameManagerModel Manager)? _prize;
 
     private ComponentModel? _panelFloor;
     private ModuleController? _panelModule;
@@ -101,24 +117,56 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
         if (BuildingManager.HasInstance)
         {
             var bm = BuildingManager.Instance;
-            unusedSpins.Add((bm.CurrentBuildingIndex, bm.GetLastFloorIndex()));
+            AddSpin(bm.CurrentBuildingIndex, bm.GetLastFloorIndex());
         }
         ShowNewFloorCard();
+    }
+
+    /// <summary>A floor is owed a spin (at the end of the queue); it reaches the disk with the next save.</summary>
+    public static void AddSpin(int building, int floorIndex)
+    {
+        var data = GameState.Data;
+        if (data == null) return;
+        var flat = data.UnusedSpins ??= new List<int>();
+        flat.Add(building);
+        flat.Add(floorIndex);
     }
 
     /// <summary>Opens the card again (from the finished floor's managers tab) while its spin is unused.</summary>
     public void ShowNewFloorCard()
     {
-        if (unusedSpins.Count == 0 || !UiManager.HasInstance) return;
+        if (SpinsOwed == 0 || !UiManager.HasInstance) return;
         var ui = UiManager.Instance;
         if (ui.newFloorPanel == null) return;
+        var odds = ui.newFloorPanel.Transform.Find("Odds")?.SceneObject.GetBehaviour<UiText>();
+        if (odds != null) odds.Text = OddsText();
         ui.CloseAllPanels();
         ui.OpenPanel(ui.newFloorPanel);
         ui.ChangeMainButtonsState(false);
     }
 
+    /// <summary>What the card says of the spin's chances, from the machine's own odds.</summary>
+    public static string OddsText()
+    {
+        bool sure = GameState.Data?.OwnedManagers is not { Count: > 0 };
+        if (sure) return UiManager.Tr("NEW_MANAGER_ODDS_FIRST");
+        var percent = (SlotOdds.WinChance * 100).ToString("0", CultureInfo.InvariantCulture);
+        return UiManager.Tr("NEW_MANAGER_ODDS").Replace("{0}", percent, StringComparison.Ordinal);
+    }
+
+    public static int SpinsOwed => (GameState.Data?.UnusedSpins?.Count ?? 0) / 2;
+
     /// <summary>Whether a floor owes a spin: its card can be opened again from its tab.</summary>
-    public bool HasUnusedSpin(int building, int floorIndex) => unusedSpins.Contains((building, floorIndex));
+    public bool HasUnusedSpin(int building, int floorIndex)
+    {
+        var flat = GameState.Data?.UnusedSpins;
+        if (flat == null) return false;
+        for (int i = 0; i + 1 < flat.Count; i += 2)
+        {
+            if (flat[i] == building && flat[i + 1] == floorIndex) return true;
+        }
+        return false;
+    }
 
     /// <summary>The card's button: the loading overlay over the club while the slot machine loads in the background.</summary>
     public void LoadSlotMachine()
@@ -133,7 +181,64 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     /// <summary>The slot machine used the spin of the oldest floor that owed one.</summary>
     public void UseSpin()
     {
-        if (unusedSpins.Count > 0) unusedSpins.RemoveAt(0);
+        _prize = null;
+        _spinInPlay = null;
+        var flat = GameState.Data?.UnusedSpins;
+        if (flat == null || flat.Count < 2) return;
+        _spinInPlay = (flat[0], flat[1]);
+        flat.RemoveRange(0, 2);
+    }
+
+    /// <summary>A spin without luck is not lost: its floor keeps the chance, to be tried again from its tab.</summary>
+    public void KeepLostSpin()
+    {
+        if (_spinInPlay is not { } spin) return;
+        _spinInPlay = null;
+        AddSpin(spin.Building, spin.Floor);
+        if (Persistable.HasInstance) Persistable.Instance.SaveGame();
+    }
+
+    /// <summary>A spin won this manager: it is offered for the floor the spin was for.</summary>
+    public void NoteWin(InGameManagerModel won)
+    {
+        _prize = _spinInPlay is { } spin ? (spin.Building, spin.Floor, won) : null;
+        _spinInPlay = null;
+    }
+
+    /// <summary>The floor a won manager can go to now, or -1.</summary>
+    public int PrizeFloor => _prize is { } p && FloorRecord(p.Building, p.Floor) != null ? p.Floor : -1;
+
+    /// <summary>Puts the manager just won on the floor its spin was for (freeing whoever worked there).</summary>
+    public bool AssignPrize()
+    {
+        if (_prize is not { } p) return false;
+        _prize = null;
+        var f = FloorRecord(p.Building, p.Floor);
+        var owned = GameState.Data?.OwnedManagers;
+        if (f == null || owned == null || p.Manager.InUse) return false;
+        if (f.Manager is { InUse: true } previous)
+        {
+            previous.InUse = false;
+            foreach (var m in owned)
+            {
+                if (m.Id == previous.Id) m.InUse = false;
+            }
+        }
+        f.Manager = p.Manager;
+        p.Manager.InUse = true;
+        if (Persistable.HasInstance) Persistable.Instance.SaveGame();
+        return true;
+    }
+
+    private static ComponentModel? FloorRecord(int building, int floorIndex)
+    {
+        var components = GameState.FindBuilding(building)?.Components;
+        if (components == null) return null;
+        foreach (var c in components)
+        {
+            if (BuildingManager.IsFloorRecord(c) && c.Index == floorIndex) return c;
+        }
+        return null;
     }
 
     // ----- the roster -----
@@ -157,6 +262,7 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
                 Name = entry.Name,
             };
             owned.Add(record);
+            Persistable.SaveSoon();
             return record;
         }
         Log.Warn($"No manager '{id}' in the catalogue: nothing added.");
@@ -270,6 +376,8 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     {
         var entry = NewEntry(a);
         entry.MarkAssigned();
+        // What Work does and costs, from the figures the work period and the rest really use.
+        entry.attributesText!.Text = WorkText(Entry(a.InternalId)?.Attributes ?? a.Attributes);
         var button = entry.button!;
         var label = entry.buttonLabel!;
         button.OnClick.RemoveAllListeners();
@@ -315,10 +423,10 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     }
 
     /// <summary>Whether a manager may work again: never worked, or rested the full twenty minutes.</summary>
-    public static bool IsRested(InGameManagerModel m) => (Clock.Now - m.LastWorkTime).TotalSeconds >= RestSeconds;
+    public static bool IsRested(InGameManagerModel m) => GameClock.SecondsSince(ref m.LastWorkTime) >= RestSeconds;
 
     /// <summary>Seconds of rest left as the countdown shows them (counted to one second ago).</summary>
-    public static double RestLeft(InGameManagerModel m) => RestSeconds - ((Clock.Now - TimeSpan.FromSeconds(1)) - m.LastWorkTime).TotalSeconds;
+    public static double RestLeft(InGameManagerModel m) => RestSeconds - (GameClock.SecondsSince(ref m.LastWorkTime) - 1);
 
     private IEnumerator RestCountdown(ManagerEntry entry, InGameManagerModel a, ComponentModel f, ModuleController? floor)
     {
@@ -342,9 +450,41 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
             GiveWorkAction(entry, a, f, floor);
             return false;
         }
-        if (entry.timerText != null) entry.timerText.Text = CountdownText(left);
-        entry.buttonLabel!.Text = UiManager.Tr(IsWorkingOn(f) ? KeyWorking : KeyWork);
+        bool working = IsWorkingOn(f);
+        if (entry.timerText != null) entry.timerText.Text = TimerText(working, WorkLeft(a), left);
+        entry.buttonLabel!.Text = UiManager.Tr(working ? KeyWorking : KeyWork);
         return true;
+    }
+
+    /// <summary>Seconds of rest that follow a full work period: the rest is counted from the start of work.</summary>
+    public static double RestAfterWorkSeconds => RestSeconds - FloorManagerController.WorkSeconds;
+
+    /// <summary>Seconds of the work period left (0 once it is over).</summary>
+    public static double WorkLeft(InGameManagerModel m) =>
+        Math.Clamp(FloorManagerController.WorkSeconds - ((Clock.Now - TimeSpan.FromSeconds(1)) - m.LastWorkTime).TotalSeconds, 0, FloorManagerController.WorkSeconds);
+
+    /// <summary>"Working 00:00:45" during the work period, then "Resting 00:18:59" until the manager may work again.</summary>
+    public static string TimerText(bool working, double workLeft, double restLeft) =>
+        working && workLeft > 0
+            ? UiManager.Tr("MANAGERS_WORK_LEFT").Replace("{0}", CountdownText(workLeft), StringComparison.Ordinal)
+            : UiManager.Tr("MANAGERS_REST_LEFT").Replace("{0}", CountdownText(restLeft), StringComparison.Ordinal);
+
+    /// <summary>For example "Work: +50 % for 60 s, then rests 19 min" (and the speed gain when there is one).</summary>
+    public static string WorkText(List<AttributesInfo>? attributes)
+    {
+        double production = 0, speed = 0;
+        foreach (var a in attributes ?? new List<AttributesInfo>())
+        {
+            // The first of each kind is the one the work period applies.
+            if (a.Attribute == ManagerAttribute.Production && production == 0 && a.Value >= 100) production = 100.0 / (a.Value / 100);
+            if (a.Attribute == ManagerAttribute.Speed && speed == 0 && a.Value >= 2) speed = 100.0 / a.Value;
+        }
+        var text = UiManager.Tr("MANAGERS_WORK_EXPLAINED")
+            .Replace("{0}", production.ToString("0.#", CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{1}", FloorManagerController.WorkSeconds.ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{2}", (RestAfterWorkSeconds / 60).ToString("0.#", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (speed > 0) text += UiManager.Tr("MANAGERS_WORK_SPEED").Replace("{0}", speed.ToString("0.#", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return text;
     }
 
     /// <summary>Hours, minutes and seconds of the time left, for example 00:19:59.</summary>

@@ -15,9 +15,40 @@ public static class ManagerBuffs
     internal static void Add(FloorManagerController slot)
     {
         if (!Working.Contains(slot)) Working.Add(slot);
+        ProductionChanged();
     }
 
-    internal static void Remove(FloorManagerController slot) => Working.Remove(slot);
+    internal static void Remove(FloorManagerController slot)
+    {
+        if (Working.Remove(slot)) ProductionChanged();
+    }
+
+    // The top bar shows the production with the buff from its first second to its last.
+    private static void ProductionChanged()
+    {
+        if (FinanceManager.HasInstance) FinanceManager.Instance.DisplayMoneyProduction();
+    }
+
+    /// <summary>True while a working manager raises this record.</summary>
+    public static bool IsBuffed(ComponentModel record)
+    {
+        foreach (var slot in Working)
+        {
+            if (slot.Buffs(record)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// What a plain rate of this record would be with the buffs now on it, so a value after an upgrade compares
+    /// with the buffed rate the record holds; the plain rate when no manager works on it.
+    /// </summary>
+    public static double WithBuffs(ComponentModel record, double plain)
+    {
+        double rate = plain;
+        foreach (var slot in Working) rate += slot.AddedFor(record, plain);
+        return rate;
+    }
 
     /// <summary>Every buff off the records until the returned scope ends.</summary>
     public static LiftScope Lift()

@@ -19,7 +19,7 @@ public static class OneHandScene
         cameraObject.AddBehaviour<Camera>();
         var organizer = FloorManagerOrganizer.Create(LoadCatalogue());
         var host = new ClubSlotHost(organizer);
-        SlotMachine.Create(host, Look());
+        SlotMachine.Create(host);
     }
 
     private static List<FloorManagerScriptableObject> LoadCatalogue()
@@ -34,22 +34,6 @@ public static class OneHandScene
             return new List<FloorManagerScriptableObject>();
         }
     }
-
-    public static SlotLook Look() => new()
-    {
-        Backdrop = UiTheme.Night,
-        Cabinet = UiTheme.Card,
-        Trim = UiTheme.Gold,
-        Reel = UiTheme.Night,
-        PayLine = Rgba.WithAlpha(UiTheme.Magenta, 0.85f),
-        Knob = UiTheme.Magenta,
-        Button = UiTheme.Magenta,
-        Secondary = UiTheme.Raised,
-        Banner = UiTheme.Card,
-        Title = UiTheme.Gold,
-        Text = UiTheme.Ink,
-        Soft = UiTheme.Soft,
-    };
 }
 
 /// <summary>The club's side of the slot machine.</summary>
@@ -73,8 +57,8 @@ public sealed class ClubSlotHost : ISlotMachineHost
         }
     }
     public SlotTexts Texts => new(UiManager.Tr("SCENE_TITLE_SLOTS"), UiManager.Tr("SLOT_SPIN"), UiManager.Tr("SLOT_SPINNING"), UiManager.Tr("BUTTON_BACK_TO_CLUB"),
-        UiManager.Tr("SLOT_WIN"), UiManager.Tr("SLOT_LOSE"), UiManager.Tr("SLOT_NO_SPIN"));
-    public bool CanSpin => _organizer.unusedSpins.Count > 0 && _organizer.availableManagers.Count > 0;
+        UiManager.Tr("SLOT_WIN"), UiManager.Tr("SLOT_LOSE"), UiManager.Tr("SLOT_NO_SPIN"), UiManager.Tr("SLOT_LOSE_KEPT"));
+    public bool CanSpin => FloorManagerOrganizer.SpinsOwed > 0 && _organizer.availableManagers.Count > 0;
     public bool FirstSpinWins => GameState.Data?.OwnedManagers is not { Count: > 0 };
 
     /// <summary>The saved sound setting is the truth (the club's sound manager is not in this scene).</summary>
@@ -86,7 +70,27 @@ public sealed class ClubSlotHost : ISlotMachineHost
     /// <summary>The prize joins the roster and goes to disk at once: a crash on the way back must not lose it.</summary>
     public void Won(int winId)
     {
-        if (_organizer.AddWonManager(winId) != null && Persistable.HasInstance) Persistable.Instance.SaveGame();
+        var won = _organizer.AddWonManager(winId);
+        if (won != null) _organizer.NoteWin(won);
+        if (won != null && Persistable.HasInstance) Persistable.Instance.SaveGame();
+    }
+
+    public void Lost() => _organizer.KeepLostSpin();
+
+    /// <summary>"Put on floor 3": the manager goes to the floor whose spin it was, and the player back to the club.</summary>
+    public string? PrizeOffer
+    {
+        get
+        {
+            int floor = _organizer.PrizeFloor;
+            return floor < 0 ? null : UiManager.Tr("SLOT_ASSIGN_TO_FLOOR").Replace("{0}", floor.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+    }
+
+    public void TakePrizeOffer()
+    {
+        _organizer.AssignPrize();
+        Leave();
     }
     /// <summary>Back to the club behind the loading overlay; a second press while it loads changes nothing.</summary>
     public void Leave()

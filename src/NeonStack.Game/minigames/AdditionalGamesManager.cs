@@ -36,10 +36,7 @@ public class AdditionalGamesManager : Singleton<AdditionalGamesManager>
             return;
         }
         button?.ChangeFloor();
-        var now = Clock.Now;
-        // A stamp from a clock that has since been set back would hold the game for longer than a cool-down.
-        if (floor.LastPlayedGame > now) floor.LastPlayedGame = now;
-        if (IsCoolingDown(floor, now))
+        if (IsCoolingDown(floor, GameClock.Now))
         {
             Show(play);
             button?.TryToEnableMinigameButton(model, component);
@@ -54,13 +51,20 @@ public class AdditionalGamesManager : Singleton<AdditionalGamesManager>
 
     /// <summary>Played before (a stamp after the year 2000) and not more than 20 minutes ago.</summary>
     public static bool IsCoolingDown(FloorModel floor, DateTime now) =>
-        floor.LastPlayedGame.Year > 2000 && (now - floor.LastPlayedGame).TotalSeconds <= CoolDownSeconds;
+        floor.LastPlayedGame.Year > 2000 && SecondsSincePlayed(floor, now) <= CoolDownSeconds;
 
     /// <summary>Seconds of cool-down left, 0 to 20 minutes.</summary>
     public static float RemainingSeconds(FloorModel floor, DateTime now)
     {
         if (floor.LastPlayedGame.Year <= 2000) return 0;
-        return (float)Math.Clamp(CoolDownSeconds - (now - floor.LastPlayedGame).TotalSeconds, 0, CoolDownSeconds);
+        return (float)Math.Clamp(CoolDownSeconds - SecondsSincePlayed(floor, now), 0, CoolDownSeconds);
+    }
+
+    // A stamp from a clock that has since been set back is moved to now: it never holds the game longer than a cool-down.
+    private static double SecondsSincePlayed(FloorModel floor, DateTime now)
+    {
+        if (floor.LastPlayedGame > now) floor.LastPlayedGame = now;
+        return (now - floor.LastPlayedGame).TotalSeconds;
     }
 
     /// <summary>Launches a floor's mini-game (the buttons' one handler).</summary>

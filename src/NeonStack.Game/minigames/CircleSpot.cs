@@ -8,7 +8,8 @@ namespace NeonStack;
 /// <summary>
 /// The target tap: a spot somewhere in the area with a ring closing in on it. A press on the spot while the ring is
 /// small (green) pays a flying coin; any other press, or a ring that closes without one, is a miss. Every turn is a
-/// little faster. A launch plays one round of a few turns.
+/// little faster. A launch plays one round of a few turns, after a 3-2-1 countdown so the first ring is not
+/// already closing while the window opens.
 /// </summary>
 public class CircleSpot : Behaviour
 {
@@ -21,14 +22,17 @@ public class CircleSpot : Behaviour
     public const float MinSpeed = 0.3f;
     public const float MaxSpeed = 20f;
     public const float PauseSeconds = 0.5f;
-    /// <summary>Seconds of production one strike pays.</summary>
-    public const double StrikeSeconds = 2200;
+    /// <summary>Whole seconds counted down before the first turn.</summary>
+    public const int CountdownFrom = 3;
 
     public RectTransform? ShrinkingCircle;
     public Vector3 startScale = new(1.5f, 1.5f, 0);
     /// <summary>The region the spot is placed in.</summary>
     public RectTransform? area;
+    /// <summary>Shown only after a strike: the tick says "hit", not "now".</summary>
     public SpotLook happyFaceImage = new(UiTheme.Gold, "\u2713");
+    /// <summary>The strike window is open: green, but no tick yet.</summary>
+    public SpotLook readyImage = new(UiTheme.Lime, "\u2022");
     public SpotLook failImage = new(UiTheme.Magenta, "\u00D7");
     public SpotLook oryginalImage = new(UiTheme.Cyan, "\u2022");
     public Template? moneyPrefab;
@@ -44,6 +48,7 @@ public class CircleSpot : Behaviour
     public UiButton? LeaveButton;
 
     private readonly WaitSeconds _pause = new(PauseSeconds);
+    private readonly WaitSeconds _second = new(1f);
     private bool _startTaken;
     private SpotLook _look = null!;
 
@@ -51,6 +56,8 @@ public class CircleSpot : Behaviour
     public int Strikes { get; private set; }
     public double Paid { get; private set; }
     public bool RoundOver { get; private set; }
+    /// <summary>The countdown before the first turn is running; presses count for nothing.</summary>
+    public bool CountingDown { get; private set; }
 
     /// <summary>The ring's scale now (its x).</summary>
     public float RingScale => ShrinkingCircle?.Transform.LocalScale.X ?? 0;
@@ -70,8 +77,33 @@ public class CircleSpot : Behaviour
         TurnsPlayed = Strikes = 0;
         Paid = 0;
         RoundOver = false;
-        resultText?.SceneObject.SetActive(false);
         LeaveButton?.SceneObject.SetActive(false);
+        StartCountdown();
+    }
+
+    private void StartCountdown()
+    {
+        wait = true;
+        CountingDown = true;
+        // The spot waits unseen: a ring on screen would look like a turn already running.
+        spotImage?.SceneObject.SetActive(false);
+        ShrinkingCircle?.SceneObject.SetActive(false);
+        if (resultText != null) resultText.Text = CountdownFrom.ToString(CultureInfo.InvariantCulture);
+        resultText?.SceneObject.SetActive(true);
+        if (SceneObject.ActiveInHierarchy) StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        for (int n = CountdownFrom; n >= 1; n--)
+        {
+            if (resultText != null) resultText.Text = n.ToString(CultureInfo.InvariantCulture);
+            yield return _second;
+        }
+        CountingDown = false;
+        resultText?.SceneObject.SetActive(false);
+        spotImage?.SceneObject.SetActive(true);
+        ShrinkingCircle?.SceneObject.SetActive(true);
         NextTurn();
     }
 
@@ -96,9 +128,9 @@ public class CircleSpot : Behaviour
             Miss();
             return;
         }
-        if (x < StrikeBelow && _look != happyFaceImage)
+        if (x < StrikeBelow && _look != readyImage)
         {
-            Show(happyFaceImage);
+            Show(readyImage);
             if (ringImage != null) ringImage.OutlineColor = UiTheme.Lime;
         }
     }
@@ -110,6 +142,7 @@ public class CircleSpot : Behaviour
         if (RingScale < StrikeBelow)
         {
             Strikes++;
+            Show(happyFaceImage);
             PayCoin();
         }
         else
@@ -134,7 +167,7 @@ public class CircleSpot : Behaviour
 
     private void PayCoin()
     {
-        double value = FinanceManager.HasInstance ? FinanceManager.Instance.GoldProduction() * StrikeSeconds : 0;
+        double value = RewardMinutes.Worth(RewardMinutes.Default.TargetTapPerStrike);
         Paid += value;
         if (moneyPrefab == null || spotImage == null) return;
         var coinObject = SceneObject.Instantiate(moneyPrefab, Vector3.Zero, Quaternion.Identity, SceneObject.Transform);

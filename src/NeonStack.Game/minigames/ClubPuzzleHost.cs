@@ -20,31 +20,37 @@ public sealed class ClubPuzzleHost : IPuzzleHost
         }
     }
 
-    /// <summary>Each star is worth half an hour of production; the text and the credit use the same figure.</summary>
+    /// <summary>A win is worth minutes of production by its stars (rewards.json); the text and the credit use the same figure.</summary>
     public string RewardText(int stars)
     {
-        var d = Persistable.Instance.FormatedReward(stars);
+        var d = Persistable.Instance.FormatedReward(RewardMinutes.Default.Puzzle(stars));
         return d.FormattedNumber + d.Scale;
     }
 
     public void CreditReward(int stars)
     {
         var store = Persistable.Instance;
-        store.AddRewardFromGame(stars);
+        GameManager.NoteLevelWon(Level);
+        store.AddRewardFromGame(RewardMinutes.Default.Puzzle(stars));
         // Won money must not hang on a clean exit from the puzzle scene.
         store.SaveGame();
     }
 
-    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.isLoaded;
+    public bool AdvertReady => ADSManager.HasInstance && ADSManager.Instance.IsReady(BoostKind.PuzzleContinue);
 
     public void RequestAdvert(Action onWatched)
     {
-        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(onWatched);
+        if (ADSManager.HasInstance) ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PuzzleContinue, onWatched);
     }
 
     public bool SoundOn => Persistable.HasInstance && Persistable.Instance.GameData?.Settings?.SoundActive == true;
 
     public void BackToClub() => SceneManager.Load(Constants.MainSceneIndex);
+
+    public void LeftUnplayed()
+    {
+        if (GameManager.HasInstance) GameManager.Instance.GiveBackLaunch();
+    }
 
     public string Text(string key) => UiManager.Tr(key);
 }

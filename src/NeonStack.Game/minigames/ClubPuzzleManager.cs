@@ -8,5 +8,5 @@ public class ClubPuzzleManager : Singleton<ClubPuzzleManager>
     /// <summary>The picture shown while the game scene loads.</summary>
     public string sprite = "icon.arcade";
 
-    public override void Start() => PuzzleTransition.LoadScene(PuzzleScenes.GameSceneName, 0f, PuzzleLook.TransitionBlue, sprite);
+    public override void Start() => PuzzleTransition.LoadScene(PuzzleScenes.GameSceneName, 0f, UiTheme.Blue, sprite);
 }

@@ -106,7 +106,7 @@ public class DartPointer : Behaviour
         }
     }
 
-    /// <summary>Confirms the throw: the ring's score s pays s ÷ 10 and s ÷ 1000 mini-game points; off the board pays nothing.</summary>
+    /// <summary>Confirms the throw: the ring's score pays minutes of production (rewards.json); off the board pays nothing.</summary>
     public void Tapped()
     {
         if (!Frozen || Thrown) return;
@@ -117,8 +117,7 @@ public class DartPointer : Behaviour
         {
             var store = Persistable.Instance;
             double before = store.GameData.TotalBalance;
-            store.AddRewardFromGame(s / 10);
-            store.AddRewardFromGame(s / 1000);
+            store.AddRewardFromGame(s * RewardMinutes.Default.DartPerRingPoint);
             double won = store.GameData.TotalBalance - before;
             if (FinanceManager.HasInstance) FinanceManager.Instance.AddToBalance(0);
             result = UiManager.Tr("DARTS_RESULT").Replace("{0}", LastPoint, StringComparison.Ordinal)

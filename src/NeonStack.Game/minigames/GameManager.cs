@@ -18,6 +18,10 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Mini-games launched in this run.</summary>
     public int Launches { get; private set; }
 
+    // The puzzle launch that can still be given back (left before its first move): its floor and the stamp before.
+    private FloorModel? _givableFloor;
+    private DateTime _stampBefore;
+
     /// <summary>The level table, in look-up order.</summary>
     public static readonly IReadOnlyList<(string Key, int Bound)> LevelTable = new[]
     {
@@ -40,7 +44,7 @@ public class GameManager : Singleton<GameManager>
     {
         var floor = model.Floor;
         if (floor == null || !floor.HasAdditionalGame) return;
-        var now = Clock.Now;
+        var now = GameClock.Now;
         if (AdditionalGamesManager.IsCoolingDown(floor, now)) return;
         var name = GameOf(model);
         Launches++;
@@ -54,6 +58,8 @@ public class GameManager : Singleton<GameManager>
         else
         {
             puzzleLevelToLoad = ChooseLevel(model.Index);
+            _givableFloor = floor;
+            _stampBefore = floor.LastPlayedGame;
             SceneManager.Load(NeonStack.GameScenes.PuzzleHomeName);
             floor.LastPlayedGame = now;
         }
@@ -61,21 +67,58 @@ public class GameManager : Singleton<GameManager>
         if (Persistable.HasInstance) Persistable.Instance.SaveGame();
     }
 
-    /// <summary>The level for a floor: its set from the table, a level drawn in it, written "key/level".</summary>
+    /// <summary>The puzzle was left before its first move: its floor rests no longer than before the launch.</summary>
+    public void GiveBackLaunch()
+    {
+        var floor = _givableFloor;
+        _givableFloor = null;
+        if (floor == null) return;
+        floor.LastPlayedGame = _stampBefore;
+        if (Persistable.HasInstance) Persistable.Instance.SaveGame();
+    }
+
+    /// <summary>A level was won: the next launch of its set plays the one after it.</summary>
+    public static void NoteLevelWon(string levelName)
+    {
+        // A level was played: the launch was used, and the next level (after a win) must not give it back.
+        if (HasInstance) Instance._givableFloor = null;
+        var data = GameState.Data;
+        int slash = levelName.IndexOf('/');
+        if (data == null || slash <= 0) return;
+        var key = levelName[..slash];
+        if (!int.TryParse(levelName.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int number)) return;
+        for (int i = 0; i < LevelTable.Count; i++)
+        {
+            if (LevelTable[i].Key != key) continue;
+            var won = data.PuzzleLevelsWon ??= new List<int>();
+            while (won.Count <= i) won.Add(0);
+            int top = LevelTable[i].Bound - 1;
+            // Only forward, unless the set was finished and starts over: an earlier level replayed sends nothing back.
+            if (number > won[i] || won[i] >= top) won[i] = Math.Clamp(number, 0, top);
+            return;
+        }
+    }
+
+    /// <summary>The level for a floor: its set from the table, the next level of that set not yet won, written "key/level".</summary>
     public string ChooseLevel(int floorIndex)
     {
         directories.Clear();
         foreach (var (key, bound) in LevelTable) directories.Add(key, bound);
         var index = floorIndex.ToString(CultureInfo.InvariantCulture);
         string chosen = "";
-        int chosenBound = 0;
+        int chosenBound = 0, set = 0;
         foreach (var entry in directories)
         {
             chosen = entry.Key;
             chosenBound = entry.Value;
             if (entry.Key.Contains(index, StringComparison.Ordinal)) break;
+            set++;
         }
-        int level = Rand.Range(1, chosenBound);
+        set = Math.Min(set, LevelTable.Count - 1);
+        var won = GameState.Data?.PuzzleLevelsWon;
+        int done = won != null && set < won.Count ? Math.Max(0, won[set]) : 0;
+        // In order; once the whole set is won it starts over.
+        int level = done + 1 < chosenBound ? done + 1 : 1;
         return chosen + "/" + level.ToString(CultureInfo.InvariantCulture);
     }
 

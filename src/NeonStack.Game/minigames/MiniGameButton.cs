@@ -85,7 +85,7 @@ public class MiniGameButton : Behaviour
 
     private float Remaining()
     {
-        var stamp = model?.Floor?.LastPlayedGame ?? default;
-        return (float)(AdditionalGamesManager.CoolDownSeconds - (Clock.Now - stamp).TotalSeconds);
+        var floor = model?.Floor;
+        return floor == null ? 0 : AdditionalGamesManager.RemainingSeconds(floor, GameClock.Now);
     }
 }

@@ -10,7 +10,7 @@ internal static class HoldRepeat
     public const float FirstDelay = 0.5f;
 
     /// <summary>Waits the delay, shortens it by 0.05 s (down to 0), fires, and again. At 0 it fires every frame.</summary>
-    public static IEnumerator Run(Behaviour owner, Func<float> getDelay, Action<float> setDelay, UiEvent onClick)
+    public static IEnumerator Run(Behaviour owner, Func<float> getDelay, Action<float> setDelay, UiEvent onClick, Action? afterEach = null)
     {
         while (true)
         {
@@ -20,6 +20,7 @@ internal static class HoldRepeat
             else yield return null;
             setDelay(Math.Clamp(getDelay() - 0.05f, 0f, 10f));
             onClick.Invoke();
+            afterEach?.Invoke();
         }
     }
 }

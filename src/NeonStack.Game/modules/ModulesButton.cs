@@ -12,8 +12,12 @@ public class ModulesButton : UiSelectable
     public readonly UiEvent OnClick = new();
     public float time = HoldRepeat.FirstDelay;
     public bool isUpgrade;
+    [OptionalRef("the row's record, given when the panel wires the row")]
+    public ComponentModel? record;
 
     private Routine? _repeat;
+    // The hold began on the best buy: with the hint on, it lasts only while the row stays the best buy.
+    private bool _heldAsBest;
 
     public override void Awake()
     {
@@ -24,9 +28,19 @@ public class ModulesButton : UiSelectable
     protected override void OnPressed()
     {
         if (!Interactable || !isUpgrade) return;
+        _heldAsBest = BestBuyHint.Shown && record != null && BestBuyHint.IsMarked(record);
         OnClick.Invoke();
         StopRepeat();
         _repeat = StartRoutine(WaitAndUpgrade());
+    }
+
+    /// <summary>After each repeat: the hold ends once its row is no longer the best buy (the hint on).</summary>
+    private void AfterRepeat()
+    {
+        if (!_heldAsBest || !BestBuyHint.Shown || record == null) return;
+        // The marker refreshes a few times a second; the hold asks now, so not one purchase too many is made.
+        BestBuyHint.Current?.Refresh();
+        if (!BestBuyHint.IsMarked(record)) StopRepeat();
     }
 
     protected override void OnClicked()
@@ -61,5 +75,5 @@ public class ModulesButton : UiSelectable
         time = HoldRepeat.FirstDelay;
     }
 
-    private IEnumerator WaitAndUpgrade() => HoldRepeat.Run(this, () => time, t => time = t, OnClick);
+    private IEnumerator WaitAndUpgrade() => HoldRepeat.Run(this, () => time, t => time = t, OnClick, AfterRepeat);
 }

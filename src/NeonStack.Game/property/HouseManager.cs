@@ -143,7 +143,7 @@ public class HouseManager : Singleton<HouseManager>
         if (renting == null) return;
         if (item.IsRentToCollect || item.RemainingTime > 0)
         {
-            item.RemainingTime = RemainingAfterAbsence(item, Clock.Now);
+            item.RemainingTime = RemainingAfterAbsence(item, GameClock.Now);
             renting.ContinueCounting();
         }
         else

@@ -45,7 +45,7 @@ public class RentingController : Behaviour
         if (item == null || item.RemainingTime > 0 || item.IsRentToCollect) return;
         item.RemainingTime = RentSeconds;
         // Stamped at once: a visit cut short before the first tick must not count from an old stamp.
-        item.TimeStamp = Clock.Now;
+        item.TimeStamp = GameClock.Now;
         panel?.collectButton?.OnClick.RemoveAllListeners();
         ContinueCounting();
         float bonus = Math.Clamp((float)item.boost, 1f, 10000f);
@@ -79,7 +79,7 @@ public class RentingController : Behaviour
         while (item != null)
         {
             yield return OneSecond;
-            item.TimeStamp = Clock.Now;
+            item.TimeStamp = GameClock.Now;
             item.RemainingTime--;
             if (item.RemainingTime >= 0) SetTime();
             if (item.RemainingTime > 0) continue;
@@ -133,6 +133,7 @@ public class RentingController : Behaviour
         AssignRentFunction();
         double prize = item.PriceToCollect;
         Persistable.Instance.AddToBalance(prize);
+        Persistable.SaveSoon();
         if (!HouseManager.HasInstance) return;
         var house = HouseManager.Instance;
         house.tempBalance += prize;

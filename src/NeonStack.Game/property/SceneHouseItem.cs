@@ -9,7 +9,6 @@ public class SceneHouseItem : Behaviour
     public HouseItemSlot slot = new();
     /// <summary>The glowing outline, hidden while an item stands in the slot.</summary>
     public SceneObject? border;
-    [OptionalRef("a slot may have no empty-slot marker")]
     public SceneObject? plane;
     public RaycastHit hit;
 

@@ -38,6 +38,6 @@ public static class AdButtons
 
     private static UiButton VideoButton(SceneObject panel, string name)
     {
-        return UiKit.Button(panel, name, ButtonKind.Primary, "AD_WATCH_VIDEO", UiKit.Bottom, new Vector2(0, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
+        return UiKit.Button(panel, name, ButtonKind.Primary, "BOOST_TAKE", UiKit.Bottom, new Vector2(0, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
     }
 }

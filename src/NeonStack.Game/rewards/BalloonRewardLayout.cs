@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 

@@ -52,7 +52,11 @@ public class BaloonWithRewardController : Behaviour
         if (houseItemManager.OwnedHouseItems().Count == 0) ShowTutorial();
     }
 
-    public override void OnDestroy() => Listen(false);
+    public override void OnDestroy()
+    {
+        Listen(false);
+        if (TutorialManager.HasInstance) TutorialManager.Instance.SetBalloonInView(false);
+    }
 
     // The panel's buttons belong to this balloon only while it lives.
     private void Listen(bool on)
@@ -80,6 +84,7 @@ public class BaloonWithRewardController : Behaviour
 
     public void ShowTutorial()
     {
+        if (TutorialManager.HasInstance && !TutorialManager.Instance.ShowsBalloonTips) return;
         tutorialStrike?.SetActive(true);
         if (TutorialManager.HasInstance) TutorialManager.Instance.GoToNextBaloonTutorialStep();
     }
@@ -106,6 +111,7 @@ public class BaloonWithRewardController : Behaviour
     public override void Update()
     {
         Transform.Rotate(new Vector3(0, 0.5f, 0));
+        if (TutorialManager.HasInstance) TutorialManager.Instance.SetBalloonInView(!_drawn && BuildingManager.InView(Transform.Position));
         if (_opened) return;
         bool released = Input.GetMouseButtonUp(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended);
         if (!released) return;
@@ -149,7 +155,7 @@ public class BaloonWithRewardController : Behaviour
             DrawARegularPrice();
             return;
         }
-        ADSManager.Instance.WatchVideoAndGetReward(DrawAPremiumPrice);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PremiumBalloon, DrawAPremiumPrice);
     }
 
     public void DrawARegularPrice()
@@ -195,10 +201,11 @@ public class BaloonWithRewardController : Behaviour
 
     private void DrawCash()
     {
-        float points = Rand.Range(1, 3);
+        var choices = RewardMinutes.Default.BalloonCash;
+        double minutes = choices[Rand.Range(0, choices.Length)];
         var store = Persistable.Instance;
-        var money = store.FormatedReward(points);
-        store.AddRewardFromGame(points);
+        var money = store.FormatedReward(minutes);
+        store.AddRewardFromGame(minutes);
         var panel = Panel();
         if (panel != null)
         {

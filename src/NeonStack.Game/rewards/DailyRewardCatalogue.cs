@@ -51,7 +51,13 @@ public static class DailyRewardCatalogue
         var name = r.String("Name");
         if (name.Length > 0) r.Entry += $" ({name})";
         var type = r.Enum<RewardType>("Type");
-        double amount = r.Number("Amount");
+        // Cash is given in minutes of production: a fixed sum is a fortune on the first day and nothing by the tenth minute.
+        bool cash = type == RewardType.Cash;
+        double amount = cash ? 0 : r.Number("Amount");
+        double minutes = cash ? r.Number("Minutes") : 0;
+        if (cash && r.Has("Amount")) r.Error("Amount", "a cash reward is given in Minutes of production");
+        if (!cash && r.Has("Minutes")) r.Error("Minutes", "only a cash reward is given in minutes");
+        if (cash && minutes <= 0) r.Error("Minutes", "a cash reward must grant more than 0 minutes");
         double day = r.Number("ReceiveDay");
         if (day != Math.Floor(day) || day > 10_000) r.Error("ReceiveDay", $"{day} is not a whole number from 0 to 10000");
         var icon = r.String("Icon");
@@ -70,13 +76,14 @@ public static class DailyRewardCatalogue
         {
             r.Error("PropertyId", "only an item reward names an item");
         }
-        if (type is RewardType.Cash or RewardType.Fame && amount <= 0) r.Error("Amount", "a cash or fame reward must grant more than 0");
+        if (type == RewardType.Fame && amount <= 0) r.Error("Amount", "a fame reward must grant more than 0");
         r.RejectUnknownFields();
         return new DailyRewardSO
         {
             Name = name,
             Type = type ?? RewardType.Cash,
             Amount = amount,
+            Minutes = minutes,
             ReceiveDay = (int)Math.Clamp(day, 0, 10_000),
             Icon = icon,
             PropertyId = id,

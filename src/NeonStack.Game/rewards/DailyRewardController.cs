@@ -90,7 +90,9 @@ public class DailyRewardController : Behaviour
     {
         var progress = dailyReward;
         if (progress == null) return false;
-        return Clock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
+        // A collection stamped by a clock since set back counts as today's: the next reward comes tomorrow, not later.
+        GameClock.SecondsSince(ref progress.LastReceiveDate);
+        return GameClock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
     }
 
     /// <summary>The first reward of the series due on the saved day, or none.</summary>
@@ -106,8 +108,8 @@ public class DailyRewardController : Behaviour
 
     private static string RowText(DailyRewardSO reward) => reward.Type switch
     {
-        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(reward.Amount),
-        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("0", CultureInfo.InvariantCulture),
+        RewardType.Cash => reward.Name + "\n" + MoneyFormat.ToText(RewardMinutes.Worth(reward.Minutes)),
+        RewardType.Fame => reward.Name + "\n+" + reward.Amount.ToString("#,##0", CultureInfo.InvariantCulture),
         _ => reward.Name,
     };
 
@@ -134,11 +136,13 @@ public class DailyRewardController : Behaviour
             case RewardType.Cash:
                 var finance = FinanceManager.Instance;
                 var club = BuildingManager.HasInstance ? BuildingManager.Instance.currentBuildingObject : null;
-                if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position);
-                finance.AddToBalance(reward.Amount);
+                double worth = RewardMinutes.Worth(reward.Minutes);
+                // The burst is the reward on its way, not a 24th of the balance on top of it.
+                finance.AddToBalance(worth);
+                if (club != null && !club.IsDestroyed) finance.AddingMoneyEffect(club.Transform.Position, worth, paid: true);
                 break;
         }
-        progress.LastReceiveDate = Clock.Now;
+        progress.LastReceiveDate = GameClock.Now;
         progress.DayToReceive++;
         ClosePanel();
         Persistable.Instance.SaveGame();

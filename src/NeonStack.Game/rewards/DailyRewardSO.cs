@@ -4,8 +4,10 @@ namespace NeonStack;
 public sealed class DailyRewardSO
 {
     public RewardType Type;
-    /// <summary>Money or fame granted.</summary>
+    /// <summary>Fame granted.</summary>
     public double Amount;
+    /// <summary>Cash granted, in minutes of the production when it is collected.</summary>
+    public double Minutes;
     /// <summary>For an item: the id of a daily-reward-tier catalogue entry.</summary>
     public string PropertyId = "";
     public string Icon = "";

@@ -44,6 +44,9 @@ public static class ContentFiles
     /// <summary>The full path of a file given relative to the content folder, e.g. "text/Translator.csv".</summary>
     public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);
 
+    /// <summary>No content file comes near this; a bigger one is refused before it is read.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
     /// <summary>The relative paths of the files built into the game, e.g. "catalogue/components.json".</summary>
     public static IReadOnlyList<string> BuiltInFiles()
     {
@@ -68,7 +71,7 @@ public static class ContentFiles
     public static string? ReadText(string relativePath)
     {
         var text = TryRead(Root, relativePath, out var problem);
-        if (text == null) Log.Error(problem!);
+        if (text == null) Log.Error("Content file " + problem);
         return text;
     }
 
@@ -81,27 +84,33 @@ public static class ContentFiles
         problem = null;
         var path = Path.Combine(root, relativePath);
         bool builtInAllowed = UsesBuiltIn && string.Equals(root, Root, StringComparison.Ordinal);
-        if (!builtInAllowed || File.Exists(path))
+        if (!builtInAllowed || SafeFiles.Inspect(path) != FileEntry.Missing)
         {
-            try
-            {
-                return File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = $"Content file {relativePath} cannot be read from {path}: {e.Message}";
-                return null;
-            }
+            var text = TryReadText(path, out var reason);
+            if (text == null) problem = $"{relativePath} cannot be read from {path}: {reason}";
+            return text;
         }
         using var stream = BuiltIn.Value.TryGetValue(relativePath.Replace('\\', '/'), out var resource)
             ? typeof(ContentFiles).Assembly.GetManifestResourceStream(resource)
             : null;
         if (stream == null)
         {
-            problem = $"Content file {relativePath} cannot be read: it is neither in {root} nor built into the game";
+            problem = $"{relativePath} cannot be read: it is neither in {root} nor built into the game";
             return null;
         }
         using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// A content file's text, read like a save: a regular file only (a FIFO or device is refused without waiting
+    /// on it) and at most <see cref="MaxBytes"/>; null with why not.
+    /// </summary>
+    public static string? TryReadText(string path, out string? problem)
+    {
+        var bytes = SafeFiles.ReadAllBytes(path, MaxBytes, out problem);
+        if (bytes == null) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 }

@@ -18,8 +18,15 @@ public class Persistable : Singleton<Persistable>
     public const string NoticeNotSaving = "SAVE_DAMAGED_NOT_SAVING";
     public const string NoticeMissingRestored = "SAVE_MISSING_RESTORED";
 
+    /// <summary>Seconds of play between two timed saves; a kill loses at most this much.</summary>
+    public const float AutoSaveSeconds = 30f;
+
     private SaveFile? _file;
     private bool _started;
+    private float _sinceSave;
+    private bool _saveAtEndOfFrame;
+    // What the file holds now: a timed save with nothing changed writes nothing.
+    private byte[]? _written;
 
     public GameDataModel GameData { get; private set; } = null!;
 
@@ -55,6 +62,32 @@ public class Persistable : Singleton<Persistable>
     public override void OnDisable()
     {
         if (IsRegistered) SaveGame();
+    }
+
+    public override void Update()
+    {
+        if (!IsRegistered || GameData == null) return;
+        _sinceSave += GameTime.UnscaledDeltaTime;
+        if (_sinceSave < AutoSaveSeconds) return;
+        _sinceSave = 0;
+        SaveIfChanged();
+    }
+
+    // After every behaviour's work of the frame, so a purchase is written whole.
+    public override void LateUpdate()
+    {
+        if (!_saveAtEndOfFrame) return;
+        _saveAtEndOfFrame = false;
+        SaveIfChanged();
+    }
+
+    /// <summary>
+    /// A purchase or a reward the player would hate to lose (a floor, a club, a manager, a collected reward):
+    /// written at the end of this frame, however many ask.
+    /// </summary>
+    public static void SaveSoon()
+    {
+        if (HasInstance) Instance._saveAtEndOfFrame = true;
     }
 
     public override void OnApplicationQuit()
@@ -109,6 +142,9 @@ public class Persistable : Singleton<Persistable>
         if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
+        // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
+        GameClock.Resume(GameData.TimeStamp);
+        if (outcome != SaveLoadOutcome.NoFile) SaveRepair.SettleFutureStamps(GameData, GameClock.Now);
         // A new game, and a game that had to be recovered, are on disk at once.
         if (outcome != SaveLoadOutcome.Loaded) SaveGame();
     }
@@ -117,8 +153,35 @@ public class Persistable : Singleton<Persistable>
     public void SaveGame()
     {
         if (!IsRegistered || GameData == null || _file == null) return;
-        // A manager's running buff stays in memory; the file holds the rates without it.
-        using (ManagerBuffs.Lift()) SaveFailure = _file.Write(GameData) ? null : _file.LastWriteError ?? "unknown error";
+        Write(Encode());
+    }
+
+    /// <summary>Writes the graph unless the file already holds exactly this; a failed save is always tried again.</summary>
+    public void SaveIfChanged()
+    {
+        if (!IsRegistered || GameData == null || _file == null) return;
+        var bytes = Encode();
+        if (SaveFailure == null && _written != null && bytes.AsSpan().SequenceEqual(_written)) return;
+        Write(bytes);
+    }
+
+    // A manager's running buff stays in memory; the file holds the rates without it.
+    // A resumed VIP visit is not written as running: it is never shown a third time.
+    private byte[] Encode()
+    {
+        using (ManagerBuffs.Lift())
+        using (ResumedVisits.Disarm(GameData!))
+        {
+            return SaveCodec.ToBytes(GameData!);
+        }
+    }
+
+    private void Write(byte[] bytes)
+    {
+        _sinceSave = 0;
+        bool ok = _file!.Write(bytes);
+        SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
+        _written = ok ? bytes : null;
     }
 
     /// <summary>The notice for the player, once.</summary>
@@ -158,11 +221,15 @@ public class Persistable : Singleton<Persistable>
         return total + parking * total;
     }
 
-    /// <summary>A reward of points, each worth half an hour of the current production, ready for display.</summary>
-    public MoneyDetail FormatedReward(float points) => MoneyFormat.GetNumberDetails(GetCashProduciton() * 1800 * points);
+    /// <summary>A reward of minutes of the current production (half-hour points paid hours of income at once), ready for display.</summary>
+    public MoneyDetail FormatedReward(double minutes) => MoneyFormat.GetNumberDetails(RewardMinutes.Worth(minutes));
 
-    /// <summary>Credits a reward of points straight to the balance (no balance event, no text refresh).</summary>
-    public void AddRewardFromGame(float points) => AddToBalance(GetCashProduciton() * 1800 * points);
+    /// <summary>Credits a reward of minutes of production straight to the balance (no balance event, no text refresh).</summary>
+    public void AddRewardFromGame(double minutes)
+    {
+        AddToBalance(RewardMinutes.Worth(minutes));
+        SaveSoon();
+    }
 
     public void AddToBalance(double amount)
     {

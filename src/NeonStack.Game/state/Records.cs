@@ -22,6 +22,10 @@ public class GameDataModel
     public List<int>? NotificationIds;
     public bool IsTutorialDisabled;
     public DailyReward? DailyReward;
+    /// <summary>Puzzle levels won, one count per level set in order; absent in older saves.</summary>
+    public List<int>? PuzzleLevelsWon;
+    /// <summary>Manager spins owed to finished floors, as (club, floor) pairs one after the other; absent in older saves.</summary>
+    public List<int>? UnusedSpins;
 }
 
 [Serializable]

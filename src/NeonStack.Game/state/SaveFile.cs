@@ -99,7 +99,10 @@ public sealed class SaveFile
     }
 
     /// <summary>Writes the whole graph. False (and a log line) when it could not; the next save tries again.</summary>
-    public bool Write(GameDataModel data)
+    public bool Write(GameDataModel data) => Write(SaveCodec.ToBytes(data));
+
+    /// <summary>Writes an encoded graph (see <see cref="Write(GameDataModel)"/>).</summary>
+    public bool Write(byte[] bytes)
     {
         if (WritesBlocked)
         {
@@ -107,8 +110,7 @@ public sealed class SaveFile
             LastWriteError = "the damaged save could not be moved out of the way";
             return false;
         }
-        // Encode first: nothing touches the disk until the whole file is known.
-        var bytes = SaveCodec.ToBytes(data);
+        // Encoded first: nothing touches the disk until the whole file is known.
         string? temp = null;
         try
         {

@@ -35,7 +35,7 @@ public static class SaveRepair
             item.boost = Sound(found, "boost", item.boost, 0);
             item.PriceToCollect = Sound(found, "PriceToCollect", item.PriceToCollect, 0);
         }
-        int total = 0;
+        int total = Stamps(data);
         foreach (var (field, (count, first, setTo)) in found)
         {
             total += count;
@@ -43,6 +43,90 @@ public static class SaveRepair
             Log.Warn($"The save held {first.ToString(CultureInfo.InvariantCulture)} as {field}{times}: set to {setTo.ToString(CultureInfo.InvariantCulture)}.");
         }
         return total;
+    }
+
+    /// <summary>Time stamps no clock could have written: this far past the clock now.</summary>
+    public static readonly TimeSpan ImpossibleAhead = TimeSpan.FromDays(365.25 * 100);
+
+    // A stamp past what any clock could have written (the largest date, say) is set to now, with one log line for
+    // all of them, so no timer waits on it and no date arithmetic meets the calendar's end.
+    private static int Stamps(GameDataModel data)
+    {
+        var now = Clock.Now;
+        var limit = DateMath.Add(now, ImpossibleAhead);
+        int count = 0;
+        string? first = null;
+        ForEachStamp(data, (ref DateTime stamp, string field) =>
+        {
+            if (stamp <= limit) return;
+            first ??= $"{field} {stamp.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}";
+            stamp = now;
+            count++;
+        });
+        if (count > 0)
+        {
+            string more = count == 1 ? "" : $" and {count - 1} more";
+            Log.Warn($"The save held a time stamp no clock can have written ({first}{more}): set to now.");
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Timer stamps later than <paramref name="now"/> (written before the clock was set back) are moved to now, so
+    /// every timer waits at most its own length from this start. The offline stamp is where counting resumes, and stays.
+    /// </summary>
+    public static int SettleFutureStamps(GameDataModel data, DateTime now)
+    {
+        int count = 0;
+        ForEachStamp(data, (ref DateTime stamp, string field) =>
+        {
+            if (stamp <= now || field == OfflineStamp) return;
+            stamp = now;
+            count++;
+        });
+        if (count > 0) Log.Info($"{count} timer stamp(s) were ahead of the clock (set back since): they count from now.");
+        return count;
+    }
+
+    private const string OfflineStamp = "TimeStamp of the game";
+
+    public delegate void StampVisitor(ref DateTime stamp, string field);
+
+    /// <summary>Every date of the graph, by reference, with the name of its field.</summary>
+    public static void ForEachStamp(GameDataModel data, StampVisitor visit)
+    {
+        visit(ref data.TimeStamp, OfflineStamp);
+        visit(ref data.LastBaloonTimeStamp, "LastBaloonTimeStamp");
+        if (data.DailyReward != null) visit(ref data.DailyReward.LastReceiveDate, "LastReceiveDate");
+        foreach (var m in data.OwnedManagers ?? [])
+        {
+            if (m != null) visit(ref m.LastWorkTime, "LastWorkTime");
+        }
+        foreach (var item in data.HouseItems ?? [])
+        {
+            if (item != null) visit(ref item.TimeStamp, "TimeStamp");
+        }
+        foreach (var building in data.Buildings ?? [])
+        {
+            if (building == null) continue;
+            foreach (var c in building.Components ?? []) ComponentStamps(c, visit);
+            foreach (var f in building.FloorInProgress ?? [])
+            {
+                if (f == null) continue;
+                visit(ref f.TimeStamp, "TimeStamp");
+                ComponentStamps(f, visit);
+                ComponentStamps(f.Component, visit);
+            }
+        }
+    }
+
+    private static void ComponentStamps(ComponentModel? c, StampVisitor visit)
+    {
+        if (c == null) return;
+        if (c.Manager != null) visit(ref c.Manager.LastWorkTime, "LastWorkTime");
+        if (c.Floor == null) return;
+        visit(ref c.Floor.LastPlayedGame, "LastPlayedGame");
+        visit(ref c.Floor.ActionSpawnStamp, "ActionSpawnStamp");
     }
 
     private static void Component(Dictionary<string, (int, double, double)> found, ComponentModel? c)

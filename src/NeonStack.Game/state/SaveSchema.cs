@@ -136,7 +136,10 @@ internal static class SaveSchema
         .List("HouseItems", HouseItem, x => x.HouseItems, (x, v) => x.HouseItems = v)
         .Int32List("NotificationIds", x => x.NotificationIds, (x, v) => x.NotificationIds = v)
         .Boolean("IsTutorialDisabled", x => x.IsTutorialDisabled, (x, v) => x.IsTutorialDisabled = v)
-        .Object("DailyReward", DailyReward, x => x.DailyReward, (x, v) => x.DailyReward = v);
+        .Object("DailyReward", DailyReward, x => x.DailyReward, (x, v) => x.DailyReward = v)
+        // Added after the first release: older files lack them and load with none.
+        .Int32List("PuzzleLevelsWon", x => x.PuzzleLevelsWon, (x, v) => x.PuzzleLevelsWon = v)
+        .Int32List("UnusedSpins", x => x.UnusedSpins, (x, v) => x.UnusedSpins = v);
 
     static SaveSchema()
     {

@@ -119,7 +119,7 @@ public class MicroVIPController : PasserbyController
         SceneObject.Destroy(currentPasserby);
         currentPasserby = null;
         _rewardPending = true;
-        ADSManager.Instance.WatchVideoAndGetReward(_rewardPlayer);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.MicroVip, _rewardPlayer);
         UiManager.Instance.microVipPanel?.SetActive(false);
     }
 

@@ -22,7 +22,6 @@ public class VIPCarController : Behaviour
     public int index;
     public Vector3 target;
     public bool wait;
-    [OptionalRef("set by the invitation; a resumed visit keeps the one it was built with")]
     public VIPScriptableObject? VIP;
     public Transform? VIPStartPoint;
     public Transform? carpetStartPoint;
@@ -49,8 +48,12 @@ public class VIPCarController : Behaviour
         }
         var bm = BuildingManager.Instance;
         bm.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
-        // A visit that was running when the game closed is shown again from the start.
-        if (bm.currentBuilding?.IsVipInTheClub == true) { if (currentCar == null) StartTheEngin(); }
+        // A visit that was running when the game closed is shown again from the start, without its tap game.
+        if (bm.currentBuilding?.IsVipInTheClub == true)
+        {
+            ResumedVisits.Add(bm.currentBuilding);
+            if (currentCar == null) StartTheEngin();
+        }
         else SceneObject.SetActive(false);
     }
 

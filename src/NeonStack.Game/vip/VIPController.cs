@@ -106,7 +106,8 @@ public class VIPController : PasserbyController
     {
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipEntroduction);
         ShowTime();
-        VIPManager.Instance.miniGamePanel?.SetActive(true);
+        // The tap game paid out in the visit the player invited; a visit shown again after a restart does not pay twice.
+        if (!ResumedVisits.Contains(BuildingManager.Instance.currentBuilding)) VIPManager.Instance.miniGamePanel?.SetActive(true);
         GoOneToSpot = true;
         if (roofWaypoints.Count > 0) Transform.Rotation = roofWaypoints[^1].Rotation;
         FinanceManager.Instance.ShowHideSmallMoneyParticle();

@@ -15,7 +15,6 @@ public class VIPManager : Singleton<VIPManager>
     public const double MaxFame = 9e18;
 
     public List<VIPScriptableObject> availableVIPs = new();
-    [OptionalRef("taken from the interface's VIP slot list at start")]
     public Transform? content;
     public Template? vipSlotPrefab;
     public Dictionary<string, Transform> vipSlotList = new(StringComparer.Ordinal);
@@ -76,8 +75,8 @@ public class VIPManager : Singleton<VIPManager>
         ChangeAffordImageState();
     }
 
-    /// <summary>Fame and VIP prices are plain numbers, without money suffixes.</summary>
-    public static string FameText(double fame) => fame.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Fame and VIP prices are plain whole numbers with grouped digits (100,000), without money suffixes.</summary>
+    public static string FameText(double fame) => fame.ToString("#,##0", CultureInfo.InvariantCulture);
 
     public void UpdateFameText()
     {
@@ -92,7 +91,7 @@ public class VIPManager : Singleton<VIPManager>
 
     private void RefreshAffordCircle() => affordCircle?.SetActive(availableVIPs.Count > 0 && CanAfford(availableVIPs[0].Price));
 
-    private readonly Dictionary<VIPScriptableObject, (string Price, string Multiplier)> _slotTexts = new();
+    private readonly Dictionary<VIPScriptableObject, (string Price, string Multiplier, string Needs)> _slotTexts = new();
 
     public void UpdatePanel()
     {
@@ -115,7 +114,8 @@ public class VIPManager : Singleton<VIPManager>
         // Fame changes with every served guest: the slot's fixed texts are made once per VIP.
         if (!_slotTexts.TryGetValue(vip, out var texts))
         {
-            texts = (FameText(vip.Price), vip.Multiplayer.ToString(CultureInfo.InvariantCulture) + "x");
+            texts = (FameText(vip.Price), vip.Multiplayer.ToString(CultureInfo.InvariantCulture) + "x",
+                UiManager.Tr("HINT_NEEDS_FAME").Replace("{0}", FameText(vip.Price), StringComparison.Ordinal));
             _slotTexts[vip] = texts;
         }
         SetText(ChildAt(slot, 3, 0), texts.Price);
@@ -131,6 +131,11 @@ public class VIPManager : Singleton<VIPManager>
         // Filled on every served guest: the button keeps its listener list while it is this one pick.
         button.OnClick.SetListeners(new ReadOnlySpan<Action>(in pick));
         button.Interactable = CanAfford(vip.Price);
+        // A grey button says what it waits for (made once per VIP, like the price).
+        if (!button.Interactable && button.GetBehaviour<DisabledReason>()?.text != texts.Needs)
+        {
+            DisabledReason.Set(button, "HINT_NEEDS_FAME", texts.Needs);
+        }
     }
 
     // Its own method: a lambda in Fill would capture Fill's parameter, and the capture is made on every call.
@@ -188,6 +193,7 @@ public class VIPManager : Singleton<VIPManager>
         selectedVIP = vip;
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipInviteVIP);
         building.Fame -= vip.Price;
+        ResumedVisits.Remove(building);
         UpdatePanel();
         UpdateFameText();
         ChangeAffordImageState();

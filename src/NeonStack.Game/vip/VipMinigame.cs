@@ -137,7 +137,6 @@ public class VipMinigame : Behaviour
 
     public override void Update()
     {
-        if (RewardedAds.IsShowing) return;
         if (Input.GetMouseButtonDown(0)) ProgressResult();
     }
 
@@ -202,7 +201,7 @@ public class VipMinigame : Behaviour
         VIPController?.StopCounting();
         if (timerBuffButton != null) timerBuffButton.Interactable = false;
         _lastPaid = PaidBuff.Timer;
-        ADSManager.Instance.WatchVideoAndGetReward(_timerGranted, _noReward);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipTimer, _timerGranted, _noReward);
     }
 
     public void TimerBuffACtivated()
@@ -241,7 +240,7 @@ public class VipMinigame : Behaviour
         }
         VIPController?.StopCounting();
         _lastPaid = PaidBuff.DoubleCash;
-        ADSManager.Instance.WatchVideoAndGetReward(_paidCashGranted, _noReward);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipDoubleCash, _paidCashGranted, _noReward);
     }
 
     public void ActivateDoubleCashBuff(bool free)
@@ -307,7 +306,7 @@ public class VipMinigame : Behaviour
         }
         VIPController?.StopCounting();
         _lastPaid = PaidBuff.Hold;
-        ADSManager.Instance.WatchVideoAndGetReward(_paidHoldGranted, _noReward);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipHold, _paidHoldGranted, _noReward);
     }
 
     public void ActivateHoldBuff(bool free)
@@ -344,7 +343,7 @@ public class VipMinigame : Behaviour
             float before = Math.Min(holdBuffTime, holdBuffDuration);
             holdBuffTime += GameTime.DeltaTime;
             float now = Math.Min(holdBuffTime, holdBuffDuration);
-            if (Input.GetMouseButton(0) && !RewardedAds.IsShowing)
+            if (Input.GetMouseButton(0))
             {
                 _heldSeconds += now - before;
                 int due = (int)Math.Floor(_heldSeconds * HoldTapsPerSecond + 1e-4);

@@ -17,7 +17,6 @@ public class VipPortraitView : Behaviour
     public UiImage? shades;
 
     /// <summary>The portrait shown last (tests read it).</summary>
-    [OptionalRef("none until a VIP is shown")]
     public VipPortrait? shown;
 
     public static VipPortraitView Build(SceneObject parent, string name, Vector2 position, Vector2 size)

@@ -2,28 +2,14 @@ using System.Globalization;
 
 namespace NeonStack.Platform.Ads;
 
-/// <summary>How the advert stand-in behaves and what its overlay says.</summary>
+/// <summary>When the reward service can serve a request.</summary>
 public sealed class AdSettings
 {
     public const string EnvironmentVariable = "NEONSTACK_ADS";
 
-    public AdAvailability Availability = AdAvailability.AfterDelay;
-    /// <summary>Real seconds until the next advert is ready (AfterDelay).</summary>
+    public AdAvailability Availability = AdAvailability.Always;
+    /// <summary>Real seconds after start-up and after each grant until the next can be served (AfterDelay).</summary>
     public float DelaySeconds = 2f;
-    /// <summary>Real seconds an advert runs before the reward is earned.</summary>
-    public float LengthSeconds = 5f;
-    /// <summary>Real seconds the "reward earned" card stays before the overlay closes by itself.</summary>
-    public float LingerSeconds = 1.2f;
-
-    // Texts of the overlay; the game hands in its translations.
-    public string TitleText = "Advertisement";
-    /// <summary>{0} is the whole seconds left.</summary>
-    public string CountdownText = "Reward in {0}";
-    public string RewardedText = "Reward earned!";
-    public string CloseText = "X";
-
-    /// <summary>Colours of the overlay; the game hands in its theme's.</summary>
-    public AdLook Look = new();
 
     /// <summary>"always", "never" or "delay:SECONDS" (also "delay" for the default delay); null for anything else.</summary>
     public static AdSettings? Parse(string? text)

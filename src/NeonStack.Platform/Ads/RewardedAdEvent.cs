@@ -1,11 +1,11 @@
 namespace NeonStack.Platform.Ads;
 
-/// <summary>What the advertising service reports about a rewarded advert.</summary>
+/// <summary>What the reward service reports about a request.</summary>
 public enum RewardedAdEvent
 {
     Opened,
     Closed,
-    /// <summary>The advert ran to its end: the player has earned the reward.</summary>
+    /// <summary>The player has earned the reward.</summary>
     Rewarded,
     Failed,
 }

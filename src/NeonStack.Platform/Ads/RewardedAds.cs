@@ -5,9 +5,10 @@ namespace NeonStack.Platform.Ads;
 public delegate void RewardedAdHandler(RewardedAdEvent kind, AdError error);
 
 /// <summary>
-/// Desktop stand-in for a rewarded-video SDK. An advert is a full-window overlay with a countdown; the reward is
-/// reported only when it runs to its end, and closing it early reports nothing but the close. Availability is
-/// configurable (always, never, after a delay) so tests and demos can choose.
+/// Desktop stand-in for a rewarded-video service. There are no adverts on the desktop: a request that can be
+/// served is granted at once, reported as the usual opened, rewarded and closed events in that order, so every
+/// rule built on the events (the reward, the "no reward" call-back, the counts) works unchanged. Availability is
+/// configurable (always, never, after a delay) so tests can choose; a refusal is reported as a failure.
 /// </summary>
 public static class RewardedAds
 {
@@ -19,26 +20,20 @@ public static class RewardedAds
 
     public static bool IsInitialized { get; private set; }
 
-    /// <summary>The advert on screen, if any.</summary>
-    public static RewardedAdOverlay? Current { get; private set; }
-
-    public static bool IsShowing => Current != null && !Current.IsDestroyed && !Current.Finished;
-
-    /// <summary>Starts preparing adverts. Calling it again starts over (a new run of the engine).</summary>
+    /// <summary>Starts the service. Calling it again starts over (a new run of the engine).</summary>
     public static void Initialize()
     {
         IsInitialized = true;
-        Current = null;
         _handler = null;
         ScheduleNext();
     }
 
-    /// <summary>The one handler that receives every advert event (a later call replaces it).</summary>
+    /// <summary>The one handler that receives every event (a later call replaces it).</summary>
     public static void SetEventHandler(RewardedAdHandler? handler) => _handler = handler;
 
     public static bool IsRewardedAdLoaded()
     {
-        if (!IsInitialized || IsShowing) return false;
+        if (!IsInitialized) return false;
         return Settings.Availability switch
         {
             AdAvailability.Always => true,
@@ -47,34 +42,17 @@ public static class RewardedAds
         };
     }
 
-    /// <summary>Shows an advert if one is ready; otherwise the handler hears a failure.</summary>
+    /// <summary>Grants at once when the service is ready; otherwise the handler hears a failure.</summary>
     public static void ShowRewardedAd()
     {
-        if (IsShowing)
-        {
-            Raise(RewardedAdEvent.Failed, new AdError(AdError.AlreadyShowing, "An advert is already showing"));
-            return;
-        }
         if (!IsRewardedAdLoaded())
         {
-            Raise(RewardedAdEvent.Failed, new AdError(AdError.NotReady, "No advert is ready"));
+            Raise(RewardedAdEvent.Failed, new AdError(AdError.NotReady, "Not ready"));
             return;
         }
-        Current = RewardedAdOverlay.Create(Settings);
-        Raise(RewardedAdEvent.Opened, AdError.None);
-    }
-
-    internal static void OnCompleted(RewardedAdOverlay overlay)
-    {
-        if (overlay != Current) return;
-        Raise(RewardedAdEvent.Rewarded, AdError.None);
-    }
-
-    internal static void OnClosed(RewardedAdOverlay overlay)
-    {
-        if (overlay != Current) return;
-        Current = null;
         ScheduleNext();
+        Raise(RewardedAdEvent.Opened, AdError.None);
+        Raise(RewardedAdEvent.Rewarded, AdError.None);
         Raise(RewardedAdEvent.Closed, AdError.None);
     }
 
@@ -90,7 +68,7 @@ public static class RewardedAds
         }
         catch (Exception e)
         {
-            Log.Error("Advert event handler failed on " + kind + ": " + e);
+            Log.Error("Reward event handler failed on " + kind + ": " + e);
         }
     }
 }

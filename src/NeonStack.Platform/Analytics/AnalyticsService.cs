@@ -75,7 +75,7 @@ public static class AnalyticsService
                 if (stream == null)
                 {
                     // Not a file of ours (a planted link, say): stop writing it for this session.
-                    Log.Warn("Analytics stops writing " + path + ": it is " + refusal);
+                    Log.Warn("Analytics stops writing " + path + ": " + refusal);
                     _path = null;
                     _warnedDropped = true;
                     return;

@@ -76,13 +76,10 @@ public sealed class LocalNotificationService
         return id;
     }
 
-    /// <summary>Cancels a scheduled reminder. One whose time has already come was delivered and stays to be shown.</summary>
-    public void CancelNotification(int id)
-    {
-        if (Remove(id)) WriteStore();
-    }
-
-    /// <summary>Cancels several reminders with one write of the store.</summary>
+    /// <summary>
+    /// Cancels scheduled reminders with one write of the store. One whose time has already come was delivered and
+    /// stays to be shown.
+    /// </summary>
     public void CancelNotifications(IReadOnlyList<int> ids)
     {
         bool changed = false;

@@ -26,6 +26,9 @@ public interface IPuzzleHost
     /// <summary>Leaves the puzzle for the host's own scene.</summary>
     void BackToClub();
 
+    /// <summary>The player left before making a move: whatever the launch cost (a rest, a stamp) is given back.</summary>
+    void LeftUnplayed();
+
     /// <summary>The player's text for one of the <see cref="PuzzleTexts"/> keys.</summary>
     string Text(string key);
 }

@@ -29,6 +29,8 @@ public sealed class PuzzleController : Behaviour
     public UiText? scoreText;
     public UiText? targetText;
     public UiImage? progressFill;
+    /// <summary>The score bar's star marks: each lights once the score earns it.</summary>
+    public UiText[] barStars = Array.Empty<UiText>();
     public UiText? noticeText;
     public SceneObject? winWindow;
     public UiImage[] winStars = Array.Empty<UiImage>();
@@ -37,6 +39,8 @@ public sealed class PuzzleController : Behaviour
     public SceneObject? outOfMovesWindow;
     public UiText? outOfMovesScore;
     public UiButton? moreMovesButton;
+    /// <summary>Asks before leaving a level not yet played; none means leave at once.</summary>
+    public SceneObject? leaveWindow;
 
     private enum Phase { Idle, Swap, SwapBack, Flash, Fall, Done }
 
@@ -72,6 +76,7 @@ public sealed class PuzzleController : Behaviour
         if (targetText != null) targetText.Text = Text(PuzzleTexts.Target) + " " + Round.Target.ToString(CultureInfo.InvariantCulture);
         winWindow?.SetActive(false);
         outOfMovesWindow?.SetActive(false);
+        leaveWindow?.SetActive(false);
         ShowBoard();
         RefreshFigures();
     }
@@ -80,9 +85,12 @@ public sealed class PuzzleController : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape))
         {
-            BackToClub();
+            // Esc on the question keeps playing, as it closes a dialog anywhere else.
+            if (leaveWindow is { ActiveSelf: true }) KeepPlaying();
+            else BackToClub();
             return;
         }
+        if (leaveWindow is { ActiveSelf: true }) return;
         Animate(GameTime.DeltaTime);
         RefreshAdvertButtons();
         RefreshFigures();
@@ -140,7 +148,39 @@ public sealed class PuzzleController : Behaviour
         return result;
     }
 
-    public void BackToClub() => host?.BackToClub();
+    /// <summary>
+    /// Every "Back to club" and Esc. Before the first move it asks first: leaving then costs nothing, so the launch's
+    /// rest is given back.
+    /// </summary>
+    public void BackToClub()
+    {
+        if (host == null) return;
+        if (!Round.MoveMade && Round.State == RoundState.Playing)
+        {
+            if (leaveWindow == null)
+            {
+                LeaveUnplayed();
+                return;
+            }
+            Select(null);
+            leaveWindow.SetActive(true);
+            return;
+        }
+        host.BackToClub();
+    }
+
+    /// <summary>The question's "Leave": nothing was played, so the launch is given back.</summary>
+    public void LeaveUnplayed()
+    {
+        if (host == null || Round.MoveMade) return;
+        leaveWindow?.SetActive(false);
+        host.LeftUnplayed();
+        host.BackToClub();
+    }
+
+    public void KeepPlaying() => leaveWindow?.SetActive(false);
+
+    public bool AsksBeforeLeaving => leaveWindow is { ActiveSelf: true };
 
     /// <summary>The win window's continue: a video, then the next level.</summary>
     public void PlayAgain()
@@ -345,7 +385,7 @@ public sealed class PuzzleController : Behaviour
                 var tile = tiles[Index(c)];
                 bool lit = on && Round.Board.IsMarked(c);
                 tile.OutlineWidth = lit ? 6 : 2;
-                tile.OutlineColor = lit ? PuzzleLook.Ink : KindColour(Round.Board[c]);
+                tile.OutlineColor = lit ? UiKit.Style.Ink : KindColour(Round.Board[c]);
                 tile.Transform.LocalScale = lit ? new Vector3(1.12f, 1.12f, 1) : Vector3.One;
             }
         }
@@ -391,7 +431,7 @@ public sealed class PuzzleController : Behaviour
         _ => (new Vector2(58, 28), 14),
     };
 
-    private static Vector4 KindColour(int kind) => kind >= 0 && kind < PuzzleLook.TileColours.Length ? PuzzleLook.TileColours[kind] : PuzzleLook.Dim;
+    private static Vector4 KindColour(int kind) => kind >= 0 && kind < PuzzleLook.TileColours.Length ? PuzzleLook.TileColours[kind] : UiKit.Style.Dim;
 
     private void Place(int i, Vector2 shift) => tiles[i].Rect.AnchoredPosition = Offset(new Cell(i % Size, i / Size)) + shift;
 
@@ -411,6 +451,8 @@ public sealed class PuzzleController : Behaviour
             _shownScore = Round.Score;
             scoreText.Text = Text(PuzzleTexts.Score) + " " + _shownScore.ToString(CultureInfo.InvariantCulture);
             if (progressFill != null) progressFill.FillAmount = Math.Clamp(Round.Score / (2f * Math.Max(1, Round.Target)), 0, 1);
+            int stars = Round.Stars;
+            for (int i = 0; i < barStars.Length; i++) barStars[i].Color = i < stars ? UiKit.Style.Money : UiKit.Style.Raised;
         }
     }
 
@@ -426,7 +468,7 @@ public sealed class PuzzleController : Behaviour
         _phase = Phase.Done;
         Select(null);
         int stars = Round.Stars;
-        for (int i = 0; i < winStars.Length; i++) winStars[i].Color = i < stars ? PuzzleLook.Gold : PuzzleLook.StarOff;
+        for (int i = 0; i < winStars.Length; i++) winStars[i].Color = i < stars ? UiKit.Style.Money : UiKit.Style.Raised;
         if (!_credited && host != null)
         {
             // What the window says is what is paid, once per win.

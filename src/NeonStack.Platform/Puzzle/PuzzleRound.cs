@@ -7,7 +7,7 @@ public enum RoundState
     Playing,
     /// <summary>A swap made lines: they clear and tiles fall, step by step, until the board is settled.</summary>
     Resolving,
-    /// <summary>Moves used up with the target reached, or three stars won early.</summary>
+    /// <summary>The target reached: the level ends there, with the stars its score earned.</summary>
     Won,
     /// <summary>Moves used up below the target: more moves (for a video) or leave.</summary>
     OutOfMoves,
@@ -61,6 +61,9 @@ public sealed class PuzzleRound
     public int Target { get; }
     public RoundState State { get; private set; } = RoundState.Playing;
 
+    /// <summary>A swap that made lines was played this round (a move was spent).</summary>
+    public bool MoveMade { get; private set; }
+
     /// <summary>Step of the cascade now resolving: 1 for the lines the swap made.</summary>
     public int Cascade { get; private set; }
 
@@ -76,6 +79,7 @@ public sealed class PuzzleRound
         if (!Board.SwapMakesLine(a, b)) return SwapResult.SwappedBack;
         Board.Swap(a, b);
         MovesLeft--;
+        MoveMade = true;
         Cascade = 0;
         State = RoundState.Resolving;
         return SwapResult.Matched;
@@ -135,14 +139,15 @@ public sealed class PuzzleRound
     private void Settle()
     {
         Cascade = 0;
-        if (Stars >= 3)
+        // A level whose target is reached is done: playing on past it only spent moves for nothing shown.
+        if (Stars >= 1)
         {
             State = RoundState.Won;
             return;
         }
         if (MovesLeft <= 0)
         {
-            State = Stars >= 1 ? RoundState.Won : RoundState.OutOfMoves;
+            State = RoundState.OutOfMoves;
             return;
         }
         if (!Board.HasMove()) Board.Reshuffle();

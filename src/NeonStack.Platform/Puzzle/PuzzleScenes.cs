@@ -1,11 +1,13 @@
 using System.Numerics;
 using NeonStack.Engine;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack.Platform.Puzzle;
 
 /// <summary>
 /// Builds the puzzle's two scenes into whatever scene the host is loading: the home scene (a short loading card
-/// from which the host moves on to the game) and the game scene with the board, its figures and its windows.
+/// from which the host moves on to the game) and the game scene with the board, its figures and its windows. Both
+/// are built with the engine's kit in the style the host has given it; only the tiles keep the puzzle's colours.
 /// </summary>
 public static class PuzzleScenes
 {
@@ -21,11 +23,11 @@ public static class PuzzleScenes
     public static SceneObject BuildHome(IPuzzleHost host)
     {
         AddCamera();
-        var canvas = PuzzleUi.Canvas("PuzzleHomeCanvas", CanvasSortOrder);
+        var canvas = Canvas("PuzzleHomeCanvas", CanvasSortOrder);
         var labels = (PuzzleLabels)canvas.AddBehaviour(new PuzzleLabels { host = host });
-        PuzzleUi.Fill(canvas, "Backdrop", PuzzleLook.Night, blocks: false);
-        labels.Add(PuzzleUi.Text(canvas, "Title", "", 56, PuzzleLook.TileColours[0], PuzzleUi.Centre, new Vector2(0, -40), new Vector2(900, 80)), PuzzleTexts.Title).Bold = true;
-        labels.Add(PuzzleUi.Text(canvas, "Loading", "", 26, PuzzleLook.Dim, PuzzleUi.Centre, new Vector2(0, 30), new Vector2(700, 40)), PuzzleTexts.Loading);
+        FullScreen(canvas, "Backdrop", Style.Night, blocksPointer: false);
+        labels.Add(Text(canvas, "Title", "", 56, Style.Primary, UiKit.Centre, new Vector2(0, -40), new Vector2(900, 80)), PuzzleTexts.Title).Bold = true;
+        labels.Add(Text(canvas, "Loading", "", 26, Style.Dim, UiKit.Centre, new Vector2(0, 30), new Vector2(700, 40)), PuzzleTexts.Loading);
         return canvas;
     }
 
@@ -34,9 +36,9 @@ public static class PuzzleScenes
     {
         AddCamera();
         var root = new SceneObject("Puzzle");
-        var canvas = PuzzleUi.Canvas("PuzzleCanvas", CanvasSortOrder, root);
+        var canvas = Canvas("PuzzleCanvas", CanvasSortOrder, root);
         var labels = (PuzzleLabels)root.AddBehaviour(new PuzzleLabels { host = host });
-        PuzzleUi.Fill(canvas, "Backdrop", PuzzleLook.Night, blocks: false);
+        FullScreen(canvas, "Backdrop", Style.Night, blocksPointer: false);
 
         var controller = new PuzzleController { host = host };
         var sounds = (PuzzleSounds)root.AddBehaviour(new PuzzleSounds { host = host });
@@ -47,12 +49,13 @@ public static class PuzzleScenes
 
         BuildSidebar(canvas, controller, labels);
         BuildBoard(canvas, controller);
-        Button(labels, canvas, "BackToClubButton", PuzzleTexts.BackToClub, PuzzleLook.TileColours[1], PuzzleUi.TopRight,
+        Button(labels, canvas, "BackToClubButton", PuzzleTexts.BackToClub, Style.Info, TopRight,
             new Vector2(-150, 50), new Vector2(260, 60), controller.BackToClub);
 
-        var windows = PuzzleUi.Canvas("PuzzleWindows", WindowSortOrder, root);
+        var windows = Canvas("PuzzleWindows", WindowSortOrder, root);
         BuildWinWindow(windows, controller, labels);
         BuildOutOfMovesWindow(windows, controller, labels);
+        BuildLeaveWindow(windows, controller, labels);
         root.AddBehaviour(controller);
         return controller;
     }
@@ -66,45 +69,46 @@ public static class PuzzleScenes
 
     private static void BuildSidebar(SceneObject canvas, PuzzleController c, PuzzleLabels labels)
     {
-        var side = PuzzleUi.Image(canvas, "Sidebar", PuzzleLook.BoardBack, PuzzleUi.TopLeft, new Vector2(185, 372), new Vector2(300, 560), 24);
+        var side = Box(canvas, "Sidebar", TopLeft, UiKit.Centre, new Vector2(185, 372), new Vector2(300, 560), Style.Card, 24);
         side.OutlineWidth = 2;
-        side.OutlineColor = PuzzleLook.TileColours[4];
+        side.OutlineColor = Style.Accent;
         var s = side.SceneObject;
         var top = new Vector2(0.5f, 0);
-        labels.Add(PuzzleUi.Text(s, "Title", "", 40, PuzzleLook.TileColours[0], top, new Vector2(0, 50), new Vector2(280, 56)), PuzzleTexts.Title).Bold = true;
-        c.levelText = PuzzleUi.Text(s, "Level", "", 28, PuzzleLook.Ink, top, new Vector2(0, 110), new Vector2(260, 40));
-        c.movesText = PuzzleUi.Text(s, "Moves", "", 34, PuzzleLook.Gold, top, new Vector2(0, 180), new Vector2(260, 48));
+        labels.Add(Text(s, "Title", "", 40, Style.Primary, top, new Vector2(0, 50), new Vector2(280, 56)), PuzzleTexts.Title).Bold = true;
+        c.levelText = Text(s, "Level", "", 28, Style.Ink, top, new Vector2(0, 110), new Vector2(260, 40));
+        c.movesText = Text(s, "Moves", "", 34, Style.Money, top, new Vector2(0, 180), new Vector2(260, 48));
         c.movesText.Bold = true;
-        c.scoreText = PuzzleUi.Text(s, "Score", "", 30, PuzzleLook.Ink, top, new Vector2(0, 240), new Vector2(260, 44));
-        c.targetText = PuzzleUi.Text(s, "Target", "", 22, PuzzleLook.Dim, top, new Vector2(0, 285), new Vector2(260, 34));
+        c.scoreText = Text(s, "Score", "", 30, Style.Ink, top, new Vector2(0, 240), new Vector2(260, 44));
+        c.targetText = Text(s, "Target", "", 22, Style.Dim, top, new Vector2(0, 285), new Vector2(260, 34));
 
         // The score bar runs to three stars: the marks stand at the target, one and a half times it and twice it.
-        var track = PuzzleUi.Image(s, "ScoreTrack", PuzzleLook.Slot, top, new Vector2(0, 335), new Vector2(240, 22), 11);
+        var track = Box(s, "ScoreTrack", top, UiKit.Centre, new Vector2(0, 335), new Vector2(240, 22), Style.Row, 11);
         track.RaycastTarget = false;
-        var fill = PuzzleUi.Image(track.SceneObject, "Fill", PuzzleLook.TileColours[2], PuzzleUi.TopLeft, Vector2.Zero, Vector2.Zero, 11);
+        var fill = Box(track.SceneObject, "Fill", TopLeft, UiKit.Centre, Vector2.Zero, Vector2.Zero, Style.Collect, 11);
         fill.Rect.Stretch();
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         c.progressFill = fill;
+        c.barStars = new UiText[3];
         for (int i = 0; i < 3; i++)
         {
             float at = (i + 2) / 4f; // 1, 1.5 and 2 targets on a bar of 2 targets
-            PuzzleUi.Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, PuzzleLook.Gold, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
+            c.barStars[i] = Text(track.SceneObject, "Star" + (i + 1), "\u2605", 26, Style.Raised, new Vector2(at, 0.5f), new Vector2(i == 2 ? -10 : 0, -26), new Vector2(30, 30));
         }
-        var hint = labels.Add(PuzzleUi.Text(s, "Hint", "", 18, PuzzleLook.Dim, top, new Vector2(0, 450), new Vector2(260, 170)), PuzzleTexts.Hint);
+        var hint = labels.Add(Text(s, "Hint", "", 18, Style.Dim, top, new Vector2(0, 450), new Vector2(260, 170)), PuzzleTexts.Hint);
         hint.Wrap = true;
-        c.noticeText = PuzzleUi.Text(canvas, "Notice", "", 30, PuzzleLook.Gold, new Vector2(0.5f, 1), new Vector2(60, -20), new Vector2(600, 36));
+        c.noticeText = Text(canvas, "Notice", "", 30, Style.Money, new Vector2(0.5f, 1), new Vector2(60, -20), new Vector2(600, 36));
     }
 
     private static void BuildBoard(SceneObject canvas, PuzzleController c)
     {
         const int n = PuzzleBoard.Size;
         float side = n * PuzzleController.CellSize;
-        var frame = PuzzleUi.Image(canvas, "BoardFrame", PuzzleLook.BoardBack, PuzzleUi.TopLeft, BoardCentre, new Vector2(side + 24, side + 24), 20);
+        var frame = Box(canvas, "BoardFrame", TopLeft, UiKit.Centre, BoardCentre, new Vector2(side + 24, side + 24), Style.Card, 20);
         frame.OutlineWidth = 3;
-        frame.OutlineColor = PuzzleLook.TileColours[0];
-        var boardImage = PuzzleUi.Image(canvas, "Board", new Vector4(0, 0, 0, 0), PuzzleUi.TopLeft, BoardCentre, new Vector2(side, side));
+        frame.OutlineColor = Style.Primary;
+        var boardImage = Box(canvas, "Board", TopLeft, UiKit.Centre, BoardCentre, new Vector2(side, side), new Vector4(0, 0, 0, 0));
         var board = boardImage.SceneObject;
         // New tiles drop in from the top edge, not from above the frame.
         board.AddBehaviour<UiMask>();
@@ -113,7 +117,7 @@ public static class PuzzleScenes
         {
             for (int x = 0; x < n; x++)
             {
-                var slot = PuzzleUi.Image(board, $"Slot{x}.{y}", PuzzleLook.Slot, PuzzleUi.TopLeft, Centre(x, y), new Vector2(72, 72), 12);
+                var slot = Box(board, $"Slot{x}.{y}", TopLeft, UiKit.Centre, Centre(x, y), new Vector2(72, 72), Style.Row, 12);
                 slot.RaycastTarget = false;
             }
         }
@@ -122,22 +126,24 @@ public static class PuzzleScenes
         {
             for (int x = 0; x < n; x++)
             {
-                var tile = PuzzleUi.Image(board, $"Tile{x}.{y}", new Vector4(0.05f, 0.03f, 0.12f, 1f), PuzzleUi.TopLeft, Centre(x, y), new Vector2(70, 70), 14);
+                var tile = Box(board, $"Tile{x}.{y}", TopLeft, UiKit.Centre, Centre(x, y), new Vector2(70, 70), Style.Night, 14);
                 tile.RaycastTarget = false;
-                var gem = PuzzleUi.Image(tile.SceneObject, "Gem", Vector4.One, PuzzleUi.Centre, Vector2.Zero, new Vector2(50, 50), 25);
+                // Tiles and gems are drawn in the tile colours, not the interface's.
+                tile.SceneObject.AddBehaviour<UiArt>();
+                var gem = Box(tile.SceneObject, "Gem", UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(50, 50), Vector4.One, 25);
                 gem.RaycastTarget = false;
-                var star = PuzzleUi.Text(tile.SceneObject, "Mark", "\u2605", 34, PuzzleLook.DarkInk, PuzzleUi.Centre, new Vector2(0, 1), new Vector2(50, 50));
+                var star = Text(tile.SceneObject, "Mark", "\u2605", 34, Style.InkOnBright, UiKit.Centre, new Vector2(0, 1), new Vector2(50, 50));
                 star.SceneObject.SetActive(false);
                 c.tiles[y * n + x] = tile;
             }
         }
-        c.selection = Marker(board, "Selection", PuzzleLook.Selected, 5);
-        c.cursor = Marker(board, "Cursor", PuzzleLook.Cursor, 3);
+        c.selection = Marker(board, "Selection", Style.Money, 5);
+        c.cursor = Marker(board, "Cursor", Style.Ink, 3);
     }
 
     private static UiImage Marker(SceneObject board, string name, Vector4 colour, float width)
     {
-        var m = PuzzleUi.Image(board, name, new Vector4(0, 0, 0, 0), PuzzleUi.TopLeft, Centre(0, 0), new Vector2(80, 80), 16);
+        var m = Box(board, name, TopLeft, UiKit.Centre, Centre(0, 0), new Vector2(80, 80), new Vector4(0, 0, 0, 0), 16);
         m.OutlineWidth = width;
         m.OutlineColor = colour;
         m.RaycastTarget = false;
@@ -150,8 +156,12 @@ public static class PuzzleScenes
     private static UiButton Button(PuzzleLabels labels, SceneObject parent, string name, string key, Vector4 colour, Vector2 anchor, Vector2 position,
         Vector2 size, Action onClick)
     {
-        var button = PuzzleUi.Button(parent, name, "", colour, anchor, position, size, onClick);
-        labels.Add(button.Transform.GetChild(0).SceneObject.GetBehaviour<UiText>()!, key);
+        var button = UiKit.Button(parent, name, colour, anchor, UiKit.Centre, position, size, 16);
+        button.OnClick.AddListener(onClick);
+        // Bright buttons carry dark text.
+        var label = Text(button.SceneObject, "Label", "", Style.FontButton, Style.InkOnBright, UiKit.Centre, Vector2.Zero, size - new Vector2(16, 8));
+        label.Bold = true;
+        labels.Add(label, key);
         return button;
     }
 
@@ -159,43 +169,55 @@ public static class PuzzleScenes
     {
         var root = new SceneObject(name, parent);
         RectTransform.Of(root).Stretch();
-        PuzzleUi.Fill(root, "Veil", PuzzleLook.Veil, blocks: true);
-        var card = PuzzleUi.Image(root, "Card", PuzzleLook.Card, PuzzleUi.Centre, Vector2.Zero, new Vector2(620, 440), 28);
+        FullScreen(root, "Veil", Style.ScrimStrong, blocksPointer: true);
+        var card = Box(root, "Card", UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(620, 440), Style.Card, 28);
         card.OutlineWidth = 3;
         card.OutlineColor = accent;
-        labels.Add(PuzzleUi.Text(card.SceneObject, "Title", "", 46, accent, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 64)), titleKey).Bold = true;
+        labels.Add(Text(card.SceneObject, "Title", "", 46, accent, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 64)), titleKey).Bold = true;
         return card.SceneObject;
     }
 
     private static void BuildWinWindow(SceneObject windows, PuzzleController c, PuzzleLabels labels)
     {
-        var card = Window(labels, windows, "WinWindow", PuzzleTexts.WinTitle, PuzzleLook.Gold);
+        var card = Window(labels, windows, "WinWindow", PuzzleTexts.WinTitle, Style.Money);
         c.winWindow = card.Parent!;
         c.winStars = new UiImage[3];
         for (int i = 0; i < 3; i++)
         {
             // A star is a gold glyph on a round plate; the plate's colour says won or not.
-            var plate = PuzzleUi.Image(card, "Star" + (i + 1), PuzzleLook.StarOff, new Vector2(0.5f, 0), new Vector2((i - 1) * 120, i == 1 ? 150 : 165), new Vector2(96, 96), 48);
+            var plate = Box(card, "Star" + (i + 1), new Vector2(0.5f, 0), UiKit.Centre, new Vector2((i - 1) * 120, i == 1 ? 150 : 165), new Vector2(96, 96), Style.Raised, 48);
             plate.RaycastTarget = false;
-            PuzzleUi.Text(plate.SceneObject, "Glyph", "\u2605", 64, PuzzleLook.Card, PuzzleUi.Centre, new Vector2(0, 2), new Vector2(90, 90));
+            Text(plate.SceneObject, "Glyph", "\u2605", 64, Style.Card, UiKit.Centre, new Vector2(0, 2), new Vector2(90, 90));
             c.winStars[i] = plate;
         }
-        c.rewardText = PuzzleUi.Text(card, "Reward", "", 32, PuzzleLook.Ink, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(560, 48));
+        c.rewardText = Text(card, "Reward", "", 32, Style.Ink, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(560, 48));
         c.rewardText.Bold = true;
-        c.playAgainButton = Button(labels, card, "PlayAgainButton", PuzzleTexts.PlayAgain, PuzzleLook.TileColours[2], new Vector2(0.5f, 1),
+        c.playAgainButton = Button(labels, card, "PlayAgainButton", PuzzleTexts.PlayAgain, Style.Collect, new Vector2(0.5f, 1),
             new Vector2(-145, -70), new Vector2(270, 64), c.PlayAgain);
-        Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
+        Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, Style.Info, new Vector2(0.5f, 1),
             new Vector2(145, -70), new Vector2(270, 64), c.BackToClub);
     }
 
     private static void BuildOutOfMovesWindow(SceneObject windows, PuzzleController c, PuzzleLabels labels)
     {
-        var card = Window(labels, windows, "OutOfMovesWindow", PuzzleTexts.OutOfMovesTitle, PuzzleLook.TileColours[0]);
+        var card = Window(labels, windows, "OutOfMovesWindow", PuzzleTexts.OutOfMovesTitle, Style.Primary);
         c.outOfMovesWindow = card.Parent!;
-        c.outOfMovesScore = PuzzleUi.Text(card, "Score", "", 32, PuzzleLook.Ink, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(560, 48));
-        c.moreMovesButton = Button(labels, card, "MoreMovesButton", PuzzleTexts.MoreMoves, PuzzleLook.TileColours[2], new Vector2(0.5f, 1),
+        c.outOfMovesScore = Text(card, "Score", "", 32, Style.Ink, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(560, 48));
+        c.moreMovesButton = Button(labels, card, "MoreMovesButton", PuzzleTexts.MoreMoves, Style.Collect, new Vector2(0.5f, 1),
             new Vector2(-145, -70), new Vector2(270, 64), c.MoreMoves);
-        Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, PuzzleLook.TileColours[1], new Vector2(0.5f, 1),
+        Button(labels, card, "BackToClubButton", PuzzleTexts.BackToClub, Style.Info, new Vector2(0.5f, 1),
             new Vector2(145, -70), new Vector2(270, 64), c.BackToClub);
+    }
+
+    private static void BuildLeaveWindow(SceneObject windows, PuzzleController c, PuzzleLabels labels)
+    {
+        var card = Window(labels, windows, "LeaveWindow", PuzzleTexts.LeaveTitle, Style.Info);
+        c.leaveWindow = card.Parent!;
+        var text = labels.Add(Text(card, "Text", "", 28, Style.Ink, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(540, 120)), PuzzleTexts.LeaveText);
+        text.Wrap = true;
+        Button(labels, card, "KeepPlayingButton", PuzzleTexts.KeepPlaying, Style.Collect, new Vector2(0.5f, 1),
+            new Vector2(-145, -70), new Vector2(270, 64), c.KeepPlaying);
+        Button(labels, card, "LeaveButton", PuzzleTexts.LeaveConfirm, Style.Info, new Vector2(0.5f, 1),
+            new Vector2(145, -70), new Vector2(270, 64), c.LeaveUnplayed);
     }
 }

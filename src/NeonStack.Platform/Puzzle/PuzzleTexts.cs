@@ -17,4 +17,8 @@ public static class PuzzleTexts
     public const string Shuffled = "PUZZLE_SHUFFLED";
     public const string Loading = "PUZZLE_LOADING";
     public const string Hint = "PUZZLE_HINT";
+    public const string LeaveTitle = "PUZZLE_LEAVE_TITLE";
+    public const string LeaveText = "PUZZLE_LEAVE_TEXT";
+    public const string LeaveConfirm = "PUZZLE_LEAVE_CONFIRM";
+    public const string KeepPlaying = "PUZZLE_KEEP_PLAYING";
 }

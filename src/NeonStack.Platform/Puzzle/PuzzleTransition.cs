@@ -1,5 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack.Platform.Puzzle;
 
@@ -21,14 +22,15 @@ public sealed class PuzzleTransition : Behaviour
     /// <summary>Fades to <paramref name="color"/> over <paramref name="duration"/> seconds, loads the scene, fades back.</summary>
     public static PuzzleTransition LoadScene(string scene, float duration, Vector4 color, string? sprite)
     {
-        var root = PuzzleUi.Canvas("PuzzleTransition", SortOrder);
+        var root = Canvas("PuzzleTransition", SortOrder);
         SceneObject.DontDestroyOnLoad(root);
-        PuzzleUi.Fill(root, "Colour", color, blocks: true);
+        FullScreen(root, "Colour", color, blocksPointer: true);
         if (sprite != null)
         {
-            var picture = PuzzleUi.Image(root, "Picture", Vector4.One, PuzzleUi.Centre, Vector2.Zero, new Vector2(160, 160));
+            var picture = Box(root, "Picture", Centre, Centre, Vector2.Zero, new Vector2(160, 160), Vector4.One);
             picture.Sprite = sprite;
             picture.RaycastTarget = false;
+            picture.SceneObject.AddBehaviour<UiArt>();
         }
         var transition = new PuzzleTransition { _scene = scene, _duration = Math.Max(0, duration) };
         transition._group = root.AddBehaviour<UiGroup>();

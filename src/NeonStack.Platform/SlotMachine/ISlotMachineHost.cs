@@ -33,6 +33,15 @@ public interface ISlotMachineHost
     /// <summary>The reels came to rest on three of the same symbol.</summary>
     void Won(int winId);
 
+    /// <summary>The reels came to rest on no win.</summary>
+    void Lost();
+
+    /// <summary>What the player can do with the prize at once (the label of the button offering it); null for nothing.</summary>
+    string? PrizeOffer { get; }
+
+    /// <summary>The player took the prize offer; the host leaves the machine when it is done.</summary>
+    void TakePrizeOffer();
+
     /// <summary>The player leaves the machine.</summary>
     void Leave();
 }

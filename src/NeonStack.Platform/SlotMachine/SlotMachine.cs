@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack.Platform.SlotMachine;
 
@@ -75,9 +76,13 @@ public sealed class SlotMachine : Behaviour
 
     internal AudioClip TickClip = null!, StopClip = null!, WinClip = null!, LoseClip = null!;
 
-    /// <summary>Builds the machine on a canvas of its own under <paramref name="parent"/> (the scene root when null).</summary>
-    public static SlotMachine Create(ISlotMachineHost host, SlotLook look, SceneObject? parent = null)
+    /// <summary>
+    /// Builds the machine on a canvas of its own under <paramref name="parent"/> (the scene root when null), in
+    /// <paramref name="look"/> or else the colours of the kit's style.
+    /// </summary>
+    public static SlotMachine Create(ISlotMachineHost host, SlotLook? look = null, SceneObject? parent = null)
     {
+        look ??= new SlotLook();
         var root = new SceneObject("SlotMachine", parent);
         var canvas = root.AddBehaviour<Canvas>();
         canvas.SortOrder = 10;
@@ -119,6 +124,21 @@ public sealed class SlotMachine : Behaviour
         _spinLabel.Text = _host.Texts.Spinning;
         StatusText.Text = "";
         return true;
+    }
+
+    /// <summary>After a win the spin button offers what the host can do with the prize at once.</summary>
+    public bool OffersPrize { get; private set; }
+
+    private void SpinOrTakeOffer()
+    {
+        if (State == Phase.Done && OffersPrize)
+        {
+            OffersPrize = false;
+            SpinButton.Interactable = false;
+            _host.TakePrizeOffer();
+            return;
+        }
+        Spin();
     }
 
     /// <summary>Leaves the machine; not while the reels turn, so a spin always finishes where it is seen.</summary>
@@ -186,6 +206,12 @@ public sealed class SlotMachine : Behaviour
             BannerText.Text = string.Format(CultureInfo.InvariantCulture, _host.Texts.WinFormat, Prize?.Name ?? "");
             Play(WinClip);
             _host.Won(Result.WinId);
+            if (_host.PrizeOffer is { Length: > 0 } offer)
+            {
+                OffersPrize = true;
+                _spinLabel.Text = offer;
+                SpinButton.Interactable = true;
+            }
         }
         else
         {
@@ -193,6 +219,8 @@ public sealed class SlotMachine : Behaviour
             BannerText.Text = _host.Texts.Lose;
             BannerText.Rect.AnchoredPosition = Vector2.Zero;
             Play(LoseClip);
+            _host.Lost();
+            StatusText.Text = _host.Texts.LoseKept;
         }
     }
 
@@ -262,7 +290,7 @@ public sealed class SlotMachine : Behaviour
         RectTransform.Of(spin.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-140, -62), new Vector2(240, 64));
         SpinButton = spin.SceneObject.AddBehaviour<UiButton>();
         SpinButton.TargetImage = spin;
-        SpinButton.OnClick.AddListener(() => Spin());
+        SpinButton.OnClick.AddListener(SpinOrTakeOffer);
         _spinLabel = Text(spin.SceneObject, "Label", "", 28, look.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 60));
         _spinLabel.Bold = true;
 
@@ -272,6 +300,9 @@ public sealed class SlotMachine : Behaviour
         BackButton.TargetImage = back;
         BackButton.OnClick.AddListener(Back);
         _backLabel = Text(back.SceneObject, "Label", "", 24, look.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 60));
+        Styled(Lever);
+        Styled(SpinButton);
+        Styled(BackButton);
 
         StatusText = Text(root, "Status", "", 22, look.Soft, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(800, 30));
 
@@ -323,26 +354,5 @@ public sealed class SlotMachine : Behaviour
             _cells[reel][j] = portrait;
             _cellNames[reel][j] = Text(cell, "Name", "", 16, look.Soft, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(176, 20));
         }
-    }
-
-    private static UiImage Image(SceneObject parent, string name, Vector4 color, float radius)
-    {
-        var obj = new SceneObject(name, parent);
-        var image = obj.AddBehaviour<UiImage>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static UiText Text(SceneObject parent, string name, string text, float size, Vector4 color, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var obj = new SceneObject(name, parent);
-        var label = obj.AddBehaviour<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.MinFontSize = size * 0.6f;
-        RectTransform.Of(obj).Place(anchor, new Vector2(0.5f, 0.5f), position, box);
-        return label;
     }
 }

@@ -17,7 +17,7 @@ public sealed class SlotPortrait
     public SlotPortrait(SceneObject parent, string name, float size)
     {
         Root = new SceneObject(name, parent);
-        Root.AddBehaviour<PortraitArt>();
+        Root.AddBehaviour<UiArt>();
         RectTransform.Of(Root).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         _plate = Part(Root, "Plate", Vector2.Zero, new Vector2(size, size), size * 0.16f);
         var plateObject = _plate.SceneObject;
@@ -68,9 +68,4 @@ public sealed class SlotPortrait
         RectTransform.Of(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, size);
         return image;
     }
-}
-
-/// <summary>Marks a portrait: its colours are the symbol's own, not the interface theme's.</summary>
-public sealed class PortraitArt : Behaviour
-{
 }

@@ -9,4 +9,4 @@ namespace NeonStack.Platform.SlotMachine;
 public sealed record SlotSymbol(int WinId, string Name, Vector4 Frame, Vector4 Skin, Vector4 Hair, Vector4 Outfit, int Weight = 1);
 
 /// <summary>The machine's texts, translated by the host.</summary>
-public sealed record SlotTexts(string Title, string Spin, string Spinning, string Back, string WinFormat, string Lose, string NoSpin);
+public sealed record SlotTexts(string Title, string Spin, string Spinning, string Back, string WinFormat, string Lose, string NoSpin, string LoseKept = "");

@@ -6,7 +6,7 @@ public class GameDriverTests
 {
     public static TheoryData<string, string, string> Failures => new()
     {
-        { "refused", "buy parking slot 2", "expected the buy button of slot 2 to be interactable (price 3.00m" },
+        { "refused", "buy parking slot 2", "expected the buy button of slot 2 to be interactable (price 27m" },
         { "nested", "grow the club > buy parking slot 2", "expected the buy button of slot 2 to be interactable" },
         { "timeout", "a bus parked", "waited 0.5 s for \"a bus parked\", it did not happen" },
         { "threw", "read the roof", "it threw InvalidOperationException: no roof" },
@@ -55,7 +55,7 @@ public class GameDriverTests
         var gate = game.Clubs[0].Components!.Single(c => c is { IsModule: true, Type: FloorType.Bouncer, SubIndex: 0 });
         game.SetBalance(100);
 
-        Assert.False(game.TryBuyParkingSlot(1)); // 6,000
+        Assert.False(game.TryBuyParkingSlot(1)); // 18,000
         Assert.False(game.IsParkingSlotBought(1));
         Assert.False(game.TryBuyComponent(0, 0)); // bought with the club
         Assert.Equal(100, game.Balance);
@@ -66,7 +66,7 @@ public class GameDriverTests
         Assert.Equal(3.0, gate.Level);
         Assert.True(game.Ui.modulePanel!.ActiveSelf);
 
-        game.SetBalance(6000);
+        game.SetBalance(18000);
         Assert.True(game.TryBuyParkingSlot(1));
         Assert.True(game.IsParkingSlotBought(1));
         Assert.Equal(0, game.Balance, 6);

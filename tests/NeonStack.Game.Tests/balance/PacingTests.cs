@@ -37,12 +37,16 @@ public class PacingTests : IClassFixture<PacingRuns>
     {
         ("first purchase", 0, 5),
         ("floor 1", 18, 35),
-        ("first manager", 35, 75),
-        ("parking 2", 45, 85),
+        // Later since the first club's slots cost ×1500 each, not ×500 (measured 196–203 s, was about 50 s).
+        ("first manager", 150, 260),
+        // Measured 45 s on every pinned seed with the row and save changes merged.
+        ("parking 2", 40, 85),
         ("floor 2", 150, 240),
-        ("parking 3", 120, 600),
-        ("first VIP", 150, 700),
-        ("parking 5", 1800, 12_000),
+        // Slot 2 costs 27 million instead of 3 million (829–946 s).
+        ("parking 3", 600, 1500),
+        ("first VIP", 100, 700),
+        // Slot 4 costs 6·10^13 instead of 7.5·10^11: past the second hour, so the parking stays under 80 % (8,800–15,100 s).
+        ("parking 5", 6000, 20_000),
         ("floor 5", 7000, 17_000),
         // The second club between two and eight hours of play.
         ("club 2", 2 * 3600, 8 * 3600),
@@ -64,7 +68,24 @@ public class PacingTests : IClassFixture<PacingRuns>
             Assert.True(r.Milestone("club 2") <= PacingRuns.Hours * 3600, "a second club within the run, " + at);
             Assert.False(r.AnyInfinite, "an amount became infinite, " + at);
             Assert.True(r.Refused == 0, $"{r.Refused} purchases refused by the panels, the last {r.LastRefused}, " + at);
+            var twoHours = r.Timeline.Last(s => s.Time <= 7200);
+            Assert.True(twoHours.Parking < 0.8 * twoHours.Production, $"parking makes {twoHours.Parking / twoHours.Production:P0} at 2 h, " + at);
+            double jump = LargestJumpInAMinute(r, after: 600);
+            Assert.True(jump <= 50, $"production leapt ×{jump:0} within a minute, " + at);
         }
+    }
+
+    /// <summary>The largest ratio of production between timeline rows a minute apart, from <paramref name="after"/> seconds on.</summary>
+    private static double LargestJumpInAMinute(SimResult r, double after)
+    {
+        double largest = 1;
+        for (int i = 1; i < r.Timeline.Count; i++)
+        {
+            var a = r.Timeline[i - 1];
+            var b = r.Timeline[i];
+            if (a.Time >= after && b.Time - a.Time <= 61 && a.Production > 0) largest = Math.Max(largest, b.Production / a.Production);
+        }
+        return largest;
     }
 
     [Fact]

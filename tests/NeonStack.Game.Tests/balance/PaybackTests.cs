@@ -30,11 +30,11 @@ public class PaybackTests
     {
         { PurchaseKind.UpgradeComponent, 0, 0, 12 * 1.06 / (7 * 1.1) },           // the gate: 12.72 for 7 more, with the 10 % bonus
         { PurchaseKind.BuyComponent, 1, 1, 576 / (40 * 1.1) },                      // 48 × 12 for its base production
-        { PurchaseKind.BuyParking, 0, 1, 6000 / (0.2 * 100) },                      // slot 1 adds 20 % of the components
+        { PurchaseKind.BuyParking, 0, 1, 18000 / (0.2 * 100) },                     // slot 1 adds 20 % of the components
         // Slot 0's next four upgrades keep its 10 %; the fifth makes it 12.5 %: the five are paid for that gain.
         { PurchaseKind.UpgradeParking, 0, 0, 12 * (1.06 + 1.1236 + 1.191016 + 1.26247696 + 1.3382255776) / (0.025 * 100) },
-        { PurchaseKind.Floor, 2, 0, 90 + 4 * 6912 / (200 * 3.5 * 1.1) },           // Snacks (not built yet) takes 90 s, then the mean draw of 1.2's output
-        { PurchaseKind.Club, 1, 0, Club1Price / (200 * Math.Pow(3.5, 12) * 1.1) },  // the mean of twelve draws on the last component
+        { PurchaseKind.Floor, 2, 0, 90 + 4 * 6912 / (200 * 3.2 * 1.1) },           // Snacks (not built yet) takes 90 s, then the mean draw (3.2) of 1.2's output
+        { PurchaseKind.Club, 1, 0, Club1Price / (30 * 100 * 1.1) },                 // the new seed: capped at 30 × the components' 100/s
     };
 
     [Theory]
@@ -72,11 +72,11 @@ public class PaybackTests
         var slot = options.Single(o => o.Kind == PurchaseKind.BuyParking);
         var bar = options.Single(o => o.Kind == PurchaseKind.UpgradeComponent && o.Floor == 1);
 
-        // On paper the floor (126 s) beats slot 1 (300 s); from a balance of 0 at 110/s saving 27,648 takes
-        // 251 s against 55 s for the slot, so counted from now the slot comes first.
+        // On paper the floor (~129 s) beats slot 1 (900 s); from a balance of 0 at 10/s saving 27,648 takes
+        // 2,765 s against 1,800 s for the slot, so counted from now the slot comes first.
         Assert.True(floor.Payback < slot.Payback);
-        Assert.Equal(6000 / 110.0 + slot.Payback, slot.PaybackAt(0, 110), 1e-9);
-        Assert.True(slot.PaybackAt(0, 110) < floor.PaybackAt(0, 110));
+        Assert.Equal(18000 / 10.0 + slot.Payback, slot.PaybackAt(0, 10), 1e-9);
+        Assert.True(slot.PaybackAt(0, 10) < floor.PaybackAt(0, 10));
         // Affordable already: nothing to save. 1.0's upgrade (50.88 for 102.3/s more) is the best of all.
         Assert.Equal(bar.Payback, bar.PaybackAt(100, 110));
         Assert.Same(bar.Record, options[BestBuy.Marked(options, 0, 110)].Record);

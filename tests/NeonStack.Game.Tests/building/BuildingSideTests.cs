@@ -31,7 +31,7 @@ public class BuildingSideTests
         // The prompt is gone and the club's main buttons and fame are on screen.
         Assert.True(ui.OwnerHouseButton!.SceneObject.ActiveSelf);
         Assert.True(ui.VIPButton!.SceneObject.ActiveSelf);
-        Assert.Equal("1950", ui.FameText!.Text);
+        Assert.Equal("1,950", ui.FameText!.Text);
         // Free club; slot 0 costs 12.
         Assert.Equal(1000 - 12, game.Game.TotalBalance, 6);
 

@@ -267,4 +267,62 @@ public class ConstructionTests
         Assert.Contains("\"value\":1", lines[0].Replace(" ", ""));
         Assert.Contains("\"value\":2", lines[1].Replace(" ", ""));
     }
+
+    [Theory]
+    [InlineData(10, "Builds in 10 s")]
+    [InlineData(60, "Builds in 1 min")]
+    [InlineData(90, "Builds in 1 min 30 s")]
+    [InlineData(2400, "Builds in 40 min")]
+    [InlineData(5400, "Builds in 1 h 30 min")]
+    [InlineData(14400, "Builds in 4 h")]
+    [InlineData(90000, "Builds in 25 h")]
+    public void Build_times_read_in_whole_units(double seconds, string text)
+    {
+        using var game = new GameDriver().Launch();
+        Assert.Equal(text, BuildingManager.BuildTimeText(seconds));
+    }
+
+    [Fact]
+    public void Each_offer_says_how_long_it_builds_and_the_floor_going_up_shows_its_scaffold_and_countdown_on_the_building()
+    {
+        using var dir = new TempDir();
+        using var game = FirstClub(dir);
+        var bm = game.Buildings;
+        Assert.True(game.OpenFloorOffers());
+        // The first floor's rule holds for the time too.
+        Assert.All(bm.floorsOnList, e => Assert.Equal("Builds in 10 s", e.Transform.GetChild(4).SceneObject.GetBehaviour<UiText>()!.Text));
+        game.Ui.CloseAllPanels();
+        game.BuildFloorThroughOffers(FloorType.Bar);
+        game.SetBalance(1e12);
+        game.Ui.CloseAllPanels();
+
+        Assert.True(game.OpenFloorOffers());
+        var offers = bm.availableFloors.Where(o => o.years == game.Clubs[0].years).ToList();
+        Assert.Equal(offers.Count, bm.floorsOnList.Count);
+        for (int i = 0; i < offers.Count; i++)
+        {
+            Assert.Equal(BuildingManager.BuildTimeText(offers[i].buildingTime), bm.floorsOnList[i].Transform.GetChild(4).SceneObject.GetBehaviour<UiText>()!.Text);
+        }
+        Assert.True(offers.Select(o => o.buildingTime).Distinct().Count() > 1);
+        game.Ui.CloseAllPanels();
+
+        Assert.Null(bm.constructionSiteObject);
+        game.StartFloorConstruction(FloorType.DanceRoom);
+        var site = bm.constructionSiteObject!;
+        Assert.NotNull(site);
+        Assert.Equal(bm.floorYOffset * 2, site.Transform.Position.Y, 3);
+        var board = site.GetBehaviour<ConstructionSite>()!;
+        game.Advance(3.2);
+        // The board counts the construction's own time left.
+        Assert.Equal(FloorScaffolding.FormatRemaining(Pending(game).RemainingTime), board.countdown!.Text);
+        game.Advance(2);
+        Assert.Equal(FloorScaffolding.FormatRemaining(Pending(game).RemainingTime), board.countdown.Text);
+        Assert.False(string.IsNullOrEmpty(board.title!.Text));
+
+        // Built: the scaffold gives way to the floor.
+        game.Until("the floor is built", () => FloorRecords(game).Count == 3, Pending(game).RemainingTime + 5);
+        game.Host.RunFrames(1);
+        Assert.True(site.IsDestroyed);
+        Assert.Null(bm.constructionSiteObject);
+    }
 }

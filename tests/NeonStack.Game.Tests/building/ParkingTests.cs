@@ -60,12 +60,12 @@ public class ParkingTests
         var club = game.BuyClub(Years.Sixties);
         var scaffold = Scaffoldings(game)[0];
         var record = scaffold.componentModel!;
-        Assert.Equal(6000, record.BaseCost);
+        Assert.Equal(18000, record.BaseCost);
         // The scaffolding shows its price, red while the balance is short and green once it covers it.
         var sign = scaffold.SceneObject.GetBehaviourInChildren<TextMesh>()!;
-        game.SetBalance(5999);
-        Assert.Equal(("6.00k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
-        game.SetBalance(10000);
+        game.SetBalance(17999);
+        Assert.Equal(("18k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
+        game.SetBalance(22000);
         Assert.Equal(ParkingSpace.Affordable, sign.Color);
 
         Selector.Instance.Select(scaffold.SceneObject);
@@ -74,7 +74,7 @@ public class ParkingTests
         row.button.OnClick.Invoke();
         game.Host.RunFrames(1);
 
-        Assert.Equal(4000, game.Game.TotalBalance, 6);
+        Assert.Equal(4000, game.Game.TotalBalance, 6); // 22,000 less the 18,000
         Assert.Single(club.Components!, c => c.Type == FloorType.ParkingSpace && c.SubIndex == 1);
         Assert.Equal((1.0, true, true, 0), (record.Level, record.Unlocked, record.IsModule, record.Index));
         Assert.Equal(0.2, record.ProductionRate, 9);
@@ -102,8 +102,11 @@ public class ParkingTests
         Assert.Equal(10, game.Game.TotalBalance);
     }
 
-    [Fact]
-    public void Upgrades_set_the_speed_to_7_then_add_a_quarter_and_stop_at_level_200()
+    // Level 20, not 200: five slots of one club at most ×8.1 instead of ×76. A slot saved above it keeps its bonus.
+    [Theory]
+    [InlineData(19, 0.0, 20)]
+    [InlineData(150, 3.725, 150)]
+    public void Upgrades_set_the_speed_to_7_then_add_a_quarter_and_stop_at_level_20(double from, double savedShare, double stopsAt)
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();
         game.BuyClub(Years.Sixties);
@@ -121,13 +124,15 @@ public class ParkingTests
         for (int i = 0; i < 10; i++) stop.Upgrade();
         Assert.Equal(0.1 * 12 * 0.25, record.ProductionRate, 9);
 
-        record.Level = 199;
+        record.Level = from;
+        if (savedShare > 0) record.ProductionRate = savedShare;
         stop.Upgrade();
-        Assert.Equal(200.0, record.Level);
-        double balance = game.Game.TotalBalance;
+        Assert.Equal(stopsAt, record.Level);
+        double balance = game.Game.TotalBalance, share = record.ProductionRate;
         float speed = record.Speed;
         stop.Upgrade();
-        Assert.Equal((200.0, speed, balance), (record.Level, record.Speed, game.Game.TotalBalance));
+        Assert.Equal((stopsAt, speed, balance, share), (record.Level, record.Speed, game.Game.TotalBalance, record.ProductionRate));
+        if (savedShare > 0) Assert.Equal(savedShare, share);
 
         Selector.Instance.Select(stop.SceneObject);
         var row = game.Ui.addedElements.First(e => e.Value == record).Key.GetBehaviour<ModuleSlot>()!;
@@ -137,7 +142,7 @@ public class ParkingTests
     [Theory]
     [InlineData(0, 0, 12.72)]  // 12 × 1.06^1: the price of the level the upgrade starts from
     [InlineData(0, 1, 13.4832)]  // 12 × 1.06^2
-    [InlineData(1, 0, 6360)]   // slot 1 was bought for 6,000
+    [InlineData(1, 0, 19080)]  // slot 1 was bought for 18,000
     public void An_upgrade_from_the_panel_charges_the_price_of_the_level_it_starts_from(int slot, int upgradesBefore, double charged)
     {
         using var game = new GameDriver(grantPrices: true).OpenClub();

@@ -53,20 +53,20 @@ public class SelectionTests
         var slot = row.GetBehaviour<ModuleSlot>()!;
         double cost = game.Finance.GetNextUpgradeCost(record);
         string greyReason = row.GetBehaviourInChildren<DisabledReason>()!.Describe();
-        Assert.Contains(MoneyFormat.ToText(cost), greyReason);
+        Assert.Contains(MoneyFormat.PriceText(cost), greyReason);
 
         // Several refills with the same figures, then one that makes the upgrade affordable.
         for (int i = 0; i < 3; i++) game.Finance.AddToBalance(0);
         game.Finance.AddToBalance(cost * 3);
         Assert.True(slot.button!.Interactable);
-        Assert.Equal(MoneyFormat.ToText(cost), slot.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(cost), slot.priceText!.Text);
         double level = record.Level;
 
         game.Host.TapUi(slot.button);
         Assert.Equal(level + 1, record.Level);
         Assert.Equal(cost * 2, game.Game.TotalBalance, 6);
         double next = game.Finance.GetNextUpgradeCost(record);
-        Assert.Equal(MoneyFormat.ToText(next), Assert.Single(ui.addedElements).Key.GetBehaviour<ModuleSlot>()!.priceText!.Text);
+        Assert.Equal(MoneyFormat.PriceText(next), Assert.Single(ui.addedElements).Key.GetBehaviour<ModuleSlot>()!.priceText!.Text);
     }
 
     [Fact]

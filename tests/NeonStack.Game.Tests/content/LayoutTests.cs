@@ -89,8 +89,8 @@ public class LayoutTests
     public void Every_era_has_its_own_palette_and_a_damaged_era_falls_back_to_the_sixties()
     {
         foreach (var era in Enum.GetValues<Years>()) Assert.Equal(era, EraPalette.For(era).Era);
-        Assert.Same(EraPalette.Sixties, EraPalette.For((Years)7));
-        Assert.Same(EraPalette.Sixties, EraPalette.For((Years)(-1)));
+        Assert.Same(EraPalette.For(Years.Sixties), EraPalette.For((Years)7));
+        Assert.Same(EraPalette.For(Years.Sixties), EraPalette.For((Years)(-1)));
     }
 
     private static List<Vector3> Locals(Transform? parent)

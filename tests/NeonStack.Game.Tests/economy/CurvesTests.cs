@@ -26,17 +26,32 @@ public class CurvesTests
         Assert.Equal(0, FinanceManager.Instance.GetNextBaseCost(firstSlot));
     }
 
+    // Price ×12 and production draw(2.7, 3.7) ÷ 1.25 on floors 0–2 of the first club only; ×6 and draw(4.6, 5.6)
+    // everywhere else (a later club's low floors chained ×12 and opened each club with a leap).
     [Theory]
-    [InlineData(1, 100, 1200)]   // floors 0–2: ×12 per component
-    [InlineData(2, 100, 1200)]
-    [InlineData(3, 100, 600)]    // from floor 3: ×6
-    [InlineData(99, 100, 600)]
-    [InlineData(150, 100, 599)]  // from floor 100 on, one less per hundred floors
-    public void Next_component_on_a_floor_chains_from_its_predecessor(int floor, double predecessorCost, double expected)
+    [InlineData(0, 0, 1200, 2.7 / 1.25, 3.7 / 1.25)]
+    [InlineData(0, 1, 1200, 2.7 / 1.25, 3.7 / 1.25)]
+    [InlineData(0, 2, 1200, 2.7 / 1.25, 3.7 / 1.25)]
+    [InlineData(0, 3, 600, 4.6, 5.6)]
+    [InlineData(0, 99, 600, 4.6, 5.6)]
+    [InlineData(0, 150, 599, 4.6, 5.6)]  // from floor 100 on, one less per hundred floors
+    [InlineData(1, 0, 600, 4.6, 5.6)]
+    [InlineData(1, 1, 600, 4.6, 5.6)]
+    [InlineData(4, 2, 600, 4.6, 5.6)]
+    [InlineData(4, 3, 600, 4.6, 5.6)]
+    public void Next_component_on_a_floor_chains_from_its_predecessor(int club, int floor, double expectedCost, double lowFactor, double highFactor)
     {
-        using var game = InClub(Club.Building(0, Club.Floor(0), Club.Floor(floor), Club.Module(floor, 0, predecessorCost)));
+        var floors = floor == 0 ? new[] { Club.Floor(0) } : new[] { Club.Floor(0), Club.Floor(floor) };
+        var building = Club.Building(club, floors.Append(Club.Module(floor, 0, 100, baseProduction: 10)).ToArray());
+        using var game = InClub(building);
         var next = Club.Module(floor, 1, baseCost: 0);
-        Assert.Equal(expected, FinanceManager.Instance.GetNextBaseCost(next));
+        building.Components!.Add(next);
+        Assert.Equal(expectedCost, FinanceManager.Instance.GetNextBaseCost(next));
+        for (int seed = 0; seed < 30; seed++)
+        {
+            Rand.Seed(seed);
+            Assert.InRange(Production.Instance.GetNextBaseProduction(next), 10 * lowFactor - 1e-4, 10 * highFactor + 1e-4);
+        }
     }
 
     [Fact]
@@ -58,7 +73,8 @@ public class CurvesTests
             Club.Building(1, Club.Floor(0), Club.Floor(1), Club.Module(1, 0, 7)));
         var inSecond = Club.Module(1, 1, 0);
         game.Game.Buildings![1].Components!.Add(inSecond);
-        Assert.Equal(84, FinanceManager.Instance.GetNextBaseCost(inSecond));
+        // In the second club floor 1 chains ×6, not ×12.
+        Assert.Equal(42, FinanceManager.Instance.GetNextBaseCost(inSecond));
         // Not yet in any list: the shown building decides.
         Assert.Equal(1200, FinanceManager.Instance.GetNextBaseCost(Club.Module(1, 1, 0)));
     }
@@ -100,8 +116,9 @@ public class CurvesTests
 
     [Theory]
     [InlineData(0, 12)]
-    [InlineData(1, 6000)]
-    [InlineData(2, 3_000_000)]
+    [InlineData(1, 18_000)]      // ×1500 a slot in the first club (×500 let the parking make nine tenths of all money by hour 2)
+    [InlineData(2, 27_000_000)]
+    [InlineData(4, 6.075e13)]
     public void Parking_slots_of_the_first_club(int slot, double expected)
     {
         using var game = InClub(Club.Building(0, Club.Floor(0)));
@@ -116,6 +133,25 @@ public class CurvesTests
         Assert.Equal(0, finance.GetBuildingCost(0));
         // 12 × 18^13, with 18^13 = 20,822,964,865,671,168.
         Assert.Equal(249_875_578_388_054_016.0, finance.GetBuildingCost(1));
+    }
+
+    // From the third club on: the gate component of the club before × 10^10 (×18^13 again outran every production
+    // curve). A parking slot listed first at the same position, and floor 1's first component, are not the gate.
+    [Theory]
+    [InlineData(2, 2.5e17, 2.5e27)]
+    [InlineData(3, 2.5e27, 2.5e37)]
+    [InlineData(4, 1e300, double.PositiveInfinity)]  // past the largest amount: a price no one can pay
+    public void Later_clubs_cost_the_gate_of_the_club_before_times_ten_to_the_ten(int club, double gateCost, double expected)
+    {
+        var clubs = new List<BuildingModel> { Club.Building(0, Club.Floor(0), Club.Module(0, 0, 12)) };
+        for (int b = 1; b < club; b++)
+        {
+            clubs.Add(Club.Building(b, Club.Floor(0), Club.Parking(0, 5), Club.Module(1, 0, 3), Club.Module(0, 0, b == club - 1 ? gateCost : 1), Club.Floor(1)));
+        }
+        using var game = InClub(clubs.ToArray());
+        double cost = FinanceManager.Instance.GetBuildingCost(club);
+        if (double.IsInfinity(expected)) Assert.Equal(expected, cost);
+        else Assert.Equal(expected, cost, expected * 1e-12);
     }
 
     [Fact]
@@ -163,11 +199,11 @@ public class CurvesTests
             Rand.Seed(seed);
             double onFloor = production.GetNextBaseProduction(Club.Module(1, 1));
             // the predecessor at position 0 makes 10
-            Assert.InRange(onFloor, 10 / 1.25, 60 / 1.25);
+            Assert.InRange(onFloor, 27 / 1.25 - 1e-4, 37 / 1.25 + 1e-4);
             double high = production.GetNextBaseProduction(Club.Module(3, 1));
-            Assert.InRange(high, 30, 75);
+            Assert.InRange(high, 46 - 1e-4, 56 + 1e-4);
             double newFloor = production.GetNextBaseProduction(Club.Module(2, 0));
-            Assert.InRange(newFloor, 12, 72); // the last record of floor 1 (highest position) times draw(1, 6)
+            Assert.InRange(newFloor, 12 * 2.7 - 1e-4, 12 * 3.7 + 1e-4); // the last record of floor 1 (highest position) times draw(2.7, 3.7)
         }
     }
 
@@ -181,7 +217,7 @@ public class CurvesTests
         for (int seed = 0; seed < 20; seed++)
         {
             Rand.Seed(seed);
-            Assert.InRange(Production.Instance.GetNextBaseProduction(Club.Module(1, 0)), 7, 42);
+            Assert.InRange(Production.Instance.GetNextBaseProduction(Club.Module(1, 0)), 7 * 2.7 - 1e-4, 7 * 3.7 + 1e-4);
         }
     }
 
@@ -190,8 +226,8 @@ public class CurvesTests
     {
         using var game = InClub(Club.Building(0, Club.Floor(0), Club.Floor(3), Club.Module(3, 0, baseProduction: 1)));
         Rand.Seed(99);
-        Rand.Range(1f, 6f);
-        double expected = Rand.Range(3f, 7.5f);
+        Rand.Range(2.7f, 3.7f);
+        double expected = Rand.Range(4.6f, 5.6f);
         float after = Rand.Range(0f, 1f);
 
         Rand.Seed(99);
@@ -239,12 +275,34 @@ public class SecondClubCurvesTests
         game.Game.Buildings![1].Components!.Add(gate);
         Assert.Equal(finance.GetBuildingCost(1), finance.GetNextBaseCost(gate));
 
-        // The producing component with the highest position in club 0 (the last among equals: floor 1's, 20),
-        // times twelve draws. Parking slots sit higher but carry a multiplier share, not money, and are passed over.
-        Rand.Seed(5);
-        double expected = 20;
-        for (int i = 0; i < 12; i++) expected *= Rand.Range(1f, 6f);
-        Rand.Seed(5);
-        Assert.Equal(expected, Production.Instance.GetNextBaseProduction(gate), expected * 1e-12);
+        // The gate pays the club back in ten minutes with the parking bonus, capped at 30 × what the components make:
+        // here 30 × (7 + 20), far below 12 × 18^13 ÷ (600 s × 1.3).
+        RatesFromBase(game.Game.Buildings[0], 1);
+        Assert.Equal(30 * 27.0, Production.Instance.GetNextBaseProduction(gate), 1e-9);
+        // Components making 10^15 times more: the price term decides.
+        RatesFromBase(game.Game.Buildings[0], 1e15);
+        Assert.Equal(finance.GetBuildingCost(1) / (600 * 1.3), Production.Instance.GetNextBaseProduction(gate), 1e3);
     }
+
+    private static void RatesFromBase(BuildingModel club, double factor)
+    {
+        foreach (var c in club.Components!)
+        {
+            if (c.IsGeneratingMoney && c.IsModule) c.ProductionRate = c.BaseProduction * factor;
+        }
+    }
+}
+
+public class ClubSeedTests
+{
+    // min(price ÷ (600 s × (1 + parking share)), 30 × module production).
+    [Theory]
+    [InlineData(6000, 0, 1000, 10)]                   // pays back in ten minutes
+    [InlineData(6000, 1, 1000, 5)]                    // the parking bonus counts in the ten minutes
+    [InlineData(6e9, 0, 1, 30)]                       // a hoard buys no leap: capped at 30 × today's components
+    [InlineData(6000, 0, 0, 10)]                      // nothing earning: nothing to cap by
+    [InlineData(double.PositiveInfinity, 0, 0, 0)]    // a price no one can pay seeds nothing
+    [InlineData(double.NaN, 0, 5, 0)]
+    public void A_new_club_pays_back_in_ten_minutes_capped_at_thirty_times_production(double price, double share, double modules, double expected) =>
+        Assert.Equal(expected, Production.ClubSeed(price, share, modules), 1e-9);
 }

@@ -20,17 +20,20 @@ public class MoneyEffectsTests
         floor.AddBehaviour<BoxCollider>().Size = new Vector3(40, 1, 40);
     }
 
-    [Fact]
-    public void The_coin_effect_pays_a_24th_of_the_balance_through_five_flying_coins()
+    // An incident's coins carry its reward; the daily card's are paid already and only show the sum.
+    [Theory]
+    [InlineData(false, 10, 1250)]
+    [InlineData(true, 0, 1200)]
+    public void The_coin_effect_pays_its_sum_through_five_flying_coins_unless_paid_already(bool paid, double perCoin, double after)
     {
         using var game = QuietClub(1200);
         Ground(new Vector3(0, -0.5f, 0));
-        FinanceManager.Instance.AddingMoneyEffect(new Vector3(0, 1, 0));
+        FinanceManager.Instance.AddingMoneyEffect(new Vector3(0, 1, 0), 50, paid);
         game.Host.RunFrames(1);
 
         var coins = SceneManager.FindAll<Coin>();
         Assert.Equal(5, coins.Count);
-        Assert.All(coins, c => Assert.Equal(10, c.value));
+        Assert.All(coins, c => Assert.Equal(perCoin, c.value));
         var label = SceneManager.FindFirst<ActionMoneyPopup>()!;
         Assert.Equal("50", label.amountText!.Text);
         game.Host.RunFor(1.1);
@@ -38,7 +41,7 @@ public class MoneyEffectsTests
 
         Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<Coin>().Count == 0, 20), "the coins never came to rest");
         Assert.True(game.Host.RunUntil(() => SceneManager.FindAll<CoinOnUI>().Count == 0, 10), "the coins never reached the balance");
-        Assert.Equal(1250, game.Game.TotalBalance, 9);
+        Assert.Equal(after, game.Game.TotalBalance, 9);
     }
 
     [Theory]
@@ -56,7 +59,7 @@ public class MoneyEffectsTests
         float floorLine = floor * game.Buildings.floorYOffset;
         var at = floor == 0 ? club.Transform.Position : new Vector3(-6, floorLine + 2, 2.5f);
 
-        game.Finance.AddingMoneyEffect(at);
+        game.Finance.AddingMoneyEffect(at, 1000);
         var coins = SceneManager.FindAll<Coin>();
         Assert.Equal(5, coins.Count);
         var ledge = SceneManager.FindFirst<CoinLedge>()!;

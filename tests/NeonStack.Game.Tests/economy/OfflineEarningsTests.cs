@@ -51,7 +51,8 @@ public sealed class OfflineEarningsTests : IDisposable
         var finance = FinanceManager.Instance;
         Assert.Equal(0, finance.amountOfAFKMoney);
         Assert.False(finance.AFKPanel!.ActiveSelf);
-        Assert.False(game.Store.AfkShowed);
+        // The first start of the run had its chance to greet; a return from a mini-game is no absence.
+        Assert.True(game.Store.AfkShowed);
         Assert.Equal(1000, game.Game.TotalBalance);
         Assert.InRange(game.Game.TimeStamp, Start, game.Host.Clock.Now);
     }
@@ -338,9 +339,9 @@ public sealed class OfflineEarningsTests : IDisposable
     }
 
     [Fact]
-    public void The_video_button_doubles_the_money_only_when_the_advert_runs_to_the_end()
+    public void The_boost_doubles_the_money_at_once_unless_it_rests()
     {
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 2 };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always };
         try
         {
             using var game = BootAt(SavedClub(2, Start.AddSeconds(-60)), Start);
@@ -351,19 +352,15 @@ public sealed class OfflineEarningsTests : IDisposable
             game.Host.RunFrames(1);
             Assert.True(finance.GetDoubleAfkMoneyButton!.Interactable);
 
-            // Closed early: nothing, the panel stays.
-            finance.GetDoubleAfkMoneyButton.OnClick.Invoke();
-            Assert.True(RewardedAds.IsShowing);
-            game.Host.RunFor(1);
-            RewardedAds.Current!.CloseButton.OnClick.Invoke();
-            game.Host.RunFrames(2);
-            Assert.False(RewardedAds.IsShowing);
+            // Resting (used a moment ago): nothing, the panel stays.
+            ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, () => { });
+            finance.ShowRewardedVideo();
             Assert.True(finance.AFKPanel!.ActiveSelf);
             Assert.Equal(balance, game.Game.TotalBalance, 6);
 
-            // Watched: twice the amount.
+            // Rested: twice the amount, at once.
+            game.Host.Clock.Now = game.Host.Clock.Now.AddSeconds(BoostCatalogue.Default[BoostKind.DoubleOfflineEarnings] + 1);
             finance.GetDoubleAfkMoneyButton.OnClick.Invoke();
-            game.Host.RunFor(2.1);
             Assert.False(finance.AFKPanel.ActiveSelf);
             Assert.Equal(balance + 2 * amount, game.Game.TotalBalance, 6);
         }

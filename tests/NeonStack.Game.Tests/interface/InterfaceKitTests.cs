@@ -13,7 +13,7 @@ public sealed class InterfaceKitTests : IDisposable
 
     private static GameDriver Boot()
     {
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 3 };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always };
         return new GameDriver().Launch();
     }
 
@@ -34,8 +34,6 @@ public sealed class InterfaceKitTests : IDisposable
                 game.Host.TapObject(SceneManager.FindAll<GateController>()[0].Transform.Parent!.SceneObject);
                 Assert.NotEmpty(UiManager.Instance.addedElements);
                 SceneObject.Instantiate(MoneyTemplates.CoinOnUI, UiManager.Instance.mainCanvas!.SceneObject.Transform);
-                ADSManager.Instance.WatchVideoAndGetReward(() => { });
-                Assert.True(RewardedAds.IsShowing);
                 break;
             case "notices":
                 MessagePanel.Show("PANEL_CLUB_NAME_TITLE", "PANEL_NEW_CLUB_CHOOSE_ERA");
@@ -49,12 +47,33 @@ public sealed class InterfaceKitTests : IDisposable
         game.Host.RunFrames(2);
     }
 
+    /// <summary>Every scene of the build list by name, then the club as played and the notices over it.</summary>
+    private static readonly string[] Scenes =
+    {
+        StartupScene.Name, Constants.MainSceneName, GameScenes.StreetName, GameScenes.OneHandName, GameScenes.PuzzleGameName,
+        GameScenes.GalleryName, GameScenes.PuzzleHomeName, GameScenes.HouseName,
+    };
+
+    public static TheoryData<string> Places()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in Scenes) data.Add(scene);
+        data.Add("club");
+        data.Add("notices");
+        return data;
+    }
+
+    [Fact]
+    public void The_theme_check_has_a_row_for_every_scene_of_the_build_list()
+    {
+        using var game = new GameDriver();
+        var built = new List<string>();
+        for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++) built.Add(SceneManager.GetSceneName(i));
+        Assert.Equal(built, Scenes);
+    }
+
     [Theory]
-    [InlineData("club")]
-    [InlineData("notices")]
-    [InlineData(GameScenes.StreetName)]
-    [InlineData(GameScenes.GalleryName)]
-    [InlineData(GameScenes.HouseName)]
+    [MemberData(nameof(Places))]
     public void Every_colour_and_button_state_of_the_interface_comes_from_the_theme(string place)
     {
         using var game = Boot();
@@ -63,8 +82,8 @@ public sealed class InterfaceKitTests : IDisposable
         var offenders = new List<string>();
         void Check(Behaviour b, string what, Vector4 color)
         {
-            // Manager portraits are drawn in their catalogue colours: content, like a sprite, not interface.
-            if (b.SceneObject.GetBehaviourInParent<PortraitArt>() != null) return;
+            // Manager portraits and puzzle tiles are drawn in their own colours: content, like a sprite, not interface.
+            if (b.SceneObject.GetBehaviourInParent<UiArt>() != null) return;
             if (!UiTheme.Holds(color)) offenders.Add($"{PathOf(b.SceneObject)} {what} {color}");
         }
         var images = SceneManager.FindAll<UiImage>(includeInactive: true);

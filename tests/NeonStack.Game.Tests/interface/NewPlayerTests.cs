@@ -17,7 +17,7 @@ public class NewPlayerTests
         using (var game = new GameDriver(dir).Launch())
         {
             var ui = UiManager.Instance;
-            game.SetBalance(1e7);
+            game.SetBalance(1e8); // slot 2 costs 27 million
 
             // The building side opens the club purchase: only the first era is open to a first club.
             game.Host.TapObject(game.Side!.SceneObject);

@@ -182,6 +182,29 @@ public class PanelRulesTests
     }
 
     [Fact]
+    public void The_reason_of_a_greyed_row_button_stands_beside_it_clear_of_the_rows_above_and_below()
+    {
+        using var game = ClubWithMoney();
+        game.PlaceFinishedFloor(FloorType.Bar);
+        game.SetBalance(0);
+        game.Host.TapObject(PlayerInput.FloorGroup(1));
+        var ui = UiManager.Instance;
+        var rows = ui.addedElements.Keys.Where(r => !r.IsDestroyed).Select(r => r.GetBehaviour<ModuleSlot>()!)
+            .OrderBy(r => RectTransform.Of(r.SceneObject).ScreenRect.Y).ToList();
+        Assert.True(rows.Count >= 2);
+        var button = rows[1].button!;
+        Assert.False(button.Interactable);
+        game.Host.MovePointer(RectTransform.Of(button.SceneObject).ScreenRect.Center);
+        game.Host.RunFrames(1);
+        var tip = ui.tooltip!.card!;
+        Assert.True(tip.SceneObject.ActiveInHierarchy);
+        var at = RectTransform.Of(tip.SceneObject).ScreenRect;
+        Assert.False(at.Overlaps(RectTransform.Of(rows[0].SceneObject).ScreenRect), "the tip covers the row above");
+        if (rows.Count > 2) Assert.False(at.Overlaps(RectTransform.Of(rows[2].SceneObject).ScreenRect), "the tip covers the row below");
+        Assert.False(at.Overlaps(RectTransform.Of(button.SceneObject).ScreenRect));
+    }
+
+    [Fact]
     public void Statistics_fill_when_shown_from_their_button()
     {
         using var game = ClubWithMoney();

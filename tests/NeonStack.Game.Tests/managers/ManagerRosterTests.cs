@@ -15,6 +15,8 @@ public class ManagerRosterTests
         var entry = ManagedClub.AssignedEntry(game, 1);
         Assert.True(entry.button!.Interactable);
         Assert.Equal("Work", entry.buttonLabel!.Text);
+        // What Work does, from the figures the work period and the rest use (P = 200 adds half).
+        Assert.Equal("Work: +50 % for 60 s, then rests 19 min", entry.attributesText!.Text);
         Assert.False(entry.timerGroup!.ActiveSelf);
 
         game.Host.ClockFollowsFrames = false;
@@ -25,17 +27,18 @@ public class ManagerRosterTests
 
         ManagedClub.SetClock(game, ManagedClub.Noon.AddSeconds(2));
         game.Advance(1.05);
-        Assert.Equal("00:19:59", entry.timerText!.Text);
+        // Labelled: the work period's time first, then the rest's.
+        Assert.Equal("Working 00:00:59", entry.timerText!.Text);
         Assert.False(entry.button.Interactable);
         Assert.True(entry.timerGroup.ActiveSelf);
 
         // The minute of work is over; the tab opened again shows the same rest.
         game.Advance(FloorManagerController.WorkSeconds);
         entry = ManagedClub.AssignedEntry(game, 1);
-        Assert.Equal("00:19:59", entry.timerText!.Text);
+        Assert.Equal("Resting 00:19:59", entry.timerText!.Text);
         ManagedClub.SetClock(game, ManagedClub.Noon.AddSeconds(1199));
         game.Advance(1.05);
-        Assert.Equal("00:00:02", entry.timerText.Text);
+        Assert.Equal("Resting 00:00:02", entry.timerText.Text);
         Assert.False(entry.button!.Interactable);
         ManagedClub.SetClock(game, ManagedClub.Noon.AddMinutes(20));
         game.Advance(1.05);

@@ -37,7 +37,7 @@ public class SlotMachineVisitTests
         Assert.Equal((entry.internalId, entry.Name, 0, false), (owned.InternalId, owned.Name, owned.Id, owned.InUse));
         // Won managers reach the disk before the way back.
         Assert.Single(game.ReadSave().OwnedManagers!);
-        Assert.Empty(game.Managers.unusedSpins);
+        Assert.Empty(game.Managers.UnusedSpins);
     }
 
     [Fact]
@@ -48,9 +48,9 @@ public class SlotMachineVisitTests
         game.SpinSlotMachine();
         game.BuildFloorThroughOffers(FloorType.DanceRoom);
         Assert.True(game.Ui.newFloorPanel!.ActiveSelf);
-        Assert.Equal(new[] { (0, 2) }, game.Managers.unusedSpins);
+        Assert.Equal(new[] { (0, 2) }, game.Managers.UnusedSpins);
         game.SpinSlotMachine();
-        Assert.Empty(game.Managers.unusedSpins);
+        Assert.Empty(game.Managers.UnusedSpins);
     }
 
     [Fact]
@@ -137,5 +137,92 @@ public class SlotMachineVisitTests
         // At least the three reels stopping and the result.
         if (soundOn) Assert.True(played >= 4, $"{played} sounds");
         else Assert.Equal(0, played);
+    }
+
+    [Fact]
+    public void A_spin_kept_for_later_survives_a_restart_and_is_found_in_its_floors_tab()
+    {
+        using var dir = new TempDir();
+        using (var game = FinishedFloor(dir))
+        {
+            // The card says what the spin can do before the player puts it off.
+            var odds = game.Ui.newFloorPanel!.Transform.Find("Odds")!.SceneObject.GetBehaviour<UiText>()!;
+            Assert.Equal(UiManager.Tr("NEW_MANAGER_ODDS_FIRST"), odds.Text);
+            game.Host.PressKey(Key.Escape);
+            game.Store.SaveGame();
+        }
+        using var again = new GameDriver(dir, grantPrices: true, start: Start.AddMinutes(5)).OpenClub();
+        Assert.Equal(new[] { (0, 1) }, again.Managers.UnusedSpins);
+        again.OpenManagersTab(1);
+        var row = again.Managers.managerSlotList.Select(t => t.SceneObject).Single(o => o.GetBehaviour<ManagerEntry>() == null);
+        row.GetBehaviourInChildren<UiButton>()!.OnClick.Invoke();
+        Assert.True(again.Ui.newFloorPanel!.ActiveSelf);
+        Assert.NotNull(again.SpinSlotMachine());
+        Assert.Empty(again.Managers.UnusedSpins);
+    }
+
+    [Fact]
+    public void The_won_manager_is_offered_for_the_floor_of_the_spin_and_goes_there_at_once()
+    {
+        using var dir = new TempDir();
+        using var game = FinishedFloor(dir);
+        game.Ui.newFloorPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetBehaviour<UiButton>()!.OnClick.Invoke();
+        game.Until("the slot machine is up", () => game.Machine != null, 10);
+        game.Host.RunFrames(1);
+        var machine = game.Machine!;
+        Assert.True(machine.Spin());
+        game.Until("the reels stop", () => machine.State == SlotMachine.Phase.Done, 3);
+        Assert.True(machine.OffersPrize);
+        Assert.True(machine.SpinButton.Interactable);
+        Assert.Equal("Put on floor 1", machine.SpinButton.SceneObject.GetBehaviourInChildren<UiText>()!.Text);
+
+        game.Host.TapUi(machine.SpinButton);
+        game.Until("the club is back", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 10);
+        game.Host.RunFrames(2);
+        var floor = game.Clubs[0].Components!.Single(c => BuildingManager.IsFloorRecord(c) && c.Index == 1);
+        var won = Assert.Single(game.Game.OwnedManagers!);
+        Assert.Same(won, floor.Manager);
+        Assert.True(won.InUse);
+        Assert.True(game.ReadSave().Buildings![0].Components!.Single(c => BuildingManager.IsFloorRecord(c) && c.Index == 1).Manager is { InUse: true });
+        // Standing on the floor, ready to work.
+        var entry = game.OpenManagersTab(1).Single(e => e.badge!.Text.Length > 0);
+        Assert.True(entry.button!.Interactable);
+    }
+
+    [Fact]
+    public void A_spin_without_luck_keeps_its_floors_chance_and_the_card_states_the_odds()
+    {
+        using var dir = new TempDir();
+        using var game = FinishedFloor(dir);
+        Assert.NotNull(game.SpinSlotMachine());
+        // With a manager owned the spins are a gamble: build floors until one loses.
+        for (int floor = 2; floor < 12; floor++)
+        {
+            game.BuildFloorThroughOffers(FloorType.DanceRoom);
+            var odds = game.Ui.newFloorPanel!.Transform.Find("Odds")!.SceneObject.GetBehaviour<UiText>()!;
+            Assert.StartsWith((SlotOdds.WinChance * 100).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " % of spins win",
+                odds.Text, StringComparison.Ordinal);
+            int owned = game.Game.OwnedManagers!.Count;
+            game.Ui.newFloorPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetBehaviour<UiButton>()!.OnClick.Invoke();
+            game.Until("the slot machine is up", () => game.Machine != null && game.Machine.State == SlotMachine.Phase.Ready, 10);
+            game.Host.RunFrames(1);
+            var machine = game.Machine!;
+            Assert.True(machine.Spin());
+            game.Until("the reels stop", () => machine.State == SlotMachine.Phase.Done, 3);
+            if (!machine.Result.Win)
+            {
+                Assert.Equal(owned, game.Game.OwnedManagers.Count);
+                Assert.Equal(UiManager.Tr("SLOT_LOSE_KEPT"), machine.StatusText.Text);
+                Assert.Equal(new[] { (0, floor) }, game.Managers.UnusedSpins);
+                Assert.Equal(new[] { 0, floor }, game.ReadSave().UnusedSpins);
+                return;
+            }
+            machine.BackButton.OnClick.Invoke();
+            game.Until("the club is back", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 10);
+            game.Host.RunFrames(2);
+            if (game.Finance.AFKPanel is { ActiveSelf: true }) game.Finance.CollectAFKGOld(1);
+            game.Ui.CloseAllPanels();
+        }
+        Assert.Fail("no spin lost in ten");
     }
 }

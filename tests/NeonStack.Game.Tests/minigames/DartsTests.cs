@@ -34,7 +34,7 @@ public sealed class DartsTests : IDisposable
     [InlineData(1.5f, "20", 2)]
     [InlineData(2.3f, "10", 1)]
     [InlineData(2.9f, "", 0)]
-    public void The_ring_under_the_frozen_dart_pays_its_score_once_and_off_the_board_pays_nothing(float x, string ring, int points)
+    public void The_ring_under_the_frozen_dart_pays_its_score_once_and_off_the_board_pays_nothing(float x, string ring, int minutes)
     {
         var (game, darts) = Open();
         using var _ = game;
@@ -42,15 +42,16 @@ public sealed class DartsTests : IDisposable
         // The dart is where the test puts it, as if the aim had stopped there.
         darts.Position = new Vector3(x, 0, 0);
         Assert.Equal(ring, darts.LastPoint);
-        double point = MiniGameClub.Point();
+        double minute = MiniGameClub.Minute();
         double before = game.Game.TotalBalance;
 
         game.Host.TapUi(darts.ThrowButton!);
         double paid = game.Game.TotalBalance - before;
-        Assert.Equal(point * points, paid, 6);
+        // A tenth of a minute of production per ring point: 1 to 5 minutes (ten ring points paid half an hour).
+        Assert.Equal(minute * minutes, paid, 6);
         Assert.True(darts.LeaveButton!.SceneObject.ActiveSelf);
         Assert.False(darts.ThrowButton!.SceneObject.ActiveSelf);
-        if (points == 0) Assert.Equal(UiManager.Tr("DARTS_MISSED"), darts.resultText!.Text);
+        if (minutes == 0) Assert.Equal(UiManager.Tr("DARTS_MISSED"), darts.resultText!.Text);
         else Assert.Contains(MoneyFormat.ToText(paid), darts.resultText!.Text, StringComparison.Ordinal);
 
         // A second confirm pays nothing.
@@ -59,16 +60,16 @@ public sealed class DartsTests : IDisposable
     }
 
     [Fact]
-    public void A_thousand_pays_a_hundred_points_and_one_more()
+    public void A_thousand_pays_a_hundred_minutes()
     {
         var (game, darts) = Open();
         using var _ = game;
         darts.sectors = new[] { new DartSector(5f, "1000") };
         Aim(game, darts);
-        double point = MiniGameClub.Point();
+        double minute = MiniGameClub.Minute();
         double before = game.Game.TotalBalance;
         darts.Tapped();
-        Assert.Equal(point * 101, game.Game.TotalBalance - before, 6);
+        Assert.Equal(minute * 100, game.Game.TotalBalance - before, 6);
     }
 
     [Fact]

@@ -209,22 +209,29 @@ public sealed class LauncherTests : IDisposable
     [InlineData(6, "6", 8)]
     [InlineData(7, "7", 8)]
     [InlineData(8, "8", 7)]
-    public void The_level_table_picks_the_floor_set_and_a_level_the_puzzle_knows(int floor, string key, int top)
+    public void The_level_table_picks_the_floor_set_and_its_levels_in_order(int floor, string key, int top)
     {
         using var game = new GameDriver().Launch();
-        var seen = new HashSet<int>();
-        for (int i = 0; i < 400; i++)
+        // Launches without a win replay the same level; each win moves the set on, and a finished set starts over.
+        Assert.Equal(key + "/1", GameManager.Instance.ChooseLevel(floor));
+        Assert.Equal(key + "/1", GameManager.Instance.ChooseLevel(floor));
+        for (int n = 1; n <= top; n++)
         {
             var level = GameManager.Instance.ChooseLevel(floor);
-            var parts = level.Split('/');
-            Assert.Equal(key, parts[0]);
-            int n = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(n, 1, top);
-            seen.Add(n);
+            Assert.Equal(key + "/" + n, level);
             // The puzzle reads it as that very level, not its fallback.
             Assert.Equal(level, PuzzleLevel.Parse(level).Name);
+            GameManager.NoteLevelWon(level);
         }
-        Assert.Equal(top, seen.Count);
+        Assert.Equal(key + "/1", GameManager.Instance.ChooseLevel(floor));
+        GameManager.NoteLevelWon(key + "/1");
+        Assert.Equal(key + "/2", GameManager.Instance.ChooseLevel(floor));
         Assert.Equal(GameManager.LevelTable.Select(e => e.Key), GameManager.Instance.directories.Keys);
+
+        // The progress goes to disk with the rest of the save.
+        game.Store.SaveGame();
+        var saved = game.ReadSave().PuzzleLevelsWon;
+        Assert.NotNull(saved);
+        Assert.Equal(1, saved[GameManager.LevelTable.ToList().FindIndex(e => e.Key == key)]);
     }
 }

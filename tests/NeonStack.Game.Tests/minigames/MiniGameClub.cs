@@ -11,7 +11,7 @@ internal static class MiniGameClub
 {
     public static GameDriver Open(FloorType kind, AdAvailability ads = AdAvailability.Never, int seed = 12345)
     {
-        RewardedAds.Settings = new AdSettings { Availability = ads, LengthSeconds = 1, DelaySeconds = 0, LingerSeconds = 0.2f };
+        RewardedAds.Settings = new AdSettings { Availability = ads, DelaySeconds = 0 };
         var game = new GameDriver(grantPrices: true, seed: seed).Launch();
         game.BuyClub(Years.Sixties, "Minis");
         game.BuyParkingSlot(1);
@@ -54,6 +54,6 @@ internal static class MiniGameClub
         return top.GetBehaviourInChildren<ModuleController>(includeInactive: true)!.AdditionalGamePanel!;
     }
 
-    /// <summary>Money one mini-game point is worth now: half an hour of production.</summary>
-    public static double Point() => Persistable.Instance.GetCashProduciton() * 1800;
+    /// <summary>Money a minute of the current production is worth: rewards are given in minutes.</summary>
+    public static double Minute() => Persistable.Instance.GetCashProduciton() * 60;
 }

@@ -7,7 +7,7 @@ namespace NeonStack.Game.Tests.MiniGames;
 
 public sealed class PuzzleSceneTests : IDisposable
 {
-    // Levels whose boards a player taking the first move the board offers wins (with three stars) and loses.
+    // Levels whose boards a player taking the first move the board offers wins and loses.
     private const string WonByFirstMoves = "1,2/1";
     private const string LostByFirstMoves = "6/1";
 
@@ -120,18 +120,19 @@ public sealed class PuzzleSceneTests : IDisposable
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom);
         var p = OpenLevel(game, WonByFirstMoves);
-        double point = MiniGameClub.Point();
-        Assert.True(point > 0);
+        double minute = MiniGameClub.Minute();
+        Assert.True(minute > 0);
         double before = game.Game.TotalBalance;
 
         Assert.Equal(RoundState.Won, game.PlayPuzzleRound());
         var window = SceneManager.FindObject("WinWindow")!;
         Assert.True(window.ActiveSelf);
-        Assert.Equal(3, p.Round.Stars);
-        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == PuzzleLook.Gold));
+        Assert.InRange(p.Round.Stars, 1, 3);
+        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
 
         double paid = game.Game.TotalBalance - before;
-        Assert.Equal(point * p.Round.Stars, paid, 6);
+        // Minutes of production by the stars won.
+        Assert.Equal(minute * RewardMinutes.Default.Puzzle(p.Round.Stars), paid, 6);
         var shown = MoneyFormat.GetNumberDetails(paid);
         Assert.Equal(UiManager.Tr(PuzzleTexts.Reward) + " " + shown.FormattedNumber + shown.Scale, p.rewardText!.Text);
         // Paid once, and on disk already.
@@ -141,7 +142,7 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
-    public void Out_of_moves_a_video_gives_five_more_moves()
+    public void Out_of_moves_a_boost_gives_five_more_moves()
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom, AdAvailability.Always);
         var p = OpenLevel(game, LostByFirstMoves);
@@ -152,11 +153,9 @@ public sealed class PuzzleSceneTests : IDisposable
         double before = game.Game.TotalBalance;
 
         game.Host.TapUi(p.moreMovesButton);
-        Assert.True(RewardedAds.IsShowing);
-        game.Until("the advert pays", () => p.Round.State == RoundState.Playing, 5);
+        Assert.Equal(RoundState.Playing, p.Round.State);
         Assert.Equal(PuzzleRound.ExtraMoves, p.Round.MovesLeft);
         Assert.False(window.ActiveSelf);
-        game.Until("the advert closes", () => !RewardedAds.IsShowing, 5);
         game.PlayPuzzleMove();
         Assert.Equal(PuzzleRound.ExtraMoves - 1, p.Round.MovesLeft);
         Assert.Equal(before, game.Game.TotalBalance);
@@ -203,10 +202,12 @@ public sealed class PuzzleSceneTests : IDisposable
     public void Esc_goes_back_to_the_club_from_the_board_and_from_a_window()
     {
         using var game = new GameDriver().Launch();
-        OpenLevel(game, "3/4");
+        var first = OpenLevel(game, "3/4");
+        game.PlayPuzzleMove();
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(2);
         Assert.Equal(Constants.MainSceneIndex, SceneManager.ActiveScene.BuildIndex);
+        Assert.False(first.AsksBeforeLeaving);
 
         var p = OpenLevel(game, LostByFirstMoves);
         game.PlayPuzzleRound();
@@ -231,5 +232,69 @@ public sealed class PuzzleSceneTests : IDisposable
         var sounds = SceneManager.FindFirst<PuzzleSounds>()!;
         Assert.Equal(on, sounds.Played >= 2);
         Assert.Equal(on, sounds.Played > 0);
+    }
+
+    [Theory]
+    [InlineData("esc")]
+    [InlineData("button")]
+    public void Leaving_before_the_first_move_asks_and_once_confirmed_the_floor_does_not_rest(string how)
+    {
+        using var game = MiniGameClub.Open(FloorType.DanceRoom, AdAvailability.Never);
+        var floor = MiniGameClub.Floor(game);
+        var stampBefore = floor.LastPlayedGame;
+        var p = game.OpenPuzzle();
+        Assert.True(AdditionalGamesManager.IsCoolingDown(floor, Clock.Now));
+        game.Host.RunFor(2);
+
+        void AskToLeave()
+        {
+            if (how == "esc") game.Host.PressKey(Key.Escape);
+            else game.Host.TapUi(SceneManager.FindObject(o => o.Name == "BackToClubButton" && o.ActiveInHierarchy)!);
+            game.Host.RunFrames(2);
+        }
+
+        // Asked, not gone; Esc on the question keeps playing.
+        AskToLeave();
+        Assert.Equal(PuzzleScenes.GameSceneName, SceneManager.ActiveScene.Name);
+        Assert.True(p.AsksBeforeLeaving);
+        game.Host.PressKey(Key.Escape);
+        Assert.False(p.AsksBeforeLeaving);
+        Assert.Equal(PuzzleScenes.GameSceneName, SceneManager.ActiveScene.Name);
+
+        AskToLeave();
+        game.Host.TapUi(SceneManager.FindObject(o => o.Name == "LeaveButton" && o.ActiveInHierarchy)!);
+        game.Until("the club scene is up", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 5);
+        game.Host.RunFrames(2);
+        // The launch cost nothing: no 20-minute rest, on screen or on disk.
+        var again = MiniGameClub.Floor(game);
+        Assert.Equal(stampBefore, again.LastPlayedGame);
+        Assert.False(AdditionalGamesManager.IsCoolingDown(again, Clock.Now));
+        // Whatever start-up card the club shows on the way back goes first.
+        if (game.Finance.AFKPanel?.ActiveSelf == true) game.Finance.CollectAFKGOld(1);
+        game.Ui.CloseAllPanels();
+        game.Host.RunFrames(1);
+        Assert.True(game.MiniGameOffered);
+        Assert.Equal(stampBefore, game.ReadSave().Buildings!.SelectMany(b => b.Components!).First(c => c.Floor?.FloorIndex == again.FloorIndex && c.Floor.HasAdditionalGame).Floor!.LastPlayedGame);
+    }
+
+    [Fact]
+    public void A_level_ends_as_soon_as_its_target_is_reached_and_the_next_launch_plays_the_next_level()
+    {
+        using var game = MiniGameClub.Open(FloorType.DanceRoom, AdAvailability.Never);
+        var p = game.OpenPuzzle();
+        var level = p.Round.Level;
+        Assert.Equal("1,2/1", level.Name);
+        // The score bar's stars are dark until earned.
+        Assert.All(p.barStars, s => Assert.Equal(UiKit.Style.Raised, s.Color));
+        while (p.Round.State == RoundState.Playing) game.PlayPuzzleMove();
+        Assert.Equal(RoundState.Won, p.Round.State);
+        // Stopped at the target, with moves to spare and the stars its score earned lit.
+        Assert.True(p.Round.Score >= p.Round.Target, $"score {p.Round.Score} of {p.Round.Target}");
+        Assert.True(p.Round.MovesLeft > 0, "moves left " + p.Round.MovesLeft);
+        Assert.True(p.Round.Stars >= 1);
+        Assert.Equal(p.Round.Stars, p.winStars.Count(s => s.Color == UiTheme.Gold));
+        game.Host.RunFrames(1);
+        Assert.Equal(p.Round.Stars, p.barStars.Count(s => s.Color == UiTheme.Gold));
+        Assert.Equal(level.Next().Name, GameManager.Instance.ChooseLevel(MiniGameClub.TopFloor(game).Index));
     }
 }

@@ -10,12 +10,51 @@ public sealed class TargetTapTests : IDisposable
 
     private static readonly Vector2 Corner = new(30, 30);
 
-    private static (GameDriver Game, CircleSpot Spot) Open()
+    private static (GameDriver Game, CircleSpot Spot) Open(bool pastCountdown = true)
     {
         var game = MiniGameClub.Open(FloorType.Arcade);
         Assert.True(game.TryLaunchMiniGame());
         Assert.Equal(MiniGameNames.TargetTap, ClubMiniGames.Instance.OpenGame);
-        return (game, ClubMiniGames.Instance.targetTap!);
+        var spot = ClubMiniGames.Instance.targetTap!;
+        if (pastCountdown) game.Until("the countdown ends", () => !spot.CountingDown, CircleSpot.CountdownFrom + 0.5);
+        return (game, spot);
+    }
+
+    [Fact]
+    public void The_first_turn_starts_after_a_3_2_1_countdown_that_takes_no_presses()
+    {
+        var (game, spot) = Open(pastCountdown: false);
+        using var _ = game;
+        var seen = new List<string>();
+        while (spot.CountingDown)
+        {
+            Assert.False(spot.spotImage!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(0, spot.TurnsPlayed);
+            if (seen.Count == 0 || seen[^1] != spot.resultText!.Text) seen.Add(spot.resultText!.Text);
+            game.Host.Tap(new Vector2(640, 360));
+            game.Host.RunFrames(5);
+            Assert.True(seen.Count <= 3);
+        }
+        Assert.Equal(new[] { "3", "2", "1" }, seen);
+        Assert.Equal(0, spot.TurnsPlayed);
+        Assert.False(spot.wait);
+        Assert.False(spot.resultText!.SceneObject.ActiveSelf);
+        Assert.True(spot.spotImage!.SceneObject.ActiveInHierarchy);
+        Assert.InRange(spot.RingScale, 1.45f, 1.5f);
+    }
+
+    [Fact]
+    public void The_tick_shows_only_after_a_hit_not_when_the_window_opens()
+    {
+        var (game, spot) = Open();
+        using var _ = game;
+        game.Until("the strike window opens", () => spot.RingScale < CircleSpot.StrikeBelow, 2);
+        game.Host.RunFrames(1);
+        Assert.NotEqual("\u2713", spot.spotGlyph!.Text);
+        Assert.Equal(spot.readyImage.Colour, spot.spotImage!.Color);
+        game.Host.Tap(SpotCentre(spot));
+        Assert.Equal(1, spot.Strikes);
+        Assert.Equal("\u2713", spot.spotGlyph.Text);
     }
 
     private static Vector2 SpotCentre(CircleSpot spot) => spot.spotImage!.ScreenRect.Center;
@@ -40,7 +79,8 @@ public sealed class TargetTapTests : IDisposable
         Assert.Equal(1, spot.TurnsPlayed);
         Assert.True(spot.wait);
         Assert.Equal(pays ? 1 : 0, spot.Strikes);
-        double strike = FinanceManager.Instance.GoldProduction() * 2200;
+        // 1.6 minutes of production a strike: a round of five pays 8 minutes (2200 s a strike paid three hours).
+        double strike = FinanceManager.Instance.GoldProduction() * 60 * 1.6;
         Assert.True(strike > 0);
         Assert.Equal(pays ? strike : 0, spot.Paid, 6);
         var coins = Coins();
@@ -67,7 +107,7 @@ public sealed class TargetTapTests : IDisposable
         game.Host.RunFor(0.4);
         Assert.True(spot.RingScale < CircleSpot.StrikeBelow);
         Assert.Equal(UiTheme.Lime, spot.ringImage.OutlineColor);
-        Assert.Equal(spot.happyFaceImage.Colour, spot.spotImage.Color);
+        Assert.Equal(spot.readyImage.Colour, spot.spotImage.Color);
         game.Until("the ring closes", () => spot.TurnsPlayed == 2, 3);
         Assert.Equal(0, spot.Strikes);
         Assert.Empty(Coins());

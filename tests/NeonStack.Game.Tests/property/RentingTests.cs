@@ -7,6 +7,9 @@ public sealed class RentingTests : IDisposable
 {
     private readonly TempDir _dir = new();
 
+    // A little after the club was built and saved.
+    private static readonly DateTime HouseOpens = PropertyClub.Start.AddMinutes(1);
+
     public void Dispose() => _dir.Dispose();
 
     /// <summary>The cottage placed on the guest-house plot, its record as <paramref name="rent"/> leaves it, the house opened at <paramref name="at"/>.</summary>
@@ -19,9 +22,10 @@ public sealed class RentingTests : IDisposable
             cottage.InUse = true;
             cottage.SlotId = 3;
         }, at);
-        // The clock holds still from here to the house's start, so the time away is exactly what the test says.
+        // The clock moves on to the house's moment and holds still there until the house starts, so the time away
+        // is exactly what the test says (a clock set back would count on in real time).
         game.Host.ClockFollowsFrames = false;
-        game.Host.Clock.Now = PropertyClub.Start;
+        game.Host.Clock.Now = HouseOpens;
         rent?.Invoke(game.Game.HouseItems!.Single());
         game.OpenHouse();
         game.Host.ClockFollowsFrames = true;
@@ -65,7 +69,7 @@ public sealed class RentingTests : IDisposable
     [InlineData(7200, 1e9, false, null)]
     public void Coming_back_takes_the_time_away_off_the_rent(int left, double awaySeconds, bool stillRenting, string? shown)
     {
-        var away = PropertyClub.Start.AddSeconds(-awaySeconds);
+        var away = HouseOpens.AddSeconds(-awaySeconds);
         using var game = HouseWithCottage(c =>
         {
             c.RemainingTime = left;
@@ -116,7 +120,7 @@ public sealed class RentingTests : IDisposable
         {
             c.RemainingTime = 2;
             c.PriceToCollect = 5000;
-            c.TimeStamp = PropertyClub.Start;
+            c.TimeStamp = HouseOpens;
         });
         var cottage = Cottage(game);
         var panel = Panel(game);
@@ -147,7 +151,7 @@ public sealed class RentingTests : IDisposable
         using var game = HouseWithCottage(c =>
         {
             c.RemainingTime = 5;
-            c.TimeStamp = PropertyClub.Start.AddSeconds(-4.5);
+            c.TimeStamp = HouseOpens.AddSeconds(-4.5);
         });
         var cottage = Cottage(game);
         Assert.Equal(0, cottage.RemainingTime);

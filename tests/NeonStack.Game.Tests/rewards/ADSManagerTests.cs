@@ -9,10 +9,12 @@ public sealed class ADSManagerTests : IDisposable
 {
     public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
 
-    private static GameDriver Club(AdAvailability availability, float length = 3, float delay = 2)
+    private static readonly DateTime Noon = new(2026, 4, 2, 12, 0, 0, DateTimeKind.Local);
+
+    private static GameDriver Club(AdAvailability availability, float delay = 2)
     {
-        RewardedAds.Settings = new AdSettings { Availability = availability, LengthSeconds = length, DelaySeconds = delay, LingerSeconds = 0.5f };
-        return new GameDriver().Launch();
+        RewardedAds.Settings = new AdSettings { Availability = availability, DelaySeconds = delay };
+        return new GameDriver(start: Noon).Launch();
     }
 
     private static List<JsonElement> AdEvents(GameDriver game) =>
@@ -24,26 +26,14 @@ public sealed class ADSManagerTests : IDisposable
     private static string Action(JsonElement e) => e.GetProperty("event").GetString()!;
 
     [Fact]
-    public void The_reward_comes_only_when_the_advert_runs_to_its_end()
+    public void A_boost_is_granted_at_once_without_a_video_and_counted_as_before()
     {
         using var game = Club(AdAvailability.Always);
-        int granted = 0;
-        void Grant() => granted++;
-
-        ADSManager.Instance.WatchVideoAndGetReward(Grant);
-        Assert.True(RewardedAds.IsShowing);
-        var countdown = RewardedAds.Current!.Transform.Find("Card/Countdown")!.SceneObject.GetBehaviour<UiText>()!;
-        Assert.Equal("Reward in 3", countdown.Text);
-        game.Host.RunFor(1.2);
-        Assert.Equal("Reward in 2", countdown.Text);
-        game.Host.RunFor(1.3);
-        Assert.Equal(0, granted);
-        game.Host.RunFor(0.6);
-        Assert.Equal(1, granted);
-        game.Host.RunFor(1);
-        Assert.False(RewardedAds.IsShowing);
-        Assert.Null(SceneManager.FindObject("RewardedAdOverlay"));
-        Assert.Equal(1, granted);
+        int granted = 0, missed = 0;
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.ShortenConstruction, () => granted++, () => missed++);
+        Assert.Equal((1, 0), (granted, missed));
+        // Nothing stands over the game while it is granted.
+        Assert.DoesNotContain(SceneManager.FindAll<Canvas>(), c => c.SortOrder >= 1000);
 
         var events = AdEvents(game);
         Assert.Equal(new[] { "request", "reward_received" }, events.Select(Action));
@@ -51,74 +41,64 @@ public sealed class ADSManagerTests : IDisposable
         {
             Assert.Equal("rewarded_video", e.GetProperty("adType").GetString());
             Assert.Equal(ADSManager.NetworkName, e.GetProperty("network").GetString());
-            Assert.Equal("Grant", e.GetProperty("placement").GetString());
+            Assert.Equal(nameof(BoostKind.ShortenConstruction), e.GetProperty("placement").GetString());
         });
     }
 
     [Fact]
-    public void An_advert_closed_early_grants_nothing_and_is_no_failure()
+    public void Each_kind_rests_for_its_own_time_and_a_resting_kind_runs_the_no_reward_action()
     {
         using var game = Club(AdAvailability.Always);
-        bool granted = false;
-        ADSManager.Instance.WatchVideoAndGetReward(() => granted = true);
-        game.Host.RunFor(1);
-        var overlay = RewardedAds.Current!;
-        game.Host.Tap(overlay.CloseButton.GetBehaviour<UiImage>()!.ScreenRect.Center);
-        Assert.True(overlay.Finished);
-        game.Host.RunFor(5);
-        Assert.False(granted);
-        Assert.Equal(new[] { "request" }, AdEvents(game).Select(Action));
-    }
-
-    [Theory]
-    [InlineData(AdAvailability.Always, true)]
-    [InlineData(AdAvailability.Always, false)]
-    [InlineData(AdAvailability.Never, false)]
-    public void The_no_reward_action_runs_once_when_an_advert_ends_without_its_reward_and_never_after_a_reward(AdAvailability availability, bool watched)
-    {
-        using var game = Club(availability, length: 1);
-        int granted = 0, missed = 0;
-        ADSManager.Instance.WatchVideoAndGetReward(() => granted++, () => missed++);
-        if (availability == AdAvailability.Always && !watched)
-        {
-            game.Host.RunFor(0.3);
-            game.Host.Tap(RewardedAds.Current!.CloseButton.GetBehaviour<UiImage>()!.ScreenRect.Center);
-        }
-        game.Host.RunFor(3);
-        Assert.Equal(watched ? (1, 0) : (0, 1), (granted, missed));
-        Assert.False(RewardedAds.IsShowing);
-    }
-
-    [Fact]
-    public void A_second_request_replaces_the_first_action()
-    {
-        using var game = Club(AdAvailability.Always);
+        var ads = ADSManager.Instance;
+        double rest = BoostCatalogue.Default[BoostKind.MicroVip];
+        Assert.True(rest > 0);
         var ran = new List<string>();
-        ADSManager.Instance.WatchVideoAndGetReward(() => ran.Add("first"));
-        ADSManager.Instance.WatchVideoAndGetReward(() => ran.Add("second"));
-        game.Host.RunFor(3.2);
-        Assert.Equal(new[] { "second" }, ran);
+        ads.WatchVideoAndGetReward(BoostKind.MicroVip, () => ran.Add("micro"), () => ran.Add("micro missed"));
+        ads.WatchVideoAndGetReward(BoostKind.MicroVip, () => ran.Add("micro again"), () => ran.Add("micro again missed"));
+        // Another kind is not held up by this one's rest.
+        ads.WatchVideoAndGetReward(BoostKind.VipTimer, () => ran.Add("timer"));
+        Assert.Equal(new[] { "micro", "micro again missed", "timer" }, ran);
+        Assert.Equal(rest, ads.RestLeft(BoostKind.MicroVip), 3);
+        Assert.False(ads.IsReady(BoostKind.MicroVip));
+        var refused = AdEvents(game).Single(e => Action(e) == "failed_show");
+        Assert.Equal(AdError.Resting, refused.GetProperty("errorCode").GetInt32());
+
+        game.Host.Clock.Now = Noon.AddSeconds(rest - 1);
+        ads.WatchVideoAndGetReward(BoostKind.MicroVip, () => ran.Add("too early"), () => ran.Add("still resting"));
+        game.Host.Clock.Now = Noon.AddSeconds(rest + 1);
+        ads.WatchVideoAndGetReward(BoostKind.MicroVip, () => ran.Add("rested"));
+        Assert.Equal(new[] { "still resting", "rested" }, ran.Skip(3));
     }
 
     [Fact]
-    public void The_same_reward_event_delivered_twice_grants_twice()
+    public void The_button_of_a_resting_boost_is_off_and_says_how_long_it_rests()
     {
-        using var game = Club(AdAvailability.Always, length: 1);
-        int granted = 0;
-        void Grant() => granted++;
-        ADSManager.Instance.WatchVideoAndGetReward(Grant);
-        game.Host.RunFor(1.6);
-        Assert.Equal(1, granted);
-
-        // The advertising service reports the same reward a second time: the action is kept, so it runs again.
-        ADSManager.Instance.OnRewardedAdEvent(RewardedAdEvent.Rewarded, AdError.None);
-
-        Assert.Equal(2, granted);
-        Assert.Equal(new[] { "request", "reward_received", "reward_received" }, AdEvents(game).Select(Action));
+        using var game = Club(AdAvailability.Always);
+        var button = FinanceManager.Instance.GetDoubleAfkMoneyButton!;
+        game.Host.RunFrames(1);
+        Assert.True(button.Interactable);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, () => { });
+        game.Host.RunFrames(1);
+        Assert.False(button.Interactable);
+        var reason = button.GetBehaviour<DisabledReason>()!;
+        Assert.Contains("4 h 00 min", reason.text);
+        Assert.True(UiManager.Instance.WatchVideoFloorTime!.Interactable);
     }
 
     [Fact]
-    public void Without_an_advert_the_buttons_are_off_and_a_request_fails_without_granting()
+    public void A_second_request_replaces_the_first_action_and_a_repeated_reward_event_grants_again()
+    {
+        using var game = Club(AdAvailability.Never);
+        var ran = new List<string>();
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipHold, () => ran.Add("first"));
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipHold, () => ran.Add("second"));
+        ADSManager.Instance.OnRewardedAdEvent(RewardedAdEvent.Rewarded, AdError.None);
+        ADSManager.Instance.OnRewardedAdEvent(RewardedAdEvent.Rewarded, AdError.None);
+        Assert.Equal(new[] { "second", "second" }, ran);
+    }
+
+    [Fact]
+    public void Without_the_service_the_buttons_are_off_and_a_request_fails_without_granting()
     {
         using var game = Club(AdAvailability.Never);
         game.Host.RunFrames(1);
@@ -128,36 +108,38 @@ public sealed class ADSManagerTests : IDisposable
         Assert.False(ui.WatchVideoFloorTime!.Interactable);
         Assert.False(ui.microVipButton!.Interactable);
 
-        bool granted = false;
-        ADSManager.Instance.WatchVideoAndGetReward(() => granted = true);
-        game.Host.RunFor(1);
-        Assert.False(granted);
-        Assert.False(RewardedAds.IsShowing);
+        int granted = 0, missed = 0;
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.PremiumBalloon, () => granted++, () => missed++);
+        Assert.Equal((0, 1), (granted, missed));
         var events = AdEvents(game);
         Assert.Equal(new[] { "request", "failed_show" }, events.Select(Action));
         Assert.Equal(AdError.NotReady, events[1].GetProperty("errorCode").GetInt32());
     }
 
     [Fact]
-    public void Buttons_follow_the_advert_being_ready()
+    public void Buttons_follow_the_service_being_ready()
     {
-        using var game = Club(AdAvailability.AfterDelay, length: 1, delay: 2);
-        var button = FinanceManager.Instance.GetDoubleAfkMoneyButton!;
+        using var game = Club(AdAvailability.AfterDelay, delay: 2);
+        var button = UiManager.Instance.microVipButton!;
         game.Host.RunFrames(1);
         Assert.False(button.Interactable);
         game.Host.RunFor(2.1);
         Assert.True(ADSManager.Instance.isLoaded);
         Assert.True(button.Interactable);
-        Assert.True(UiManager.Instance.microVipButton!.Interactable);
+    }
 
-        ADSManager.Instance.WatchVideoAndGetReward(() => { });
-        game.Host.RunFrames(1);
-        Assert.False(button.Interactable); // showing, and the next one is not fetched yet
-        game.Host.RunFor(1.6);
-        Assert.False(RewardedAds.IsShowing);
-        Assert.False(button.Interactable);
-        game.Host.RunFor(2.1);
-        Assert.True(button.Interactable);
+    [Fact]
+    public void Every_kind_has_a_stated_rest_and_a_broken_table_is_refused()
+    {
+        var rests = BoostCatalogue.Default;
+        Assert.Equal(Enum.GetValues<BoostKind>().Length, rests.Count);
+        Assert.All(rests.Values, r => Assert.InRange(r, 60, BoostCatalogue.MaxRestSeconds));
+        var missing = Assert.Throws<ContentException>(() => BoostCatalogue.Parse("{\"boosts\": [{\"Kind\": \"VipHold\", \"RestSeconds\": 60}]}"));
+        Assert.Contains("no rest for MicroVip", missing.Message);
+        var twice = Assert.Throws<ContentException>(() => BoostCatalogue.Parse(
+            "{\"boosts\": [" + string.Join(",", Enum.GetValues<BoostKind>().Select(k => $"{{\"Kind\": \"{k}\", \"RestSeconds\": 60}}")) + ", {\"Kind\": \"VipHold\", \"RestSeconds\": 1.5}]}"));
+        Assert.Contains("already listed", twice.Message);
+        Assert.Contains("whole number", twice.Message);
     }
 
     [Fact]
@@ -187,16 +169,18 @@ public sealed class ADSManagerTests : IDisposable
     }
 
     [Fact]
-    public void Back_in_the_club_from_another_scene_a_watched_advert_still_pays()
+    public void Back_in_the_club_from_another_scene_a_boost_still_pays_and_rests_are_kept()
     {
-        using var game = Club(AdAvailability.Always, length: 1);
+        using var game = Club(AdAvailability.Always);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipTimer, () => { });
         SceneManager.Load(Constants.HouseOwnerSceneIndex);
         game.Host.RunFrames(2);
         SceneManager.Load(Constants.MainSceneIndex);
         game.Host.RunFrames(3);
         int granted = 0;
-        ADSManager.Instance.WatchVideoAndGetReward(() => granted++);
-        game.Host.RunFor(1.6);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipDoubleCash, () => granted++);
+        ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipTimer, () => granted += 10);
+        // The rests outlive the scene: the timer boost still rests.
         Assert.Equal(1, granted);
     }
 

@@ -10,7 +10,7 @@ public sealed class BalloonTests : IDisposable
     private readonly TempDir _dir = new();
 
     public BalloonTests() =>
-        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, LengthSeconds = 1, DelaySeconds = 0, LingerSeconds = 0.1f };
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, DelaySeconds = 0 };
 
     public void Dispose()
     {
@@ -98,6 +98,18 @@ public sealed class BalloonTests : IDisposable
         Assert.Equal(2f, balloon.speed);
     }
 
+    [Theory]
+    [InlineData(MainTutorialSteps.AfterMiniGame, true, false)]
+    [InlineData(MainTutorialSteps.AfterMiniGame, false, true)]
+    [InlineData(MainTutorialSteps.VipClickButton, true, true)]
+    public void Balloon_tips_do_not_come_back_once_the_tutorial_is_over_and_a_balloon_was_met(MainTutorialSteps step, bool metBefore, bool tips)
+    {
+        using var game = PropertyClub.Open(_dir, data => PropertyClub.Settled(data, step, metBefore ? PropertyClub.Start.AddHours(-3) : DateTime.MinValue));
+        Assert.NotNull(game.Balloon);
+        Assert.Equal(tips ? 1 : 0, TipsShown(game));
+        Assert.Equal(tips, game.Balloon!.tutorialStrike!.ActiveSelf);
+    }
+
     [Fact]
     public void The_first_balloon_gives_a_regular_item_walks_the_tips_twice_and_opens_the_house()
     {
@@ -124,7 +136,7 @@ public sealed class BalloonTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void With_every_regular_item_owned_the_draw_pays_30_or_60_minutes_of_production(int seed)
+    public void With_every_regular_item_owned_the_draw_pays_3_or_6_minutes_of_production(int seed)
     {
         using var game = WithBalloon(data =>
         {
@@ -137,7 +149,8 @@ public sealed class BalloonTests : IDisposable
         game.FillBalloon();
         game.OpenPresent();
         double paid = game.Balance - balance;
-        Assert.True(Math.Abs(paid - production * 1800) < 1e-6 * paid || Math.Abs(paid - production * 3600) < 1e-6 * paid, $"paid {paid} at {production}/s");
+        // Minutes from rewards.json (half an hour or an hour once: worth more than most purchases at any stage).
+        Assert.True(Math.Abs(paid - production * 180) < 1e-6 * paid || Math.Abs(paid - production * 360) < 1e-6 * paid, $"paid {paid} at {production}/s");
         Assert.Equal(owned, game.Game.HouseItems!.Count);
         var panel = game.BalloonPanel!;
         Assert.Equal(MoneyFormat.ToText(paid), panel.MoneyText!.Text);
@@ -146,13 +159,13 @@ public sealed class BalloonTests : IDisposable
     }
 
     [Fact]
-    public void Two_points_are_one_hour_of_production()
+    public void Sixty_minutes_are_one_hour_of_production()
     {
         using var game = WithBalloon();
         double production = PropertyClub.Production;
         double balance = game.Balance;
-        var text = game.Store.FormatedReward(2);
-        game.Store.AddRewardFromGame(2);
+        var text = game.Store.FormatedReward(60);
+        game.Store.AddRewardFromGame(60);
         Assert.Equal(balance + production * 3600, game.Balance, 6);
         Assert.Equal(MoneyFormat.ToText(production * 3600), text.FormattedNumber + text.Scale);
     }
@@ -186,15 +199,14 @@ public sealed class BalloonTests : IDisposable
     }
 
     [Fact]
-    public void The_premium_prize_takes_a_video_and_with_none_left_the_regular_draw_stands_in()
+    public void The_premium_prize_takes_a_boost_and_with_none_left_the_regular_draw_stands_in()
     {
         using (var game = WithBalloon(data => PropertyClub.Own(data, "dancer-statue")))
         {
             game.FillBalloon();
             game.BalloonPanel!.GetPremiumRewardButton!.OnClick.Invoke();
             game.Host.RunFrames(1);
-            Assert.Single(game.Game.HouseItems!);
-            game.Until("the video's reward", () => game.Game.HouseItems!.Count == 2, 5);
+            Assert.Equal(2, game.Game.HouseItems!.Count);
             Assert.Equal(Tier.Premium, game.Game.HouseItems![1].Tier);
             Assert.True(game.BalloonPanel.CollectButton!.SceneObject.ActiveSelf);
         }
@@ -215,5 +227,54 @@ public sealed class BalloonTests : IDisposable
         Assert.True(balloon.Drawn);
         Assert.True(none.Balance > balance || none.Game.HouseItems!.Count == items + 1);
         Assert.DoesNotContain(none.Game.HouseItems!.Skip(items), i => i.Tier == Tier.Premium);
+    }
+
+    [Fact]
+    public void A_balloon_waits_for_the_start_up_cards_then_rises_into_the_view_and_its_tip_shows_only_while_it_is_seen()
+    {
+        // A tower of five floors, the daily card due when it opens.
+        using (var first = new GameDriver(_dir, grantPrices: true, start: PropertyClub.Start).OpenClub())
+        {
+            first.BuyClub(Years.Sixties);
+            first.BuyParkingSlot(1);
+            for (int i = 0; i < 5; i++) first.PlaceFinishedFloor(FloorType.Bar);
+            first.Host.RunFrames(2);
+        }
+        using var game = PropertyClub.Open(_dir, data =>
+        {
+            PropertyClub.Settled(data, lastBalloon: DateTime.MinValue);
+            data.DailyReward!.LastReceiveDate = PropertyClub.Start.AddDays(-1);
+        }, keepDailyCard: true);
+        Assert.True(game.DailyRewardShown);
+        game.Advance(3);
+        Assert.Null(game.Balloon);
+
+        // The player looks at the top of the tower when the card goes.
+        for (int i = 0; i < 5; i++)
+        {
+            CameraController.Instance.MoveUp();
+            game.Advance(0.6);
+        }
+        Assert.Equal(5, CameraController.Instance.currentFloorIndex);
+        Assert.Null(game.Balloon);
+        game.DailyReward!.ClosePanel();
+        game.Host.RunFrames(2);
+        var balloon = game.Balloon!;
+        Assert.NotNull(balloon);
+        var tip = TutorialManager.Instance.BaloonTips[0];
+        // Released just under the view's bottom edge, it is in sight within a second or two.
+        game.Until("the balloon rises into view", () => BuildingManager.InView(balloon.Transform.Position), 2);
+        game.Host.RunFrames(1);
+        Assert.True(TutorialManager.Instance.BaloonTutorial[tip]);
+        Assert.True(tip.ActiveSelf);
+        // Left behind as the player goes down, the tip goes with it.
+        for (int i = 0; i < 5; i++)
+        {
+            CameraController.Instance.MoveDown();
+            game.Advance(0.6);
+        }
+        game.Until("the balloon is out of view", () => !BuildingManager.InView(balloon.Transform.Position), 8);
+        game.Host.RunFrames(1);
+        Assert.False(tip.ActiveSelf);
     }
 }

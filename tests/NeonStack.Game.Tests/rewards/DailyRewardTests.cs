@@ -84,18 +84,25 @@ public sealed class DailyRewardTests : IDisposable
     public void Cash_is_granted_once_even_when_collected_twice_in_one_frame()
     {
         using var game = Club(new DateTime(2026, 6, 1, 12, 0, 0));
+        foreach (var c in game.Clubs.SelectMany(b => b.Components!)) c.ProductionRate = 0;
+        game.Clubs[0].Components!.First(c => c.IsModule && c.IsGeneratingMoney).ProductionRate = 5;
         double balance = game.Balance;
         var controller = game.DailyReward!;
         var today = controller.TodaysReward()!;
         Assert.Equal(RewardType.Cash, today.Type);
+        // The first day: ten minutes of production (a fixed 2,500 was nothing after minute ten).
+        Assert.Equal(10, today.Minutes);
         controller.collectButton!.OnClick.Invoke();
         controller.collectButton.OnClick.Invoke();
         controller.CollectReward(today);
-        Assert.Equal(balance + today.Amount, game.Balance, 6);
+        Assert.Equal(balance + 5 * 600, game.Balance, 6);
         Assert.Equal(1, Progress(game).DayToReceive);
         Assert.Equal(new DateTime(2026, 6, 1, 12, 0, 0), Progress(game).LastReceiveDate.AddTicks(-(Progress(game).LastReceiveDate.Ticks % TimeSpan.TicksPerMinute)));
-        // The money effect drops its coins in front of the club.
+        // The money effect drops its coins in front of the club; they show the reward, not a 24th of the balance on top.
         Assert.NotEmpty(game.All<Coin>());
+        foreach (var c in game.Clubs.SelectMany(b => b.Components!)) c.ProductionRate = 0;
+        Assert.True(game.Host.RunUntil(() => game.All<Coin>().Count == 0 && game.All<CoinOnUI>().Count == 0, 30), "the coins never reached the balance");
+        Assert.Equal(balance + 5 * 600, game.Balance, 6);
     }
 
     [Fact]
@@ -167,5 +174,39 @@ public sealed class DailyRewardTests : IDisposable
             PropertyCatalogue.Default));
         Assert.Contains("PropertyId", e.Message);
         Assert.Contains("rewards[0]", e.Message);
+    }
+}
+
+public class DailyCashInMinutesTests
+{
+    // Cash days are stated in minutes of production; a fixed sum (Amount) or minutes on another kind is refused.
+    [Theory]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 10", null)]
+    [InlineData("\"Type\": \"Cash\", \"Amount\": 2500", "Minutes")]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 10, \"Amount\": 2500", "Amount")]
+    [InlineData("\"Type\": \"Cash\", \"Minutes\": 0", "Minutes")]
+    [InlineData("\"Type\": \"Fame\", \"Amount\": 500, \"Minutes\": 10", "Minutes")]
+    public void A_cash_day_is_given_in_minutes(string fields, string? wrongField)
+    {
+        string json = "{ \"rewards\": [ { \"Name\": \"x\", " + fields + ", \"ReceiveDay\": 0, \"Icon\": \"icon.coin\" } ] }";
+        if (wrongField == null)
+        {
+            Assert.Equal(10, Assert.Single(DailyRewardCatalogue.Parse(json, PropertyCatalogue.Default)).Minutes);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => DailyRewardCatalogue.Parse(json, PropertyCatalogue.Default));
+        Assert.Contains(wrongField, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_reward_minutes_load_and_a_broken_file_is_reported_by_field()
+    {
+        var shipped = RewardMinutes.Parse(File.ReadAllText(ContentFiles.PathOf(RewardMinutes.File)));
+        Assert.Equal(new[] { 5, 7.5, 10 }, shipped.PuzzleByStars);
+        Assert.Equal((1.6, 3.0), (shipped.TargetTapPerStrike, shipped.Incident));
+        var e = Assert.Throws<ContentException>(() => RewardMinutes.Parse(
+            """{ "PuzzleMinutesByStars": [5, -1], "DartMinutesPerRingPoint": 0.1, "TargetTapMinutesPerStrike": 1.6, "BalloonCashMinutes": [3], "IncidentMinutes": 3, "Typo": 1 }"""));
+        Assert.Contains("PuzzleMinutesByStars", e.Message);
+        Assert.Contains("Typo", e.Message);
     }
 }

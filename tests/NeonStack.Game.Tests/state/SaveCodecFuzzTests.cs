@@ -137,7 +137,12 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
         int cases = Setting("NEONSTACK_FUZZ_CASES", DefaultCases);
         int seed = Setting("NEONSTACK_FUZZ_SEED", 20250614);
         var rich = SaveCodecGraphs.Rich();
-        byte[][] sources = [SaveCodec.ToBytes(rich), SaveCodec.ToPeerBytes(rich)];
+        // A third source holds stamps at the calendar's ends, so mutations reach the dates the game repairs.
+        var edges = SaveCodecGraphs.Rich();
+        edges.TimeStamp = DateTime.MaxValue;
+        edges.LastBaloonTimeStamp = DateTime.MinValue;
+        edges.DailyReward!.LastReceiveDate = DateTime.MaxValue.AddTicks(-1);
+        byte[][] sources = [SaveCodec.ToBytes(rich), SaveCodec.ToPeerBytes(rich), SaveCodec.ToBytes(edges)];
         int loaded = 0;
         int damaged = 0;
         var reasons = new Dictionary<string, (int Count, string Example)>();
@@ -151,12 +156,23 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
             var noise = new SaveCodecGraphs.Noise((uint)seed);
             for (int i = 0; i < cases; i++)
             {
-                byte[] mutated = Mutate(sources[i % 2], sources[1 - i % 2], noise, kindCounts);
+                byte[] mutated = Mutate(sources[i % 3], sources[(i + 1) % 3], noise, kindCounts);
                 File.WriteAllBytes(path, mutated);
                 var data = SaveFile.TryRead(path, out string? error);
+                // `save check` on the same file agrees with the loader, in one line either way.
+                var checkOut = new StringWriter();
+                var checkErr = new StringWriter();
+                int check = SaveTools.Check(path, checkOut, checkErr);
+                Assert.True((check == 0) == (data is not null), $"case {i}: save check said {check}, the loader {(data is null ? error : "loaded")}");
+                Assert.Single((check == 0 ? checkOut : checkErr).ToString().TrimEnd('\n').Split('\n'));
                 if (data is not null)
                 {
                     loaded++;
+                    // What the game does next at a start: repairs and timer stamps, none of which may throw.
+                    SaveRepair.Repair(data);
+                    var now = NeonStack.Engine.Clock.Now;
+                    SaveRepair.SettleFutureStamps(data, now);
+                    SaveRepair.ForEachStamp(data, (ref DateTime stamp, string _) => Assert.True(stamp <= now.AddDays(1), $"case {i}: {stamp:O} kept"));
                     // Whatever loads must survive the next save and load.
                     var again = SaveCodec.Read(SaveCodec.ToBytes(data));
                     Assert.True(again.Ok, $"case {i}: a loaded mutation did not load after saving: {again.Error}");

@@ -208,11 +208,13 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void Rewards_are_half_an_hour_of_production_per_point_straight_onto_the_balance()
+    public void Rewards_are_minutes_of_production_straight_onto_the_balance()
     {
         using var game = new GameDriver().Launch();
+        // Nothing earns yet: a minute counts what the first component will make (7/s).
         game.Store.AddRewardFromGame(1);
-        Assert.Equal(1000, game.Game.TotalBalance);
+        Assert.Equal(1420, game.Game.TotalBalance);
+        game.Game.TotalBalance = 1000;
 
         game.Game.Buildings!.Add(new BuildingModel
         {
@@ -227,9 +229,9 @@ public class SaveStoreTests
             },
         });
         Assert.Equal(2.2, game.Store.GetCashProduciton(), 12);
-        game.Store.AddRewardFromGame(1);
+        game.Store.AddRewardFromGame(30);
         Assert.Equal(1000 + 3960, game.Game.TotalBalance, 9);
-        var shown = game.Store.FormatedReward(1);
+        var shown = game.Store.FormatedReward(30);
         Assert.Equal(3960, shown.Number, 9);
         Assert.Equal(MoneyFormat.GetNumberDetails(3960).FormattedNumber + MoneyFormat.GetNumberDetails(3960).Scale, shown.FormattedNumber + shown.Scale);
 

@@ -59,6 +59,11 @@ public class TutorialTests
         Assert.Equal(pointing ?? arrow.Target != HintTarget.None, arrow.IsPointing);
         // The card never covers what its arrow points at.
         if (arrow.IsPointing) Assert.False(RectTransform.Of(hint.HintsUI!).ScreenRect.Overlaps(arrow.TargetOnScreen), $"the {step} card covers its target");
+        // Nor the close button of an open panel, which must stay in reach.
+        var card = RectTransform.Of(hint.HintsUI!).ScreenRect;
+        var covered = SceneManager.FindAll<UiButton>().Where(b => b.SceneObject.Name == "Close" && b.SceneObject.ActiveInHierarchy
+            && RectTransform.Of(b.SceneObject).ScreenRect.Overlaps(card)).Select(b => b.Transform.Parent?.Parent?.SceneObject.Name).ToList();
+        Assert.True(covered.Count == 0, $"the {step} card covers the close button of {string.Join(", ", covered)}");
     }
 
     [Fact]
@@ -80,6 +85,10 @@ public class TutorialTests
         Assert.True(proceed.Interactable);
         game.Host.TapUi(proceed);
         Assert.False(panel.ActiveSelf);
+        // The daily reward comes next, on its own; left for later here.
+        game.Host.RunFrames(1);
+        Assert.True(game.DailyRewardShown);
+        game.DailyReward!.ClosePanel();
         AssertShowing(game, Steps.Welcome);
         var portrait = tutorial.currentHint!.HintsUI!.Transform.GetChild(2).SceneObject.GetBehaviour<UiImage>()!;
         Assert.Contains(portrait.Sprite, TutorialLayout.WomanIcons);

@@ -142,6 +142,7 @@ public sealed class VipArrivalTests : IDisposable
         Assert.NotNull(again.VipCar!.currentCar);
         Assert.Equal(new[] { 0 }, bm.currentLoadedBuilding!.loadedFloors.Values.ToArray());
         again.WaitForVipOnSpot();
+        Assert.True(again.VipVisitResumed);
         // Served guests still earn fame during the show; nothing is charged a second time.
         Assert.InRange(again.Clubs[0].Fame, fameAfterPick, fameAfterPick + 100);
         // No VIP was picked in this run: the car's own VIP sets the multiplier.
@@ -156,6 +157,60 @@ public sealed class VipArrivalTests : IDisposable
         Assert.Equal(parked, buses.Select(b => b.Transform.Position).ToList());
         again.Advance(2);
         Assert.All(buses.Zip(parked), p => Assert.NotEqual(p.Second, p.First.Transform.Position));
+    }
+
+    /// <summary>
+    /// Closed while its tap game was paying, a visit is shown again once, without the tap game; a save during that
+    /// showing does not arm it again, and the fame is charged only by the invitation.
+    /// </summary>
+    [Fact]
+    public void A_visit_closed_during_its_tap_game_pays_once_however_often_the_game_restarts()
+    {
+        using var dir = new TempDir();
+        double fameAfterPick;
+        using (var game = VipClub.Open(floorsAbove: 2, dataDir: dir))
+        {
+            game.InviteVip(VipClub.FirstVip);
+            fameAfterPick = game.Clubs[0].Fame;
+            game.WaitForVipOnSpot();
+            game.TapForVip(21);
+            Assert.Equal(2, game.VipGame!.attempt);
+            game.Save();
+            game.Kill();
+        }
+
+        for (int start = 0; start < 3; start++)
+        {
+            using var again = new GameDriver(dir, grantPrices: true).OpenClub();
+            var panel = again.Vips.miniGamePanel!;
+            Assert.Equal(start == 0, again.VipVisitRunning);
+            Assert.InRange(again.Clubs[0].Fame, fameAfterPick, fameAfterPick + 300);
+            if (start == 0)
+            {
+                bool tapGameShown = false;
+                again.Until("the VIP to stand on the roof", () =>
+                {
+                    tapGameShown |= panel.ActiveSelf;
+                    return again.Vip is { GoOneToSpot: true };
+                }, 60);
+                again.TapForVip(45);
+                tapGameShown |= panel.ActiveSelf;
+                Assert.False(tapGameShown, "the tap game ran again");
+                Assert.Empty(again.All<CoinOnUI>());
+                // Saved during the resumed showing, then killed before it ends.
+                again.Save();
+                Assert.False(again.ReadSave().Buildings![0].IsVipInTheClub);
+                Assert.True(again.VipVisitRunning);
+            }
+            else
+            {
+                again.Advance(2);
+                Assert.False(panel.ActiveSelf);
+                Assert.Null(again.VipCar?.currentCar);
+            }
+            again.Save();
+            again.Kill();
+        }
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal static class VipClub
 
     public static GameDriver Open(int floorsAbove = 2, AdAvailability ads = AdAvailability.Always, float frameTime = 1f / 60f, string? dataDir = null)
     {
-        RewardedAds.Settings = new AdSettings { Availability = ads, LengthSeconds = 2, DelaySeconds = 0, LingerSeconds = 0.2f };
+        RewardedAds.Settings = new AdSettings { Availability = ads, DelaySeconds = 0 };
         var game = new GameDriver(dataDir, grantPrices: true, frameTime: frameTime).OpenClub();
         game.BuyClub(Years.Sixties);
         game.BuyParkingSlot(1);

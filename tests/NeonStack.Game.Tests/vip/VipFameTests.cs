@@ -27,7 +27,7 @@ public sealed class VipFameTests : IDisposable
         Gate(game).OnGuestProcessed();
         Assert.Equal(2000, club.Fame);
         Assert.Equal(MainTutorialSteps.waitForNewFloor + 1, avatar.FirstGameTutorialSteps);
-        Assert.Equal("2000", game.Ui.FameText!.Text);
+        Assert.Equal("2,000", game.Ui.FameText!.Text);
         Assert.True(game.Vips.affordCircle.ActiveSelf);
     }
 
@@ -137,6 +137,6 @@ public sealed class VipFameTests : IDisposable
         }
         using var again = new GameDriver(dir).OpenClub();
         Assert.Equal(20_000_000, again.Clubs[0].Fame);
-        Assert.Equal("20000000", again.Ui.FameText!.Text);
+        Assert.Equal("20,000,000", again.Ui.FameText!.Text);
     }
 }

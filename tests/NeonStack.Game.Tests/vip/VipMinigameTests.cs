@@ -111,10 +111,9 @@ public sealed class VipMinigameTests : IDisposable
         Assert.Equal(plain, minigame.reward, 6);
         Assert.True(minigame.doubleCashBuffButton.Interactable);
 
-        // Bought again with a video, then the visit ends while it runs.
+        // Bought again with a boost, then the visit ends while it runs.
         minigame.doubleCashBuffButton.OnClick.Invoke();
-        Assert.False(game.Vip.IsCounting);
-        game.Until("the video's reward", () => minigame.multiplayer == 2, 5);
+        Assert.Equal(2, minigame.multiplayer);
         Assert.True(game.Vip.IsCounting);
         game.Vip.remainingTime = 1;
         game.WaitForVipVisitEnd(5);
@@ -126,11 +125,11 @@ public sealed class VipMinigameTests : IDisposable
         Assert.True(minigame.firstDoubleCashBuffUse);
     }
 
-    public enum AdOutcome { Granted, ClosedEarly, Unavailable }
+    public enum AdOutcome { Granted, Resting, Unavailable }
 
     [Theory]
     [InlineData(AdOutcome.Granted)]
-    [InlineData(AdOutcome.ClosedEarly)]
+    [InlineData(AdOutcome.Resting)]
     [InlineData(AdOutcome.Unavailable)]
     public void The_extra_time_video_pauses_the_countdown_and_it_goes_on_whatever_the_video_does(AdOutcome outcome)
     {
@@ -140,19 +139,9 @@ public sealed class VipMinigameTests : IDisposable
         game.Advance(30.05);
         Assert.Equal(10, vip.remainingTime);
 
+        // The timer boost used a moment ago rests.
+        if (outcome == AdOutcome.Resting) ADSManager.Instance.WatchVideoAndGetReward(BoostKind.VipTimer, () => { });
         minigame.timerBuffButton!.OnClick.Invoke();
-        if (outcome == AdOutcome.ClosedEarly)
-        {
-            Assert.False(vip.IsCounting);
-            game.Advance(1.2);
-            Assert.Equal(10, vip.remainingTime);
-            game.Host.Tap(RewardedAds.Current!.CloseButton.GetBehaviour<UiImage>()!.ScreenRect.Center);
-        }
-        else if (outcome == AdOutcome.Granted)
-        {
-            Assert.False(vip.IsCounting);
-            game.Until("the video's reward", () => vip.remainingTime > 10, 5);
-        }
         game.Host.RunFrames(2);
         Assert.True(vip.IsCounting);
         Assert.Equal(outcome == AdOutcome.Granted ? 40 : 10, vip.remainingTime);
@@ -162,7 +151,7 @@ public sealed class VipMinigameTests : IDisposable
     }
 
     [Fact]
-    public void The_first_hold_is_free_and_a_later_one_waits_for_its_video()
+    public void The_first_hold_is_free_and_a_later_one_takes_a_boost_which_then_rests()
     {
         using var game = VipClub.OnSpot(floorsAbove: 1);
         var minigame = game.VipGame!;
@@ -172,10 +161,9 @@ public sealed class VipMinigameTests : IDisposable
         game.Advance(6.1);
         Assert.True(minigame.holdBuffButton.Interactable);
         minigame.holdBuffButton.OnClick.Invoke();
-        Assert.False(game.Vip.IsCounting);
-        Assert.True(minigame.holdBuffButton.Interactable);
-        game.Until("the video's reward", () => !minigame.holdBuffButton.Interactable, 5);
+        Assert.False(minigame.holdBuffButton.Interactable);
         Assert.True(game.Vip.IsCounting);
+        Assert.False(ADSManager.Instance.IsReady(BoostKind.VipHold));
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public class SlotMachineTests
             Owed = false;
         }
         public void Won(int winId) => Wins.Add(winId);
+        public int Losses, OffersTaken;
+        public void Lost() => Losses++;
+        public string? PrizeOffer { get; set; }
+        public void TakePrizeOffer() => OffersTaken++;
         public void Leave() => Leaves++;
     }
 

@@ -30,45 +30,115 @@ public class Tooltip : Behaviour
         if (reason != null && !reason.Applies) reason = null;
         if (reason != null && Input.GetMouseButtonDown(0)) _clickedUntil = GameTime.UnscaledTime + HoldAfterClick;
         if (reason == null && _shown != null && GameTime.UnscaledTime < _clickedUntil && _shown.Applies) reason = _shown;
-        Show(reason);
+        if (reason != null)
+        {
+            // A label on a figure that is an amount explains the amount too.
+            var figure = reason.always ? reason.SceneObject.GetBehaviourInChildren<MoneyHover>() : null;
+            Show(reason, reason.SceneObject, figure != null && Math.Abs(figure.amount) >= MoneyHover.Smallest ? Joined(reason.Describe(), figure.Describe()) : reason.Describe());
+            return;
+        }
+        // No reason to tell: an amount under the pointer is explained instead.
+        var amount = MoneyHover.Under(Input.PointerPosition);
+        if (amount != null) Show(amount, amount.SceneObject, amount.Describe());
+        else Show(null, null, null);
     }
 
-    private void Show(DisabledReason? reason)
+    private string? _joinedA, _joinedB, _joined;
+
+    // Made again only when either part changes.
+    private string Joined(string a, string b)
+    {
+        if (!ReferenceEquals(a, _joinedA) || !ReferenceEquals(b, _joinedB))
+        {
+            _joinedA = a;
+            _joinedB = b;
+            _joined = a + "\n" + b;
+        }
+        return _joined!;
+    }
+
+    /// <summary>The amount explained now, or null.</summary>
+    public MoneyHover? ShownAmount => _owner as MoneyHover;
+
+    /// <summary>The text on the card while it shows.</summary>
+    public string? ShownText => card?.SceneObject.ActiveSelf == true ? _shownText : null;
+
+    private Behaviour? _owner;
+
+    private void Show(Behaviour? owner, SceneObject? target, string? text)
     {
         if (card == null || label == null) return;
-        if (reason == null)
+        if (owner == null || target == null || text == null)
         {
             _shown = null;
+            _owner = null;
             if (card.SceneObject.ActiveSelf) card.SceneObject.SetActive(false);
             return;
         }
-        var text = reason.Describe();
-        if (!ReferenceEquals(text, _shownText) && text != _shownText) label.Text = text;
-        _shownText = text;
-        if (_shown != reason)
+        bool newText = !ReferenceEquals(text, _shownText) && text != _shownText;
+        if (newText)
         {
-            _shown = reason;
-            Place(reason);
+            label.Text = text;
+            Fit(text);
+        }
+        _shownText = text;
+        if (_owner != owner || newText)
+        {
+            _owner = owner;
+            _shown = owner as DisabledReason;
+            Place(target);
         }
         if (!card.SceneObject.ActiveSelf) card.SceneObject.SetActive(true);
     }
 
-    /// <summary>Above the control, centred on it, kept inside the window.</summary>
-    private void Place(DisabledReason reason)
+    // One line is the small card; each more line makes it taller, and a long line wider.
+    private void Fit(string text)
+    {
+        if (card == null || label == null) return;
+        int lines = 1, longest = 0, run = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++run);
+        }
+        float width = Math.Clamp(longest * 8.5f + 24, 340, 560);
+        float height = 40 + (lines - 1) * 24;
+        RectTransform.Of(card.SceneObject).SizeDelta = new Vector2(width, height);
+        label.Rect.SizeDelta = new Vector2(width - 16, height - 4);
+    }
+
+    /// <summary>
+    /// Beside the control at its height, left of it where there is room, else right of it, so it never covers the
+    /// row above or below; above the control (or below it at the top edge) only when neither side has room.
+    /// </summary>
+    private void Place(SceneObject on)
     {
         if (card == null) return;
         var canvas = card.SceneObject.GetBehaviourInParent<Canvas>();
         float scale = canvas?.ScaleFactor ?? 1f;
         if (scale <= 0) scale = 1f;
-        var target = RectTransform.Of(reason.SceneObject).ScreenRect;
+        var target = RectTransform.Of(on).ScreenRect;
         var size = RectTransform.Of(card.SceneObject).SizeDelta;
-        float x = target.Center.X / scale;
-        float y = target.Y / scale - size.Y / 2 - 8;
-        if (y - size.Y / 2 < 0) y = target.Bottom / scale + size.Y / 2 + 8;
-        float w = Screen.Width / scale;
-        x = Math.Clamp(x, size.X / 2 + 4, Math.Max(size.X / 2 + 4, w - size.X / 2 - 4));
+        float w = Screen.Width / scale, h = Screen.Height / scale;
+        float left = target.X / scale, right = target.Right / scale, middle = target.Center.Y / scale;
+        float x, y = Math.Clamp(middle, size.Y / 2 + 4, Math.Max(size.Y / 2 + 4, h - size.Y / 2 - 4));
+        if (left - size.X - Gap >= 4) x = left - Gap - size.X / 2;
+        else if (right + size.X + Gap <= w - 4) x = right + Gap + size.X / 2;
+        else
+        {
+            x = Math.Clamp(target.Center.X / scale, size.X / 2 + 4, Math.Max(size.X / 2 + 4, w - size.X / 2 - 4));
+            y = target.Y / scale - size.Y / 2 - Gap;
+            if (y - size.Y / 2 < 0) y = target.Bottom / scale + size.Y / 2 + Gap;
+        }
         RectTransform.Of(card.SceneObject).AnchoredPosition = new Vector2(x, y);
     }
+
+    private const float Gap = 8;
 
     public static Tooltip Build(SceneObject? parent)
     {

@@ -5,7 +5,8 @@ namespace NeonStack;
 
 /// <summary>
 /// The one look of the interface: colours, text sizes, corner radii, spacing and the button states. Every panel
-/// is built from these through <see cref="UiKit"/>; a colour that is not here has no place in the interface.
+/// is built from these through the engine's <see cref="UiKit"/>, which gets them as <see cref="Style"/>; a colour
+/// that is not here has no place in the interface.
 /// </summary>
 public static class UiTheme
 {
@@ -167,4 +168,43 @@ public static class UiTheme
         }
         return false;
     }
+
+    /// <summary>The theme as the kit's style: what the game hands to <see cref="UiKit.Use"/> and to the packages it hosts.</summary>
+    public static readonly UiStyle Style = new()
+    {
+        Night = Night,
+        Bar = Bar,
+        Card = Card,
+        Row = Row,
+        Raised = Raised,
+        ScrimStrong = ScrimStrong,
+        Primary = Magenta,
+        Info = Cyan,
+        Money = Gold,
+        Collect = Green,
+        Accent = Violet,
+        Cool = Blue,
+        CoinRim = CoinRim,
+        CoinShine = CoinShine,
+        Ink = Ink,
+        Soft = Soft,
+        Dim = Dim,
+        InkOnBright = InkOnBright,
+        HoverTint = HoverTint,
+        PressedTint = PressedTint,
+        DisabledTint = DisabledTint,
+        FontBody = Font.Body,
+        FontButton = Font.Button,
+        FontHeading = Font.Heading,
+        ShrinkToFit = Font.ShrinkToFit,
+        RadiusSmall = Radius.Small,
+        RadiusControl = Radius.Control,
+        RadiusRow = Radius.Row,
+        RadiusButton = Radius.Button,
+        RadiusCard = Radius.Card,
+        SpaceTight = Space.Tight,
+        SpaceList = Space.List,
+        SpaceCorner = Space.Corner,
+        LineThin = Line.Thin,
+    };
 }

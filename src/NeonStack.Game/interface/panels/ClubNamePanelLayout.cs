@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -23,6 +23,7 @@ public static class ClubNamePanelLayout
         // The limit shows as the player types.
         ui.ClubNameCounter = Text(panel, "Counter", "0/" + NameLimit, UiTheme.Font.Caption, UiTheme.Dim, Centre, new Vector2(230, 42),
             new Vector2(80, 22), TextAlign.MiddleRight);
+        ui.ClubNameRefusal = Text(panel, "Refusal", "", UiTheme.Font.Caption, UiTheme.Gold, Centre, new Vector2(-50, 42), new Vector2(420, 22), TextAlign.MiddleLeft);
         var ok = UiKit.Button(panel, "Submit", ButtonKind.Primary, "BUTTON_OK", Bottom, new Vector2(0, -60), new Vector2(220, 64), fontSize: UiTheme.Font.Emphasis);
         ui.SubmitClubNameInput = ok;
         DisabledReason.On(ok.SceneObject, "HINT_TYPE_CLUB_NAME");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -9,6 +9,9 @@ public static class ClubPurchasePanelLayout
 {
     /// <summary>Era button labels, in Years order.</summary>
     public static readonly string[] EraKeys = { "ERA_SIXTIES", "ERA_EIGHTIES", "ERA_PRESENT" };
+
+    /// <summary>The line under an era's name that says why it cannot be chosen yet (empty when it can).</summary>
+    public const string ReasonName = "Reason";
 
     public static void Build(UiManager ui, SceneObject canvas)
     {
@@ -26,7 +29,8 @@ public static class ClubPurchasePanelLayout
         for (int i = 0; i < EraKeys.Length; i++)
         {
             var button = UiKit.Button(eras, "Era" + i, UiTheme.Eras[i], Centre, Centre, Vector2.Zero, new Vector2(200, 150));
-            Label(button.SceneObject, "Label", EraKeys[i], UiTheme.Font.Button, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(190, 140));
+            Label(button.SceneObject, "Label", EraKeys[i], UiTheme.Font.Button, UiTheme.InkOnBright, Centre, new Vector2(0, -22), new Vector2(190, 60));
+            Text(button.SceneObject, ReasonName, "", UiTheme.Font.Caption, UiTheme.InkOnBright, Centre, new Vector2(0, 36), new Vector2(184, 60), wrap: true);
         }
         ui.BuildingBuyButtonsParent = eras.Transform;
         ui.PurschaseButton = card.Close;

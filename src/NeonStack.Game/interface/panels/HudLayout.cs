@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -42,11 +42,13 @@ public static class HudLayout
 
         // Below the top bar, one in each corner.
         float below = 76;
-        var fame = Plate(hud, "Fame", TopRight, TopRight, new Vector2(-UiTheme.Space.Edge, below), new Vector2(200, 42));
+        var fame = Plate(hud, "Fame", TopRight, TopRight, new Vector2(-UiTheme.Space.Edge, below), new Vector2(240, 42));
         fame.SceneObject.AddBehaviour<Animator>();
         fame.RaycastTarget = true;
         DisabledReason.Hint(fame.SceneObject, "HINT_FAME");
-        ui.FameText = IconText(fame.SceneObject, "FameText", "\u2605", UiTheme.Gold, "", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(96, 0), new Vector2(184, 40));
+        ui.FameText = IconText(fame.SceneObject, "FameText", "\u2605", UiTheme.Gold, "", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(88, 0), new Vector2(168, 40));
+        // Named, so the figure reads as fame and not as a year.
+        Label(fame.SceneObject, "FameCaption", "HUD_FAME", UiTheme.Font.Caption, UiTheme.Gold, Right, new Vector2(-40, 0), new Vector2(64, 30), TextAlign.MiddleRight);
 
         // Guests against the club's capacity, with a figure in front so the pair reads as people.
         var guests = Plate(hud, "Guests", TopLeft, TopLeft, new Vector2(UiTheme.Space.Edge, below), new Vector2(220, 34));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -41,7 +41,9 @@ public static class ManagersPanelLayout
 
         Label(root, "Title", "NEW_MANAGER_TITLE", UiTheme.Font.Heading, UiTheme.Gold, Top, new Vector2(0, 46), new Vector2(CardSize.X - 120, 46)).Bold = true;
         Label(root, "Text", "NEW_MANAGER_TEXT", UiTheme.Font.Label, UiTheme.Soft, Top, new Vector2(0, 100), new Vector2(CardSize.X - 80, 60), wrap: true);
-        var reels = Plate(root, "Reels", Top, Centre, new Vector2(0, 218), new Vector2(420, 150), UiTheme.Night, UiTheme.Radius.Card);
+        var reels = Plate(root, "Reels", Top, Centre, new Vector2(0, 210), new Vector2(420, 130), UiTheme.Night, UiTheme.Radius.Card);
+        // The chances, filled when the card opens (the first spin of a player without managers always wins).
+        Text(root, "Odds", "", UiTheme.Font.Small, UiTheme.Gold, Top, new Vector2(0, 306), new Vector2(CardSize.X - 60, 44), wrap: true);
         reels.OutlineWidth = UiTheme.Line.Thin;
         reels.OutlineColor = UiTheme.Magenta;
         var catalogue = FloorManagerOrganizer.HasInstance ? FloorManagerOrganizer.Instance.availableManagers : new List<FloorManagerScriptableObject>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -44,7 +44,9 @@ public static class ModuleInfoPanelLayout
         managersTab.Interactable = false;
         DisabledReason.On(managersTab.SceneObject, "HINT_MANAGERS_LOCKED");
 
-        var list = ScrollList(card.SceneObject, "Body", RowWidth + 8, UiTheme.Space.Inset, 140, UiTheme.Space.Inset, UiTheme.Space.Inset);
+        // How many levels an upgrade press buys, for every row.
+        ui.BuildBuyAmountBar(card.SceneObject, new Vector2(0, 136), RowWidth);
+        var list = ScrollList(card.SceneObject, "Body", RowWidth + 8, UiTheme.Space.Inset, 176, UiTheme.Space.Inset, UiTheme.Space.Inset);
         ui.Content = list.Content;
         ui.modulePanel = panel;
         panel.SetActive(false);

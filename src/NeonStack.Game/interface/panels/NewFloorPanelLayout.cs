@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -10,9 +10,10 @@ namespace NeonStack;
 /// </summary>
 public static class NewFloorPanelLayout
 {
-    public static readonly Vector2 Size = new(1100, 660);
+    // Clear of the neighbour-club arrows and "+" at the window's sides.
+    public static readonly Vector2 Size = new(1000, 660);
 
-    /// <summary>One offer card. Child 0: the button with the icon; child 0 of child 1: the title; child 2: the description; child 3: the price.</summary>
+    /// <summary>One offer card. Child 0: the button with the icon; child 0 of child 1: the title; child 2: the description; child 3: the price; child 4: the build time.</summary>
     public static readonly Template OfferTemplate = new("FloorOffer", BuildOffer);
 
     public static void Build(UiManager ui, BuildingManager bm, SceneObject hud, SceneObject panels)
@@ -63,8 +64,10 @@ public static class NewFloorPanelLayout
         ui.towerCompleteText.Wrap = true;
         ui.towerCompleteText.SceneObject.SetActive(false);
 
-        float width = Size.X - 2 * UiTheme.Space.Inset;
-        var content = ScrollArea(panel, "Body", width, UiTheme.Space.Inset, 116, UiTheme.Space.Inset, UiTheme.Space.Inset).Content;
+        // The offers stand left of a scroll bar that shows how many more wait below.
+        float width = Size.X - 2 * UiTheme.Space.Inset - ScrollBar.Width - UiTheme.Space.Tight;
+        var (viewport, scroll, content) = ScrollArea(panel, "Body", width, UiTheme.Space.Inset, 116, UiTheme.Space.Inset, UiTheme.Space.Inset);
+        ScrollBar.Add(viewport.Transform.Parent!.SceneObject, scroll);
         var grid = content.AddBehaviour<GridLayout>();
         grid.Columns = 3;
         grid.FitContentHeight = true;
@@ -87,9 +90,11 @@ public static class NewFloorPanelLayout
         RectTransform.Of(titleBox).Place(Top, Top, new Vector2(0, 150), new Vector2(320, 40));
         var title = Text(titleBox, "Title", "", UiTheme.Font.Label, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(320, 40));
         title.Bold = true;
-        var description = Text(root, "Description", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, 236), new Vector2(300, 100));
+        var description = Text(root, "Description", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, 226), new Vector2(300, 86));
         description.Wrap = true;
         Text(root, "Price", "", UiTheme.Font.Emphasis, UiTheme.Gold, Bottom, new Vector2(0, -30), new Vector2(300, 36));
+        // Child 4: how long the floor takes to build.
+        Text(root, "BuildTime", "", UiTheme.Font.Small, UiTheme.Cyan, Bottom, new Vector2(0, -70), new Vector2(300, 26)).Bold = true;
     }
 
     private static void BuildShortenPanel(UiManager ui, BuildingManager bm, SceneObject canvas)
@@ -98,7 +103,7 @@ public static class NewFloorPanelLayout
         var panel = card.Root;
         var text = Label(panel, "Text", "SHORTEN_TIME_TEXT", UiTheme.Font.Label, UiTheme.Soft, Centre, new Vector2(0, -10), new Vector2(420, 60));
         text.Wrap = true;
-        ui.WatchVideoFloorTime = Button(panel, "WatchVideoFloorTime", ButtonKind.Primary, "AD_WATCH_VIDEO", Bottom, new Vector2(0, -48), new Vector2(240, 60),
+        ui.WatchVideoFloorTime = Button(panel, "WatchVideoFloorTime", ButtonKind.Primary, "BOOST_HALVE_TIME", Bottom, new Vector2(0, -48), new Vector2(240, 60),
             () =>
             {
                 ui.CloseAllPanels();

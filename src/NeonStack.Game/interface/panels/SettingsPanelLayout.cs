@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
 
     public static SettingsTab Build(UiManager ui, SceneObject hud, SceneObject panels)
     {
-        var card = Panel(panels, "SettingsPanel", new Vector2(600, 480), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var card = Panel(panels, "SettingsPanel", new Vector2(600, 554), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
         var panel = card.Root;
         var tab = panel.AddBehaviour<SettingsTab>();
 
@@ -25,7 +25,9 @@ public static class SettingsPanelLayout
         tab.VibrationSwitch = SwitchRow(panel, "VibrationSwitch", "SETTINGS_VIBRATION", 2,
             static () => SoundsManager.Instance.ChangeVibrationState(true), static () => SoundsManager.Instance.ChangeVibrationState(false));
 
-        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 332), new Vector2(520, 34));
+        NotationRow(panel, tab, 3);
+
+        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 406), new Vector2(520, 34));
         LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
         LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
         LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
@@ -60,6 +62,22 @@ public static class SettingsPanelLayout
         return handler;
     }
 
+    /// <summary>How amounts are written: three buttons, the chosen one lit.</summary>
+    private static void NotationRow(SceneObject panel, SettingsTab tab, int row)
+    {
+        float y = 110 + row * 74;
+        var line = Plate(panel, "NotationRow", Top, Top, new Vector2(0, y - 30), new Vector2(520, 60), UiTheme.Row, UiTheme.Radius.Row);
+        Label(line.SceneObject, "Label", "SETTINGS_NOTATION", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(80, 0), new Vector2(140, 50), TextAlign.MiddleLeft);
+        foreach (var n in new[] { MoneyNotation.Letters, MoneyNotation.Scientific, MoneyNotation.Engineering })
+        {
+            var button = UiKit.Button(line.SceneObject, "Notation" + n, UiTheme.Raised, Right, Right, new Vector2(-14 - (2 - (int)n) * 118, 0), new Vector2(112, 46), 12);
+            Label(button.SceneObject, "Label", MoneyHover.NameKey(n), UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(106, 40));
+            var chosen = n;
+            button.OnClick.AddListener(() => tab.ChooseNotation(chosen));
+            tab.notationButtons.Add(button);
+        }
+    }
+
     private static SceneObject Look(SceneObject parent, string name, Vector4 color, string key, Vector4 ink, bool knobRight)
     {
         var pill = Plate(parent, name, Centre, Centre, Vector2.Zero, new Vector2(120, 46), color, 23);
@@ -73,7 +91,7 @@ public static class SettingsPanelLayout
     private static void LinkButton(SceneObject panel, string name, string brand, int column, Action open)
     {
         var size = new Vector2(120, 56);
-        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 400), size);
+        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 474), size);
         Text(button.SceneObject, "Label", brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
         button.OnClick.AddListener(open);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.UiKit;
+using static NeonStack.Engine.UiKit;
 
 namespace NeonStack;
 
@@ -219,7 +219,7 @@ public static class VipPanelLayout
         var price = Text(panel, "microVipPrice", "", UiTheme.Font.Heading, UiTheme.Gold, Centre, new Vector2(30, 10), new Vector2(200, 44), TextAlign.MiddleLeft);
         price.Bold = true;
         ui.microVipPrice = price;
-        ui.microVipButton = UiKit.Button(panel, "microVipButton", ButtonKind.Primary, "AD_WATCH_VIDEO", Bottom, new Vector2(-130, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
+        ui.microVipButton = UiKit.Button(panel, "microVipButton", ButtonKind.Primary, "BOOST_TAKE", Bottom, new Vector2(-130, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
         ui.DiscardMicroVipButton = UiKit.Button(panel, "DiscardMicroVipButton", ButtonKind.Secondary, "MICRO_VIP_DISCARD", Bottom, new Vector2(130, -54), new Vector2(200, 60), fontSize: UiTheme.Font.Label);
         ui.microVipPanel = panel;
         ui.AddPanel(panel);

@@ -73,26 +73,79 @@ public class HintArrow : Behaviour
         rect.SizeDelta = new Vector2(Size, Size);
     }
 
-    /// <summary>The card goes to the first corner, from its usual top-left one, where it covers neither the target nor the arrow.</summary>
+    /// <summary>
+    /// The card goes to the first corner, from its usual top-left one, where it covers neither the target nor the
+    /// arrow, nor the close button or tabs of an open panel; when no corner is clear of all, the target wins.
+    /// </summary>
     private void PlaceCard(UiRect avoid, float scale)
     {
         if (card == null) return;
         var size = TutorialLayout.CardSize;
         float w = Screen.Width / scale, h = Screen.Height / scale;
         var chosen = TutorialLayout.CardPosition;
-        if (!avoid.IsEmpty)
+        CollectPanelControls(_keepClear);
+        if (!avoid.IsEmpty || _keepClear.Count > 0)
         {
-            for (int corner = 0; corner < 4; corner++)
+            bool found = false;
+            for (int pass = 0; pass < 2 && !found; pass++)
             {
-                var at = Corner(corner, w, h, size);
-                if (!new UiRect(at.X * scale, at.Y * scale, size.X * scale, size.Y * scale).Overlaps(avoid))
+                for (int corner = 0; corner < 4; corner++)
                 {
+                    var at = Corner(corner, w, h, size);
+                    var rect = new UiRect(at.X * scale, at.Y * scale, size.X * scale, size.Y * scale);
+                    if ((!avoid.IsEmpty && rect.Overlaps(avoid)) || (pass == 0 && OverlapsAny(rect, _keepClear))) continue;
                     chosen = at;
+                    found = true;
                     break;
                 }
             }
         }
+        _keepClear.Clear();
         if (card.AnchoredPosition != chosen) card.AnchoredPosition = chosen;
+    }
+
+    private readonly List<UiRect> _keepClear = new();
+
+    private static bool OverlapsAny(UiRect rect, List<UiRect> others)
+    {
+        foreach (var o in others)
+        {
+            if (rect.Overlaps(o)) return true;
+        }
+        return false;
+    }
+
+    // The close button of every open panel, and the tab bar of the information panel, in screen pixels.
+    private static void CollectPanelControls(List<UiRect> into)
+    {
+        into.Clear();
+        if (!UiManager.HasInstance) return;
+        var ui = UiManager.Instance;
+        foreach (var panel in ui.Panels)
+        {
+            if (panel.IsDestroyed || !panel.ActiveInHierarchy) continue;
+            var close = CloseButtonOf(panel);
+            if (close != null && close.ActiveInHierarchy) into.Add(RectTransform.Of(close).ScreenRect);
+        }
+        var tabs = ui.Overlaps?.SceneObject;
+        if (tabs != null && tabs.ActiveInHierarchy) into.Add(RectTransform.Of(tabs).ScreenRect);
+    }
+
+    private static readonly Dictionary<SceneObject, SceneObject?> CloseButtons = new();
+
+    private static SceneObject? CloseButtonOf(SceneObject panel)
+    {
+        if (CloseButtons.TryGetValue(panel, out var known) && known is not { IsDestroyed: true }) return known;
+        SceneObject? found = null;
+        foreach (var button in panel.GetBehavioursInChildren<UiButton>(includeInactive: true))
+        {
+            if (button.SceneObject.Name != UiKit.CloseButtonName) continue;
+            found = button.SceneObject;
+            break;
+        }
+        if (CloseButtons.Count > 64) CloseButtons.Clear();
+        CloseButtons[panel] = found;
+        return found;
     }
 
     // Top-left, top-right, then the bottom corners above the main buttons, in canvas units.

@@ -1,7 +1,6 @@
 using System.Numerics;
-using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Engine;
 
 /// <summary>The kinds of buttons the interface has.</summary>
 public enum ButtonKind
@@ -21,12 +20,31 @@ public sealed record PanelCard(SceneObject Root, UiImage Card, UiText? Title, Ui
 public sealed record ScrollList(SceneObject Viewport, UiScrollView Scroll, Transform Content, VerticalLayout Layout);
 
 /// <summary>
-/// Builders for the interface, all in the look of <see cref="UiTheme"/>. Positions are canvas units from the
-/// anchor, y down (anchor (0,0) is the top-left corner of the parent); texts are placed by their centre.
-/// Panels opened through <see cref="UiManager.OpenPanel"/> close on Esc and on their close control.
+/// Builders for the interface, all in the look of the <see cref="Style"/> the game hands to <see cref="Use"/>.
+/// Positions are canvas units from the anchor, y down (anchor (0,0) is the top-left corner of the parent); texts
+/// are placed by their centre. Labels show the translation of a key through the game's words.
 /// </summary>
 public static class UiKit
 {
+    private static Func<string, string> _translate = key => key;
+    private static Action<UiText, string>? _keepTranslated;
+
+    /// <summary>The look every builder uses.</summary>
+    public static UiStyle Style { get; private set; } = UiStyle.Plain;
+
+    /// <summary>
+    /// Sets the look and the words of everything built from now on: <paramref name="translate"/> turns a key into
+    /// the player's text, <paramref name="keepTranslated"/> (when given) keeps a label's text following the
+    /// language.
+    /// </summary>
+    public static void Use(UiStyle style, Func<string, string>? translate = null, Action<UiText, string>? keepTranslated = null)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        Style = style;
+        _translate = translate ?? (key => key);
+        _keepTranslated = keepTranslated;
+    }
+
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 TopRight = new(1, 0);
@@ -78,21 +96,21 @@ public static class UiKit
 
     /// <summary>A box that shows something and never catches the pointer (stat boxes, icon frames).</summary>
     public static UiImage Plate(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        Vector4? color = null, float radius = UiTheme.Radius.Control)
+        Vector4? color = null, float? radius = null)
     {
-        var image = Box(parent, name, anchor, pivot, position, size, color ?? UiTheme.Card, radius);
+        var image = Box(parent, name, anchor, pivot, position, size, color ?? Style.Card, radius ?? Style.RadiusControl);
         image.RaycastTarget = false;
         return image;
     }
 
     /// <summary>A card: the theme's card colour and radius, with an outline of <paramref name="outline"/> when given.</summary>
     public static UiImage Card(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        Vector4? outline = null, float outlineWidth = UiTheme.Line.Thin)
+        Vector4? outline = null, float? outlineWidth = null)
     {
-        var card = Box(parent, name, anchor, pivot, position, size, UiTheme.Card, UiTheme.Radius.Card);
+        var card = Box(parent, name, anchor, pivot, position, size, Style.Card, Style.RadiusCard);
         if (outline is { } o)
         {
-            card.OutlineWidth = outlineWidth;
+            card.OutlineWidth = outlineWidth ?? Style.LineThin;
             card.OutlineColor = o;
         }
         return card;
@@ -103,16 +121,17 @@ public static class UiKit
     /// a blank key) and, with <paramref name="onClose"/>, a close control in its top-right corner.
     /// </summary>
     public static PanelCard Panel(SceneObject parent, string name, Vector2 size, string? titleKey, Action? onClose,
-        float titleCentre = 40, float titleSize = UiTheme.Font.Heading)
+        float titleCentre = 40, float? titleSize = null)
     {
         var card = Card(parent, name, Centre, Centre, Vector2.Zero, size);
         UiText? title = null;
         if (titleKey != null)
         {
-            var box = new Vector2(size.X - 2 * (CloseSize + UiTheme.Space.Corner), titleSize + 14);
+            float heading = titleSize ?? Style.FontHeading;
+            var box = new Vector2(size.X - 2 * (CloseSize + Style.SpaceCorner), heading + 14);
             title = titleKey.Length > 0
-                ? Label(card.SceneObject, "Title", titleKey, titleSize, UiTheme.Ink, Top, new Vector2(0, titleCentre), box)
-                : Text(card.SceneObject, "Title", "", titleSize, UiTheme.Ink, Top, new Vector2(0, titleCentre), box);
+                ? Label(card.SceneObject, "Title", titleKey, heading, Style.Ink, Top, new Vector2(0, titleCentre), box)
+                : Text(card.SceneObject, "Title", "", heading, Style.Ink, Top, new Vector2(0, titleCentre), box);
         }
         var close = onClose != null ? CloseButton(card.SceneObject, onClose) : null;
         return new PanelCard(card.SceneObject, card, title, close);
@@ -123,8 +142,8 @@ public static class UiKit
     {
         RectTransform.Of(root).SizeDelta = size;
         var bg = root.AddBehaviour<UiImage>();
-        bg.Color = UiTheme.Row;
-        bg.CornerRadius = UiTheme.Radius.Row;
+        bg.Color = Style.Row;
+        bg.CornerRadius = Style.RadiusRow;
         return bg;
     }
 
@@ -141,11 +160,11 @@ public static class UiKit
     /// <summary>A gold coin drawn as a ringed disc.</summary>
     public static UiImage CoinIcon(SceneObject parent, string name, float size)
     {
-        var coin = Image(parent, name, UiTheme.Gold, size / 2);
+        var coin = Image(parent, name, Style.Money, size / 2);
         coin.OutlineWidth = Math.Max(2, size / 12);
-        coin.OutlineColor = UiTheme.CoinRim;
+        coin.OutlineColor = Style.CoinRim;
         coin.RaycastTarget = false;
-        var inner = Image(coin.SceneObject, "Shine", UiTheme.CoinShine, size / 5);
+        var inner = Image(coin.SceneObject, "Shine", Style.CoinShine, size / 5);
         inner.RaycastTarget = false;
         inner.Rect.Place(Centre, Centre, new Vector2(-size * 0.12f, -size * 0.12f), new Vector2(size * 0.3f, size * 0.3f));
         return coin;
@@ -162,7 +181,7 @@ public static class UiKit
         label.FontSize = size;
         label.Color = color;
         label.Alignment = align;
-        label.MinFontSize = size * UiTheme.Font.ShrinkToFit;
+        label.MinFontSize = size * Style.ShrinkToFit;
         return label;
     }
 
@@ -174,8 +193,8 @@ public static class UiKit
     /// <summary>A text showing the translation of a key (the key itself while no table is loaded).</summary>
     public static UiText Label(SceneObject parent, string name, string key, float size, Vector4 color, TextAlign align = TextAlign.MiddleCenter)
     {
-        var label = Text(parent, name, UiManager.Tr(key), size, color, align);
-        if (Translator.HasInstance) LocalizedText.On(label.SceneObject, key);
+        var label = Text(parent, name, _translate(key), size, color, align);
+        _keepTranslated?.Invoke(label, key);
         return label;
     }
 
@@ -199,8 +218,8 @@ public static class UiKit
     {
         var left = position - new Vector2(box.X / 2, 0);
         Text(parent, name + "Icon", icon, size + 2, iconColor, anchor, left + new Vector2(box.Y / 2, 0), new Vector2(box.Y, box.Y));
-        var textWidth = box.X - box.Y - UiTheme.Space.Tight;
-        return Text(parent, name, text, size, color, anchor, left + new Vector2(box.Y + UiTheme.Space.Tight + textWidth / 2, 0),
+        var textWidth = box.X - box.Y - Style.SpaceTight;
+        return Text(parent, name, text, size, color, anchor, left + new Vector2(box.Y + Style.SpaceTight + textWidth / 2, 0),
             new Vector2(textWidth, box.Y), TextAlign.MiddleLeft);
     }
 
@@ -208,34 +227,34 @@ public static class UiKit
 
     public static Vector4 ColorOf(ButtonKind kind) => kind switch
     {
-        ButtonKind.Primary => UiTheme.Magenta,
-        ButtonKind.Collect => UiTheme.Green,
-        _ => UiTheme.Raised,
+        ButtonKind.Primary => Style.Primary,
+        ButtonKind.Collect => Style.Collect,
+        _ => Style.Raised,
     };
 
     /// <summary>Gives a button or field the theme's hover, pressed and disabled looks.</summary>
     public static T Styled<T>(T selectable) where T : UiSelectable
     {
-        selectable.HoverTint = UiTheme.HoverTint;
-        selectable.PressedTint = UiTheme.PressedTint;
-        selectable.DisabledTint = UiTheme.DisabledTint;
+        selectable.HoverTint = Style.HoverTint;
+        selectable.PressedTint = Style.PressedTint;
+        selectable.DisabledTint = Style.DisabledTint;
         return selectable;
     }
 
     /// <summary>A button not placed yet, of a colour, tinted by its state.</summary>
-    public static T Button<T>(SceneObject parent, string name, Vector4 color, float radius = UiTheme.Radius.Button) where T : UiSelectable, new()
+    public static T Button<T>(SceneObject parent, string name, Vector4 color, float? radius = null) where T : UiSelectable, new()
     {
-        var image = Image(parent, name, color, radius);
+        var image = Image(parent, name, color, radius ?? Style.RadiusButton);
         var button = image.SceneObject.AddBehaviour<T>();
         button.TargetImage = image;
         return Styled(button);
     }
 
-    public static UiButton Button(SceneObject parent, string name, Vector4 color, float radius = UiTheme.Radius.Button) =>
+    public static UiButton Button(SceneObject parent, string name, Vector4 color, float? radius = null) =>
         Button<UiButton>(parent, name, color, radius);
 
     public static UiButton Button(SceneObject parent, string name, Vector4 color, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        float radius = UiTheme.Radius.Button)
+        float? radius = null)
     {
         var button = Button(parent, name, color, radius);
         RectTransform.Of(button.SceneObject).Place(anchor, pivot, position, size);
@@ -247,22 +266,24 @@ public static class UiKit
     /// centred at <paramref name="position"/> from its anchor.
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, ButtonKind kind, string labelKey, Vector2 anchor, Vector2 position, Vector2 size,
-        Action? onClick = null, float fontSize = UiTheme.Font.Button)
+        Action? onClick = null, float? fontSize = null)
     {
         var button = Button(parent, name, ColorOf(kind), anchor, Centre, position, size);
-        var label = Label(button.SceneObject, "Label", labelKey, fontSize, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
+        var label = Label(button.SceneObject, "Label", labelKey, fontSize ?? Style.FontButton, Style.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
         label.Bold = kind == ButtonKind.Collect;
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }
 
     /// <summary>The round × in the top-right corner of a card.</summary>
+    public const string CloseButtonName = "Close";
+
     public static UiButton CloseButton(SceneObject card, Action onClick, float size = CloseSize)
     {
-        var button = Button(card, "Close", UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Corner, UiTheme.Space.Corner),
+        var button = Button(card, CloseButtonName, Style.Raised, TopRight, TopRight, new Vector2(-Style.SpaceCorner, Style.SpaceCorner),
             new Vector2(size, size), size / 2);
         button.OnClick.AddListener(onClick);
-        Text(button.SceneObject, "X", "\u00D7", size * 0.625f, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(size - 4, size - 4));
+        Text(button.SceneObject, "X", "\u00D7", size * 0.625f, Style.Ink, Centre, Vector2.Zero, new Vector2(size - 4, size - 4));
         return button;
     }
 
@@ -278,9 +299,9 @@ public static class UiKit
         for (int i = 0; i < tabs.Length; i++)
         {
             float x = -width / 2 + each / 2 + i * (each + gap);
-            var button = Button(parent, tabs[i].Name, i == 0 ? UiTheme.Magenta : UiTheme.Raised, Centre, Centre, new Vector2(x, 0),
-                new Vector2(each, height), UiTheme.Radius.Control);
-            Label(button.SceneObject, "Label", tabs[i].Key, UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(each - 16, height - 4));
+            var button = Button(parent, tabs[i].Name, i == 0 ? Style.Primary : Style.Raised, Centre, Centre, new Vector2(x, 0),
+                new Vector2(each, height), Style.RadiusControl);
+            Label(button.SceneObject, "Label", tabs[i].Key, Style.FontBody, Style.Ink, Centre, Vector2.Zero, new Vector2(each - 16, height - 4));
             images[i] = button.TargetImage!;
         }
         return images;
@@ -291,11 +312,11 @@ public static class UiKit
     /// rows added under its content are stacked <paramref name="spacing"/> apart and as wide as the list.
     /// </summary>
     public static ScrollList ScrollList(SceneObject parent, string name, float width, float left, float top, float right, float bottom,
-        float spacing = UiTheme.Space.List)
+        float? spacing = null)
     {
         var (viewport, scroll, content) = ScrollArea(parent, name, width, left, top, right, bottom);
         var layout = content.AddBehaviour<VerticalLayout>();
-        layout.Spacing = spacing;
+        layout.Spacing = spacing ?? Style.SpaceList;
         layout.FitContentHeight = true;
         return new ScrollList(viewport, scroll, content.Transform, layout);
     }
@@ -313,7 +334,7 @@ public static class UiKit
         RectTransform.Of(viewport).Stretch();
         viewport.AddBehaviour<UiMask>();
         // Lets the wheel and drags reach the scroll view between the rows.
-        viewport.AddBehaviour<UiImage>().Color = UiTheme.Clear;
+        viewport.AddBehaviour<UiImage>().Color = Vector4.Zero;
         var scroll = viewport.AddBehaviour<UiScrollView>();
         var content = new SceneObject("Content", viewport);
         // Anchored at the viewport's top-left; the scroll view moves it.
@@ -339,7 +360,7 @@ public static class UiKit
     public static UiImage TopStrip(SceneObject parent, string name, float height)
     {
         var bar = Element<UiImage>(parent, name, TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0, height));
-        bar.Color = UiTheme.Bar;
+        bar.Color = Style.Bar;
         return bar;
     }
 }
