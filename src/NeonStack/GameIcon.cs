@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using NeonStack.Engine;
 using Raylib_cs;
 
 namespace NeonStack.App;
@@ -142,18 +143,21 @@ public static class GameIcon
                 var image = ToImage(Pixels(size), size, out var handle);
                 try
                 {
-                    if (!Raylib.ExportImage(image, path))
+                    var png = RaylibHost.PngBytes(image);
+                    if (png == null)
                     {
-                        error.Write("cannot write " + path + "\n");
+                        error.Write("cannot encode " + path + "\n");
                         return 1;
                     }
+                    // A fresh file renamed into place: a link or FIFO at the name is replaced, not written through.
+                    SafeFiles.WriteAtomically(path, png);
                 }
                 finally
                 {
                     handle.Free();
                 }
             }
-            File.WriteAllText(Path.Combine(dir, "neonstack.svg"), Svg());
+            SafeFiles.WriteAtomically(Path.Combine(dir, "neonstack.svg"), Encoding.UTF8.GetBytes(Svg()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

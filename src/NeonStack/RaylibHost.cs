@@ -369,7 +369,7 @@ public sealed class RaylibHost
         Application.ReportScreenshot(path, error);
     }
 
-    private static unsafe byte[]? PngBytes(Image image)
+    internal static unsafe byte[]? PngBytes(Image image)
     {
         int size = 0;
         byte* data;

@@ -45,4 +45,31 @@ public sealed class PlatformTests
         Assert.True(colours.Count >= 6, $"{colours.Count} colours");
         Assert.StartsWith("<svg", GameIcon.Svg(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Icon_export_writes_every_size_and_replaces_a_link_instead_of_writing_through_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "neonstack-icons-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var victim = Path.Combine(dir, "victim.txt");
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(Path.Combine(dir, "neonstack-16.png"), victim);
+            Assert.Equal(0, GameIcon.RunCommandLine(["icon", "export", dir], TextWriter.Null, TextWriter.Null));
+            Assert.Equal("precious", File.ReadAllText(victim));
+            foreach (int size in GameIcon.Sizes)
+            {
+                var png = Path.Combine(dir, $"neonstack-{size}.png");
+                Assert.Equal(FileEntry.Regular, SafeFiles.Inspect(png));
+                var read = PngCheck.Read(png);
+                Assert.Equal((size, size), (read.Width, read.Height));
+            }
+            Assert.True(File.Exists(Path.Combine(dir, "neonstack.svg")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
