@@ -52,6 +52,34 @@ public sealed class DesktopSettings
         _ => null,
     };
 
+    /// <summary>Desktop notification switches by kind ("notify": {"floorFinished": false, …}); all on by default.</summary>
+    public bool[] NotifyKinds { get; } = { true, true, true, true, true, true };
+
+    /// <summary>Reminders as system timers while the game is closed ("remindWhileClosed"); opt-in.</summary>
+    public bool RemindWhileClosed { get; set; }
+
+    private static readonly string[] NotifyKeys = { "reminder", "floorFinished", "managerRested", "miniGameReady", "rentDone", "dailyReward" };
+
+    private void ReadNotify(JsonElement root)
+    {
+        if (root.TryGetProperty("remindWhileClosed", out var closed) && closed.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            RemindWhileClosed = closed.GetBoolean();
+        }
+        if (!root.TryGetProperty("notify", out var kinds) || kinds.ValueKind != JsonValueKind.Object) return;
+        for (int i = 0; i < NotifyKeys.Length; i++)
+        {
+            if (kinds.TryGetProperty(NotifyKeys[i], out var on) && on.ValueKind is JsonValueKind.True or JsonValueKind.False) NotifyKinds[i] = on.GetBoolean();
+        }
+    }
+
+    private Dictionary<string, bool> NotifyObject()
+    {
+        var kinds = new Dictionary<string, bool>();
+        for (int i = 0; i < NotifyKeys.Length; i++) kinds[NotifyKeys[i]] = NotifyKinds[i];
+        return kinds;
+    }
+
     public static DesktopSettings Load(string dataDir)
     {
         var settings = new DesktopSettings();
@@ -94,6 +122,7 @@ public sealed class DesktopSettings
             {
                 settings.BuyAmountMode = mode;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadNotify(doc.RootElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -110,6 +139,8 @@ public sealed class DesktopSettings
             ["bestBuyHint"] = BestBuyHint,
             ["notation"] = Name(Notation),
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
+            ["notify"] = NotifyObject(),
+            ["remindWhileClosed"] = RemindWhileClosed,
         }, DesktopSettingsJson.Default.DictionaryStringObject);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }

@@ -4,6 +4,7 @@ namespace NeonStack.App;
 
 // Generated at build time so the trimmed, ahead-of-time compiled release can write the settings file.
 [JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(Dictionary<string, bool>))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(bool))]
 [JsonSerializable(typeof(int))]

@@ -64,6 +64,7 @@ internal static class Program
         if (args.Length >= 1 && args[0] == "icon") return GameIcon.RunCommandLine(args, Console.Out, Console.Error);
         // The trial load of a font the game has not used before (see FontProbe); no window, no data folder.
         if (args.Length == 2 && args[0] == FontProbe.Option) return FontProbe.RunChild(args[1], Console.Out);
+        if (args.Length >= 2 && args[0] == "remind") return Remind(args);
         if (args.Length >= 1 && args[0] == "audio") return AudioExport.RunCommandLine(args, Console.Out, Console.Error);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
@@ -171,6 +172,19 @@ internal static class Program
         }
         SceneManager.LoadImmediate(scene);
         return null;
+    }
+
+    /// <summary>"remind ID [--data-dir DIR]": run by a reminder timer while the game is closed.</summary>
+    private static int Remind(string[] args)
+    {
+        if (!int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)
+            || !(args.Length == 2 || (args.Length == 4 && args[2] == "--data-dir")))
+        {
+            Console.Error.Write("usage: NeonStack remind ID [--data-dir DIR]\n");
+            return 2;
+        }
+        var dataDir = Application.ResolveDataPath(args.Length == 4 ? args[3] : null);
+        return NeonStack.Platform.Notifications.RemindCommand.Run(id, dataDir);
     }
 
     private static int CheckImage(string path)

@@ -31,6 +31,7 @@ public sealed class RaylibHost
     private bool _screenshotFresh;
     private bool _screenshotFailed;
     private volatile bool _interrupted;
+    private volatile bool _raiseWindow;
 
     public RaylibHost(LaunchOptions options, UserFolders folders, string contentDir)
     {
@@ -99,6 +100,7 @@ public sealed class RaylibHost
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
         };
+        var notifications = new DesktopNotifications(dataDir, _folders.Config, () => _raiseWindow = true);
         int exitCode = 0;
         try
         {
@@ -134,6 +136,7 @@ public sealed class RaylibHost
             GameLoop.NotifyQuit();
             // Tear the scenes down through OnDisable/OnDestroy, as a headless host does when disposed.
             GameLoop.Reset();
+            notifications.Dispose();
             foreach (var s in signals) s.Dispose();
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
@@ -212,6 +215,15 @@ public sealed class RaylibHost
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
             long allocatedBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            if (_raiseWindow)
+            {
+                // A desktop notification was clicked.
+                _raiseWindow = false;
+                Log.Info("A notification was clicked: raising the window.");
+                // Restore only from the taskbar: a maximised window stays maximised.
+                if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+                Raylib.SetWindowFocused();
+            }
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {

@@ -104,4 +104,23 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir));
         Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
     }
+
+    [Theory]
+    [InlineData("{}", new[] { true, true, true, true, true, true }, false)]
+    [InlineData("{\"notify\": {\"floorFinished\": false, \"dailyReward\": false}, \"remindWhileClosed\": true}", new[] { true, false, true, true, true, false }, true)]
+    [InlineData("{\"notify\": {\"rentDone\": 0, \"managerRested\": \"no\"}, \"remindWhileClosed\": \"yes\"}", new[] { true, true, true, true, true, true }, false)]
+    [InlineData("{\"notify\": [false]}", new[] { true, true, true, true, true, true }, false)]
+    public void Notification_switches_default_on_closed_reminders_default_off_and_survive_a_save(string json, bool[] kinds, bool closed)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var settings = DesktopSettings.Load(_dir);
+        Assert.Equal(kinds, settings.NotifyKinds);
+        Assert.Equal(closed, settings.RemindWhileClosed);
+        settings.NotifyKinds[4] = !settings.NotifyKinds[4];
+        Assert.True(settings.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        kinds[4] = !kinds[4];
+        Assert.Equal(kinds, back.NotifyKinds);
+        Assert.Equal(closed, back.RemindWhileClosed);
+    }
 }

@@ -72,4 +72,14 @@ public sealed class PlatformTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Notifications_name_the_launcher_the_packages_install()
+    {
+        // The desktop shows a notification with the icon and name of the launcher it names.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "NeonStack.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "packaging", NeonStack.Platform.Notifications.DesktopNotifier.DefaultDesktopEntry + ".desktop")));
+    }
 }

@@ -89,7 +89,7 @@ public sealed class SimOutputTests : IDisposable
             default:
                 tmpdir = Path.Combine(_dir, "tmpfile");
                 File.WriteAllText(tmpdir, "");
-                reason = "TMPDIR";
+                reason = tmpdir + " is a file, not a folder";
                 break;
         }
         // Hours of play that would be lost if the folder were only tried at the end.

@@ -182,6 +182,33 @@ def step(name):
     print("e2e: " + name, flush=True)
 
 
+# The start-up cards, each known by a control only it has: the avatar choice, the daily reward's rows, the
+# welcome back's boost button.
+STARTUP_CARDS = {"the avatar choice": ("WomanPanel", "ManPanel"), "the daily reward": ("RewardButton",),
+                 "the welcome back": ("DoubleButton",)}
+
+
+def startup_cards_on_screen(d):
+    names = {e["name"] for e in d["ui"] if e["kind"] == "button"}
+    return [card for card, controls in STARTUP_CARDS.items() if any(c in names for c in controls)]
+
+
+def check_one_card_at_a_time(g, seconds):
+    """Watches the dump for a while: never two start-up cards drawn at once."""
+    end = time.time() + seconds
+    seen = []
+    while time.time() < end:
+        shown = startup_cards_on_screen(g.read())
+        if len(shown) > 1:
+            g.shot("stacked-cards")
+            raise Failed("start-up cards stacked: " + " and ".join(shown))
+        for card in shown:
+            if card not in seen:
+                seen.append(card)
+        time.sleep(0.3)
+    return seen
+
+
 def first_session(g, club_name):
     g.start()
     g.shot("01-start")
@@ -190,6 +217,9 @@ def first_session(g, club_name):
     picked = False
     while time.time() < end:
         d = g.read()
+        shown = startup_cards_on_screen(d)
+        if len(shown) > 1:
+            raise Failed("start-up cards stacked: " + " and ".join(shown))
         choice = button(d, text="Clara") or button(d, text="Tom")
         confirm = button(d, text="Continue")
         collect = button(d, name="CollectButton", parent="Card")
@@ -264,6 +294,8 @@ def second_session(g, club_name, level):
     step("start again")
     g.start()
     d = g.wait("the club's name", lambda d: text_of(d, "ClubName") == club_name and d)
+    step("the start-up cards come one at a time")
+    check_one_card_at_a_time(g, 3)
     # The money earned while away is offered first.
     collect = g.wait("the welcome-back card", lambda d: button(d, text="Collect"), 10)
     g.shot("06-welcome-back")

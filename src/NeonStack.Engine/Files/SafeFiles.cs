@@ -295,9 +295,15 @@ public static partial class SafeFiles
         try
         {
             var full = Path.GetFullPath(folder);
-            var entry = Stat(full, followLink: true, out _, out _);
-            if (entry == FileEntry.Regular) return "it is a file, not a folder";
-            if (entry == FileEntry.Other) return "it is not a folder (a FIFO, socket or device)";
+            // The nearest part of the path that exists must be a folder: say which one is not.
+            for (var at = full; at != null; at = Path.GetDirectoryName(at))
+            {
+                var entry = Stat(at, followLink: true, out _, out _);
+                if (entry == FileEntry.Missing) continue;
+                if (entry == FileEntry.Directory) break;
+                var what = entry == FileEntry.Regular ? "a file, not a folder" : "not a folder (a FIFO, socket or device)";
+                return at == full ? "it is " + what : at + " is " + what;
+            }
             Directory.CreateDirectory(full);
             var stream = CreateTemp(Path.Combine(full, ".write-check"), out var temp);
             try

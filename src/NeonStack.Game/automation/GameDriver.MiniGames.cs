@@ -74,6 +74,13 @@ public sealed partial class GameDriver
                 && HitsItself(o));
             Require(back != null, "a Back to club button on screen");
             Host.TapUi(back);
+            // Before the first move the puzzle asks; the player confirms.
+            if (Puzzle is { AsksBeforeLeaving: true })
+            {
+                var leave = SceneManager.FindObject(o => o.Name == "LeaveButton" && o.ActiveInHierarchy);
+                Require(leave != null, "the leave question's Leave button");
+                Host.TapUi(leave);
+            }
             Until("the club scene is up", () => SceneManager.ActiveScene.BuildIndex == Constants.MainSceneIndex && BuildingManager.HasInstance, 5);
             Host.RunFrames(2);
         });

@@ -13,8 +13,21 @@ public sealed partial class BalanceSimulator
     /// <summary>A visit to an older club lasts at most this long: the newest club's offers change meanwhile.</summary>
     public const double VisitSeconds = 120;
 
-    /// <summary>An upgrade adding less than this share of production is not worth a trip (nor its time on the buttons).</summary>
+    /// <summary>
+    /// Only this many clubs below the newest are visited: the arrows load one club a tap, and a club further back
+    /// makes a thirty-thousandth of the newest or less.
+    /// </summary>
+    public const int ClubsBack = 3;
+
+    // What the newest club's best purchase costs: once the balance covers it, the visit ends.
+    private double _newestPrice = double.PositiveInfinity;
+
+    /// <summary>
+    /// A purchase adding less than this share of production is not worth a trip: clicking through thousands of
+    /// such upgrades in an old club takes minutes of play while nothing grows.
+    /// </summary>
     public const double WorthATrip = 1e-3;
+
 
     /// <summary>Moves to another club when that is where the best purchase is; true when it moved.</summary>
     private bool PickClub(int best, double balance, double production)
@@ -34,12 +47,15 @@ public sealed partial class BalanceSimulator
         if (current != newest)
         {
             bool small = best >= 0 && _options[best].Added < WorthATrip * production;
-            if (!affordableHere || here > _leaveAbove || small || Now - _visitStart > VisitSeconds) return Move(newest);
+            if (!affordableHere || small || here > _leaveAbove || balance >= _newestPrice || Now - _visitStart > VisitSeconds) return Move(newest);
             return false;
         }
+        // Older clubs are played while saving for the newest club's best purchase, never instead of buying it.
+        if (affordableHere) return false;
         var (club, elsewhere) = BestUpgradeElsewhere(current, balance, production);
-        if (club >= 0 && elsewhere < here) return Move(club, here);
-        return false;
+        if (club < 0 || !(elsewhere < here)) return false;
+        _newestPrice = best >= 0 ? _options[best].Price : double.PositiveInfinity;
+        return Move(club, here);
     }
 
     private bool Move(int club, double leaveAbove = double.PositiveInfinity)
@@ -51,21 +67,49 @@ public sealed partial class BalanceSimulator
         return true;
     }
 
-    /// <summary>The affordable component upgrade of another club with the shortest payback, from its records.</summary>
+    /// <summary>The affordable upgrade (component or parking slot) of another club with the shortest payback, from its records.</summary>
     private (int Club, double Payback) BestUpgradeElsewhere(int current, double balance, double production)
     {
         var clubs = _game.Clubs;
         var finance = _game.Finance;
-        var (_, share) = Paybacks.Sums(clubs);
+        var (modules, share) = Paybacks.Sums(clubs);
         double boost = 1 + share, bestTime = double.PositiveInfinity;
         int bestClub = -1;
-        for (int b = 0; b < clubs.Count; b++)
+        for (int b = Math.Max(0, clubs.Count - 1 - ClubsBack); b < clubs.Count; b++)
         {
             if (b == current || clubs[b]?.Components is not { } components) continue;
+            // The club's next parking slot: its bonus raises every club.
+            int nextSlot = 0;
             foreach (var c in components)
             {
-                if (c == null || !c.Unlocked || !c.IsModule || !c.IsGeneratingMoney) continue;
-                double price = finance.GetNextUpgradeCost(c), added = c.BaseProduction * boost;
+                if (c != null && c.Type == FloorType.ParkingSpace && c.Unlocked) nextSlot = Math.Max(nextSlot, c.SubIndex + 1);
+            }
+            if (nextSlot < ClubLayout.ParkingSlots.Length)
+            {
+                double slotPrice = finance.ParkingBuyCost(b, nextSlot), slotAdded = (nextSlot + 1) * 0.1 * modules;
+                double slotTime = Paybacks.Of(slotPrice, slotAdded);
+                if (balance >= slotPrice && slotAdded >= WorthATrip * production && slotTime < bestTime)
+                {
+                    bestTime = slotTime;
+                    bestClub = b;
+                }
+            }
+            foreach (var c in components)
+            {
+                if (c == null || !c.Unlocked || !c.IsModule) continue;
+                double price, added;
+                // A slot's bonus raises every club's production: an older club's parking is often the best buy.
+                if (c.Type == FloorType.ParkingSpace && !c.IsGeneratingMoney)
+                {
+                    if (c.Level >= ParkingSpace.MaxLevel) continue;
+                    (price, added) = Paybacks.ParkingUpgrade(finance, c, modules);
+                }
+                else if (c.IsGeneratingMoney)
+                {
+                    price = finance.GetNextUpgradeCost(c);
+                    added = c.BaseProduction * boost;
+                }
+                else continue;
                 if (!(price < double.MaxValue) || balance < price || added < WorthATrip * production) continue;
                 double t = Paybacks.Of(price, added);
                 if (t < bestTime)

@@ -68,7 +68,8 @@ public sealed class BestBuyHint : Behaviour
     public void Refresh()
     {
         Marked = null;
-        if (!Shown || !FinanceManager.HasInstance || !BuildingManager.HasInstance)
+        // During a VIP visit the floors it would point at are hidden or given to the show.
+        if (!Shown || !FinanceManager.HasInstance || !BuildingManager.HasInstance || BuildingManager.Instance.vipInTheClub)
         {
             _marker?.SetActive(false);
             return;

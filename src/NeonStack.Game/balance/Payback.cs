@@ -130,6 +130,32 @@ public static class Paybacks
 
     private static readonly ComponentModel UpgradeProbe = new();
 
+    /// <summary>
+    /// A bought slot's next upgrade: its price now, and the money per second it adds. The first upgrades of a slot
+    /// can leave its bonus where it is; they count with the first that raises it, and only the next step is paid now.
+    /// </summary>
+    public static (double Price, double Added) ParkingUpgrade(FinanceManager finance, ComponentModel c, double modules)
+    {
+        double price = 0, level = c.Level, rate = c.ProductionRate, gain = 0;
+        // Listed several times a second while the hint or a panel is up: one scratch record serves every slot.
+        var probe = UpgradeProbe;
+        probe.BaseCost = c.BaseCost;
+        probe.BaseProduction = c.BaseProduction;
+        probe.Index = c.Index;
+        for (int step = 0; step < 8 && level < ParkingSpace.MaxLevel && gain <= 0; step++)
+        {
+            probe.Level = level;
+            probe.ProductionRate = rate;
+            price += finance.GetNextUpgradeCost(probe);
+            double next = ParkingSpace.UpgradedRate(probe);
+            gain = next - c.ProductionRate;
+            rate = next;
+            level++;
+        }
+        double now = finance.GetNextUpgradeCost(c);
+        return (now, gain * modules * now / price);
+    }
+
     private static void ParkingOptions(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, double modules)
     {
         int current = bm.CurrentBuildingIndex;
@@ -144,32 +170,15 @@ public static class Paybacks
             {
                 highestBought = Math.Max(highestBought, c.SubIndex);
                 if (c.Level >= ParkingSpace.MaxLevel) continue;
-                // The first upgrades of a slot can leave its bonus where it is; they count with the first that raises it.
-                double price = 0, level = c.Level, rate = c.ProductionRate, gain = 0;
-                // Listed several times a second while the hint or a panel is up: one scratch record serves every slot.
-                var probe = UpgradeProbe;
-                probe.BaseCost = c.BaseCost;
-                probe.BaseProduction = c.BaseProduction;
-                probe.Index = c.Index;
-                for (int step = 0; step < 8 && level < ParkingSpace.MaxLevel && gain <= 0; step++)
-                {
-                    probe.Level = level;
-                    probe.ProductionRate = rate;
-                    price += finance.GetNextUpgradeCost(probe);
-                    double next = ParkingSpace.UpgradedRate(probe);
-                    gain = next - c.ProductionRate;
-                    rate = next;
-                    level++;
-                }
+                var (price, added) = ParkingUpgrade(finance, c, modules);
                 into.Add(new PurchaseOption
                 {
                     Kind = PurchaseKind.UpgradeParking,
                     Floor = 0,
                     Position = c.SubIndex,
                     FloorKind = FloorType.ParkingSpace,
-                    // Only the next step is paid now; the payback counts the steps up to the first gain.
-                    Price = finance.GetNextUpgradeCost(c),
-                    Added = gain * modules * finance.GetNextUpgradeCost(c) / price,
+                    Price = price,
+                    Added = added,
                     Record = c,
                     Target = entry.Key,
                 });
@@ -188,7 +197,8 @@ public static class Paybacks
                 Floor = 0,
                 Position = nextForSale.SubIndex,
                 FloorKind = FloorType.ParkingSpace,
-                Price = nextForSale.BaseCost,
+                // Priced now, as its row and the purchase do: the scaffolding's record can be older than the club below's last slot.
+                Price = finance.GetNextParkingBuyCost(nextForSale),
                 Added = Production.Instance.GetNextParkingBaseProduction(nextForSale) * modules,
                 Record = nextForSale,
                 Target = nextSpace,

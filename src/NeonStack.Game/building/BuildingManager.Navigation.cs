@@ -105,6 +105,10 @@ public partial class BuildingManager
             gate?.GetBehaviourInChildren<CheeringGuests>(includeInactive: true)?.AddCheeringGuests();
         }
         LoadBuilding(CurrentBuildingIndex);
+        // The view cuts to the gate where the car arrives: gliding down, the player would watch the floors vanish
+        // around an empty sky.
+        if (CameraController.HasInstance) CameraController.Instance.MoveToBuilding();
+        BestBuyHint.Current?.Refresh();
         UiManager.Instance.ChangeMainButtonsState(false);
         GuestManager.Instance.HideGuestsOfBuilding(CurrentBuildingIndex);
     }

@@ -162,6 +162,7 @@ public class FloorScaffolding : ModuleController
         }
         _countdown = null;
         BuildingManager.Instance.BuildFloor(this);
+        DesktopAlerts.Raise(AlertKind.FloorFinished);
     }
 
     /// <summary>

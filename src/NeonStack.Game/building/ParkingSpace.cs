@@ -31,6 +31,7 @@ public class ParkingSpace : ModuleController
     {
         var c = componentModel;
         if (c == null || c.Unlocked || !FinanceManager.HasInstance) return;
+        RefreshPrice(c);
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
         // The balance changes every second (every frame while an upgrade is held); the price only when bought.
@@ -68,8 +69,10 @@ public class ParkingSpace : ModuleController
 
     public override void Buy()
     {
+        if (componentModel == null) return;
         // Checked before the scaffolding goes: an unaffordable click must not leave the slot empty.
-        if (componentModel == null || !FinanceManager.Instance.CanBuy(componentModel)) return;
+        RefreshPrice(componentModel);
+        if (!FinanceManager.Instance.CanBuy(componentModel)) return;
         subIndex = CountParkings(BuildingManager.Instance.currentBuilding);
         SceneObject.Destroy(SceneObject);
         base.Buy();
@@ -91,6 +94,16 @@ public class ParkingSpace : ModuleController
         AddComponentToBuilding();
         finance.SubstractFromBalance(amount);
         InstantiateComponent();
+    }
+
+    /// <summary>
+    /// A slot's price chains from the previous club's last slot, which can be bought after this club's scaffoldings
+    /// were priced: the price checked and shown is the one charged, never a stale one (the charge drove the balance
+    /// below zero).
+    /// </summary>
+    private static void RefreshPrice(ComponentModel c)
+    {
+        if (!c.Unlocked) c.BaseCost = FinanceManager.Stored(FinanceManager.Instance.GetNextParkingBuyCost(c));
     }
 
     /// <summary>Places the bus stop of the slot just bought.</summary>

@@ -196,10 +196,21 @@ internal static class ComponentDesigns
             for (int i = 0; i < 4; i++) m.Box(c + V(0, 0, -0.115f), V(0.025f, 0.92f, 0.01f), Rgba.Hex("#8A8A8A"), euler: V(0, 0, i * 45));
             m.Cylinder(c + V(0.12f, 0.1f, -0.3f), 0.015f, 0.3f, p.Accent, euler: FaceCamera, slices: 4);
             m.Cylinder(c + V(-0.2f, -0.15f, -0.3f), 0.015f, 0.3f, p.Accent2, euler: FaceCamera, slices: 4);
-            // Score board.
-            m.Box(V(1.75f, 2.1f, 5.84f), V(0.9f, 1.2f, 0.06f), p.WoodDark);
-            m.Box(V(1.75f, 2.1f, 5.8f), V(0.76f, 1.05f, 0.03f), p.ScoreBoard, p.MarkGlow);
-            for (int i = 0; i < 4; i++) m.Box(V(1.62f + (i % 2) * 0.28f, 2.4f - (i / 2) * 0.4f, 5.77f), V(0.2f, 0.05f, 0.01f), p.ScoreInk);
+            // Score board: a lit header over two columns of tally marks, so it reads as the players' scores and not
+            // as a dark shape on the wall (the floor's manager often stands in front of it).
+            m.Box(V(1.75f, 2.1f, 5.84f), V(0.9f, 1.3f, 0.06f), p.Wood);
+            m.Box(V(1.75f, 2.02f, 5.8f), V(0.76f, 1.0f, 0.03f), p.ScoreBoard, p.MarkGlow);
+            m.Box(V(1.75f, 2.62f, 5.79f), V(0.76f, 0.16f, 0.03f), p.Accent, p.MarkGlow);
+            m.Box(V(1.75f, 2.02f, 5.77f), V(0.02f, 0.9f, 0.01f), p.ScoreInk);
+            for (int row = 0; row < 3; row++)
+            {
+                for (int col = 0; col < 2; col++)
+                {
+                    float x0 = 1.48f + col * 0.38f, y = 2.34f - row * 0.3f;
+                    int marks = 2 + (row + col * 2) % 3;
+                    for (int k = 0; k < marks; k++) m.Box(V(x0 + k * 0.06f, y, 5.77f), V(0.02f, 0.18f, 0.01f), p.ScoreInk);
+                }
+            }
             // Throw line on the floor.
             m.Box(V(-0.2f, 0.015f, 3.0f), V(1.2f, 0.03f, 0.08f), p.Accent, p.MarkGlow);
             m.Cylinder(V(-1.8f, 2.9f, 5.7f), 0.12f, 0.08f, p.Glow, p.GlowStrength, slices: Sides);

@@ -64,15 +64,33 @@ public static class IncidentBuilder
 
     private static Mesh Heap()
     {
+        // Bin bags with their yellow ties beside a tipped-over bin, a peel and a can: it has to read as rubbish
+        // to clear away at club zoom, not as a dark mound.
         var m = new CompositeMesh("Rubbish");
-        var bag = Rgba.Hex("#2F3A33");
-        m.Ellipsoid(V(-0.35f, 0.3f, 0), V(0.7f, 0.6f, 0.6f), bag);
-        m.Ellipsoid(V(0.3f, 0.26f, 0.1f), V(0.6f, 0.52f, 0.55f), Rgba.Hex("#394539"));
-        m.Ellipsoid(V(0, 0.6f, -0.05f), V(0.5f, 0.45f, 0.5f), bag);
-        m.Cylinder(V(0.7f, 0.12f, 0.25f), 0.08f, 0.24f, Rgba.Hex("#C0392B"), euler: V(0, 0, 90));
-        m.Box(V(-0.75f, 0.08f, 0.3f), V(0.3f, 0.16f, 0.22f), Rgba.Hex("#B08D57"), euler: V(0, 25, 0));
-        m.Cylinder(V(0.1f, 0.06f, 0.42f), 0.06f, 0.12f, Rgba.Hex("#7FB3D5"), 0.3f, euler: V(90, 0, 0));
-        m.Box(V(0.45f, 0.03f, -0.3f), V(0.24f, 0.02f, 0.18f), Rgba.Hex("#F0E6C8"), euler: V(0, -30, 0));
+        var bag = Rgba.Hex("#23262B");
+        var shine = Rgba.Hex("#4A515C");
+        var tie = Rgba.Hex("#FFD23F");
+        m.Ellipsoid(V(-0.3f, 0.3f, 0), V(0.66f, 0.6f, 0.6f), bag);
+        m.Ellipsoid(V(-0.38f, 0.42f, -0.2f), V(0.22f, 0.14f, 0.1f), shine);
+        m.Cone(V(-0.3f, 0.66f, 0), 0.1f, 0.18f, bag);
+        m.Box(V(-0.3f, 0.7f, -0.02f), V(0.16f, 0.05f, 0.12f), tie, 0.4f, euler: V(0, 0, 20));
+        m.Ellipsoid(V(0.28f, 0.25f, 0.1f), V(0.56f, 0.5f, 0.52f), bag);
+        m.Ellipsoid(V(0.2f, 0.34f, -0.12f), V(0.18f, 0.12f, 0.1f), shine);
+        m.Cone(V(0.28f, 0.56f, 0.1f), 0.09f, 0.16f, bag);
+        m.Box(V(0.28f, 0.6f, 0.08f), V(0.15f, 0.05f, 0.11f), tie, 0.4f, euler: V(0, 0, -15));
+        // The bin on its side, its lid beside it.
+        m.Cylinder(V(0.95f, 0.22f, 0.05f), 0.22f, 0.62f, Rgba.Hex("#9AA4AE"), euler: V(0, 0, 80), slices: 8);
+        m.Cylinder(V(0.66f, 0.22f, 0.05f), 0.2f, 0.02f, Rgba.Hex("#4A515C"), euler: V(0, 0, 80), slices: 8);
+        m.Cylinder(V(1.3f, 0.03f, -0.2f), 0.24f, 0.04f, Rgba.Hex("#B8C1CA"), slices: 8);
+        // A banana peel, a can and a paper.
+        m.Box(V(-0.78f, 0.04f, 0.3f), V(0.26f, 0.05f, 0.08f), tie, euler: V(0, 30, 0));
+        m.Box(V(-0.72f, 0.04f, 0.38f), V(0.2f, 0.05f, 0.07f), tie, euler: V(0, -40, 0));
+        m.Cylinder(V(0.1f, 0.06f, 0.42f), 0.06f, 0.12f, Rgba.Hex("#C0392B"), 0.3f, euler: V(90, 0, 0));
+        m.Box(V(0.5f, 0.03f, -0.35f), V(0.24f, 0.02f, 0.18f), Rgba.Hex("#F0E6C8"), euler: V(0, -30, 0));
+        // Flies over the heap.
+        m.Sphere(V(-0.1f, 1.0f, -0.1f), 0.04f, Rgba.Hex("#111111"), slices: 4);
+        m.Sphere(V(0.2f, 1.15f, 0f), 0.04f, Rgba.Hex("#111111"), slices: 4);
+        m.Sphere(V(-0.4f, 1.08f, 0.05f), 0.04f, Rgba.Hex("#111111"), slices: 4);
         return m;
     }
 

@@ -75,10 +75,12 @@ public sealed partial class FinanceManager
     public const double FirstClubSlotStep = 1500;
 
     /// <summary>Slot s of building k costs r × step^s, r = 12 in the first building, else 12 × the last slot of the one before; step = 1500 in the first, 25k + 500 in later ones.</summary>
-    public double GetNextParkingBuyCost(ComponentModel c)
+    public double GetNextParkingBuyCost(ComponentModel c) => ParkingBuyCost(CurrentBuildingIndex(), c.SubIndex);
+
+    /// <summary>The price of slot <paramref name="slot"/> in building <paramref name="current"/>, by the same rule.</summary>
+    public double ParkingBuyCost(int current, int slot)
     {
         double r = 12;
-        int current = CurrentBuildingIndex();
         var buildings = Data.Buildings;
         if (current > 0 && buildings != null && current - 1 < buildings.Count)
         {
@@ -97,7 +99,7 @@ public sealed partial class FinanceManager
             }
         }
         double step = current == 0 ? FirstClubSlotStep : current * 25 + 500;
-        for (int i = 0; i < c.SubIndex && double.IsFinite(r); i++) r *= step;
+        for (int i = 0; i < slot && double.IsFinite(r); i++) r *= step;
         return Price(r);
     }
 

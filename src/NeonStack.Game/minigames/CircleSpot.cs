@@ -49,6 +49,7 @@ public class CircleSpot : Behaviour
 
     private readonly WaitSeconds _pause = new(PauseSeconds);
     private readonly WaitSeconds _second = new(1f);
+    private float _resultSize;
     private bool _startTaken;
     private SpotLook _look = null!;
 
@@ -88,7 +89,13 @@ public class CircleSpot : Behaviour
         // The spot waits unseen: a ring on screen would look like a turn already running.
         spotImage?.SceneObject.SetActive(false);
         ShrinkingCircle?.SceneObject.SetActive(false);
-        if (resultText != null) resultText.Text = CountdownFrom.ToString(CultureInfo.InvariantCulture);
+        if (resultText != null)
+        {
+            resultText.Text = CountdownFrom.ToString(CultureInfo.InvariantCulture);
+            // The digits big, where the spot will be; the round's result later reads at its own size.
+            if (_resultSize == 0) _resultSize = resultText.FontSize;
+            resultText.FontSize = _resultSize * 2.5f;
+        }
         resultText?.SceneObject.SetActive(true);
         if (SceneObject.ActiveInHierarchy) StartRoutine(Countdown());
     }
@@ -102,6 +109,7 @@ public class CircleSpot : Behaviour
         }
         CountingDown = false;
         resultText?.SceneObject.SetActive(false);
+        if (resultText != null && _resultSize > 0) resultText.FontSize = _resultSize;
         spotImage?.SceneObject.SetActive(true);
         ShrinkingCircle?.SceneObject.SetActive(true);
         NextTurn();

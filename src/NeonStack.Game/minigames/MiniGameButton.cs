@@ -65,6 +65,7 @@ public class MiniGameButton : Behaviour
             _counting = false;
             if (ramainingTimeText != null) ramainingTimeText.Text = "";
             if (AdditionalGamesManager.HasInstance) AdditionalGamesManager.Instance.LoadAditionalGameButton(model, component);
+            DesktopAlerts.Raise(AlertKind.MiniGameReady);
             yield break;
         }
     }

@@ -86,6 +86,7 @@ public class RentingController : Behaviour
             item.IsRentToCollect = true;
             _countdown = null;
             ShowCollectButton();
+            DesktopAlerts.Raise(AlertKind.RentDone);
             yield break;
         }
     }

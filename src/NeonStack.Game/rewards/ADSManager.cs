@@ -29,8 +29,11 @@ public sealed class ADSManager : Singleton<ADSManager>
     private string _placement = "";
     private bool _rewardedThisAdvert;
     private BoostKind _kind;
-    // When each kind was last granted (wall clock); kept for the run, not saved.
+    // When each kind was last granted, on the game's clock; mirrored into the save as the minute each rest ends,
+    // so a restart does not wake a resting boost.
     private readonly Dictionary<BoostKind, DateTime> _lastUsed = new();
+    private GameDataModel? _restsOf;
+    private static readonly DateTime RestEpoch = new(2000, 1, 1);
 
     /// <summary>Adds the manager to a scene being built, unless the one of an earlier scene lives on.</summary>
     public static ADSManager Create()
@@ -73,11 +76,50 @@ public sealed class ADSManager : Singleton<ADSManager>
     /// <summary>Seconds until <paramref name="kind"/> can be used again; 0 when it can be now.</summary>
     public double RestLeft(BoostKind kind)
     {
+        ReadSavedRests();
         if (!_lastUsed.TryGetValue(kind, out var last) || !rests.TryGetValue(kind, out var rest)) return 0;
-        var since = (Clock.Now - last).TotalSeconds;
-        // A clock set back does not stretch a rest beyond its length.
-        if (since < 0) since = 0;
+        // A stamp ahead of the clock (set back since) waits from now: never longer than the rest itself.
+        double since = GameClock.SecondsSince(ref last);
+        _lastUsed[kind] = last;
         return Math.Max(0, rest - since);
+    }
+
+    // Once per loaded game: the rests the save holds become grant moments again.
+    private void ReadSavedRests()
+    {
+        var data = Persistable.HasInstance ? Persistable.Instance.GameData : null;
+        if (data == null || ReferenceEquals(data, _restsOf)) return;
+        _restsOf = data;
+        _lastUsed.Clear();
+        var saved = data.BoostRests;
+        if (saved == null) return;
+        for (int i = 0; i + 1 < saved.Count; i += 2)
+        {
+            var kind = (BoostKind)saved[i];
+            if (!Enum.IsDefined(kind) || !rests.TryGetValue(kind, out var rest)) continue;
+            var ends = DateMath.AddSeconds(RestEpoch, saved[i + 1] * 60.0);
+            _lastUsed[kind] = DateMath.AddSeconds(ends, -rest);
+        }
+    }
+
+    private void Granted(BoostKind kind)
+    {
+        ReadSavedRests();
+        var now = GameClock.Now;
+        _lastUsed[kind] = now;
+        var data = _restsOf;
+        if (data == null || !rests.TryGetValue(kind, out var rest)) return;
+        var list = data.BoostRests ??= new List<int>();
+        // Rounded up to the minute: a restart never shortens a rest.
+        int ends = (int)Math.Min(int.MaxValue, Math.Ceiling((DateMath.AddSeconds(now, rest) - RestEpoch).TotalMinutes));
+        for (int i = 0; i + 1 < list.Count; i += 2)
+        {
+            if (list[i] != (int)kind) continue;
+            list[i + 1] = ends;
+            return;
+        }
+        list.Add((int)kind);
+        list.Add(ends);
     }
 
     /// <summary>The service can grant now and the kind is not resting.</summary>
@@ -118,7 +160,7 @@ public sealed class ADSManager : Singleton<ADSManager>
             case RewardedAdEvent.Rewarded:
                 AnalyticsService.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, NetworkName, _placement);
                 _rewardedThisAdvert = true;
-                _lastUsed[_kind] = Clock.Now;
+                Granted(_kind);
                 noRewardAction = null;
                 afterRewardAction?.Invoke();
                 break;

@@ -23,6 +23,15 @@ public class NotificationsManager : Singleton<NotificationsManager>
     public List<string> texts = new();
 
     private LocalNotificationService? _service;
+    private readonly HashSet<int> _postedReminders = new();
+    private double _nextPoll;
+    private int _restedManagers = -1;
+    // Null until first looked at: what is already so at the start is no news.
+    private bool? _dailyDue;
+    private int? _dailyRewards;
+
+    /// <summary>The system timers for reminders while the game is closed (set by the window host).</summary>
+    public static ReminderTimers? Timers { get; set; }
 
     /// <summary>The desktop reminder service of the current data directory.</summary>
     public LocalNotificationService Service => _service ??= new LocalNotificationService(Application.PersistentDataPath);
@@ -30,6 +39,55 @@ public class NotificationsManager : Singleton<NotificationsManager>
     public override void Start()
     {
         if (titles.Count == 0) FillTexts();
+    }
+
+    // Once a second: due reminders and the polled events go to the desktop while the player is away.
+    public override void Update()
+    {
+        if (GameTime.RealtimeSinceStartup < _nextPoll) return;
+        _nextPoll = GameTime.RealtimeSinceStartup + 1;
+        var notifier = DesktopAlerts.Notifier;
+        if (notifier == null) return;
+        while (notifier.TryTakeShown(out int shown)) Service.MarkShown(shown);
+        bool away = DesktopAlerts.Away;
+        if (away && DesktopAlerts.IsOn(AlertKind.Reminder) && !notifier.Unavailable)
+        {
+            var now = Clock.Now;
+            for (var due = Service.FirstDue(now, _postedReminders); due != null; due = Service.FirstDue(now, _postedReminders))
+            {
+                _postedReminders.Add(due.Id);
+                notifier.Post(due.Title, due.Text, due.Id);
+            }
+        }
+        PollManagers(away);
+        PollDailyReward(away);
+    }
+
+    private void PollManagers(bool away)
+    {
+        var owned = Persistable.HasInstance ? Persistable.Instance.GameData?.OwnedManagers : null;
+        if (owned == null) return;
+        int rested = 0;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            if (owned[i] != null && FloorManagerOrganizer.IsRested(owned[i])) rested++;
+        }
+        if (away && _restedManagers >= 0 && rested > _restedManagers)
+        {
+            DesktopAlerts.Raise(AlertKind.ManagerRested);
+        }
+        _restedManagers = rested;
+    }
+
+    private void PollDailyReward(bool away)
+    {
+        var reward = Persistable.HasInstance ? Persistable.Instance.GameData?.DailyReward : null;
+        if (reward == null) return;
+        _dailyRewards ??= DailyRewardCatalogue.OrEmpty().Count;
+        // As the card decides: a later day than the last collection, and rewards left in the series.
+        bool due = GameClock.Now.Date > reward.LastReceiveDate.Date && reward.DayToReceive < _dailyRewards;
+        if (away && due && _dailyDue == false) DesktopAlerts.Raise(AlertKind.DailyReward);
+        _dailyDue = due;
     }
 
     public void SendGenericNotification(float minutesToFire)
@@ -50,6 +108,9 @@ public class NotificationsManager : Singleton<NotificationsManager>
         if (ids == null) return;
         Service.CancelNotifications(ids);
         ids.Clear();
+        // Reminders are the game's own again: the timers set for while it was closed go.
+        if (Timers != null) Service.StopTimers(Timers);
+        _postedReminders.Clear();
     }
 
     private void FillTexts()

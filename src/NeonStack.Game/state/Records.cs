@@ -26,6 +26,8 @@ public class GameDataModel
     public List<int>? PuzzleLevelsWon;
     /// <summary>Manager spins owed to finished floors, as (club, floor) pairs one after the other; absent in older saves.</summary>
     public List<int>? UnusedSpins;
+    /// <summary>Boosts resting, as (kind, minute the rest ends, counted from 2000-01-01) pairs; absent in older saves.</summary>
+    public List<int>? BoostRests;
 }
 
 [Serializable]

@@ -139,7 +139,8 @@ internal static class SaveSchema
         .Object("DailyReward", DailyReward, x => x.DailyReward, (x, v) => x.DailyReward = v)
         // Added after the first release: older files lack them and load with none.
         .Int32List("PuzzleLevelsWon", x => x.PuzzleLevelsWon, (x, v) => x.PuzzleLevelsWon = v)
-        .Int32List("UnusedSpins", x => x.UnusedSpins, (x, v) => x.UnusedSpins = v);
+        .Int32List("UnusedSpins", x => x.UnusedSpins, (x, v) => x.UnusedSpins = v)
+        .Int32List("BoostRests", x => x.BoostRests, (x, v) => x.BoostRests = v);
 
     static SaveSchema()
     {

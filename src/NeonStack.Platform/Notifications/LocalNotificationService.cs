@@ -118,6 +118,53 @@ public sealed class LocalNotificationService
         return taken;
     }
 
+    /// <summary>The first reminder due by <paramref name="now"/> whose id is not in <paramref name="skip"/>.</summary>
+    public ScheduledNotification? FirstDue(DateTime now, HashSet<int> skip)
+    {
+        foreach (var n in _store.Scheduled)
+        {
+            if (n.FireTime <= now && !skip.Contains(n.Id)) return n;
+        }
+        return null;
+    }
+
+    public ScheduledNotification? Find(int id) => _store.Scheduled.Find(n => n.Id == id);
+
+    /// <summary>The desktop showed this reminder: it leaves the store and is not shown again at the next start.</summary>
+    public void MarkShown(int id)
+    {
+        // Cancelled while on its way to the desktop, it may already wait among the delivered ones.
+        int removed = _store.Scheduled.RemoveAll(n => n.Id == id) + _store.Delivered.RemoveAll(n => n.Id == id);
+        if (_store.Timers.Remove(id) || removed > 0) WriteStore();
+    }
+
+    /// <summary>Sets a system timer for every reminder still ahead; returns how many were set.</summary>
+    public int ScheduleTimers(ReminderTimers timers, IReadOnlyList<string> game, string dataDirectory)
+    {
+        var now = Clock.Now;
+        int set = 0;
+        foreach (var n in _store.Scheduled)
+        {
+            if (n.FireTime <= now || _store.Timers.Contains(n.Id)) continue;
+            if (!timers.Schedule(n.Id, n.FireTime, game, dataDirectory)) break;
+            _store.Timers.Add(n.Id);
+            set++;
+        }
+        if (set > 0) WriteStore();
+        return set;
+    }
+
+    /// <summary>Stops every system timer set for this store (the game is running again).</summary>
+    public void StopTimers(ReminderTimers timers)
+    {
+        if (_store.Timers.Count == 0) return;
+        timers.Cancel(_store.Timers);
+        _store.Timers.Clear();
+        WriteStore();
+    }
+
+    public IReadOnlyList<int> Timers => _store.Timers;
+
     private void AddDelivered(ScheduledNotification n)
     {
         _store.Delivered.Add(n);
@@ -164,6 +211,7 @@ public sealed class LocalNotificationService
         store.Channels ??= new();
         store.Scheduled ??= new();
         store.Delivered ??= new();
+        store.Timers ??= new();
         store.Channels.RemoveAll(c => c == null || c.Id == null);
         store.Scheduled.RemoveAll(n => n == null);
         store.Delivered.RemoveAll(n => n == null);

@@ -7,4 +7,6 @@ internal sealed class NotificationStoreFile
     public List<NotificationChannel> Channels { get; set; } = new();
     public List<ScheduledNotification> Scheduled { get; set; } = new();
     public List<ScheduledNotification> Delivered { get; set; } = new();
+    /// <summary>Ids with a system timer set to show them while the game is closed.</summary>
+    public List<int> Timers { get; set; } = new();
 }

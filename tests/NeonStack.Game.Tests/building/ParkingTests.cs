@@ -53,6 +53,34 @@ public class ParkingTests
         AssertRow(third, 4);
     }
 
+    // A slot's price chains from the club below's last slot. Bought there after this club's scaffoldings were
+    // priced, the charge was the new price while the check used the old one: the balance went below zero.
+    [Fact]
+    public void A_slot_charges_the_price_it_was_checked_at_after_the_club_below_bought_another()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        game.BuyParkingSlot(1);
+        game.ShowBuildingSide();
+        game.BuyClub(Years.TheEighties);
+        game.GrantPrices = false;
+        Assert.Equal(1, game.Buildings.CurrentBuildingIndex);
+        var record = Scaffoldings(game)[0].componentModel!;
+        double stale = record.BaseCost;
+        game.Clubs[0].Components!.Add(NeonStack.Game.Tests.Economy.Club.Parking(2, 27_000_000, 0.3));
+
+        game.SetBalance(stale);
+        Assert.False(game.TryBuyParkingSlot(record.SubIndex));
+        Assert.Equal(stale, game.Balance);
+        double fresh = FinanceManager.Instance.GetNextParkingBuyCost(record);
+        Assert.Equal(fresh, record.BaseCost);
+        Assert.True(fresh > stale);
+
+        game.SetBalance(fresh);
+        Assert.True(game.TryBuyParkingSlot(record.SubIndex));
+        Assert.Equal(0, game.Balance, 6);
+    }
+
     [Fact]
     public void Buying_a_slot_charges_its_price_once_and_adds_one_record()
     {

@@ -205,6 +205,21 @@ public class PanelRulesTests
     }
 
     [Fact]
+    public void The_reason_of_a_locked_era_covers_none_of_the_other_eras()
+    {
+        using var game = new GameDriver().OpenClub();
+        game.Host.TapObject(game.Side!.SceneObject);
+        var ui = UiManager.Instance;
+        var eras = ui.BuildingBuyButtons;
+        game.Host.MovePointer(RectTransform.Of(eras[1].SceneObject).ScreenRect.Center);
+        game.Host.RunFrames(1);
+        var tip = ui.tooltip!.card!;
+        Assert.True(tip.SceneObject.ActiveInHierarchy);
+        var at = RectTransform.Of(tip.SceneObject).ScreenRect;
+        Assert.All(eras, e => Assert.False(at.Overlaps(RectTransform.Of(e.SceneObject).ScreenRect), e.SceneObject.Name + " is covered"));
+    }
+
+    [Fact]
     public void Statistics_fill_when_shown_from_their_button()
     {
         using var game = ClubWithMoney();

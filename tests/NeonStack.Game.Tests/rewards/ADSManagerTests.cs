@@ -70,6 +70,27 @@ public sealed class ADSManagerTests : IDisposable
         Assert.Equal(new[] { "still resting", "rested" }, ran.Skip(3));
     }
 
+    [Theory]
+    [InlineData(600, 600)]          // ten minutes later: the rest goes on where it was
+    [InlineData(-3 * 86400, 0)]     // clock set back three days: still no longer than its own length
+    [InlineData(5 * 3600, 0)]       // past the rest: ready
+    public void A_resting_boost_stays_resting_across_a_restart(double reopenAfter, double elapsed)
+    {
+        RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always, DelaySeconds = 2 };
+        var dir = Directory.CreateTempSubdirectory("neonstack-boost-").FullName;
+        double rest = BoostCatalogue.Default[BoostKind.DoubleOfflineEarnings];
+        using (var first = new GameDriver(dir, start: Noon).Launch())
+        {
+            ADSManager.Instance.WatchVideoAndGetReward(BoostKind.DoubleOfflineEarnings, () => { });
+            Persistable.Instance.SaveGame();
+        }
+        using var game = new GameDriver(dir, start: Noon.AddSeconds(reopenAfter)).Launch();
+        double left = ADSManager.Instance.RestLeft(BoostKind.DoubleOfflineEarnings);
+        if (reopenAfter > rest) Assert.Equal(0, left);
+        // Kept to the minute, never shortened.
+        else Assert.InRange(left, rest - elapsed, rest - elapsed + 60);
+    }
+
     [Fact]
     public void The_button_of_a_resting_boost_is_off_and_says_how_long_it_rests()
     {

@@ -28,4 +28,30 @@ public class VisitLooksTests
         game.Host.RunFor(3);
         Assert.Equal(before, SignState(sign));
     }
+
+    [Fact]
+    public void A_visit_cuts_the_view_to_the_gate_and_leaves_no_marker_in_the_empty_sky()
+    {
+        using var game = MiniGameClub.Open(FloorType.Darts);
+        var camera = CameraController.Instance;
+        camera.MoveToSelectedIndex(1);
+        game.Host.RunFor(3);
+        var marker = BestBuyHint.Current!.Marker!;
+        Assert.True(marker.ActiveSelf);
+        float gateY = camera.yPositions[0];
+        Assert.NotEqual(gateY, camera.Transform.Position.Y, 2);
+
+        game.InviteVip(VipClub.FirstVip);
+        game.Host.RunFrames(1);
+        Assert.True(game.VipVisitRunning);
+        Assert.Equal(gateY, camera.Transform.Position.Y, 2);
+        Assert.False(marker.ActiveSelf, "the marker of a hidden floor");
+        game.Host.RunFor(3);
+        Assert.False(marker.ActiveSelf);
+
+        game.WaitForVipOnSpot();
+        game.WaitForVipVisitEnd();
+        game.Host.RunFor(3);
+        Assert.True(marker.ActiveSelf);
+    }
 }

@@ -113,8 +113,9 @@ public class Tooltip : Behaviour
     }
 
     /// <summary>
-    /// Beside the control at its height, left of it where there is room, else right of it, so it never covers the
-    /// row above or below; above the control (or below it at the top edge) only when neither side has room.
+    /// Above the control, else below, else beside it (left, then right): the first place inside the window that
+    /// covers no other control, so a row's reason never hides the row above and an era's never hides the next
+    /// era. When every place covers something, above (or below at the top edge) as before.
     /// </summary>
     private void Place(SceneObject on)
     {
@@ -123,19 +124,68 @@ public class Tooltip : Behaviour
         float scale = canvas?.ScaleFactor ?? 1f;
         if (scale <= 0) scale = 1f;
         var target = RectTransform.Of(on).ScreenRect;
-        var size = RectTransform.Of(card.SceneObject).SizeDelta;
-        float w = Screen.Width / scale, h = Screen.Height / scale;
-        float left = target.X / scale, right = target.Right / scale, middle = target.Center.Y / scale;
-        float x, y = Math.Clamp(middle, size.Y / 2 + 4, Math.Max(size.Y / 2 + 4, h - size.Y / 2 - 4));
-        if (left - size.X - Gap >= 4) x = left - Gap - size.X / 2;
-        else if (right + size.X + Gap <= w - 4) x = right + Gap + size.X / 2;
-        else
+        var size = RectTransform.Of(card.SceneObject).SizeDelta * scale;
+        float gap = Gap * scale;
+        var c = target.Center;
+        Span<Vector2> centres =
+        [
+            new(c.X, target.Y - gap - size.Y / 2),
+            new(c.X, target.Bottom + gap + size.Y / 2),
+            new(target.X - gap - size.X / 2, c.Y),
+            new(target.Right + gap + size.X / 2, c.Y),
+        ];
+        var others = Controls(on, target);
+        int chosen = -1;
+        for (int i = 0; i < centres.Length && chosen < 0; i++)
         {
-            x = Math.Clamp(target.Center.X / scale, size.X / 2 + 4, Math.Max(size.X / 2 + 4, w - size.X / 2 - 4));
-            y = target.Y / scale - size.Y / 2 - Gap;
-            if (y - size.Y / 2 < 0) y = target.Bottom / scale + size.Y / 2 + Gap;
+            var at = Fit(centres[i], size, i >= 2);
+            if (at == null) continue;
+            var rect = new UiRect(at.Value.X - size.X / 2, at.Value.Y - size.Y / 2, size.X, size.Y);
+            bool clear = !rect.Overlaps(target);
+            foreach (var o in others)
+            {
+                if (!clear) break;
+                clear = !rect.Overlaps(o);
+            }
+            if (clear)
+            {
+                centres[0] = at.Value;
+                chosen = i;
+            }
         }
-        RectTransform.Of(card.SceneObject).AnchoredPosition = new Vector2(x, y);
+        if (chosen < 0) centres[0] = Fit(centres[0], size, false) ?? Fit(centres[1], size, false) ?? centres[1];
+        RectTransform.Of(card.SceneObject).AnchoredPosition = centres[0] / scale;
+    }
+
+    // Slid along its edge to stay inside the window; null when it cannot fit across it.
+    private static Vector2? Fit(Vector2 centre, Vector2 size, bool beside)
+    {
+        float w = Screen.Width, h = Screen.Height, m = 4;
+        if (beside)
+        {
+            if (centre.X - size.X / 2 < m || centre.X + size.X / 2 > w - m) return null;
+            return new Vector2(centre.X, Math.Clamp(centre.Y, size.Y / 2 + m, Math.Max(size.Y / 2 + m, h - size.Y / 2 - m)));
+        }
+        if (centre.Y - size.Y / 2 < m || centre.Y + size.Y / 2 > h - m) return null;
+        return new Vector2(Math.Clamp(centre.X, size.X / 2 + m, Math.Max(size.X / 2 + m, w - size.X / 2 - m)), centre.Y);
+    }
+
+    private readonly List<UiRect> _controls = new();
+
+    // The other controls on screen, in screen pixels (read when the tip moves, not every frame).
+    private List<UiRect> Controls(SceneObject except, UiRect target)
+    {
+        _controls.Clear();
+        foreach (var s in SceneManager.FindAll<UiSelectable>())
+        {
+            var o = s.SceneObject;
+            if (o == except || !o.ActiveInHierarchy || o.GetBehaviourInParent<Tooltip>() != null) continue;
+            var rect = RectTransform.Of(o).ScreenRect;
+            // A veil or card that holds the control is the ground it stands on, not a neighbour.
+            if (rect.X <= target.X && rect.Y <= target.Y && rect.Right >= target.Right && rect.Bottom >= target.Bottom) continue;
+            _controls.Add(rect);
+        }
+        return _controls;
     }
 
     private const float Gap = 8;

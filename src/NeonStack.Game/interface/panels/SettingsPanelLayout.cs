@@ -26,6 +26,7 @@ public static class SettingsPanelLayout
             static () => SoundsManager.Instance.ChangeVibrationState(true), static () => SoundsManager.Instance.ChangeVibrationState(false));
 
         NotationRow(panel, tab, 3);
+        NotificationSwitches(ui, panel, panels);
 
         Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 406), new Vector2(520, 34));
         LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
@@ -60,6 +61,52 @@ public static class SettingsPanelLayout
         button.OnClick.AddListener(handler.ChangeSwitchState);
         handler.SetSwitchState(true);
         return handler;
+    }
+
+    /// <summary>
+    /// A bell in the card's corner opens a panel of its own: one switch per kind of desktop notification and the
+    /// opt-in for reminders while the game is closed.
+    /// </summary>
+    private static void NotificationSwitches(UiManager ui, SceneObject settings, SceneObject panels)
+    {
+        int rows = DesktopAlerts.KindCount + 1;
+        var card = Panel(panels, "NotificationsPanel", new Vector2(600, 120 + rows * 62), "NOTIFY_TITLE", () => ui.OpenPanel(settings), titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var switches = new SwitchHandler[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var kind = (AlertKind)i;
+            bool closed = i == DesktopAlerts.KindCount;
+            var line = Plate(card.Root, "Notify" + i + "Row", Top, Top, new Vector2(0, 84 + i * 62), new Vector2(520, 54), UiTheme.Row, UiTheme.Radius.Row);
+            Label(line.SceneObject, "Label", closed ? "NOTIFY_CLOSED" : DesktopAlerts.Key(kind), UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(200, 0), new Vector2(360, 50), TextAlign.MiddleLeft);
+            var button = UiKit.Button(line.SceneObject, "Notify" + i, UiTheme.Clear, Right, Right, new Vector2(-14, 0), new Vector2(120, 46), 23);
+            var handler = button.SceneObject.AddBehaviour<SwitchHandler>();
+            handler.onImage = Look(button.SceneObject, "On", UiTheme.Magenta, "SETTINGS_ON", UiTheme.InkOnBright, knobRight: true);
+            handler.offImage = Look(button.SceneObject, "Off", UiTheme.Raised, "SETTINGS_OFF", UiTheme.Dim, knobRight: false);
+            if (closed)
+            {
+                handler.SwitchOn.AddListener(static () => DesktopAlerts.RemindWhileClosed = true);
+                handler.SwitchOff.AddListener(static () => DesktopAlerts.RemindWhileClosed = false);
+            }
+            else
+            {
+                handler.SwitchOn.AddListener(() => DesktopAlerts.Set(kind, true));
+                handler.SwitchOff.AddListener(() => DesktopAlerts.Set(kind, false));
+            }
+            button.OnClick.AddListener(handler.ChangeSwitchState);
+            switches[i] = handler;
+        }
+        ui.AddPanel(card.Root);
+        card.Root.SetActive(false);
+
+        var bell = UiKit.Button(settings, "NotificationsButton", UiTheme.Raised, TopLeft, TopLeft, new Vector2(24, 18), new Vector2(52, 52), 26);
+        Text(bell.SceneObject, "Label", "!", UiTheme.Font.Button, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(44, 44));
+        bell.OnClick.AddListener(() =>
+        {
+            // The switches show what is in force each time the panel opens.
+            for (int i = 0; i < DesktopAlerts.KindCount; i++) switches[i].SetSwitchState(DesktopAlerts.IsOn((AlertKind)i));
+            switches[DesktopAlerts.KindCount].SetSwitchState(DesktopAlerts.RemindWhileClosed);
+            ui.OpenPanel(card.Root);
+        });
     }
 
     /// <summary>How amounts are written: three buttons, the chosen one lit.</summary>
