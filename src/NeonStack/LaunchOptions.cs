@@ -21,7 +21,6 @@ public sealed class LaunchOptions
                NeonStack save dump FILE
                NeonStack save soak DIR
                NeonStack {SampleSaves.Usage}
-               NeonStack {SimCommand.Usage}
                NeonStack {AudioExport.Command}
                NeonStack {GameIcon.Command}
 

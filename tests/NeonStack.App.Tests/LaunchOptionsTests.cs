@@ -85,7 +85,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "--ui-dump", "save check", "save dump", "save soak", "save sample", "sim --strategy", "audio export" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "--ui-dump", "save check", "save dump", "save soak", "save sample", "audio export", "icon export", "--version" })
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
