@@ -47,7 +47,20 @@ internal static class InputMapper
             held |= Raylib.IsKeyDown(rk);
         }
         if (last != Key.None) Apply(last, held, pressed);
+        // Taps count too: a quick Ctrl+V can begin and end between two polls.
+        bool paste = TappedKeys[(int)Key.V] && (TappedKeys[(int)Key.LeftControl] || TappedKeys[(int)Key.RightControl]
+            || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         Array.Clear(TappedKeys);
+
+        // Ctrl+V types the clipboard's text (a path copied from a file manager): one line, no control characters.
+        if (paste)
+        {
+            foreach (char ch in Raylib.GetClipboardText_() ?? "")
+            {
+                if (ch is '\n' or '\r') break;
+                if (ch >= 32 && ch != 127) Input.AddText(ch);
+            }
+        }
 
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {

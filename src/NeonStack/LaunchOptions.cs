@@ -20,6 +20,7 @@ public sealed class LaunchOptions
                NeonStack save check FILE
                NeonStack save dump FILE
                NeonStack save soak DIR
+               NeonStack save list|restore|export|import ... (below)
                NeonStack {SampleSaves.Usage}
                NeonStack {AudioExport.Command}
                NeonStack {GameIcon.Command}
@@ -48,6 +49,7 @@ public sealed class LaunchOptions
         save dump FILE          print a save file's records
         save soak DIR           load the game in DIR, then save it again and again (one more unit of
                                 balance each time, "saved N" after each) until killed: for kill tests
+        {SaveTransfer.Usage}
         """;
 
     public LaunchMode Mode { get; private set; } = LaunchMode.Play;
@@ -73,7 +75,7 @@ public sealed class LaunchOptions
         {
             if (args.Count != 3 || (args[1] != "check" && args[1] != "dump"))
             {
-                error = "save needs a command and a file: save check FILE, or save dump FILE";
+                error = "save needs a command: save check|dump FILE, save list, save restore NAME, save export|import FILE (see below)";
                 return null;
             }
             o.Mode = args[1] == "check" ? LaunchMode.SaveCheck : LaunchMode.SaveDump;

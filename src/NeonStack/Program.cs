@@ -59,6 +59,7 @@ internal static class Program
     internal static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
+        if (SaveTransfer.Handles(args)) return SaveTransfer.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
         if (args.Length >= 1 && args[0] == "icon") return GameIcon.RunCommandLine(args, Console.Out, Console.Error);
         // The trial load of a font the game has not used before (see FontProbe); no window, no data folder.

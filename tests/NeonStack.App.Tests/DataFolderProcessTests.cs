@@ -99,6 +99,33 @@ public sealed class DataFolderProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_restore_is_refused_while_a_game_runs_and_an_export_works_without_a_display_or_a_loadable_save()
+    {
+        using var game = new Child("save", "soak", _dir);
+        Assert.NotNull(game.WaitFor("saved "));
+        using (var restore = new Child("save", "import", Path.Combine(_dir, SaveFile.FileName), "--data-dir", _dir))
+        {
+            Assert.True(restore.Process.WaitForExit(60_000));
+            restore.Process.WaitForExit();
+            Assert.Equal(3, restore.Process.ExitCode);
+            Assert.Contains(restore.Errors, l => l.Contains("The game is running on this data folder", StringComparison.Ordinal));
+        }
+        game.Kill();
+
+        // The save damaged, no display: the game could not start, but its backup goes out.
+        var save = Path.Combine(_dir, SaveFile.FileName);
+        // (A kill between the save's two renames leaves only the backup: it is the good game then.)
+        var good = File.Exists(save) ? save : save + SaveFile.BackupSuffix;
+        File.WriteAllBytes(save, File.ReadAllBytes(good)[..40]);
+        var target = Path.Combine(_dir, "exported.save");
+        using var export = new Child("save", "export", target, "--data-dir", _dir);
+        Assert.True(export.Process.WaitForExit(60_000));
+        export.Process.WaitForExit();
+        Assert.True(export.Process.ExitCode == 0, string.Join(" / ", export.Errors));
+        Assert.True(SaveCodec.Read(File.ReadAllBytes(target)).Ok);
+    }
+
+    [Fact]
     public void The_lock_of_a_killed_game_is_released_by_the_system()
     {
         using var game = new Child("save", "soak", _dir);

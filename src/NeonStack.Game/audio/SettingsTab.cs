@@ -2,12 +2,14 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The settings panel: three switches that show the saved settings when it opens, and four community links.</summary>
+/// <summary>The settings panel: switches that show the saved settings when it opens, the saves panel's button, and four community links.</summary>
 public class SettingsTab : Behaviour
 {
     public SwitchHandler? soundSwitch;
     public SwitchHandler? musicSwitch;
     public SwitchHandler? VibrationSwitch;
+    /// <summary>On while offline earnings are paid (the saved setting is the opposite, so older saves pay them).</summary>
+    public SwitchHandler? offlineSwitch;
 
     /// <summary>One button per notation, in the order of <see cref="MoneyNotation"/>; the chosen one is lit.</summary>
     public List<UiButton> notationButtons = new();
@@ -47,6 +49,14 @@ public class SettingsTab : Behaviour
         soundSwitch?.SetSwitchState(settings.SoundActive);
         musicSwitch?.SetSwitchState(settings.MusicActive);
         VibrationSwitch?.SetSwitchState(settings.VibrationActive);
+        offlineSwitch?.SetSwitchState(!settings.OfflineEarningsOff);
+    }
+
+    public static void SetOfflineEarnings(bool on)
+    {
+        if (GameState.Data?.Settings is not { } settings) return;
+        settings.OfflineEarningsOff = !on;
+        Persistable.SaveSoon();
     }
 
     public void OpenFacebook() => SocialLinks.Open(Links.Facebook, "Facebook");

@@ -223,11 +223,13 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- offline earnings -----
 
-    /// <summary>Production over the time since the stamp; nothing for a new game or a clock behind the stamp.</summary>
+    /// <summary>Production over the time since the stamp; nothing for a new game, a clock behind the stamp, or with offline earnings off.</summary>
     public double CalculateAFKGold()
     {
         var stamp = Data.TimeStamp;
         if (stamp.Year <= 2000) return 0;
+        // The player turned them off: the time away is simply not paid.
+        if (Data.Settings?.OfflineEarningsOff == true) return 0;
         double seconds = (Clock.Now - stamp).TotalSeconds;
         if (seconds <= 0) return 0;
         return Capped(seconds * GoldProduction());
@@ -270,6 +272,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         AFKPanel?.SetActive(false);
         afkGoldCollected = true;
         ShowHideMoneyParticle();
+        // A payout bigger than the whole balance changes the game most: the game before it is kept.
+        if (amountOfAFKMoney * multiply > Math.Max(Data.TotalBalance, 0)) Persistable.Instance.SnapshotNow(SnapshotKind.BeforePayout);
         AddToBalance(amountOfAFKMoney * multiply);
         WriteStamp();
         Persistable.SaveSoon();

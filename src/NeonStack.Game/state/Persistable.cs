@@ -17,16 +17,30 @@ public class Persistable : Singleton<Persistable>
     public const string NoticeNewGame = "SAVE_DAMAGED_NEW_GAME";
     public const string NoticeNotSaving = "SAVE_DAMAGED_NOT_SAVING";
     public const string NoticeMissingRestored = "SAVE_MISSING_RESTORED";
+    public const string NoticeReplaced = "SAVE_REPLACED";
 
     /// <summary>Seconds of play between two timed saves; a kill loses at most this much.</summary>
     public const float AutoSaveSeconds = 30f;
 
     private SaveFile? _file;
+    private Snapshots? _snapshots;
     private bool _started;
     private float _sinceSave;
     private bool _saveAtEndOfFrame;
     // What the file holds now: a timed save with nothing changed writes nothing.
     private byte[]? _written;
+    // Play time not yet in the graph: folded in only when a save is written, so it alone never makes one.
+    private double _unsavedPlay;
+    // The save file as this run last saw it (written or loaded): another writer shows as a change of these.
+    private (DateTime Time, long Length)? _diskMark;
+    private long _loadedCounter;
+    private string? _loadedRun;
+
+    /// <summary>Names this run in the saves it writes; another run (here or on another machine) has another.</summary>
+    public string RunId { get; } = Guid.NewGuid().ToString("N")[..12];
+
+    /// <summary>A newer game than this run's, written by another machine or run; null while there is none.</summary>
+    public SyncConflict? Conflict { get; private set; }
 
     public GameDataModel GameData { get; private set; } = null!;
 
@@ -40,6 +54,9 @@ public class Persistable : Singleton<Persistable>
     public string? PendingNotice { get; private set; }
 
     public SaveFile? File => _file;
+
+    /// <summary>The copies kept in the data folder's backups folder.</summary>
+    public Snapshots? Snapshots => _snapshots;
 
     /// <summary>Why the last save failed, while it keeps failing; null once a save succeeds.</summary>
     public string? SaveFailure { get; private set; }
@@ -68,6 +85,7 @@ public class Persistable : Singleton<Persistable>
     {
         if (!IsRegistered || GameData == null) return;
         _sinceSave += GameTime.UnscaledDeltaTime;
+        _unsavedPlay += GameTime.UnscaledDeltaTime;
         if (_sinceSave < AutoSaveSeconds) return;
         _sinceSave = 0;
         SaveIfChanged();
@@ -120,6 +138,9 @@ public class Persistable : Singleton<Persistable>
     {
         Log.Info("Data directory: " + Application.PersistentDataPath);
         _file = new SaveFile(Application.PersistentDataPath);
+        _snapshots = new Snapshots(Application.PersistentDataPath);
+        // The folder is ours while the game runs: a temporary copy there is from a run killed mid-snapshot.
+        if (SafeFiles.Inspect(_snapshots.Folder) == FileEntry.Directory) SafeFiles.DeleteStaleTempsIn(_snapshots.Folder);
         var (outcome, data) = _file.Load();
         LoadOutcome = outcome;
         switch (outcome)
@@ -140,6 +161,10 @@ public class Persistable : Singleton<Persistable>
                 break;
         }
         if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
+        _loadedCounter = GameData.SaveCounter;
+        _loadedRun = GameData.SavedByRun;
+        _diskMark = Mark(_file.FilePath);
+        FindNewerCopy();
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
         // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
@@ -153,7 +178,7 @@ public class Persistable : Singleton<Persistable>
     public void SaveGame()
     {
         if (!IsRegistered || GameData == null || _file == null) return;
-        Write(Encode());
+        Write(EncodeForWrite());
     }
 
     /// <summary>Writes the graph unless the file already holds exactly this; a failed save is always tried again.</summary>
@@ -162,7 +187,19 @@ public class Persistable : Singleton<Persistable>
         if (!IsRegistered || GameData == null || _file == null) return;
         var bytes = Encode();
         if (SaveFailure == null && _written != null && bytes.AsSpan().SequenceEqual(_written)) return;
-        Write(bytes);
+        Write(EncodeForWrite());
+    }
+
+    // Stamped with who writes it and one more on the counter than any copy this run has seen.
+    private byte[] EncodeForWrite()
+    {
+        GameData.PlayedSeconds += _unsavedPlay;
+        _unsavedPlay = 0;
+        // Nothing reaches the save while another game waits: the same game is then the same bytes, kept once.
+        if (Conflict == null) GameData.SaveCounter = Math.Max(GameData.SaveCounter, _loadedCounter) + 1;
+        GameData.SavedOnMachine = Environment.MachineName;
+        GameData.SavedByRun = RunId;
+        return Encode();
     }
 
     // A manager's running buff stays in memory; the file holds the rates without it.
@@ -179,9 +216,154 @@ public class Persistable : Singleton<Persistable>
     private void Write(byte[] bytes)
     {
         _sinceSave = 0;
+        // Never over a newer game from elsewhere: the player chooses first, and both are kept. Until then this
+        // game goes to the snapshots, so closing the window without choosing loses nothing either.
+        if (Conflict != null || FindConflict())
+        {
+            if (_written == null || !bytes.AsSpan().SequenceEqual(_written))
+            {
+                _written = _snapshots?.Take(bytes, GameData!, SnapshotKind.KeptInConflict, Clock.Now.ToUniversalTime(), out _) != null ? bytes : _written;
+            }
+            return;
+        }
         bool ok = _file!.Write(bytes);
+        if (ok) _diskMark = Mark(_file.FilePath);
         SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
         _written = ok ? bytes : null;
+        // A game without a club yet has nothing to go back to.
+        if (ok && GameData!.Buildings is { Count: > 0 }) _snapshots?.TakeDue(bytes, GameData, Clock.Now.ToUniversalTime());
+    }
+
+    /// <summary>The game as it is now, encoded as the save is (for an export).</summary>
+    public byte[] EncodeGame() => Encode();
+
+    /// <summary>A snapshot of the game as it is now, before something replaces much of it; false when none could be taken.</summary>
+    public bool SnapshotNow(SnapshotKind kind)
+    {
+        if (!IsRegistered || GameData == null || _snapshots == null) return false;
+        return _snapshots.Take(Encode(), GameData, kind, Clock.Now.ToUniversalTime(), out _) != null;
+    }
+
+    private static (DateTime, long)? Mark(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the save on disk is a game this run did not write and did not load: a synced folder brought it from
+    /// another machine, or another run wrote it where the lock cannot reach. Only a changed file is read.
+    /// </summary>
+    private bool FindConflict()
+    {
+        var mark = Mark(_file!.FilePath);
+        if (mark == null || mark == _diskMark) return false;
+        var disk = SaveFile.TryRead(_file.FilePath, out _);
+        // A damaged file is the save's own business: it is moved aside or kept as the backup, never lost.
+        if (disk == null || disk.SavedByRun == RunId)
+        {
+            _diskMark = mark;
+            return false;
+        }
+        if (disk.SavedByRun == _loadedRun && disk.SaveCounter == _loadedCounter)
+        {
+            _diskMark = mark;
+            return false;
+        }
+        Conflict = new SyncConflict(disk, disk.SavedOnMachine, disk.SaveCounter);
+        Log.Warn($"The save {_file.FilePath} was written by another computer or run ({TextEscape.Visible(disk.SavedOnMachine)}, save {disk.SaveCounter}): not saving over it until the player chooses.");
+        return true;
+    }
+
+    // A sync tool that found both computers' saves changed keeps the other one under a name of its own.
+    private void FindNewerCopy()
+    {
+        foreach (var copy in _snapshots!.List())
+        {
+            if (!copy.IsConflictCopy) continue;
+            var theirs = SaveFile.TryRead(copy.Path, out _);
+            if (theirs == null || theirs.SaveCounter <= GameData.SaveCounter || theirs.SavedByRun == GameData.SavedByRun) continue;
+            Conflict = new SyncConflict(theirs, theirs.SavedOnMachine, theirs.SaveCounter);
+            Log.Warn($"The copy {copy.Path} holds a newer game ({TextEscape.Visible(theirs.SavedOnMachine)}, save {theirs.SaveCounter}): not saving until the player chooses.");
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The player's answer to a conflict. Loading the other game keeps this one as a snapshot first; keeping this
+    /// one keeps the other as a snapshot, then saves this one again.
+    /// </summary>
+    public bool ResolveConflict(bool loadOther)
+    {
+        if (Conflict is not { } conflict || _snapshots == null) return false;
+        var now = Clock.Now.ToUniversalTime();
+        var theirs = SaveCodec.ToBytes(conflict.Game);
+        if (loadOther)
+        {
+            if (!SnapshotNow(SnapshotKind.BeforeRestore)) return false;
+            Conflict = null;
+            return Adopt(conflict.Game, theirs);
+        }
+        if (_snapshots.Take(theirs, conflict.Game, SnapshotKind.BeforeRestore, now, out _) == null) return false;
+        Conflict = null;
+        _diskMark = Mark(_file!.FilePath);
+        _loadedCounter = Math.Max(_loadedCounter, conflict.Game.SaveCounter);
+        SaveGame();
+        return SaveFailure == null;
+    }
+
+    /// <summary>
+    /// Makes another game the one played (a restored snapshot, an imported file): checked before, the game of now
+    /// kept as a snapshot of <paramref name="kind"/>, then written and the main scene opened on it.
+    /// </summary>
+    public bool ReplaceGame(SaveTransfer.Candidate incoming, SnapshotKind kind, out string? error)
+    {
+        error = null;
+        if (!IsRegistered || _file == null || GameData == null)
+        {
+            error = "the game is not running";
+            return false;
+        }
+        if (!SnapshotNow(kind))
+        {
+            error = "the game of now could not be kept as a snapshot first";
+            return false;
+        }
+        if (!Adopt(incoming.Data, incoming.Bytes))
+        {
+            error = SaveFailure;
+            return false;
+        }
+        return true;
+    }
+
+    private bool Adopt(GameDataModel data, byte[] bytes)
+    {
+        if (!_file!.Write(bytes)) return false;
+        _diskMark = Mark(_file.FilePath);
+        _written = null;
+        GameData = data;
+        _loadedCounter = data.SaveCounter;
+        _loadedRun = data.SavedByRun;
+        FillAbsentParts(GameData);
+        GameData.HouseItems ??= new List<HouseItem>();
+        GameData.DailyReward ??= new DailyReward();
+        GameData.NotificationIds ??= new List<int>();
+        SaveRepair.Repair(GameData);
+        GameClock.Resume(GameData.TimeStamp);
+        SaveRepair.SettleFutureStamps(GameData, GameClock.Now);
+        // The scene's managers read the game when they start: the new one needs a fresh scene.
+        AfkShowed = false;
+        PendingNotice = NoticeReplaced;
+        SceneManager.Load(Constants.MainSceneName);
+        return true;
     }
 
     /// <summary>The notice for the player, once.</summary>
@@ -265,7 +447,11 @@ public class Persistable : Singleton<Persistable>
         obj.AddBehaviour(NotificationsManager.CreateDefault());
         obj.AddBehaviour(new Persistable());
         SaveFailedNoticeLayout.Build(obj);
+        SyncConflictNoticeLayout.Build(obj);
         obj.SetActive(true);
         return obj;
     }
 }
+
+/// <summary>A game on disk newer than this run's: what it is and where it came from.</summary>
+public sealed record SyncConflict(GameDataModel Game, string? Machine, long Counter);

@@ -28,6 +28,13 @@ public class GameDataModel
     public List<int>? UnusedSpins;
     /// <summary>Boosts resting, as (kind, minute the rest ends, counted from 2000-01-01) pairs; absent in older saves.</summary>
     public List<int>? BoostRests;
+    /// <summary>Seconds the game has run with this save; absent (0) in older saves.</summary>
+    public double PlayedSeconds;
+    /// <summary>The machine, and the run on it, that wrote this save; absent in older saves.</summary>
+    public string? SavedOnMachine;
+    public string? SavedByRun;
+    /// <summary>One more at every save, whichever machine writes it: the higher of two copies is the newer game.</summary>
+    public long SaveCounter;
 }
 
 [Serializable]
@@ -36,6 +43,8 @@ public class Settings
     public bool SoundActive;
     public bool MusicActive;
     public bool VibrationActive;
+    /// <summary>The player turned offline earnings off; absent (false) in older saves.</summary>
+    public bool OfflineEarningsOff;
 }
 
 [Serializable]

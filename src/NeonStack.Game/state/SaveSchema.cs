@@ -28,7 +28,9 @@ internal static class SaveSchema
     internal static readonly NrbfClassSchema<Settings> Settings = new NrbfClassSchema<Settings>(Library, () => new Settings())
         .Boolean("SoundActive", x => x.SoundActive, (x, v) => x.SoundActive = v)
         .Boolean("MusicActive", x => x.MusicActive, (x, v) => x.MusicActive = v)
-        .Boolean("VibrationActive", x => x.VibrationActive, (x, v) => x.VibrationActive = v);
+        .Boolean("VibrationActive", x => x.VibrationActive, (x, v) => x.VibrationActive = v)
+        // Added later: older files lack it, and older readers skip it.
+        .Boolean("OfflineEarningsOff", x => x.OfflineEarningsOff, (x, v) => x.OfflineEarningsOff = v);
 
     internal static readonly NrbfClassSchema<DailyReward> DailyReward = new NrbfClassSchema<DailyReward>(Library, () => new DailyReward())
         .Int32("DayToReceive", x => x.DayToReceive, (x, v) => x.DayToReceive = v)
@@ -140,7 +142,12 @@ internal static class SaveSchema
         // Added after the first release: older files lack them and load with none.
         .Int32List("PuzzleLevelsWon", x => x.PuzzleLevelsWon, (x, v) => x.PuzzleLevelsWon = v)
         .Int32List("UnusedSpins", x => x.UnusedSpins, (x, v) => x.UnusedSpins = v)
-        .Int32List("BoostRests", x => x.BoostRests, (x, v) => x.BoostRests = v);
+        .Int32List("BoostRests", x => x.BoostRests, (x, v) => x.BoostRests = v)
+        // Later still, and skipped by the readers that came before them.
+        .Double("PlayedSeconds", x => x.PlayedSeconds, (x, v) => x.PlayedSeconds = v)
+        .String("SavedOnMachine", x => x.SavedOnMachine, (x, v) => x.SavedOnMachine = v)
+        .String("SavedByRun", x => x.SavedByRun, (x, v) => x.SavedByRun = v)
+        .Int64("SaveCounter", x => x.SaveCounter, (x, v) => x.SaveCounter = v);
 
     static SaveSchema()
     {

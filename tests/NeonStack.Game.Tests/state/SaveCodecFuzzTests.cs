@@ -142,6 +142,12 @@ public class SaveCodecFuzzTests(ITestOutputHelper output)
         edges.TimeStamp = DateTime.MaxValue;
         edges.LastBaloonTimeStamp = DateTime.MinValue;
         edges.DailyReward!.LastReceiveDate = DateTime.MaxValue.AddTicks(-1);
+        // And the members added since the first release, so mutations reach them too.
+        edges.PlayedSeconds = double.MaxValue;
+        edges.SavedOnMachine = "machine";
+        edges.SavedByRun = "run";
+        edges.SaveCounter = long.MaxValue;
+        edges.Settings!.OfflineEarningsOff = true;
         byte[][] sources = [SaveCodec.ToBytes(rich), SaveCodec.ToPeerBytes(rich), SaveCodec.ToBytes(edges)];
         int loaded = 0;
         int damaged = 0;

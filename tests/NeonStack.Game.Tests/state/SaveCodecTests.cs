@@ -217,7 +217,7 @@ public class SaveCodecTests
         { "bad text", "a text is not valid UTF-8" },
     };
 
-    private static byte[] DamagedSave(string kind)
+    internal static byte[] DamagedSave(string kind)
     {
         var good = SaveCodecGraphs.Rich();
         byte[] bytes = SaveCodec.ToBytes(good);

@@ -86,7 +86,11 @@ public class TeardownTests
         // Closing the run saved the game, as closing the window does.
         var savePath = Path.Combine(dir, SaveFile.FileName);
         Assert.Equal(balances[^1], GameFiles.ReadSave(savePath).TotalBalance.ToString("R", CultureInfo.InvariantCulture));
-        var save = File.ReadAllBytes(savePath);
+        // Each run names itself in the save: the one part that must differ.
+        var saved = GameFiles.ReadSave(savePath);
+        Assert.NotNull(saved.SavedByRun);
+        saved.SavedByRun = null;
+        var save = SaveCodec.ToBytes(saved);
         TempDir.Delete(dir);
         Assert.DoesNotContain(log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
         return new RunPrint(handlers, balances, live, log, save);

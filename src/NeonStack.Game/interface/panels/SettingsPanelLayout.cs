@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
 
     public static SettingsTab Build(UiManager ui, SceneObject hud, SceneObject panels)
     {
-        var card = Panel(panels, "SettingsPanel", new Vector2(600, 554), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var card = Panel(panels, "SettingsPanel", new Vector2(600, 702), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
         var panel = card.Root;
         var tab = panel.AddBehaviour<SettingsTab>();
 
@@ -26,9 +26,12 @@ public static class SettingsPanelLayout
             static () => SoundsManager.Instance.ChangeVibrationState(true), static () => SoundsManager.Instance.ChangeVibrationState(false));
 
         NotationRow(panel, tab, 3);
+        tab.offlineSwitch = SwitchRow(panel, "OfflineSwitch", "SETTINGS_OFFLINE", 4,
+            static () => SettingsTab.SetOfflineEarnings(true), static () => SettingsTab.SetOfflineEarnings(false));
+        SavesRow(ui, panel, panels, 5);
         NotificationSwitches(ui, panel, panels);
 
-        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 406), new Vector2(520, 34));
+        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 554), new Vector2(520, 34));
         LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
         LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
         LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
@@ -61,6 +64,17 @@ public static class SettingsPanelLayout
         button.OnClick.AddListener(handler.ChangeSwitchState);
         handler.SetSwitchState(true);
         return handler;
+    }
+
+    /// <summary>The game's own copies: a button to the saves panel (restore list, export, import).</summary>
+    private static void SavesRow(UiManager ui, SceneObject panel, SceneObject panels, int row)
+    {
+        float y = 110 + row * 74;
+        var saves = SavesPanelLayout.Build(ui, panels);
+        var line = Plate(panel, "SavesRow", Top, Top, new Vector2(0, y - 30), new Vector2(520, 60), UiTheme.Row, UiTheme.Radius.Row);
+        Label(line.SceneObject, "Label", "SETTINGS_SAVES", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(150, 0), new Vector2(280, 50), TextAlign.MiddleLeft);
+        UiKit.Button(line.SceneObject, "SavesButton", ButtonKind.Secondary, "SETTINGS_SAVES_OPEN", Right, new Vector2(-74, 0), new Vector2(120, 46),
+            () => ui.OpenPanel(saves.SceneObject));
     }
 
     /// <summary>
@@ -138,7 +152,7 @@ public static class SettingsPanelLayout
     private static void LinkButton(SceneObject panel, string name, string brand, int column, Action open)
     {
         var size = new Vector2(120, 56);
-        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 474), size);
+        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 622), size);
         Text(button.SceneObject, "Label", brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
         button.OnClick.AddListener(open);
     }
