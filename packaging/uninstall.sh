@@ -18,6 +18,10 @@ done
 for dir in "$data"/icons/hicolor/*/apps "$data"/icons/hicolor/* "$data/icons/hicolor" "$data/icons" "$data/applications" "$data/metainfo"; do
     [ -d "$dir" ] && rmdir "$dir" 2>/dev/null || true
 done
+# Reminders set for while the game is closed are systemd user timers that would start the removed game.
+if command -v systemctl >/dev/null 2>&1; then
+    systemctl --user stop 'neonstack-remind-*.timer' >/dev/null 2>&1 || true
+fi
 if [ "${1:-}" = "--purge" ]; then
     rm -rf "$data/neonstack" "$config/neonstack" "$state/neonstack"
     echo "NeonStack's launcher, saves, settings and logs are removed."
