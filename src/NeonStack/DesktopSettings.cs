@@ -20,6 +20,23 @@ public sealed class DesktopSettings
     /// <summary>How amounts are written ("notation": "letters", "scientific" or "engineering").</summary>
     public MoneyNotation Notation { get; set; } = MoneyNotation.Letters;
 
+    /// <summary>The windowed place last used ("window": x, y, width, height); null opens at the default size.</summary>
+    public WindowRect? Window { get; set; }
+
+    /// <summary>Whether the window was maximised when the game closed ("window": maximised).</summary>
+    public bool Maximised { get; set; }
+
+    /// <summary>Silence while the window is minimised or unfocused ("muteInBackground"; on unless turned off).</summary>
+    public bool MuteInBackground { get; set; } = true;
+
+    /// <summary>Volumes in percent ("volume": master, music, effects), each 0–100.</summary>
+    public int MasterVolume { get; set; } = 100;
+    public int MusicVolume { get; set; } = 100;
+    public int EffectsVolume { get; set; } = 100;
+
+    /// <summary>Keys the player rebound, by action ("keys": {"floor-up": "W"}); checked again when applied.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
+
     public static string Name(MoneyNotation notation) => notation switch
     {
         MoneyNotation.Scientific => "scientific",
@@ -122,6 +139,32 @@ public sealed class DesktopSettings
             {
                 settings.BuyAmountMode = mode;
             }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("window", out var window))
+            {
+                ReadWindow(window, settings);
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("volume", out var volume) && volume.ValueKind == JsonValueKind.Object)
+            {
+                settings.MasterVolume = Percent(volume, "master") ?? settings.MasterVolume;
+                settings.MusicVolume = Percent(volume, "music") ?? settings.MusicVolume;
+                settings.EffectsVolume = Percent(volume, "effects") ?? settings.EffectsVolume;
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("muteInBackground", out var mute)
+                && mute.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                settings.MuteInBackground = mute.GetBoolean();
+            }
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in keys.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && settings.Keys.Count < 256) settings.Keys[p.Name] = p.Value.GetString()!;
+                }
+            }
             if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadNotify(doc.RootElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -133,7 +176,7 @@ public sealed class DesktopSettings
 
     public bool Save(string dataDir)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        var values = new Dictionary<string, object>
         {
             ["frameRate"] = Name(FrameRate),
             ["bestBuyHint"] = BestBuyHint,
@@ -141,9 +184,44 @@ public sealed class DesktopSettings
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
             ["notify"] = NotifyObject(),
             ["remindWhileClosed"] = RemindWhileClosed,
-        }, DesktopSettingsJson.Default.DictionaryStringObject);
+            ["muteInBackground"] = MuteInBackground,
+            ["volume"] = new Dictionary<string, int> { ["master"] = MasterVolume, ["music"] = MusicVolume, ["effects"] = EffectsVolume },
+        };
+        if (Window is { } w)
+        {
+            values["window"] = new Dictionary<string, object>
+            {
+                ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height, ["maximised"] = Maximised,
+            };
+        }
+        if (Keys.Count > 0) values["keys"] = Keys;
+        var json = JsonSerializer.Serialize(values, DesktopSettingsJson.Default.DictionaryStringObject);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
+
+    // Sizes beyond any screen are a damaged file, not a window.
+    private const int MaxWindowSide = 32768;
+
+    private static void ReadWindow(JsonElement window, DesktopSettings settings)
+    {
+        if (window.ValueKind != JsonValueKind.Object) return;
+        if (Int(window, "x") is int x && Int(window, "y") is int y
+            && Int(window, "width") is int w && Int(window, "height") is int h
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide
+            && Math.Abs(x) <= MaxWindowSide && Math.Abs(y) <= MaxWindowSide)
+        {
+            settings.Window = new WindowRect(x, y, w, h);
+        }
+        if (window.TryGetProperty("maximised", out var max) && max.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            settings.Maximised = max.GetBoolean();
+        }
+    }
+
+    private static int? Percent(JsonElement obj, string name) => Int(obj, name) is int v && v is >= 0 and <= 100 ? v : null;
+
+    private static int? Int(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
 
     private static bool WriteReplacing(string path, string text)
     {

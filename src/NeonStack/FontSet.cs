@@ -164,6 +164,70 @@ internal sealed unsafe class FontSet : IDisposable
         }
         _loaded = true;
         FontPath = prepared.Path;
+        _data = prepared.Data;
+    }
+
+    private byte[]? _data;
+    private Font _large;
+    private int _largeSize;
+    private Task<Prepared>? _largePending;
+    private int _largePendingSize;
+
+    /// <summary>
+    /// On a screen with many pixels the interface draws text above the largest atlas: rasterise one more at
+    /// <paramref name="size"/> on a worker, used from the frame it is ready (<see cref="Update"/>).
+    /// </summary>
+    public void AddLargeAtlas(int size)
+    {
+        if (!_loaded || _data == null || size <= AtlasSizes[^1] || _largePending != null || _largeSize > 0) return;
+        var data = _data;
+        _largePendingSize = size;
+        _largePending = Task.Run(() =>
+        {
+            var prepared = new Prepared { GlyphCount = Codepoints().Length };
+            fixed (byte* d = data)
+            fixed (int* c = Codepoints())
+            {
+                var glyphs = Raylib.LoadFontData(d, data.Length, size, c, prepared.GlyphCount, FontType.Default);
+                if (glyphs == null) return prepared;
+                Rectangle* recs = null;
+                prepared.Atlases[0] = Raylib.GenImageFontAtlas(glyphs, &recs, prepared.GlyphCount, size, GlyphPadding, 0);
+                prepared.Glyphs[0] = glyphs;
+                prepared.Recs[0] = recs;
+            }
+            return prepared;
+        });
+    }
+
+    /// <summary>Uploads the large atlas once it is rasterised (main thread).</summary>
+    public void Update()
+    {
+        if (_largePending is not { IsCompleted: true } pending) return;
+        _largePending = null;
+        var prepared = pending.Result;
+        int size = _largePendingSize;
+        if (prepared.Atlases[0].Data == null)
+        {
+            prepared.Free();
+            Log.Warn("Could not rasterise the large text atlas; big text is drawn scaled up.");
+            return;
+        }
+        var texture = Raylib.LoadTextureFromImage(prepared.Atlases[0]);
+        Raylib.UnloadImage(prepared.Atlases[0]);
+        prepared.Atlases[0] = default;
+        if (!Raylib.IsTextureValid(texture))
+        {
+            prepared.Free();
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _large = new Font
+        {
+            BaseSize = size, GlyphCount = prepared.GlyphCount, GlyphPadding = GlyphPadding, Texture = texture,
+            Recs = prepared.Recs[0], Glyphs = prepared.Glyphs[0],
+        };
+        _largeSize = size;
+        Log.Info($"Large text atlas ready at {size} px.");
     }
 
     public string? FontPath { get; }
@@ -186,7 +250,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             if (AtlasSizes[i] >= px * 0.95f) return _atlases[i];
         }
-        return _atlases[^1];
+        return _largeSize > 0 ? _large : _atlases[^1];
     }
 
     private float Spacing(float px) => _loaded ? 0f : px / 10f;
@@ -231,5 +295,8 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (!_loaded) return;
         foreach (var f in _atlases) Raylib.UnloadFont(f);
+        if (_largeSize > 0) Raylib.UnloadFont(_large);
+        // A large atlas still being rasterised is freed when it is done.
+        _largePending?.ContinueWith(t => t.Result.Free(), TaskScheduler.Default);
     }
 }

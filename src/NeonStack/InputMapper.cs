@@ -10,7 +10,7 @@ internal static class InputMapper
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private static readonly Key[] FromRaylib = BuildReverse();
-    private static readonly bool[] TappedKeys = new bool[(int)Key.Minus + 1];
+    private static readonly bool[] TappedKeys = new bool[(int)Key.RightAlt + 1];
 
     public static void Poll()
     {
@@ -98,6 +98,7 @@ internal static class InputMapper
             (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd),
             (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
         };

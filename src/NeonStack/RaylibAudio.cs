@@ -122,7 +122,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 Raylib.UnloadSound(v.Sound);
                 v.Sound = Raylib.LoadSoundAlias(BaseSound(v.Clip));
                 v.Owned = false;
-                Raylib.SetSoundVolume(v.Sound, Audio.Effective(source.Volume));
+                Raylib.SetSoundVolume(v.Sound, Audio.Effective(source.Volume, source.Channel));
             }
             Raylib.PlaySound(v.Sound);
         }

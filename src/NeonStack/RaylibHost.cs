@@ -13,6 +13,8 @@ public sealed class RaylibHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
 
     public const string LogFileName = "neonstack.log";
 
@@ -25,6 +27,8 @@ public sealed class RaylibHost
     private UiRenderer? _ui;
     private FontSet? _fonts;
     private RaylibAudio? _audio;
+    private readonly DesktopWindow _window = new();
+    private DesktopSettings? _settings;
     private string? _screenshotPath;
     private int _screenshotScale = 1;
     // The game's own pictures go to a new file each time and never replace one; --screenshot replaces its file.
@@ -64,7 +68,8 @@ public sealed class RaylibHost
         Log.OpenFile(Path.Combine(_folders.Logs, LogFileName));
         Log.Info($"{GameVersion.Display} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         foreach (var m in moved) Log.Info("Moved from the old place: " + m);
-        _frameRate = ChooseFrameRate(_folders.Config, _options.Fps);
+        _settings = DesktopSettings.Load(_folders.Config);
+        _frameRate = ChooseFrameRate(_folders.Config, _settings, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -75,7 +80,8 @@ public sealed class RaylibHost
 
         bool benchmark = _options.Frames != null;
         NativeLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Hidden until moved to its place, so it never shows at a size the screen cannot hold.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("host");
@@ -104,12 +110,13 @@ public sealed class RaylibHost
         int exitCode = 0;
         try
         {
-            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             GameIcon.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);
             _fonts = new FontSet(fonts.Result);
+            _window.Place(_settings!, _fonts, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
             StartupTrace.Mark("fonts");
             UiText.Measure = _fonts.Measure;
             _scene = new SceneRenderer(_fonts);
@@ -138,6 +145,7 @@ public sealed class RaylibHost
             GameLoop.Reset();
             notifications.Dispose();
             foreach (var s in signals) s.Dispose();
+            _window.Remember(_folders.Config);
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
@@ -181,9 +189,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
-    private static FrameRate ChooseFrameRate(string dataDir, FrameRate? fromCommandLine)
+    private static FrameRate ChooseFrameRate(string dataDir, DesktopSettings settings, FrameRate? fromCommandLine)
     {
-        var settings = DesktopSettings.Load(dataDir);
         BestBuyHint.Shown = settings.BestBuyHint;
         MoneyFormat.Notation = settings.Notation;
         // The choice made in the settings panel is kept with the other window settings.
@@ -194,6 +201,22 @@ public sealed class RaylibHost
             now.Save(dataDir);
         };
         RememberBuyAmount(dataDir, settings);
+        KeyBindings.Restore(settings.Keys);
+        SoundLevels.Restore(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
+        SoundLevels.RestoreMute(settings.MuteInBackground);
+        SoundLevels.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            (now.MasterVolume, now.MusicVolume, now.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
+            now.MuteInBackground = SoundLevels.MuteInBackground;
+            now.Save(dataDir);
+        };
+        KeyBindings.Changed += () =>
+        {
+            var now = DesktopSettings.Load(dataDir);
+            now.Keys = KeyBindings.Overrides();
+            now.Save(dataDir);
+        };
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;
@@ -230,6 +253,7 @@ public sealed class RaylibHost
                 paused = minimised;
                 Log.Info(paused ? "Window minimised: drawing stops, the game runs on." : "Window restored.");
                 GameLoop.NotifyPause(paused);
+                MuteWhenAway(paused, focused);
             }
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
@@ -237,6 +261,7 @@ public sealed class RaylibHost
                 focused = hasFocus;
                 Log.Info(focused ? "Window focused." : "Window lost focus: drawing slows down.");
                 GameLoop.NotifyFocus(focused);
+                MuteWhenAway(paused, focused);
             }
             double start = clock.Elapsed.TotalSeconds;
             var (step, draw) = pacer.BeginTick(focused, minimised);
@@ -245,6 +270,8 @@ public sealed class RaylibHost
 
             InputMapper.Poll();
             GameLoop.Frame(step);
+            _window.Update();
+            _fonts!.Update();
             _audio?.Update();
             if (frames != null && frame == frames.Value - 1 && _options.Screenshot != null)
             {
@@ -284,6 +311,13 @@ public sealed class RaylibHost
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    private void MuteWhenAway(bool minimised, bool focused)
+    {
+        bool mute = SoundLevels.MuteInBackground && (minimised || !focused);
+        if (mute != Engine.Audio.BackgroundMuted) Log.Info(mute ? "Sound muted while the window is away." : "Sound back.");
+        Engine.Audio.BackgroundMuted = mute;
     }
 
     private void DrawFrame(int width, int height)

@@ -105,6 +105,59 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(FrameRate.Fps60, DesktopSettings.Load(_dir).FrameRate);
     }
 
+    [Fact]
+    public void The_window_place_and_maximised_state_survive_a_save_and_keep_the_other_settings()
+    {
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+        Assert.True(new DesktopSettings { FrameRate = FrameRate.Fps30, Window = new WindowRect(-40, 30, 900, 500), Maximised = true }.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new WindowRect(-40, 30, 900, 500), back.Window);
+        Assert.True(back.Maximised);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+        // Muting in the background is on unless the file turns it off.
+        Assert.True(back.MuteInBackground);
+        Assert.True(new DesktopSettings { MuteInBackground = false }.Save(_dir));
+        Assert.False(DesktopSettings.Load(_dir).MuteInBackground);
+    }
+
+    [Theory]
+    [InlineData("{\"volume\": {\"master\": 40, \"music\": 0, \"effects\": 100}}", 40, 0, 100)]
+    [InlineData("{\"volume\": {\"master\": 140, \"music\": -5, \"effects\": \"50\"}}", 100, 100, 100)]
+    [InlineData("{\"volume\": 50}", 100, 100, 100)]
+    public void Volumes_are_read_in_percent_and_anything_out_of_range_keeps_full_volume(string json, int master, int music, int effects)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var s = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
+        Assert.True(s.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((master, music, effects), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
+    }
+
+    [Fact]
+    public void Rebound_keys_survive_a_save_and_values_that_are_not_text_are_dropped()
+    {
+        Assert.True(new DesktopSettings { Keys = new() { ["floor-up"] = "W", ["club-next"] = "D" } }.Save(_dir));
+        Assert.Equal(new Dictionary<string, string> { ["floor-up"] = "W", ["club-next"] = "D" }, DesktopSettings.Load(_dir).Keys);
+        File.WriteAllText(SettingsPath, "{\"keys\": {\"floor-up\": 5, \"club-next\": \"D\"}, \"frameRate\": \"30\"}");
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal(new Dictionary<string, string> { ["club-next"] = "D" }, back.Keys);
+        Assert.Equal(FrameRate.Fps30, back.FrameRate);
+    }
+
+    [Theory]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1, \"y\": 2, \"width\": 800, \"height\": 99999999}}")]
+    [InlineData("{\"window\": {\"x\": \"1\", \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"x\": 1.5, \"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": {\"y\": 2, \"width\": 800, \"height\": 500}}")]
+    [InlineData("{\"window\": [1, 2, 800, 500]}")]
+    public void A_damaged_window_entry_opens_at_the_default_place(string json)
+    {
+        File.WriteAllText(SettingsPath, json);
+        Assert.Null(DesktopSettings.Load(_dir).Window);
+    }
+
     [Theory]
     [InlineData("{}", new[] { true, true, true, true, true, true }, false)]
     [InlineData("{\"notify\": {\"floorFinished\": false, \"dailyReward\": false}, \"remindWhileClosed\": true}", new[] { true, false, true, true, true, false }, true)]

@@ -74,7 +74,7 @@ public sealed class StartupFailureTests : IDisposable
             Console.SetError(keep);
         }
         Assert.Equal(2, exit);
-        foreach (var file in new[] { ContentCatalogue.ComponentsFile, VipCatalogue.File, Translator.TablePath, SocialLinks.File })
+        foreach (var file in new[] { ContentCatalogue.ComponentsFile, VipCatalogue.File, BoostCatalogue.File, RewardMinutes.File, Translator.TablePath, SocialLinks.File })
         {
             Assert.Contains(file, err.ToString(), StringComparison.Ordinal);
         }

@@ -121,6 +121,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void Muting_in_the_background_silences_what_plays_and_gives_back_its_volume_without_touching_the_mute()
+    {
+        using var host = new HeadlessHost();
+        var backend = new FakeBackend();
+        Audio.Backend = backend;
+        try
+        {
+            var source = new SceneObject("music").AddBehaviour<AudioSource>();
+            source.Clip = AudioClip.Tone("tune", 440, 0.2f);
+            source.Volume = 0.8f;
+            source.Play();
+            backend.Calls.Clear();
+            Audio.BackgroundMuted = true;
+            source.PlayOneShot(AudioClip.Noise("clap", 0.1f));
+            Audio.BackgroundMuted = false;
+            Assert.False(Audio.Muted);
+            Assert.Equal(new[] { "volume 0", "shot clap 0", "volume 0.8" }, backend.Calls);
+        }
+        finally
+        {
+            Audio.Backend = null;
+        }
+    }
+
+    [Fact]
     public void A_clip_still_being_made_is_heard_from_its_start_once_ready_and_missed_as_a_one_shot()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);

@@ -42,8 +42,11 @@ def save_check(path):
 
 
 def window_of(pid):
-    got = subprocess.run(["xdotool", "search", "--onlyvisible", "--pid", str(pid)], capture_output=True, text=True,
-                         timeout=10).stdout.split()
+    try:
+        got = subprocess.run(["xdotool", "search", "--onlyvisible", "--pid", str(pid)], capture_output=True, text=True,
+                             timeout=10).stdout.split()
+    except subprocess.TimeoutExpired:
+        return None
     return got[0] if got else None
 
 
@@ -55,10 +58,23 @@ def root_window():
     return None
 
 
+def xdotool(*args):
+    # Input is best effort: a game killed meanwhile, or a busy display, must not end the run.
+    try:
+        subprocess.run(["xdotool", *args], timeout=10, capture_output=True)
+    except subprocess.TimeoutExpired:
+        pass
+
+
 def click(e):
     r = e["rect"]
     x, y = int(r["x"] + r["w"] / 2), int(r["y"] + r["h"] / 2)
-    subprocess.run(["xdotool", "mousemove", str(x), str(y), "click", "1"], timeout=10)
+    xdotool("mousemove", str(x), str(y))
+    time.sleep(0.05)
+    # Held over a few frames, as a finger or a mouse does: a press and release inside one frame is not a click.
+    xdotool("mousedown", "1")
+    time.sleep(0.08)
+    xdotool("mouseup", "1")
 
 
 def main():
@@ -72,7 +88,7 @@ def main():
     dump = os.path.join(args.data, "dump.json")
     log_path = os.path.join(args.data, "neonstack.log")
     save = os.path.join(args.data, "gamesave.save")
-    figures = {"kills": 0, "loaded_save": 0, "loaded_backup": 0, "failures": [], "kill_moments": {},
+    figures = {"kills": 0, "loaded_save": 0, "loaded_backup": 0, "failures": [], "kill_moments": {}, "scenes_at_kill": {},
                "files_after_kill": {"save": 0, "backup only": 0}}
     clubs_expected = None
     began = time.time()
@@ -142,22 +158,33 @@ def main():
             win = window_of(proc.pid)
             if moment == "house":
                 d = read_dump(dump) or {"ui": []}
-                for e in d["ui"]:
-                    if e.get("name") in ("CollectButton", "Close") and e["interactable"] and not e["covered"]:
-                        click(e)
-                        break
-                time.sleep(0.3)
+                # The cards of the start first (the daily reward gives the house its first item), then the house.
+                for name in ("CollectButton", "RewardButton", "Close"):
+                    d = read_dump(dump) or {"ui": []}
+                    for e in d["ui"]:
+                        if e.get("name") == name and e["interactable"] and not e["covered"]:
+                            click(e)
+                            time.sleep(1.1)
+                            break
                 d = read_dump(dump) or {"ui": []}
                 house = [e for e in d["ui"] if e.get("name") == "OwnerHouseButton" and e["interactable"] and not e["covered"]]
                 if house:
                     click(house[0])
+                    if rng.random() < 0.5:
+                        # Back to the club, killed while the club loads or soon after.
+                        time.sleep(rng.uniform(1.0, 3.0))
+                        d = read_dump(dump) or {"ui": []}
+                        back = [e for e in d["ui"] if e.get("name") in ("BackToClubButton", "BackButton")
+                                and e["interactable"] and not e["covered"]]
+                        if back:
+                            click(back[0])
                 end = time.time() + rng.uniform(0.0, 2.5)
             elif moment == "focus" and win:
                 root = root_window()
                 for _ in range(rng.randint(1, 4)):
-                    subprocess.run(["xdotool", "windowfocus", root], timeout=10)
+                    xdotool("windowfocus", root)
                     time.sleep(rng.uniform(0.0, 0.4))
-                    subprocess.run(["xdotool", "windowfocus", win], timeout=10)
+                    xdotool("windowfocus", win)
                     time.sleep(rng.uniform(0.0, 0.4))
                 end = time.time() + rng.uniform(0.0, 0.3)
             elif moment == "quit":
@@ -172,11 +199,14 @@ def main():
                     if usable:
                         click(rng.choice(usable))
                     if rng.random() < 0.3:
-                        subprocess.run(["xdotool", "key", rng.choice(["Left", "Right", "Escape", "Up"])], timeout=10)
+                        xdotool("key", rng.choice(["Left", "Right", "Escape", "Up"]))
                     time.sleep(rng.uniform(0.05, 0.8))
                 else:
                     time.sleep(0.02)
 
+        last = read_dump(dump) or {}
+        scene = last.get("scene") or "(before the first scene)"
+        figures["scenes_at_kill"][scene] = figures["scenes_at_kill"].get(scene, 0) + 1
         exited_by_itself = proc.poll() is not None
         if not exited_by_itself:
             proc.send_signal(signal.SIGKILL)

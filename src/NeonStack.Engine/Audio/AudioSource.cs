@@ -20,13 +20,26 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying { get; private set; }
     public bool IsPaused => _paused;
 
+    private AudioChannel _channel;
+
+    /// <summary>Which volume setting scales this source: music or effects.</summary>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            Audio.Backend?.SetVolume(this, Audio.Effective(_volume, _channel));
+        }
+    }
+
     public float Volume
     {
         get => _volume;
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Audio.Backend?.SetVolume(this, Audio.Effective(_volume));
+            Audio.Backend?.SetVolume(this, Audio.Effective(_volume, _channel));
         }
     }
 
@@ -47,7 +60,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _time = Clip == null ? 0 : Math.Clamp(value, 0f, Clip.Length);
-            if (IsPlaying && !_paused && !_waitingForClip && Clip != null) Audio.Backend?.Play(this, Clip, _time, Audio.Effective(_volume), _loop);
+            if (IsPlaying && !_paused && !_waitingForClip && Clip != null) Audio.Backend?.Play(this, Clip, _time, Audio.Effective(_volume, _channel), _loop);
         }
     }
 
@@ -76,7 +89,7 @@ public sealed class AudioSource : Behaviour
         _waitingForClip = !Clip.IsReady;
         // Whatever played before falls silent while the new clip is still being made.
         if (_waitingForClip) Audio.Backend?.Stop(this);
-        else Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
+        else Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume, _channel), _loop);
         Audio.RaisePlayed(this, Clip);
     }
 
@@ -109,7 +122,7 @@ public sealed class AudioSource : Behaviour
     {
         // A one-shot that is not made yet is simply missed: effects are made first, in a few milliseconds.
         if (clip == null || !clip.IsReady) return;
-        Audio.Backend?.PlayOneShot(this, clip, Audio.Effective(_volume * Math.Clamp(volumeScale, 0f, 1f)));
+        Audio.Backend?.PlayOneShot(this, clip, Audio.Effective(_volume * Math.Clamp(volumeScale, 0f, 1f), _channel));
         Audio.RaisePlayed(this, clip);
     }
 
@@ -120,7 +133,7 @@ public sealed class AudioSource : Behaviour
         {
             if (!Clip.IsReady) return;
             _waitingForClip = false;
-            Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume), _loop);
+            Audio.Backend?.Play(this, Clip, 0, Audio.Effective(_volume, _channel), _loop);
             return;
         }
         _time += GameTime.UnscaledDeltaTime;
@@ -142,7 +155,7 @@ public sealed class AudioSource : Behaviour
     {
         var backend = Audio.Backend;
         if (backend == null) return;
-        foreach (var s in EnabledSources) backend.SetVolume(s, Audio.Effective(s._volume));
+        foreach (var s in EnabledSources) backend.SetVolume(s, Audio.Effective(s._volume, s._channel));
     }
 
     internal static void ResetAll() => EnabledSources.Clear();

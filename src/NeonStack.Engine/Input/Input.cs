@@ -9,7 +9,7 @@ namespace NeonStack.Engine;
 /// </summary>
 public static class Input
 {
-    private const int KeyCount = (int)Key.Minus + 1;
+    private const int KeyCount = (int)Key.RightAlt + 1;
     private static readonly bool[] RawKeys = new bool[KeyCount];
     private static readonly bool[] Keys = new bool[KeyCount];
     private static readonly bool[] PrevKeys = new bool[KeyCount];

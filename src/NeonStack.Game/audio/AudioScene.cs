@@ -20,6 +20,7 @@ public static class AudioScene
 
         var musicObject = new SceneObject(Music.FreshName);
         var music = musicObject.AddBehaviour<AudioSource>();
+        music.Channel = AudioChannel.Music;
         musicObject.AddBehaviour<Music>().source = music;
         manager.musicSource = music;
         return manager;

@@ -51,9 +51,9 @@ public sealed partial class GameDriver
         Require(VipVisitRunning, "the visit to have started");
     });
 
-    /// <summary>Runs the show until the VIP stands on the roof terrace and the tap game is up (a resumed visit has none).</summary>
+    /// <summary>Runs the show until the VIP stands on the roof terrace and its panel is up (a resumed visit's shows only the countdown).</summary>
     public void WaitForVipOnSpot(double timeout = 60) =>
-        Until("the VIP to reach its spot on the roof", () => Vip is { GoOneToSpot: true } && (Vips.miniGamePanel?.ActiveSelf == true || VipVisitResumed), timeout);
+        Until("the VIP to reach its spot on the roof", () => Vip is { GoOneToSpot: true } && Vips.miniGamePanel?.ActiveSelf == true, timeout);
 
     /// <summary>The visit on screen is one shown again after a restart (its tap game was the first showing's).</summary>
     public bool VipVisitResumed => VipVisitRunning && ResumedVisits.Contains(Buildings.currentBuilding);

@@ -59,12 +59,12 @@ public sealed class GalleryController : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Left)) Step(-1);
-        if (Input.GetKeyDown(Key.Right)) Step(1);
-        if (Input.GetKeyDown(Key.Digit1)) ShowEra(Years.Sixties);
-        if (Input.GetKeyDown(Key.Digit2)) ShowEra(Years.TheEighties);
-        if (Input.GetKeyDown(Key.Digit3)) ShowEra(Years.Present);
-        if (Input.GetKeyDown(Key.F))
+        if (KeyBindings.GalleryPrevious.Pressed) Step(-1);
+        if (KeyBindings.GalleryNext.Pressed) Step(1);
+        if (KeyBindings.GallerySixties.Pressed) ShowEra(Years.Sixties);
+        if (KeyBindings.GalleryEighties.Pressed) ShowEra(Years.TheEighties);
+        if (KeyBindings.GalleryPresent.Pressed) ShowEra(Years.Present);
+        if (KeyBindings.GalleryAll.Pressed)
         {
             focus = null;
             FrameAll();
@@ -79,8 +79,8 @@ public sealed class GalleryController : Behaviour
         }
         if (Input.MouseWheel != 0) cam.OrthographicSize = Math.Clamp(cam.OrthographicSize * MathF.Pow(0.88f, Input.MouseWheel), 2f, 200f);
         float pan = cam.OrthographicSize * GameTime.DeltaTime * 1.5f;
-        if (Input.GetKey(Key.Up)) cam.Transform.Position += new Vector3(0, pan, 0);
-        if (Input.GetKey(Key.Down)) cam.Transform.Position -= new Vector3(0, pan, 0);
+        if (KeyBindings.GalleryUp.Held) cam.Transform.Position += new Vector3(0, pan, 0);
+        if (KeyBindings.GalleryDown.Held) cam.Transform.Position -= new Vector3(0, pan, 0);
     }
 
     /// <summary>Frames every cell whose name starts with one of the '|'-separated prefixes; false when none does.</summary>

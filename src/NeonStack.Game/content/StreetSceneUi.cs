@@ -34,8 +34,8 @@ public sealed class StreetSceneUi : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && PanelOpen) ClosePanel();
-        if (Input.GetKeyDown(Key.Space) && !EventSystem.IsEditingText)
+        if (KeyBindings.Close.Pressed && PanelOpen) ClosePanel();
+        if (KeyBindings.StreetPicture.Pressed && !EventSystem.IsEditingText)
         {
             Application.CaptureScreenshot("street-" + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
         }

@@ -50,7 +50,7 @@ public class StartupCards : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !EventSystem.IsEditingText && finance?.AFKPanel?.ActiveSelf == true) finance.CollectOrCloseWelcomeBack();
+        if (KeyBindings.Close.Pressed && !EventSystem.IsEditingText && finance?.AFKPanel?.ActiveSelf == true) finance.CollectOrCloseWelcomeBack();
     }
 
     // After every feature's Update, before the frame is drawn: a card opened this frame never shows over another.

@@ -116,7 +116,7 @@ public partial class UiManager : Singleton<UiManager>
     /// <summary>Esc closes the open panel (unless a text field is being typed in).</summary>
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !EventSystem.IsEditingText) CloseAllPanels();
+        if (KeyBindings.Close.Pressed && !EventSystem.IsEditingText) CloseAllPanels();
         // The counter follows the guests as they come and go (the same count as the statistics).
         int guests = GuestManager.HasInstance ? GuestManager.Instance.GuestsOnFloor.Count : 0;
         if (guests != _guestsShown) UpdateGuestsAmountText(guests);

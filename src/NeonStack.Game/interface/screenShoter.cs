@@ -8,7 +8,6 @@ namespace NeonStack;
 /// </summary>
 public sealed class screenShoter : Behaviour
 {
-    public const Key ShotKey = Key.F12;
     public const int Scale = 2;
 
     private bool _listening;
@@ -29,7 +28,7 @@ public sealed class screenShoter : Behaviour
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(ShotKey) || EventSystem.IsEditingText) return;
+        if (!KeyBindings.Screenshot.Pressed || EventSystem.IsEditingText) return;
         Application.CaptureScreenshot(ScreenshotFolder.NextFile(ScreenshotFolder.Resolve(), Clock.Now), Scale);
     }
 

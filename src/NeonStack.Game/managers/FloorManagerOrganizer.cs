@@ -461,7 +461,7 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
 
     /// <summary>Seconds of the work period left (0 once it is over).</summary>
     public static double WorkLeft(InGameManagerModel m) =>
-        Math.Clamp(FloorManagerController.WorkSeconds - ((Clock.Now - TimeSpan.FromSeconds(1)) - m.LastWorkTime).TotalSeconds, 0, FloorManagerController.WorkSeconds);
+        Math.Clamp(FloorManagerController.WorkSeconds - (GameClock.SecondsSince(ref m.LastWorkTime) - 1), 0, FloorManagerController.WorkSeconds);
 
     /// <summary>"Working 00:00:45" during the work period, then "Resting 00:18:59" until the manager may work again.</summary>
     public static string TimerText(bool working, double workLeft, double restLeft) =>

@@ -32,6 +32,6 @@ public class ClubMiniGames : Singleton<ClubMiniGames>
 
     public override void Update()
     {
-        if (OpenGame.Length > 0 && Input.GetKeyDown(Key.Escape)) Close();
+        if (OpenGame.Length > 0 && KeyBindings.Close.Pressed) Close();
     }
 }

@@ -82,7 +82,7 @@ public class DartPointer : Behaviour
 
     public override void Update()
     {
-        if (!Started && Input.GetKeyDown(Key.Space))
+        if (!Started && KeyBindings.DartsStart.Pressed)
         {
             Startgame();
             return;

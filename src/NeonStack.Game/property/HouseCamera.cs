@@ -38,10 +38,10 @@ public class HouseCamera : Behaviour
             move += new Vector2(-Input.PointerDelta.X, Input.PointerDelta.Y) * perPixel;
         }
         float step = KeySpeed * GameTime.DeltaTime;
-        if (Input.GetKey(Key.Left)) move.X -= step;
-        if (Input.GetKey(Key.Right)) move.X += step;
-        if (Input.GetKey(Key.Up)) move.Y += step;
-        if (Input.GetKey(Key.Down)) move.Y -= step;
+        if (KeyBindings.HouseLeft.Held) move.X -= step;
+        if (KeyBindings.HouseRight.Held) move.X += step;
+        if (KeyBindings.HouseUp.Held) move.Y += step;
+        if (KeyBindings.HouseDown.Held) move.Y -= step;
         if (move == Vector2.Zero) return;
         _pan = Vector2.Clamp(_pan + move, PanMin, PanMax);
         Transform.Position = _origin + new Vector3(_pan.X, 0, _pan.Y);

@@ -39,7 +39,7 @@ public class HouseManager : Singleton<HouseManager>
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && HouseItemsPanel?.ActiveSelf == true) HideItemsPanel();
+        if (KeyBindings.Close.Pressed && HouseItemsPanel?.ActiveSelf == true) HideItemsPanel();
     }
 
     private IEnumerator WaitAndUpdateBalance()

@@ -21,11 +21,16 @@ public static class ContentCheck
         PropertyCatalogue.ResetDefault();
         DailyRewardCatalogue.ResetDefault();
         VipCatalogue.ResetDefault();
+        BoostCatalogue.ResetDefault();
+        RewardMinutes.ResetDefault();
         Catalogue(problems, static () => _ = ContentCatalogue.Default);
         Catalogue(problems, static () => _ = ManagerCatalogue.Default);
         Catalogue(problems, static () => _ = PropertyCatalogue.Default);
         Catalogue(problems, static () => _ = DailyRewardCatalogue.Default);
         Catalogue(problems, static () => _ = VipCatalogue.Default);
+        Catalogue(problems, static () => _ = BoostCatalogue.Default);
+        // Its loader falls back to built-in figures; a broken file is still a broken install.
+        Catalogue(problems, static () => _ = RewardMinutes.Parse(ContentCatalogue.ReadOrThrow(ContentFiles.Root, RewardMinutes.File)));
         foreach (var file in TextFiles)
         {
             var text = ContentFiles.TryRead(ContentFiles.Root, file, out var problem);

@@ -27,5 +27,6 @@ public static class GameScenes
             new SceneDefinition(PuzzleHomeName, PuzzleClubScenes.BuildHome), // 6 (Constants.PuzzleSceneIndex)
             new SceneDefinition(HouseName, HouseScene.Build), // 7 (Constants.HouseOwnerSceneIndex)
         });
+        ShortcutOverlay.InstallInEveryScene();
     }
 }

@@ -106,8 +106,11 @@ public class VIPController : PasserbyController
     {
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipEntroduction);
         ShowTime();
-        // The tap game paid out in the visit the player invited; a visit shown again after a restart does not pay twice.
-        if (!ResumedVisits.Contains(BuildingManager.Instance.currentBuilding)) VIPManager.Instance.miniGamePanel?.SetActive(true);
+        // The tap game paid out in the visit the player invited: a visit shown again after a restart keeps only its countdown.
+        var panel = VIPManager.Instance.miniGamePanel;
+        var game = panel?.GetBehaviour<VipMinigame>();
+        if (game != null) game.pays = !ResumedVisits.Contains(BuildingManager.Instance.currentBuilding);
+        panel?.SetActive(true);
         GoOneToSpot = true;
         if (roofWaypoints.Count > 0) Transform.Rotation = roofWaypoints[^1].Rotation;
         FinanceManager.Instance.ShowHideSmallMoneyParticle();

@@ -48,6 +48,10 @@ public class VipMinigame : Behaviour
     public VIPController? VIPController;
     public Template? TapEffect;
     public Template? MoneyEffect;
+    /// <summary>The bar, the reward and the buffs: everything of the panel but the visit's countdown.</summary>
+    public SceneObject? tapGame;
+    /// <summary>False for a visit shown again after a restart: its countdown shows, taps count and pay nothing.</summary>
+    public bool pays = true;
 
     private Routine? _cashCountdown;
     private Routine? _hold;
@@ -73,6 +77,8 @@ public class VipMinigame : Behaviour
     /// <summary>The panel is shown: a new game for this visit.</summary>
     public override void OnEnable()
     {
+        tapGame?.SetActive(pays);
+        if (!pays) return;
         progress = FirstBarTaps;
         tapsToGetReward = FirstBarTaps;
         StartGame();
@@ -137,12 +143,14 @@ public class VipMinigame : Behaviour
 
     public override void Update()
     {
+        if (!pays) return;
         if (Input.GetMouseButtonDown(0)) ProgressResult();
     }
 
     /// <summary>One tap: a full bar pays first, then the tap counts towards the (next) bar.</summary>
     public void ProgressResult()
     {
+        if (!pays) return;
         if (progress >= tapsToGetReward) ResumeGame();
         if (Persistable.HasInstance && Persistable.Instance.GameData.Settings?.VibrationActive == true) Application.Vibrate();
         var at = Input.PointerPosition;

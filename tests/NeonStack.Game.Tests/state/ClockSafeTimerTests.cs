@@ -147,6 +147,13 @@ public sealed class ClockSafeTimerTests : IDisposable
             game => game.Balloon == null,
             BuildingManager.BalloonRestSeconds,
             (data, stamp) => data.LastBaloonTimeStamp = stamp),
+        ["boost rest"] = new(
+            (dir, change) => Club(dir, change),
+            game => ADSManager.Instance.WatchVideoAndGetReward(BoostKind.MicroVip, () => { }),
+            game => game.Host.RunFrames(1),
+            game => ADSManager.Instance.RestLeft(BoostKind.MicroVip) > 0,
+            BoostCatalogue.Default[BoostKind.MicroVip],
+            (data, stamp) => { }),
         ["construction"] = new(
             (dir, change) => Club(dir, change),
             game => game.StartFloorConstruction(FloorType.Service),

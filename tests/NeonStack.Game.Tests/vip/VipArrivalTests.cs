@@ -183,6 +183,7 @@ public sealed class VipArrivalTests : IDisposable
         {
             using var again = new GameDriver(dir, grantPrices: true).OpenClub();
             var panel = again.Vips.miniGamePanel!;
+            var tapGame = again.VipGame!.tapGame!;
             Assert.Equal(start == 0, again.VipVisitRunning);
             Assert.InRange(again.Clubs[0].Fame, fameAfterPick, fameAfterPick + 300);
             if (start == 0)
@@ -190,13 +191,17 @@ public sealed class VipArrivalTests : IDisposable
                 bool tapGameShown = false;
                 again.Until("the VIP to stand on the roof", () =>
                 {
-                    tapGameShown |= panel.ActiveSelf;
+                    tapGameShown |= tapGame.ActiveInHierarchy;
                     return again.Vip is { GoOneToSpot: true };
                 }, 60);
+                // The countdown is on screen; the bar and its buffs are not, and taps pay nothing.
+                Assert.True(panel.ActiveSelf);
+                Assert.Equal("00:00:40", again.Ui.timerVip!.Text);
                 again.TapForVip(45);
-                tapGameShown |= panel.ActiveSelf;
+                tapGameShown |= tapGame.ActiveInHierarchy;
                 Assert.False(tapGameShown, "the tap game ran again");
                 Assert.Empty(again.All<CoinOnUI>());
+                Assert.Equal(0, again.VipGame!.progress);
                 // Saved during the resumed showing, then killed before it ends.
                 again.Save();
                 Assert.False(again.ReadSave().Buildings![0].IsVipInTheClub);

@@ -39,6 +39,9 @@ public static class SettingsPanelLayout
         // For a player quoting it in a bug report.
         Text(panel, "Version", GameVersion.Display, UiTheme.Font.Micro, UiTheme.Dim, Top, new Vector2(0, 456), new Vector2(520, 20));
 
+        KeyBindingsPanel.Build(ui, panel, panels);
+        VolumePanel.Build(ui, panel, panels);
+
         ui.AddPanel(panel);
         panel.SetActive(false);
 

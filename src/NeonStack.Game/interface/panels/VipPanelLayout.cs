@@ -158,6 +158,7 @@ public static class VipPanelLayout
 
         var game = root.AddBehaviour<VipMinigame>();
         game.fillBar = fill;
+        game.tapGame = s;
         game.RewardText = rewardText;
         game.moneyPrefab = MoneyTemplates.CoinOnUI;
         game.TapEffect = TapEffectTemplate;
