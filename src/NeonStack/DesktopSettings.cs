@@ -51,6 +51,25 @@ public sealed class DesktopSettings
         "engineering" => MoneyNotation.Engineering,
         _ => null,
     };
+    /// <summary>"language": "system" (the desktop's), "en" or "pl".</summary>
+    public LanguageChoice Language { get; set; } = LanguageChoice.System;
+
+    /// <summary>Interface size in percent ("uiScale", 75–100) and text size on top of it ("textSize").</summary>
+    public int UiScale { get; set; } = 100;
+    public int TextSize { get; set; } = 100;
+
+    /// <summary>No shake, confetti or blinking ("reduceMotion").</summary>
+    public bool ReduceMotion { get; set; }
+
+    private void ReadDisplay(JsonElement root)
+    {
+        if (root.TryGetProperty("language", out var language) && language.ValueKind == JsonValueKind.String
+            && Preferences.ParseLanguage(language.GetString()) is LanguageChoice l) Language = l;
+        if (root.TryGetProperty("uiScale", out var scale) && scale.ValueKind == JsonValueKind.Number && scale.TryGetInt32(out var s)) UiScale = Preferences.Clamp(s, Preferences.UiScales);
+        if (root.TryGetProperty("textSize", out var text) && text.ValueKind == JsonValueKind.Number && text.TryGetInt32(out var t)) TextSize = Preferences.Clamp(t, Preferences.TextSizes);
+        if (root.TryGetProperty("reduceMotion", out var motion) && motion.ValueKind is JsonValueKind.True or JsonValueKind.False) ReduceMotion = motion.GetBoolean();
+    }
+
     /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
     public BuyMode BuyAmountMode { get; set; } = BuyMode.One;
 
@@ -166,6 +185,7 @@ public sealed class DesktopSettings
                 }
             }
             if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadNotify(doc.RootElement);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) settings.ReadDisplay(doc.RootElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -184,6 +204,10 @@ public sealed class DesktopSettings
             ["buyAmount"] = BuyAmount.Name(BuyAmountMode),
             ["notify"] = NotifyObject(),
             ["remindWhileClosed"] = RemindWhileClosed,
+            ["language"] = Preferences.Name(Language),
+            ["uiScale"] = UiScale,
+            ["textSize"] = TextSize,
+            ["reduceMotion"] = ReduceMotion,
             ["muteInBackground"] = MuteInBackground,
             ["volume"] = new Dictionary<string, int> { ["master"] = MasterVolume, ["music"] = MusicVolume, ["effects"] = EffectsVolume },
         };

@@ -44,7 +44,8 @@ public sealed class FramePacer
         _uncapped = uncapped;
     }
 
-    public double ForegroundRate { get; }
+    /// <summary>Changed from the settings panel; the next tick is scheduled at the new rate.</summary>
+    public double ForegroundRate { get; set; }
 
     /// <summary>Frames a second for a choice; the display's rate when it reports a sensible one, else 60.</summary>
     public static double RateFor(FrameRate choice, int displayHz) => choice switch

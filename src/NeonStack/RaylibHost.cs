@@ -222,6 +222,7 @@ public sealed class RaylibHost
             settings.FrameRate = chosen;
             settings.Save(dataDir);
         }
+        DisplayPreferences.Restore(dataDir, settings);
         return settings.FrameRate;
     }
 
@@ -264,6 +265,13 @@ public sealed class RaylibHost
                 MuteWhenAway(paused, focused);
             }
             double start = clock.Elapsed.TotalSeconds;
+            if (DisplayPreferences.RateChanged)
+            {
+                DisplayPreferences.RateChanged = false;
+                _frameRate = DisplayPreferences.ToRate(Preferences.FrameRate);
+                pacer.ForegroundRate = FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
+            }
             var (step, draw) = pacer.BeginTick(focused, minimised);
             Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());

@@ -176,4 +176,45 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(kinds, back.NotifyKinds);
         Assert.Equal(closed, back.RemindWhileClosed);
     }
+
+    [Theory]
+    [InlineData("{}", LanguageChoice.System, 100, 100, false)]
+    [InlineData("{\"language\": \"pl\", \"uiScale\": 75, \"textSize\": 130, \"reduceMotion\": true}", LanguageChoice.Polish, 75, 130, true)]
+    [InlineData("{\"language\": \"en\", \"uiScale\": 500, \"textSize\": 10}", LanguageChoice.English, 100, 100, false)]
+    [InlineData("{\"language\": \"klingon\", \"uiScale\": \"big\", \"reduceMotion\": 1}", LanguageChoice.System, 100, 100, false)]
+    public void Display_choices_are_read_within_their_range_and_survive_a_save(string json, LanguageChoice language, int scale, int text, bool still)
+    {
+        File.WriteAllText(SettingsPath, json);
+        var settings = DesktopSettings.Load(_dir);
+        Assert.Equal((language, scale, text, still), (settings.Language, settings.UiScale, settings.TextSize, settings.ReduceMotion));
+        Assert.True(settings.Save(_dir));
+        var back = DesktopSettings.Load(_dir);
+        Assert.Equal((language, scale, text, still), (back.Language, back.UiScale, back.TextSize, back.ReduceMotion));
+    }
+
+    [Fact]
+    public void A_choice_in_the_panel_is_written_beside_the_other_settings_and_a_new_rate_reaches_the_loop()
+    {
+        File.WriteAllText(SettingsPath, "{\"notation\": \"scientific\", \"language\": \"pl\"}");
+        using var host = new HeadlessHost();
+        DisplayPreferences.Restore(_dir, DesktopSettings.Load(_dir));
+        try
+        {
+            Assert.Equal(SystemLanguage.Polish, Application.SystemLanguage);
+            DisplayPreferences.RateChanged = false;
+            Preferences.SetFrameRate(FrameCap.Display);
+            Preferences.SetReduceMotion(true);
+            Preferences.SetUiScale(85);
+            Assert.True(DisplayPreferences.RateChanged);
+            var saved = DesktopSettings.Load(_dir);
+            Assert.Equal((FrameRate.Display, LanguageChoice.Polish, 85, true, MoneyNotation.Scientific),
+                (saved.FrameRate, saved.Language, saved.UiScale, saved.ReduceMotion, saved.Notation));
+        }
+        finally
+        {
+            DisplayPreferences.Forget();
+            Preferences.Restore(FrameCap.Fps60, LanguageChoice.System, 100, 100, reduceMotion: false);
+            DisplayPreferences.RateChanged = false;
+        }
+    }
 }

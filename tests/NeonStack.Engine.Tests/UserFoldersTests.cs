@@ -87,6 +87,6 @@ public sealed class LanguageDetectionTests
     [InlineData(UserFolders.Windows, null, "", SystemLanguage.English)]
     public void Locale_variables_first_then_the_system_interface_language_on_windows_and_macos(string os, string? lang, string uiCulture, SystemLanguage expected)
     {
-        Assert.Equal(expected, Application.DetectLanguage(os, name => name == "LANG" ? lang : null, uiCulture));
+        Assert.Equal(expected, Application.DetectLanguage(name => name == "LANG" ? lang : null, os, uiCulture));
     }
 }

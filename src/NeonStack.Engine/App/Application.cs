@@ -14,8 +14,11 @@ public static class Application
         set => _dataPath = value;
     }
 
-    /// <summary>Read from LANG / LC_ALL / LC_MESSAGES unless a host or test sets it.</summary>
+    /// <summary>Read from LANGUAGE / LC_ALL / LC_MESSAGES / LANG unless a host or test sets it.</summary>
     public static SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
+
+    /// <summary>The player asked for less movement: no shake, no blinking or flashing, short fades.</summary>
+    public static bool ReduceMotion { get; set; }
 
     public static bool IsPaused { get; internal set; }
     public static bool IsFocused { get; internal set; } = true;
@@ -48,18 +51,30 @@ public static class Application
             + "set HOME to an absolute path, or give XDG_DATA_HOME, NEONSTACK_DATA_DIR or --data-dir";
     }
 
-    public static SystemLanguage DetectLanguage() =>
-        DetectLanguage(UserFolders.CurrentOs, Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
-
     /// <summary>
-    /// The locale variables where they are set (Unix desktops and terminals); on Windows and macOS, where they
-    /// usually are not, the language the system's interface is in.
+    /// The desktop's convention: LANGUAGE (a colon list of preferences, first entry wins) before LC_ALL,
+    /// LC_MESSAGES and LANG; "C" and "POSIX" name no language.
     /// </summary>
-    public static SystemLanguage DetectLanguage(string os, Func<string, string?> env, string uiCulture)
+    /// <remarks>
+    /// On Windows and macOS, where those variables are usually unset, the language of the system's interface.
+    /// </remarks>
+    public static SystemLanguage DetectLanguage(Func<string, string?>? environment = null, string? os = null, string? uiCulture = null)
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+        environment ??= Environment.GetEnvironmentVariable;
+        os ??= UserFolders.CurrentOs;
+        uiCulture ??= System.Globalization.CultureInfo.CurrentUICulture.Name;
+        var preferred = environment("LANGUAGE");
+        if (!string.IsNullOrWhiteSpace(preferred))
         {
-            var value = env(name);
+            foreach (var entry in preferred.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (entry is "C" or "POSIX") continue;
+                return FromLocaleName(entry);
+            }
+        }
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
             if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") continue;
             return FromLocaleName(value);
         }
@@ -153,7 +168,10 @@ public static class Application
         }
     }
 
-    public static void Vibrate() => VibrateRequested?.Invoke();
+    public static void Vibrate()
+    {
+        if (!ReduceMotion) VibrateRequested?.Invoke();
+    }
 
     /// <summary>Asks the host for a screenshot at scale × the window size. Relative paths go to the data directory.</summary>
     public static void CaptureScreenshot(string path, int scale = 1)

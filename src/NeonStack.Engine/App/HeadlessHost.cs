@@ -24,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.SystemLanguage = SystemLanguage.English;
+        Application.ReduceMotion = false;
     }
 
     // The host whose run the engine statics hold now; an older host disposed late must not tear down a newer run.

@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit when ScaleWithScreenSize is false.</summary>
     public float ConstantScale = 1f;
 
-    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal).</summary>
+    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal; above 1 only where the window has room).</summary>
     public static float UserScale { get; set; } = 1f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -36,7 +36,15 @@ public sealed class Canvas : Behaviour
                 float lh = MathF.Log2(Math.Max(1, Screen.Height) / ReferenceResolution.Y);
                 s = MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
             }
-            return s * UserScale;
+            float user = UserScale;
+            if (user > 1f && ScaleWithScreenSize && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
+            {
+                // The layout is drawn for the reference size: a larger interface grows only as far as the window
+                // still holds that many canvas units, so nothing is pushed off screen.
+                float room = MathF.Min(Screen.Width / (s * ReferenceResolution.X), Screen.Height / (s * ReferenceResolution.Y));
+                user = Math.Clamp(room, 1f, user);
+            }
+            return s * user;
         }
     }
 
@@ -65,6 +73,7 @@ public sealed class Canvas : Behaviour
     {
         EnabledCanvases.Clear();
         UserScale = 1f;
+        UiText.TextScale = 1f;
     }
 
     /// <summary>Enabled root canvases, lowest sort order first; ties keep the order they were enabled in.</summary>

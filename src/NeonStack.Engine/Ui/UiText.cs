@@ -20,6 +20,9 @@ public sealed class UiText : UiElement
     public string Text = "";
     /// <summary>Canvas units.</summary>
     public float FontSize = 24;
+
+    /// <summary>Player-chosen text size on top of the interface scale (1 = normal); texts that may shrink still fit their boxes.</summary>
+    public static float TextScale { get; set; } = 1f;
     public Vector4 Color = Vector4.One;
     public TextAlign Alignment = TextAlign.MiddleCenter;
     public bool Wrap;
@@ -82,7 +85,7 @@ public sealed class UiText : UiElement
     /// <summary>Lines positioned inside <paramref name="rect"/> for <paramref name="scale"/> pixels per canvas unit. Cached: a steady text costs nothing per frame.</summary>
     public IReadOnlyList<UiTextLine> Layout(UiRect rect, float scale)
     {
-        float basePx = FontSize * scale;
+        float basePx = FontSize * scale * TextScale;
         bool needsWidth = Wrap || MinFontSize > 0;
         float wrapWidth = needsWidth ? rect.Width : -1;
         float height = MinFontSize > 0 ? rect.Height : -1;
@@ -99,7 +102,7 @@ public sealed class UiText : UiElement
             _cachedWrap = Wrap;
             _cachedMeasure = Measure;
             _cachedSpacing = LineSpacing;
-            Rewrap(rect, basePx, MinFontSize * scale);
+            Rewrap(rect, basePx, MinFontSize * scale * TextScale);
         }
         else if (rect == _cachedRect && _cachedAlign == Alignment)
         {

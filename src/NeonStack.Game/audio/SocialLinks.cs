@@ -4,7 +4,7 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-/// <summary>The four community addresses of the settings panel, read from config/links.json.</summary>
+/// <summary>The community addresses of the settings panel, read from config/links.json, and which of them are confirmed.</summary>
 public sealed class SocialLinks
 {
     public const string File = "config/links.json";
@@ -13,6 +13,27 @@ public sealed class SocialLinks
     public string? Discord { get; init; }
     public string? TikTok { get; init; }
     public string? Instagram { get; init; }
+
+    /// <summary>The names ("facebook", …) whose address the game's makers have checked is theirs; only these are shown.</summary>
+    public string[] Confirmed { get; init; } = Array.Empty<string>();
+
+    public string? AddressOf(string name) => name switch
+    {
+        "facebook" => Facebook,
+        "discord" => Discord,
+        "tiktok" => TikTok,
+        "instagram" => Instagram,
+        _ => null,
+    };
+
+    public static readonly string[] Names = { "facebook", "discord", "tiktok", "instagram" };
+
+    public bool AnyConfirmed => Array.Exists(Names, IsConfirmed);
+
+    /// <summary>Listed as confirmed and an absolute https address.</summary>
+    public bool IsConfirmed(string name) =>
+        Array.IndexOf(Confirmed, name) >= 0
+        && Uri.TryCreate(AddressOf(name), UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps;
 
     /// <summary>The content folder's file; a missing or broken one is logged and gives no links.</summary>
     public static SocialLinks Load()

@@ -31,7 +31,8 @@ public sealed class BlinkingLights : Behaviour
         if (_time < interval) return;
         _time -= interval;
         if (_time > interval) _time = 0;
-        _step++;
+        // Reduced motion holds the pattern still; a component bought meanwhile still lights up.
+        if (!Application.ReduceMotion) _step++;
         Apply();
     }
 

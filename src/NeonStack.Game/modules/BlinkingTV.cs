@@ -11,6 +11,9 @@ public class BlinkingTV : Behaviour
 
     private readonly ReusableWait _wait = new();
 
+    /// <summary>The glow held while the player has asked for reduced motion.</summary>
+    public const float SteadyGlow = 6f;
+
     private IEnumerator Blink()
     {
         while (true)
@@ -18,6 +21,8 @@ public class BlinkingTV : Behaviour
             yield return _wait.Seconds(Rand.Range(1f, 2.5f));
             var material = GetBehaviour<MeshRenderer>()?.SharedMaterial;
             float glow = Rand.Range(1f, 20f);
+            // The draw is kept either way so a seeded game goes the same with reduced motion.
+            if (Application.ReduceMotion) glow = SteadyGlow;
             material?.SetColor("_EmissionColor", new Vector4(glow, glow, glow, glow));
         }
     }

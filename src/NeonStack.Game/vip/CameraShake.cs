@@ -37,6 +37,7 @@ public class CameraShake : Behaviour
 
     public void ShakeCamera(float power, float duration)
     {
+        if (Application.ReduceMotion) return;
         shakeTimer = duration;
         shakeAmount = power;
         myCameraShake = this;

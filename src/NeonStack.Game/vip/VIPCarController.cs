@@ -146,6 +146,6 @@ public class VIPCarController : Behaviour
         {
             redCarpetObj = SceneObject.Instantiate(redCarpet, carpetStartPoint.Position, carpetStartPoint.Rotation, Transform);
         }
-        foreach (var c in confettis) c.SetActive(true);
+        foreach (var c in confettis) c.SetActive(!Application.ReduceMotion);
     }
 }

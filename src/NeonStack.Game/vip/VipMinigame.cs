@@ -258,7 +258,7 @@ public class VipMinigame : Behaviour
             VIPController?.ResumeCounting();
             return;
         }
-        moneyConfettiParticles?.SetActive(true);
+        moneyConfettiParticles?.SetActive(!Application.ReduceMotion);
         reward *= 2;
         ShowReward();
         if (doubleCashBuffImage != null && usedDoubleCashBuffSprite.Length > 0) doubleCashBuffImage.Sprite = usedDoubleCashBuffSprite;

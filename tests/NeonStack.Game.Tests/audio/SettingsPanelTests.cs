@@ -96,18 +96,17 @@ public class SettingsPanelTests
     }
 
     [Theory]
-    [InlineData("https://discord.gg/club", true)]
-    [InlineData("http://example.org/club", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("ftp://example.org/club", false)]
-    [InlineData("xdg-open", false)]
-    [InlineData("", false)]
-    public void Only_http_and_https_links_are_opened(string address, bool opens)
+    [InlineData("https://discord.gg/club", "\"discord\"", true)]
+    [InlineData("https://discord.gg/club", "\"facebook\"", false)]
+    [InlineData("https://discord.gg/club", "", false)]
+    [InlineData("http://example.org/club", "\"discord\"", false)]
+    [InlineData("javascript:alert(1)", "\"discord\"", false)]
+    [InlineData("", "\"discord\"", false)]
+    public void A_link_is_shown_only_when_confirmed_with_an_https_address_and_then_opens(string address, string confirmed, bool shown)
     {
         using var content = new ContentCopy();
         File.WriteAllText(Path.Combine(content.Root, SocialLinks.File),
-            $$"""{ "facebook": "{{address}}", "discord": "{{address}}", "tiktok": "{{address}}", "instagram": "{{address}}" }""");
+            $$"""{ "facebook": "", "discord": "{{address}}", "confirmed": [{{confirmed}}] }""");
         var opened = new List<Uri>();
         var before = Application.UrlOpener;
         Application.UrlOpener = opened.Add;
@@ -115,13 +114,36 @@ public class SettingsPanelTests
         {
             using var game = new GameDriver().OpenClub();
             OpenWithGear(game);
-            foreach (var name in new[] { "FacebookButton", "DiscordButton", "TikTokButton", "InstagramButton" })
-            {
-                SceneManager.FindObject(name)!.GetBehaviour<UiButton>()!.OnClick.Invoke();
-            }
-            Assert.Equal(opens ? 4 : 0, opened.Count);
-            Assert.All(opened, u => Assert.Equal(new Uri(address), u));
-            if (!opens) Assert.Contains(game.LogLines, l => l.Level == LogLevel.Warn);
+            foreach (var other in new[] { "FacebookButton", "TikTokButton", "InstagramButton" }) Assert.Null(SceneManager.FindObject(other));
+            var discord = SceneManager.FindObject("DiscordButton");
+            Assert.Equal(shown, discord != null);
+            Assert.Equal(shown, SceneManager.FindObject("CommunityRow") != null);
+            if (!shown) return;
+            Assert.True(discord!.ActiveInHierarchy);
+            discord.GetBehaviour<UiButton>()!.OnClick.Invoke();
+            Assert.Equal(new Uri(address), Assert.Single(opened));
+        }
+        finally
+        {
+            Application.UrlOpener = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("xdg-open", false)]
+    [InlineData("", false)]
+    [InlineData("https://discord.gg/club", true)]
+    public void Opening_refuses_anything_but_a_web_address(string address, bool opens)
+    {
+        var opened = new List<Uri>();
+        var before = Application.UrlOpener;
+        Application.UrlOpener = opened.Add;
+        try
+        {
+            using var game = new GameDriver().OpenClub();
+            Assert.Equal(opens, SocialLinks.Open(address, "Discord"));
+            Assert.Equal(opens ? 1 : 0, opened.Count);
         }
         finally
         {
@@ -130,7 +152,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_shipped_links_are_four_https_addresses()
+    public void The_shipped_links_are_https_addresses_and_none_is_shown_until_confirmed()
     {
         using var content = new ContentCopy();
         var links = SocialLinks.Load();
@@ -139,6 +161,10 @@ public class SettingsPanelTests
             Assert.True(Uri.TryCreate(address, UriKind.Absolute, out var uri), address);
             Assert.Equal(Uri.UriSchemeHttps, uri!.Scheme);
         }
+        Assert.False(links.AnyConfirmed);
+        using var game = new GameDriver().OpenClub();
+        OpenWithGear(game);
+        Assert.Null(SceneManager.FindObject("CommunityRow"));
     }
 
     [Fact]

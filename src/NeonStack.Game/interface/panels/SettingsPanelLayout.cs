@@ -6,7 +6,7 @@ namespace NeonStack;
 
 /// <summary>
 /// The settings panel and the gear button that opens it: switches for sound effects, music and vibration, wired
-/// to the sound manager, and the four community links.
+/// to the sound manager, the sub-panels, and the community links whose address is confirmed.
 /// </summary>
 public static class SettingsPanelLayout
 {
@@ -14,7 +14,9 @@ public static class SettingsPanelLayout
 
     public static SettingsTab Build(UiManager ui, SceneObject hud, SceneObject panels)
     {
-        var card = Panel(panels, "SettingsPanel", new Vector2(600, 702), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
+        var links = SocialLinks.Load();
+        // Without a confirmed link the card ends after the last row.
+        var card = Panel(panels, "SettingsPanel", new Vector2(600, links.AnyConfirmed ? 702 : 628), "SETTINGS_TITLE", ui.CloseAllPanels, titleCentre: 42, titleSize: UiTheme.Font.Title);
         var panel = card.Root;
         var tab = panel.AddBehaviour<SettingsTab>();
 
@@ -31,13 +33,10 @@ public static class SettingsPanelLayout
         SavesRow(ui, panel, panels, 5);
         NotificationSwitches(ui, panel, panels);
 
-        Label(panel, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(0, 554), new Vector2(520, 34));
-        LinkButton(panel, "FacebookButton", "Facebook", 0, tab.OpenFacebook);
-        LinkButton(panel, "DiscordButton", "Discord", 1, tab.OpenDiscord);
-        LinkButton(panel, "TikTokButton", "TikTok", 2, tab.OpenTikTok);
-        LinkButton(panel, "InstagramButton", "Instagram", 3, tab.OpenInstagram);
-        // For a player quoting it in a bug report.
-        Text(panel, "Version", GameVersion.Display, UiTheme.Font.Micro, UiTheme.Dim, Top, new Vector2(0, 456), new Vector2(520, 20));
+        PreferencesRow(ui, panel, panels, 6);
+        CommunityRow(panel, tab, links, 7);
+        // For a player quoting it in a bug report: under the last row, at the card's foot.
+        Text(panel, "Version", GameVersion.Display, UiTheme.Font.Micro, UiTheme.Dim, Top, new Vector2(0, (links.AnyConfirmed ? 702 : 628) - 22), new Vector2(520, 20));
 
         KeyBindingsPanel.Build(ui, panel, panels);
         VolumePanel.Build(ui, panel, panels);
@@ -81,7 +80,7 @@ public static class SettingsPanelLayout
     }
 
     /// <summary>
-    /// A bell in the card's corner opens a panel of its own: one switch per kind of desktop notification and the
+    /// A bell beside the card's close button opens a panel of its own: one switch per kind of desktop notification and the
     /// opt-in for reminders while the game is closed.
     /// </summary>
     private static void NotificationSwitches(UiManager ui, SceneObject settings, SceneObject panels)
@@ -115,7 +114,8 @@ public static class SettingsPanelLayout
         ui.AddPanel(card.Root);
         card.Root.SetActive(false);
 
-        var bell = UiKit.Button(settings, "NotificationsButton", UiTheme.Raised, TopLeft, TopLeft, new Vector2(24, 18), new Vector2(52, 52), 26);
+        // Beside the close button: the top-left corner holds the keys and volume buttons.
+        var bell = UiKit.Button(settings, "NotificationsButton", UiTheme.Raised, TopRight, TopRight, new Vector2(-UiTheme.Space.Corner - CloseSize - 12, UiTheme.Space.Corner), new Vector2(CloseSize, CloseSize), CloseSize / 2);
         Text(bell.SceneObject, "Label", "!", UiTheme.Font.Button, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(44, 44));
         bell.OnClick.AddListener(() =>
         {
@@ -151,12 +151,37 @@ public static class SettingsPanelLayout
         return pill.SceneObject;
     }
 
-    // Brand names stay as they are in every language, so the labels are not translated.
-    private static void LinkButton(SceneObject panel, string name, string brand, int column, Action open)
+    /// <summary>Display, language and comfort choices live on a panel of their own, like the saves.</summary>
+    private static void PreferencesRow(UiManager ui, SceneObject panel, SceneObject panels, int row)
     {
-        var size = new Vector2(120, 56);
-        var button = UiKit.Button(panel, name, UiKit.ColorOf(ButtonKind.Secondary), Top, Centre, new Vector2(-195 + column * 130, 622), size);
-        Text(button.SceneObject, "Label", brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(10, 8));
-        button.OnClick.AddListener(open);
+        float y = 110 + row * 74;
+        var prefs = PreferencesPanelLayout.Build(ui, panel, panels);
+        var line = Plate(panel, "PreferencesRow", Top, Top, new Vector2(0, y - 30), new Vector2(520, 60), UiTheme.Row, UiTheme.Radius.Row);
+        Label(line.SceneObject, "Label", "PREFS_ROW", UiTheme.Font.Button, UiTheme.Ink, Left, new Vector2(150, 0), new Vector2(280, 50), TextAlign.MiddleLeft);
+        UiKit.Button(line.SceneObject, "PreferencesButton", ButtonKind.Secondary, "SETTINGS_SAVES_OPEN", Right, new Vector2(-74, 0), new Vector2(120, 46),
+            () => ui.OpenPanel(prefs));
+    }
+
+    /// <summary>Only the links whose address the content file marks as confirmed; with none the row is left out.</summary>
+    private static void CommunityRow(SceneObject panel, SettingsTab tab, SocialLinks links, int row)
+    {
+        var shown = new List<(string Name, string Brand, Action Open)>();
+        if (links.IsConfirmed("facebook")) shown.Add(("FacebookButton", "Facebook", tab.OpenFacebook));
+        if (links.IsConfirmed("discord")) shown.Add(("DiscordButton", "Discord", tab.OpenDiscord));
+        if (links.IsConfirmed("tiktok")) shown.Add(("TikTokButton", "TikTok", tab.OpenTikTok));
+        if (links.IsConfirmed("instagram")) shown.Add(("InstagramButton", "Instagram", tab.OpenInstagram));
+        if (shown.Count == 0) return;
+        float y = 110 + row * 74;
+        var line = Plate(panel, "CommunityRow", Top, Top, new Vector2(0, y - 30), new Vector2(520, 60), UiTheme.Clear, UiTheme.Radius.Row);
+        Label(line.SceneObject, "Community", "SETTINGS_COMMUNITY", UiTheme.Font.Small, UiTheme.Dim, Left, new Vector2(70, 0), new Vector2(140, 50), TextAlign.MiddleLeft);
+        var size = new Vector2(86, 46);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            // Brand names stay as they are in every language, so the labels are not translated.
+            float x = -8 - (shown.Count - 1 - i) * 92 - size.X / 2;
+            var button = UiKit.Button(line.SceneObject, shown[i].Name, UiKit.ColorOf(ButtonKind.Secondary), Right, Centre, new Vector2(x, 0), size);
+            Text(button.SceneObject, "Label", shown[i].Brand, UiTheme.Font.Small, UiTheme.Ink, Centre, Vector2.Zero, size - new Vector2(6, 6));
+            button.OnClick.AddListener(shown[i].Open);
+        }
     }
 }
