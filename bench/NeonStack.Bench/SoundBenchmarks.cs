@@ -4,13 +4,16 @@ using NeonStack.Engine;
 namespace NeonStack.Bench;
 
 /// <summary>
-/// What the sound costs: making one track of each era (done once per run, in the background, several at a time)
-/// and a frame of the music source and the floor-change watcher (every frame, must not allocate).
+/// What the sound costs: making one track of each era (in the background when a club of that era is entered,
+/// one at a time on buses reused from track to track: the allocated column of the reused case is the working
+/// memory a batch keeps, goal a few hundred bytes) and a frame of the music source and the floor-change watcher
+/// (every frame, must not allocate).
 /// </summary>
 [MemoryDiagnoser]
 public class SoundBenchmarks
 {
     private short[] _into = null!;
+    private readonly SynthScratch _scratch = new();
     private HeadlessHost _host = null!;
 
     [Params(Years.Sixties, Years.TheEighties, Years.Present)]
@@ -36,6 +39,9 @@ public class SoundBenchmarks
 
     [Benchmark]
     public void RenderTrack() => MusicComposer.Render(Plan, _into);
+
+    [Benchmark]
+    public void RenderTrackReusingBuses() => MusicComposer.Render(Plan, _into, _scratch);
 
     /// <summary>A hundred frames with a playing source and the floor watcher (goal: 0 bytes a frame).</summary>
     [Benchmark(OperationsPerInvoke = 100)]

@@ -7,13 +7,15 @@ namespace NeonStack.App;
 internal sealed class DesktopNotifications : IDisposable
 {
     private readonly string _dataDir;
+    private readonly string _configDir;
     private readonly DesktopNotifier _notifier;
     private readonly ReminderTimers _timers = new();
 
-    public DesktopNotifications(string dataDir, Action raiseWindow)
+    public DesktopNotifications(string dataDir, string configDir, Action raiseWindow)
     {
         _dataDir = dataDir;
-        var settings = DesktopSettings.Load(dataDir);
+        _configDir = configDir;
+        var settings = DesktopSettings.Load(configDir);
         DesktopAlerts.Restore(settings.NotifyKinds, settings.RemindWhileClosed);
         DesktopAlerts.Changed += Save;
         _notifier = new DesktopNotifier(desktopEntry: DesktopNotifier.DefaultDesktopEntry);
@@ -24,10 +26,10 @@ internal sealed class DesktopNotifications : IDisposable
 
     private void Save()
     {
-        var now = DesktopSettings.Load(_dataDir);
+        var now = DesktopSettings.Load(_configDir);
         for (int i = 0; i < DesktopAlerts.KindCount; i++) now.NotifyKinds[i] = DesktopAlerts.IsOn((AlertKind)i);
         now.RemindWhileClosed = DesktopAlerts.RemindWhileClosed;
-        now.Save(_dataDir);
+        now.Save(_configDir);
     }
 
     /// <summary>The command that starts this game again, as an argument list.</summary>
@@ -35,7 +37,7 @@ internal sealed class DesktopNotifications : IDisposable
     {
         var exe = Environment.ProcessPath ?? "NeonStack";
         // Run as "dotnet NeonStack.dll": the host needs the assembly after it.
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") return new[] { exe, typeof(DesktopNotifications).Assembly.Location };
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") return new[] { exe, Path.Combine(AppContext.BaseDirectory, typeof(DesktopNotifications).Assembly.GetName().Name + ".dll") };
         return new[] { exe };
     }
 

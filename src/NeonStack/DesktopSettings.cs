@@ -219,7 +219,7 @@ public sealed class DesktopSettings
             };
         }
         if (Keys.Count > 0) values["keys"] = Keys;
-        var json = JsonSerializer.Serialize(values);
+        var json = JsonSerializer.Serialize(values, DesktopSettingsJson.Default.DictionaryStringObject);
         return WriteReplacing(Path.Combine(dataDir, FileName), json + "\n");
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using NeonStack.Engine;
 
 namespace NeonStack.App;
 
@@ -9,6 +10,9 @@ namespace NeonStack.App;
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>Only where the window goes through X11: Windows and macOS have their own window systems.</summary>
+    public static bool Needed(string os) => os is UserFolders.Linux or UserFolders.FreeBsd;
+
     /// <summary>Null when the display answers, else the message to print.</summary>
     public static string? Problem(string? display, string? waylandDisplay)
     {

@@ -43,7 +43,7 @@ internal sealed partial class FontProbe
     {
         var process = Environment.ProcessPath ?? "dotnet";
         var leading = new List<string>();
-        if (Path.GetFileNameWithoutExtension(process) == "dotnet") leading.Add(typeof(FontProbe).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(process) == "dotnet") leading.Add(Path.Combine(AppContext.BaseDirectory, typeof(FontProbe).Assembly.GetName().Name + ".dll"));
         return new FontProbe(CacheFolder(dataFolder), process, leading, TimeSpan.FromSeconds(20));
     }
 

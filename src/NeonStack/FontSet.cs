@@ -56,6 +56,14 @@ internal sealed unsafe class FontSet : IDisposable
         // A font file to use instead of the system's sans-serif one (to try a font, or for tests).
         var chosen = Environment.GetEnvironmentVariable("NEONSTACK_FONT");
         if (!string.IsNullOrEmpty(chosen)) return PrepareNow(Path.GetFullPath(chosen), probe);
+        var os = UserFolders.CurrentOs;
+        if (!PlatformFont.UsesFontconfig(os))
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows, Environment.SpecialFolderOption.DoNotVerify);
+            var found = PlatformFont.Find(os, windows, File.Exists);
+            if (found == null) return new Prepared { Problem = "None of " + string.Join(", ", PlatformFont.Candidates(os, windows)) + " is there; using raylib's built-in font (no Polish letters)." };
+            return PrepareNow(found, probe);
+        }
         var path = SystemFont.Find("fc-match", LookupLimit, out bool timedOut);
         if (timedOut) return new Prepared { Problem = $"fc-match did not answer within {LookupLimit.TotalSeconds:F0} s and was stopped; using raylib's built-in font (no Polish letters)." };
         return PrepareNow(path, probe);

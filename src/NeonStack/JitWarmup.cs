@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -11,7 +12,15 @@ internal static class JitWarmup
 {
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    public static Task Start(params Assembly[] assemblies) => Task.Run(() =>
+    public static Task Start(params Assembly[] assemblies) =>
+        // Ahead-of-time compiled, there is nothing left to compile.
+        RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => Compile(assemblies)) : Task.CompletedTask;
+
+    // Only methods that survived trimming are listed, and only compiled: a trimmed method cannot be missed here.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Looks only at what the trimmed assembly still holds.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Looks only at what the trimmed assembly still holds.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Looks only at what the trimmed assembly still holds.")]
+    private static void Compile(Assembly[] assemblies)
     {
         var methods = new List<RuntimeMethodHandle>(8192);
         foreach (var assembly in assemblies)
@@ -43,8 +52,9 @@ internal static class JitWarmup
                 // Some methods cannot be compiled ahead of a call (open generics, native stubs); they compile when called.
             }
         });
-    });
+    }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A body removed by trimming is simply not compiled.")]
     private static void Collect(List<RuntimeMethodHandle> methods, MethodBase m)
     {
         if (m.IsAbstract || m.ContainsGenericParameters || m.IsConstructor && m.IsStatic) return;

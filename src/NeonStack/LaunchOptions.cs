@@ -9,6 +9,7 @@ public enum LaunchMode
     SaveDump,
     CheckImage,
     Help,
+    Version,
 }
 
 /// <summary>What the command line asked for. Parsing never touches the window, so it is tested headless.</summary>
@@ -21,12 +22,13 @@ public sealed class LaunchOptions
                NeonStack save soak DIR
                NeonStack save list|restore|export|import ... (below)
                NeonStack {SampleSaves.Usage}
-               NeonStack {SimCommand.Usage}
                NeonStack {AudioExport.Command}
+               NeonStack {GameIcon.Command}
 
         Options:
-          --data-dir DIR        keep saves and logs in DIR (default: $XDG_DATA_HOME/neonstack,
-                                else ~/.local/share/neonstack; NEONSTACK_DATA_DIR also works)
+          --data-dir DIR        keep saves, settings and logs in DIR (default: saves in
+                                $XDG_DATA_HOME/neonstack, settings in $XDG_CONFIG_HOME/neonstack,
+                                logs in $XDG_STATE_HOME/neonstack; NEONSTACK_DATA_DIR also works)
           --scene NAME          start in the named scene ("street" is the drawing benchmark)
           --figures N           number of walking figures in the street scene
           --fps 30|60|display   frames a second while the window has focus (remembered in the data
@@ -40,6 +42,7 @@ public sealed class LaunchOptions
                                 view to FILE as JSON, at most once a second (for end-to-end checks)
           --check-image FILE    exit 0 when FILE is a PNG that looks like a drawn frame (many colours,
                                 no single colour over 97 % of it), else 1
+          --version             print the game's version
           --help                show this text
 
         save check FILE         check a save file; exit 0 when it loads
@@ -92,6 +95,9 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                     o.Mode = LaunchMode.Help;
+                    return o;
+                case "--version":
+                    o.Mode = LaunchMode.Version;
                     return o;
                 case "--stats":
                     o.Stats = true;

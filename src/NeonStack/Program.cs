@@ -4,12 +4,64 @@ namespace NeonStack.App;
 
 internal static class Program
 {
+    /// <summary>Exit status when the game stopped on an unexpected error (a crash report is written).</summary>
+    public const int CrashExitCode = 70;
+
+    // Where a crash report goes: the log folder of the data folder asked for, once the command line is read.
+    private static string? _logsDir;
+
     private static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // A worker thread's failure ends the process after this; the report is all that can be done.
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex);
+        };
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            ReportCrash(e);
+            return CrashExitCode;
+        }
+    }
+
+    /// <summary>Writes the crash report and its one console line; the log gets the line too when it is open.</summary>
+    internal static string? ReportCrash(Exception e, string? logsDir = null)
+    {
+        try
+        {
+            return WriteCrashReport(e, logsDir);
+        }
+        catch (Exception failure)
+        {
+            // The report needs the game's own libraries; when they are what is missing, say so plainly.
+            Console.Error.Write("NeonStack stopped on an error (" + e.GetType().Name + ": " + e.Message + "); no crash report could be written ("
+                + failure.GetType().Name + ": " + failure.Message + ")\n");
+            return null;
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? WriteCrashReport(Exception e, string? logsDir)
+    {
+        var folder = logsDir ?? _logsDir ?? UserFolders.Resolve(null).Logs;
+        var path = CrashReport.Write(e, folder);
+        var line = CrashReport.ConsoleLine(e, path);
+        if (Log.FilePath != null) Log.Error(line);
+        else Console.Error.Write(line + "\n");
+        return path;
+    }
+
+    internal static int Run(string[] args)
+    {
         if (args.Length >= 2 && args[0] == "save" && args[1] == "sample") return SampleSaves.RunCommandLine(args, Console.Out, Console.Error);
-        if (args.Length >= 1 && args[0] == "sim") return SimCommand.Run(args, Console.Out, Console.Error);
         if (SaveTransfer.Handles(args)) return SaveTransfer.RunCommandLine(args, Console.Out, Console.Error);
         if (args.Length == 3 && args[0] == "save" && args[1] == "soak") return SaveTools.Soak(args[2], Console.Out, Console.Error);
+        if (args.Length >= 1 && args[0] == "icon") return GameIcon.RunCommandLine(args, Console.Out, Console.Error);
         // The trial load of a font the game has not used before (see FontProbe); no window, no data folder.
         if (args.Length == 2 && args[0] == FontProbe.Option) return FontProbe.RunChild(args[1], Console.Out);
         if (args.Length >= 2 && args[0] == "remind") return Remind(args);
@@ -25,6 +77,9 @@ internal static class Program
             case LaunchMode.Help:
                 Console.Out.Write(LaunchOptions.Usage + "\n");
                 return 0;
+            case LaunchMode.Version:
+                Console.Out.Write(GameVersion.Display + "\n");
+                return 0;
             case LaunchMode.SaveCheck:
                 return SaveTools.Check(options.File!, Console.Out, Console.Error);
             case LaunchMode.SaveDump:
@@ -33,13 +88,21 @@ internal static class Program
                 return CheckImage(options.File!);
         }
 
-        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        var dataDir = Application.ResolveDataPath(options.DataDir);
-        if (Application.DataPathProblem(dataDir) is { } pathProblem)
+        var folders = UserFolders.Resolve(options.DataDir);
+        var problem = DisplayCheck.Needed(UserFolders.CurrentOs)
+            ? DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            : null;
+        var dataDir = folders.Data;
+        // Settings and logs come from the same home folder as the saves: a relative one is refused for all three.
+        foreach (var dir in new[] { folders.Data, folders.Config, folders.Logs })
         {
-            Console.Error.Write("NeonStack: " + pathProblem + ".\n");
-            return 1;
+            if (Application.DataPathProblem(dir) is { } pathProblem)
+            {
+                Console.Error.Write("NeonStack: " + pathProblem + ".\n");
+                return 1;
+            }
         }
+        _logsDir = folders.Logs;
         // One game per data folder: a second one would overwrite the first one's saves with an older game.
         using var instance = InstanceLock.TryAcquire(dataDir, out bool heldElsewhere, out var lockProblem);
         if (heldElsewhere)
@@ -56,14 +119,39 @@ internal static class Program
         }
         // The lock is ours: a temporary file left in the folder is from a run killed mid-write.
         SafeFiles.DeleteStaleTempsIn(dataDir);
+        if (ContentProblems(folders) is { } contentProblems)
+        {
+            if (problem == null && options.Frames == null)
+            {
+                MessageWindow.Show("NeonStack cannot start: its content files are damaged", contentProblems,
+                    "Reinstall the game, or fix or remove the content folder. The full list is in "
+                    + Path.Combine(folders.Logs, RaylibHost.LogFileName) + ". Any key closes this window.", 60);
+            }
+            return 2;
+        }
         if (problem != null)
         {
             Console.Error.Write(problem + "\n");
             return 1;
         }
         if (options.Figures is int figures) StreetScene.Figures = figures;
-        var host = new RaylibHost(options, ContentDirectory());
+        var host = new RaylibHost(options, folders, ContentDirectory());
         return host.Run(() => StartScenes(options.Scene, options.UiDump));
+    }
+
+    /// <summary>
+    /// Every content file loaded and checked before the window opens. Null when all is well; else exit status 2,
+    /// with the reasons in the log and on the console (the window shows them too).
+    /// </summary>
+    internal static List<string>? ContentProblems(UserFolders folders)
+    {
+        var problems = ContentCheck.Problems();
+        if (problems.Count == 0) return null;
+        Log.OpenFile(Path.Combine(folders.Logs, RaylibHost.LogFileName));
+        Log.Error($"{GameVersion.Display} cannot start: {problems.Count} problem(s) with its content files ({(ContentFiles.UsesBuiltIn ? "built in, or in " : "in ")}{ContentFiles.Root}):");
+        foreach (var p in problems) Log.Error("  " + p);
+        Log.OpenFile(null);
+        return problems;
     }
 
     /// <summary>Registers the build list and loads the first scene (or the named one). Returns an error message or null.</summary>

@@ -4,15 +4,18 @@ using Raylib_cs;
 namespace NeonStack.App;
 
 /// <summary>
-/// Plays the engine's audio sources through raylib: one sound per clip (made from its PCM), an alias per voice
-/// so sources can play the same clip at once. Loops restart when the voice runs out; a start offset plays the
-/// clip's tail. Used only when the audio device opened.
+/// Plays the engine's audio sources through raylib: one sound per short clip (made from its PCM), an alias per
+/// voice so sources can play the same clip at once; long clips (the music) are streamed from their PCM in small
+/// chunks, so the device never holds a copy of a whole track. Loops restart when the voice runs out; a start
+/// offset plays the clip's tail. Used only when the audio device opened.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int MaxOneShots = 24;
-    // The device holds sounds as 32-bit stereo: a minute of music is some 20 MB, so long clips are kept only while they play.
-    private const float KeepLoadedSeconds = 10f;
+    // The device holds sounds as 32-bit stereo: a minute of music is some 20 MB, so long clips are streamed instead.
+    private const float StreamOverSeconds = 10f;
+    // Frames per half of a stream's double buffer: about 0.37 s, so a slow or minimised frame never runs it dry.
+    private const int StreamChunk = 16384;
 
     private sealed class Voice
     {
@@ -21,7 +24,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public bool Loop;
         public bool Paused;
         public AudioClip Clip = null!;
+        public bool Streamed;
+        public AudioStream Stream;
+        public int Position; // next sample of the clip to hand the stream
+        public bool Ended; // a non-looping stream has been handed its last samples
     }
+
+    private readonly short[] _chunk = new short[StreamChunk];
 
     private readonly Dictionary<AudioClip, Sound> _clips = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
@@ -30,8 +39,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
-        // The music is made in the background while the window and the first scenes come up.
-        SoundBank.Warm();
         NativeLog.SilenceAlsa();
         // raylib explains a missing device in a line or two of its own: they go into our one line.
         NativeLog.Hold();
@@ -43,6 +50,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Info("No audio device: the game runs silent" + (said.Count > 0 ? " (" + string.Join("; ", said) + ")." : "."));
             return null;
         }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        // Only now is there anything to hear: the club asks for its era's music as it comes up.
+        SoundBank.Enabled = true;
         return new RaylibAudio();
     }
 
@@ -52,6 +62,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         StopVoice(source, keep: clip);
         int start = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * AudioClip.SampleRate);
         var voice = new Voice { Clip = clip, Loop = loop };
+        if (clip.Length > StreamOverSeconds)
+        {
+            voice.Stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 16, 1);
+            if (!Raylib.IsAudioStreamValid(voice.Stream)) return;
+            voice.Streamed = true;
+            voice.Position = start < clip.SampleCount ? start : 0;
+            _voices[source] = voice;
+            // Both halves filled before it starts.
+            Feed(voice);
+            Feed(voice);
+            Raylib.SetAudioStreamVolume(voice.Stream, volume);
+            Raylib.PlayAudioStream(voice.Stream);
+            return;
+        }
         if (start > 0 && start < clip.SampleCount)
         {
             voice.Sound = Load(clip.Samples.AsSpan(start));
@@ -71,21 +95,25 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(source, out var v)) return;
         v.Paused = true;
-        Raylib.PauseSound(v.Sound);
+        if (v.Streamed) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Sound);
     }
 
     public void Resume(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var v)) return;
         v.Paused = false;
-        Raylib.ResumeSound(v.Sound);
+        if (v.Streamed) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Sound);
     }
 
     public void Stop(AudioSource source) => StopVoice(source);
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.Streamed) Raylib.SetAudioStreamVolume(v.Stream, volume);
+        else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
     public void SetLoop(AudioSource source, bool loop)
@@ -115,6 +143,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var (source, v) in _voices)
         {
+            if (v.Streamed)
+            {
+                if (!v.Paused && !v.Ended && Raylib.IsAudioStreamProcessed(v.Stream)) Feed(v);
+                continue;
+            }
             if (!v.Loop || v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Owned)
             {
@@ -134,13 +167,49 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    private void StopVoice(AudioSource source, AudioClip? keep = null)
+    // The next half-buffer of a streamed clip: from its samples, round again when it loops, silence after its end.
+    private void Feed(Voice v)
     {
-        if (!_voices.Remove(source, out var v)) return;
+        var samples = v.Clip.Samples; // empty if the clip was let go meanwhile: silence
+        int n = 0;
+        while (n < StreamChunk)
+        {
+            if (v.Position >= samples.Length)
+            {
+                if (!v.Loop || samples.Length == 0)
+                {
+                    Array.Clear(_chunk, n, StreamChunk - n);
+                    v.Ended = !v.Loop;
+                    break;
+                }
+                v.Position = 0;
+            }
+            int take = Math.Min(StreamChunk - n, samples.Length - v.Position);
+            Array.Copy(samples, v.Position, _chunk, n, take);
+            v.Position += take;
+            n += take;
+        }
+        fixed (short* p = _chunk) Raylib.UpdateAudioStream(v.Stream, p, StreamChunk);
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.Streamed)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+            return;
+        }
         Raylib.StopSound(v.Sound);
         if (v.Owned) Raylib.UnloadSound(v.Sound);
         else Raylib.UnloadSoundAlias(v.Sound);
-        if (v.Clip != keep && v.Clip.Length > KeepLoadedSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
+    }
+
+    private void StopVoice(AudioSource source, AudioClip? keep = null)
+    {
+        if (!_voices.Remove(source, out var v)) return;
+        Release(v);
+        if (v.Clip != keep && v.Clip.Length > StreamOverSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
     }
 
     private bool InUse(AudioClip clip)
@@ -183,17 +252,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values)
-        {
-            Raylib.StopSound(v.Sound);
-            if (v.Owned) Raylib.UnloadSound(v.Sound);
-            else Raylib.UnloadSoundAlias(v.Sound);
-        }
+        foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         foreach (var (s, _) in _oneShots) Raylib.UnloadSoundAlias(s);
         _oneShots.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();
         Raylib.CloseAudioDevice();
+        SoundBank.Enabled = false;
     }
 }

@@ -16,7 +16,10 @@ public sealed class RaylibHost
     private const int MinWidth = 640;
     private const int MinHeight = 360;
 
+    public const string LogFileName = "neonstack.log";
+
     private readonly LaunchOptions _options;
+    private readonly UserFolders _folders;
     private readonly string _contentDir;
     private readonly FrameStats? _stats;
     private FrameRate _frameRate = FrameRate.Fps60;
@@ -34,9 +37,10 @@ public sealed class RaylibHost
     private volatile bool _interrupted;
     private volatile bool _raiseWindow;
 
-    public RaylibHost(LaunchOptions options, string contentDir)
+    public RaylibHost(LaunchOptions options, UserFolders folders, string contentDir)
     {
         _options = options;
+        _folders = folders;
         _contentDir = contentDir;
         if (options.Stats) _stats = new FrameStats();
     }
@@ -46,20 +50,26 @@ public sealed class RaylibHost
     {
         GameLoop.Reset();
         Application.IsHeadless = false;
-        var dataDir = Application.ResolveDataPath(_options.DataDir);
-        try
+        var dataDir = _folders.Data;
+        foreach (var dir in new[] { _folders.Data, _folders.Config, _folders.Logs })
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot create the data folder " + dataDir + ": " + e.Message);
-            return 1;
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Cannot create the folder " + dir + ": " + e.Message);
+                return 1;
+            }
         }
         Application.PersistentDataPath = dataDir;
-        Log.OpenFile(Path.Combine(dataDir, "neonstack.log"));
-        _settings = DesktopSettings.Load(dataDir);
-        _frameRate = ChooseFrameRate(dataDir, _settings, _options.Fps);
+        var moved = _folders.MoveOldFiles(DesktopSettings.FileName, LogFileName);
+        Log.OpenFile(Path.Combine(_folders.Logs, LogFileName));
+        Log.Info($"{GameVersion.Display} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
+        foreach (var m in moved) Log.Info("Moved from the old place: " + m);
+        _settings = DesktopSettings.Load(_folders.Config);
+        _frameRate = ChooseFrameRate(_folders.Config, _settings, _options.Fps);
         Application.VibrateRequested += () => _scene?.Shake();
         Application.ScreenshotRequested += (path, scale) =>
         {
@@ -96,11 +106,12 @@ public sealed class RaylibHost
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal),
             System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnSignal),
         };
-        var notifications = new DesktopNotifications(dataDir, () => _raiseWindow = true);
+        var notifications = new DesktopNotifications(dataDir, _folders.Config, () => _raiseWindow = true);
         int exitCode = 0;
         try
         {
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            GameIcon.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself (FramePacer); raylib's own limiter spins on the clock.
             Raylib.SetTargetFPS(0);
@@ -134,7 +145,7 @@ public sealed class RaylibHost
             GameLoop.Reset();
             notifications.Dispose();
             foreach (var s in signals) s.Dispose();
-            _window.Remember(dataDir);
+            _window.Remember(_folders.Config);
             if (_stats != null) Console.Out.Write(_stats.Report());
             Engine.Audio.Backend = null;
             UiText.Measure = UiText.EstimateSize;
@@ -143,6 +154,7 @@ public sealed class RaylibHost
             _scene?.Dispose();
             _fonts?.Dispose();
             Raylib.CloseWindow();
+            Log.Flush();
             Log.OpenFile(null);
         }
         return exitCode;
@@ -411,7 +423,7 @@ public sealed class RaylibHost
         Application.ReportScreenshot(path, error);
     }
 
-    private static unsafe byte[]? PngBytes(Image image)
+    internal static unsafe byte[]? PngBytes(Image image)
     {
         int size = 0;
         byte* data;

@@ -33,12 +33,13 @@ public class LaunchOptionsTests
     [InlineData("save dump /tmp/g.save", LaunchMode.SaveDump)]
     [InlineData("--check-image /tmp/a.png", LaunchMode.CheckImage)]
     [InlineData("--help", LaunchMode.Help)]
+    [InlineData("--version", LaunchMode.Version)]
     public void Tools_are_recognised(string line, LaunchMode mode)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);
         Assert.Null(error);
         Assert.Equal(mode, o!.Mode);
-        if (mode != LaunchMode.Help) Assert.NotNull(o.File);
+        if (mode is not (LaunchMode.Help or LaunchMode.Version)) Assert.NotNull(o.File);
     }
 
     [Theory]
@@ -84,7 +85,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "--ui-dump", "save check", "save dump", "save soak", "save sample", "sim --strategy", "audio export" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--figures", "--frames", "--screenshot", "--stats", "--fps", "--check-image", "--ui-dump", "save check", "save dump", "save soak", "save sample", "audio export", "icon export", "--version" })
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }

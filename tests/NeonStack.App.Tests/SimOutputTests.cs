@@ -43,8 +43,8 @@ public sealed class SimOutputTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
-        foreach (var a in new[] { "sim", "--strategy", "idle", "--hours", hours, "--out", outDir }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.Sim.dll"));
+        foreach (var a in new[] { "--strategy", "idle", "--hours", hours, "--out", outDir }) psi.ArgumentList.Add(a);
         if (tmpdir != null) psi.Environment["TMPDIR"] = tmpdir;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

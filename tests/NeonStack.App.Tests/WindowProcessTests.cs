@@ -67,12 +67,22 @@ public sealed class WindowProcessTests : IDisposable
     /// <summary>The game's window, once the game has drawn its first frame (keys before that go nowhere).</summary>
     private string WindowOf(Process game, int run)
     {
-        var log = Path.Combine(_dir, "neonstack.log");
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(120) && !game.HasExited
-            && !(File.Exists(log) && CountOf(File.ReadAllText(log), "Start-up") >= run)) Thread.Sleep(200);
+        while (sw.Elapsed < TimeSpan.FromSeconds(120) && !game.HasExited && CountOf(EveryStartsLog(), "Start-up") < run) Thread.Sleep(200);
         Assert.False(game.HasExited, "the game ended before its first frame");
         return Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+    }
+
+    /// <summary>The log of every start so far: each start moves the previous log to neonstack.log.1 and so on.</summary>
+    private string EveryStartsLog()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = NeonStack.Engine.Log.KeptFiles; i >= 0; i--)
+        {
+            var path = Path.Combine(_dir, i == 0 ? "neonstack.log" : "neonstack.log." + i.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists(path)) text.Append(File.ReadAllText(path));
+        }
+        return text.ToString();
     }
 
     private bool LogShows(int times, string line)

@@ -165,7 +165,7 @@ public class AudioTests
             Assert.Equal(0f, source.Time);
             Assert.Equal(new[] { "stop" }, backend.Calls);
 
-            clip.MarkReady();
+            clip.Fill(new short[44100]);
             host.RunFrames(1);
             Assert.Equal(new[] { "stop", "play track 0 1 False" }, backend.Calls);
             host.RunFrames(4);
@@ -177,7 +177,7 @@ public class AudioTests
             source.Play();
             Assert.Equal("stop", backend.Calls[^1]);
             source.Stop();
-            late.MarkReady();
+            late.Fill(new short[4410]);
             host.RunFrames(2);
             Assert.False(source.IsPlaying);
             Assert.DoesNotContain(backend.Calls, c => c.StartsWith("play late", StringComparison.Ordinal));

@@ -35,18 +35,10 @@ public static class Application
     public static Action<Uri> UrlOpener { get; set; } = OpenWithDesktop;
 
     /// <summary>
-    /// DESIGN: --data-dir wins, then NEONSTACK_DATA_DIR, then $XDG_DATA_HOME/neonstack, else ~/.local/share/neonstack.
+    /// DESIGN: --data-dir wins, then NEONSTACK_DATA_DIR, then the platform's folder ($XDG_DATA_HOME/neonstack, else
+    /// ~/.local/share/neonstack on Linux; see <see cref="UserFolders"/>).
     /// </summary>
-    public static string ResolveDataPath(string? commandLineDir)
-    {
-        if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
-        var env = Environment.GetEnvironmentVariable("NEONSTACK_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "neonstack");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "neonstack");
-    }
+    public static string ResolveDataPath(string? commandLineDir) => UserFolders.Resolve(commandLineDir).Data;
 
     /// <summary>
     /// Why a resolved data folder cannot be used, or null. Only an absolute folder will do: a relative HOME would
@@ -63,9 +55,14 @@ public static class Application
     /// The desktop's convention: LANGUAGE (a colon list of preferences, first entry wins) before LC_ALL,
     /// LC_MESSAGES and LANG; "C" and "POSIX" name no language.
     /// </summary>
-    public static SystemLanguage DetectLanguage(Func<string, string?>? environment = null)
+    /// <remarks>
+    /// On Windows and macOS, where those variables are usually unset, the language of the system's interface.
+    /// </remarks>
+    public static SystemLanguage DetectLanguage(Func<string, string?>? environment = null, string? os = null, string? uiCulture = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        os ??= UserFolders.CurrentOs;
+        uiCulture ??= System.Globalization.CultureInfo.CurrentUICulture.Name;
         var preferred = environment("LANGUAGE");
         if (!string.IsNullOrWhiteSpace(preferred))
         {
@@ -81,6 +78,7 @@ public static class Application
             if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") continue;
             return FromLocaleName(value);
         }
+        if (os is UserFolders.Windows or UserFolders.MacOs && !string.IsNullOrWhiteSpace(uiCulture)) return FromLocaleName(uiCulture);
         return SystemLanguage.English;
     }
 
@@ -208,8 +206,21 @@ public static class Application
     private static void OpenWithDesktop(Uri uri)
     {
         // One argument, no shell: the address cannot turn into a command.
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var psi = new ProcessStartInfo(UrlOpenerProgram(UserFolders.CurrentOs)) { UseShellExecute = false };
+        if (OperatingSystem.IsWindows())
+        {
+            // rundll32's URL handler takes the address as one argument and starts no command interpreter.
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
         psi.ArgumentList.Add(uri.AbsoluteUri);
         using var p = Process.Start(psi);
     }
+
+    /// <summary>The program that hands an address to the desktop's browser.</summary>
+    public static string UrlOpenerProgram(string os) => os switch
+    {
+        UserFolders.Windows => "rundll32",
+        UserFolders.MacOs => "open",
+        _ => "xdg-open",
+    };
 }

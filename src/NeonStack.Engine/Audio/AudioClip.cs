@@ -12,32 +12,55 @@ public sealed class AudioClip
     private const float Fade = 0.005f; // seconds of attack/release on generated sounds
 
     private volatile bool _ready = true;
+    private volatile short[]? _samples;
+    private readonly int _count;
 
     public AudioClip(string name, short[] samples)
     {
         Name = name;
-        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        _samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        _count = samples.Length;
+    }
+
+    private AudioClip(string name, int sampleCount)
+    {
+        Name = name;
+        _count = Math.Max(0, sampleCount);
+        _ready = false;
     }
 
     /// <summary>
-    /// A clip of known length whose samples another thread is still writing (music made in the background).
-    /// Sources that play it wait for <see cref="MarkReady"/>; its length is right from the start.
+    /// A clip of known length whose samples are made later, maybe on another thread (music made in the
+    /// background). Sources that play it wait for <see cref="Fill"/>; its length is right from the start.
     /// </summary>
-    public static AudioClip Pending(string name, int sampleCount) => new(name, new short[Math.Max(0, sampleCount)]) { _ready = false };
+    public static AudioClip Pending(string name, int sampleCount) => new(name, sampleCount);
 
-    /// <summary>False while the samples are still being written.</summary>
+    /// <summary>False while the samples are not there yet (or were let go).</summary>
     public bool IsReady => _ready;
 
-    /// <summary>The writer is done; from now on the samples never change.</summary>
-    public void MarkReady() => _ready = true;
+    /// <summary>The finished samples arrive; from now on they never change, until <see cref="Unload"/>.</summary>
+    public void Fill(short[] samples)
+    {
+        if (samples.Length != _count) throw new ArgumentException($"{Name}: {samples.Length} samples for a clip of {_count}", nameof(samples));
+        _samples = samples;
+        _ready = true;
+    }
+
+    /// <summary>Lets the samples go (a pending clip can be filled again later); sources waiting on it wait on.</summary>
+    public void Unload()
+    {
+        _ready = false;
+        _samples = null;
+    }
 
     public string Name { get; }
-    public short[] Samples { get; }
+    /// <summary>The PCM; empty while the clip is not ready.</summary>
+    public short[] Samples => _samples ?? Array.Empty<short>();
     public int Channels => 1;
     public int Frequency => SampleRate;
-    public int SampleCount => Samples.Length;
+    public int SampleCount => _count;
     /// <summary>Seconds.</summary>
-    public float Length => (float)Samples.Length / SampleRate;
+    public float Length => (float)_count / SampleRate;
 
     /// <summary>Samples in -1..1, clamped and converted.</summary>
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples)

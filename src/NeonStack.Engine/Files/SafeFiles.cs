@@ -190,14 +190,14 @@ public static partial class SafeFiles
     }
 
     /// <summary>The first step of <see cref="WriteAtomically"/> alone: the bytes on disk under a fresh temporary name.</summary>
-    public static string WriteTemp(string path, ReadOnlySpan<byte> bytes)
+    public static string WriteTemp(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var stream = CreateTemp(path, out string temp);
         try
         {
             stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            stream.Flush(flushToDisk: durable);
             stream.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -24,13 +24,11 @@ public static class AudioExport
         }
         try
         {
-            if (!SoundBank.WaitUntilReady(TimeSpan.FromMinutes(2)))
+            // One sound at a time, each let go once written: the export costs one track's memory, not all of them.
+            var scratch = new SynthScratch();
+            foreach (var made in SoundBank.Default.All())
             {
-                error.Write("the sounds were not made in time\n");
-                return 1;
-            }
-            foreach (var clip in SoundBank.Default.All())
-            {
+                var clip = new AudioClip(made.Name, made.IsReady ? made.Samples : SoundBank.Render(made, scratch));
                 var path = Path.Combine(dir, clip.Name + ".wav");
                 // A link or FIFO planted in the folder is replaced, never written through or waited on.
                 SafeFiles.WriteAtomically(path, Wav(clip));

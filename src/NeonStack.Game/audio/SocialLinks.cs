@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using NeonStack.Engine;
 
 namespace NeonStack;
@@ -7,8 +8,6 @@ namespace NeonStack;
 public sealed class SocialLinks
 {
     public const string File = "config/links.json";
-
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
     public string? Facebook { get; init; }
     public string? Discord { get; init; }
@@ -43,7 +42,7 @@ public sealed class SocialLinks
         if (text == null) return new SocialLinks();
         try
         {
-            return JsonSerializer.Deserialize<SocialLinks>(text, Options) ?? new SocialLinks();
+            return JsonSerializer.Deserialize(text, SocialLinksJson.Default.SocialLinks) ?? new SocialLinks();
         }
         catch (JsonException e)
         {
@@ -62,4 +61,11 @@ public sealed class SocialLinks
         }
         return Application.OpenUrl(address);
     }
+}
+
+// Generated at build time so a trimmed or ahead-of-time compiled game can read the file.
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(SocialLinks))]
+internal sealed partial class SocialLinksJson : JsonSerializerContext
+{
 }

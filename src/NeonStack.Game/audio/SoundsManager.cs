@@ -6,7 +6,7 @@ namespace NeonStack;
 /// <summary>
 /// Music per era and the sound effects of the club. A random track of the era plays, then another; a club of
 /// another era cuts over at once. Sound effects and music are switched separately and the saved settings
-/// decide; with music off the track keeps running silently.
+/// decide; with music off the track keeps running silently (and is not even made until music is switched on).
 /// </summary>
 public class SoundsManager : Singleton<SoundsManager>
 {
@@ -61,6 +61,7 @@ public class SoundsManager : Singleton<SoundsManager>
         }
         StopAllRoutines();
         currentYears = era;
+        SoundBank.Want(era, MusicOn);
         var tracks = era switch
         {
             Years.Sixties => sixtyMusics,
@@ -130,6 +131,8 @@ public class SoundsManager : Singleton<SoundsManager>
     {
         Persistable.Instance.ChangeMusicSetting(true);
         if (musicSource != null) musicSource.Volume = 1f;
+        // With music off the era's tracks were never made; the track already drawn starts once it is.
+        SoundBank.Want(currentYears, true);
     }
 
     public virtual void TurnMusicOff()
@@ -137,6 +140,8 @@ public class SoundsManager : Singleton<SoundsManager>
         Persistable.Instance.ChangeMusicSetting(false);
         if (musicSource != null) musicSource.Volume = 0f;
     }
+
+    private static bool MusicOn => GameState.Data?.Settings?.MusicActive ?? true;
 
     public void ChangeVibrationState(bool state)
     {

@@ -145,10 +145,20 @@ public sealed partial class BalanceSimulator
             if (!PrepareSave(settings.FromSave, dataDir, out var stamp, out var error)) throw new ArgumentException(error, nameof(settings));
             start = stamp;
         }
-        using (sim._game = new GameDriver(dataDir, settings.Seed, start, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
+        bool durable = SaveFile.DurableWrites;
+        // The run's saves are scratch: written at the game's moments, never waited on.
+        SaveFile.DurableWrites = false;
+        try
         {
-            sim.Play();
-            if (settings.SaveTo != null) sim.KeepSave(settings.SaveTo);
+            using (sim._game = new GameDriver(dataDir, settings.Seed, start, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
+            {
+                sim.Play();
+                if (settings.SaveTo != null) sim.KeepSave(settings.SaveTo);
+            }
+        }
+        finally
+        {
+            SaveFile.DurableWrites = durable;
         }
         sim._r.WallSeconds = wall.Elapsed.TotalSeconds;
         return sim._r;

@@ -279,9 +279,8 @@ public sealed class ContentCatalogue
 
     internal static string? ReadFile(string root, string file, List<ContentError> errors)
     {
-        var path = Path.Combine(root, file);
-        var text = ContentFiles.TryReadText(path, out var problem);
-        if (text == null) errors.Add(new ContentError(file, "file", "", $"cannot be read from {path}: {problem}"));
+        var text = ContentFiles.TryRead(root, file, out var problem);
+        if (text == null) errors.Add(new ContentError(file, "file", "", problem!));
         return text;
     }
 

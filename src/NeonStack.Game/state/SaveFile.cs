@@ -35,6 +35,12 @@ public sealed class SaveFile
 
     private bool _lastWriteFailed;
 
+    /// <summary>
+    /// False for tools that play thousands of sessions (the simulator): saves are still written and renamed
+    /// into place at the same moments, without waiting on the disk for each one. The game keeps it true.
+    /// </summary>
+    public static bool DurableWrites { get; set; } = true;
+
     public SaveFile(string directory)
     {
         Directory = directory;
@@ -115,7 +121,7 @@ public sealed class SaveFile
         try
         {
             // Makes the folder too when it is missing.
-            temp = SafeFiles.WriteTemp(FilePath, bytes);
+            temp = SafeFiles.WriteTemp(FilePath, bytes, DurableWrites);
             if (Stopped(SaveStep.TempWritten)) return true;
             switch (SafeFiles.Inspect(FilePath))
             {

@@ -14,7 +14,7 @@ public sealed class DesktopNotifier : IDisposable
 {
     public const string BusName = "org.freedesktop.Notifications";
     public const string ObjectPath = "/org/freedesktop/Notifications";
-    public const string DefaultDesktopEntry = "neonstack";
+    public const string DefaultDesktopEntry = "org.neonstack.NeonStack";
 
     private readonly string? _address;
     private readonly string _appName;

@@ -17,12 +17,6 @@ public sealed class LocalNotificationService
     private const long MaxFileBytes = 1 << 20;
     private const int MaxEntries = 1000;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     private readonly string _path;
     private NotificationStoreFile _store;
 
@@ -200,7 +194,7 @@ public sealed class LocalNotificationService
                 Log.Warn($"Ignoring {path}: {stream.Length} bytes is too large for a reminder list.");
                 return new NotificationStoreFile();
             }
-            var store = JsonSerializer.Deserialize<NotificationStoreFile>(stream, JsonOptions);
+            var store = JsonSerializer.Deserialize(stream, NotificationJson.Default.NotificationStoreFile);
             return Sanitise(store);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -237,7 +231,7 @@ public sealed class LocalNotificationService
         try
         {
             // A fresh temporary file renamed over the list: a link planted at its name is replaced, not followed.
-            SafeFiles.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(_store, JsonOptions));
+            SafeFiles.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(_store, NotificationJson.Default.NotificationStoreFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -166,4 +166,15 @@ public class SettingsPanelTests
         OpenWithGear(game);
         Assert.Null(SceneManager.FindObject("CommunityRow"));
     }
+
+    [Fact]
+    public void The_panel_shows_the_game_version_a_player_can_quote()
+    {
+        using var game = new GameDriver().OpenClub();
+        OpenWithGear(game);
+        var version = Panel.Transform.Find("Version")!.SceneObject;
+        Assert.True(version.ActiveInHierarchy);
+        Assert.Equal(GameVersion.Display, version.GetBehaviour<UiText>()!.Text);
+        Assert.Matches(@"^NeonStack \d+\.\d+\.\d+(\+[0-9a-f]{7})?$", GameVersion.Display);
+    }
 }

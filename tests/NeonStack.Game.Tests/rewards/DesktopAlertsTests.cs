@@ -34,7 +34,7 @@ public sealed class DesktopAlertsTests : IDisposable
         game.Host.Clock.Advance(TimeSpan.FromMinutes(31));
         game.Advance(1.5);
         Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
-        Assert.Equal((first.Title, first.Text, "neonstack"), (got.Summary, got.Body, got.Hints["desktop-entry"].GetString()));
+        Assert.Equal((first.Title, first.Text, "org.neonstack.NeonStack"), (got.Summary, got.Body, got.Hints["desktop-entry"].GetString()));
         game.Advance(1.5);
         NothingMore(server);
         Assert.DoesNotContain(service.Scheduled, n => n.Id == first.Id);

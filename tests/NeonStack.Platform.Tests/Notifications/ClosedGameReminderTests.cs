@@ -93,7 +93,7 @@ public class ClosedGameReminderTests : IDisposable
 
         Assert.Equal(0, RemindCommand.Run(first, _dir, bus.Address));
         Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(5)));
-        Assert.Equal(("Soon", "s", "neonstack"), (got.Summary, got.Body, got.Hints["desktop-entry"].GetString()));
+        Assert.Equal(("Soon", "s", "org.neonstack.NeonStack"), (got.Summary, got.Body, got.Hints["desktop-entry"].GetString()));
         Assert.Null(new LocalNotificationService(_dir).Find(first));
 
         Assert.Equal(0, RemindCommand.Run(first, _dir, bus.Address));

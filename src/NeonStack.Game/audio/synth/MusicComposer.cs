@@ -45,9 +45,11 @@ internal static class MusicComposer
         new(Years.Present, 3, 126, 40, 62, 0x2024A3u), // D minor
     };
 
-    public static void Render(TrackPlan plan, short[] into)
+    public static void Render(TrackPlan plan, short[] into) => Render(plan, into, new SynthScratch());
+
+    public static void Render(TrackPlan plan, short[] into, SynthScratch scratch)
     {
-        var buf = new SynthBuffer(plan.SampleCount);
+        var buf = new SynthBuffer(plan.SampleCount, scratch.Grow(ref scratch.Main, plan.SampleCount));
         switch (plan.Era)
         {
             case Years.Sixties:
@@ -57,7 +59,7 @@ internal static class MusicComposer
                 Eighties(buf, plan);
                 break;
             default:
-                Present(buf, plan);
+                Present(buf, plan, scratch);
                 break;
         }
         buf.WriteNormalised(into, TargetPeak);
@@ -255,14 +257,14 @@ internal static class MusicComposer
     private static readonly Patch Stab = new(Osc.Saw, 0.002f, 0.08f, 0.1f, 0.05f, 700f, 3200f, 0.05f, 0.7f, Voices: 2, DetuneCents: 10);
     private static readonly Patch HousePluck = new(Osc.Pulse, 0.002f, 0.16f, 0.0f, 0.08f, 1500f, 4200f, 0.08f, 0.8f, PulseWidth: 0.4f);
 
-    private static void Present(SynthBuffer b, TrackPlan t)
+    private static void Present(SynthBuffer b, TrackPlan t, SynthScratch scratch)
     {
         var r = new SynthRandom(t.Seed);
         double beat = t.BeatSamples;
         int At(double beats) => (int)Math.Round(beats * beat);
         float Sec(double beats) => (float)(beats * beat / SynthBuffer.Rate);
         // Pads and bass go to their own bus, ducked by every kick.
-        var duck = new SynthBuffer(b.Length);
+        var duck = new SynthBuffer(b.Length, scratch.Grow(ref scratch.Side, b.Length));
 
         Chord[] prog = t.Number switch
         {

@@ -8,30 +8,46 @@ internal sealed class SynthBuffer
 {
     public const int Rate = Engine.AudioClip.SampleRate;
 
-    public SynthBuffer(int length) => Data = new float[Math.Max(1, length)];
+    public SynthBuffer(int length) : this(length, null) { }
 
+    /// <summary>A bus over <paramref name="storage"/> (cleared here) when it is long enough, else over a fresh array.</summary>
+    public SynthBuffer(int length, float[]? storage)
+    {
+        Length = Math.Max(1, length);
+        if (storage != null && storage.Length >= Length)
+        {
+            Data = storage;
+            Array.Clear(Data, 0, Length);
+        }
+        else
+        {
+            Data = new float[Length];
+        }
+    }
+
+    /// <summary>The samples; the array may run past <see cref="Length"/> when it is a reused one.</summary>
     public float[] Data { get; }
-    public int Length => Data.Length;
+    public int Length { get; }
 
     /// <summary>Adds one sample at a position taken modulo the length.</summary>
     public void Add(int at, float value)
     {
-        int i = at % Data.Length;
-        if (i < 0) i += Data.Length;
+        int i = at % Length;
+        if (i < 0) i += Length;
         Data[i] += value;
     }
 
     /// <summary>Any position brought into 0 … Length − 1.</summary>
     public int Wrap(int index)
     {
-        index %= Data.Length;
-        return index < 0 ? index + Data.Length : index;
+        index %= Length;
+        return index < 0 ? index + Length : index;
     }
 
     public float Peak()
     {
         float peak = 0;
-        foreach (var v in Data) peak = MathF.Max(peak, MathF.Abs(v));
+        for (int i = 0; i < Length; i++) peak = MathF.Max(peak, MathF.Abs(Data[i]));
         return peak;
     }
 
@@ -40,8 +56,24 @@ internal sealed class SynthBuffer
     {
         float peak = Peak();
         float k = peak > 1e-6f ? targetPeak / peak : 0f;
-        int n = Math.Min(into.Length, Data.Length);
+        int n = Math.Min(into.Length, Length);
         for (int i = 0; i < n; i++) into[i] = (short)MathF.Round(Math.Clamp(Data[i] * k, -1f, 1f) * 32767f);
+    }
+}
+
+/// <summary>
+/// The mix buses of one renderer, reused from track to track so a batch of tracks costs one track's working
+/// memory; dropped with the renderer when the batch is done.
+/// </summary>
+internal sealed class SynthScratch
+{
+    public float[]? Main;
+    public float[]? Side;
+
+    public float[] Grow(ref float[]? slot, int length)
+    {
+        if (slot == null || slot.Length < length) slot = new float[length];
+        return slot;
     }
 }
 

@@ -35,6 +35,8 @@ public static class SettingsPanelLayout
 
         PreferencesRow(ui, panel, panels, 6);
         CommunityRow(panel, tab, links, 7);
+        // For a player quoting it in a bug report: under the last row, at the card's foot.
+        Text(panel, "Version", GameVersion.Display, UiTheme.Font.Micro, UiTheme.Dim, Top, new Vector2(0, (links.AnyConfirmed ? 702 : 628) - 22), new Vector2(520, 20));
 
         KeyBindingsPanel.Build(ui, panel, panels);
         VolumePanel.Build(ui, panel, panels);
