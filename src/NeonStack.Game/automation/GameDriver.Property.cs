@@ -44,7 +44,15 @@ public sealed partial class GameDriver
         Require(balloon != null, "a reward balloon in the club");
         for (int i = 0; i < 12 && !balloon.Opened; i++)
         {
+            float before = balloon.HP;
             Host.TapObject(balloon.SceneObject);
+            if (!balloon.Opened && balloon.HP <= before && Ui.currentOpenedPanel is { ActiveSelf: true })
+            {
+                // A panel left open over the sky took the tap: the player closes it and taps again.
+                Ui.CloseAllPanels();
+                Host.RunFrames(1);
+                continue;
+            }
             if (!balloon.Opened) Host.RunFor(gap);
         }
         Require(balloon.Opened, "the balloon to be full after a dozen taps");

@@ -1,11 +1,15 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Ads;
 using NeonStack.Game.Tests.MiniGames;
 
 namespace NeonStack.Game.Tests.Interface;
 
 /// <summary>Leaving a club for the empty plot and coming back brings every main button of the club back.</summary>
-public class MainButtonsReturnTests
+public class MainButtonsReturnTests : IDisposable
 {
+    // The mini-game club turns the boosts off; later tests get them back.
+    public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
+
     [Fact]
     public void Stats_and_play_come_back_after_the_plot_and_back()
     {

@@ -1,4 +1,5 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Ads;
 using NeonStack.Platform.Notifications;
 using NeonStack.Platform.Tests.Notifications;
 
@@ -11,6 +12,7 @@ public sealed class DesktopAlertsTests : IDisposable
     public void Dispose()
     {
         DesktopAlerts.Notifier?.Dispose();
+        RewardedAds.Settings = AdSettings.FromEnvironment();
         DesktopAlerts.Notifier = null;
         NotificationsManager.Timers = null;
         DesktopAlerts.Restore(new[] { true, true, true, true, true, true }, false);

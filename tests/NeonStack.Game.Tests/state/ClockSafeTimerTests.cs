@@ -1,4 +1,5 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Ads;
 using NeonStack.Game.Tests.Property;
 
 namespace NeonStack.Game.Tests.State;
@@ -12,7 +13,11 @@ public sealed class ClockSafeTimerTests : IDisposable
 {
     private readonly TempDir _dir = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _dir.Dispose();
+        RewardedAds.Settings = AdSettings.FromEnvironment();
+    }
 
     /// <summary>
     /// One timer: how its club opens, how the player starts it, how the player comes back to it, whether it still
@@ -149,7 +154,14 @@ public sealed class ClockSafeTimerTests : IDisposable
             (data, stamp) => data.LastBaloonTimeStamp = stamp),
         ["boost rest"] = new(
             (dir, change) => Club(dir, change),
-            game => ADSManager.Instance.WatchVideoAndGetReward(BoostKind.MicroVip, () => { }),
+            game =>
+            {
+                // Granted at once, whatever availability an earlier test left behind.
+                RewardedAds.Settings = new AdSettings { Availability = AdAvailability.Always };
+                bool granted = false;
+                ADSManager.Instance.WatchVideoAndGetReward(BoostKind.MicroVip, () => granted = true);
+                Assert.True(granted, "the boost was not granted");
+            },
             game => game.Host.RunFrames(1),
             game => ADSManager.Instance.RestLeft(BoostKind.MicroVip) > 0,
             BoostCatalogue.Default[BoostKind.MicroVip],

@@ -1,11 +1,15 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Ads;
 using NeonStack.Game.Tests.MiniGames;
 
 namespace NeonStack.Game.Tests.Vip;
 
 /// <summary>A VIP visit leaves the club looking as it did: the mini-game sign whole, the floors on screen throughout.</summary>
-public class VisitLooksTests
+public class VisitLooksTests : IDisposable
 {
+    // The mini-game club turns the boosts off; later tests get them back.
+    public void Dispose() => RewardedAds.Settings = AdSettings.FromEnvironment();
+
     private static string SignState(SceneObject sign)
     {
         var images = sign.GetBehavioursInChildren<UiImage>().Select(i => i.Enabled ? "I" : "i");
