@@ -37,7 +37,10 @@ public sealed class DesktopAlertsTests : IDisposable
         game.Advance(1.5);
         Assert.True(server.Received.TryTake(out var got, TimeSpan.FromSeconds(10)));
         Assert.Equal((first.Title, first.Text, "org.neonstack.NeonStack"), (got.Summary, got.Body, got.Hints["desktop-entry"].GetString()));
-        game.Advance(1.5);
+        // The desktop's answer comes back on the worker: the game takes it at its next poll.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        do game.Advance(1.5);
+        while (service.Scheduled.Any(n => n.Id == first.Id) && waited.Elapsed < TimeSpan.FromSeconds(10));
         NothingMore(server);
         Assert.DoesNotContain(service.Scheduled, n => n.Id == first.Id);
 
