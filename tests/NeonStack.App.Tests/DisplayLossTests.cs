@@ -25,36 +25,11 @@ public sealed class DisplayLossTests : IDisposable
     public void Losing_the_x_server_saves_on_the_way_out_like_closing_the_window()
     {
         // A display of the test's own, on a number the server picks.
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp"])
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        }) ?? throw new InvalidOperationException("Xvfb is needed (apt-get install xvfb)");
+        using var screen = new PrivateDisplay("800x600x24");
         Process? game = null;
         try
         {
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            var display = xvfb.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrEmpty(display), "Xvfb gave no display number");
-
-            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
-            psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(_dir);
-            psi.Environment["DISPLAY"] = ":" + display!.Trim();
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-            game = Process.Start(psi)!;
-            game.OutputDataReceived += (_, _) => { };
-            game.ErrorDataReceived += (_, _) => { };
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
+            game = screen.StartGame(_dir);
 
             var log = Path.Combine(_dir, "neonstack.log");
             var save = Path.Combine(_dir, "gamesave.save");
@@ -64,7 +39,7 @@ public sealed class DisplayLossTests : IDisposable
             File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
             var before = File.GetLastWriteTimeUtc(save);
 
-            xvfb.Kill();
+            screen.Server.Kill();
             Assert.True(game.WaitForExit(60_000), "the game went on without its display");
             var text = File.ReadAllText(log);
             Assert.Contains("The display went away: saving before closing.", text);
@@ -75,8 +50,6 @@ public sealed class DisplayLossTests : IDisposable
         {
             if (game != null && !game.HasExited) game.Kill();
             game?.Dispose();
-            if (!xvfb.HasExited) xvfb.Kill();
-            xvfb.Dispose();
         }
     }
 }

@@ -7,51 +7,24 @@ namespace NeonStack.App.Tests;
 public sealed class WindowProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "neonstack-window-" + Guid.NewGuid().ToString("N"));
-    private Process? _xvfb;
+    private PrivateDisplay? _screen;
     private string _display = "";
 
     public WindowProcessTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) _xvfb.Kill();
-        _xvfb?.Dispose();
+        _screen?.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
     private void StartDisplay()
     {
-        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1024x600x24", "-nolisten", "tcp"])
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        }) ?? throw new InvalidOperationException("Xvfb is needed (apt-get install xvfb)");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        _display = ":" + _xvfb.StandardOutput.ReadLine()!.Trim();
+        _screen = new PrivateDisplay("1024x600x24");
+        _display = _screen.Name;
     }
 
-    private Process StartGame()
-    {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NeonStack.dll"));
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(_dir);
-        psi.Environment["DISPLAY"] = _display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
+    private Process StartGame() => _screen!.StartGame(_dir);
 
     private string Xdotool(params string[] args)
     {

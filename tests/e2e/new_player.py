@@ -322,10 +322,8 @@ def second_session(g, club_name, level):
         raise Failed("no floor under construction or built")
 
 
-def kill_session(g):
-    """A purchase, 40 s of play, then a kill: the timed save must have kept the purchase."""
-    step("buy, play 40 s, kill")
-    g.start()
+def collect_card_and_open_gate(g):
+    """Takes a start-up card's Collect when one comes up within 10 s, then opens the gate floor."""
     end = time.time() + 10
     while time.time() < end:
         collect = button(g.read(), text="Collect")
@@ -334,6 +332,13 @@ def kill_session(g):
             break
         time.sleep(0.5)
     g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+
+
+def kill_session(g):
+    """A purchase, 40 s of play, then a kill: the timed save must have kept the purchase."""
+    step("buy, play 40 s, kill")
+    g.start()
+    collect_card_and_open_gate(g)
     upgrade = g.wait("a usable upgrade", lambda d: rows(d) and rows(d)[0]["interactable"] and rows(d)[0], 60)
     before = int(g.wait("the level", lambda d: text_of(d, "Level")))
     g.click(upgrade)
@@ -344,14 +349,7 @@ def kill_session(g):
     g.proc.wait(30)
     step("start again after the kill")
     g.start()
-    end = time.time() + 10
-    while time.time() < end:
-        collect = button(g.read(), text="Collect")
-        if collect:
-            g.click(collect)
-            break
-        time.sleep(0.5)
-    g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+    collect_card_and_open_gate(g)
     g.wait("the bouncer's level %d after the kill" % level, lambda d: int(text_of(d, "Level")) >= level)
     g.close()
 

@@ -9,6 +9,15 @@ public class SlotMachineVisitTests
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>A club whose first floor has just been finished through the offers: its card is open.</summary>
+    /// <summary>The new-floor card's spin button pressed: the slot machine, up and drawn.</summary>
+    private static SlotMachine OpenMachineFromCard(GameDriver game)
+    {
+        game.Ui.newFloorPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetBehaviour<UiButton>()!.OnClick.Invoke();
+        game.Until("the slot machine is up", () => game.Machine != null, 10);
+        game.Host.RunFrames(1);
+        return game.Machine!;
+    }
+
     private static GameDriver FinishedFloor(TempDir dir, int seed = 12345)
     {
         var game = new GameDriver(dir, seed: seed, grantPrices: true, start: Start).OpenClub();
@@ -89,10 +98,7 @@ public class SlotMachineVisitTests
     {
         using var dir = new TempDir();
         using var game = FinishedFloor(dir);
-        game.Ui.newFloorPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetBehaviour<UiButton>()!.OnClick.Invoke();
-        game.Until("the slot machine is up", () => game.Machine != null, 10);
-        game.Host.RunFrames(1);
-        var machine = game.Machine!;
+        var machine = OpenMachineFromCard(game);
         Assert.True(machine.Spin());
         Assert.False(machine.Spin());
         Assert.False(machine.BackButton.Interactable);
@@ -166,10 +172,7 @@ public class SlotMachineVisitTests
     {
         using var dir = new TempDir();
         using var game = FinishedFloor(dir);
-        game.Ui.newFloorPanel!.Transform.GetChild(0).GetChild(0).SceneObject.GetBehaviour<UiButton>()!.OnClick.Invoke();
-        game.Until("the slot machine is up", () => game.Machine != null, 10);
-        game.Host.RunFrames(1);
-        var machine = game.Machine!;
+        var machine = OpenMachineFromCard(game);
         Assert.True(machine.Spin());
         game.Until("the reels stop", () => machine.State == SlotMachine.Phase.Done, 3);
         Assert.True(machine.OffersPrize);
