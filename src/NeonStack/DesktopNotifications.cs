@@ -26,10 +26,11 @@ internal sealed class DesktopNotifications : IDisposable
 
     private void Save()
     {
-        var now = DesktopSettings.Load(_configDir);
-        for (int i = 0; i < DesktopAlerts.KindCount; i++) now.NotifyKinds[i] = DesktopAlerts.IsOn((AlertKind)i);
-        now.RemindWhileClosed = DesktopAlerts.RemindWhileClosed;
-        now.Save(_configDir);
+        DesktopSettings.Update(_configDir, s =>
+        {
+            for (int i = 0; i < DesktopAlerts.KindCount; i++) s.NotifyKinds[i] = DesktopAlerts.IsOn((AlertKind)i);
+            s.RemindWhileClosed = DesktopAlerts.RemindWhileClosed;
+        });
     }
 
     /// <summary>The command that starts this game again, as an argument list.</summary>

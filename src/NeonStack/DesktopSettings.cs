@@ -116,6 +116,17 @@ public sealed class DesktopSettings
         return kinds;
     }
 
+    /// <summary>
+    /// One setting changed: the file is read again (another setting may have been saved since the start), changed
+    /// and written back.
+    /// </summary>
+    public static bool Update(string dataDir, Action<DesktopSettings> change)
+    {
+        var now = Load(dataDir);
+        change(now);
+        return now.Save(dataDir);
+    }
+
     public static DesktopSettings Load(string dataDir)
     {
         var settings = new DesktopSettings();

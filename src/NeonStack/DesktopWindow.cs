@@ -67,10 +67,11 @@ internal sealed class DesktopWindow
     public void Remember(string dataDir)
     {
         if (_opened == _windowed && _openedMaximised == _maximised) return;
-        // Read again: other settings may have been saved since the start.
-        var now = DesktopSettings.Load(dataDir);
-        now.Window = _windowed;
-        now.Maximised = _maximised;
-        if (now.Save(dataDir)) Log.Info($"Window remembered at {_windowed.Width}x{_windowed.Height}+{_windowed.X}+{_windowed.Y}.");
+        bool saved = DesktopSettings.Update(dataDir, s =>
+        {
+            s.Window = _windowed;
+            s.Maximised = _maximised;
+        });
+        if (saved) Log.Info($"Window remembered at {_windowed.Width}x{_windowed.Height}+{_windowed.X}+{_windowed.Y}.");
     }
 }

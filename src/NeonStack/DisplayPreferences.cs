@@ -42,17 +42,15 @@ internal static class DisplayPreferences
     private static void Save()
     {
         if (_dataDir is not { } dataDir) return;
+        DesktopSettings.Update(dataDir, s =>
         {
-            // Read again: another setting may have been saved since the start.
-            var now = DesktopSettings.Load(dataDir);
-            RateChanged |= now.FrameRate != ToRate(Preferences.FrameRate);
-            now.FrameRate = ToRate(Preferences.FrameRate);
-            now.Language = Preferences.Language;
-            now.UiScale = Preferences.UiScalePercent;
-            now.TextSize = Preferences.TextSizePercent;
-            now.ReduceMotion = Preferences.ReduceMotion;
-            now.BestBuyHint = BestBuyHint.Shown;
-            now.Save(dataDir);
-        }
+            RateChanged |= s.FrameRate != ToRate(Preferences.FrameRate);
+            s.FrameRate = ToRate(Preferences.FrameRate);
+            s.Language = Preferences.Language;
+            s.UiScale = Preferences.UiScalePercent;
+            s.TextSize = Preferences.TextSizePercent;
+            s.ReduceMotion = Preferences.ReduceMotion;
+            s.BestBuyHint = BestBuyHint.Shown;
+        });
     }
 }

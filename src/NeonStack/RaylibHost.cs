@@ -179,13 +179,7 @@ public sealed class RaylibHost
     private static void RememberBuyAmount(string dataDir, DesktopSettings settings)
     {
         BuyAmount.Restore(settings.BuyAmountMode);
-        BuyAmount.Changed += () =>
-        {
-            // Read again: the file may have changed since the start (another setting saved).
-            var now = DesktopSettings.Load(dataDir);
-            now.BuyAmountMode = BuyAmount.Mode;
-            now.Save(dataDir);
-        };
+        BuyAmount.Changed += () => DesktopSettings.Update(dataDir, s => s.BuyAmountMode = BuyAmount.Mode);
     }
 
     /// <summary>The frame rate from --fps (remembered for next time) or else the one remembered.</summary>
@@ -194,29 +188,17 @@ public sealed class RaylibHost
         BestBuyHint.Shown = settings.BestBuyHint;
         MoneyFormat.Notation = settings.Notation;
         // The choice made in the settings panel is kept with the other window settings.
-        MoneyFormat.NotationChanged += () =>
-        {
-            var now = DesktopSettings.Load(dataDir);
-            now.Notation = MoneyFormat.Notation;
-            now.Save(dataDir);
-        };
+        MoneyFormat.NotationChanged += () => DesktopSettings.Update(dataDir, s => s.Notation = MoneyFormat.Notation);
         RememberBuyAmount(dataDir, settings);
         KeyBindings.Restore(settings.Keys);
         SoundLevels.Restore(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
         SoundLevels.RestoreMute(settings.MuteInBackground);
-        SoundLevels.Changed += () =>
+        SoundLevels.Changed += () => DesktopSettings.Update(dataDir, s =>
         {
-            var now = DesktopSettings.Load(dataDir);
-            (now.MasterVolume, now.MusicVolume, now.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
-            now.MuteInBackground = SoundLevels.MuteInBackground;
-            now.Save(dataDir);
-        };
-        KeyBindings.Changed += () =>
-        {
-            var now = DesktopSettings.Load(dataDir);
-            now.Keys = KeyBindings.Overrides();
-            now.Save(dataDir);
-        };
+            (s.MasterVolume, s.MusicVolume, s.EffectsVolume) = (SoundLevels.Master, SoundLevels.Music, SoundLevels.Effects);
+            s.MuteInBackground = SoundLevels.MuteInBackground;
+        });
+        KeyBindings.Changed += () => DesktopSettings.Update(dataDir, s => s.Keys = KeyBindings.Overrides());
         if (fromCommandLine is FrameRate chosen && chosen != settings.FrameRate)
         {
             settings.FrameRate = chosen;

@@ -70,7 +70,6 @@ public static class Audio
     /// <summary>Raised for every Play and PlayOneShot (tests listen for sounds here, with or without a backend).</summary>
     public static event Action<AudioSource, AudioClip>? Played;
 
-    internal static float Effective(float volume) => Effective(volume, AudioChannel.Effects);
 
     public static float Effective(float volume, AudioChannel channel) =>
         _muted || _backgroundMuted ? 0f : Math.Clamp(volume, 0f, 1f) * _masterVolume * (channel == AudioChannel.Music ? _musicVolume : _effectsVolume);

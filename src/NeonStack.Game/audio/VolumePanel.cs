@@ -63,19 +63,19 @@ public sealed class VolumePanel : Behaviour
     public static VolumePanel Build(UiManager ui, SceneObject settingsCard, SceneObject panels)
     {
         var card = Panel(panels, "VolumePanel", new Vector2(600, 364), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
-        if (card.Title != null) card.Title.Text = Tr("VOLUME_TITLE", "Volume");
+        if (card.Title != null) card.Title.Text = UiManager.Tr("VOLUME_TITLE", "Volume");
         var panel = card.Root.AddBehaviour<VolumePanel>();
         for (int i = 0; i < Rows.Length; i++)
         {
             var line = Plate(card.Root, "VolumeRow" + i, Top, Top, new Vector2(0, 84 + i * 64), new Vector2(540, 56), UiTheme.Row, UiTheme.Radius.Row);
-            Text(line.SceneObject, "Label", Tr(Rows[i].Key, Rows[i].English), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(130, 0), new Vector2(240, 44), TextAlign.MiddleLeft);
+            Text(line.SceneObject, "Label", UiManager.Tr(Rows[i].Key, Rows[i].English), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(130, 0), new Vector2(240, 44), TextAlign.MiddleLeft);
             int row = i;
             Stepper(line.SceneObject, "Down" + i, "−", new Vector2(-190, 0), () => panel.Nudge(row, -SoundLevels.Step));
             panel._values[i] = Text(line.SceneObject, "Value", "", UiTheme.Font.Body, UiTheme.Cyan, Right, new Vector2(-115, 0), new Vector2(80, 44));
             Stepper(line.SceneObject, "Up" + i, "+", new Vector2(-14, 0), () => panel.Nudge(row, SoundLevels.Step));
         }
         var away = Plate(card.Root, "MuteRow", Top, Top, new Vector2(0, 84 + 3 * 64), new Vector2(540, 56), UiTheme.Row, UiTheme.Radius.Row);
-        Text(away.SceneObject, "Label", Tr("VOLUME_MUTE_AWAY", "Mute when the window is away"), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(170, 0), new Vector2(320, 44), TextAlign.MiddleLeft);
+        Text(away.SceneObject, "Label", UiManager.Tr("VOLUME_MUTE_AWAY", "Mute when the window is away"), UiTheme.Font.Body, UiTheme.Ink, Left, new Vector2(170, 0), new Vector2(320, 44), TextAlign.MiddleLeft);
         var toggle = UiKit.Button(away.SceneObject, "MuteAway", UiTheme.Raised, Right, Right, new Vector2(-14, 0), new Vector2(120, 44), 12);
         panel._mute = Text(toggle.SceneObject, "Label", "", UiTheme.Font.Body, UiTheme.Cyan, Centre, Vector2.Zero, new Vector2(110, 40));
         toggle.OnClick.AddListener(() =>
@@ -87,7 +87,7 @@ public sealed class VolumePanel : Behaviour
         card.Root.SetActive(false);
 
         var open = UiKit.Button(settingsCard, "VolumeButton", UiTheme.Raised, TopLeft, TopLeft, new Vector2(120, 16), new Vector2(110, 48), 14);
-        Text(open.SceneObject, "Label", Tr("VOLUME_TITLE", "Volume"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(104, 40));
+        Text(open.SceneObject, "Label", UiManager.Tr("VOLUME_TITLE", "Volume"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(104, 40));
         open.OnClick.AddListener(() => ui.OpenPanel(card.Root));
         return panel;
     }
@@ -114,12 +114,6 @@ public sealed class VolumePanel : Behaviour
         {
             if (_values[i] is { } t) t.Text = now[i] + " %";
         }
-        if (_mute != null) _mute.Text = SoundLevels.MuteInBackground ? Tr("SETTINGS_ON", "On") : Tr("SETTINGS_OFF", "Off");
-    }
-
-    private static string Tr(string key, string english)
-    {
-        var text = UiManager.Tr(key);
-        return text == key ? english : text;
+        if (_mute != null) _mute.Text = SoundLevels.MuteInBackground ? UiManager.Tr("SETTINGS_ON", "On") : UiManager.Tr("SETTINGS_OFF", "Off");
     }
 }

@@ -199,21 +199,23 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         while (true)
         {
             yield return OneSecond;
-            AddToBalance(GoldProduction());
+            double produced = GoldProduction();
+            AddToBalance(produced);
             // Production changes without a purchase too (a manager's minute): the figure follows every second.
-            DisplayMoneyProduction();
+            DisplayMoneyProduction(produced);
             var now = GameClock.Now;
             _paidUpTo = now >= _paidUpTo ? now : DateMath.AddSeconds(_paidUpTo, 1);
             WriteStamp();
         }
     }
 
-    public void DisplayMoneyProduction()
+    public void DisplayMoneyProduction() => DisplayMoneyProduction(GoldProduction());
+
+    private void DisplayMoneyProduction(double production)
     {
         if (productionRate == null) return;
         // Every second: a string only when the figure reads differently.
         Span<char> text = stackalloc char[MoneyFormat.MaxChars + 2];
-        double production = GoldProduction();
         int length = MoneyFormat.WriteText(production, text);
         text[length++] = '/';
         text[length++] = 's';

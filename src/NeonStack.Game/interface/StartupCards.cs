@@ -65,19 +65,6 @@ public class StartupCards : Behaviour
         }
     }
 
-    /// <summary>True while a card is on screen or waits for its turn.</summary>
-    public bool AnyCardPending
-    {
-        get
-        {
-            for (int i = 0; i < _cards.Length; i++)
-            {
-                if (_cards[i]?.ActiveSelf == true || (_held[i] && StillWanted(i))) return true;
-            }
-            return false;
-        }
-    }
-
     /// <summary>Shows the next card in line when none is on screen (also called at once by whoever just closed one).</summary>
     public void LineUp()
     {

@@ -283,7 +283,7 @@ public partial class UiManager : Singleton<UiManager>
             if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
             key = "BUTTON_BUY";
         }
-        FillSlot(slot, component, plan.Count);
+        FillSlot(slot, component, plan);
         BestBuyHint.FillPaybackLine(slot, component);
         SetText(slot.buttonInfo, component.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
         if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? plan.Price : finance.GetNextBaseCost(component));
@@ -303,10 +303,11 @@ public partial class UiManager : Singleton<UiManager>
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
 
-    private static void FillSlot(ModuleSlot slot, ComponentModel c, int count = 1)
+    private static void FillSlot(ModuleSlot slot, ComponentModel c, (int Count, double Price, bool Affordable) plan)
     {
         var finance = FinanceManager.Instance;
-        double price = c.Unlocked ? BuyAmount.Plan(c).Price : finance.GetNextBaseCost(c);
+        double price = c.Unlocked ? plan.Price : finance.GetNextBaseCost(c);
+        int count = plan.Count;
         // Refilled on every balance change while open: a string only for a text that reads differently.
         ShowPriceAndLevel(slot, price, c);
         // Buying gives the base rate; an upgrade the next level's (or the chosen amount's), with the buff a working
@@ -434,16 +435,18 @@ public partial class UiManager : Singleton<UiManager>
         if (slot == null) return;
         SetParkingRowName(slot.titleText2, record);
         var finance = FinanceManager.Instance;
-        FillParkingSlot(slot, record);
+        // One plan per refresh: the price, the rates, the button and its wiring all read it.
+        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
+        FillParkingSlot(slot, record, plan);
         BestBuyHint.FillPaybackLine(slot, record);
         var button = slot.button;
-        if (button != null) button.Interactable = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)).Affordable : finance.CanUpgradeModule(record);
+        if (button != null) button.Interactable = record.Unlocked ? plan.Affordable : finance.CanUpgradeModule(record);
         if (isNew)
         {
             Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
             if (slot.iconeImage != null) slot.iconeImage.Sprite = space.component?.icone;
         }
-        if (button != null) WireParkingButton(slot, button, record, space);
+        if (button != null) WireParkingButton(slot, button, record, space, plan);
         if (record.Level >= ParkingSpace.MaxLevel)
         {
             SetText(slot.buttonInfo, "MAX");
@@ -456,10 +459,9 @@ public partial class UiManager : Singleton<UiManager>
         }
     }
 
-    private static void FillParkingSlot(ModuleSlot slot, ComponentModel record)
+    private static void FillParkingSlot(ModuleSlot slot, ComponentModel record, (int Count, double Price, bool Affordable) plan)
     {
         var finance = FinanceManager.Instance;
-        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
         double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
@@ -507,7 +509,7 @@ public partial class UiManager : Singleton<UiManager>
         text.SetText(b.Chars);
     }
 
-    private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space)
+    private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space, (int Count, double Price, bool Affordable) plan)
     {
         var finance = FinanceManager.Instance;
         // Re-wired on every balance change while open: the delegates are made once per slot, and the button keeps
@@ -524,7 +526,6 @@ public partial class UiManager : Singleton<UiManager>
         int count = 0;
         string key;
         button.record = record;
-        var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
         if (record.Unlocked)
         {
             if (plan.Affordable)
@@ -674,6 +675,13 @@ public partial class UiManager : Singleton<UiManager>
     }
 
     // ----- helpers -----
+
+    /// <summary>The translation of a key, else the English text given beside it (a key the table does not have yet).</summary>
+    public static string Tr(string key, string english)
+    {
+        var text = Tr(key);
+        return text == key ? english : text;
+    }
 
     /// <summary>The translation of a key; the key itself when no table is loaded or it has no entry.</summary>
     public static string Tr(string key)

@@ -96,7 +96,8 @@ public class Persistable : Singleton<Persistable>
     {
         if (!_saveAtEndOfFrame) return;
         _saveAtEndOfFrame = false;
-        SaveIfChanged();
+        // Asked for after a change: no need to encode once more to compare with the file.
+        SaveGame();
     }
 
     /// <summary>

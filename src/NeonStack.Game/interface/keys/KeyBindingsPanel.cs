@@ -36,7 +36,7 @@ public sealed class KeyBindingsPanel : Behaviour
     public static KeyBindingsPanel Build(UiManager ui, SceneObject settingsCard, SceneObject panels)
     {
         var card = Panel(panels, "KeyBindingsPanel", new Vector2(640, 170 + Rows.Length * RowHeight), "", ui.CloseAllPanels, titleSize: UiTheme.Font.Title);
-        if (card.Title != null) card.Title.Text = Tr("KEYS_SETTINGS_TITLE", "Keys");
+        if (card.Title != null) card.Title.Text = UiManager.Tr("KEYS_SETTINGS_TITLE", "Keys");
         var panel = card.Root.AddBehaviour<KeyBindingsPanel>();
         for (int i = 0; i < Rows.Length; i++)
         {
@@ -51,13 +51,13 @@ public sealed class KeyBindingsPanel : Behaviour
         float bottom = 90 + Rows.Length * RowHeight;
         panel._status = Text(card.Root, "Status", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(0, bottom + 14), new Vector2(580, 30));
         var reset = UiKit.Button(card.Root, "ResetKeys", UiTheme.Raised, Top, Top, new Vector2(0, bottom + 46), new Vector2(220, 40), 12);
-        Text(reset.SceneObject, "Label", Tr("KEYS_RESET", "Default keys"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(210, 36));
+        Text(reset.SceneObject, "Label", UiManager.Tr("KEYS_RESET", "Default keys"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(210, 36));
         reset.OnClick.AddListener(panel.ResetAll);
         ui.AddPanel(card.Root);
         card.Root.SetActive(false);
 
         var open = UiKit.Button(settingsCard, "KeysButton", UiTheme.Raised, TopLeft, TopLeft, new Vector2(16, 16), new Vector2(96, 48), 14);
-        Text(open.SceneObject, "Label", Tr("KEYS_SETTINGS_TITLE", "Keys"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(90, 40));
+        Text(open.SceneObject, "Label", UiManager.Tr("KEYS_SETTINGS_TITLE", "Keys"), UiTheme.Font.Body, UiTheme.Ink, Centre, Vector2.Zero, new Vector2(90, 40));
         open.OnClick.AddListener(() => ui.OpenPanel(card.Root));
         return panel;
     }
@@ -73,7 +73,7 @@ public sealed class KeyBindingsPanel : Behaviour
     {
         SetWaiting(row);
         ShowKeys();
-        if (_status != null) _status.Text = Tr("KEYS_PRESS", "Press the new key (Esc keeps the old one).");
+        if (_status != null) _status.Text = UiManager.Tr("KEYS_PRESS", "Press the new key (Esc keeps the old one).");
     }
 
     public void ResetAll()
@@ -116,11 +116,5 @@ public sealed class KeyBindingsPanel : Behaviour
         {
             _keyTexts[i].Text = i == _waiting ? "…" : KeyBindings.KeysText(Rows[i]);
         }
-    }
-
-    private static string Tr(string key, string english)
-    {
-        var text = UiManager.Tr(key);
-        return text == key ? english : text;
     }
 }

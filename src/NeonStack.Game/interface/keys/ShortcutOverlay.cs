@@ -58,7 +58,7 @@ public sealed class ShortcutOverlay : Behaviour
         closer.OnClick.AddListener(Hide);
         var size = new Vector2(760, 96 + rows.Count * RowHeight);
         var card = Card(canvas, "Card", Centre, Centre, Vector2.Zero, size, UiTheme.Cyan);
-        Text(card.SceneObject, "Title", Tr("KEYS_TITLE", "Keys and mouse"), UiTheme.Font.Title, UiTheme.Ink, Top, new Vector2(0, 36), new Vector2(700, 44));
+        Text(card.SceneObject, "Title", UiManager.Tr("KEYS_TITLE", "Keys and mouse"), UiTheme.Font.Title, UiTheme.Ink, Top, new Vector2(0, 36), new Vector2(700, 44));
         for (int i = 0; i < rows.Count; i++)
         {
             float y = 80 + i * RowHeight + RowHeight / 2;
@@ -67,11 +67,5 @@ public sealed class ShortcutOverlay : Behaviour
             Text(card.SceneObject, "Action" + i, rows[i].Label, UiTheme.Font.Body, UiTheme.Ink, TopLeft, new Vector2(300 + 210, y), new Vector2(420, RowHeight), TextAlign.MiddleLeft);
         }
         _shown = canvas;
-    }
-
-    private static string Tr(string key, string english)
-    {
-        var text = UiManager.Tr(key);
-        return text == key ? english : text;
     }
 }

@@ -57,12 +57,6 @@ public class Tooltip : Behaviour
         return _joined!;
     }
 
-    /// <summary>The amount explained now, or null.</summary>
-    public MoneyHover? ShownAmount => _owner as MoneyHover;
-
-    /// <summary>The text on the card while it shows.</summary>
-    public string? ShownText => card?.SceneObject.ActiveSelf == true ? _shownText : null;
-
     private Behaviour? _owner;
 
     private void Show(Behaviour? owner, SceneObject? target, string? text)
