@@ -168,31 +168,12 @@ public class SavesTab : Behaviour
     public static string DocumentsFolder(string dataFolder)
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
-        var text = SafeFiles.ReadAllBytes(Path.Combine(config, "user-dirs.dirs"), 64 * 1024, out _);
-        if (text != null && XdgDocuments(System.Text.Encoding.UTF8.GetString(text), home) is { } xdg && SafeFiles.Inspect(xdg) == FileEntry.Directory) return xdg;
+        if (UserDirs.Find("XDG_DOCUMENTS_DIR", Environment.GetEnvironmentVariable, home) is { } xdg && SafeFiles.Inspect(xdg) == FileEntry.Directory) return xdg;
         string documents = Path.Combine(home, "Documents");
         if (home.Length > 0 && SafeFiles.Inspect(documents) == FileEntry.Directory) return documents;
         return dataFolder;
     }
 
-    /// <summary>XDG_DOCUMENTS_DIR from a user-dirs.dirs text: "$HOME/..." or an absolute path; the home folder itself does not count.</summary>
-    public static string? XdgDocuments(string text, string home)
-    {
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.Trim();
-            if (!line.StartsWith("XDG_DOCUMENTS_DIR=", StringComparison.Ordinal)) continue;
-            var value = line["XDG_DOCUMENTS_DIR=".Length..].Trim();
-            if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
-            value = value[1..^1];
-            if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
-            if (!Path.IsPathFullyQualified(value)) return null;
-            value = Path.TrimEndingDirectorySeparator(value);
-            // Set to the home folder means "none" to the desktop.
-            return value == Path.TrimEndingDirectorySeparator(home) ? null : value;
-        }
-        return null;
-    }
+    /// <summary>XDG_DOCUMENTS_DIR from a user-dirs.dirs text.</summary>
+    public static string? XdgDocuments(string text, string home) => UserDirs.Named(text, "XDG_DOCUMENTS_DIR", home);
 }

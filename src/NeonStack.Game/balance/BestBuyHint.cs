@@ -105,7 +105,7 @@ public sealed class BestBuyHint : Behaviour
     {
         if (o.Kind != PurchaseKind.UpgradeParking || o.Record is not { } c) return false;
         bool bonusSame = ParkingSpace.UpgradedRate(c) <= c.ProductionRate;
-        bool speedSame = Math.Clamp(c.Speed, BusController.MinSpeed, BusController.MaxSpeed) == Math.Clamp(c.Speed + 0.25f, BusController.MinSpeed, BusController.MaxSpeed);
+        bool speedSame = Math.Clamp(c.Speed, BusController.MinSpeed, BusController.MaxSpeed) == ParkingSpace.UpgradedSpeed(c);
         return bonusSame && speedSame;
     }
 

@@ -52,7 +52,7 @@ public class ParkingSpace : ModuleController
         if (c == null || !finance.CanUpgradeModule(c) || c.Level >= MaxLevel) return;
         UpdateProductionsText();
         listIndex = BuildingModel?.Components?.IndexOf(c) ?? -1;
-        c.Speed = Math.Clamp(c.Speed + 0.25f, 7f, 100f);
+        c.Speed = UpgradedSpeed(c);
         c.ProductionRate = UpgradedRate(c);
         c.BaseProfit *= c.BaseProduction;
         amount = finance.GetNextUpgradeCost(c);
@@ -65,6 +65,9 @@ public class ParkingSpace : ModuleController
     /// The bonus after an upgrade: base × level × 0.25, but never below what the slot already gives, so the
     /// first paid upgrades do not cut the bonus a slot had when bought.
     /// </summary>
+    /// <summary>The bus speed after one more upgrade.</summary>
+    public static float UpgradedSpeed(ComponentModel c) => Math.Clamp(c.Speed + 0.25f, BusController.MinSpeed, BusController.MaxSpeed);
+
     public static double UpgradedRate(ComponentModel c) => Math.Max(c.ProductionRate, Production.Instance.GetNextUpgradeProduction(c, 0.25f));
 
     public override void Buy()

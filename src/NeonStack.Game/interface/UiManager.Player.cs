@@ -108,7 +108,7 @@ public partial class UiManager
         line.Append(now, "0.##");
         if (record.Level < ParkingSpace.MaxLevel)
         {
-            float next = Math.Clamp(record.Speed + 0.25f, 7f, 100f);
+            float next = ParkingSpace.UpgradedSpeed(record);
             line.Append(" \u2192 ");
             line.Append(next, "0.##");
         }

@@ -86,13 +86,15 @@ public class DailyRewardController : Behaviour
     }
 
     /// <summary>A later calendar day than the last collection and rewards left; a clock set before the last collection offers nothing.</summary>
-    public bool IsDue()
+    public bool IsDue() => IsDue(dailyReward, dailyRewardSOs.Count);
+
+    /// <summary>The same rule for saved progress and a series of <paramref name="rewards"/> rewards.</summary>
+    public static bool IsDue(DailyReward? progress, int rewards)
     {
-        var progress = dailyReward;
         if (progress == null) return false;
         // A collection stamped by a clock since set back counts as today's: the next reward comes tomorrow, not later.
         GameClock.SecondsSince(ref progress.LastReceiveDate);
-        return GameClock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < dailyRewardSOs.Count;
+        return GameClock.Now.Date > progress.LastReceiveDate.Date && progress.DayToReceive < rewards;
     }
 
     /// <summary>The first reward of the series due on the saved day, or none.</summary>

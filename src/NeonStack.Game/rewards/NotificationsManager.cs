@@ -84,8 +84,8 @@ public class NotificationsManager : Singleton<NotificationsManager>
         var reward = Persistable.HasInstance ? Persistable.Instance.GameData?.DailyReward : null;
         if (reward == null) return;
         _dailyRewards ??= DailyRewardCatalogue.OrEmpty().Count;
-        // As the card decides: a later day than the last collection, and rewards left in the series.
-        bool due = GameClock.Now.Date > reward.LastReceiveDate.Date && reward.DayToReceive < _dailyRewards;
+        // As the card decides.
+        bool due = DailyRewardController.IsDue(reward, _dailyRewards.Value);
         if (away && due && _dailyDue == false) DesktopAlerts.Raise(AlertKind.DailyReward);
         _dailyDue = due;
     }
