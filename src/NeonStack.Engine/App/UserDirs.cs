@@ -4,6 +4,8 @@ namespace NeonStack.Engine;
 public static class UserDirs
 {
     public const string FileName = "user-dirs.dirs";
+    public const string Pictures = "XDG_PICTURES_DIR";
+    public const string Documents = "XDG_DOCUMENTS_DIR";
 
     /// <summary>The folder <paramref name="key"/> (for example XDG_PICTURES_DIR) names in this desktop's file; whether it exists is the caller's question.</summary>
     public static string? Find(string key, Func<string, string?> env, string home)

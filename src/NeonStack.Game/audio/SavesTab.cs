@@ -168,12 +168,12 @@ public class SavesTab : Behaviour
     public static string DocumentsFolder(string dataFolder)
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (UserDirs.Find("XDG_DOCUMENTS_DIR", Environment.GetEnvironmentVariable, home) is { } xdg && SafeFiles.Inspect(xdg) == FileEntry.Directory) return xdg;
+        if (UserDirs.Find(UserDirs.Documents, Environment.GetEnvironmentVariable, home) is { } xdg && SafeFiles.Inspect(xdg) == FileEntry.Directory) return xdg;
         string documents = Path.Combine(home, "Documents");
         if (home.Length > 0 && SafeFiles.Inspect(documents) == FileEntry.Directory) return documents;
         return dataFolder;
     }
 
     /// <summary>XDG_DOCUMENTS_DIR from a user-dirs.dirs text.</summary>
-    public static string? XdgDocuments(string text, string home) => UserDirs.Named(text, "XDG_DOCUMENTS_DIR", home);
+    public static string? XdgDocuments(string text, string home) => UserDirs.Named(text, UserDirs.Documents, home);
 }

@@ -15,7 +15,7 @@ public static class ScreenshotFolder
     public static string Resolve(Func<string, string?> env, string home, string dataDir)
     {
         if (string.IsNullOrEmpty(home)) return dataDir;
-        if (UserDirs.Find("XDG_PICTURES_DIR", env, home) is { } named && Directory.Exists(named)) return named;
+        if (UserDirs.Find(UserDirs.Pictures, env, home) is { } named && Directory.Exists(named)) return named;
         var usual = Path.Combine(home, "Pictures");
         return Directory.Exists(usual) ? usual : dataDir;
     }
