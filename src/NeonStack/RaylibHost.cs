@@ -217,6 +217,7 @@ public sealed class RaylibHost
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep,
             FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), uncapped: frames != null);
         Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
+        double nextMemoryLine = MemoryLineSeconds;
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
@@ -293,6 +294,11 @@ public sealed class RaylibHost
 
             if (_stats != null)
             {
+                if (clock.Elapsed.TotalSeconds >= nextMemoryLine)
+                {
+                    nextMemoryLine += MemoryLineSeconds;
+                    Log.Info(MemoryLine());
+                }
                 double end = clock.Elapsed.TotalSeconds;
                 _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0,
                     draw ? _scene!.LastBuildMs : 0, draw ? _scene!.TrianglesDrawn : 0,
@@ -301,6 +307,18 @@ public sealed class RaylibHost
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    // With --stats, where the memory is, now and then: enough to tell managed growth from native over a long run.
+    private const double MemoryLineSeconds = 300;
+
+    internal static string MemoryLine()
+    {
+        var info = GC.GetGCMemoryInfo();
+        const double Mb = 1024 * 1024;
+        return $"Memory: resident {Environment.WorkingSet / Mb:F1} MB; managed heap {info.HeapSizeBytes / Mb:F1} MB " +
+            $"(large objects {info.GenerationInfo[3].SizeAfterBytes / Mb:F1} MB, fragmented {info.FragmentedBytes / Mb:F1} MB), " +
+            $"committed {info.TotalCommittedBytes / Mb:F1} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
     }
 
     private void MuteWhenAway(bool minimised, bool focused)
