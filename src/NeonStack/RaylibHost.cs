@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using NeonStack.Engine;
 using Raylib_cs;
 
@@ -218,6 +219,7 @@ public sealed class RaylibHost
             FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), uncapped: frames != null);
         Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
         double nextMemoryLine = MemoryLineSeconds;
+        bool settled = false;
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
@@ -292,6 +294,11 @@ public sealed class RaylibHost
                 Raylib.PollInputEvents();
             }
 
+            if (!settled && clock.Elapsed.TotalSeconds >= SettleSeconds)
+            {
+                settled = true;
+                HandBackStartupMemory();
+            }
             if (_stats != null)
             {
                 if (clock.Elapsed.TotalSeconds >= nextMemoryLine)
@@ -307,6 +314,21 @@ public sealed class RaylibHost
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    // Start-up leaves megabytes of garbage (scenes built, the save decoded, the first sounds made) that an idle
+    // game may not collect for an hour, and memory the collector keeps committed: one full compacting collection a
+    // few seconds in hands it back to the system, once, while nothing much happens on screen.
+    private const double SettleSeconds = 8;
+
+    private static void HandBackStartupMemory()
+    {
+        long before = Environment.WorkingSet;
+        long start = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Log.Info($"Start-up garbage collected in {ms:F1} ms: resident {before / 1048576.0:F1} → {Environment.WorkingSet / 1048576.0:F1} MB.");
     }
 
     // With --stats, where the memory is, now and then: enough to tell managed growth from native over a long run.
