@@ -262,7 +262,9 @@ public sealed class RaylibHost
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
             InputMapper.Poll();
+            long gameBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             GameLoop.Frame(step);
+            long allocatedByGame = _stats != null ? GC.GetAllocatedBytesForCurrentThread() - gameBefore : 0;
             _window.Update();
             _fonts!.Update();
             _audio?.Update();
@@ -309,7 +311,7 @@ public sealed class RaylibHost
                 double end = clock.Elapsed.TotalSeconds;
                 _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0,
                     draw ? _scene!.LastBuildMs : 0, draw ? _scene!.TrianglesDrawn : 0,
-                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByGame);
             }
             pacer.EndTick(focused, minimised);
         }

@@ -68,12 +68,13 @@ public class HostPartsTests
         // Old slow frames wrap out of the ring; the report covers the last 64 only, in order, with no warm-up cut.
         for (int i = 0; i < 1000; i++) stats.Add(100, 50, 50, allocatedBytes: 32);
         for (int i = 0; i < 56; i++) stats.Add(10, 4, 6);
-        for (int i = 0; i < 8; i++) stats.Add(20, 4, 16, allocatedBytes: 64);
+        for (int i = 0; i < 8; i++) stats.Add(20, 4, 16, allocatedBytes: 64, allocatedByGame: 48);
         Assert.Equal(1064, stats.Frames);
         Assert.Equal(64, stats.Held);
         var report = stats.Report();
         Assert.Contains("frames: 1064 (figures over the last 64)", report);
         Assert.Contains("frame time: mean 11.25 ms, 95th percentile 20.00 ms", report);
         Assert.Contains("8.0 bytes a frame over the last 64 frames (8 of them allocated anything)", report);
+        Assert.Contains("of which the game loop (behaviours, routines, saves) 6.0 bytes a frame, the window (input, audio, drawing) 2.0", report);
     }
 }
