@@ -58,13 +58,16 @@ public class ParkingSpace : ModuleController
     {
         var c = componentModel;
         var finance = FinanceManager.Instance;
-        if (c == null || !finance.CanUpgradeModule(c) || c.Level >= MaxLevel) return;
+        if (c == null || c.Level >= MaxLevel) return;
+        // Checked and charged at the level the upgrade starts from.
+        double price = finance.GetNextUpgradeCost(c);
+        if (!finance.CanBuy(price)) return;
         UpdateProductionsText();
         listIndex = BuildingModel?.Components?.IndexOf(c) ?? -1;
         c.Speed = UpgradedSpeed(c);
         c.ProductionRate = UpgradedRate(c);
         c.BaseProfit *= c.BaseProduction;
-        amount = finance.GetNextUpgradeCost(c);
+        amount = price;
         c.Level += 1;
         finance.SubstractFromBalance(amount);
         UpdateProductionsText();
