@@ -14,14 +14,4 @@ internal static class Towers
             Club.Floor(1), Club.Module(1, 0, 1.5e18), Club.Module(1, 1, 9e18)),
         Club.Building(2, Club.Floor(0), Club.Module(0, 0, 3.75e26, type: FloorType.Bouncer)),
     };
-
-    /// <summary>(club, floor, position, type): a new record put into that club's list and priced there.</summary>
-    public static readonly (int Club, int Floor, int Position, FloorType Type)[] NewRecords =
-    {
-        (0, 0, 0, FloorType.Bouncer), (0, 0, 0, FloorType.ParkingSpace), (0, 0, 1, FloorType.Bouncer), (0, 1, 0, FloorType.Bar),
-        (0, 1, 3, FloorType.Bar), (0, 2, 1, FloorType.Bar), (0, 3, 2, FloorType.Bar), (0, 4, 0, FloorType.Bar),
-        (0, 120, 1, FloorType.Bar), (0, 121, 0, FloorType.Bar), (0, 7, 1, FloorType.Bar),
-        (1, 0, 0, FloorType.Bouncer), (1, 0, 1, FloorType.Bouncer), (1, 1, 2, FloorType.Bar), (1, 2, 0, FloorType.Bar), (1, 5, 1, FloorType.Bar),
-        (2, 1, 0, FloorType.Bar),
-    };
 }
