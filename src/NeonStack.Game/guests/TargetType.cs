@@ -1,4 +1,6 @@
-namespace NeonStack;
+using NeonStack.Club;
+
+namespace NeonStack.Guests;
 
 public enum TargetType
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.TemplateParts;
+using static NeonStack.Templates.TemplateParts;
+using NeonStack.Content;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Managers;
 
 /// <summary>
 /// The figure of a floor manager, put together like a guest's from the catalogue look: a suit in the outfit

@@ -1,8 +1,14 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
+using NeonStack.Club;
+using NeonStack.Content;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Managers;
 
 /// <summary>
 /// The slot-machine scene: the machine of the slot-machine package, played for floor managers. The club's side

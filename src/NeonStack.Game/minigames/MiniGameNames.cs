@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>The floor mini-games a component entry can name (<c>NameOfTheGame</c> in the catalogue).</summary>
 public static class MiniGameNames

@@ -1,7 +1,8 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Puzzle;
+using NeonStack.Scenes;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>The puzzle package's two scenes as the club's build list holds them, each with the club as its host.</summary>
 public static class PuzzleClubScenes

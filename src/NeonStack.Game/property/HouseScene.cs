@@ -1,8 +1,11 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.TemplateParts;
+using static NeonStack.Templates.TemplateParts;
+using NeonStack.Content;
+using NeonStack.Scenes;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// Builds the house scene: a villa lot at night with its house and pool, the glowing slots where won items stand,

@@ -1,6 +1,12 @@
 using System.Text.Json;
+using NeonStack.Sounds;
+using NeonStack.Content;
+using NeonStack.Interface;
+using NeonStack.Property;
+using NeonStack.Rewards;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Every content file the game needs, loaded and checked before the first scene: a missing or damaged one stops

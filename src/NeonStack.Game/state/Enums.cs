@@ -1,3 +1,6 @@
+using NeonStack.Club;
+using NeonStack.Economy;
+
 namespace NeonStack;
 
 // Stored as 32-bit integers in the save: never renumber.

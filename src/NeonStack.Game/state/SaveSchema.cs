@@ -1,6 +1,7 @@
 using NeonStack.Platform.Nrbf;
+using NeonStack.Club;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// The save file's record layout: every saved class with its members in the order the

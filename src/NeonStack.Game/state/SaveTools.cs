@@ -4,8 +4,9 @@ using System.Text;
 using System.Text.Json;
 using NeonStack.Engine;
 using NeonStack.Platform.Nrbf;
+using NeonStack.Club;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Read-only inspection of a save file for the command line (<c>save check FILE</c>,

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Club;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Moving whole games in and out of a data folder: listing and restoring snapshots, exporting the save and

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Interface.Tutorial;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// Why a control is greyed out, shown by <see cref="Tooltip"/> while the pointer rests on it or presses it. The
