@@ -5,6 +5,7 @@ using NeonStack.Interface;
 using NeonStack.Minigames;
 using NeonStack.Rewards;
 using NeonStack.State;
+using NeonStack.Content;
 
 namespace NeonStack.Automation;
 

@@ -5,6 +5,7 @@ using NeonStack.Content;
 using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Modules;
+using NeonStack.Templates;
 
 namespace NeonStack.Managers;
 

@@ -4,6 +4,7 @@ using NeonStack.Platform.SlotMachine;
 using NeonStack.Content;
 using NeonStack.Interface;
 using NeonStack.Interface.Kit;
+using NeonStack.Templates;
 
 namespace NeonStack.Managers;
 

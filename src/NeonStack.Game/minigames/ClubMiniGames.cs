@@ -2,6 +2,7 @@ using NeonStack.Engine;
 using NeonStack.Interface;
 using NeonStack.Interface.Keys;
 using NeonStack.State;
+using NeonStack.Content;
 
 namespace NeonStack.Minigames;
 

@@ -5,6 +5,7 @@ using NeonStack.Club;
 using NeonStack.Minigames;
 using NeonStack.Scenes;
 using NeonStack.State;
+using NeonStack.Content;
 
 namespace Zenthar;
 

@@ -5,10 +5,10 @@ using NeonStack.Club;
 using NeonStack.Content;
 using NeonStack.Interface;
 using NeonStack.Interface.Kit;
-using NeonStack.Scenes;
 using NeonStack.State;
+using NeonStack.Managers;
 
-namespace NeonStack.Managers;
+namespace NeonStack.Scenes;
 
 /// <summary>
 /// The slot-machine scene: the machine of the slot-machine package, played for floor managers. The club's side

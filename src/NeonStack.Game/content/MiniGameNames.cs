@@ -1,4 +1,5 @@
-namespace NeonStack.Minigames;
+using NeonStack.Minigames;
+namespace NeonStack.Content;
 
 /// <summary>The floor mini-games a component entry can name (<c>NameOfTheGame</c> in the catalogue).</summary>
 public static class MiniGameNames

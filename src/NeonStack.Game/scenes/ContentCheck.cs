@@ -5,8 +5,9 @@ using NeonStack.Interface;
 using NeonStack.Property;
 using NeonStack.Rewards;
 using NeonStack.Vip;
+using NeonStack.State;
 
-namespace NeonStack.State;
+namespace NeonStack.Scenes;
 
 /// <summary>
 /// Every content file the game needs, loaded and checked before the first scene: a missing or damaged one stops

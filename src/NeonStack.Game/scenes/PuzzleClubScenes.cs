@@ -1,8 +1,8 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Puzzle;
-using NeonStack.Scenes;
+using NeonStack.Minigames;
 
-namespace NeonStack.Minigames;
+namespace NeonStack.Scenes;
 
 /// <summary>The puzzle package's two scenes as the club's build list holds them, each with the club as its host.</summary>
 public static class PuzzleClubScenes

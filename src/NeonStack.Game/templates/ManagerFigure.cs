@@ -2,9 +2,9 @@ using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Templates.TemplateParts;
 using NeonStack.Content;
-using NeonStack.Templates;
+using NeonStack.Managers;
 
-namespace NeonStack.Managers;
+namespace NeonStack.Templates;
 
 /// <summary>
 /// The figure of a floor manager, put together like a guest's from the catalogue look: a suit in the outfit

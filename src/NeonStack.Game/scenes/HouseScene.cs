@@ -2,10 +2,10 @@ using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Templates.TemplateParts;
 using NeonStack.Content;
-using NeonStack.Scenes;
 using NeonStack.Templates;
+using NeonStack.Property;
 
-namespace NeonStack.Property;
+namespace NeonStack.Scenes;
 
 /// <summary>
 /// Builds the house scene: a villa lot at night with its house and pool, the glowing slots where won items stand,
