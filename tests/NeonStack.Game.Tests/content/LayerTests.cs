@@ -221,7 +221,9 @@ public partial class LayerTests(ITestOutputHelper output)
             if (t.HasElementType) { Add(t.GetElementType()); return; }
             if (t.IsGenericType && !t.IsGenericTypeDefinition) foreach (var a in t.GetGenericArguments()) Add(a);
             if (t.IsGenericParameter) return;
-            if (t.Assembly == Game) found.Add(Outermost(t.IsGenericType ? t.GetGenericTypeDefinition() : t));
+            var own = Outermost(t.IsGenericType ? t.GetGenericTypeDefinition() : t);
+            // The compiler's own helpers (constant arrays, generated regexes) belong to no folder.
+            if (t.Assembly == Game && own.Namespace != null && !own.Namespace.StartsWith("System.", StringComparison.Ordinal)) found.Add(own);
         }
         foreach (var t in WithNested(type))
         {
