@@ -1,6 +1,5 @@
 using System.Text.Json;
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.Minigames;
 using NeonStack.State;
 using NeonStack.Templates;

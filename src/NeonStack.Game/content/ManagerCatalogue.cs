@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
-using NeonStack.Economy;
 using NeonStack.Managers;
 using NeonStack.State;
 using NeonStack.Templates;

@@ -1,4 +1,3 @@
-using NeonStack.Minigames;
 namespace NeonStack.Content;
 
 /// <summary>The floor mini-games a component entry can name (<c>NameOfTheGame</c> in the catalogue).</summary>

@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.State;
 
 namespace NeonStack.Economy;

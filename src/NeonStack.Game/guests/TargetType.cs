@@ -1,4 +1,3 @@
-using NeonStack.Club;
 
 namespace NeonStack.Guests;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using NeonStack.Engine;
-using NeonStack.Scenes;
 using NeonStack.State;
 
 namespace NeonStack.Interface;

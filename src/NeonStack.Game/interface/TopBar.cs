@@ -3,7 +3,6 @@ using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
 using NeonStack.Economy;
 using NeonStack.Interface.Kit;
-using NeonStack.Interface.Tutorial;
 
 namespace NeonStack.Interface;
 

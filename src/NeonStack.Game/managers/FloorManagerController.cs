@@ -2,7 +2,6 @@ using System.Collections;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Content;
-using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Modules;
 using NeonStack.Templates;

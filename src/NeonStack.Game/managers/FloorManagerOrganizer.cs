@@ -4,7 +4,6 @@ using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
 using NeonStack.Club;
 using NeonStack.Content;
-using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Interface.Panels;
 using NeonStack.Modules;

@@ -2,7 +2,6 @@ using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Templates.TemplateParts;
 using NeonStack.Content;
-using NeonStack.Templates;
 
 namespace NeonStack.Rewards;
 

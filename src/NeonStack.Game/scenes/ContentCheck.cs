@@ -6,6 +6,7 @@ using NeonStack.Property;
 using NeonStack.Rewards;
 using NeonStack.Vip;
 using NeonStack.State;
+using NeonStack.Interface.Panels;
 
 namespace NeonStack.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Templates.TemplateParts;
-using NeonStack.Club;
 using NeonStack.Content;
 using NeonStack.Guests;
 using NeonStack.Interface.Keys;

@@ -1,6 +1,5 @@
 using NeonStack.Engine;
 using NeonStack.Interface.Keys;
-using NeonStack.Managers;
 using NeonStack.Minigames;
 using NeonStack.Property;
 using NeonStack.State;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.Street;
 
 namespace NeonStack.Scenes;

@@ -3,7 +3,6 @@ using NeonStack.Engine;
 using NeonStack.Automation;
 using NeonStack.Club;
 using NeonStack.Economy;
-using NeonStack.Interface.Tutorial;
 using NeonStack.Managers;
 using NeonStack.Minigames;
 using NeonStack.State;

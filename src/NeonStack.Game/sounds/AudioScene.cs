@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Interface;
 
 namespace NeonStack.Sounds;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using NeonStack.Engine;
 using NeonStack.Sounds.Synth;
-using NeonStack.Interface;
 
 namespace NeonStack.Sounds;
 

@@ -1,4 +1,3 @@
-using NeonStack.Club;
 using NeonStack.Economy;
 
 namespace NeonStack;

@@ -1,6 +1,5 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
-using NeonStack.Club;
 using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Managers;

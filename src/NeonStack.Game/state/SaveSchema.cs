@@ -1,5 +1,4 @@
 using NeonStack.Platform.Nrbf;
-using NeonStack.Club;
 
 namespace NeonStack.State;
 

@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using NeonStack.Engine;
 using NeonStack.Platform.Nrbf;
-using NeonStack.Club;
 
 namespace NeonStack.State;
 

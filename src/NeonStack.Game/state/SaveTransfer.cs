@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using NeonStack.Engine;
 using NeonStack.Economy;
-using NeonStack.Club;
 
 namespace NeonStack.State;
 

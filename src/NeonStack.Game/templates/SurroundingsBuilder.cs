@@ -2,7 +2,6 @@ using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Templates.PropKit;
 using static NeonStack.Templates.TemplateParts;
-using NeonStack.Street;
 
 namespace NeonStack.Templates;
 

@@ -3,7 +3,6 @@ using NeonStack.Engine;
 using static NeonStack.Templates.PropKit;
 using static NeonStack.Templates.TemplateParts;
 using NeonStack.Content;
-using NeonStack.Templates;
 
 namespace NeonStack.Vip;
 

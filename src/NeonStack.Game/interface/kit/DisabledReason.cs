@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Interface.Tutorial;
 
 namespace NeonStack.Interface.Kit;
 

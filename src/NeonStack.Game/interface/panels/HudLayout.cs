@@ -3,7 +3,6 @@ using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
 using NeonStack.Club;
 using NeonStack.Interface.Kit;
-using NeonStack.Interface.Tutorial;
 
 namespace NeonStack.Interface.Panels;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
-using NeonStack.Sounds;
 using NeonStack.Interface.Kit;
 
 namespace NeonStack.Interface.Panels;

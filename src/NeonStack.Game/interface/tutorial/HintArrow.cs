@@ -1,7 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Club;
-using NeonStack.Minigames;
 using NeonStack.Modules;
 
 namespace NeonStack.Interface.Tutorial;

@@ -1,4 +1,3 @@
-using NeonStack.Club;
 using NeonStack.Minigames;
 
 namespace NeonStack.Interface.Tutorial;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
-using NeonStack.Club;
 using NeonStack.Interface.Kit;
-using NeonStack.Minigames;
 
 namespace NeonStack.Interface.Tutorial;
 

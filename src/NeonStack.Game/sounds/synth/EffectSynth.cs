@@ -1,4 +1,3 @@
-using NeonStack.Interface;
 
 namespace NeonStack.Sounds.Synth;
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using NeonStack.Engine;
 using NeonStack.State;
 
-namespace NeonStack.Sounds;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The community addresses of the settings panel, read from config/links.json, and which of them are confirmed.</summary>
 public sealed class SocialLinks

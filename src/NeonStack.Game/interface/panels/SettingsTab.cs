@@ -4,8 +4,9 @@ using NeonStack.Economy;
 using NeonStack.Interface.Kit;
 using NeonStack.Modules;
 using NeonStack.State;
+using NeonStack.Sounds;
 
-namespace NeonStack.Sounds;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The settings panel: switches that show the saved settings when it opens, the saves panel's button, and four community links.</summary>
 public class SettingsTab : Behaviour

@@ -1,12 +1,10 @@
 using System.Globalization;
 using NeonStack.Engine;
 using NeonStack.Economy;
-using NeonStack.Interface;
 using NeonStack.Interface.Kit;
-using NeonStack.Interface.Panels;
 using NeonStack.State;
 
-namespace NeonStack.Sounds;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>
 /// The saves panel: the snapshots newest first (and copies a sync tool left), each restorable after a question;
