@@ -1,7 +1,9 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 // Prices and affordability: the rules are Prices and Wallet; the club on screen is the building manager's.
 public sealed partial class FinanceManager
