@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>The club on screen, as the price rules need it: a record in no club's list is priced in it.</summary>
 public interface IShownClub

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>
 /// The money held (<see cref="GameDataModel.TotalBalance"/>) and the rules that move it: what is affordable, what

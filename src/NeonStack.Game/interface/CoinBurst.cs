@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The coins a reward in the world drops: five coins pushed up from the point, a ledge they land on, and the
