@@ -132,7 +132,7 @@ public static class Paybacks
 
         ParkingOptions(into, bm, prices, modules);
         FloorOption(into, bm, prices, club, boost);
-        ClubOption(into, bm, prices, club, boost);
+        ClubOption(into, bm, prices, club, modules, share);
     }
 
     /// <summary>
@@ -314,12 +314,12 @@ public static class Paybacks
         return false;
     }
 
-    private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, Prices prices, BuildingModel club, double boost)
+    private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, Prices prices, BuildingModel club, double modules, double share)
     {
         // The next club is bought from the last one; its first component is seeded from its price and today's production.
         if (bm.CurrentBuildingIndex != bm.AmountOfBuilding() - 1 || club.Components == null) return;
         double price = prices.BuildingCost(bm.AmountOfBuilding());
-        var (modules, share) = Sums(prices.Data.Buildings);
+        double boost = 1 + share;
         into.Add(new PurchaseOption
         {
             Kind = PurchaseKind.Club,
