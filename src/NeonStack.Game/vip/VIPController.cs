@@ -120,7 +120,7 @@ public class VIPController : PasserbyController
 
     private void ShowTime()
     {
-        var text = UiManager.Instance.timerVip;
+        var text = VIPManager.Instance.timerVip;
         if (text != null) text.Text = TimerText(remainingTime);
     }
 
@@ -136,7 +136,7 @@ public class VIPController : PasserbyController
         while (true)
         {
             yield return OneSecond;
-            var text = UiManager.Instance.timerVip;
+            var text = VIPManager.Instance.timerVip;
             if (text == null) yield break;
             remainingTime--;
             text.Text = TimerText(remainingTime);
@@ -155,10 +155,10 @@ public class VIPController : PasserbyController
         bm.vipInTheClub = false;
         if (bm.currentBuilding != null) bm.currentBuilding.IsVipInTheClub = false;
         var ui = UiManager.Instance;
-        if (ui.timerVip != null) ui.timerVip.Text = "";
+        var vips = VIPManager.Instance;
+        if (vips.timerVip != null) vips.timerVip.Text = "";
         bm.ReloadBuilding();
         if (bm.VIPObject == SceneObject) bm.VIPObject = null;
-        var vips = VIPManager.Instance;
         vips.miniGamePanel?.SetActive(false);
         FinanceManager.Instance.ShowHideSmallMoneyParticle();
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipBuffs);

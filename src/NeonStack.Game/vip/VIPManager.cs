@@ -24,12 +24,20 @@ public class VIPManager : Singleton<VIPManager>
     public VIPScriptableObject? selectedVIP;
     public SceneObject? afterGamePanel;
 
+    // The card's, the visit's and the micro VIP's own handles, set by the VIP layout.
+    public Transform? VipSlotsContent;
+    public UiText? timerVip;
+    /// <summary>The tap game's boost buttons: double cash, hold, extra time.</summary>
+    public List<UiButton> VipBuffsButtons = new();
+    public UiText? microVipPrice;
+    public UiButton? DiscardMicroVipButton;
+
     // One click handler per VIP, made once: the card is refreshed with every served guest.
     private readonly Dictionary<VIPScriptableObject, Action> _pickActions = new();
 
     public override void Start()
     {
-        if (UiManager.HasInstance) content = UiManager.Instance.VipSlotsContent ?? content;
+        content = VipSlotsContent ?? content;
         vipSlotList = new Dictionary<string, Transform>(StringComparer.Ordinal);
         UpdatePanel();
         var buildings = GameState.Data?.Buildings;

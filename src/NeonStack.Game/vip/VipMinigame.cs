@@ -113,9 +113,9 @@ public class VipMinigame : Behaviour
     public void StartGame()
     {
         bool loaded = ADSManager.HasInstance && ADSManager.Instance.isLoaded;
-        if (UiManager.HasInstance)
+        if (VIPManager.HasInstance)
         {
-            foreach (var b in UiManager.Instance.VipBuffsButtons) b.Interactable = loaded;
+            foreach (var b in VIPManager.Instance.VipBuffsButtons) b.Interactable = loaded;
         }
         progress = 0;
         attempt++;

@@ -13,7 +13,7 @@ public static class VipScene
         var panels = ui.SceneObject.Transform.Find("Panels")!.SceneObject;
         VipPanelLayout.Build(ui, vips, hud, panels);
         cameraObject.AddBehaviour<CameraShake>();
-        VipStreetBuilder.AddMicroVips(vips.SceneObject);
+        VipStreetBuilder.AddMicroVips(vips.SceneObject).vips = vips;
         return vips;
     }
 

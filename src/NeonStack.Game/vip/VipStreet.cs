@@ -2,10 +2,10 @@ using NeonStack.Engine;
 
 namespace NeonStack;
 
-// The street in front of each club carries its VIP car and a few passers-by.
-public partial class BuildingManager
+/// <summary>The street in front of each club carries its VIP car and a few passers-by.</summary>
+public static class VipStreet
 {
-    public void AddVipStreet(BuildingModel record, SceneObject shell)
+    public static void AddVipStreet(BuildingModel record, SceneObject shell)
     {
         var street = ContentTemplates.Find(VipStreetBuilder.Name(record.years));
         if (street != null) SceneObject.Instantiate(street, shell.Transform);
