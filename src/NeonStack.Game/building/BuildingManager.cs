@@ -39,9 +39,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public bool vipInTheClub;
     public Dictionary<int, SceneObject> roofs = new();
     public Dictionary<int, SceneObject> clouds = new();
-    public Dictionary<int, SceneObject> VIPCar = new();
-    [OptionalRef("the VIP figure, only while a visit runs")]
-    public SceneObject? VIPObject;
     /// <summary>The reward balloon's own behaviour, on this object; asked once as the scene starts.</summary>
     public BalloonSpawner? balloons;
     public ParticleSystem? ChangeFloorFeedback;
@@ -54,8 +51,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Template? parkingScaffolding;
     public Vector3[] parkingStartPositions = Array.Empty<Vector3>();
     public float parkingBuildingOffset;
-    [OptionalRef("the VIP roof, only while a visit runs")]
-    public SceneObject? vipRoof;
     public Template? intruderPrefab;
     public Template? cloudPrefab;
 
@@ -76,7 +71,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public override void Start()
     {
         roofs = new Dictionary<int, SceneObject>();
-        VIPCar = new Dictionary<int, SceneObject>();
         clouds = new Dictionary<int, SceneObject>();
         LoadedBuildings = new List<Building>();
         persistable = Persistable.Instance;
@@ -145,7 +139,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         return null;
     }
 
-    private Template? TemplateFor(FloorType kind, Years era, string what)
+    internal Template? TemplateFor(FloorType kind, Years era, string what)
     {
         var entry = ComponentFor(kind, era);
         if (entry?.prefab != null) return entry.prefab;

@@ -47,7 +47,7 @@ public class VIPCarController : Behaviour
             for (int i = 0; i < carWaypointParent.ChildCount; i++) waypoints.Add(carWaypointParent.GetChild(i));
         }
         var bm = BuildingManager.Instance;
-        bm.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
+        VIPManager.Instance.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
         // A visit that was running when the game closed is shown again from the start, without its tap game.
         if (bm.currentBuilding?.IsVipInTheClub == true)
         {
@@ -74,7 +74,7 @@ public class VIPCarController : Behaviour
         if (building != null && (!building.IsVipInTheClub || !bm.vipInTheClub))
         {
             building.IsVipInTheClub = true;
-            bm.PrepareBuildingForVip();
+            VIPManager.Instance.PrepareBuildingForVip();
         }
     }
 
@@ -139,7 +139,7 @@ public class VIPCarController : Behaviour
         if (prefab != null && VIPStartPoint != null)
         {
             VIPObj = SceneObject.Instantiate(prefab, VIPStartPoint.Position, VIPStartPoint.Rotation, bm.currentBuildingObject?.Transform);
-            bm.VIPObject = VIPObj;
+            VIPManager.Instance.VIPObject = VIPObj;
             VIPObj.GetBehaviour<VIPController>()?.SetWaypoints(VIPWaypointParent);
         }
         if (redCarpet != null && carpetStartPoint != null)

@@ -54,8 +54,9 @@ public class VIPController : PasserbyController
         goOnce = true;
         var bm = BuildingManager.Instance;
         if (bm.currentBuildingObject != null) bm.AddAllFloorsAgain(bm.CurrentBuildingIndex, bm.currentBuildingObject);
-        bm.LoadVIPRoof();
-        var elevator = bm.vipRoof?.GetBehaviourInChildren<Elevator>(includeInactive: true) ?? LastElevator();
+        var vips = VIPManager.Instance;
+        vips.LoadVIPRoof();
+        var elevator = vips.vipRoof?.GetBehaviourInChildren<Elevator>(includeInactive: true) ?? LastElevator();
         if (elevator == null) return;
         elevator.OpenElevator();
         Transform.Position = elevator.Transform.Position;
@@ -157,8 +158,8 @@ public class VIPController : PasserbyController
         var ui = UiManager.Instance;
         var vips = VIPManager.Instance;
         if (vips.timerVip != null) vips.timerVip.Text = "";
-        bm.ReloadBuilding();
-        if (bm.VIPObject == SceneObject) bm.VIPObject = null;
+        vips.ReloadBuilding();
+        if (vips.VIPObject == SceneObject) vips.VIPObject = null;
         vips.miniGamePanel?.SetActive(false);
         FinanceManager.Instance.ShowHideSmallMoneyParticle();
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipBuffs);

@@ -7,7 +7,7 @@ namespace NeonStack;
 /// Fame and VIP invitations: every served guest earns the club on screen one fame, and the VIP card spends a club's
 /// fame on a visit. Owns the catalogue, the fame display and the card's slots.
 /// </summary>
-public class VIPManager : Singleton<VIPManager>
+public partial class VIPManager : Singleton<VIPManager>
 {
     /// <summary>Fame at which the tutorial moves on to the VIP steps.</summary>
     public const double TutorialFame = 2000;
@@ -189,7 +189,7 @@ public class VIPManager : Singleton<VIPManager>
         var bm = BuildingManager.Instance;
         var building = bm.currentBuilding;
         if (building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
-        if (!bm.VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
+        if (!VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
         var car = carObject.GetBehaviour<VIPCarController>();
         if (car == null || !CanAfford(vip.Price)) return;
 
@@ -216,7 +216,7 @@ public class VIPManager : Singleton<VIPManager>
     {
         if (selectedVIP != null) return selectedVIP;
         var bm = BuildingManager.Instance;
-        if (bm.VIPCar.TryGetValue(bm.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
+        if (VIPCar.TryGetValue(bm.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
         return null;
     }
 

@@ -91,7 +91,7 @@ public class VipMinigame : Behaviour
         moneyConfettiParticles = SceneManager.FindFirst<VIPRoofController>()?.moneyConfettiParticles;
         firstDoubleCashBuffUse = true;
         firstHoldBuffUse = true;
-        VIPController = BuildingManager.HasInstance ? BuildingManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
+        VIPController = VIPManager.HasInstance ? VIPManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
         VIPController ??= SceneManager.FindFirst<VIPController>();
         if (timerBuffButton != null) timerBuffButton.Interactable = true;
     }

@@ -73,10 +73,10 @@ public sealed class VipArrivalTests : IDisposable
         game.WaitForVipOnSpot();
 
         Assert.Equal("00:00:40", game.Vips.timerVip!.Text);
-        Assert.NotNull(bm.vipRoof);
+        Assert.NotNull(game.Vips.vipRoof);
         Assert.Equal(floors, bm.currentLoadedBuilding!.loadedFloors.Count);
         var vip = game.Vip!;
-        var roof = bm.vipRoof!;
+        var roof = game.Vips.vipRoof!;
         Assert.True(Vector3.Distance(roof.GetBehaviour<VIPSpot>()!.VipWaypoints[^1].Position, vip.Transform.Position) < PasserbyController.ArriveDistance);
         var probe = game.Vips.afterGamePanel!.AddBehaviour<ShownAfterGame>();
 
@@ -94,10 +94,10 @@ public sealed class VipArrivalTests : IDisposable
         Assert.False(probe.GameShownThen);
         Assert.True(game.Vips.afterGamePanel.ActiveSelf);
         game.Host.RunFrames(1);
-        Assert.Null(bm.vipRoof);
+        Assert.Null(game.Vips.vipRoof);
         Assert.True(roof.IsDestroyed);
         Assert.True(vip.IsDestroyed);
-        Assert.Null(bm.VIPObject);
+        Assert.Null(game.Vips.VIPObject);
         Assert.Equal(floors, bm.currentLoadedBuilding.loadedFloors.Count);
         Assert.All(game.Clubs[0].Components!.Where(BuildingManager.IsFloorRecord), f => Assert.True(f.Loaded));
         Assert.Empty(game.All<CheeringGuests>().SelectMany(c => c.addedGuests));
