@@ -38,6 +38,9 @@ public class VIPCarController : Behaviour
     /// <summary>How often the car has stopped at the drop-off since it started (tests follow it).</summary>
     public int Pauses { get; private set; }
 
+    private VIPManager? _vips;
+    private VIPManager Vips => _vips ??= VIPManager.Instance;
+
     public override void Start()
     {
         startPosition = Transform.Position;
@@ -47,7 +50,7 @@ public class VIPCarController : Behaviour
             for (int i = 0; i < carWaypointParent.ChildCount; i++) waypoints.Add(carWaypointParent.GetChild(i));
         }
         var bm = BuildingManager.Instance;
-        VIPManager.Instance.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
+        Vips.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
         // A visit that was running when the game closed is shown again from the start, without its tap game.
         if (bm.currentBuilding?.IsVipInTheClub == true)
         {
@@ -74,7 +77,7 @@ public class VIPCarController : Behaviour
         if (building != null && (!building.IsVipInTheClub || !bm.vipInTheClub))
         {
             building.IsVipInTheClub = true;
-            VIPManager.Instance.PrepareBuildingForVip();
+            Vips.PrepareBuildingForVip();
         }
     }
 
@@ -139,7 +142,7 @@ public class VIPCarController : Behaviour
         if (prefab != null && VIPStartPoint != null)
         {
             VIPObj = SceneObject.Instantiate(prefab, VIPStartPoint.Position, VIPStartPoint.Rotation, bm.currentBuildingObject?.Transform);
-            VIPManager.Instance.VIPObject = VIPObj;
+            Vips.VIPObject = VIPObj;
             VIPObj.GetBehaviour<VIPController>()?.SetWaypoints(VIPWaypointParent);
         }
         if (redCarpet != null && carpetStartPoint != null)

@@ -51,9 +51,9 @@ public partial class VIPManager : Singleton<VIPManager>
         ChangeAffordImageState();
     }
 
-    private static BuildingModel? Current => BuildingManager.HasInstance ? BuildingManager.Instance.currentBuilding : null;
+    private BuildingModel? Current => buildings?.currentBuilding;
 
-    private static double CurrentFame => Current?.Fame ?? 0;
+    private double CurrentFame => Current?.Fame ?? 0;
 
     /// <summary>The card itself: the third ancestor of the slot list.</summary>
     public SceneObject? Panel => content?.Parent?.Parent?.Parent?.SceneObject;
@@ -147,7 +147,7 @@ public partial class VIPManager : Singleton<VIPManager>
     }
 
     // Its own method: a lambda in Fill would capture Fill's parameter, and the capture is made on every call.
-    private Action PickAction(VIPScriptableObject vip) => () => PickVIPButton(vip, BuildingManager.Instance.CurrentBuildingIndex);
+    private Action PickAction(VIPScriptableObject vip) => () => PickVIPButton(vip, buildings?.CurrentBuildingIndex ?? 0);
 
     private static Transform? ChildAt(Transform? parent, int index) =>
         parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;
@@ -186,9 +186,9 @@ public partial class VIPManager : Singleton<VIPManager>
     /// </summary>
     public void PickVIPButton(VIPScriptableObject vip, int buildingIndex)
     {
-        var bm = BuildingManager.Instance;
-        var building = bm.currentBuilding;
-        if (building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
+        var bm = buildings;
+        var building = bm?.currentBuilding;
+        if (bm == null || building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
         if (!VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
         var car = carObject.GetBehaviour<VIPCarController>();
         if (car == null || !CanAfford(vip.Price)) return;
@@ -215,8 +215,7 @@ public partial class VIPManager : Singleton<VIPManager>
     public VIPScriptableObject? VisitVIP()
     {
         if (selectedVIP != null) return selectedVIP;
-        var bm = BuildingManager.Instance;
-        if (VIPCar.TryGetValue(bm.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
+        if (buildings != null && VIPCar.TryGetValue(buildings.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
         return null;
     }
 
