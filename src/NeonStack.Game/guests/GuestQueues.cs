@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// Brings back the guests a saved component queue held: the record keeps only how many stood there, so each

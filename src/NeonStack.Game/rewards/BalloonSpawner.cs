@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// Releases the reward balloon by the gate of the club on screen, at most once an hour, and holds the handles of

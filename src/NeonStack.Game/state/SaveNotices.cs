@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// What the player is told about the save, once, when the club is next on screen: a file that had to be

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Watches the save file for a game this run did not write and did not load (a synced folder brought it from

@@ -1,7 +1,11 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 // The club's form during a visit: only the gate while the car arrives, every floor with cheering guests and a roof
 // terrace while the VIP is there, the club as it was afterwards.

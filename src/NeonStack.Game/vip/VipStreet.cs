@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>The street in front of each club carries its VIP car and a few passers-by.</summary>
 public static class VipStreet
