@@ -1,7 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
 using NeonStack.Economy;
-using NeonStack.Interface;
 using NeonStack.Managers;
 using NeonStack.Rewards;
 using NeonStack.Vip;
@@ -357,18 +356,5 @@ public class Persistable : Singleton<Persistable>
         data.Settings ??= new Settings { MusicActive = true, SoundActive = true, VibrationActive = true };
         data.Buildings ??= new List<BuildingModel>();
         data.OwnedManagers ??= new List<InGameManagerModel>();
-    }
-
-    /// <summary>The save store's scene object: the reminder service first, so it is ready when the store starts.</summary>
-    public static SceneObject Create()
-    {
-        var obj = new SceneObject("SaveStore");
-        obj.SetActive(false);
-        obj.AddBehaviour(NotificationsManager.CreateDefault());
-        obj.AddBehaviour(new Persistable());
-        SaveFailedNoticeLayout.Build(obj);
-        SyncConflictNoticeLayout.Build(obj);
-        obj.SetActive(true);
-        return obj;
     }
 }
