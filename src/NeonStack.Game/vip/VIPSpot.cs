@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>On the VIP roof terrace: the markers from its elevator to where the VIP stands, handed to the VIP when the terrace starts.</summary>
 public class VIPSpot : Behaviour
@@ -9,7 +9,7 @@ public class VIPSpot : Behaviour
 
     public override void Start()
     {
-        var vip = BuildingManager.Instance.VIPObject;
+        var vip = VIPManager.Instance.VIPObject;
         vip?.GetBehaviour<VIPController>()?.GoToVipSpot(VipWaypoints);
     }
 }

@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// The tap game of a VIP visit, on its panel: every press anywhere fills the bar, and a full bar pays a reward that
@@ -91,7 +96,7 @@ public class VipMinigame : Behaviour
         moneyConfettiParticles = SceneManager.FindFirst<VIPRoofController>()?.moneyConfettiParticles;
         firstDoubleCashBuffUse = true;
         firstHoldBuffUse = true;
-        VIPController = BuildingManager.HasInstance ? BuildingManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
+        VIPController = VIPManager.HasInstance ? VIPManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
         VIPController ??= SceneManager.FindFirst<VIPController>();
         if (timerBuffButton != null) timerBuffButton.Interactable = true;
     }
@@ -113,9 +118,9 @@ public class VipMinigame : Behaviour
     public void StartGame()
     {
         bool loaded = ADSManager.HasInstance && ADSManager.Instance.isLoaded;
-        if (UiManager.HasInstance)
+        if (VIPManager.HasInstance)
         {
-            foreach (var b in UiManager.Instance.VipBuffsButtons) b.Interactable = loaded;
+            foreach (var b in VIPManager.Instance.VipBuffsButtons) b.Interactable = loaded;
         }
         progress = 0;
         attempt++;
