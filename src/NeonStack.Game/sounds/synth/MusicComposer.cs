@@ -56,7 +56,7 @@ internal static class MusicComposer
     public static void Render(TrackPlan plan, short[] into, SynthScratch scratch, int block = Block)
     {
         block = Math.Max(1, block);
-        float gain = Gain(plan, scratch);
+        float gain = Gain(plan, scratch, block);
         int count = Math.Min(into.Length, plan.SampleCount);
         for (int start = 0; start < count; start += block) RenderBlock(plan, start, into.AsSpan(start, Math.Min(block, count - start)), gain, scratch);
     }
@@ -72,15 +72,16 @@ internal static class MusicComposer
     /// The gain that brings the track's peak to <see cref="TargetPeak"/>. The peak is the whole track's, so it
     /// takes one pass over every block (kept per track for the rest of the run: the tracks never change).
     /// </summary>
-    public static float Gain(TrackPlan plan, SynthScratch scratch)
+    public static float Gain(TrackPlan plan, SynthScratch scratch, int block = Block)
     {
+        block = Math.Max(1, block);
         int index = Array.IndexOf(Plans, plan);
         float peak = index >= 0 ? Volatile.Read(ref Peaks[index]) : 0f;
         if (peak <= 0f)
         {
-            for (int start = 0; start < plan.SampleCount; start += Block)
+            for (int start = 0; start < plan.SampleCount; start += block)
             {
-                peak = MathF.Max(peak, Mix(plan, start, Math.Min(Block, plan.SampleCount - start), scratch).Peak());
+                peak = MathF.Max(peak, Mix(plan, start, Math.Min(block, plan.SampleCount - start), scratch).Peak());
             }
             if (index >= 0) Volatile.Write(ref Peaks[index], peak);
         }
