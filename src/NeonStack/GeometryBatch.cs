@@ -18,8 +18,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     private readonly List<Raylib_cs.Mesh>[] _sets = { new(), new(), new() };
     private int _set;
-    private Vector3[] _positions = new Vector3[ChunkVertices];
-    private uint[] _colors = new uint[ChunkVertices];
+    // Room for a modest scene to start with (a club frame is a few thousand triangles); Reserve grows it for more.
+    private const int StartVertices = 3 * 4096;
+
+    private Vector3[] _positions = new Vector3[StartVertices];
+    private uint[] _colors = new uint[StartVertices];
     private int _count;
     private Raylib_cs.Material _material;
     private bool _materialLoaded;

@@ -220,6 +220,8 @@ public sealed class RaylibHost
         Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
         double nextMemoryLine = MemoryLineSeconds;
         bool settled = false;
+        double nextCollection = 0;
+        int collections = 0;
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
@@ -300,6 +302,14 @@ public sealed class RaylibHost
             {
                 settled = true;
                 HandBackStartupMemory();
+                nextCollection = clock.Elapsed.TotalSeconds + YoungCollectionSeconds;
+            }
+            else if (settled && clock.Elapsed.TotalSeconds >= nextCollection)
+            {
+                nextCollection += YoungCollectionSeconds;
+                bool full = ++collections % (int)(FullCollectionSeconds / YoungCollectionSeconds) == 0;
+                if (full) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                else GC.Collect(1, GCCollectionMode.Forced, blocking: true);
             }
             if (_stats != null)
             {
@@ -333,6 +343,13 @@ public sealed class RaylibHost
         Log.Info($"Start-up garbage collected in {ms:F1} ms: resident {before / 1048576.0:F1} → {Environment.WorkingSet / 1048576.0:F1} MB.");
     }
 
+    // An idle game allocates about half a megabyte a minute (saves, guests coming and going), while the collector's
+    // first budget for young objects follows the processor's cache: tens of megabytes on some machines, so the heap
+    // would grow for the best part of an hour before its first collection. A young collection once a minute takes
+    // a fraction of a millisecond; every tenth is a full one in the background, so old garbage is reused too.
+    private const double YoungCollectionSeconds = 60;
+    private const double FullCollectionSeconds = 600;
+
     // With --stats, where the memory is, now and then: enough to tell managed growth from native over a long run.
     private const double MemoryLineSeconds = 300;
 
@@ -342,7 +359,8 @@ public sealed class RaylibHost
         const double Mb = 1024 * 1024;
         return $"Memory: resident {Environment.WorkingSet / Mb:F1} MB; managed heap {info.HeapSizeBytes / Mb:F1} MB " +
             $"(large objects {info.GenerationInfo[3].SizeAfterBytes / Mb:F1} MB, fragmented {info.FragmentedBytes / Mb:F1} MB), " +
-            $"committed {info.TotalCommittedBytes / Mb:F1} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+            $"committed {info.TotalCommittedBytes / Mb:F1} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
+            $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all (the last {info.PauseDurations[0].TotalMilliseconds:F2} ms)";
     }
 
     private void MuteWhenAway(bool minimised, bool focused)
