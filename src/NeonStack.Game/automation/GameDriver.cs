@@ -269,11 +269,12 @@ public sealed partial class GameDriver : IDisposable
     public bool OpenFloorOffers() => Step("open the new-floor offers", () =>
     {
         var ui = Ui;
-        Require(ui.NewFloorButton != null && ui.availableFloorsPanel != null, "a new-floor button and an offers panel");
+        var offers = Buildings.availableFloorsPanel;
+        Require(ui.NewFloorButton != null && offers != null, "a new-floor button and an offers panel");
         Host.RunFrames(1);
         if (!ui.NewFloorButton.Interactable) return false;
         ui.NewFloorButton.OnClick.Invoke();
-        return ui.availableFloorsPanel.ActiveSelf;
+        return offers.ActiveSelf;
     });
 
     /// <summary>Chooses the offer of this kind from the new-floor list of the current club; false where the game refuses.</summary>

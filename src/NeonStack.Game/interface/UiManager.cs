@@ -67,23 +67,16 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? BuildingSideButton;
 
     // Handles of the features around the club
-    public Transform? content;
-    public SceneObject? availableFloorsPanel;
-    public UiText? towerCompleteText;
     public SceneObject? ShortenTimePanel;
     public UiButton? WatchVideoFloorTime;
-    public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
     /// <summary>Also kept in step with the adverts by the advert manager, as the panel is.</summary>
     public UiButton? microVipButton;
     /// <summary>On the heads-up display beside the money; the VIP manager writes it.</summary>
     public UiText? FameText;
     public SceneObject? newFloorPanel;
-    [OptionalRef("set at start by the floor managers' organiser")]
-    public SceneObject? loadingScreen;
     public SceneObject? PickManagerPanel;
     public Canvas? mainCanvas;
-    public GridLayout? dailyRewardGrid;
     public UiText? log;
 
     private bool _listening;
@@ -112,8 +105,6 @@ public partial class UiManager : Singleton<UiManager>
         currentDisplayedModule = new ComponentModel();
         UpdateClubCapacityText(GameState.Data?.ClubCapacity ?? 0);
         SetHouseButtonState();
-        if (newFloorGrid != null) newFloorGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(newFloorGrid.SceneObject).RectSize.X / 3f, 372);
-        if (dailyRewardGrid != null) dailyRewardGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(dailyRewardGrid.SceneObject).RectSize.X / 3f, 300);
     }
 
     /// <summary>Esc closes the open panel (unless a text field is being typed in).</summary>

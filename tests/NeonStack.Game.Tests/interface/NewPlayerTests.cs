@@ -70,7 +70,7 @@ public class NewPlayerTests
             // A floor, started from the main button and the first offer.
             game.Host.RunFrames(1);
             game.Click(ui.NewFloorButton);
-            Assert.True(ui.availableFloorsPanel!.ActiveSelf);
+            Assert.True(BuildingManager.Instance.availableFloorsPanel!.ActiveSelf);
             var offer = BuildingManager.Instance.floorsOnList[0].Transform.GetChild(0).SceneObject.GetBehaviour<UiButton>()!;
             game.Click(offer);
             Assert.Single(game.Clubs[0].FloorInProgress!);
