@@ -75,7 +75,6 @@ public partial class UiManager : Singleton<UiManager>
     /// <summary>On the heads-up display beside the money; the VIP manager writes it.</summary>
     public UiText? FameText;
     public SceneObject? newFloorPanel;
-    public SceneObject? PickManagerPanel;
     public Canvas? mainCanvas;
     public UiText? log;
 
