@@ -154,9 +154,10 @@ public sealed partial class GameDriver : IDisposable
         int e = (int)era;
         Require(e < ui.BuildingBuyButtons.Count && ui.BuildingBuyButtons[e].Interactable, $"the {era} button of the purchase panel to be interactable");
         ui.BuildingBuyButtons[e].OnClick.Invoke();
-        Require(ui.ClubNameInput != null && ui.SubmitClubNameInput != null, "a club-name prompt with a field and a confirm button");
-        ui.ClubNameInput!.Text = name;
-        ui.SubmitClubNameInput!.OnClick.Invoke();
+        var prompt = ui.clubNamePrompt;
+        Require(prompt?.ClubNameInput != null && prompt.SubmitClubNameInput != null, "a club-name prompt with a field and a confirm button");
+        prompt!.ClubNameInput!.Text = name;
+        prompt.SubmitClubNameInput!.OnClick.Invoke();
         Host.RunFrames(2);
         Require(bm.AmountOfBuilding() == before + 1, $"{before + 1} club(s) after confirming, with a balance of {Money(Balance)}");
         ui.CloseAllPanels();

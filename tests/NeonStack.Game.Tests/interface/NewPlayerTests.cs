@@ -29,13 +29,13 @@ public class NewPlayerTests
             Assert.True(ui.ClubNameImputPanel!.ActiveSelf);
 
             // Typed straight into the focused field; blanks alone do not make a name.
-            var ok = ui.SubmitClubNameInput!;
+            var ok = ui.clubNamePrompt!.SubmitClubNameInput!;
             Assert.False(ok.Interactable);
             game.Host.TypeText("   ");
             Assert.False(ok.Interactable);
             game.Host.TypeText("Neon Nest  ");
             Assert.True(ok.Interactable);
-            Assert.Equal("14/24", ui.ClubNameCounter!.Text);
+            Assert.Equal("14/24", ui.clubNamePrompt!.ClubNameCounter!.Text);
             game.Click(ok);
             Assert.Equal("Neon Nest", Assert.Single(game.Clubs).ClubName);
             Assert.False(ui.ClubNameImputPanel.ActiveSelf);

@@ -106,9 +106,9 @@ public class TutorialTests
             ("pick the era", () => game.Host.TapUi(ui.BuildingBuyButtons[0]), Steps.GiveClubName, Steps.Welcome),
             ("name the club", () =>
             {
-                game.Host.TapUi(ui.ClubNameInput!);
+                game.Host.TapUi(ui.clubNamePrompt!.ClubNameInput!);
                 game.Host.TypeText("Neon Nights");
-                game.Host.TapUi(ui.SubmitClubNameInput!);
+                game.Host.TapUi(ui.clubNamePrompt!.SubmitClubNameInput!);
                 game.Host.RunFrames(2);
             }, Steps.ParkingSpotTip, Steps.ParkingSpotTip),
             ("read about parking", () => TapNext(game), Steps.TapParkingSpot, Steps.ParkingSpotTip),
