@@ -54,7 +54,6 @@ public partial class BuildingManager
             if (!entry.IsDestroyed) SceneObject.Destroy(entry);
         }
         floorsOnList = new List<SceneObject>();
-        var ui = UiManager.Instance;
         var b = currentBuilding;
         if (b == null) return;
 

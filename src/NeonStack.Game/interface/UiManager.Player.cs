@@ -1,4 +1,3 @@
-using System.Globalization;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Economy;
@@ -9,7 +8,7 @@ using NeonStack.Modules;
 
 namespace NeonStack.Interface;
 
-/// <summary>What a new player needs from the main interface beyond the handles: the name prompt's rule and counter.</summary>
+/// <summary>What the main interface tells a new player beyond the handles: why a button waits, a parking row's bus speed.</summary>
 public partial class UiManager
 {
     public Tooltip? tooltip;
