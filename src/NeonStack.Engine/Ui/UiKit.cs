@@ -108,6 +108,8 @@ public static class UiKit
         Vector4? outline = null, float? outlineWidth = null)
     {
         var card = Box(parent, name, anchor, pivot, position, size, Style.Card, Style.RadiusCard);
+        // A centred card may meet a room smaller than itself at a large interface size.
+        if (anchor == Centre && pivot == Centre && position == Vector2.Zero) card.SceneObject.AddBehaviour<UiFit>();
         if (outline is { } o)
         {
             card.OutlineWidth = outlineWidth ?? Style.LineThin;

@@ -24,8 +24,9 @@ public enum FrameCap
 /// </summary>
 public static class Preferences
 {
-    // Larger than 100 % would push the layout, drawn for the reference size, off the window (the canvas already grows with it).
-    public static readonly int[] UiScales = { 75, 85, 100 };
+    // Above 100 % the panels fit the window by shrinking to its width and scrolling; the heads-up display grows only
+    // as far as its layout, drawn for the reference size, stays on the window.
+    public static readonly int[] UiScales = { 75, 100, 125, 150, 175, 200 };
     public static readonly int[] TextSizes = { 100, 115, 130 };
 
     private static SystemLanguage? _desktopLanguage;
