@@ -6,7 +6,7 @@ cd "$(dirname "$0")/../.."
 SHOTS=${1:?shots folder}
 shift
 if [ $# -eq 0 ]; then
-    set -- 1024x600:100:default:polish 1920x1080:100:default 1280x720:75:default 1280x720:200:default 1280x720:100:default 1280x720:100:safe
+    set -- 1024x600:100:neon:polish 1920x1080:100:neon 1280x720:75:neon 1280x720:200:neon 1280x720:100:neon 1280x720:100:safe
 fi
 for tool in xvfb-run xdotool xwd; do
     if ! command -v "$tool" >/dev/null 2>&1; then

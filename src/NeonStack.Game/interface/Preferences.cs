@@ -36,12 +36,15 @@ public static class Preferences
     public static int UiScalePercent { get; private set; } = 100;
     public static int TextSizePercent { get; private set; } = 100;
     public static bool ReduceMotion => Application.ReduceMotion;
+    public static ThemeChoice Theme => UiTheme.Theme;
 
     public static event Action? Changed;
 
     /// <summary>Puts the saved choices in force without announcing them (start of a run, or a test).</summary>
-    public static void Restore(FrameCap rate, LanguageChoice language, int uiScale, int textSize, bool reduceMotion)
+    public static void Restore(FrameCap rate, LanguageChoice language, int uiScale, int textSize, bool reduceMotion,
+        ThemeChoice theme = ThemeChoice.Neon)
     {
+        UiTheme.Use(theme);
         FrameRate = rate;
         UiScalePercent = Clamp(uiScale, UiScales);
         TextSizePercent = Clamp(textSize, TextSizes);
@@ -90,6 +93,12 @@ public static class Preferences
         Changed?.Invoke();
     }
 
+    public static void SetTheme(ThemeChoice theme)
+    {
+        UiTheme.Use(theme);
+        Changed?.Invoke();
+    }
+
     public static void SetBestBuyHint(bool on)
     {
         BestBuyHint.Shown = on;
@@ -126,6 +135,15 @@ public static class Preferences
             if (!string.IsNullOrEmpty(text.localizationKey)) text.SetLocalizationKey(text.localizationKey);
         }
     }
+
+    public static string Name(ThemeChoice theme) => theme == ThemeChoice.ColourSafe ? "safe" : "neon";
+
+    public static ThemeChoice? ParseTheme(string? text) => text switch
+    {
+        "neon" => ThemeChoice.Neon,
+        "safe" => ThemeChoice.ColourSafe,
+        _ => null,
+    };
 
     public static string Name(LanguageChoice language) => language switch
     {
