@@ -101,12 +101,12 @@ public sealed class ThemeTests : IDisposable
         game.Host.RunFrames(2);
         var row = game.Ui.addedElements.Keys.First().GetBehaviour<ModuleSlot>()!;
         Assert.False(row.button!.Interactable);
-        var reason = row.button.GetBehaviour<DisabledReason>()!;
-        Assert.True(reason.Lock is { ActiveInHierarchy: true }, "no lock on the unaffordable upgrade");
+        var cue = row.button.GetBehaviour<LockCue>()!;
+        Assert.True(cue.Badge is { ActiveInHierarchy: true }, "no lock on the unaffordable upgrade");
         game.SetBalance(1e30);
         game.Host.RunFrames(30);
         Assert.True(row.button.Interactable);
-        Assert.False(reason.Lock!.ActiveSelf);
+        Assert.False(cue.Badge!.ActiveSelf);
         game.Ui.CloseAllPanels();
 
         foreach (var theme in new[] { ThemeChoice.ColourSafe, ThemeChoice.Neon })
