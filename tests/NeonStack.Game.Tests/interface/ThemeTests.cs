@@ -107,6 +107,12 @@ public sealed class ThemeTests : IDisposable
         game.Host.RunFrames(30);
         Assert.True(row.button.Interactable);
         Assert.False(cue.Badge!.ActiveSelf);
+        // The chosen tab and the chosen buy amount are ringed; the ring moves with the choice.
+        var (modules, managers) = (game.Ui.ModulesOverlap!, game.Ui.ManagersOverlap!);
+        Assert.Equal((UiTheme.Line.Thick, 0f), (modules.OutlineWidth, managers.OutlineWidth));
+        Selector.Instance.ChangeOverlapColors(Selector.currentTapedOverlap.Managers);
+        Assert.Equal((0f, UiTheme.Line.Thick, UiTheme.Magenta), (modules.OutlineWidth, managers.OutlineWidth, managers.Color));
+        Assert.Equal(1, game.Ui.BuyAmountButtons.Count(b => b.TargetImage!.OutlineWidth > 0));
         game.Ui.CloseAllPanels();
 
         foreach (var theme in new[] { ThemeChoice.ColourSafe, ThemeChoice.Neon })

@@ -40,7 +40,7 @@ public static class ModuleInfoPanelLayout
         ui.FloorTabBarWidth = RowWidth;
         // Child 0 is the components tab, child 1 the manager tab; features add theirs after them.
         ui.ModulesOverlap = ui.AddFloorPanelTab("ModulesTab", "TAB_COMPONENTS").TargetImage!;
-        ui.ModulesOverlap.Color = UiTheme.Magenta;
+        UiTheme.Light(ui.ModulesOverlap, chosen: true);
         var managersTab = ui.AddFloorPanelTab("ManagersTab", "TAB_MANAGER");
         ui.ManagersOverlap = managersTab.TargetImage!;
         // Floor managers are not in the game yet: the tab shows, greyed out, until the roster enables it.
