@@ -39,15 +39,25 @@ public sealed class InterfaceSizeTests : IDisposable
         }
 
         int scrolled = 0;
-        foreach (var panel in game.Ui.Panels.ToList())
+        // The panels of the one-open rule, then the cards on canvases of their own: the away earnings and a message.
+        var afk = SceneManager.FindAll<Canvas>(includeInactive: true).First(c => c.SceneObject.Name == "AFKPanel").SceneObject;
+        var message = MessagePanel.Show("SETTINGS_TITLE", "SETTINGS_TITLE").SceneObject;
+        message.SetActive(false);
+        var cards = game.Ui.Panels.Select(p => (p, (Action<bool>)(on => { if (on) game.Ui.OpenPanel(p); else game.Ui.CloseAllPanels(); }))).ToList();
+        foreach (var root in new[] { afk, message })
         {
-            game.Ui.OpenPanel(panel);
+            cards.Add((root.Transform.Find("Card")!.SceneObject, on => root.SetActive(on)));
+        }
+        foreach (var (panel, show) in cards)
+        {
+            show(true);
             game.Host.RunFrames(1);
             var rect = RectTransform.Of(panel).ScreenRect;
             Assert.True(rect.X >= -0.5f && rect.Right <= width + 0.5f, $"{panel.Name} at {rect} is wider than {width}×{height}");
             if (rect.Height <= height + 0.5f)
             {
                 Assert.True(Inside(rect, window), $"{panel.Name} at {rect} leaves {width}×{height}");
+                show(false);
                 continue;
             }
             // Taller than the window: it opens at its top and the wheel brings its foot into view.
@@ -59,8 +69,8 @@ public sealed class InterfaceSizeTests : IDisposable
             game.Host.RunFrames(1);
             Assert.True(MathF.Abs(height - RectTransform.Of(panel).ScreenRect.Bottom) < 0.5f, $"{panel.Name} ends at {RectTransform.Of(panel).ScreenRect.Bottom} after the wheel");
             scrolled++;
+            show(false);
         }
-        game.Ui.CloseAllPanels();
         // The check would pass on no panels at all.
         Assert.True(game.Ui.Panels.Count >= 8);
         if (percent == 200 && height == 600) Assert.True(scrolled > 0, "some panel is taller than 300 canvas units");
