@@ -1,5 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Economy;
+using NeonStack.Interface.Kit;
 
 namespace NeonStack.Interface;
 

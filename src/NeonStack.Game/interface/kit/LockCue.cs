@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// A small padlock on a button's corner while it is greyed out, so "not now" does not rest on the tint alone (a
