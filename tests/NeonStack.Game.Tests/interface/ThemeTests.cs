@@ -84,6 +84,7 @@ public sealed class ThemeTests : IDisposable
             ("spot ready or waiting", () => UiTheme.Lime, () => UiTheme.Cyan),
             ("spot ready or missed", () => UiTheme.Lime, () => UiTheme.Magenta),
             ("collect or nothing to take", () => UiTheme.Green, () => UiTheme.Raised),
+            ("price covered or short", () => UiTheme.Gain, () => UiTheme.Short),
         };
         // The game's own look runs two of them together: what the safe theme is for.
         Assert.True(Apart(UiTheme.Lime, UiTheme.Magenta) < 0.2f);

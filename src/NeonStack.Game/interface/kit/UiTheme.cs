@@ -35,11 +35,12 @@ public static class UiTheme
 
     // ----- accents: the part of the look a theme changes -----
 
-    // Primary, info, money, collect, gain, mini-game, progress, orange, blue, violet.
+    // Primary, info, money, collect, gain, mini-game, progress, orange, blue, violet, short.
     private static readonly Vector4[] NeonAccents =
     {
         new(0.95f, 0.22f, 0.68f, 1f), new(0.22f, 0.86f, 0.96f, 1f), new(1f, 0.82f, 0.25f, 1f), new(0.2f, 0.7f, 0.45f, 1f), new(0.55f, 1f, 0.6f, 1f),
         new(0.45f, 0.9f, 0.45f, 1f), new(0.1f, 0.55f, 0.65f, 1f), new(0.95f, 0.55f, 0.2f, 1f), new(0.45f, 0.65f, 1f, 1f), new(0.55f, 0.35f, 1f, 1f),
+        new(1f, 0.45f, 0.45f, 1f),
     };
 
     // For red-green colour blindness: the pairs that meet on one control (chosen and not, collect and buy, ready and
@@ -48,6 +49,7 @@ public static class UiTheme
     {
         new(0.85f, 0.35f, 0f, 1f), new(0.35f, 0.75f, 1f, 1f), new(0.96f, 0.9f, 0.3f, 1f), new(0f, 0.42f, 0.78f, 1f), new(0.6f, 0.85f, 1f, 1f),
         new(1f, 0.85f, 0f, 1f), new(0.1f, 0.45f, 0.7f, 1f), new(0.62f, 0.38f, 0.08f, 1f), new(0.3f, 0.45f, 0.95f, 1f), new(0.62f, 0.5f, 0.9f, 1f),
+        new(0.95f, 0.6f, 0.1f, 1f),
     };
 
     private static Vector4[] _accents = NeonAccents;
@@ -72,6 +74,8 @@ public static class UiTheme
     public static Vector4 Orange => _accents[7];
     public static Vector4 Blue => _accents[8];
     public static Vector4 Violet => _accents[9];
+    /// <summary>A price the balance does not reach yet (against <see cref="Gain"/> for one it does).</summary>
+    public static Vector4 Short => _accents[10];
 
     private static readonly Vector4[][] ErasByTheme = { Pick(NeonAccents, 7, 0, 8), Pick(SafeAccents, 7, 0, 8) };
     private static readonly Vector4[][] AccentsByTheme = { Pick(NeonAccents, 0, 1, 2, 9, 4, 7), Pick(SafeAccents, 0, 1, 2, 9, 4, 7) };
