@@ -15,7 +15,7 @@ import tempfile
 import time
 
 sys.path.insert(0, os.path.dirname(__file__))
-from new_player import GAME, ROOT, Failed, Game, button  # noqa: E402
+from new_player import GAME, ROOT, Failed, Game, button, rows, scene_object  # noqa: E402
 
 
 def crop(shots, width, height):
@@ -43,7 +43,7 @@ def reach(g, name, width, height):
     raise Failed("%s is not reachable in the window" % name)
 
 
-def run(shots, width, height, scale, theme, polish, tag):
+def run(shots, width, height, scale, theme, polish, tag, floor=False):
     work = tempfile.mkdtemp(prefix="neonstack-settings-")
     data = os.path.join(work, "data")
     subprocess.run(["dotnet", GAME, "save", "sample", "three-eras", "--data-dir", data], cwd=ROOT, check=True,
@@ -69,6 +69,21 @@ def run(shots, width, height, scale, theme, polish, tag):
             g.key("Escape")
         time.sleep(1.0)
         g.shot(tag + "-hud")
+        if floor:
+            # The gate floor's components: the panel cut to the window, its list scrolled to the end.
+            g.click(g.wait("the gate floor", lambda d: scene_object(d, "ModulesParent", lowest=True)))
+            g.wait("its rows", lambda d: rows(d))
+            time.sleep(1.2)
+            g.shot(tag + "-floor")
+            first = rows(g.read())[0]
+            for _ in range(8):
+                subprocess.run(["xdotool", "mousemove", "--sync", str(int(first["rect"]["x"] - 40)),
+                                str(int(first["rect"]["y"] + first["rect"]["h"] / 2)), "click", "5"], check=True)
+                time.sleep(0.2)
+            time.sleep(1.2)
+            g.shot(tag + "-floor-scrolled")
+            g.key("Escape")
+            time.sleep(0.5)
         g.click(g.wait("the settings button", lambda d: button(d, name="SettingsButton")))
         time.sleep(0.8)
         g.shot(tag + "-settings")
@@ -94,7 +109,7 @@ def run(shots, width, height, scale, theme, polish, tag):
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument("--shots", required=True)
-    parser.add_argument("--size", action="append", required=True, help="WIDTHxHEIGHT:SCALE:THEME[:polish]")
+    parser.add_argument("--size", action="append", required=True, help="WIDTHxHEIGHT:SCALE:THEME[:polish|:floor]")
     args = parser.parse_args()
     os.makedirs(args.shots, exist_ok=True)
     failed = 0
@@ -102,12 +117,13 @@ def main():
         parts = spec.split(":")
         w, h = (int(x) for x in parts[0].split("x"))
         scale, theme = int(parts[1]), parts[2]
-        polish = len(parts) > 3 and parts[3] == "polish"
+        polish = "polish" in parts[3:]
+        floor = "floor" in parts[3:]
         tag = "%dx%d-%d-%s" % (w, h, scale, theme)
         try:
             one = os.path.join(args.shots, tag)
             os.makedirs(one, exist_ok=True)
-            run(one, w, h, scale, theme, polish, tag)
+            run(one, w, h, scale, theme, polish, tag, floor)
             crop(one, w, h)
             print("settings shots: %s done" % tag)
         except Failed as e:
