@@ -66,6 +66,12 @@ public sealed class UiKitTests : IDisposable
         host.Drag(new Vector2(640, RectTransform.Of(button.SceneObject).ScreenRect.Center.Y), new Vector2(640, 700));
         Assert.Equal(0, clicks);
         Assert.True(RectTransform.Of(card).ScreenRect.Bottom > 720);
+        // Closed while scrolled and opened again: it starts at its top.
+        for (int i = 0; i < 30; i++) host.Scroll(-1);
+        card.SetActive(false);
+        card.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(0, RectTransform.Of(card).ScreenRect.Y, 0.01f);
 
         Canvas.UserScale = 1f;
         host.RunFrames(1);

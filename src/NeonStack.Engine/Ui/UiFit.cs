@@ -29,7 +29,12 @@ public sealed class UiFit : Behaviour
         _scroll.Enabled = false;
     }
 
-    public override void OnEnable() => Fit();
+    public override void OnEnable()
+    {
+        // Opened again: from the top, wherever it was left.
+        if (_scroll is { Enabled: true }) _scroll.Offset = Vector2.Zero;
+        Fit();
+    }
 
     public override void LateUpdate() => Fit();
 
