@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit when ScaleWithScreenSize is false.</summary>
     public float ConstantScale = 1f;
 
-    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal; above 1 only where the window has room).</summary>
+    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal; above 1 see <see cref="GrowsPastReference"/>).</summary>
     public static float UserScale { get; set; } = 1f;
 
     /// <summary>
