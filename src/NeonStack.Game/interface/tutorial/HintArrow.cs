@@ -60,7 +60,7 @@ public class HintArrow : Behaviour
             PlaceCard(default, scale);
             return;
         }
-        float bob = BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
+        float bob = Application.ReduceMotion ? BobPixels * 0.5f : BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
         // The arrow hangs over its target and points down, or under a target at the top of the window and points up.
         tip.Y += below ? bob : -bob;
         TipOnScreen = tip;
@@ -238,7 +238,7 @@ public class HintArrow : Behaviour
                 }
                 return null;
             case HintTarget.ClubNameConfirm:
-                return ui?.SubmitClubNameInput?.SceneObject;
+                return ui?.clubNamePrompt?.SubmitClubNameInput?.SceneObject;
             case HintTarget.ParkingSlot:
                 isUi = false;
                 return FirstParkingSlot(ui, bm);
