@@ -346,7 +346,7 @@ public sealed class RaylibHost
     // An idle game allocates about half a megabyte a minute (saves, guests coming and going), while the collector's
     // first budget for young objects follows the processor's cache: tens of megabytes on some machines, so the heap
     // would grow for the best part of an hour before its first collection. A young collection once a minute takes
-    // a fraction of a millisecond; every tenth is a full one in the background, so old garbage is reused too.
+    // about a millisecond; every tenth is a full one in the background, so old garbage is reused too.
     private const double YoungCollectionSeconds = 60;
     private const double FullCollectionSeconds = 600;
 
