@@ -255,6 +255,7 @@ public static class GameLoop
         var parent = obj.Transform.Parent;
         if (parent != null) parent.Children.Remove(obj.Transform);
         else obj.OwnerScene?.Roots.Remove(obj);
+        SceneManager.StructureChanged();
     }
 
     private static void DestroyTree(SceneObject obj)

@@ -148,10 +148,14 @@ public sealed partial class BalanceSimulator
         bool durable = SaveFile.DurableWrites;
         // The run's saves are scratch: written at the game's moments, never waited on.
         SaveFile.DurableWrites = false;
+        string? memoryDir = null;
         try
         {
             using (sim._game = new GameDriver(dataDir, settings.Seed, start, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
             {
+                // Kept in memory: thousands of saves a week would otherwise be thousands of file writes and renames.
+                memoryDir = sim._game.DataDir;
+                SaveFile.KeepInMemory(memoryDir);
                 sim.Play();
                 if (settings.SaveTo != null) sim.KeepSave(settings.SaveTo);
             }
@@ -159,6 +163,7 @@ public sealed partial class BalanceSimulator
         finally
         {
             SaveFile.DurableWrites = durable;
+            if (memoryDir != null) SaveFile.ForgetMemory(memoryDir);
         }
         sim._r.WallSeconds = wall.Elapsed.TotalSeconds;
         return sim._r;
