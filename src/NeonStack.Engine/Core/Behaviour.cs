@@ -28,6 +28,11 @@ public abstract class Behaviour
         }
     }
     internal int LiveIndex = -1;
+
+    /// <summary>Which per-frame calls this behaviour's type overrides (the loop calls only those).</summary>
+    internal readonly BehaviourKind Kind;
+
+    protected Behaviour() => Kind = BehaviourKind.Of(GetType());
     internal bool InStartQueue;
     internal int RoutineCount;
 

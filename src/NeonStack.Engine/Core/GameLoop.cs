@@ -17,13 +17,13 @@ public static class GameLoop
     private static readonly List<Behaviour> StartQueue = new(256);
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Behaviour> DestroyBehaviours = new();
-    private static bool _liveHasHoles;
+    private static int _liveHoles;
     private static double _fixedAccumulator;
 
     internal static readonly RoutineScheduler Routines = new();
 
     /// <summary>Number of behaviours receiving Update (diagnostics and benchmarks).</summary>
-    public static int LiveBehaviourCount => Live.Count;
+    public static int LiveBehaviourCount => Live.Count - _liveHoles;
     public static int RoutineCount => Routines.Count;
 
     /// <summary>Raised in the input phase after Input has taken the new frame's state (UI event dispatch hooks in here).</summary>
@@ -44,7 +44,7 @@ public static class GameLoop
         StartQueue.Clear();
         DestroyObjects.Clear();
         DestroyBehaviours.Clear();
-        _liveHasHoles = false;
+        _liveHoles = 0;
         _fixedAccumulator = 0;
         InputPhase = null;
         FixedStep = null;
@@ -102,7 +102,7 @@ public static class GameLoop
         for (int i = 0; i < count; i++)
         {
             var b = Live[i];
-            if (b == null || !b.Started) continue;
+            if (b == null || !b.Started || !b.Kind.Updates) continue;
             try { b.Update(); }
             catch (Exception e) { Report(b, "Update", e); }
         }
@@ -115,7 +115,7 @@ public static class GameLoop
         for (int i = 0; i < count; i++)
         {
             var b = Live[i];
-            if (b == null || !b.Started) continue;
+            if (b == null || !b.Started || !b.Kind.LateUpdates) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { Report(b, "LateUpdate", e); }
         }
@@ -127,7 +127,8 @@ public static class GameLoop
         ProcessDestroys();
         // A scene loaded this frame is started before it is first drawn, so no half-set-up frame shows.
         if (switches != SceneManager.SwitchCount) RunStarts();
-        if (_liveHasHoles) CompactLive();
+        // Holes are skipped by the loops; closing them is a pass over every behaviour, so it waits until they are many.
+        if (_liveHoles > 0 && _liveHoles * 8 >= Live.Count) CompactLive();
     }
 
     // ----- application events -----
@@ -318,14 +319,14 @@ public static class GameLoop
         if (b.LiveIndex >= 0 && b.LiveIndex < Live.Count && Live[b.LiveIndex] == b)
         {
             Live[b.LiveIndex] = null;
-            _liveHasHoles = true;
+            _liveHoles++;
         }
         b.LiveIndex = -1;
     }
 
     private static void CompactLive()
     {
-        _liveHasHoles = false;
+        _liveHoles = 0;
         int w = 0;
         for (int i = 0; i < Live.Count; i++)
         {
