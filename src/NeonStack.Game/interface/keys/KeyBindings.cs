@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Keys;
 
 /// <summary>Where a binding works: everywhere, or in one scene.</summary>
 public enum BindingScope { Everywhere, Club, Street, Gallery, House, Puzzle }
