@@ -97,8 +97,15 @@ public sealed class FramePacer
         if (_uncapped) return true;
         // The tick's own start time: deciding costs no clock read.
         double now = _last;
-        if (!changed && now + 0.5 / ForegroundRate < _nextIdleDraw) return false;
-        _nextIdleDraw = now + 1.0 / IdleDrawRate;
+        double interval = 1.0 / IdleDrawRate;
+        if (changed)
+        {
+            _nextIdleDraw = now + interval;
+            return true;
+        }
+        // Half a tick of tolerance and deadlines kept from one idle draw to the next hold the rate on average.
+        if (now + 0.5 / ForegroundRate < _nextIdleDraw) return false;
+        _nextIdleDraw = Math.Max(_nextIdleDraw + interval, now);
         return true;
     }
 

@@ -169,7 +169,9 @@ public sealed partial class BalanceSimulator
         finally
         {
             SaveFile.DurableWrites = durable;
-            if (memoryDir != null) SaveFile.ForgetMemory(memoryDir);
+            // A folder the caller gave keeps the last save on disk, as if every save had been written there.
+            if (memoryDir != null && dataDir != null) SaveFile.WriteMemoryToDisk(memoryDir);
+            else if (memoryDir != null) SaveFile.ForgetMemory(memoryDir);
         }
         sim._r.WallSeconds = wall.Elapsed.TotalSeconds;
         return sim._r;

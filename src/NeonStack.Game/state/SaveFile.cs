@@ -58,6 +58,17 @@ public sealed class SaveFile
 
     public static void ForgetMemory(string directory) => Memory.TryRemove(Path.GetFullPath(directory), out _);
 
+    /// <summary>Ends <see cref="KeepInMemory"/>: the save and backup held in memory are written to the folder as the game writes them.</summary>
+    public static bool WriteMemoryToDisk(string directory)
+    {
+        if (!Memory.TryRemove(Path.GetFullPath(directory), out var m)) return false;
+        var file = new SaveFile(directory);
+        bool ok = true;
+        if (m.Backup != null) ok &= file.Write(m.Backup);
+        if (m.Save != null) ok &= file.Write(m.Save);
+        return ok;
+    }
+
     /// <summary>The save kept in memory for the folder, or null.</summary>
     public static byte[]? InMemory(string directory) => Memory.TryGetValue(Path.GetFullPath(directory), out var m) ? m.Save : null;
 
