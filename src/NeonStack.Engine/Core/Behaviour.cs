@@ -28,6 +28,8 @@ public abstract class Behaviour
         }
     }
     internal int LiveIndex = -1;
+    internal int UpdateIndex = -1;
+    internal int LateUpdateIndex = -1;
 
     /// <summary>Which per-frame calls this behaviour's type overrides (the loop calls only those).</summary>
     internal readonly BehaviourKind Kind;

@@ -14,6 +14,9 @@ namespace NeonStack.Engine;
 public static class GameLoop
 {
     private static readonly List<Behaviour?> Live = new(1024);
+    // The live behaviours whose types have an Update (a LateUpdate), in the order of Live: the loops walk only these.
+    private static readonly List<Behaviour?> Updaters = new(256);
+    private static readonly List<Behaviour?> LateUpdaters = new(256);
     private static readonly List<Behaviour> StartQueue = new(256);
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Behaviour> DestroyBehaviours = new();
@@ -41,6 +44,8 @@ public static class GameLoop
         SceneManager.Reset();
         Routines.Clear();
         Live.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
         StartQueue.Clear();
         DestroyObjects.Clear();
         DestroyBehaviours.Clear();
@@ -98,11 +103,11 @@ public static class GameLoop
         RunStarts();
 
         // 4. Update
-        int count = Live.Count;
+        int count = Updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = Live[i];
-            if (b == null || !b.Started || !b.Kind.Updates) continue;
+            var b = Updaters[i];
+            if (b == null || !b.Started) continue;
             try { b.Update(); }
             catch (Exception e) { Report(b, "Update", e); }
         }
@@ -111,11 +116,11 @@ public static class GameLoop
         Routines.Run();
 
         // 6. LateUpdate
-        count = Live.Count;
+        count = LateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = Live[i];
-            if (b == null || !b.Started || !b.Kind.LateUpdates) continue;
+            var b = LateUpdaters[i];
+            if (b == null || !b.Started) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { Report(b, "LateUpdate", e); }
         }
@@ -209,6 +214,16 @@ public static class GameLoop
         b.EnableCalled = true;
         b.LiveIndex = Live.Count;
         Live.Add(b);
+        if (b.Kind.Updates)
+        {
+            b.UpdateIndex = Updaters.Count;
+            Updaters.Add(b);
+        }
+        if (b.Kind.LateUpdates)
+        {
+            b.LateUpdateIndex = LateUpdaters.Count;
+            LateUpdaters.Add(b);
+        }
         if (!b.Started && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -322,6 +337,10 @@ public static class GameLoop
             _liveHoles++;
         }
         b.LiveIndex = -1;
+        if (b.UpdateIndex >= 0 && b.UpdateIndex < Updaters.Count && Updaters[b.UpdateIndex] == b) Updaters[b.UpdateIndex] = null;
+        b.UpdateIndex = -1;
+        if (b.LateUpdateIndex >= 0 && b.LateUpdateIndex < LateUpdaters.Count && LateUpdaters[b.LateUpdateIndex] == b) LateUpdaters[b.LateUpdateIndex] = null;
+        b.LateUpdateIndex = -1;
     }
 
     private static void CompactLive()
@@ -336,6 +355,21 @@ public static class GameLoop
             Live[w++] = b;
         }
         Live.RemoveRange(w, Live.Count - w);
+        Compact(Updaters, static (b, i) => b.UpdateIndex = i);
+        Compact(LateUpdaters, static (b, i) => b.LateUpdateIndex = i);
+
+        static void Compact(List<Behaviour?> list, Action<Behaviour, int> setIndex)
+        {
+            int w = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b == null) continue;
+                setIndex(b, w);
+                list[w++] = b;
+            }
+            list.RemoveRange(w, list.Count - w);
+        }
     }
 
     private static void Safe(Action? a)
