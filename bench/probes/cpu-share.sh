@@ -2,7 +2,7 @@
 # CPU share of the game window focused, unfocused (another window has focus) and minimised, in software GL.
 # Starts the game paced as a player runs it (no --frames), under Xvfb with a window manager, and reads the
 # process's CPU time from /proc over each phase. Also prints the start-up line (first frame) from its log.
-# Usage: bench/probes/cpu-share.sh [APP_DLL] [SAMPLE|fresh] [SECONDS]
+# Usage: [GAME_ARGS="--scene street --figures 0"] bench/probes/cpu-share.sh [APP_DLL] [SAMPLE|fresh] [SECONDS]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 app=${1:-$root/src/NeonStack/bin/Release/net10.0/NeonStack.dll}
@@ -23,7 +23,7 @@ sleep 1
 openbox >/dev/null 2>&1 &
 wm=$!
 [[ $sample == fresh ]] || dotnet "$app" save sample "$sample" --data-dir "$work" >/dev/null
-dotnet "$app" --data-dir "$work" >/dev/null 2>&1 &
+dotnet "$app" --data-dir "$work" ${GAME_ARGS:-} >/dev/null 2>&1 &
 game=$!
 win=
 for _ in $(seq 100); do

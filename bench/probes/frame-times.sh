@@ -3,12 +3,12 @@
 # For each round and sample, every build given runs the street drawing benchmark (the reference) and then the
 # sample, one after the other, so builds are compared side by side on a shared machine whose speed drifts.
 # Prints p50 and p95 of each run (from --stats) and p95 as a ratio to the street run just before it.
-# Usage: bench/probes/frame-times.sh [-f FRAMES] [-r ROUNDS] [APP_DLL ...]
+# Usage: bench/probes/frame-times.sh [-f FRAMES] [-r ROUNDS] [-s 'SAMPLE ...'] [APP_DLL ...]
 #   APP_DLL  built NeonStack.dll files (default: this checkout's Release build, built when missing)
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
-frames=3000 rounds=1
-while getopts f:r: o; do case $o in f) frames=$OPTARG ;; r) rounds=$OPTARG ;; *) exit 2 ;; esac; done
+frames=3000 rounds=1 only=""
+while getopts f:r:s: o; do case $o in f) frames=$OPTARG ;; r) rounds=$OPTARG ;; s) only=$OPTARG ;; *) exit 2 ;; esac; done
 shift $((OPTIND - 1))
 apps=("$@")
 if [[ ${#apps[@]} -eq 0 ]]; then
@@ -16,6 +16,7 @@ if [[ ${#apps[@]} -eq 0 ]]; then
   [[ -f ${apps[0]} ]] || dotnet build -c Release "$root/src/NeonStack" -v q >/dev/null
 fi
 samples=(fresh full-club late-game three-eras)
+[[ -z $only ]] || read -r -a samples <<<"$only"
 command -v xvfb-run >/dev/null || { apt-get update -qq && apt-get install -y -qq xvfb xauth >/dev/null; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
