@@ -20,39 +20,27 @@ public partial class BuildingManager
     public const int MaxFloorIndex = 99;
 
     /// <summary>Price and time of the first floor of the first club, so the tutorial can always buy it.</summary>
-    public const double FirstFloorPrice = 100;
-    public const float FirstFloorTime = 10;
+    public const double FirstFloorPrice = Prices.FirstFloorPrice;
+    public const float FirstFloorTime = Prices.FirstFloorTime;
+
+    // The new-floor offers panel (its price text and card template sit with the other handles).
+    public Transform? content;
+    public SceneObject? availableFloorsPanel;
+    public UiText? towerCompleteText;
+    /// <summary>The offers' grid; its cells are a third of its width.</summary>
+    public GridLayout? newFloorGrid;
 
     /// <summary>The scaffolding hosted by the floor button; it serves whichever club is current.</summary>
     public FloorScaffolding? Scaffolding => floorButton?.GetBehaviourInChildren<FloorScaffolding>(includeInactive: true);
 
     /// <summary>While the first club has only its gate floor, the next floor costs 100 and takes 10 seconds.</summary>
-    public bool FirstFloorRuleApplies()
-    {
-        var b = currentBuilding;
-        if (b?.Index != 0 || b.Components == null) return false;
-        int floors = 0;
-        foreach (var c in b.Components)
-        {
-            if (!c.IsModule) floors++;
-        }
-        return floors == 1;
-    }
+    public bool FirstFloorRuleApplies() => Prices.FirstFloorRule(currentBuilding);
 
     /// <summary>Base cost of a floor at this index of the current club.</summary>
-    public double NextFloorCost(int index)
-    {
-        // Asked on every balance change (the afford marker): one scratch record, belonging to no club, does.
-        var probe = FloorCostProbe;
-        probe.Index = index;
-        probe.SubIndex = 0;
-        return FinanceManager.Instance.GetNextBaseCost(probe);
-    }
-
-    private static readonly ComponentModel FloorCostProbe = new();
+    public double NextFloorCost(int index) => FinanceManager.Instance.Prices.FloorCost(index);
 
     /// <summary>What the next floor of the current club costs, the first-floor rule included.</summary>
-    public double NextFloorPrice() => FirstFloorRuleApplies() ? FirstFloorPrice : NextFloorCost(HighestIndex(currentBuilding) + 1);
+    public double NextFloorPrice() => FinanceManager.Instance.Prices.NextFloorPrice();
 
     public bool HasPendingConstruction(BuildingModel? b) => b?.FloorInProgress is { Count: > 0 };
 
@@ -66,20 +54,19 @@ public partial class BuildingManager
             if (!entry.IsDestroyed) SceneObject.Destroy(entry);
         }
         floorsOnList = new List<SceneObject>();
-        var ui = UiManager.Instance;
         var b = currentBuilding;
         if (b == null) return;
 
         double cost = NextFloorCost(HighestIndex(b) + 1);
         if (FoorPriceText != null) FoorPriceText.Text = MoneyFormat.GetNumberDetails(cost).ToString();
         bool complete = IsTowerComplete();
-        if (ui.towerCompleteText != null) ui.towerCompleteText.SceneObject.SetActive(complete);
+        if (towerCompleteText != null) towerCompleteText.SceneObject.SetActive(complete);
         if (complete)
         {
             if (FoorPriceText != null) FoorPriceText.Text = "";
             return;
         }
-        if (availableFloorUI == null || ui.content == null) return;
+        if (availableFloorUI == null || content == null) return;
 
         var finance = FinanceManager.Instance;
         bool firstFloor = FirstFloorRuleApplies();
@@ -93,7 +80,7 @@ public partial class BuildingManager
         foreach (var offer in availableFloors)
         {
             if (offer.years != b.years) continue;
-            var entry = SceneObject.Instantiate(availableFloorUI, ui.content);
+            var entry = SceneObject.Instantiate(availableFloorUI, content);
             var t = entry.Transform;
             var head = t.GetChild(0).SceneObject;
             var icon = head.Transform.ChildCount > 0 ? head.Transform.GetChild(0).SceneObject.GetBehaviour<UiImage>() : head.GetBehaviour<UiImage>();
@@ -183,7 +170,7 @@ public partial class BuildingManager
         }
 
         var ui = UiManager.Instance;
-        ui.availableFloorsPanel?.SetActive(false);
+        availableFloorsPanel?.SetActive(false);
         if (floorButton != null) floorButton.Interactable = false;
         ui.ChangeMainButtonsState(true);
         StartBuilding(record);

@@ -1,6 +1,5 @@
 using System.Collections;
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.Interface;
 
 namespace NeonStack.Rewards;
@@ -16,6 +15,7 @@ public class PresentController : Behaviour
     public SceneObject? lid;
     public SceneObject? box;
     public SceneObject? rewardPanel;
+    public BalloonSpawner? spawner;
 
     public const float OfferDelay = 0.6f;
     private static readonly WaitSeconds Offer = Wait.Seconds(OfferDelay);
@@ -44,7 +44,7 @@ public class PresentController : Behaviour
     private IEnumerator OfferReward()
     {
         yield return Offer;
-        var balloon = BuildingManager.HasInstance ? BuildingManager.Instance.CurrentBalloon() : null;
+        var balloon = spawner?.CurrentBalloon();
         var panel = rewardPanel?.GetBehaviour<BaloonRewardPanel>();
         panel?.ShowChoices(balloon != null && balloon.PremiumLeft());
         rewardPanel?.SetActive(true);
@@ -52,7 +52,7 @@ public class PresentController : Behaviour
 
     public override void Update()
     {
-        if (box != null) RectTransform.Of(box).AnchoredPosition = _boxHome + new System.Numerics.Vector2(_opened ? 0 : MathF.Sin((float)GameTime.Time * 14f) * 6f, 0);
+        if (box != null) RectTransform.Of(box).AnchoredPosition = _boxHome + new System.Numerics.Vector2(_opened || Application.ReduceMotion ? 0 : MathF.Sin((float)GameTime.Time * 14f) * 6f, 0);
         if (!_opened || lid == null) return;
         _open = Math.Min(1f, _open + GameTime.DeltaTime * 3f);
         RectTransform.Of(lid).AnchoredPosition = _lidHome + new System.Numerics.Vector2(_open * 70f, -_open * 110f);
@@ -68,7 +68,7 @@ public class PresentController : Behaviour
     /// <summary>The automatic draw: the balloon's regular draw.</summary>
     public void ShowReward()
     {
-        var balloon = BuildingManager.HasInstance ? BuildingManager.Instance.CurrentBalloon() : null;
+        var balloon = spawner?.CurrentBalloon();
         balloon?.DrawARegularPrice();
     }
 

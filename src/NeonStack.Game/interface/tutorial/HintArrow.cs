@@ -2,6 +2,7 @@ using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Modules;
+using NeonStack.Vip;
 
 namespace NeonStack.Interface.Tutorial;
 
@@ -59,7 +60,7 @@ public class HintArrow : Behaviour
             PlaceCard(default, scale);
             return;
         }
-        float bob = BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
+        float bob = Application.ReduceMotion ? BobPixels * 0.5f : BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
         // The arrow hangs over its target and points down, or under a target at the top of the window and points up.
         tip.Y += below ? bob : -bob;
         TipOnScreen = tip;
@@ -237,7 +238,7 @@ public class HintArrow : Behaviour
                 }
                 return null;
             case HintTarget.ClubNameConfirm:
-                return ui?.SubmitClubNameInput?.SceneObject;
+                return ui?.clubNamePrompt?.SubmitClubNameInput?.SceneObject;
             case HintTarget.ParkingSlot:
                 isUi = false;
                 return FirstParkingSlot(ui, bm);
@@ -263,9 +264,9 @@ public class HintArrow : Behaviour
             case HintTarget.VipButton:
                 return ui?.VIPButton?.SceneObject;
             case HintTarget.VipChoice:
-                return ui?.VipSlotsContent is { ChildCount: > 0 } slots ? slots.GetChild(0).SceneObject : null;
+                return VIPManager.HasInstance && VIPManager.Instance.VipSlotsContent is { ChildCount: > 0 } slots ? slots.GetChild(0).SceneObject : null;
             case HintTarget.VipBuff:
-                return ui != null && ui.VipBuffsButtons.Count > 0 ? ui.VipBuffsButtons[0].SceneObject : null;
+                return VIPManager.HasInstance && VIPManager.Instance.VipBuffsButtons.Count > 0 ? VIPManager.Instance.VipBuffsButtons[0].SceneObject : null;
             case HintTarget.MiniGameButton:
                 return ui?.PlayMiniGameButton?.SceneObject;
             default:
