@@ -21,6 +21,7 @@ public static class GameLoop
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Behaviour> DestroyBehaviours = new();
     private static int _liveHoles;
+    private static int _updaterHoles;
     private static double _fixedAccumulator;
 
     internal static readonly RoutineScheduler Routines = new();
@@ -50,6 +51,7 @@ public static class GameLoop
         DestroyObjects.Clear();
         DestroyBehaviours.Clear();
         _liveHoles = 0;
+        _updaterHoles = 0;
         _fixedAccumulator = 0;
         InputPhase = null;
         FixedStep = null;
@@ -133,7 +135,7 @@ public static class GameLoop
         // A scene loaded this frame is started before it is first drawn, so no half-set-up frame shows.
         if (switches != SceneManager.SwitchCount) RunStarts();
         // Holes are skipped by the loops; closing them is a pass over every behaviour, so it waits until they are many.
-        if (_liveHoles > 0 && _liveHoles * 8 >= Live.Count) CompactLive();
+        if ((_liveHoles > 0 && _liveHoles * 8 >= Live.Count) || (_updaterHoles > 0 && _updaterHoles * 8 >= Updaters.Count + LateUpdaters.Count)) CompactLive();
     }
 
     // ----- application events -----
@@ -337,15 +339,24 @@ public static class GameLoop
             _liveHoles++;
         }
         b.LiveIndex = -1;
-        if (b.UpdateIndex >= 0 && b.UpdateIndex < Updaters.Count && Updaters[b.UpdateIndex] == b) Updaters[b.UpdateIndex] = null;
+        if (b.UpdateIndex >= 0 && b.UpdateIndex < Updaters.Count && Updaters[b.UpdateIndex] == b)
+        {
+            Updaters[b.UpdateIndex] = null;
+            _updaterHoles++;
+        }
         b.UpdateIndex = -1;
-        if (b.LateUpdateIndex >= 0 && b.LateUpdateIndex < LateUpdaters.Count && LateUpdaters[b.LateUpdateIndex] == b) LateUpdaters[b.LateUpdateIndex] = null;
+        if (b.LateUpdateIndex >= 0 && b.LateUpdateIndex < LateUpdaters.Count && LateUpdaters[b.LateUpdateIndex] == b)
+        {
+            LateUpdaters[b.LateUpdateIndex] = null;
+            _updaterHoles++;
+        }
         b.LateUpdateIndex = -1;
     }
 
     private static void CompactLive()
     {
         _liveHoles = 0;
+        _updaterHoles = 0;
         int w = 0;
         for (int i = 0; i < Live.Count; i++)
         {

@@ -99,8 +99,6 @@ public static class SceneManager
     {
         public static long Structure = -1;
         public static T? First;
-        public static long AllStructure = -1;
-        public static T[] All = Array.Empty<T>();
         private static int _typesSeen = -1;
         private static TypeCount[] _kinds = Array.Empty<TypeCount>();
 
@@ -117,9 +115,16 @@ public static class SceneManager
             if (_typesSeen != Volatile.Read(ref _countedTypes))
             {
                 _typesSeen = Volatile.Read(ref _countedTypes);
-                var kinds = new List<TypeCount>();
-                foreach (var c in Counts.Values) if (typeof(T).IsAssignableFrom(c.Type)) kinds.Add(c);
-                _kinds = kinds.ToArray();
+                // Types are only ever added: the same number of matches is the same set, and nothing is made anew.
+                int n = 0;
+                foreach (var c in Counts.Values) if (typeof(T).IsAssignableFrom(c.Type)) n++;
+                if (n != _kinds.Length)
+                {
+                    var kinds = new TypeCount[n];
+                    n = 0;
+                    foreach (var c in Counts.Values) if (typeof(T).IsAssignableFrom(c.Type)) kinds[n++] = c;
+                    _kinds = kinds;
+                }
             }
             var all = _kinds;
             int total = 0;
@@ -230,17 +235,34 @@ public static class SceneManager
     // The single attached behaviour of a kind, looked for once through inactive objects too; null when it is not in a scene.
     private static Behaviour? Learn(TypeCount kind)
     {
-        Behaviour? found = null;
-        ForEachObject(o =>
-        {
-            if (found != null) return;
-            foreach (var b in o.Behaviours)
-            {
-                if (ReferenceEquals(b.Counted, kind)) found = b;
-            }
-        }, includeInactive: true);
+        var found = LearnIn(ActiveScene, kind) ?? LearnIn(PersistentScene, kind);
         if (found != null && kind.Attached == 1) kind.Only = found;
         return found;
+
+        static Behaviour? LearnIn(Scene scene, TypeCount kind)
+        {
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                var root = scene.Roots[i];
+                if (!root.IsDestroyed && Look(root, kind) is { } b) return b;
+            }
+            return null;
+        }
+
+        static Behaviour? Look(SceneObject o, TypeCount kind)
+        {
+            var behaviours = o.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                if (ReferenceEquals(behaviours[i].Counted, kind)) return behaviours[i];
+            }
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (Look(children[i].SceneObject, kind) is { } b) return b;
+            }
+            return null;
+        }
     }
 
     // What FindFirst's walk asks of a behaviour: enabled, not destroyed, every object up to a live root of a loaded scene active.
@@ -261,7 +283,6 @@ public static class SceneManager
 
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && Found<T>.AllStructure == _structure) return new List<T>(Found<T>.All);
         if (!Found<T>.MayExist()) return new List<T>();
         var list = new List<T>();
         ForEachObject(o =>
@@ -271,11 +292,6 @@ public static class SceneManager
                 if (b is T t && !b.DestroyCalled && (includeInactive || b.Enabled)) list.Add(t);
             }
         }, includeInactive);
-        if (!includeInactive)
-        {
-            Found<T>.All = list.ToArray();
-            Found<T>.AllStructure = _structure;
-        }
         return list;
     }
 
