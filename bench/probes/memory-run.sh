@@ -26,7 +26,8 @@ else
 fi
 xvfb-run -a -s "-screen 0 1280x720x24" "$BIN/NeonStack" --data-dir "$DATA" --stats > "$OUT/game.log" 2>&1 &
 sleep 5
-GP=$(pgrep -n -f "$BIN/NeonStack --data-dir $DATA")
+# Anchored: the xvfb-run wrapper carries the same words later in its command line.
+GP=$(pgrep -n -f "^$BIN/NeonStack --data-dir $DATA")
 [ -n "$GP" ] || { echo "the game did not start; see $OUT/game.log"; [ -n "$PAPID" ] && kill $PAPID; exit 1; }
 echo "pid $GP preset $PRESET $AUDIO every ${EVERY}s" > "$OUT/rss.tsv"
 echo -e "sample\tminute\trss_mb\tcpu_s\tanon_mb\tfile_mb" >> "$OUT/rss.tsv"

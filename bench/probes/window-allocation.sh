@@ -18,7 +18,8 @@ else
 fi
 xvfb-run -a -s "-screen 0 1280x720x24" "$BIN/NeonStack" --data-dir "$DATA" --stats > "$OUT/game.log" 2>&1 &
 sleep 3
-GP=$(pgrep -n -f "$BIN/NeonStack --data-dir $DATA")
+# Anchored: the xvfb-run wrapper carries the same words later in its command line.
+GP=$(pgrep -n -f "^$BIN/NeonStack --data-dir $DATA")
 sleep "$SEC"
 kill "$GP"; sleep 4; [ -n "$PAPID" ] && kill $PAPID
 grep -a -E "^frames:|managed allocation|of which the game loop|Memory:" "$OUT/game.log"
