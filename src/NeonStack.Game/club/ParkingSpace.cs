@@ -4,6 +4,7 @@ using NeonStack.Economy;
 using NeonStack.Guests;
 using NeonStack.Interface;
 using NeonStack.Modules;
+using NeonStack.Numbers;
 
 namespace NeonStack.Club;
 

@@ -23,7 +23,7 @@ public partial class LayerTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly string[][] Layers =
     [
-        ["state", "content"],
+        ["state", "content", "numbers"],
         ["templates", "club", "modules", "guests", "vip", "managers", "property", "rewards", "minigames", "sounds", "street", "economy", "interface"],
         ["scenes"],
         ["automation", "simulator"],
@@ -36,11 +36,6 @@ public partial class LayerTests(ITestOutputHelper output)
     private static readonly Dictionary<(string From, string To), string> Owed = new()
     {
         [("state", "interface")] = "Persistable builds the save-failed and sync-conflict notices",
-        [("state", "rewards")] = "Persistable clears and plans the reminders",
-        [("state", "managers")] = "Persistable lifts the manager buffs while it captures the save",
-        [("state", "vip")] = "Persistable disarms the resumed VIP visits while it captures the save",
-        [("state", "economy")] = "Persistable and the save tools format money for their texts",
-        [("content", "templates")] = "the catalogue checks template names against the registry by default",
     };
 
     /// <summary>Namespaces the save file or the mini-game launcher names, and the folder their types live in.</summary>
