@@ -1,6 +1,5 @@
 using System.Text.Json;
 using NeonStack.Engine;
-using NeonStack.Minigames;
 using NeonStack.State;
 
 namespace NeonStack.Content;

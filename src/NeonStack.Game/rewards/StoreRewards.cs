@@ -1,6 +1,5 @@
-using NeonStack.Economy;
-using NeonStack.State;
 using NeonStack.Numbers;
+using NeonStack.State;
 
 namespace NeonStack.Rewards;
 
