@@ -1,4 +1,3 @@
-using NeonStack.Engine;
 using NeonStack.State;
 
 namespace NeonStack.Rewards;
@@ -6,8 +5,6 @@ namespace NeonStack.Rewards;
 /// <summary>The return reminders: cleared while the game runs, planned again whenever it goes to the background.</summary>
 public sealed class ReminderSaveHook : ISaveStoreHook
 {
-    public Behaviour Companion() => NotificationsManager.CreateDefault();
-
     public void Started()
     {
         if (NotificationsManager.HasInstance) NotificationsManager.Instance.ClearAllNotifications();

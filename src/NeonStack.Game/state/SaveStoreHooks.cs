@@ -1,5 +1,3 @@
-using NeonStack.Engine;
-
 namespace NeonStack.State;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace NeonStack.State;
 /// </summary>
 public interface ISaveStoreHook
 {
-    /// <summary>A behaviour the store's object carries, added before the store so it is ready when the store starts.</summary>
-    Behaviour? Companion() => null;
-
     /// <summary>The store has loaded the game and starts.</summary>
     void Started() { }
 
@@ -32,15 +27,6 @@ public static class SaveStoreHooks
     public static void Add(ISaveStoreHook hook)
     {
         if (!Hooks.Contains(hook)) Hooks.Add(hook);
-    }
-
-    public static void AddCompanions(SceneObject store)
-    {
-        foreach (var hook in Hooks)
-        {
-            var companion = hook.Companion();
-            if (companion != null) store.AddBehaviour(companion);
-        }
     }
 
     public static void Started()

@@ -35,7 +35,6 @@ public partial class LayerTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<(string From, string To), string> Owed = new()
     {
-        [("state", "interface")] = "Persistable builds the save-failed and sync-conflict notices",
     };
 
     /// <summary>Namespaces the save file or the mini-game launcher names, and the folder their types live in.</summary>
