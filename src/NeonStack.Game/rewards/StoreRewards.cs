@@ -1,3 +1,4 @@
+using NeonStack.Economy;
 using NeonStack.Numbers;
 using NeonStack.State;
 

@@ -291,33 +291,6 @@ public class Persistable : Singleton<Persistable>
 
     public void ChangeVibrationSetting(bool state) => GetSettings().VibrationActive = state;
 
-    /// <summary>Money per second of all buildings: bought money-making modules, raised by the bought parking.</summary>
-    public double GetCashProduciton()
-    {
-        double total = 0;
-        double parking = 0;
-        var buildings = GameData.Buildings;
-        if (buildings == null) return 0;
-        for (int b = 0; b < buildings.Count; b++)
-        {
-            var components = buildings[b].Components;
-            if (components == null) continue;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.IsGeneratingMoney && c.Unlocked && c.IsModule) total += c.ProductionRate;
-                if (!c.IsGeneratingMoney && c.Unlocked && c.Type == FloorType.ParkingSpace) parking += c.ProductionRate;
-            }
-        }
-        return total + parking * total;
-    }
-
-    public void AddToBalance(double amount)
-    {
-        double sum = GameData.TotalBalance + amount;
-        if (!double.IsNaN(sum)) GameData.TotalBalance = Math.Clamp(sum, -double.MaxValue, double.MaxValue);
-    }
-
     public static GameDataModel NewGame() => new()
     {
         Buildings = new List<BuildingModel>(),
