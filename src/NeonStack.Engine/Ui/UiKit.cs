@@ -45,6 +45,9 @@ public static class UiKit
         _keepTranslated = keepTranslated;
     }
 
+    /// <summary>The player's text of a key, through the words handed to <see cref="Use"/>.</summary>
+    public static string Translate(string key) => _translate(key);
+
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 TopRight = new(1, 0);

@@ -19,11 +19,12 @@ public partial class LayerTests(ITestOutputHelper output)
     /// Bottom → top; a folder may use its own layer and those before it, and a sub-folder has its parent's layer
     /// unless it is named itself. The builders sit with the features: they put the features' behaviours on what
     /// they build, and the features build through them. The interface is one layer with the features while they
-    /// still reach its hub.
+    /// still reach its hub; its kit (theme, tooltip, money hover) sits below them and knows none of them.
     /// </summary>
     internal static readonly string[][] Layers =
     [
         ["state", "content", "numbers"],
+        ["interface/kit"],
         ["templates", "club", "modules", "guests", "vip", "managers", "property", "rewards", "minigames", "sounds", "street", "economy", "interface"],
         ["scenes"],
         ["automation", "simulator"],

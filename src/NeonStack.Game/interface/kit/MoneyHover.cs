@@ -89,7 +89,7 @@ public sealed class MoneyHover : Behaviour
         foreach (var n in new[] { MoneyNotation.Letters, MoneyNotation.Scientific, MoneyNotation.Engineering })
         {
             if (n == shown) continue;
-            others.Add(UiManager.Tr(NameKey(n)) + ": " + MoneyFormat.ToText(amount, n));
+            others.Add(UiKit.Translate(NameKey(n)) + ": " + MoneyFormat.ToText(amount, n));
         }
         return string.Join(" \u00b7 ", others) + "\n" + InWords(amount);
     }
@@ -99,7 +99,7 @@ public sealed class MoneyHover : Behaviour
     {
         var sci = MoneyFormat.GetNumberDetailsIn(amount, MoneyNotation.Scientific);
         string power = sci.Scale.Length > 1 ? sci.Scale[1..] : "0";
-        return UiManager.Tr("AMOUNT_IN_WORDS").Replace("{0}", sci.FormattedNumber, StringComparison.Ordinal)
+        return UiKit.Translate("AMOUNT_IN_WORDS").Replace("{0}", sci.FormattedNumber, StringComparison.Ordinal)
             .Replace("{1}", power, StringComparison.Ordinal);
     }
 
