@@ -1,5 +1,5 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.Building;
+using NeonStack.Game.Tests.Club;
 
 namespace NeonStack.Game.Tests.Content;
 

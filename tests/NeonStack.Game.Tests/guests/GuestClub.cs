@@ -1,6 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
-using NeonStack.Game.Tests.Building;
+using NeonStack.Game.Tests.Club;
 
 namespace NeonStack.Game.Tests.Guests;
 

@@ -167,7 +167,7 @@ public class QueueTests
         {
             first.BuyClub(Years.Sixties);
             first.BuyParkingSlot(1);
-            Building.BuiltFloors.Add(first, FloorType.Bar);
+            Club.BuiltFloors.Add(first, FloorType.Bar);
             foreach (var bus in first.All<BusController>()) bus.StopAllRoutines();
             var bar = first.All<BarController>().Single(b => b.componentModel is { Unlocked: true, Index: 1 });
             bar.componentModel!.AmountOfGuests = 3;

@@ -3,7 +3,7 @@ using NeonStack.Platform.Ads;
 using NeonStack.Platform.Puzzle;
 using Zenthar;
 
-namespace NeonStack.Game.Tests.MiniGames;
+namespace NeonStack.Game.Tests.Minigames;
 
 public sealed class LauncherTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
 
-namespace NeonStack.Game.Tests.MiniGames;
+namespace NeonStack.Game.Tests.Minigames;
 
 /// <summary>
 /// A Sixties club that earns (parking slot 1 bought) with one finished floor of the given kind on top, opened as the

@@ -1,4 +1,4 @@
-namespace NeonStack.Game.Tests.MiniGames;
+namespace NeonStack.Game.Tests.Minigames;
 
 public class MiniGameContentTests
 {

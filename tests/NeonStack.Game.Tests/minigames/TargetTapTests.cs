@@ -2,7 +2,7 @@ using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
 
-namespace NeonStack.Game.Tests.MiniGames;
+namespace NeonStack.Game.Tests.Minigames;
 
 public sealed class TargetTapTests : IDisposable
 {

@@ -113,8 +113,8 @@ public sealed class DesktopAlertsTests : IDisposable
     public async Task A_mini_game_whose_cool_down_ends_while_away_is_announced()
     {
         using var server = await FakeNotificationServer.StartAsync(_bus.Address);
-        using var game = NeonStack.Game.Tests.MiniGames.MiniGameClub.Open(FloorType.DanceRoom);
-        NeonStack.Game.Tests.MiniGames.MiniGameClub.PlayedAgo(game, TimeSpan.FromSeconds(AdditionalGamesManager.CoolDownSeconds - 3));
+        using var game = NeonStack.Game.Tests.Minigames.MiniGameClub.Open(FloorType.DanceRoom);
+        NeonStack.Game.Tests.Minigames.MiniGameClub.PlayedAgo(game, TimeSpan.FromSeconds(AdditionalGamesManager.CoolDownSeconds - 3));
         DesktopAlerts.Notifier = new DesktopNotifier(_bus.Address);
         game.Host.Focus(false);
         game.Host.RunFor(5);

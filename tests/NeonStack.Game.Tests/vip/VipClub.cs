@@ -1,5 +1,5 @@
 using NeonStack.Engine;
-using NeonStack.Game.Tests.Building;
+using NeonStack.Game.Tests.Club;
 using NeonStack.Platform.Ads;
 
 namespace NeonStack.Game.Tests.Vip;

@@ -44,7 +44,7 @@ public sealed class VipMinigameTests : IDisposable
         {
             game.ShowBuildingSide();
             game.BuyClub(Years.TheEighties, "Two");
-            for (int i = 0; i < floorsAbove; i++) Building.BuiltFloors.Add(game, FloorType.Bar);
+            for (int i = 0; i < floorsAbove; i++) Club.BuiltFloors.Add(game, FloorType.Bar);
         }
         SetProduction(game, 10);
         game.InviteVip(vip);

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
-using NeonStack.Game.Tests.MiniGames;
+using NeonStack.Game.Tests.Minigames;
 
 namespace NeonStack.Game.Tests.Vip;
 
