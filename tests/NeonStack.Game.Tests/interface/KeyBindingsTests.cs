@@ -137,12 +137,12 @@ public class KeyBindingsTests : IDisposable
             var panel = SceneManager.FindAll<KeyBindingsPanel>().Single();
             Assert.True(panel.SceneObject.ActiveInHierarchy);
 
-            game.Click(ButtonNamed("KeyButton3"));
+            game.Click(ButtonNamed(KeyBindingsPanel.ButtonName(KeyBindings.NextClub)));
             game.Host.PressKey(Key.D);
             Assert.Equal(new[] { Key.D }, KeyBindings.NextClub.Keys);
             Assert.Equal(1, saves);
 
-            game.Click(ButtonNamed("KeyButton0"));
+            game.Click(ButtonNamed(KeyBindingsPanel.ButtonName(KeyBindings.FloorUp)));
             game.Host.PressKey(Key.D);
             Assert.Contains("Next club", panel.Status);
             Assert.Same(KeyBindings.FloorUp.Defaults, KeyBindings.FloorUp.Keys);

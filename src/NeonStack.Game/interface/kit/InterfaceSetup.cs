@@ -11,9 +11,12 @@ internal static class InterfaceSetup
     // first; the module initialiser is the one place all of them pass through.
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The game's theme must be in place for every host of the game assembly.")]
-    internal static void Install() =>
+    internal static void Install()
+    {
         UiKit.Use(UiTheme.Style, UiManager.Tr, (label, key) =>
         {
             if (Translator.HasInstance) LocalizedText.On(label.SceneObject, key);
         });
+        EventSystem.NavigationKeys = BoundFocusKeys.Instance;
+    }
 }
