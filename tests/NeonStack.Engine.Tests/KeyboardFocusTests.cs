@@ -235,6 +235,10 @@ public class KeyboardFocusTests
         Assert.Equal(scroll.MaxOffset.Y, scroll.Offset.Y);
         ShiftTab(host);
         Assert.Equal("row9", Focused);
+        // Coming round into the list again starts at its first row, not the first one in view.
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Tab);
+        Assert.Equal(("row0", 0f), (Focused, scroll.Offset.Y));
 
         // A full-window scrim that closes on a click is not a stop.
         var front = NewCanvas(9);

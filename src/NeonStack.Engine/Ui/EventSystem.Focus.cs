@@ -86,7 +86,9 @@ public static partial class EventSystem
         if (next || previous)
         {
             _ring = true;
+            var from = had ? Candidates[at].Control.GetBehaviourInParent<UiScrollView>() : null;
             at = had ? Step(at, next ? 1 : -1) : at >= 0 ? at : ReadingOrder[next ? 0 : ReadingOrder.Count - 1];
+            at = EnterList(at, from, next);
             Focus(at);
             return;
         }
@@ -140,7 +142,7 @@ public static partial class EventSystem
 
     private static void Focus(int index)
     {
-        if (index < 0) return;
+        if (index < 0 || index >= Candidates.Count) return;
         var c = Candidates[index];
         _focus = c.Control;
         ScrollIntoView(c.Control, c.Rect);
@@ -151,6 +153,28 @@ public static partial class EventSystem
         int p = ReadingOrder.IndexOf(at);
         int n = ReadingOrder.Count;
         return ReadingOrder[((p + by) % n + n) % n];
+    }
+
+    /// <summary>
+    /// Tab coming into a scrolled list from outside it starts at its first row (Shift+Tab: its last), not at the
+    /// first one in view: the list goes back to its top (bottom) first.
+    /// </summary>
+    private static int EnterList(int at, UiScrollView? from, bool forward)
+    {
+        var view = Candidates[at].Control.GetBehaviourInParent<UiScrollView>();
+        if (view == null || view == from || !view.IsActiveAndEnabled || !view.Vertical) return at;
+        float target = forward ? 0 : view.MaxOffset.Y;
+        if (MathF.Abs(view.Offset.Y - target) < 0.5f) return at;
+        view.Offset = new System.Numerics.Vector2(view.Offset.X, target);
+        CollectCandidates();
+        int found = -1;
+        foreach (int i in ReadingOrder)
+        {
+            if (Candidates[i].Control.GetBehaviourInParent<UiScrollView>() != view) continue;
+            found = i;
+            if (forward) break;
+        }
+        return found;
     }
 
     /// <summary>The candidate nearest the focused one in a direction: mostly along it, little across it.</summary>
@@ -190,13 +214,16 @@ public static partial class EventSystem
         return best;
     }
 
-    /// <summary>Keeps the focused row of a scrolling list in view, with part of the next one showing so Tab can reach it.</summary>
+    /// <summary>
+    /// Keeps the focused row of a scrolling list in view, with a row and a half beyond it showing (past a heading
+    /// between groups too), so the next row is in reach of Tab.
+    /// </summary>
     private static void ScrollIntoView(UiSelectable control, UiRect rect)
     {
         var view = control.GetBehaviourInParent<UiScrollView>();
         if (view == null || !view.IsActiveAndEnabled || !view.Vertical) return;
         var port = UiLayout.ComputeRect(view.SceneObject, out _);
-        float margin = MathF.Min(rect.Height * 0.6f, port.Height * 0.25f);
+        float margin = MathF.Min(rect.Height * 1.5f, port.Height * 0.35f);
         float scale = view.PixelScale;
         if (rect.Bottom + margin > port.Bottom) view.ScrollBy(new System.Numerics.Vector2(0, (rect.Bottom + margin - port.Bottom) / scale));
         else if (rect.Y - margin < port.Y) view.ScrollBy(new System.Numerics.Vector2(0, -(port.Y - rect.Y + margin) / scale));

@@ -69,6 +69,7 @@ public static class ClubScene
         cameraObject.AddBehaviour<PinchAndZoom>();
 
         new SceneObject("Selector").AddBehaviour<Selector>();
+        SceneHotspots.Add();
         var ui = UiManagerLayout.Build();
         TutorialLayout.Build(tutorial, ui);
         MiniGamesLayout.Build(ui);
