@@ -137,6 +137,11 @@ public static partial class EventSystem
             ReturnTo.RemoveRange(r, ReturnTo.Count - r);
             return i;
         }
+        // A card's own first control rather than its corner close control, as a dialog opens on its first field.
+        foreach (int i in ReadingOrder)
+        {
+            if (Candidates[i].Control.SceneObject.Name != UiKit.CloseButtonName) return i;
+        }
         return ReadingOrder.Count > 0 ? ReadingOrder[0] : -1;
     }
 

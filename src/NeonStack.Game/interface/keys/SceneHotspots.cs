@@ -94,7 +94,7 @@ public sealed class SceneHotspots : Behaviour
             if (rect.IsEmpty || !Clickable(cam, col, rect)) continue;
             var stop = used < _stops.Count ? _stops[used] : NewStop();
             used++;
-            if (stop.Target != col) stop.Button.SceneObject.Name = "Hotspot:" + col.SceneObject.Name;
+            if (stop.Target != col) stop.Button.SceneObject.Name = "Hotspot:" + col.SceneObject.Tag + ":" + col.SceneObject.Name;
             stop.Target = col;
             stop.Button.SceneObject.SetActive(true);
         }
