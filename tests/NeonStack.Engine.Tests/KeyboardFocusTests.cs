@@ -202,14 +202,16 @@ public class KeyboardFocusTests
         using var host = new HeadlessHost();
         var canvas = NewCanvas();
         Button(canvas, "under", 100, 100);
-        Box(canvas, "cover", 50, 50, 300, 200);
-        // A control the pointer passes through (standing for a thing in the scene) counts where nothing covers it.
-        var thing = Box(canvas, "thing", 600, 500, 100, 100);
-        thing.GetBehaviour<UiImage>()!.RaycastTarget = false;
-        thing.AddBehaviour<UiButton>();
+        // A control the pointer passes through (standing for a thing in the scene) counts where nothing drawn in
+        // front of it catches the pointer: what is behind it does not cover it.
         var hiddenThing = Box(canvas, "hiddenThing", 120, 120, 40, 40);
         hiddenThing.GetBehaviour<UiImage>()!.RaycastTarget = false;
         hiddenThing.AddBehaviour<UiButton>();
+        Box(canvas, "cover", 50, 50, 300, 200);
+        Box(canvas, "behind", 580, 480, 140, 140);
+        var thing = Box(canvas, "thing", 600, 500, 100, 100);
+        thing.GetBehaviour<UiImage>()!.RaycastTarget = false;
+        thing.AddBehaviour<UiButton>();
 
         var viewport = Box(canvas, "Viewport", 800, 100, 300, 200);
         viewport.AddBehaviour<UiMask>();

@@ -264,10 +264,10 @@ public static partial class EventSystem
             if (rect.X <= 0 && rect.Y <= 0 && rect.Right >= window.Right && rect.Bottom >= window.Bottom) continue;
             var visible = rect.Intersect(item.Clip).Intersect(window);
             if (visible.IsEmpty) continue;
-            // A control the pointer passes through stands for something under it (a thing in the scene): it is in
-            // reach where nothing of the interface covers it.
+            // A control the pointer passes through stands for something under it (a thing in the scene, a board):
+            // it is in reach where nothing drawn in front of it catches the pointer.
             bool through = own && !item.Element.RaycastTarget;
-            if (!InReach(s, visible, through)) continue;
+            if (!InReach(s, visible, through ? i : -1)) continue;
             var scope = s.GetBehaviourInParent<UiFocusScope>();
             if (scope != null && !scope.IsActiveAndEnabled) scope = null;
             if (scope != null && i > topScopeAt)
@@ -289,7 +289,11 @@ public static partial class EventSystem
         SortReadingOrder();
     }
 
-    private static bool InReach(UiSelectable s, UiRect visible, bool through)
+    /// <summary>
+    /// A click at some point of it would land on it; for one the pointer passes through (<paramref name="throughAt"/>
+    /// its place in the draw order), nothing drawn in front of it catches the pointer there.
+    /// </summary>
+    private static bool InReach(UiSelectable s, UiRect visible, int throughAt)
     {
         for (int k = 0; k < 5; k++)
         {
@@ -302,13 +306,13 @@ public static partial class EventSystem
                 _ => new System.Numerics.Vector2(visible.X + visible.Width * 0.75f, visible.Y + visible.Height * 0.75f),
             };
             UiElement? top = null;
-            for (int i = Scratch.Count - 1; i >= 0; i--)
+            for (int i = Scratch.Count - 1; i > throughAt; i--)
             {
                 if (!Hit(Scratch[i], p)) continue;
                 top = Scratch[i].Element;
                 break;
             }
-            if (through ? top == null : top != null && top.GetBehaviourInParent<UiSelectable>() == s) return true;
+            if (throughAt >= 0 ? top == null : top != null && top.GetBehaviourInParent<UiSelectable>() == s) return true;
         }
         return false;
     }

@@ -1,4 +1,5 @@
 using NeonStack.Engine;
+using NeonStack.Platform.Ads;
 using Xunit.Abstractions;
 
 namespace NeonStack.Game.Tests.Interface;
@@ -161,5 +162,49 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         var at = EventSystem.KeyboardFocus;
         game.Host.PressKey(Key.S);
         Assert.NotSame(at, EventSystem.KeyboardFocus);
+    }
+
+    [Fact]
+    public void The_floor_games_play_from_the_keyboard_the_board_and_the_spot_are_controls_the_pointer_passes()
+    {
+        using (var game = Game.Tests.MiniGames.MiniGameClub.Open(FloorType.Darts))
+        {
+            Assert.True(game.TryLaunchMiniGame());
+            var darts = ClubMiniGames.Instance.darts!;
+            // The board is first in the card, then Enter starts the aim, stops it, and the focus goes to the throw.
+            TabTo(game, "the board", s => s == darts.BoardKey);
+            game.Host.PressKey(Key.Enter);
+            Assert.True(darts.Started);
+            game.Host.RunFor(0.4);
+            game.Host.PressKey(Key.Enter);
+            Assert.True(darts.Frozen);
+            game.Host.RunFrames(2);
+            Assert.Same(darts.ThrowButton, EventSystem.KeyboardFocus);
+            double before = game.Game.TotalBalance;
+            game.Host.PressKey(Key.Enter);
+            Assert.True(darts.Thrown);
+            Assert.Equal(darts.LastPoint.Length > 0, game.Game.TotalBalance > before);
+            Press(game, "leave", s => s == darts.LeaveButton);
+            Assert.Equal("", ClubMiniGames.Instance.OpenGame);
+            RewardedAds.Settings = AdSettings.FromEnvironment();
+        }
+
+        using (var game = Game.Tests.MiniGames.MiniGameClub.Open(FloorType.Arcade))
+        {
+            Assert.True(game.TryLaunchMiniGame());
+            var spot = ClubMiniGames.Instance.targetTap!;
+            game.Host.PressKey(Key.Tab);
+            game.Until("the countdown to end", () => !spot.CountingDown, 10);
+            game.Host.RunFrames(2);
+            Assert.Same(spot.spotKey, EventSystem.KeyboardFocus);
+            game.Until("the ring to close in", () => spot.RingScale < CircleSpot.StrikeBelow - 0.2f, 10);
+            // Judged when the key goes down, as a press of the mouse on the spot is.
+            game.Host.HoldKey(Key.Enter, true);
+            game.Host.RunFrames(1);
+            Assert.Equal(1, spot.Strikes);
+            game.Host.HoldKey(Key.Enter, false);
+            game.Host.RunFrames(1);
+            RewardedAds.Settings = AdSettings.FromEnvironment();
+        }
     }
 }

@@ -12,7 +12,8 @@ namespace NeonStack;
 /// </summary>
 public sealed class SceneHotspots : Behaviour
 {
-    public const int SortOrder = UiManagerLayout.HudSortOrder - 1;
+    /// <summary>Under every other canvas: whatever of the interface lies over a thing covers its stop too.</summary>
+    public const int SortOrder = -1000;
     /// <summary>How often the things in view are looked for again; in between the stops only follow the camera.</summary>
     public const double RefreshInterval = 0.2;
     private const int GridSteps = 4;
