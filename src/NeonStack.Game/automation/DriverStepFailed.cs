@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 /// <summary>
 /// A step of a <see cref="GameDriver"/> run that could not be done: names the step, the condition that did not

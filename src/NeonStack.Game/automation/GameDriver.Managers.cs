@@ -1,7 +1,12 @@
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Managers;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 /// <summary>Floor managers as a player reaches them: the new-floor card, the slot machine and the managers tab.</summary>
 public sealed partial class GameDriver

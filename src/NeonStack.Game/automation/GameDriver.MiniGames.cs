@@ -1,7 +1,13 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Puzzle;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Minigames;
+using NeonStack.Rewards;
+using NeonStack.State;
+using NeonStack.Content;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 // The floor mini-games as a player plays them: the Play button, the puzzle's board through the pointer, the darts
 // and the target tap over the club.

@@ -1,6 +1,11 @@
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Property;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 // The daily reward, the reward balloons and the house as a player goes through them.
 public sealed partial class GameDriver

@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Interface;
+using NeonStack.Interface.Tutorial;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 /// <summary>The driver's part of the first-game tutorial: the avatar choice a new player meets, made through its panel.</summary>
 public sealed partial class GameDriver

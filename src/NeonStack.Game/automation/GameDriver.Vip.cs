@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 // VIP visits as a player goes through them: the VIP button, the card's invite buttons, the show, the tap game.
 public sealed partial class GameDriver

@@ -2,8 +2,14 @@ using System.Numerics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Modules;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Automation;
 
 /// <summary>
 /// Plays the real scenes without a window, through the controls a player uses (the purchase panels and their

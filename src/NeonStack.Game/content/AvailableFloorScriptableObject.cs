@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>One floor offer of the new-floor list: loaded from floors.json by <see cref="ContentCatalogue"/>.</summary>
 public sealed class AvailableFloorScriptableObject

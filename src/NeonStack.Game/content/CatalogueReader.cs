@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>
 /// Reads the fields of one JSON object of a catalogue file and files an error with file, entry and field for

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>
 /// The catalogue entry of one component kind in one decor era. Loaded from components.json by

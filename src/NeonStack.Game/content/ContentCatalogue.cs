@@ -1,7 +1,10 @@
 using System.Text.Json;
 using NeonStack.Engine;
+using NeonStack.Minigames;
+using NeonStack.State;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>
 /// The editor content of the club: the component catalogue (one entry per kind and era), the building side's own

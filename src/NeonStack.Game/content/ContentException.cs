@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>The catalogues could not be loaded; every problem found is listed, not only the first.</summary>
 public sealed class ContentException : Exception

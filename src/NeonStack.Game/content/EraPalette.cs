@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>
 /// The colours of one decor era, read from catalogue/eras.json with the rest of the <see cref="ContentCatalogue"/>. Every template takes its

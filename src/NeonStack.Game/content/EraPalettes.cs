@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>
 /// The era file of the <see cref="ContentCatalogue"/>: one palette block per era, checked like the other

@@ -1,7 +1,10 @@
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
+using NeonStack.Managers;
+using NeonStack.State;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Content;
 
 /// <summary>One floor manager the player can win: loaded from managers.json by <see cref="ManagerCatalogue"/>.</summary>
 public sealed class FloorManagerScriptableObject

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>Adds the economy to the main scene: finance manager and curves, top bar, offline panel, money effects.</summary>
 public static class EconomyScene

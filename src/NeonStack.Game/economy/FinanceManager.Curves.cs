@@ -1,7 +1,9 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 // Prices and affordability. Every price chains from records already owned, so the values stored in the
 // records at purchase time (BaseCost) carry the curve forward.

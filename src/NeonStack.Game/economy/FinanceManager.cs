@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 public delegate void UpdateBalance();
 

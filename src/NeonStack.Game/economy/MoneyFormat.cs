@@ -1,7 +1,8 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>
 /// Turns money into a short text: at most three significant digits plus a scale suffix (950, 12.50, 1.23k,

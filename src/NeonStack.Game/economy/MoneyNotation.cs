@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>How amounts of a thousand and more are written.</summary>
 public enum MoneyNotation

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Economy;
 
 /// <summary>
 /// Base production of new components: each one is a random multiple of the one before it, drawn from the

@@ -1,4 +1,6 @@
-namespace NeonStack;
+using NeonStack.Club;
+
+namespace NeonStack.Economy;
 
 /// <summary>
 /// Where the money per second comes from: by club, by floor kind and by source. The parts of each split add

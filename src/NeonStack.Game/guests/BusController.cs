@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// The bus of a bought parking slot. It shuttles between where it started and the stop in front of the club:

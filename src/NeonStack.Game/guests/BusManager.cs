@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// The guest templates of every era and the parent of every guest object. It also keeps the guests who have left

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Club;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>The crowd spots of a floor or roof: dancing guests for a visiting VIP that take no part in the guest flow.</summary>
 public class CheeringGuests : Behaviour

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// The image of an emoji: shows a random emoji each time the emoji appears and takes the whole emoji away five

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// The emojis that pop up above served guests, and the object that shows one. Emojis that have been seen are kept,

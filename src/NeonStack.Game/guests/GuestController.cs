@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// A guest of the club: walks to one target at a time, along the path markers of its target when it has them,

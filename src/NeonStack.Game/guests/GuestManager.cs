@@ -1,7 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Modules;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 public delegate void UpdateGuestsInBuffor();
 

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>What a guest is doing; only Idle and Walking are ever set.</summary>
 public enum GuestStates

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>
 /// Where a guest is heading and why. The game's own targets come from <see cref="Rent"/>: a guest hands its old one

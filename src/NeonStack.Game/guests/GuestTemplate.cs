@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Guests;
 
 /// <summary>A guest figure template and the era whose clubs it visits.</summary>
 public sealed class GuestTemplate

@@ -1,4 +1,5 @@
-namespace NeonStack;
+
+namespace NeonStack.Guests;
 
 public enum TargetType
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>A floating amount in the world, upright and facing the camera, gone after a second.</summary>
 public sealed class ActionMoneyPopup : Behaviour

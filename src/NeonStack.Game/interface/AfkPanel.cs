@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Economy;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>The "welcome back" card with the offline earnings: collect them, or watch a video for twice as much.</summary>
 public static class AfkPanel

@@ -1,7 +1,7 @@
 using System.Collections;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Frame-by-frame sprite animation on the object's image. Steps come on a timer; with <see cref="reverse"/>

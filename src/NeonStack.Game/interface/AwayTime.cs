@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>How long the player was away, in the two largest units that matter ("2 h 05 min", "3 d 4 h", "45 s").</summary>
 public static class AwayTime

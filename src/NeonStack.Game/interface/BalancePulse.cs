@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Plays the balance display's "Action" state as a short pop of the balance text.</summary>
 public sealed class BalancePulse : Behaviour

@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>How many levels one press of an upgrade button buys.</summary>
 public enum BuyMode

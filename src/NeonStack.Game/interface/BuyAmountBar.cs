@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>The amount bar shows only over rows that can be upgraded (not over the managers tab).</summary>
 public sealed class BuyAmountBar : Behaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Reads the game's comma-separated text tables: a header line of column names, then one row per line.

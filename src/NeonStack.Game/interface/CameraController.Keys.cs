@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The keyboard moves the view like the gestures and buttons do (keys from <see cref="KeyBindings"/>): up climbs a

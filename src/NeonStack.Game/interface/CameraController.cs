@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Keeps the main camera in front of the current club and on the floor in view: placement, horizontal drag within

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// A coin dropped in the world. Once it has lain still for <see cref="waitTime"/> seconds after its last contact

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The floor line a coin burst bounces on, just in front of the club: the storeys are open to the street and have

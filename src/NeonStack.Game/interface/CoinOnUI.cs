@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// An interface coin flying to the balance display. It pays its value when it goes away, whatever the reason

@@ -1,7 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface.Kit;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The name of the club in view, in the top bar and on a sign over its entrance; empty (and no sign) in front of

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The letters the window's font atlas holds: ASCII, Latin-1, Latin Extended-A and a few typographic signs.

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Names the player's language the way the text tables name their columns.</summary>
 public static class LocaleHelper

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Shows the translation of its key on the text element of its object.</summary>
 public class LocalizedText : Behaviour

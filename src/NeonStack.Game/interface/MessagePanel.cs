@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>A short modal message with a translated text and an OK button (Esc or Enter also close it).</summary>
 public class MessagePanel : Behaviour

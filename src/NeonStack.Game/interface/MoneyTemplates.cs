@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Templates of the money effects: the falling coin, the interface coin it becomes, the floating amount.</summary>
 public static class MoneyTemplates

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Zoom with the mouse wheel by changing the camera's orthographic size between bounds. Wheel up zooms in, towards

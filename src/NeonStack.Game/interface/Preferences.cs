@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>The language the player picks: the desktop's, or one of the two the texts are written in.</summary>
 public enum LanguageChoice

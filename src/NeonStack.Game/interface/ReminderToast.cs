@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.Notifications;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// A small card in the top corner with a reminder that came due while the game was away; it closes itself after

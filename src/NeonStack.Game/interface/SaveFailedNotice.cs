@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// A lasting line at the top of the window while saving fails (a read-only folder, a full disk): the game keeps

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>The saving-failed line: a card with a magenta edge under the top bar, between its boxes, over no button.</summary>
 internal static class SaveFailedNoticeLayout

@@ -1,7 +1,7 @@
 using NeonStack.Engine;
 using Zenthar;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Registers its scene's root with the mini-game launcher, then shows or hides the root.</summary>
 public class SceneController : Behaviour

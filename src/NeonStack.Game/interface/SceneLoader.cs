@@ -1,7 +1,8 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>The start-up step: waits until the texts are read, then replaces the start-up scene with the club.</summary>
 public class SceneLoader : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>Keeps a 3D text upright whatever its parent does.</summary>
 public sealed class SceneTextController : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Where screenshots go: the desktop's Pictures folder (XDG_PICTURES_DIR of user-dirs.dirs in the config folder,

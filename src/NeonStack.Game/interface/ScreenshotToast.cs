@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>A line at the bottom of the window that says where a screenshot went (or why it did not), for a few seconds.</summary>
 public class ScreenshotToast : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// A thin bar at the right edge of a scrolling area: the thumb shows how much of the list is in view and where,

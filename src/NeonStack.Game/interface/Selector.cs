@@ -1,7 +1,11 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Managers;
+using NeonStack.Modules;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Turns a click on the club into a selection: a released click that did not drag, not over the interface,

@@ -1,8 +1,13 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface.Keys;
+using NeonStack.Interface.Kit;
+using NeonStack.Rewards;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The cards that greet a start (the avatar choice, the daily reward, the welcome back) come one after the other:

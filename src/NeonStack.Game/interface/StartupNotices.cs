@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Tells the player, once the club is on screen, what happened while the game started: a save that had to be

@@ -1,7 +1,11 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The statistics panel: each time it is shown it fills the club's name, the production of all clubs and of the

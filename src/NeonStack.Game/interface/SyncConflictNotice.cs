@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The card shown while a newer game from another computer is on disk: saving has stopped, and the player picks

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Holds the interface texts of the player's language, read from the translation table each time it is enabled.

@@ -1,7 +1,10 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
+using NeonStack.Club;
+using NeonStack.Interface.Tutorial;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// The first-game tutorial: the avatar choice, then one hint per step. Features report what the player did with

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Writes what a player could click right now to a JSON file, at most once a second, replacing the file in one

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface.Kit;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 // The buy amount (×1, ×10, ×100, max) of the floor panel's upgrade rows: its bar, the rows' labels and the
 // multi-level upgrade a press makes.

@@ -1,7 +1,13 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.Interface.Kit;
+using NeonStack.Interface.Panels;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>What a new player needs from the main interface beyond the handles: the name prompt's rule and counter.</summary>
 public partial class UiManager

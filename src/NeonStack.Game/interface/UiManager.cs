@@ -1,7 +1,16 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.Interface.Keys;
+using NeonStack.Interface.Kit;
+using NeonStack.Interface.Panels;
+using NeonStack.Managers;
+using NeonStack.Modules;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Handles of the main interface: at most one panel open through it, the information panel with one row per

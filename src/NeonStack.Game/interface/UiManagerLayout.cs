@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
+using NeonStack.Interface.Panels;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// Puts the main interface together: the heads-up display on one canvas and, on another above it, the panels

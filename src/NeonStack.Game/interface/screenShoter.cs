@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 
-namespace NeonStack;
+namespace NeonStack.Interface;
 
 /// <summary>
 /// F12 saves a picture of the window (rendered at twice its size) into the Pictures folder under a new time-stamped

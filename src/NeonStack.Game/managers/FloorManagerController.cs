@@ -1,7 +1,12 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Content;
+using NeonStack.Interface;
+using NeonStack.Modules;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Managers;
 
 /// <summary>
 /// The manager slot of a floor: shows the assigned manager's figure and, while the manager works, raises the

@@ -2,8 +2,15 @@ using System.Collections;
 using System.Globalization;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
+using NeonStack.Club;
+using NeonStack.Content;
+using NeonStack.Interface;
+using NeonStack.Interface.Panels;
+using NeonStack.Modules;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Managers;
 
 /// <summary>
 /// The floor-manager roster: the catalogue, winning managers, the managers tab of the floor panel with the

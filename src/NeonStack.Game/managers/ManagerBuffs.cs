@@ -1,4 +1,6 @@
-namespace NeonStack;
+using NeonStack.Economy;
+
+namespace NeonStack.Managers;
 
 /// <summary>
 /// The work periods running now. A save takes every buff off the records while it writes and puts it back after,

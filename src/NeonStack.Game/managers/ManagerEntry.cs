@@ -1,8 +1,12 @@
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
+using NeonStack.Content;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Managers;
 
 /// <summary>
 /// One entry of the managers tab. Children by position: 0 background, 1 name, 2 button (child 0 its label),

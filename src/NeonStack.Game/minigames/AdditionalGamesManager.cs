@@ -1,6 +1,9 @@
 using NeonStack.Engine;
+using NeonStack.Interface;
+using NeonStack.Modules;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// Offers the mini-game of the highest loaded floor: the main-screen Play button and the floor's own panel launch

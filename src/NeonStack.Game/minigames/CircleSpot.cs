@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.Rewards;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// The target tap: a spot somewhere in the area with a ring closing in on it. A press on the spot while the ring is

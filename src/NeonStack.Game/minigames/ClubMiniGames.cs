@@ -1,6 +1,10 @@
 using NeonStack.Engine;
+using NeonStack.Interface;
+using NeonStack.Interface.Keys;
+using NeonStack.State;
+using NeonStack.Content;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>The mini-games played over the club itself (darts and the target tap): one open at a time, Esc leaves.</summary>
 public class ClubMiniGames : Singleton<ClubMiniGames>

@@ -1,8 +1,11 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Puzzle;
 using Zenthar;
+using NeonStack.Interface;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>What the club gives the puzzle: the chosen level, the reward in the club's money, adverts, sound, the way back.</summary>
 public sealed class ClubPuzzleHost : IPuzzleHost

@@ -1,6 +1,8 @@
 using NeonStack.Platform.Puzzle;
+using NeonStack.Interface.Kit;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>The puzzle home scene's hand-over: as soon as the scene starts, on to the puzzle's game scene.</summary>
 public class ClubPuzzleManager : Singleton<ClubPuzzleManager>

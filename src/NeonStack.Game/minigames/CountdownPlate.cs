@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>The backing of the Play button's countdown: drawn only while the countdown has a time to show.</summary>
 public sealed class CountdownPlate : Behaviour

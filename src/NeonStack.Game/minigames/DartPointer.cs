@@ -2,8 +2,13 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Interface.Keys;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// The dart throw: a crosshair wanders about the board's centre, the first press freezes it, and the throw button

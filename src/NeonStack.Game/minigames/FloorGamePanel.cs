@@ -1,8 +1,12 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Content;
+using NeonStack.Interface.Kit;
+using NeonStack.Modules;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// A floor's mini-game sign: a small card with the game's name and a Play button, pinned on screen to a point of

@@ -1,6 +1,11 @@
 using System.Globalization;
 using NeonStack;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Minigames;
+using NeonStack.Scenes;
+using NeonStack.State;
+using NeonStack.Content;
 
 namespace Zenthar;
 
@@ -60,7 +65,7 @@ public class GameManager : Singleton<GameManager>
             puzzleLevelToLoad = ChooseLevel(model.Index);
             _givableFloor = floor;
             _stampBefore = floor.LastPlayedGame;
-            SceneManager.Load(NeonStack.GameScenes.PuzzleHomeName);
+            SceneManager.Load(GameScenes.PuzzleHomeName);
             floor.LastPlayedGame = now;
         }
         // The stamp is what holds the next launch back: it reaches the disk at once.

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Modules;
+using NeonStack.Rewards;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// The main screen's Play button: while the floor it follows cools down, the time left counts down under it, once

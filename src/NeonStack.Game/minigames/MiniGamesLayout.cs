@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Minigames;
 
 /// <summary>
 /// The club scene's mini-game interface: the countdown on the Play button, and the darts and target-tap games

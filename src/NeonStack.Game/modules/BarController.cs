@@ -1,4 +1,6 @@
-namespace NeonStack;
+using NeonStack.Economy;
+
+namespace NeonStack.Modules;
 
 /// <summary>The bar pays a second's worth of its production for every guest it serves.</summary>
 public class BarController : Module

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>A screen prop whose glow flickers at random intervals; screens sharing the material blink together.</summary>
 public class BlinkingTV : Behaviour

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Guests;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>The waiting area in front of a component: a fixed set of places where arriving guests wait.</summary>
 public class BufforController : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>A button that always repeats while held, like an upgrade button.</summary>
 public class ButtonPressed : UiSelectable

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Guests;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>One place in the queue in front of a component; index 0 is where the guest is served.</summary>
 public sealed class ComponentQueuePoint

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>The gate of floor 0; its bouncer figure changes with the level.</summary>
 public class GateController : Module

@@ -1,7 +1,7 @@
 using System.Collections;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>The accelerating repeat shared by the hold-to-repeat buttons.</summary>
 internal static class HoldRepeat

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>What a guest does while it waits in a buffer.</summary>
 public enum IntendentState

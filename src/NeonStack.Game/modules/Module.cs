@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>A guest-serving component that the player buys and upgrades.</summary>
 public class Module : ModuleWithQueue

@@ -1,6 +1,13 @@
 using NeonStack.Engine;
+using NeonStack.Sounds;
+using NeonStack.Club;
+using NeonStack.Content;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.Interface;
+using NeonStack.Managers;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>
 /// Base of every component that stands in a club: binds itself to its saved record, creates that record when

@@ -1,7 +1,10 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Guests;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>
 /// A component that serves one guest at a time for the record's processing time, in steps of 0.2 s from the moment

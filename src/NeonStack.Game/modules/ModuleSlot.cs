@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>One row of the component purchase panel: references the interface fills in.</summary>
 public class ModuleSlot : Behaviour

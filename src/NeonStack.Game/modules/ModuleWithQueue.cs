@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Guests;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>A component with a row of queue points in front of it.</summary>
 public class ModuleWithQueue : ModuleGuestProcessor

@@ -1,7 +1,8 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.Modules;
 
 /// <summary>
 /// The button of a purchase-panel row. A buy button fires once per click; an upgrade button fires on press and

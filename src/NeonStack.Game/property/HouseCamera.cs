@@ -1,7 +1,8 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>Pans the house grounds with a drag or the arrow keys and zooms them with the wheel, within the lot.</summary>
 public class HouseCamera : Behaviour

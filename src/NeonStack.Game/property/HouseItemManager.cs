@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// The catalogue of every property item and the answers about what the player owns. Ownership is the saved list

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>One property item that exists: loaded from property.json by <see cref="PropertyCatalogue"/>.</summary>
 public sealed class HouseItemScriptableObject : ScriptableObjectWithId

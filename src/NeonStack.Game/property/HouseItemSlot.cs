@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>One slot of the house grounds: where its item stands, which kinds it takes, and what stands in it now.</summary>
 public class HouseItemSlot

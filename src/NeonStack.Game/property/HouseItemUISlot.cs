@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>One row of the house's item list.</summary>
 public class HouseItemUISlot : Behaviour

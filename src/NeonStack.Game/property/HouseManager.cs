@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Interface.Keys;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// The house scene: its slots, the list of owned items a tapped slot takes, placing items, the running balance
@@ -168,7 +172,7 @@ public class HouseManager : Singleton<HouseManager>
     {
         // A second press while the club loads changes nothing.
         if (SceneManager.IsLoading) return;
-        NeonStack.LoadingScreen.LoadInBackground(Constants.MainSceneIndex);
-        LoadingScreen = SceneManager.FindFirst<NeonStack.LoadingScreen>()?.SceneObject;
+        Interface.LoadingScreen.LoadInBackground(Constants.MainSceneIndex);
+        LoadingScreen = SceneManager.FindFirst<Interface.LoadingScreen>()?.SceneObject;
     }
 }

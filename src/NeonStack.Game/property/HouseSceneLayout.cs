@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>The house scene's interface: the top bar with the running balance and the way back, and the item list.</summary>
 public static class HouseSceneLayout

@@ -1,4 +1,8 @@
-namespace NeonStack;
+using NeonStack.Content;
+using NeonStack.State;
+using NeonStack.Templates;
+
+namespace NeonStack.Property;
 
 /// <summary>
 /// The property catalogue, checked as a whole: every problem is reported with file, entry and field. Each entry

@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.TemplateParts;
+using static NeonStack.Templates.TemplateParts;
+using NeonStack.Content;
+using NeonStack.Templates;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// The low-poly 3D items of the property catalogue, each standing on its bottom centre and facing -z (the camera).

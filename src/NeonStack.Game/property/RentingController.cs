@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Economy;
+using NeonStack.Rewards;
+using NeonStack.State;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// Renting out a placed house or court: two hours of real time, then a prize worth two hours of production times

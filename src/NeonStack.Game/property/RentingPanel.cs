@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>
 /// The small card above a rentable item: the countdown in its frame, the prize, and the one button. It is an

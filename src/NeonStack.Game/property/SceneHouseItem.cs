@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Property;
 
 /// <summary>A tappable spot of the house grounds that owns one slot record and shows what stands in it.</summary>
 public class SceneHouseItem : Behaviour

@@ -1,8 +1,12 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
 using NeonStack.Platform.Analytics;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The one gateway to rewards that the phone game paid for with a video: a feature hands over what to grant and

@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The advert buttons the advert manager keeps in step with advert availability. Until the features that own

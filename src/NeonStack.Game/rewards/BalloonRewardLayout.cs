@@ -1,8 +1,11 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>The present a full balloon turns into and its reward panel, over everything else of the club.</summary>
 public static class BalloonRewardLayout

@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
-using static NeonStack.TemplateParts;
+using static NeonStack.Templates.TemplateParts;
+using NeonStack.Content;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>The reward balloon: an envelope that swells with its one blend shape, a ribbon, a gift tag, and the tutorial pointer.</summary>
 public static class BalloonTemplates

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The balloon's reward panel: the two draws before the present opens, then what it held and one way out. One

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Property;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// A reward balloon rising past the gate floor. Taps pump it up, left alone it deflates as it climbs; full, it

@@ -1,4 +1,8 @@
-namespace NeonStack;
+using NeonStack.Content;
+using NeonStack.State;
+using NeonStack.Templates;
+
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// How long each kind of boost rests after use, checked as a whole: every kind listed once, every rest a whole

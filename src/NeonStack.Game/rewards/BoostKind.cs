@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>What a boost is for; each kind rests on its own after use (the rests are content).</summary>
 public enum BoostKind

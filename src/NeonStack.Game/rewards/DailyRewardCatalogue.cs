@@ -1,4 +1,9 @@
-namespace NeonStack;
+using NeonStack.Content;
+using NeonStack.Property;
+using NeonStack.State;
+using NeonStack.Templates;
+
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The daily-reward series, checked as a whole: every problem is reported with file, entry and field. An item reward

@@ -1,7 +1,13 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Property;
+using NeonStack.State;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The daily-reward card: on the first start of the club on a later calendar day than the last collection, it

@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>The daily-reward card: one row per day of the series in a grid, and the collect button.</summary>
 public static class DailyRewardLayout

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>One reward of the daily series: loaded from daily-rewards.json by <see cref="DailyRewardCatalogue"/>.</summary>
 public sealed class DailyRewardSO

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>One day's row of the daily-reward card.</summary>
 public class DailyRewardUI : Behaviour

@@ -1,7 +1,8 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Notifications;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 public enum AlertKind
 {

@@ -1,7 +1,10 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Notifications;
+using NeonStack.Interface;
+using NeonStack.Managers;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// Schedules the return reminders with a random title and text in the player's language, and cancels them.

@@ -1,7 +1,9 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// The present a full balloon turns into: it drops in, wobbles, and offers the reward panel; a draw opens it with

@@ -1,4 +1,9 @@
-namespace NeonStack;
+using NeonStack.Content;
+using NeonStack.Economy;
+using NeonStack.State;
+using NeonStack.Templates;
+
+namespace NeonStack.Rewards;
 
 /// <summary>
 /// Cash rewards stated in minutes of the production at the moment they are paid (rewards.json): a fixed sum or

@@ -1,6 +1,9 @@
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Property;
 
-namespace NeonStack;
+namespace NeonStack.Rewards;
 
 /// <summary>Adds the property catalogue, the reward balloons and the daily reward to the club scene.</summary>
 public static class RewardsScene

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.State;
 
 public static class Constants
 {

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Where the shipped content (catalogues, text tables) comes from: a file in the content folder beside the program

@@ -1,3 +1,5 @@
+using NeonStack.Economy;
+
 namespace NeonStack;
 
 // Stored as 32-bit integers in the save: never renumber.

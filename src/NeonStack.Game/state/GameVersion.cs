@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>The game's version from the project file, with the commit it was built from when git knew it.</summary>
 public static class GameVersion

@@ -1,7 +1,12 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Managers;
+using NeonStack.Rewards;
+using NeonStack.Vip;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// The save store: owns the game state graph for the whole run, loads it or starts a new game, survives scene

@@ -1,6 +1,6 @@
 using NeonStack.Platform.Nrbf;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// The save file format: the whole <see cref="GameDataModel"/> graph as one MS-NRBF stream,

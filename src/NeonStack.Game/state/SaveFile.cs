@@ -1,7 +1,7 @@
 using System.Globalization;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>The steps of loading and saving that leave something new on disk, in order.</summary>
 public enum SaveStep

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>How the save store came by its game at start-up.</summary>
 public enum SaveLoadOutcome

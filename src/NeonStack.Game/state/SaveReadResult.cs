@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>A loaded save, or why the file could not be used (one line, for the log and the player).</summary>
 public sealed class SaveReadResult

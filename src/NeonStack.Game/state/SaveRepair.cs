@@ -1,7 +1,7 @@
 using System.Globalization;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Amounts a save should never hold: a balance, fame, rate or income that is not a finite number, or is below

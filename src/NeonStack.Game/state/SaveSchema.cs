@@ -1,6 +1,6 @@
 using NeonStack.Platform.Nrbf;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// The save file's record layout: every saved class with its members in the order the

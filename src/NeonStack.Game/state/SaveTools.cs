@@ -5,7 +5,7 @@ using System.Text.Json;
 using NeonStack.Engine;
 using NeonStack.Platform.Nrbf;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Read-only inspection of a save file for the command line (<c>save check FILE</c>,

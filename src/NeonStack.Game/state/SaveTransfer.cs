@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using NeonStack.Engine;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Moving whole games in and out of a data folder: listing and restoring snapshots, exporting the save and

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>
 /// Base of every scene manager: one registered instance per manager type, found again after a scene reload.

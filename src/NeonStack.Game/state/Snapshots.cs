@@ -1,7 +1,7 @@
 using System.Globalization;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>Why a snapshot was taken; each kind is kept and pruned on its own.</summary>
 public enum SnapshotKind

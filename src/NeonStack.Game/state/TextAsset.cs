@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.State;
 
 /// <summary>A text file of the content folder, handed to behaviours the way a scene hands them assets.</summary>
 public sealed class TextAsset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// A short sideways shake of the main camera for the VIP tap game. While switched on it holds the camera at the

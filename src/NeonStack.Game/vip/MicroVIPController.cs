@@ -1,7 +1,11 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Rewards;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// Micro VIPs: now and then one strolls to the front of the club and waits there. Tapping it offers two hours of

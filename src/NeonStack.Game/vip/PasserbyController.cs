@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// A character that walks an ordered list of markers, one step a frame, turning as it goes. Used directly it is a

@@ -1,7 +1,7 @@
 using System.Collections;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>The red carpet at the drop-off: blend shape 0 is how rolled up it is (100 rolled, 0 laid out).</summary>
 public class RedCarpet : Behaviour

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// Visits shown again because the save still had a VIP in the club (the game closed during one). The show runs

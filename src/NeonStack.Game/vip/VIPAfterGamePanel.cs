@@ -1,7 +1,7 @@
 using System.Collections;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>The "visit over" banner: it hides itself two seconds after each showing.</summary>
 public class VIPAfterGamePanel : Behaviour

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Sounds;
+using NeonStack.Club;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// The VIP car of a club: drives in along the road markers, pauses once at the drop-off to let the VIP out onto a

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Guests;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// The invited VIP: walks from the car along the carpet into the club, comes out of the roof terrace's elevator,

@@ -1,7 +1,11 @@
 using System.Globalization;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// Fame and VIP invitations: every served guest earns the club on screen one fame, and the VIP card spends a club's

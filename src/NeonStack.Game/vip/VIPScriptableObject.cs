@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>One VIP the player can invite: loaded from vips.json by <see cref="VipCatalogue"/>.</summary>
 public sealed class VIPScriptableObject

@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Club;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>On the VIP roof terrace: the markers from its elevator to where the VIP stands, handed to the VIP when the terrace starts.</summary>
 public class VIPSpot : Behaviour

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>The ring that bursts where the screen was tapped; it grows, fades and removes itself.</summary>
 public class VIPTapEffect : Behaviour

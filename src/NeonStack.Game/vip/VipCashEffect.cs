@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>A small coin from the tap point into the tap game's bar; it moves a fixed length per engine step.</summary>
 public class VipCashEffect : Behaviour

@@ -1,4 +1,8 @@
-namespace NeonStack;
+using NeonStack.Content;
+using NeonStack.State;
+using NeonStack.Templates;
+
+namespace NeonStack.Vip;
 
 /// <summary>
 /// The VIP catalogue, checked as a whole like the other catalogues: every problem is reported with file, entry and

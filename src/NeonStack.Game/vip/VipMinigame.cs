@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.Ads;
+using NeonStack.Club;
+using NeonStack.Economy;
+using NeonStack.Interface;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>
 /// The tap game of a VIP visit, on its panel: every press anywhere fills the bar, and a full bar pays a reward that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>A VIP's portrait on the card, drawn from rounded shapes: backdrop, shoulders, face, hair, shades.</summary>
 public class VipPortraitView : Behaviour

@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Content;
+using NeonStack.Interface;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>Adds VIP visits to the club scene: the manager with its catalogue, the interface, the camera shake and the micro VIPs.</summary>
 public static class VipScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Vip;
 
 /// <summary>Placing the tap game's small effects at screen points, whatever the canvas scale.</summary>
 public static class VipUi

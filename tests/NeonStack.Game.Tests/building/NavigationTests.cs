@@ -170,7 +170,7 @@ public class NavigationTests
         Assert.All(game.Clubs[1].Components!.Where(BuildingManager.IsFloorRecord), r => Assert.True(r.Loaded));
     }
 
-    private static CheeringGuests Cheering(global::NeonStack.Building view, int floor) =>
+    private static CheeringGuests Cheering(global::NeonStack.Club.Building view, int floor) =>
         view.loadedFloors.Single(e => e.Value == floor).Key.GetBehaviourInChildren<CheeringGuests>()!;
 
     private static GuestController GuestOn(GameDriver game, int floor)

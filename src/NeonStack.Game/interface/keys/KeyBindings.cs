@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Scenes;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Keys;
 
 /// <summary>Where a binding works: everywhere, in one scene, or on the control that has the keyboard focus.</summary>
 public enum BindingScope { Everywhere, Club, Street, Gallery, House, Puzzle, Focus }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Keys;
 
 /// <summary>
 /// The keys panel, opened from the settings panel: one row per rebindable action, grouped by the scene it works in

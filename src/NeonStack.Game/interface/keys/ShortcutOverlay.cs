@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Keys;
 
 /// <summary>
 /// F1 (or ?) shows every key and mouse action of the scene in view, written from <see cref="KeyBindings"/>; the

@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// Why a control is greyed out, shown by <see cref="Tooltip"/> while the pointer rests on it or presses it. The

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>Hands the game's theme and words to the engine's kit before any game code builds an interface.</summary>
 internal static class InterfaceSetup

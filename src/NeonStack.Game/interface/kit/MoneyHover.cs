@@ -1,6 +1,7 @@
 using NeonStack.Engine;
+using NeonStack.Economy;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// The amount a text shows, for the tooltip: a pointer resting on it shows the amount in the other notations and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// One small card near the pointer that tells why the control under it is greyed out. Disabled controls get no

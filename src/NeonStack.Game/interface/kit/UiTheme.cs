@@ -1,7 +1,7 @@
 using System.Numerics;
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Kit;
 
 /// <summary>
 /// The one look of the interface: colours, text sizes, corner radii, spacing and the button states. Every panel

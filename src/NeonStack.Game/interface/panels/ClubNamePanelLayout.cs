@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The prompt for a new club's name: a text field and OK.</summary>
 public static class ClubNamePanelLayout

@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The new-club card: one button per era and the price.</summary>
 public static class ClubPurchasePanelLayout

@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Club;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The heads-up display of the club: the main buttons, the neighbour clubs' names, fame and guests.</summary>
 public static class HudLayout

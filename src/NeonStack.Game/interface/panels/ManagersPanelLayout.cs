@@ -2,8 +2,11 @@ using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Platform.SlotMachine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Content;
+using NeonStack.Interface.Kit;
+using NeonStack.Managers;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>
 /// Floor managers in the interface: the entry of the floor panel's managers tab, the row that reopens an unused

@@ -1,8 +1,10 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>
 /// The information panel at the right: title and subtitle of what was tapped, the components/manager tabs and a

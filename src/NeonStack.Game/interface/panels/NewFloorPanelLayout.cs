@@ -1,8 +1,11 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Club;
+using NeonStack.Interface.Kit;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>
 /// Growing a club: the floor button with the scaffolding and its countdown, the new-floor offers panel with the

@@ -1,8 +1,14 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Sounds;
+using NeonStack.Economy;
+using NeonStack.Interface.Keys;
+using NeonStack.Interface.Kit;
+using NeonStack.Rewards;
+using NeonStack.State;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>
 /// The settings panel and the gear button that opens it: switches for sound effects, music and vibration, wired

@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The statistics card: five labelled figures, opened from its main button.</summary>
 public static class StatisticsPanelLayout

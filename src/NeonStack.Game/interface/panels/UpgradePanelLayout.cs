@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Panels;
 
 /// <summary>The small card with an upgrade's price and value.</summary>
 public static class UpgradePanelLayout

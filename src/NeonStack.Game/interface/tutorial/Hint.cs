@@ -1,6 +1,6 @@
 using NeonStack.Engine;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Tutorial;
 
 /// <summary>One hint: its card on the interface and what is shown with it (the arrow at what the card talks about).</summary>
 public class Hint

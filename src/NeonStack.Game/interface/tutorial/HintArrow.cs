@@ -1,7 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Modules;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Tutorial;
 
 /// <summary>
 /// A bobbing arrow over the tutorial hints that points at the button or scene object the hint talks about. It

@@ -1,4 +1,4 @@
-namespace NeonStack;
+namespace NeonStack.Interface.Tutorial;
 
 /// <summary>The configuration of one step of the first-game tutorial: its hints and whether a tap on the hint ends it.</summary>
 public class MainTutorialStep

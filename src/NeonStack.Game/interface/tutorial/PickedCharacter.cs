@@ -1,6 +1,8 @@
 using NeonStack.Engine;
+using NeonStack.Club;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Tutorial;
 
 /// <summary>
 /// The avatar choice a new player meets first: two managers to pick from, then a continue control that opens the

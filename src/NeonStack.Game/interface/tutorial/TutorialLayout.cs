@@ -1,8 +1,9 @@
 using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
+using NeonStack.Interface.Kit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Tutorial;
 
 /// <summary>
 /// The tutorial's interface: the avatar choice a new player meets first, a hint card with its arrow for every step

@@ -1,7 +1,0 @@
-namespace NeonStack;
-
-public enum SwitchState
-{
-    Off = 0,
-    On = 1,
-}

@@ -1,9 +1,0 @@
-using NeonStack.Engine;
-
-namespace NeonStack;
-
-/// <summary>On the VIP roof terrace: holds the money confetti that the VIP mini-game switches on.</summary>
-public class VIPRoofController : Behaviour
-{
-    public SceneObject? moneyConfettiParticles;
-}

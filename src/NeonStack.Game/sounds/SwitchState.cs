@@ -1,0 +1,7 @@
+namespace NeonStack.Sounds;
+
+public enum SwitchState
+{
+    Off = 0,
+    On = 1,
+}

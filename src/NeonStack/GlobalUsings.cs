@@ -1,0 +1,24 @@
+// The game's folders are namespaces; this project uses the game as a whole.
+global using NeonStack.Sounds;
+global using NeonStack.Sounds.Synth;
+global using NeonStack.Automation;
+global using NeonStack.Club;
+global using NeonStack.Content;
+global using NeonStack.Economy;
+global using NeonStack.Guests;
+global using NeonStack.Interface;
+global using NeonStack.Interface.Keys;
+global using NeonStack.Interface.Kit;
+global using NeonStack.Interface.Panels;
+global using NeonStack.Interface.Tutorial;
+global using NeonStack.Managers;
+global using NeonStack.Minigames;
+global using NeonStack.Modules;
+global using NeonStack.Property;
+global using NeonStack.Rewards;
+global using NeonStack.Scenes;
+global using NeonStack.Simulator;
+global using NeonStack.State;
+global using NeonStack.Street;
+global using NeonStack.Templates;
+global using NeonStack.Vip;
