@@ -5,6 +5,7 @@ using NeonStack.Club;
 using NeonStack.Content;
 using NeonStack.Guests;
 using NeonStack.Interface;
+using NeonStack.Interface.Keys;
 using NeonStack.Interface.Panels;
 using NeonStack.Interface.Tutorial;
 using NeonStack.Managers;

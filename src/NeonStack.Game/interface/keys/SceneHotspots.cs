@@ -1,8 +1,12 @@
 using System.Numerics;
+using NeonStack.Club;
 using NeonStack.Engine;
+using NeonStack.Interface.Kit;
+using NeonStack.Modules;
+using NeonStack.State;
 using static NeonStack.Engine.UiKit;
 
-namespace NeonStack;
+namespace NeonStack.Interface.Keys;
 
 /// <summary>
 /// Keyboard stops for the things in the club that open something when clicked (the empty plot, a floor, a car park

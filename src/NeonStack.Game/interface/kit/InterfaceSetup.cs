@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 
 namespace NeonStack.Interface.Kit;
 
