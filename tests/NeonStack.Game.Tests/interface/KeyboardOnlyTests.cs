@@ -207,4 +207,23 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
             RewardedAds.Settings = AdSettings.FromEnvironment();
         }
     }
+
+    [Fact]
+    public void A_greyed_row_reached_with_Tab_tells_why_and_Enter_on_it_buys_nothing()
+    {
+        using var game = new GameDriver(grantPrices: true).OpenClub();
+        game.BuyClub(Years.Sixties);
+        game.Game.TotalBalance = 0;
+        FinanceManager.Instance.SubstractFromBalance(0);
+        var hotspots = SceneManager.FindFirst<SceneHotspots>()!;
+        Press(game, "the gate floor", s => hotspots.Shown().Any(h => h.Button == s && h.Target.Tag == Selector.TagModulesParent));
+        TabTo(game, "a greyed row", s => s.Transform.Parent?.SceneObject.Name == "InfoRow" && !s.Interactable && s.GetBehaviour<DisabledReason>() is { Applies: true });
+        var focused = EventSystem.KeyboardFocus!;
+        game.Host.RunFrames(2);
+        Assert.Same(focused.GetBehaviour<DisabledReason>(), UiManager.Instance.tooltip!.Shown);
+        double level = game.Clubs[0].Components!.Sum(c => c.Level);
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(level, game.Clubs[0].Components!.Sum(c => c.Level));
+        Assert.Same(focused, EventSystem.KeyboardFocus);
+    }
 }
