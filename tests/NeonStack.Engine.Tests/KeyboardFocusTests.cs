@@ -168,6 +168,16 @@ public class KeyboardFocusTests
         host.MovePointer(new Vector2(10, 10));
         Assert.True(EventSystem.FocusRingShown);
 
+        // A card over everything with nothing to focus (a list of keys, say) hides the ring; it comes back after.
+        var over = NewCanvas(50);
+        Box(over, "Veil", 0, 0, 1280, 720);
+        host.RunFrames(1);
+        UiDrawList.Build();
+        Assert.False(UiDrawList.FocusRing(out _, out _));
+        over.SetActive(false);
+        host.RunFrames(1);
+        Assert.Equal(("third", true), (Focused, EventSystem.FocusRingShown));
+
         // With nothing open, Esc gives the keys back to the scene.
         host.PressKey(Key.Escape);
         Assert.False(EventSystem.FocusRingShown);

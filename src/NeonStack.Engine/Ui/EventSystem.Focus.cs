@@ -27,6 +27,8 @@ public static partial class EventSystem
     private static UiSelectable? _keyPressed;
     private static UiFocusScope? _topScope;
     private static bool _ring;
+    // The focused control was among those in reach when last looked at: a card shown over it hides the ring.
+    private static bool _inReach;
 
     /// <summary>The keys behind the focus actions; the game hands over its rebindable table.</summary>
     public static IFocusKeys NavigationKeys { get; set; } = FocusKeys.Standard;
@@ -35,13 +37,14 @@ public static partial class EventSystem
     public static UiSelectable? KeyboardFocus => _focus;
 
     /// <summary>The ring is shown: the keyboard is steering the interface, so keys it uses are not the scene's.</summary>
-    public static bool FocusRingShown => _ring && _focus != null && !_focus.DestroyCalled && _focus.IsActiveAndEnabled;
+    public static bool FocusRingShown => _ring && _inReach && _focus != null && !_focus.DestroyCalled && _focus.IsActiveAndEnabled;
 
     /// <summary>Puts the keyboard focus on a control (and shows the ring), as Tab reaching it would.</summary>
     public static void MoveFocusTo(UiSelectable? control)
     {
         _focus = control;
         _ring = control != null;
+        _inReach = true;
     }
 
     private static void ProcessFocus()
@@ -81,6 +84,7 @@ public static partial class EventSystem
         int at = IndexOfCandidate(_focus);
         bool had = at >= 0;
         if (!had && (_ring || next || previous)) at = Recover();
+        _inReach = at >= 0;
         if (Candidates.Count == 0) return;
 
         if (next || previous)
@@ -90,6 +94,7 @@ public static partial class EventSystem
             at = had ? Step(at, next ? 1 : -1) : at >= 0 ? at : ReadingOrder[next ? 0 : ReadingOrder.Count - 1];
             at = EnterList(at, from, next);
             Focus(at);
+            _inReach = at >= 0;
             return;
         }
         if (!_ring || at < 0) return;
@@ -363,5 +368,6 @@ public static partial class EventSystem
         _keyPressed = null;
         _topScope = null;
         _ring = false;
+        _inReach = false;
     }
 }
