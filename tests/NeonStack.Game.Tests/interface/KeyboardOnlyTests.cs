@@ -226,4 +226,36 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(level, game.Clubs[0].Components!.Sum(c => c.Level));
         Assert.Same(focused, EventSystem.KeyboardFocus);
     }
+
+    [Fact]
+    public void The_balloon_has_a_keyboard_stop_and_Enter_there_pumps_it()
+    {
+        using var dir = new TempDir();
+        using var game = Game.Tests.Property.PropertyClub.Open(dir, data => Game.Tests.Property.PropertyClub.Settled(data, lastBalloon: DateTime.MinValue));
+        var balloon = game.Balloon!;
+        var hotspots = SceneManager.FindFirst<SceneHotspots>()!;
+        game.Until("the balloon in view", () => BuildingManager.InView(balloon.Transform.Position), 30);
+        TabTo(game, "the balloon", s => hotspots.Shown().Any(h => h.Button == s && h.Target == balloon.SceneObject));
+        float before = balloon.HP;
+        game.Host.PressKey(Key.Enter);
+        Assert.True(balloon.HP > before, "Enter on the balloon's stop pumps it");
+
+    }
+
+    [Fact]
+    public void The_houses_places_have_keyboard_stops_that_open_the_items_as_a_click_does()
+    {
+        using var dir = new TempDir();
+        using var game = Game.Tests.Property.PropertyClub.Open(dir, data =>
+        {
+            Game.Tests.Property.PropertyClub.Settled(data);
+            Game.Tests.Property.PropertyClub.Own(data, "guest-cottage");
+        });
+        game.OpenHouse();
+        var house = SceneManager.FindFirst<SceneHotspots>()!;
+        var slot = game.HouseSlot(3);
+        TabTo(game, "a place in the house", s => house.Shown().Any(h => h.Button == s && h.Target.GetBehaviour<SceneHouseItem>()?.slot == slot));
+        game.Host.PressKey(Key.Enter);
+        Assert.True(HouseManager.Instance.HouseItemsPanel!.ActiveInHierarchy);
+    }
 }

@@ -9,10 +9,11 @@ using static NeonStack.Engine.UiKit;
 namespace NeonStack.Interface.Keys;
 
 /// <summary>
-/// Keyboard stops for the things in the club that open something when clicked (the empty plot, a floor, a car park
-/// slot, the new-floor scaffolding): while the focus ring shows, each one in view that a click could reach gets a
-/// control over it that the pointer passes through, so Tab and the arrows reach it and Enter opens it as the
-/// click would. A caption says what the focused one is. With the ring hidden they are all off.
+/// Keyboard stops for the things in a scene that do something when clicked (in the club the empty plot, a floor, a
+/// car park slot, the new-floor scaffolding, an incident, the reward balloon; in the house its places): while the
+/// focus ring shows, each one in view that a click could reach gets a control over it that the pointer passes
+/// through, so Tab and the arrows reach it and Enter does what the click would. A caption says what the focused
+/// one is. With the ring hidden they are all off.
 /// </summary>
 public sealed class SceneHotspots : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class SceneHotspots : Behaviour
     /// <summary>How often the things in view are looked for again; in between the stops only follow the camera.</summary>
     public const double RefreshInterval = 0.2;
     private const int GridSteps = 4;
+    private const float OwnReach = 100000f;
 
     private sealed class Stop
     {
@@ -61,7 +63,7 @@ public sealed class SceneHotspots : Behaviour
     public override void LateUpdate()
     {
         var cam = Camera.Main;
-        bool on = EventSystem.FocusRingShown && cam != null && Selector.HasInstance && !VipInClub();
+        bool on = EventSystem.FocusRingShown && cam != null && !VipInClub();
         if (!on)
         {
             if (_nextRefresh > 0) HideAll();
@@ -107,10 +109,12 @@ public sealed class SceneHotspots : Behaviour
         _colliders.Clear();
     }
 
-    /// <summary>What a click on this object opens through the selector.</summary>
+    /// <summary>What a click on this object opens through the selector, or a thing that takes clicks itself.</summary>
     private static bool Opens(BoxCollider col)
     {
         var obj = col.SceneObject;
+        if (obj.GetBehaviour<IKeyboardClickable>() is { } own) return own.AcceptsClick;
+        if (!Selector.HasInstance) return false;
         if (obj.Tag == Selector.TagModulesParent) return true;
         return obj.Tag is Constants.TagParkingSpot or Constants.TagBuilding or Constants.TagFloorScaffolding && obj.GetBehaviour<ModuleController>() != null;
     }
@@ -118,11 +122,13 @@ public sealed class SceneHotspots : Behaviour
     /// <summary>Some point of it that a click would reach: the ray meets this object first.</summary>
     private static bool Clickable(Camera cam, BoxCollider col, UiRect rect)
     {
+        // The selector opens only what is near; a thing that takes its own clicks casts as far as it needs.
+        float reach = col.SceneObject.GetBehaviour<IKeyboardClickable>() != null ? OwnReach : Selector.MaxTapDistance;
         for (int i = -1; i < GridSteps * GridSteps; i++)
         {
             var p = i < 0 ? rect.Center
                 : new Vector2(rect.X + rect.Width * ((i % GridSteps) + 0.5f) / GridSteps, rect.Y + rect.Height * ((i / GridSteps) + 0.5f) / GridSteps);
-            if (Physics.Raycast(cam.ScreenPointToRay(p), Selector.MaxTapDistance, out var hit) && hit.Collider == col) return true;
+            if (Physics.Raycast(cam.ScreenPointToRay(p), reach, out var hit) && hit.Collider == col) return true;
         }
         return false;
     }
@@ -144,7 +150,13 @@ public sealed class SceneHotspots : Behaviour
     private static void Open(Stop stop)
     {
         var target = stop.Target;
-        if (target == null || target.SceneObject.IsDestroyed || !Selector.HasInstance || VipInClub()) return;
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        if (target.SceneObject.GetBehaviour<IKeyboardClickable>() is { } own)
+        {
+            if (own.AcceptsClick) own.Click();
+            return;
+        }
+        if (!Selector.HasInstance || VipInClub()) return;
         Selector.Instance.Select(target.SceneObject);
     }
 
@@ -183,7 +195,7 @@ public sealed class SceneHotspots : Behaviour
         RectTransform.Of(_caption.SceneObject).Place(TopLeft, Top, new Vector2(box.X + size.X / 2, y), new Vector2(300, 40));
     }
 
-    private static string CaptionOf(SceneObject target) => target.Tag switch
+    private static string CaptionOf(SceneObject target) => target.GetBehaviour<IKeyboardClickable>() is { } own ? own.ClickCaption : target.Tag switch
     {
         Constants.TagParkingSpot => UiManager.Tr("HOTSPOT_PARKING", "Car park: press Enter to open"),
         Constants.TagBuilding => UiManager.Tr("HOTSPOT_PLOT", "Empty plot: press Enter to build"),
