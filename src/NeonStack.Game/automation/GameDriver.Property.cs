@@ -29,9 +29,12 @@ public sealed partial class GameDriver
     private static void NextStartupCard() => SceneManager.FindFirst<StartupCards>()?.LineUp();
 
     /// <summary>The balloon in the club that has not given its reward yet.</summary>
-    public BaloonWithRewardController? Balloon => BuildingManager.HasInstance ? Buildings.CurrentBalloon() : null;
+    public BaloonWithRewardController? Balloon => Balloons?.CurrentBalloon();
 
-    public BaloonRewardPanel? BalloonPanel => Ui.BaloonRewardUI?.GetBehaviour<BaloonRewardPanel>();
+    /// <summary>The club's balloon releaser, with the present's handles.</summary>
+    public BalloonSpawner? Balloons => BuildingManager.HasInstance ? Buildings.balloons : null;
+
+    public BaloonRewardPanel? BalloonPanel => Balloons?.Panel;
 
     /// <summary>Presses the card's collect button.</summary>
     public void CollectDailyReward() => Step("collect the daily reward", () =>
@@ -61,7 +64,7 @@ public sealed partial class GameDriver
             if (!balloon.Opened) Host.RunFor(gap);
         }
         Require(balloon.Opened, "the balloon to be full after a dozen taps");
-        Until("the present to offer its reward", () => Ui.BaloonRewardUI?.ActiveInHierarchy == true, 3);
+        Until("the present to offer its reward", () => Balloons?.BaloonRewardUI?.ActiveInHierarchy == true, 3);
     });
 
     /// <summary>Opens the present the regular way and collects what it held.</summary>

@@ -13,10 +13,10 @@ public sealed partial class GameDriver
 
     /// <summary>The VIP car of the club on screen.</summary>
     public VIPCarController? VipCar =>
-        Buildings.VIPCar.TryGetValue(Buildings.CurrentBuildingIndex, out var car) && !car.IsDestroyed ? car.GetBehaviour<VIPCarController>() : null;
+        Vips.VIPCar.TryGetValue(Buildings.CurrentBuildingIndex, out var car) && !car.IsDestroyed ? car.GetBehaviour<VIPCarController>() : null;
 
     /// <summary>The VIP of the visit running, once it has left the car.</summary>
-    public VIPController? Vip => Buildings.VIPObject is { IsDestroyed: false } v ? v.GetBehaviour<VIPController>() : null;
+    public VIPController? Vip => Vips.VIPObject is { IsDestroyed: false } v ? v.GetBehaviour<VIPController>() : null;
 
     public bool VipVisitRunning => Buildings.currentBuilding?.IsVipInTheClub == true;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Rewards;
 using NeonStack.Sounds;
 using NeonStack.Content;
 using NeonStack.Guests;
@@ -33,8 +34,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Transform? mainParent;
     /// <summary>A floor's incident comes back at most this often.</summary>
     public const double IncidentRestSeconds = 300;
-    /// <summary>At most one reward balloon in this time.</summary>
-    public const double BalloonRestSeconds = 3600;
 
     public Vector3 buildingsStartPosition = new(33, 0, 0);
     public float floorYOffset = 5f;
@@ -50,11 +49,8 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public bool vipInTheClub;
     public Dictionary<int, SceneObject> roofs = new();
     public Dictionary<int, SceneObject> clouds = new();
-    public Dictionary<int, SceneObject> VIPCar = new();
-    [OptionalRef("the VIP figure, only while a visit runs")]
-    public SceneObject? VIPObject;
-    public SceneObject? RewardEffect;
-    public Template? baloonPrefab;
+    /// <summary>The reward balloon's own behaviour, on this object; asked once as the scene starts.</summary>
+    public BalloonSpawner? balloons;
     public ParticleSystem? ChangeFloorFeedback;
     public UiButton? floorButton;
     public UiText? FoorPriceText;
@@ -65,8 +61,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public Template? parkingScaffolding;
     public Vector3[] parkingStartPositions = Array.Empty<Vector3>();
     public float parkingBuildingOffset;
-    [OptionalRef("the VIP roof, only while a visit runs")]
-    public SceneObject? vipRoof;
     public Template? intruderPrefab;
     public Template? cloudPrefab;
 
@@ -87,7 +81,6 @@ public partial class BuildingManager : Singleton<BuildingManager>
     public override void Start()
     {
         roofs = new Dictionary<int, SceneObject>();
-        VIPCar = new Dictionary<int, SceneObject>();
         clouds = new Dictionary<int, SceneObject>();
         LoadedBuildings = new List<Building>();
         persistable = Persistable.Instance;
@@ -126,9 +119,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
             CameraController.Instance.SetXPosition(buildingsStartPosition.X * CurrentBuildingIndex);
         }
 
-        // The balloon waits for the start-up cards: released behind them it would rise unseen.
-        // Whether one is due is settled now, as the scene starts.
-        if (BalloonDue() && SceneObject.ActiveInHierarchy) StartRoutine(PlaceBalloonOnceClear());
+        balloons?.PlaceOnceClearIfDue();
     }
 
     /// <summary>Logs every (kind, era) pair that has no catalogue entry; the loader has no fallback for them.</summary>
@@ -158,7 +149,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         return null;
     }
 
-    private Template? TemplateFor(FloorType kind, Years era, string what)
+    internal Template? TemplateFor(FloorType kind, Years era, string what)
     {
         var entry = ComponentFor(kind, era);
         if (entry?.prefab != null) return entry.prefab;
@@ -229,7 +220,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
         if (template == null) building.Transform.Position = BuildingPosition(index);
         int e = record.EnviromentIndex;
         if (e >= 0 && e < buildingEnviroments.Count) SceneObject.Instantiate(buildingEnviroments[e], building.Transform);
-        AddVipStreet(record, building);
+        VipStreet.AddVipStreet(record, building);
         var view = new Building { Index = index, LoadedObject = building };
         currentLoadedBuilding = view;
         LoadedBuildings.Add(view);
@@ -355,65 +346,10 @@ public partial class BuildingManager : Singleton<BuildingManager>
     }
 
     /// <summary>Puts the guests who stood in queues back on their queue points (a negative floor means all floors).</summary>
-    public void LoadGestsInRandomPositions(int floorIndex)
-    {
-        var guests = GuestManager.Instance;
-        var bus = BusManager.Instance;
-        var era = currentBuilding?.years ?? Years.Sixties;
-        var candidates = new List<Template>();
-        bus.GuestTemplatesOf(era, candidates);
-        var components = new List<ModuleWithQueue>(guests.ModulesByFloor.Keys);
-        foreach (var component in components)
-        {
-            var record = component.componentModel;
-            if (record == null) continue;
-            if (floorIndex >= 0 && (record.Index != floorIndex || component.buildingIndex != CurrentBuildingIndex)) continue;
-            foreach (var point in component.queuePoints)
-            {
-                if (point.Index >= record.AmountOfGuests) break;
-                if (point.Occupied || candidates.Count == 0 || point.Transform == null) continue;
-                var template = candidates[Rand.Range(0, candidates.Count)];
-                var rotation = Transform.LookRotation(point.Transform.Forward, Vector3.UnitY);
-                var guest = bus.SpawnGuest(template, point.Transform.Position, rotation);
-                if (guest == null) continue;
-                guest.NoWaypointNeed = true;
-                guest.CreateNewTarget();
-                guest.buildingIndex = CurrentBuildingIndex;
-                guest.floorIndex = record.Index;
-                guests.AddGuestToCollection(record.Index, guest);
-                component.AddGuest(guest, point);
-                if (point.Index == 0)
-                {
-                    component.FirstGuest = guest;
-                    component.StartProcessGuest();
-                }
-            }
-        }
-    }
+    public void LoadGestsInRandomPositions(int floorIndex) =>
+        GuestQueues.Restore(GuestManager.Instance, BusManager.Instance, floorIndex, CurrentBuildingIndex, currentBuilding?.years ?? Years.Sixties);
 
-    /// <summary>At most one balloon per scene start, and only once an hour.</summary>
-    public SceneObject? PlaceRewardBalloon() => BalloonDue() ? ReleaseBalloon() : null;
-
-    /// <summary>An hour since the last balloon, and the tutorial past the VIP introduction.</summary>
-    public bool BalloonDue()
-    {
-        var data = Data;
-        if (GameClock.SecondsSince(ref data.LastBaloonTimeStamp) <= BalloonRestSeconds) return false;
-        return data.ClubManager != null && data.ClubManager.FirstGameTutorialSteps >= MainTutorialSteps.VipClickButton;
-    }
-
-    private SceneObject? ReleaseBalloon()
-    {
-        var data = Data;
-        if (currentLoadedBuilding == null) return null;
-        var spot = FloorObjectOf(currentLoadedBuilding, 0)?.GetBehaviourInChildren<FloorController>(includeInactive: true)?.baloonSpot;
-        if (baloonPrefab == null || spot == null) return null;
-        var balloon = SceneObject.Instantiate(baloonPrefab, BalloonStart(spot.Position), Quaternion.Identity);
-        data.LastBaloonTimeStamp = GameClock.Now;
-        return balloon;
-    }
-
-    private static SceneObject? FloorObjectOf(Building view, int floorIndex)
+    internal static SceneObject? FloorObjectOf(Building view, int floorIndex)
     {
         foreach (var entry in view.loadedFloors)
         {

@@ -108,7 +108,7 @@ public class BuildingSide : ModuleController
         buildings.Add(record);
         Building = record;
         bm.currentBuilding = record;
-        bm.AddVipStreet(record, shell);
+        VipStreet.AddVipStreet(record, shell);
 
         SceneObject.Destroy(Selector.Instance.selectedComponent);
         Persistable.Instance.SaveGame();

@@ -74,20 +74,14 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? WatchVideoFloorTime;
     public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
-    public UiText? microVipPrice;
+    /// <summary>Also kept in step with the adverts by the advert manager, as the panel is.</summary>
     public UiButton? microVipButton;
-    public UiButton? DiscardMicroVipButton;
-    public UiText? timerVip;
-    public Transform? VipSlotsContent;
+    /// <summary>On the heads-up display beside the money; the VIP manager writes it.</summary>
     public UiText? FameText;
-    public List<UiButton> VipBuffsButtons = new();
     public SceneObject? newFloorPanel;
     [OptionalRef("set at start by the floor managers' organiser")]
     public SceneObject? loadingScreen;
     public SceneObject? PickManagerPanel;
-    public SceneObject? BaloonRewardUI;
-    public UiButton? GetBaloonRewardButton;
-    public string? moneyIcone;
     public Canvas? mainCanvas;
     public GridLayout? dailyRewardGrid;
     public UiText? log;

@@ -2,7 +2,6 @@ using System.Numerics;
 using NeonStack.Engine;
 using static NeonStack.Engine.UiKit;
 using NeonStack.Club;
-using NeonStack.Interface;
 using NeonStack.Interface.Kit;
 
 namespace NeonStack.Rewards;
@@ -12,11 +11,15 @@ public static class BalloonRewardLayout
 {
     public const int SortOrder = 40;
 
-    public static void Build(UiManager ui, BuildingManager bm, SceneObject parent)
+    public static BalloonSpawner Build(BuildingManager bm, SceneObject parent)
     {
+        var spawner = bm.SceneObject.AddBehaviour<BalloonSpawner>();
+        spawner.buildings = bm;
+        bm.balloons = spawner;
         var effect = Canvas("RewardEffect", SortOrder, parent);
         FullScreen(effect, "Scrim", UiTheme.ScrimStrong, blocksPointer: true);
         var present = effect.AddBehaviour<PresentController>();
+        present.spawner = spawner;
         present.animator = effect.AddBehaviour<Animator>();
 
         var box = Plate(effect, "Present", Centre, Centre, new Vector2(0, -90), new Vector2(170, 140), UiTheme.Magenta, UiTheme.Radius.Control);
@@ -59,10 +62,11 @@ public static class BalloonRewardLayout
         root.SetActive(false);
         effect.SetActive(false);
 
-        ui.BaloonRewardUI = root;
-        ui.GetBaloonRewardButton = panel.CollectButton;
-        ui.moneyIcone = "icon.coin";
-        bm.RewardEffect = effect;
-        bm.baloonPrefab = BalloonTemplates.Balloon;
+        spawner.BaloonRewardUI = root;
+        spawner.GetBaloonRewardButton = panel.CollectButton;
+        spawner.moneyIcone = "icon.coin";
+        spawner.RewardEffect = effect;
+        spawner.baloonPrefab = BalloonTemplates.Balloon;
+        return spawner;
     }
 }

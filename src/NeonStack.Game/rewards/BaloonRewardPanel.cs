@@ -16,7 +16,7 @@ public class BaloonRewardPanel : Behaviour
     public SceneObject? MoneyBackground;
     /// <summary>The choice line shown before the draw.</summary>
     public UiText? PromptText;
-    /// <summary>The one way out after the draw (<see cref="UiManager.GetBaloonRewardButton"/>).</summary>
+    /// <summary>The one way out after the draw (<see cref="BalloonSpawner.GetBaloonRewardButton"/>).</summary>
     public UiButton? CollectButton;
 
     /// <summary>Before the draw: both choices (the premium one while a premium item is left), nothing drawn yet.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.Interface;
 using NeonStack.Interface.Keys;
 using NeonStack.Property;
@@ -30,6 +29,8 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
     public SceneObject? tutorialStrike;
     /// <summary>Moved by this from its spawn spot when it starts.</summary>
     public Vector3 standOff;
+    [OptionalRef("set by the spawner that releases it")]
+    public BalloonSpawner? spawner;
 
     private static readonly WaitSeconds Rest = Wait.Seconds(RestAfterPump);
     private bool _listening;
@@ -66,26 +67,24 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
     // The panel's buttons belong to this balloon only while it lives.
     private void Listen(bool on)
     {
-        if (on == _listening || !UiManager.HasInstance) return;
+        if (on == _listening || spawner == null) return;
         _listening = on;
-        var ui = UiManager.Instance;
         var panel = Panel();
         if (on)
         {
             panel?.GetRegularRewardButton?.OnClick.AddListener(DrawARegularPrice);
             panel?.GetPremiumRewardButton?.OnClick.AddListener(PremiumButton);
-            ui.GetBaloonRewardButton?.OnClick.AddListener(DrawARegularPrice);
+            spawner.GetBaloonRewardButton?.OnClick.AddListener(DrawARegularPrice);
         }
         else
         {
             panel?.GetRegularRewardButton?.OnClick.RemoveListener(DrawARegularPrice);
             panel?.GetPremiumRewardButton?.OnClick.RemoveListener(PremiumButton);
-            ui.GetBaloonRewardButton?.OnClick.RemoveListener(DrawARegularPrice);
+            spawner.GetBaloonRewardButton?.OnClick.RemoveListener(DrawARegularPrice);
         }
     }
 
-    private static BaloonRewardPanel? Panel() =>
-        UiManager.HasInstance ? UiManager.Instance.BaloonRewardUI?.GetBehaviour<BaloonRewardPanel>() : null;
+    private BaloonRewardPanel? Panel() => spawner?.Panel;
 
     public void ShowTutorial()
     {
@@ -116,7 +115,7 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
     public override void Update()
     {
         Transform.Rotate(new Vector3(0, 0.5f, 0));
-        if (TutorialManager.HasInstance) TutorialManager.Instance.SetBalloonInView(!_drawn && BuildingManager.InView(Transform.Position));
+        if (TutorialManager.HasInstance) TutorialManager.Instance.SetBalloonInView(!_drawn && BalloonSpawner.InView(Transform.Position));
         if (_opened) return;
         bool released = Input.GetMouseButtonUp(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended);
         if (!released) return;
@@ -146,9 +145,9 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
         StartRoutine(ResumeFlight());
     }
 
-    private static void OpenReward()
+    private void OpenReward()
     {
-        if (BuildingManager.HasInstance) BuildingManager.Instance.RewardEffect?.SetActive(true);
+        spawner?.RewardEffect?.SetActive(true);
         if (UiManager.HasInstance) UiManager.Instance.mainCanvas?.SceneObject.SetActive(false);
     }
 
@@ -220,7 +219,7 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
         {
             if (panel.MoneyText != null) panel.MoneyText.Text = money.FormattedNumber + money.Scale;
             panel.MoneyBackground?.SetActive(true);
-            if (panel.IconeImage != null) panel.IconeImage.Sprite = UiManager.HasInstance ? UiManager.Instance.moneyIcone : null;
+            if (panel.IconeImage != null) panel.IconeImage.Sprite = spawner?.moneyIcone;
             if (panel.NameText != null) panel.NameText.Text = UiManager.Tr("BALLOON_CASH_PRIZE");
         }
         RewardCollected();
@@ -245,7 +244,7 @@ public class BaloonWithRewardController : Behaviour, IKeyboardClickable
     {
         _drawn = true;
         Panel()?.ShowDrawn();
-        var effect = BuildingManager.HasInstance ? BuildingManager.Instance.RewardEffect : null;
+        var effect = spawner?.RewardEffect;
         effect?.GetBehaviour<PresentController>()?.OpenPresent();
         Listen(false);
         if (Persistable.HasInstance) Persistable.Instance.SaveGame();

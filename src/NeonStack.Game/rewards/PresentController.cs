@@ -1,6 +1,5 @@
 using System.Collections;
 using NeonStack.Engine;
-using NeonStack.Club;
 using NeonStack.Interface;
 
 namespace NeonStack.Rewards;
@@ -16,6 +15,7 @@ public class PresentController : Behaviour
     public SceneObject? lid;
     public SceneObject? box;
     public SceneObject? rewardPanel;
+    public BalloonSpawner? spawner;
 
     public const float OfferDelay = 0.6f;
     private static readonly WaitSeconds Offer = Wait.Seconds(OfferDelay);
@@ -44,7 +44,7 @@ public class PresentController : Behaviour
     private IEnumerator OfferReward()
     {
         yield return Offer;
-        var balloon = BuildingManager.HasInstance ? BuildingManager.Instance.CurrentBalloon() : null;
+        var balloon = spawner?.CurrentBalloon();
         var panel = rewardPanel?.GetBehaviour<BaloonRewardPanel>();
         panel?.ShowChoices(balloon != null && balloon.PremiumLeft());
         rewardPanel?.SetActive(true);
@@ -68,7 +68,7 @@ public class PresentController : Behaviour
     /// <summary>The automatic draw: the balloon's regular draw.</summary>
     public void ShowReward()
     {
-        var balloon = BuildingManager.HasInstance ? BuildingManager.Instance.CurrentBalloon() : null;
+        var balloon = spawner?.CurrentBalloon();
         balloon?.DrawARegularPrice();
     }
 

@@ -11,7 +11,7 @@ public static class RewardsScene
     public static void Add(UiManager ui, BuildingManager bm)
     {
         HouseItemManager.Create();
-        BalloonRewardLayout.Build(ui, bm, ui.SceneObject);
+        BalloonRewardLayout.Build(bm, ui.SceneObject);
         DailyRewardLayout.Build(ui, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
     }
 }

@@ -89,7 +89,7 @@ public static class ClubScene
         // The floor button hosts the scaffolding; the loader keeps its state (off on the empty plot and while a
         // floor is being built).
         NewFloorPanelLayout.Build(ui, bm, ui.SceneObject.Transform.Find("Hud")!.SceneObject, ui.SceneObject.Transform.Find("Panels")!.SceneObject);
-        VipScene.Add(ui, cameraObject);
+        VipScene.Add(ui, bm, cameraObject);
         RewardsScene.Add(ui, bm);
         return bm;
     }

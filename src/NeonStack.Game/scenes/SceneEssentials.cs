@@ -2,6 +2,7 @@ using NeonStack.Engine;
 using Zenthar;
 using NeonStack.Sounds;
 using NeonStack.Interface;
+using NeonStack.Rewards;
 using NeonStack.State;
 
 namespace NeonStack.Scenes;
@@ -15,8 +16,24 @@ public static class SceneEssentials
     public static void Add()
     {
         Translator.Create();
-        if (!Persistable.HasInstance) Persistable.Create();
+        if (!Persistable.HasInstance) AddSaveStore();
         if (SceneManager.ActiveScene.BuildIndex != Constants.MainSceneIndex) OtherScenesSounds.Add();
+    }
+
+    /// <summary>
+    /// The save store's scene object: the reminder service first, so it is ready when the store starts, then the
+    /// save's notices, which live with it over every scene.
+    /// </summary>
+    public static SceneObject AddSaveStore()
+    {
+        var obj = new SceneObject("SaveStore");
+        obj.SetActive(false);
+        obj.AddBehaviour(NotificationsManager.CreateDefault());
+        obj.AddBehaviour(new Persistable());
+        SaveFailedNoticeLayout.Build(obj);
+        SyncConflictNoticeLayout.Build(obj);
+        obj.SetActive(true);
+        return obj;
     }
 
     /// <summary>The main scene's own additions: the launcher switchboard, the scene root and the start-up notices.</summary>

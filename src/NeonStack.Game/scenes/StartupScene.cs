@@ -13,7 +13,7 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         // The save store comes first so the game is loaded before anything else wakes; it then outlives this scene.
-        Persistable.Create();
+        SceneEssentials.AddSaveStore();
         Translator.Create();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 10, -30);

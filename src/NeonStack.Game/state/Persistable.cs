@@ -1,7 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
 using NeonStack.Economy;
-using NeonStack.Interface;
 using NeonStack.Managers;
 using NeonStack.Rewards;
 using NeonStack.Vip;
@@ -18,12 +17,6 @@ public class Persistable : Singleton<Persistable>
     /// <summary>Return reminders scheduled whenever the game goes to or comes back from the background.</summary>
     public static readonly float[] ReminderMinutes = { 30, 180, 1440, 2160 };
 
-    public const string NoticeRestoredFromBackup = "SAVE_DAMAGED_RESTORED";
-    public const string NoticeNewGame = "SAVE_DAMAGED_NEW_GAME";
-    public const string NoticeNotSaving = "SAVE_DAMAGED_NOT_SAVING";
-    public const string NoticeMissingRestored = "SAVE_MISSING_RESTORED";
-    public const string NoticeReplaced = "SAVE_REPLACED";
-
     /// <summary>Seconds of play between two timed saves; a kill loses at most this much.</summary>
     public const float AutoSaveSeconds = 30f;
 
@@ -36,16 +29,14 @@ public class Persistable : Singleton<Persistable>
     private byte[]? _written;
     // Play time not yet in the graph: folded in only when a save is written, so it alone never makes one.
     private double _unsavedPlay;
-    // The save file as this run last saw it (written or loaded): another writer shows as a change of these.
-    private (DateTime Time, long Length)? _diskMark;
-    private long _loadedCounter;
-    private string? _loadedRun;
+    private readonly SyncWatch _sync = new();
+    private readonly SaveNotices _notices = new();
 
     /// <summary>Names this run in the saves it writes; another run (here or on another machine) has another.</summary>
     public string RunId { get; } = Guid.NewGuid().ToString("N")[..12];
 
     /// <summary>A newer game than this run's, written by another machine or run; null while there is none.</summary>
-    public SyncConflict? Conflict { get; private set; }
+    public SyncConflict? Conflict => _sync.Conflict;
 
     public GameDataModel GameData { get; private set; } = null!;
 
@@ -56,7 +47,7 @@ public class Persistable : Singleton<Persistable>
     public SaveLoadOutcome LoadOutcome { get; private set; }
 
     /// <summary>Key of a message about the save the player has not seen yet (a damaged file), else absent.</summary>
-    public string? PendingNotice { get; private set; }
+    public string? PendingNotice => _notices.Pending;
 
     public SaveFile? File => _file;
 
@@ -149,28 +140,11 @@ public class Persistable : Singleton<Persistable>
         if (SafeFiles.Inspect(_snapshots.Folder) == FileEntry.Directory) SafeFiles.DeleteStaleTempsIn(_snapshots.Folder);
         var (outcome, data) = _file.Load();
         LoadOutcome = outcome;
-        switch (outcome)
-        {
-            case SaveLoadOutcome.Loaded:
-                GameData = data!;
-                break;
-            case SaveLoadOutcome.RestoredFromBackup:
-                GameData = data!;
-                PendingNotice = _file.DamagedCopyPath == null ? NoticeMissingRestored : NoticeRestoredFromBackup;
-                break;
-            case SaveLoadOutcome.DamagedWithoutBackup:
-                GameData = NewGame();
-                PendingNotice = NoticeNewGame;
-                break;
-            default:
-                GameData = NewGame();
-                break;
-        }
-        if (_file.WritesBlocked) PendingNotice = NoticeNotSaving;
-        _loadedCounter = GameData.SaveCounter;
-        _loadedRun = GameData.SavedByRun;
-        _diskMark = Mark(_file.FilePath);
-        FindNewerCopy();
+        GameData = outcome is SaveLoadOutcome.Loaded or SaveLoadOutcome.RestoredFromBackup ? data! : NewGame();
+        var notice = SaveNotices.ForLoad(outcome, _file.DamagedCopyPath != null, _file.WritesBlocked);
+        if (notice != null) _notices.Set(notice);
+        _sync.Loaded(GameData, _file.FilePath);
+        _sync.FindNewerCopy(_snapshots, GameData);
         FillAbsentParts(GameData);
         if (outcome != SaveLoadOutcome.NoFile) SaveRepair.Repair(GameData);
         // Timers carry on from the latest moment the saved game counted, also with a clock set back since.
@@ -202,7 +176,7 @@ public class Persistable : Singleton<Persistable>
         GameData.PlayedSeconds += _unsavedPlay;
         _unsavedPlay = 0;
         // Nothing reaches the save while another game waits: the same game is then the same bytes, kept once.
-        if (Conflict == null) GameData.SaveCounter = Math.Max(GameData.SaveCounter, _loadedCounter) + 1;
+        if (Conflict == null) GameData.SaveCounter = Math.Max(GameData.SaveCounter, _sync.LoadedCounter) + 1;
         GameData.SavedOnMachine = Environment.MachineName;
         GameData.SavedByRun = RunId;
         return Encode();
@@ -224,7 +198,7 @@ public class Persistable : Singleton<Persistable>
         _sinceSave = 0;
         // Never over a newer game from elsewhere: the player chooses first, and both are kept. Until then this
         // game goes to the snapshots, so closing the window without choosing loses nothing either.
-        if (Conflict != null || FindConflict())
+        if (Conflict != null || _sync.FindConflict(_file!.FilePath, RunId))
         {
             if (_written == null || !bytes.AsSpan().SequenceEqual(_written))
             {
@@ -233,7 +207,7 @@ public class Persistable : Singleton<Persistable>
             return;
         }
         bool ok = _file!.Write(bytes);
-        if (ok) _diskMark = Mark(_file.FilePath);
+        if (ok) _sync.Written(_file.FilePath);
         SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
         _written = ok ? bytes : null;
         // A game without a club yet has nothing to go back to.
@@ -250,58 +224,6 @@ public class Persistable : Singleton<Persistable>
         return _snapshots.Take(Encode(), GameData, kind, Clock.Now.ToUniversalTime(), out _) != null;
     }
 
-    private static (DateTime, long)? Mark(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// Whether the save on disk is a game this run did not write and did not load: a synced folder brought it from
-    /// another machine, or another run wrote it where the lock cannot reach. Only a changed file is read.
-    /// </summary>
-    private bool FindConflict()
-    {
-        var mark = Mark(_file!.FilePath);
-        if (mark == null || mark == _diskMark) return false;
-        var disk = SaveFile.TryRead(_file.FilePath, out _);
-        // A damaged file is the save's own business: it is moved aside or kept as the backup, never lost.
-        if (disk == null || disk.SavedByRun == RunId)
-        {
-            _diskMark = mark;
-            return false;
-        }
-        if (disk.SavedByRun == _loadedRun && disk.SaveCounter == _loadedCounter)
-        {
-            _diskMark = mark;
-            return false;
-        }
-        Conflict = new SyncConflict(disk, disk.SavedOnMachine, disk.SaveCounter);
-        Log.Warn($"The save {_file.FilePath} was written by another computer or run ({TextEscape.Visible(disk.SavedOnMachine)}, save {disk.SaveCounter}): not saving over it until the player chooses.");
-        return true;
-    }
-
-    // A sync tool that found both computers' saves changed keeps the other one under a name of its own.
-    private void FindNewerCopy()
-    {
-        foreach (var copy in _snapshots!.List())
-        {
-            if (!copy.IsConflictCopy) continue;
-            var theirs = SaveFile.TryRead(copy.Path, out _);
-            if (theirs == null || theirs.SaveCounter <= GameData.SaveCounter || theirs.SavedByRun == GameData.SavedByRun) continue;
-            Conflict = new SyncConflict(theirs, theirs.SavedOnMachine, theirs.SaveCounter);
-            Log.Warn($"The copy {copy.Path} holds a newer game ({TextEscape.Visible(theirs.SavedOnMachine)}, save {theirs.SaveCounter}): not saving until the player chooses.");
-            return;
-        }
-    }
-
     /// <summary>
     /// The player's answer to a conflict. Loading the other game keeps this one as a snapshot first; keeping this
     /// one keeps the other as a snapshot, then saves this one again.
@@ -314,13 +236,11 @@ public class Persistable : Singleton<Persistable>
         if (loadOther)
         {
             if (!SnapshotNow(SnapshotKind.BeforeRestore)) return false;
-            Conflict = null;
+            _sync.Dismiss();
             return Adopt(conflict.Game, theirs);
         }
         if (_snapshots.Take(theirs, conflict.Game, SnapshotKind.BeforeRestore, now, out _) == null) return false;
-        Conflict = null;
-        _diskMark = Mark(_file!.FilePath);
-        _loadedCounter = Math.Max(_loadedCounter, conflict.Game.SaveCounter);
+        _sync.KeepThis(conflict, _file!.FilePath);
         SaveGame();
         return SaveFailure == null;
     }
@@ -353,11 +273,9 @@ public class Persistable : Singleton<Persistable>
     private bool Adopt(GameDataModel data, byte[] bytes)
     {
         if (!_file!.Write(bytes)) return false;
-        _diskMark = Mark(_file.FilePath);
         _written = null;
         GameData = data;
-        _loadedCounter = data.SaveCounter;
-        _loadedRun = data.SavedByRun;
+        _sync.Loaded(data, _file.FilePath);
         FillAbsentParts(GameData);
         GameData.HouseItems ??= new List<HouseItem>();
         GameData.DailyReward ??= new DailyReward();
@@ -367,18 +285,13 @@ public class Persistable : Singleton<Persistable>
         SaveRepair.SettleFutureStamps(GameData, GameClock.Now);
         // The scene's managers read the game when they start: the new one needs a fresh scene.
         AfkShowed = false;
-        PendingNotice = NoticeReplaced;
+        _notices.Set(SaveNotices.Replaced);
         SceneManager.Load(Constants.MainSceneName);
         return true;
     }
 
     /// <summary>The notice for the player, once.</summary>
-    public string? TakePendingNotice()
-    {
-        var notice = PendingNotice;
-        PendingNotice = null;
-        return notice;
-    }
+    public string? TakePendingNotice() => _notices.Take();
 
     public Settings GetSettings() => GameData.Settings!;
 
@@ -444,20 +357,4 @@ public class Persistable : Singleton<Persistable>
         data.Buildings ??= new List<BuildingModel>();
         data.OwnedManagers ??= new List<InGameManagerModel>();
     }
-
-    /// <summary>The save store's scene object: the reminder service first, so it is ready when the store starts.</summary>
-    public static SceneObject Create()
-    {
-        var obj = new SceneObject("SaveStore");
-        obj.SetActive(false);
-        obj.AddBehaviour(NotificationsManager.CreateDefault());
-        obj.AddBehaviour(new Persistable());
-        SaveFailedNoticeLayout.Build(obj);
-        SyncConflictNoticeLayout.Build(obj);
-        obj.SetActive(true);
-        return obj;
-    }
 }
-
-/// <summary>A game on disk newer than this run's: what it is and where it came from.</summary>
-public sealed record SyncConflict(GameDataModel Game, string? Machine, long Counter);

@@ -23,6 +23,8 @@ public class MicroVIPController : PasserbyController
     public RaycastHit hit;
     public double reward;
     public int fingerID = -1;
+    /// <summary>Holds the offer panel's price and discard handles.</summary>
+    public VIPManager? vips;
 
     private bool _panelOpen;
     private bool _rewardPending;
@@ -46,12 +48,12 @@ public class MicroVIPController : PasserbyController
         reward = FinanceManager.Instance.GoldProduction() * RewardSeconds;
         CollectWaypoints(Transform);
         InstantiatePasservy();
-        UiManager.Instance.DiscardMicroVipButton?.OnClick.AddListener(_discard);
+        vips?.DiscardMicroVipButton?.OnClick.AddListener(_discard);
     }
 
     public override void OnDestroy()
     {
-        if (UiManager.HasInstance) UiManager.Instance.DiscardMicroVipButton?.OnClick.RemoveListener(_discard);
+        vips?.DiscardMicroVipButton?.OnClick.RemoveListener(_discard);
     }
 
     public override void InstantiatePasservy()
@@ -98,10 +100,10 @@ public class MicroVIPController : PasserbyController
     {
         ui.OpenPanel(ui.microVipPanel);
         _panelOpen = ui.microVipPanel != null;
-        if (ui.microVipPrice != null)
+        if (vips?.microVipPrice is { } price)
         {
             var money = MoneyFormat.GetNumberDetails(reward);
-            ui.microVipPrice.Text = money.FormattedNumber + money.Scale;
+            price.Text = money.FormattedNumber + money.Scale;
         }
         if (ui.microVipButton != null)
         {

@@ -41,6 +41,9 @@ public class VIPCarController : Behaviour
     /// <summary>How often the car has stopped at the drop-off since it started (tests follow it).</summary>
     public int Pauses { get; private set; }
 
+    private VIPManager? _vips;
+    private VIPManager Vips => _vips ??= VIPManager.Instance;
+
     public override void Start()
     {
         startPosition = Transform.Position;
@@ -50,7 +53,7 @@ public class VIPCarController : Behaviour
             for (int i = 0; i < carWaypointParent.ChildCount; i++) waypoints.Add(carWaypointParent.GetChild(i));
         }
         var bm = BuildingManager.Instance;
-        bm.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
+        Vips.VIPCar[bm.CurrentBuildingIndex] = SceneObject;
         // A visit that was running when the game closed is shown again from the start, without its tap game.
         if (bm.currentBuilding?.IsVipInTheClub == true)
         {
@@ -77,7 +80,7 @@ public class VIPCarController : Behaviour
         if (building != null && (!building.IsVipInTheClub || !bm.vipInTheClub))
         {
             building.IsVipInTheClub = true;
-            bm.PrepareBuildingForVip();
+            Vips.PrepareBuildingForVip();
         }
     }
 
@@ -142,7 +145,7 @@ public class VIPCarController : Behaviour
         if (prefab != null && VIPStartPoint != null)
         {
             VIPObj = SceneObject.Instantiate(prefab, VIPStartPoint.Position, VIPStartPoint.Rotation, bm.currentBuildingObject?.Transform);
-            bm.VIPObject = VIPObj;
+            Vips.VIPObject = VIPObj;
             VIPObj.GetBehaviour<VIPController>()?.SetWaypoints(VIPWaypointParent);
         }
         if (redCarpet != null && carpetStartPoint != null)

@@ -29,6 +29,8 @@ public class VIPController : PasserbyController
     public int remainingTime = VisitSeconds;
 
     private Routine? _countdown;
+    private VIPManager? _vips;
+    private VIPManager Vips => _vips ??= VIPManager.Instance;
 
     /// <summary>True while the visit's countdown is running (not paused by a buff's advert).</summary>
     public bool IsCounting => _countdown is { IsRunning: true };
@@ -58,8 +60,9 @@ public class VIPController : PasserbyController
         goOnce = true;
         var bm = BuildingManager.Instance;
         if (bm.currentBuildingObject != null) bm.AddAllFloorsAgain(bm.CurrentBuildingIndex, bm.currentBuildingObject);
-        bm.LoadVIPRoof();
-        var elevator = bm.vipRoof?.GetBehaviourInChildren<Elevator>(includeInactive: true) ?? LastElevator();
+        var vips = Vips;
+        vips.LoadVIPRoof();
+        var elevator = vips.vipRoof?.GetBehaviourInChildren<Elevator>(includeInactive: true) ?? LastElevator();
         if (elevator == null) return;
         elevator.OpenElevator();
         Transform.Position = elevator.Transform.Position;
@@ -111,7 +114,7 @@ public class VIPController : PasserbyController
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipEntroduction);
         ShowTime();
         // The tap game paid out in the visit the player invited: a visit shown again after a restart keeps only its countdown.
-        var panel = VIPManager.Instance.miniGamePanel;
+        var panel = Vips.miniGamePanel;
         var game = panel?.GetBehaviour<VipMinigame>();
         if (game != null) game.pays = !ResumedVisits.Contains(BuildingManager.Instance.currentBuilding);
         panel?.SetActive(true);
@@ -124,7 +127,7 @@ public class VIPController : PasserbyController
 
     private void ShowTime()
     {
-        var text = UiManager.Instance.timerVip;
+        var text = Vips.timerVip;
         if (text != null) text.Text = TimerText(remainingTime);
     }
 
@@ -140,7 +143,7 @@ public class VIPController : PasserbyController
         while (true)
         {
             yield return OneSecond;
-            var text = UiManager.Instance.timerVip;
+            var text = Vips.timerVip;
             if (text == null) yield break;
             remainingTime--;
             text.Text = TimerText(remainingTime);
@@ -159,10 +162,10 @@ public class VIPController : PasserbyController
         bm.vipInTheClub = false;
         if (bm.currentBuilding != null) bm.currentBuilding.IsVipInTheClub = false;
         var ui = UiManager.Instance;
-        if (ui.timerVip != null) ui.timerVip.Text = "";
-        bm.ReloadBuilding();
-        if (bm.VIPObject == SceneObject) bm.VIPObject = null;
-        var vips = VIPManager.Instance;
+        var vips = Vips;
+        if (vips.timerVip != null) vips.timerVip.Text = "";
+        vips.ReloadBuilding();
+        if (vips.VIPObject == SceneObject) vips.VIPObject = null;
         vips.miniGamePanel?.SetActive(false);
         FinanceManager.Instance.ShowHideSmallMoneyParticle();
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.VipBuffs);

@@ -11,7 +11,7 @@ namespace NeonStack.Vip;
 /// Fame and VIP invitations: every served guest earns the club on screen one fame, and the VIP card spends a club's
 /// fame on a visit. Owns the catalogue, the fame display and the card's slots.
 /// </summary>
-public class VIPManager : Singleton<VIPManager>
+public partial class VIPManager : Singleton<VIPManager>
 {
     /// <summary>Fame at which the tutorial moves on to the VIP steps.</summary>
     public const double TutorialFame = 2000;
@@ -28,12 +28,20 @@ public class VIPManager : Singleton<VIPManager>
     public VIPScriptableObject? selectedVIP;
     public SceneObject? afterGamePanel;
 
+    // The card's, the visit's and the micro VIP's own handles, set by the VIP layout.
+    public Transform? VipSlotsContent;
+    public UiText? timerVip;
+    /// <summary>The tap game's boost buttons: double cash, hold, extra time.</summary>
+    public List<UiButton> VipBuffsButtons = new();
+    public UiText? microVipPrice;
+    public UiButton? DiscardMicroVipButton;
+
     // One click handler per VIP, made once: the card is refreshed with every served guest.
     private readonly Dictionary<VIPScriptableObject, Action> _pickActions = new();
 
     public override void Start()
     {
-        if (UiManager.HasInstance) content = UiManager.Instance.VipSlotsContent ?? content;
+        content = VipSlotsContent ?? content;
         vipSlotList = new Dictionary<string, Transform>(StringComparer.Ordinal);
         UpdatePanel();
         var buildings = GameState.Data?.Buildings;
@@ -47,9 +55,9 @@ public class VIPManager : Singleton<VIPManager>
         ChangeAffordImageState();
     }
 
-    private static BuildingModel? Current => BuildingManager.HasInstance ? BuildingManager.Instance.currentBuilding : null;
+    private BuildingModel? Current => buildings?.currentBuilding;
 
-    private static double CurrentFame => Current?.Fame ?? 0;
+    private double CurrentFame => Current?.Fame ?? 0;
 
     /// <summary>The card itself: the third ancestor of the slot list.</summary>
     public SceneObject? Panel => content?.Parent?.Parent?.Parent?.SceneObject;
@@ -143,7 +151,7 @@ public class VIPManager : Singleton<VIPManager>
     }
 
     // Its own method: a lambda in Fill would capture Fill's parameter, and the capture is made on every call.
-    private Action PickAction(VIPScriptableObject vip) => () => PickVIPButton(vip, BuildingManager.Instance.CurrentBuildingIndex);
+    private Action PickAction(VIPScriptableObject vip) => () => PickVIPButton(vip, buildings?.CurrentBuildingIndex ?? 0);
 
     private static Transform? ChildAt(Transform? parent, int index) =>
         parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;
@@ -182,10 +190,10 @@ public class VIPManager : Singleton<VIPManager>
     /// </summary>
     public void PickVIPButton(VIPScriptableObject vip, int buildingIndex)
     {
-        var bm = BuildingManager.Instance;
-        var building = bm.currentBuilding;
-        if (building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
-        if (!bm.VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
+        var bm = buildings;
+        var building = bm?.currentBuilding;
+        if (bm == null || building == null || building.IsVipInTheClub || bm.vipInTheClub) return;
+        if (!VIPCar.TryGetValue(buildingIndex, out var carObject) || carObject.IsDestroyed) return;
         var car = carObject.GetBehaviour<VIPCarController>();
         if (car == null || !CanAfford(vip.Price)) return;
 
@@ -211,8 +219,7 @@ public class VIPManager : Singleton<VIPManager>
     public VIPScriptableObject? VisitVIP()
     {
         if (selectedVIP != null) return selectedVIP;
-        var bm = BuildingManager.Instance;
-        if (bm.VIPCar.TryGetValue(bm.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
+        if (buildings != null && VIPCar.TryGetValue(buildings.CurrentBuildingIndex, out var car) && !car.IsDestroyed) return car.GetBehaviour<VIPCarController>()?.VIP;
         return null;
     }
 

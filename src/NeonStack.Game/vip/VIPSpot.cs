@@ -1,5 +1,4 @@
 using NeonStack.Engine;
-using NeonStack.Club;
 
 namespace NeonStack.Vip;
 
@@ -10,7 +9,7 @@ public class VIPSpot : Behaviour
 
     public override void Start()
     {
-        var vip = BuildingManager.Instance.VIPObject;
+        var vip = VIPManager.Instance.VIPObject;
         vip?.GetBehaviour<VIPController>()?.GoToVipSpot(VipWaypoints);
     }
 }

@@ -96,7 +96,7 @@ public class VipMinigame : Behaviour
         moneyConfettiParticles = SceneManager.FindFirst<VIPRoofController>()?.moneyConfettiParticles;
         firstDoubleCashBuffUse = true;
         firstHoldBuffUse = true;
-        VIPController = BuildingManager.HasInstance ? BuildingManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
+        VIPController = VIPManager.HasInstance ? VIPManager.Instance.VIPObject?.GetBehaviour<VIPController>() : null;
         VIPController ??= SceneManager.FindFirst<VIPController>();
         if (timerBuffButton != null) timerBuffButton.Interactable = true;
     }
@@ -118,9 +118,9 @@ public class VipMinigame : Behaviour
     public void StartGame()
     {
         bool loaded = ADSManager.HasInstance && ADSManager.Instance.isLoaded;
-        if (UiManager.HasInstance)
+        if (VIPManager.HasInstance)
         {
-            foreach (var b in UiManager.Instance.VipBuffsButtons) b.Interactable = loaded;
+            foreach (var b in VIPManager.Instance.VipBuffsButtons) b.Interactable = loaded;
         }
         progress = 0;
         attempt++;

@@ -51,7 +51,7 @@ public static class VipPanelLayout
         BuildAffordMarker(ui, vips);
         BuildMiniGame(ui, vips, hud);
         BuildAfterGame(vips, panels);
-        BuildMicroVipOffer(ui, panels);
+        BuildMicroVipOffer(ui, vips, panels);
     }
 
     private static void BuildCard(UiManager ui, VIPManager vips, SceneObject panels)
@@ -70,7 +70,7 @@ public static class VipPanelLayout
         layout.Spacing = 14;
         layout.ControlChildHeight = false;
         layout.Padding = new UiPadding(8, 0, 8, 0);
-        ui.VipSlotsContent = content.Transform;
+        vips.VipSlotsContent = content.Transform;
         vips.content = content.Transform;
         vips.vipSlotPrefab = SlotTemplate;
         ui.AddPanel(panel);
@@ -140,7 +140,7 @@ public static class VipPanelLayout
         clock.RaycastTarget = false;
         var timer = Text(clock.SceneObject, "timerVip", "", UiTheme.Font.Title, UiTheme.Gold, Centre, Vector2.Zero, new Vector2(220, 48));
         timer.Bold = true;
-        ui.timerVip = timer;
+        vips.timerVip = timer;
 
         var strip = Plate(root, "Strip", Bottom, Bottom, new Vector2(0, -UiTheme.Space.Inset), new Vector2(720, 176), UiTheme.Card);
         strip.OutlineWidth = UiTheme.Line.Thin;
@@ -181,10 +181,10 @@ public static class VipPanelLayout
         cash.OnClick.AddListener(game.DoubleCashTap);
         hold.OnClick.AddListener(game.HoldBuffTap);
         time.OnClick.AddListener(game.TimerBuffTap);
-        ui.VipBuffsButtons.Clear();
-        ui.VipBuffsButtons.Add(cash);
-        ui.VipBuffsButtons.Add(hold);
-        ui.VipBuffsButtons.Add(time);
+        vips.VipBuffsButtons.Clear();
+        vips.VipBuffsButtons.Add(cash);
+        vips.VipBuffsButtons.Add(hold);
+        vips.VipBuffsButtons.Add(time);
         vips.miniGamePanel = root;
     }
 
@@ -212,7 +212,7 @@ public static class VipPanelLayout
         vips.afterGamePanel = panel;
     }
 
-    private static void BuildMicroVipOffer(UiManager ui, SceneObject panels)
+    private static void BuildMicroVipOffer(UiManager ui, VIPManager vips, SceneObject panels)
     {
         var card = Panel(panels, "microVipPanel", new Vector2(560, 330), "MICRO_VIP_TITLE", ui.CloseAllPanels);
         var panel = card.Root;
@@ -221,9 +221,9 @@ public static class VipPanelLayout
         coin.Rect.Place(Centre, Centre, new Vector2(-90, 10), new Vector2(34, 34));
         var price = Text(panel, "microVipPrice", "", UiTheme.Font.Heading, UiTheme.Gold, Centre, new Vector2(30, 10), new Vector2(200, 44), TextAlign.MiddleLeft);
         price.Bold = true;
-        ui.microVipPrice = price;
+        vips.microVipPrice = price;
         ui.microVipButton = UiKit.Button(panel, "microVipButton", ButtonKind.Primary, "BOOST_TAKE", Bottom, new Vector2(-130, -54), new Vector2(240, 60), fontSize: UiTheme.Font.Label);
-        ui.DiscardMicroVipButton = UiKit.Button(panel, "DiscardMicroVipButton", ButtonKind.Secondary, "MICRO_VIP_DISCARD", Bottom, new Vector2(130, -54), new Vector2(200, 60), fontSize: UiTheme.Font.Label);
+        vips.DiscardMicroVipButton = UiKit.Button(panel, "DiscardMicroVipButton", ButtonKind.Secondary, "MICRO_VIP_DISCARD", Bottom, new Vector2(130, -54), new Vector2(200, 60), fontSize: UiTheme.Font.Label);
         ui.microVipPanel = panel;
         ui.AddPanel(panel);
         panel.SetActive(false);

@@ -137,12 +137,13 @@ public class BuildingLoaderTests
         if (club) game.BuyClub(Years.Sixties);
         var bm = game.Buildings;
         var probe = new Template("Balloon", _ => { });
-        bm.baloonPrefab = probe;
+        var balloons = bm.balloons!;
+        balloons.baloonPrefab = probe;
         game.Game.ClubManager = new ClubManagerModel { FirstGameTutorialSteps = step };
         var last = Clock.Now.AddMinutes(-minutesSinceLast);
         game.Game.LastBaloonTimeStamp = last;
 
-        var balloon = bm.PlaceRewardBalloon();
+        var balloon = balloons.PlaceRewardBalloon();
 
         Assert.Equal(expected, balloon != null);
         if (!expected)
@@ -153,7 +154,7 @@ public class BuildingLoaderTests
         var gate = bm.currentLoadedBuilding!.loadedFloors.First(f => f.Value == 0).Key;
         Assert.Equal(gate.GetBehaviourInChildren<FloorController>()!.baloonSpot!.Position, balloon!.Transform.Position);
         Assert.Equal(Clock.Now, game.Game.LastBaloonTimeStamp);
-        Assert.Null(bm.PlaceRewardBalloon());
+        Assert.Null(balloons.PlaceRewardBalloon());
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public class NavigationTests
         Assert.Equal(3, floors.Count);
         var guest = GuestOn(game, 2);
 
-        bm.PrepareBuildingForVip();
+        game.Vips.PrepareBuildingForVip();
         Assert.True(bm.vipInTheClub);
         Assert.Equal(new[] { 0 }, view.loadedFloors.Values.ToArray());
         Assert.Equal(new[] { 1, 2 }, view.unloadedFloors.Values.OrderBy(i => i).ToArray());
@@ -144,12 +144,12 @@ public class NavigationTests
         Assert.NotEmpty(Cheering(view, 0).addedGuests);
 
         bm.AddAllFloorsAgain(1, bm.currentBuildingObject!);
-        bm.LoadVIPRoof();
+        game.Vips.LoadVIPRoof();
         Assert.Equal(new[] { 0, 1, 2 }, view.loadedFloors.Values.OrderBy(i => i).ToArray());
         Assert.True(floors.ToHashSet().SetEquals(view.loadedFloors.Keys), "the hidden floors come back as the same objects");
         Assert.Empty(view.unloadedFloors);
         Assert.NotEmpty(Cheering(view, 2).addedGuests);
-        var roof = bm.vipRoof!;
+        var roof = game.Vips.vipRoof!;
         Assert.Equal(3 * bm.floorYOffset, roof.Transform.Position.Y, 3);
         Assert.Equal(3, roof.GetBehaviourInChildren<Elevator>()!.floorIndex);
         Assert.NotNull(roof.GetBehaviourInChildren<VIPRoofController>()!.moneyConfettiParticles);
@@ -159,9 +159,9 @@ public class NavigationTests
         // The visit ends: its own code clears the flags first.
         bm.vipInTheClub = false;
         bm.currentBuilding!.IsVipInTheClub = false;
-        bm.ReloadBuilding();
+        game.Vips.ReloadBuilding();
         game.Host.RunFrames(1);
-        Assert.Null(bm.vipRoof);
+        Assert.Null(game.Vips.vipRoof);
         Assert.True(roof.IsDestroyed);
         Assert.Equal(new[] { 0, 1, 2 }, view.loadedFloors.Values.OrderBy(i => i).ToArray());
         Assert.All(view.loadedFloors.Keys, f => Assert.Empty(f.GetBehaviourInChildren<CheeringGuests>()!.addedGuests));

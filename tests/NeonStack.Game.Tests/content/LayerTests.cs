@@ -35,7 +35,6 @@ public partial class LayerTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<(string From, string To), string> Owed = new()
     {
-        [("state", "interface")] = "Persistable builds the save-failed and sync-conflict notices",
         [("state", "rewards")] = "Persistable clears and plans the reminders",
         [("state", "managers")] = "Persistable lifts the manager buffs while it captures the save",
         [("state", "vip")] = "Persistable disarms the resumed VIP visits while it captures the save",

@@ -71,7 +71,7 @@ public partial class LocalisationKeysTests
         // The scan must see the keys we know are there, or it proves nothing.
         Assert.Contains("BUTTON_BUY", keys.Keys);
         Assert.Contains("LOADING", keys.Keys);
-        Assert.Contains(Persistable.NoticeNewGame, keys.Keys);
+        Assert.Contains(SaveNotices.NewGame, keys.Keys);
 
         var table = Table();
         var problems = new List<string>();

@@ -194,7 +194,7 @@ public class LocalisationTests
         {
             "BUTTON_BUY", "BUTTON_UPDATE", "FLOOR_TITLE_GATE", "FLOOR_TITLE_PARKING", "PROPERTY_ASSIGN", "PROPERTY_ASSIGNED", "EVENT_MAKE_EVENT",
             "BUTTON_OK", "BUTTON_BACK_TO_CLUB", "LOADING", "SCENE_COMING_SOON", "SAVE_NOTICE_TITLE",
-            Persistable.NoticeRestoredFromBackup, Persistable.NoticeNewGame, Persistable.NoticeNotSaving,
+            SaveNotices.RestoredFromBackup, SaveNotices.NewGame, SaveNotices.NotSaving,
         })
         {
             Assert.True(t.dictionary.ContainsKey(key), key);

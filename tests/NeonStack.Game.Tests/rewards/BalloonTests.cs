@@ -75,9 +75,9 @@ public sealed class BalloonTests : IDisposable
         }
         Assert.True(balloon.Opened);
         Assert.Equal(100f, balloon.mesh!.GetBlendShapeWeight(0), 1);
-        Assert.True(game.Buildings.RewardEffect!.ActiveSelf);
+        Assert.True(game.Balloons!.RewardEffect!.ActiveSelf);
         Assert.False(game.Ui.mainCanvas!.SceneObject.ActiveSelf);
-        game.Until("the present to offer its reward", () => game.Ui.BaloonRewardUI!.ActiveInHierarchy, 2);
+        game.Until("the present to offer its reward", () => game.Balloons!.BaloonRewardUI!.ActiveInHierarchy, 2);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class BalloonTests : IDisposable
         var panel = game.BalloonPanel!;
         Assert.Equal(MoneyFormat.ToText(paid), panel.MoneyText!.Text);
         Assert.True(panel.MoneyBackground!.ActiveSelf);
-        Assert.Equal(game.Ui.moneyIcone, panel.IconeImage!.Sprite);
+        Assert.Equal(game.Balloons!.moneyIcone, panel.IconeImage!.Sprite);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class BalloonTests : IDisposable
         using var game = WithBalloon(data => PropertyClub.Own(data, "dancer-statue"));
         var panel = game.BalloonPanel!;
         int regular = panel.GetRegularRewardButton!.OnClick.ListenerCount;
-        int collect = game.Ui.GetBaloonRewardButton!.OnClick.ListenerCount;
+        int collect = game.Balloons!.GetBaloonRewardButton!.OnClick.ListenerCount;
         game.FillBalloon();
         Assert.True(panel.GetPremiumRewardButton!.SceneObject.ActiveSelf);
         panel.GetRegularRewardButton.OnClick.Invoke();
@@ -192,9 +192,9 @@ public sealed class BalloonTests : IDisposable
         Assert.Equal(after, game.Balance);
         Assert.Equal(items, game.Game.HouseItems!.Count);
         Assert.Equal(regular - 1, panel.GetRegularRewardButton.OnClick.ListenerCount);
-        Assert.Equal(collect - 1, game.Ui.GetBaloonRewardButton.OnClick.ListenerCount);
+        Assert.Equal(collect - 1, game.Balloons!.GetBaloonRewardButton!.OnClick.ListenerCount);
         panel.CollectButton.OnClick.Invoke();
-        Assert.False(game.Buildings.RewardEffect!.ActiveSelf);
+        Assert.False(game.Balloons!.RewardEffect!.ActiveSelf);
         Assert.True(game.Ui.mainCanvas!.SceneObject.ActiveSelf);
     }
 
@@ -263,7 +263,7 @@ public sealed class BalloonTests : IDisposable
         Assert.NotNull(balloon);
         var tip = TutorialManager.Instance.BaloonTips[0];
         // Released just under the view's bottom edge, it is in sight within a second or two.
-        game.Until("the balloon rises into view", () => BuildingManager.InView(balloon.Transform.Position), 2);
+        game.Until("the balloon rises into view", () => BalloonSpawner.InView(balloon.Transform.Position), 2);
         game.Host.RunFrames(1);
         Assert.True(TutorialManager.Instance.BaloonTutorial[tip]);
         Assert.True(tip.ActiveSelf);
@@ -273,7 +273,7 @@ public sealed class BalloonTests : IDisposable
             CameraController.Instance.MoveDown();
             game.Advance(0.6);
         }
-        game.Until("the balloon is out of view", () => !BuildingManager.InView(balloon.Transform.Position), 8);
+        game.Until("the balloon is out of view", () => !BalloonSpawner.InView(balloon.Transform.Position), 8);
         game.Host.RunFrames(1);
         Assert.False(tip.ActiveSelf);
     }

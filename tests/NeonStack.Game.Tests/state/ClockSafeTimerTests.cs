@@ -150,7 +150,7 @@ public sealed class ClockSafeTimerTests : IDisposable
             },
             ReopenClub,
             game => game.Balloon == null,
-            BuildingManager.BalloonRestSeconds,
+            BalloonSpawner.BalloonRestSeconds,
             (data, stamp) => data.LastBaloonTimeStamp = stamp),
         ["boost rest"] = new(
             (dir, change) => Club(dir, change),

@@ -104,7 +104,7 @@ public class SaveRecoveryTests
         // The player is told, in the window, and can close the message.
         var panel = SceneManager.FindFirst<MessagePanel>();
         Assert.NotNull(panel);
-        var expected = Translator.Instance.Translate(withBackup ? Persistable.NoticeRestoredFromBackup : Persistable.NoticeNewGame);
+        var expected = Translator.Instance.Translate(withBackup ? SaveNotices.RestoredFromBackup : SaveNotices.NewGame);
         Assert.False(string.IsNullOrEmpty(expected));
         Assert.Equal(expected, panel!.message!.Text);
         game.Host.PressKey(Key.Escape);

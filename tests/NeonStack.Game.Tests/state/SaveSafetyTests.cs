@@ -31,7 +31,7 @@ public class SaveSafetyTests
         Assert.Equal(6060, GameFiles.ReadSave(path + SaveFile.BackupSuffix).TotalBalance);
         var panel = SceneManager.FindFirst<MessagePanel>();
         Assert.NotNull(panel);
-        Assert.Equal(Translator.Instance.Translate(Persistable.NoticeMissingRestored), panel!.message!.Text);
+        Assert.Equal(Translator.Instance.Translate(SaveNotices.MissingRestored), panel!.message!.Text);
         Assert.False(string.IsNullOrEmpty(panel.message.Text));
         Assert.True(game.Logged(LogLevel.Warn, "continuing from the backup"));
 

@@ -58,7 +58,7 @@ public sealed class MicroVipTests : IDisposable
         var ui = game.Ui;
         Assert.True(ui.microVipPanel!.ActiveSelf);
         var money = MoneyFormat.GetNumberDetails(production * 7200);
-        Assert.Equal(money.FormattedNumber + money.Scale, ui.microVipPrice!.Text);
+        Assert.Equal(money.FormattedNumber + money.Scale, game.Vips.microVipPrice!.Text);
         // A second tap while the offer is up changes nothing: still one handler on the video button.
         game.Host.TapObject(walker);
         Assert.Equal(1, ui.microVipButton!.OnClick.ListenerCount);
@@ -93,7 +93,7 @@ public sealed class MicroVipTests : IDisposable
         game.Host.TapObject(walker);
         Assert.True(micro.IsOfferOpen);
 
-        if (how == "discard") game.Ui.DiscardMicroVipButton!.OnClick.Invoke();
+        if (how == "discard") game.Vips.DiscardMicroVipButton!.OnClick.Invoke();
         else game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(2);
         double gone = game.Time;

@@ -72,32 +72,32 @@ public sealed class VipArrivalTests : IDisposable
         game.InviteVip(VipClub.FirstVip);
         game.WaitForVipOnSpot();
 
-        Assert.Equal("00:00:40", ui.timerVip!.Text);
-        Assert.NotNull(bm.vipRoof);
+        Assert.Equal("00:00:40", game.Vips.timerVip!.Text);
+        Assert.NotNull(game.Vips.vipRoof);
         Assert.Equal(floors, bm.currentLoadedBuilding!.loadedFloors.Count);
         var vip = game.Vip!;
-        var roof = bm.vipRoof!;
+        var roof = game.Vips.vipRoof!;
         Assert.True(Vector3.Distance(roof.GetBehaviour<VIPSpot>()!.VipWaypoints[^1].Position, vip.Transform.Position) < PasserbyController.ArriveDistance);
         var probe = game.Vips.afterGamePanel!.AddBehaviour<ShownAfterGame>();
 
         game.Advance(20.05);
-        Assert.Equal("00:00:20", ui.timerVip.Text);
+        Assert.Equal("00:00:20", game.Vips.timerVip!.Text);
         game.Advance(19.9);
         Assert.True(game.VipVisitRunning);
         game.Advance(0.2);
 
         Assert.False(game.VipVisitRunning);
         Assert.False(bm.vipInTheClub);
-        Assert.Equal("", ui.timerVip.Text);
+        Assert.Equal("", game.Vips.timerVip!.Text);
         Assert.False(game.Vips.miniGamePanel!.ActiveSelf);
         Assert.Equal(1, probe.Shown);
         Assert.False(probe.GameShownThen);
         Assert.True(game.Vips.afterGamePanel.ActiveSelf);
         game.Host.RunFrames(1);
-        Assert.Null(bm.vipRoof);
+        Assert.Null(game.Vips.vipRoof);
         Assert.True(roof.IsDestroyed);
         Assert.True(vip.IsDestroyed);
-        Assert.Null(bm.VIPObject);
+        Assert.Null(game.Vips.VIPObject);
         Assert.Equal(floors, bm.currentLoadedBuilding.loadedFloors.Count);
         Assert.All(game.Clubs[0].Components!.Where(BuildingManager.IsFloorRecord), f => Assert.True(f.Loaded));
         Assert.Empty(game.All<CheeringGuests>().SelectMany(c => c.addedGuests));
@@ -196,7 +196,7 @@ public sealed class VipArrivalTests : IDisposable
                 }, 60);
                 // The countdown is on screen; the bar and its buffs are not, and taps pay nothing.
                 Assert.True(panel.ActiveSelf);
-                Assert.Equal("00:00:40", again.Ui.timerVip!.Text);
+                Assert.Equal("00:00:40", again.Vips.timerVip!.Text);
                 again.TapForVip(45);
                 tapGameShown |= tapGame.ActiveInHierarchy;
                 Assert.False(tapGameShown, "the tap game ran again");

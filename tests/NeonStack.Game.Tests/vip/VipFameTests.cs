@@ -108,7 +108,7 @@ public sealed class VipFameTests : IDisposable
         var club = game.Clubs[0];
         var first = game.Vips.availableVIPs[0];
         club.Fame = first.Price * 3;
-        game.Buildings.VIPCar.Clear();
+        game.Vips.VIPCar.Clear();
         game.Vips.PickVIPButton(first, 0);
         Assert.Equal(first.Price * 3, club.Fame);
         Assert.False(game.VipVisitRunning);

@@ -2,6 +2,7 @@ using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Modules;
+using NeonStack.Vip;
 
 namespace NeonStack.Interface.Tutorial;
 
@@ -263,9 +264,9 @@ public class HintArrow : Behaviour
             case HintTarget.VipButton:
                 return ui?.VIPButton?.SceneObject;
             case HintTarget.VipChoice:
-                return ui?.VipSlotsContent is { ChildCount: > 0 } slots ? slots.GetChild(0).SceneObject : null;
+                return VIPManager.HasInstance && VIPManager.Instance.VipSlotsContent is { ChildCount: > 0 } slots ? slots.GetChild(0).SceneObject : null;
             case HintTarget.VipBuff:
-                return ui != null && ui.VipBuffsButtons.Count > 0 ? ui.VipBuffsButtons[0].SceneObject : null;
+                return VIPManager.HasInstance && VIPManager.Instance.VipBuffsButtons.Count > 0 ? VIPManager.Instance.VipBuffsButtons[0].SceneObject : null;
             case HintTarget.MiniGameButton:
                 return ui?.PlayMiniGameButton?.SceneObject;
             default:
