@@ -234,7 +234,7 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         using var game = Game.Tests.Property.PropertyClub.Open(dir, data => Game.Tests.Property.PropertyClub.Settled(data, lastBalloon: DateTime.MinValue));
         var balloon = game.Balloon!;
         var hotspots = SceneManager.FindFirst<SceneHotspots>()!;
-        game.Until("the balloon in view", () => BuildingManager.InView(balloon.Transform.Position), 30);
+        game.Until("the balloon in view", () => BalloonSpawner.InView(balloon.Transform.Position), 30);
         TabTo(game, "the balloon", s => hotspots.Shown().Any(h => h.Button == s && h.Target == balloon.SceneObject));
         float before = balloon.HP;
         game.Host.PressKey(Key.Enter);
