@@ -29,6 +29,8 @@ public static partial class EventSystem
     private static bool _ring;
     // The focused control was among those in reach when last looked at: a card shown over it hides the ring.
     private static bool _inReach;
+    // The frame whose arrow or activation key the focus used: nothing else may act on that key too.
+    private static long _usedKeysFrame = -1;
 
     /// <summary>The keys behind the focus actions; the game hands over its rebindable table.</summary>
     public static IFocusKeys NavigationKeys { get; set; } = FocusKeys.Standard;
@@ -38,6 +40,15 @@ public static partial class EventSystem
 
     /// <summary>The ring is shown: the keyboard is steering the interface, so keys it uses are not the scene's.</summary>
     public static bool FocusRingShown => _ring && _inReach && _focus != null && !_focus.DestroyCalled && _focus.IsActiveAndEnabled;
+
+    /// <summary>The ring is shown on a control that leaves the arrows and the activation key to the scene's own use.</summary>
+    public static bool FocusKeepsKeys => FocusRingShown && _focus!.KeepsArrowKeys && _usedKeysFrame != GameTime.FrameCount;
+
+    /// <summary>
+    /// The ring is shown and the focus takes the arrows and the activation key (so the scene should not), also in
+    /// the frame an arrow brought it onto a control that keeps them.
+    /// </summary>
+    public static bool FocusTakesKeys => FocusRingShown && (!_focus!.KeepsArrowKeys || _usedKeysFrame == GameTime.FrameCount);
 
     /// <summary>Puts the keyboard focus on a control (and shows the ring), as Tab reaching it would.</summary>
     public static void MoveFocusTo(UiSelectable? control)
@@ -99,6 +110,7 @@ public static partial class EventSystem
         }
         if (!_ring || at < 0) return;
         if (!had) Focus(at);
+        if (Candidates[at].Control.KeepsArrowKeys) return;
 
         int moved = keys.Pressed(FocusAction.Left) ? Nearest(at, -1, 0)
             : keys.Pressed(FocusAction.Right) ? Nearest(at, 1, 0)
@@ -107,12 +119,15 @@ public static partial class EventSystem
             : -1;
         if (moved >= 0)
         {
+            _usedKeysFrame = GameTime.FrameCount;
             Focus(moved);
             return;
         }
-        if (keys.Pressed(FocusAction.Activate) && _keyPressed == null && Candidates[at].Usable)
+        if (keys.Pressed(FocusAction.Activate))
         {
+            _usedKeysFrame = GameTime.FrameCount;
             // A disabled control gets no press, as under the pointer.
+            if (_keyPressed != null || !Candidates[at].Usable) return;
             _keyPressed = Candidates[at].Control;
             _keyPressed.Press();
         }
@@ -369,5 +384,6 @@ public static partial class EventSystem
         _topScope = null;
         _ring = false;
         _inReach = false;
+        _usedKeysFrame = -1;
     }
 }

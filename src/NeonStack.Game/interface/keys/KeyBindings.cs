@@ -149,7 +149,7 @@ public static class KeyBindings
     /// </summary>
     internal static bool TakenByFocus(Binding binding, Key key)
     {
-        if (binding.Scope is BindingScope.Everywhere or BindingScope.Focus || !EventSystem.FocusRingShown) return false;
+        if (binding.Scope is BindingScope.Everywhere or BindingScope.Focus || !EventSystem.FocusTakesKeys) return false;
         if (key == Key.Enter) return true;
         foreach (var f in FocusBindings)
         {
