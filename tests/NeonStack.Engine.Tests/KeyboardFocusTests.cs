@@ -261,6 +261,37 @@ public class KeyboardFocusTests
         Assert.Equal("only", Focused);
     }
 
+    [Fact]
+    public void Enter_on_a_text_field_starts_typing_and_the_keys_are_the_fields_until_Tab_or_Enter_ends_it()
+    {
+        using var host = new HeadlessHost();
+        var canvas = NewCanvas();
+        var field = Box(canvas, "name", 100, 100, 300, 50).AddBehaviour<UiInputField>();
+        var ok = Button(canvas, "ok", 100, 200);
+        string? submitted = null, ended = null;
+        int clicks = 0;
+        field.OnSubmit.AddListener(t => submitted = t);
+        field.OnEndEdit.AddListener(t => ended = t);
+        ok.OnClick.AddListener(() => clicks++);
+        host.RunFrames(1);
+
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Enter);
+        Assert.True(field.IsFocused);
+        // Typing, arrows and Space belong to the field now: the focus does not move or press.
+        host.TypeText("Neon ");
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Space);
+        Assert.Equal(("name", "Neon ", 0), (Focused, field.Text, clicks));
+        host.PressKey(Key.Enter);
+        Assert.Equal(("Neon ", false, 0), (submitted, field.IsFocused, clicks));
+
+        host.PressKey(Key.Enter);
+        host.TypeText("Club");
+        host.PressKey(Key.Tab);
+        Assert.Equal(("Neon Club", false, "ok"), (ended, field.IsFocused, Focused));
+    }
+
     private sealed class Probe : Behaviour
     {
         public Action? OnUpdate;
