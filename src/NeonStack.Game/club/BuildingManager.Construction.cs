@@ -20,39 +20,20 @@ public partial class BuildingManager
     public const int MaxFloorIndex = 99;
 
     /// <summary>Price and time of the first floor of the first club, so the tutorial can always buy it.</summary>
-    public const double FirstFloorPrice = 100;
-    public const float FirstFloorTime = 10;
+    public const double FirstFloorPrice = Prices.FirstFloorPrice;
+    public const float FirstFloorTime = Prices.FirstFloorTime;
 
     /// <summary>The scaffolding hosted by the floor button; it serves whichever club is current.</summary>
     public FloorScaffolding? Scaffolding => floorButton?.GetBehaviourInChildren<FloorScaffolding>(includeInactive: true);
 
     /// <summary>While the first club has only its gate floor, the next floor costs 100 and takes 10 seconds.</summary>
-    public bool FirstFloorRuleApplies()
-    {
-        var b = currentBuilding;
-        if (b?.Index != 0 || b.Components == null) return false;
-        int floors = 0;
-        foreach (var c in b.Components)
-        {
-            if (!c.IsModule) floors++;
-        }
-        return floors == 1;
-    }
+    public bool FirstFloorRuleApplies() => Prices.FirstFloorRule(currentBuilding);
 
     /// <summary>Base cost of a floor at this index of the current club.</summary>
-    public double NextFloorCost(int index)
-    {
-        // Asked on every balance change (the afford marker): one scratch record, belonging to no club, does.
-        var probe = FloorCostProbe;
-        probe.Index = index;
-        probe.SubIndex = 0;
-        return FinanceManager.Instance.GetNextBaseCost(probe);
-    }
-
-    private static readonly ComponentModel FloorCostProbe = new();
+    public double NextFloorCost(int index) => FinanceManager.Instance.Prices.FloorCost(index);
 
     /// <summary>What the next floor of the current club costs, the first-floor rule included.</summary>
-    public double NextFloorPrice() => FirstFloorRuleApplies() ? FirstFloorPrice : NextFloorCost(HighestIndex(currentBuilding) + 1);
+    public double NextFloorPrice() => FinanceManager.Instance.Prices.NextFloorPrice();
 
     public bool HasPendingConstruction(BuildingModel? b) => b?.FloorInProgress is { Count: > 0 };
 

@@ -55,6 +55,17 @@ public partial class BuildingManager
         }
     }
 
+    /// <summary>The slots of one club in the scene (scaffoldings and bus stops, with their records), in the order they were placed.</summary>
+    public void ParkingSlots(int buildingIndex, List<ParkingSpace> into)
+    {
+        into.Clear();
+        if (!UiManager.HasInstance) return;
+        foreach (var entry in UiManager.Instance.allParkings)
+        {
+            if (entry.Value == buildingIndex && entry.Key.componentModel != null && !entry.Key.IsDestroyed) into.Add(entry.Key);
+        }
+    }
+
     /// <summary>Places a bus stop with its bus for every bought slot, in record order.</summary>
     public void LoadBuses(int buildingIndex, SceneObject shell)
     {

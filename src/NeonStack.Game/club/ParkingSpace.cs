@@ -21,6 +21,9 @@ public class ParkingSpace : ModuleController
     private double _signCost;
     private MoneyNotation _signNotation;
 
+    // What the sign was priced for: the price moves with a purchase or another club on screen, not with every payment.
+    private (int Purchases, int Club, GameDataModel? Data) _pricedFor = (-1, -1, null);
+
     /// <summary>A scaffolding carries its own unsaved record and a bought stop binds in LoadData, so enabling only listens.</summary>
     public override void OnEnable() => SubscribeToBalance();
 
@@ -35,7 +38,13 @@ public class ParkingSpace : ModuleController
     {
         var c = componentModel;
         if (c == null || c.Unlocked || !FinanceManager.HasInstance) return;
-        RefreshPrice(c);
+        var prices = FinanceManager.Instance.Prices;
+        var pricedFor = (Wallet.Purchases, prices.ShownIndex, prices.Data);
+        if (pricedFor != _pricedFor)
+        {
+            _pricedFor = pricedFor;
+            RefreshPrice(c);
+        }
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
         // The balance changes every second (every frame while an upgrade is held); the price only when bought.
@@ -53,25 +62,28 @@ public class ParkingSpace : ModuleController
     {
         var c = componentModel;
         var finance = FinanceManager.Instance;
-        if (c == null || !finance.CanUpgradeModule(c) || c.Level >= MaxLevel) return;
+        if (c == null || c.Level >= MaxLevel) return;
+        // Checked and charged at the level the upgrade starts from.
+        double price = finance.GetNextUpgradeCost(c);
+        if (!finance.CanBuy(price)) return;
         UpdateProductionsText();
         listIndex = BuildingModel?.Components?.IndexOf(c) ?? -1;
         c.Speed = UpgradedSpeed(c);
         c.ProductionRate = UpgradedRate(c);
         c.BaseProfit *= c.BaseProduction;
-        amount = finance.GetNextUpgradeCost(c);
+        amount = price;
         c.Level += 1;
         finance.SubstractFromBalance(amount);
         UpdateProductionsText();
     }
 
+    /// <summary>The bus speed after one more upgrade.</summary>
+    public static float UpgradedSpeed(ComponentModel c) => Math.Clamp(c.Speed + 0.25f, BusController.MinSpeed, BusController.MaxSpeed);
+
     /// <summary>
     /// The bonus after an upgrade: base × level × 0.25, but never below what the slot already gives, so the
     /// first paid upgrades do not cut the bonus a slot had when bought.
     /// </summary>
-    /// <summary>The bus speed after one more upgrade.</summary>
-    public static float UpgradedSpeed(ComponentModel c) => Math.Clamp(c.Speed + 0.25f, BusController.MinSpeed, BusController.MaxSpeed);
-
     public static double UpgradedRate(ComponentModel c) => Math.Max(c.ProductionRate, Production.Instance.GetNextUpgradeProduction(c, 0.25f));
 
     public override void Buy()
@@ -110,7 +122,7 @@ public class ParkingSpace : ModuleController
     /// </summary>
     private static void RefreshPrice(ComponentModel c)
     {
-        if (!c.Unlocked) c.BaseCost = FinanceManager.Stored(FinanceManager.Instance.GetNextParkingBuyCost(c));
+        if (!c.Unlocked) c.BaseCost = Prices.Stored(FinanceManager.Instance.GetNextParkingBuyCost(c));
     }
 
     /// <summary>Places the bus stop of the slot just bought.</summary>

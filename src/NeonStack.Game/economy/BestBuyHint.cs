@@ -114,18 +114,20 @@ public sealed class BestBuyHint : Behaviour
         return bonusSame && speedSame;
     }
 
-    // The open panel's rows follow the marker.
+    // The open panel's rows follow the marker: one listing for all of them.
     private static void RefreshRows()
     {
         if (!UiManager.HasInstance) return;
         var ui = UiManager.Instance;
         if (ui.modulePanel is not { ActiveSelf: true }) return;
+        Paybacks.Options(RowOptions);
         foreach (var (row, record) in ui.addedElements)
         {
             if (row.IsDestroyed) continue;
             var slot = row.GetBehaviour<ModuleSlot>();
-            if (slot != null) FillPaybackLine(slot, record);
+            if (slot != null) FillPaybackLine(slot, record, PaybackIn(RowOptions, record));
         }
+        RowOptions.Clear();
     }
 
     private static Vector3 MarkerPosition(PurchaseOption o)
@@ -141,8 +143,8 @@ public sealed class BestBuyHint : Behaviour
     public static bool IsMarked(ComponentModel record) =>
         Current?.Marked is { } m && ReferenceEquals(m.Record, record);
 
-    /// <summary>The payback line of a row of the floor or parking panel, under the row's title.</summary>
-    public static void FillPaybackLine(ModuleSlot slot, ComponentModel record)
+    /// <summary>The payback line of a row of the floor or parking panel, under the row's title: <paramref name="seconds"/>, by the marker's rule.</summary>
+    public static void FillPaybackLine(ModuleSlot slot, ComponentModel record, double seconds)
     {
         var row = slot.SceneObject;
         var line = row.Transform.Find("Payback")?.SceneObject.GetBehaviour<UiText>();
@@ -158,7 +160,6 @@ public sealed class BestBuyHint : Behaviour
             line.RaycastTarget = false;
         }
         if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
-        double seconds = PaybackOf(record);
         bool marked = IsMarked(record);
         // Refreshed with the balance: written as characters, a string only when the line reads differently.
         Span<char> buffer = stackalloc char[256];
@@ -209,7 +210,14 @@ public sealed class BestBuyHint : Behaviour
     public static double PaybackOf(ComponentModel record)
     {
         Paybacks.Options(RowOptions);
-        foreach (var o in RowOptions)
+        double seconds = PaybackIn(RowOptions, record);
+        RowOptions.Clear();
+        return seconds;
+    }
+
+    private static double PaybackIn(List<PurchaseOption> options, ComponentModel record)
+    {
+        foreach (var o in options)
         {
             if (ReferenceEquals(o.Record, record)) return o.Payback;
         }

@@ -17,10 +17,12 @@ public static class EconomyScene
 
         TopBar.Build(finance);
         AfkPanel.Build(finance);
-        finance.MoneyPrefab = MoneyTemplates.Coin;
+        var burst = managers.AddBehaviour<CoinBurst>();
+        burst.coinPrefab = MoneyTemplates.Coin;
+        burst.amountPrefab = MoneyTemplates.AmountPopup;
+        burst.ledgePrefab = MoneyTemplates.CoinLedge;
+        finance.coinBurst = burst;
         finance.MoneyUIPrefab = MoneyTemplates.CoinOnUI;
-        finance.amountOfMoneyPrefab = MoneyTemplates.AmountPopup;
-        finance.coinLedgePrefab = MoneyTemplates.CoinLedge;
         finance.moneyParticle = MoneyTemplates.MoneyParticles("MoneyParticle", camera, 70, 0.45f);
         finance.smallerMoneyParticle = MoneyTemplates.MoneyParticles("SmallMoneyParticle", camera, 18, 0.3f);
         return finance;

@@ -21,7 +21,14 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public UiText? balanceText;
     public UiText? productionRate;
     public UiText? NextBuildingCost;
-    public Template? MoneyPrefab;
+
+    /// <summary>One flying coin; the coin burst holds it.</summary>
+    public Template? MoneyPrefab
+    {
+        get => coinBurst?.coinPrefab;
+        set { if (coinBurst != null) coinBurst.coinPrefab = value; }
+    }
+
     public Template? MoneyUIPrefab;
     public UiText? amountOfAFKMoneyText;
     public UiText? doubleAmountOfAFKMoneyText;
@@ -40,16 +47,19 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     public SceneObject? moneyParticle;
     public SceneObject? smallerMoneyParticle;
     public bool afkGoldCollected;
-    public Template? amountOfMoneyPrefab;
+
+    /// <summary>The floating amount over a coin burst; the burst holds it.</summary>
+    public Template? amountOfMoneyPrefab
+    {
+        get => coinBurst?.amountPrefab;
+        set { if (coinBurst != null) coinBurst.amountPrefab = value; }
+    }
 
     /// <summary>The next-club price box; hidden while there is no price to show (no club owned yet).</summary>
     public SceneObject? nextBuildingPanel;
 
-    /// <summary>What a coin burst lands on (a ledge on the storey's floor line, in front of the club).</summary>
-    public Template? coinLedgePrefab;
-
-    /// <summary>How far in front of the club fronts a coin burst stands, in world units towards the camera.</summary>
-    public float coinBurstFront = 4f;
+    /// <summary>The coins a reward in the world drops, flying to the balance.</summary>
+    public CoinBurst? coinBurst;
 
     /// <summary>Multiplier of the offline panel's plain collect button.</summary>
     public int collectMultiplier = 1;
@@ -90,9 +100,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         var now = Clock.Now;
         amountOfAFKMoney = CalculateAFKGold();
         _afkSeconds = amountOfAFKMoney > 0 ? (now - stamp).TotalSeconds : 0;
-        // A new game starts counting now; a clock behind the stamp keeps the stamp.
-        var counted = GameClock.Now;
-        _paidUpTo = stamp.Year <= 2000 || counted > stamp ? counted : stamp;
+        _paidUpTo = Wallet.PaidFrom(stamp, GameClock.Now);
         OnUpdateBalance?.Invoke();
         RefreshBalanceText();
         DisplayMoneyProduction();
@@ -124,7 +132,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         // Paid per served guest and every second: the texts are compared as characters, no strings on the way.
         Span<char> before = stackalloc char[MoneyFormat.MaxChars];
         int beforeLength = MoneyFormat.WriteDigits(data.TotalBalance, before, out _);
-        data.TotalBalance = Added(data.TotalBalance, amount);
+        Wallet.Earn(amount);
         Span<char> after = stackalloc char[MoneyFormat.MaxChars];
         int afterLength = MoneyFormat.WriteDigits(data.TotalBalance, after, out string scale);
         SetBalanceText(after[..afterLength], scale);
@@ -134,69 +142,22 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         if (!after[..afterLength].SequenceEqual(before[..beforeLength])) PulseBalance();
     }
 
-    // Amounts past what a double holds stay at its largest value: an overflow must never turn the balance into
-    // Infinity, which the next load would have to throw away as damage.
-    internal static double Capped(double amount) => double.IsNaN(amount) ? 0 : Math.Clamp(amount, -double.MaxValue, double.MaxValue);
-
-    private static double Added(double balance, double amount)
-    {
-        double sum = balance + amount;
-        return double.IsNaN(sum) ? balance : Capped(sum);
-    }
+    internal static double Capped(double amount) => Wallet.Capped(amount);
 
     public void SubstractFromBalance(double amount)
     {
         UpdateNextBuildingCost();
-        Data.TotalBalance = Added(Data.TotalBalance, -amount);
+        Wallet.Spend(amount);
         RefreshBalanceText();
         OnUpdateBalance?.Invoke();
         DisplayMoneyProduction();
     }
 
-    /// <summary>Money per second of all buildings: bought modules, multiplied by one plus every bought parking share.</summary>
-    public double GoldProduction() => GoldProduction(Data.Buildings);
+    public double GoldProduction() => Wallet.PerSecond();
 
-    internal static double GoldProduction(List<BuildingModel>? buildings)
-    {
-        if (buildings == null) return 0;
-        double total = 0, parking = 0;
-        for (int b = 0; b < buildings.Count; b++)
-        {
-            var components = buildings[b]?.Components;
-            if (components == null) continue;
-            Sum(components, ref total, ref parking);
-        }
-        total = Capped(total);
-        return Capped(total + parking * total);
-    }
+    internal static double GoldProduction(List<BuildingModel>? buildings) => Wallet.PerSecond(buildings);
 
-    /// <summary>Money per second of one building, with only its own parking.</summary>
-    public double BuildingGoldProduction(BuildingModel building)
-    {
-        var components = building?.Components;
-        if (components == null || components.Count == 0) return 0;
-        double total = 0, parking = 0;
-        Sum(components, ref total, ref parking);
-        total = Capped(total);
-        return Capped(total + total * parking);
-    }
-
-    private static void Sum(List<ComponentModel> components, ref double total, ref double parking)
-    {
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c == null || !c.Unlocked) continue;
-            if (c.IsGeneratingMoney)
-            {
-                if (c.IsModule) total += c.ProductionRate;
-            }
-            else if (c.Type == FloorType.ParkingSpace)
-            {
-                parking += c.ProductionRate;
-            }
-        }
-    }
+    public double BuildingGoldProduction(BuildingModel building) => Wallet.PerSecond(building);
 
     /// <summary>Adds the production every second of game time; no catch-up for seconds missed.</summary>
     public IEnumerator AddProducedGold()
@@ -208,8 +169,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             AddToBalance(produced);
             // Production changes without a purchase too (a manager's minute): the figure follows every second.
             DisplayMoneyProduction(produced);
-            var now = GameClock.Now;
-            _paidUpTo = now >= _paidUpTo ? now : DateMath.AddSeconds(_paidUpTo, 1);
+            _paidUpTo = Wallet.PaidAfterTick(_paidUpTo, GameClock.Now);
             WriteStamp();
         }
     }
@@ -230,17 +190,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
 
     // ----- offline earnings -----
 
-    /// <summary>Production over the time since the stamp; nothing for a new game, a clock behind the stamp, or with offline earnings off.</summary>
-    public double CalculateAFKGold()
-    {
-        var stamp = Data.TimeStamp;
-        if (stamp.Year <= 2000) return 0;
-        // The player turned them off: the time away is simply not paid.
-        if (Data.Settings?.OfflineEarningsOff == true) return 0;
-        double seconds = (Clock.Now - stamp).TotalSeconds;
-        if (seconds <= 0) return 0;
-        return Capped(seconds * GoldProduction());
-    }
+    public double CalculateAFKGold() => Wallet.OfflineEarnings(Clock.Now);
 
     public void ShowAFKMoney()
     {
@@ -293,7 +243,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     private void WriteStamp()
     {
         if (_paidUpTo.Year <= 2000) return;
-        Data.TimeStamp = _afkPending ? DateMath.AddSeconds(_paidUpTo, -_afkSeconds) : _paidUpTo;
+        Data.TimeStamp = Wallet.Stamp(_paidUpTo, _afkPending, _afkSeconds);
     }
 
     public void ShowRewardedVideo()
@@ -337,10 +287,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     {
         var now = GameClock.Now;
         // Not started yet, or a clock set back: nothing is owed, and the stamp stays where it is.
-        if (_paidUpTo.Year <= 2000) return;
-        double gap = (now - _paidUpTo).TotalSeconds;
-        // The timer's next run pays the current second.
-        double missed = gap - 1.0;
+        double missed = Wallet.MissedSeconds(_paidUpTo, now);
         if (missed <= 0) return;
         AddToBalance(missed * GoldProduction());
         _paidUpTo = DateMath.AddSeconds(now, -1);
@@ -361,8 +308,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         _afkPending = false;
         afkGoldCollected = true;
         if (!Persistable.HasInstance) return;
-        var data = Persistable.Instance.GameData;
-        data.TotalBalance = Added(data.TotalBalance, amountOfAFKMoney);
+        Wallet.Earn(amountOfAFKMoney);
         WriteStamp();
         if (save) Persistable.Instance.SaveGame();
     }
@@ -370,76 +316,14 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
     // ----- effects -----
 
     /// <summary>
-    /// Five coins drop at the point and fly to the balance, together worth <paramref name="total"/> (a 24th of the
-    /// balance paid days of income late in a game, and nothing to a new one); <paramref name="paid"/> when the sum
-    /// is already credited and the coins only show it.
+    /// Five coins drop at the point and fly to the balance, together worth <paramref name="total"/>; <paramref name="paid"/>
+    /// when the sum is already credited and the coins only show it.
     /// </summary>
     public void AddingMoneyEffect(Vector3 position, double total, bool paid = false)
     {
-        double value = paid ? 0 : total / 5;
         // Without coins to carry it, the money goes straight in.
-        if (MoneyPrefab == null && !paid) AddToBalance(total);
-        var burst = InFrontOfClub(position);
-        if (MoneyPrefab != null)
-        {
-            var coins = new Coin?[5];
-            for (int i = 0; i < 5; i++)
-            {
-                int a = Rand.Range(-1, 1);
-                int b = Rand.Range(-1, 1);
-                var coinObject = SceneObject.Instantiate(MoneyPrefab, new Vector3(burst.X - a, burst.Y + 1, burst.Z - b), Quaternion.Identity);
-                var coin = coinObject.GetBehaviour<Coin>();
-                if (coin != null) coin.value = value;
-                coins[i] = coin;
-                var body = coinObject.GetBehaviour<Rigidbody>();
-                if (body != null)
-                {
-                    float rx = Rand.Range(-0.2f, 0.2f);
-                    float ry = Rand.Range(0.5f, 0.8f);
-                    int f = Rand.Range(150, 220);
-                    body.AddForce(new Vector3(rx * f, ry * f, 0));
-                }
-            }
-            if (coinLedgePrefab != null)
-            {
-                // Under the burst's spread (x and x + 1, z and z + 1), on the floor line of the storey it is in.
-                var ledge = SceneObject.Instantiate(coinLedgePrefab, new Vector3(burst.X + 0.5f, FloorLine(burst.Y), burst.Z + 0.5f), Quaternion.Identity);
-                var catcher = ledge.GetBehaviour<CoinLedge>();
-                if (catcher != null) catcher.coins = coins;
-            }
-        }
-        if (amountOfMoneyPrefab != null)
-        {
-            var popup = SceneObject.Instantiate(amountOfMoneyPrefab, burst, Quaternion.Identity);
-            popup.GetBehaviour<ActionMoneyPopup>()?.SetRewardText(MoneyFormat.GetNumberDetails(total));
-        }
-    }
-
-    /// <summary>
-    /// The point moved towards the camera until it stands in front of the club fronts: a point on a club (its
-    /// position, an incident on a floor) lies behind the shopfront or inside a storey, where the coins would be
-    /// hidden or stuck. Along the axis of the orthographic view the point stays where the player sees it.
-    /// </summary>
-    internal Vector3 InFrontOfClub(Vector3 position)
-    {
-        var camera = Camera.Main;
-        if (camera == null) return position;
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        float frontZ = BuildingManager.HasInstance ? BuildingManager.Instance.buildingsStartPosition.Z : position.Z;
-        float depth = Vector3.Dot(position - eye, forward);
-        float wanted = Vector3.Dot(new Vector3(position.X, position.Y, frontZ) - eye, forward) - coinBurstFront;
-        return depth <= wanted ? position : position - forward * (depth - wanted);
-    }
-
-    /// <summary>The floor line of the storey a height lies in (the street for the gate floor).</summary>
-    private static float FloorLine(float y)
-    {
-        if (!BuildingManager.HasInstance) return y;
-        var bm = BuildingManager.Instance;
-        float step = bm.floorYOffset, baseY = bm.buildingsStartPosition.Y;
-        if (step <= 0) return y;
-        return baseY + MathF.Floor((y - baseY) / step + 1e-4f) * step;
+        if (coinBurst?.coinPrefab == null && !paid) AddToBalance(total);
+        coinBurst?.Release(position, total, paid);
     }
 
     public RectTransform? GetBalanceRectTransform() => balanceText?.Rect;

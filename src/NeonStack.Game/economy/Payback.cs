@@ -63,6 +63,7 @@ public static class Paybacks
     public const double MeanDraw = 3.2;
 
     private static readonly List<Module> ModulesScratch = new();
+    private static readonly List<ParkingSpace> SlotsScratch = new();
 
     public static double Of(double price, double added, double delay = 0)
     {
@@ -101,7 +102,8 @@ public static class Paybacks
         var club = bm.currentBuilding;
         var view = bm.currentLoadedBuilding;
         if (club == null || view == null) return;
-        var (modules, share) = Sums(Persistable.Instance.GameData.Buildings);
+        var prices = finance.Prices;
+        var (modules, share) = Sums(prices.Data.Buildings);
         double boost = 1 + share;
 
         foreach (var entry in view.loadedFloors)
@@ -120,7 +122,7 @@ public static class Paybacks
                     Floor = c.Index,
                     Position = c.SubIndex,
                     FloorKind = c.Type,
-                    Price = buy ? finance.GetNextBaseCost(c) : finance.GetNextUpgradeCost(c),
+                    Price = buy ? prices.NextBaseCost(c) : Prices.UpgradeCost(c),
                     Added = c.BaseProduction * boost,
                     Record = c,
                     Target = m,
@@ -128,9 +130,68 @@ public static class Paybacks
             }
         }
 
-        ParkingOptions(into, bm, finance, modules);
-        FloorOption(into, bm, club, boost);
-        ClubOption(into, bm, finance, club, boost);
+        ParkingOptions(into, bm, prices, modules);
+        FloorOption(into, bm, prices, club, boost);
+        ClubOption(into, bm, prices, club, modules, share);
+    }
+
+    /// <summary>
+    /// What <see cref="Options"/> lists as the payback of a component's row, from the one-level price the row worked
+    /// out already: only components that earn, on a floor of the club on screen.
+    /// </summary>
+    public static double OfComponentRow(Module module, double price)
+    {
+        var c = module.componentModel;
+        if (c == null || !c.IsGeneratingMoney || !OnShownFloor(module)) return double.PositiveInfinity;
+        var (_, share) = Sums(GameState.Data?.Buildings);
+        return Of(price, c.BaseProduction * (1 + share));
+    }
+
+    private static bool OnShownFloor(Module module)
+    {
+        if (!BuildingManager.HasInstance || !FinanceManager.HasInstance || !UiManager.HasInstance) return false;
+        var bm = BuildingManager.Instance;
+        var view = bm.currentLoadedBuilding;
+        if (bm.currentBuilding == null || view == null) return false;
+        for (var o = module.SceneObject; o != null; o = o.Parent)
+        {
+            if (!o.IsDestroyed && view.loadedFloors.ContainsKey(o)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// What <see cref="Options"/> lists as the payback of a parking row, from the price the row worked out already
+    /// (a bought slot's next level, else the slot's price): a slot's upgrade below the cap, or the one slot for sale.
+    /// </summary>
+    public static double OfParkingRow(ComponentModel c, double price, ComponentModel? forSale)
+    {
+        var (modules, _) = Sums(GameState.Data?.Buildings);
+        if (c.Unlocked)
+        {
+            if (c.Level >= ParkingSpace.MaxLevel) return double.PositiveInfinity;
+            var (now, added) = ParkingUpgrade(c, modules, price);
+            return Of(now, added);
+        }
+        if (!ReferenceEquals(c, forSale)) return double.PositiveInfinity;
+        return Of(price, Production.ParkingBaseProduction(c) * modules);
+    }
+
+    /// <summary>
+    /// The slot a club sells next: the lowest one not bought, when it follows the highest bought (slots are bought in
+    /// order); none while the lowest for sale has a gap below it.
+    /// </summary>
+    public static ParkingSpace? SlotForSale(List<ParkingSpace> slots)
+    {
+        ParkingSpace? next = null;
+        int highestBought = -1;
+        foreach (var space in slots)
+        {
+            var c = space.componentModel!;
+            if (c.Unlocked) highestBought = Math.Max(highestBought, c.SubIndex);
+            else if (next == null || c.SubIndex < next.componentModel!.SubIndex) next = space;
+        }
+        return next != null && next.componentModel!.SubIndex == highestBought + 1 ? next : null;
     }
 
     private static readonly ComponentModel UpgradeProbe = new();
@@ -139,7 +200,10 @@ public static class Paybacks
     /// A bought slot's next upgrade: its price now, and the money per second it adds. The first upgrades of a slot
     /// can leave its bonus where it is; they count with the first that raises it, and only the next step is paid now.
     /// </summary>
-    public static (double Price, double Added) ParkingUpgrade(FinanceManager finance, ComponentModel c, double modules)
+    public static (double Price, double Added) ParkingUpgrade(ComponentModel c, double modules) => ParkingUpgrade(c, modules, Prices.UpgradeCost(c));
+
+    /// <summary>The same, with the price of the next level known already.</summary>
+    public static (double Price, double Added) ParkingUpgrade(ComponentModel c, double modules, double now)
     {
         double price = 0, level = c.Level, rate = c.ProductionRate, gain = 0;
         // Listed several times a second while the hint or a panel is up: one scratch record serves every slot.
@@ -151,67 +215,57 @@ public static class Paybacks
         {
             probe.Level = level;
             probe.ProductionRate = rate;
-            price += finance.GetNextUpgradeCost(probe);
+            price += step == 0 ? now : Prices.UpgradeCost(probe);
             double next = ParkingSpace.UpgradedRate(probe);
             gain = next - c.ProductionRate;
             rate = next;
             level++;
         }
-        double now = finance.GetNextUpgradeCost(c);
         return (now, gain * modules * now / price);
     }
 
-    private static void ParkingOptions(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, double modules)
+    private static void ParkingOptions(List<PurchaseOption> into, BuildingManager bm, Prices prices, double modules)
     {
-        int current = bm.CurrentBuildingIndex;
-        ComponentModel? nextForSale = null;
-        ParkingSpace? nextSpace = null;
-        int highestBought = -1;
-        foreach (var entry in UiManager.Instance.allParkings)
+        var slots = SlotsScratch;
+        bm.ParkingSlots(bm.CurrentBuildingIndex, slots);
+        foreach (var space in slots)
         {
-            var c = entry.Key.componentModel;
-            if (entry.Value != current || c == null || entry.Key.IsDestroyed) continue;
-            if (c.Unlocked)
+            var c = space.componentModel!;
+            if (!c.Unlocked || c.Level >= ParkingSpace.MaxLevel) continue;
+            var (price, added) = ParkingUpgrade(c, modules);
+            into.Add(new PurchaseOption
             {
-                highestBought = Math.Max(highestBought, c.SubIndex);
-                if (c.Level >= ParkingSpace.MaxLevel) continue;
-                var (price, added) = ParkingUpgrade(finance, c, modules);
-                into.Add(new PurchaseOption
-                {
-                    Kind = PurchaseKind.UpgradeParking,
-                    Floor = 0,
-                    Position = c.SubIndex,
-                    FloorKind = FloorType.ParkingSpace,
-                    Price = price,
-                    Added = added,
-                    Record = c,
-                    Target = entry.Key,
-                });
-            }
-            else if (nextForSale == null || c.SubIndex < nextForSale.SubIndex)
-            {
-                nextForSale = c;
-                nextSpace = entry.Key;
-            }
+                Kind = PurchaseKind.UpgradeParking,
+                Floor = 0,
+                Position = c.SubIndex,
+                FloorKind = FloorType.ParkingSpace,
+                Price = price,
+                Added = added,
+                Record = c,
+                Target = space,
+            });
         }
-        if (nextForSale != null && nextForSale.SubIndex == highestBought + 1)
+        var next = SlotForSale(slots);
+        if (next != null)
         {
+            var c = next.componentModel!;
             into.Add(new PurchaseOption
             {
                 Kind = PurchaseKind.BuyParking,
                 Floor = 0,
-                Position = nextForSale.SubIndex,
+                Position = c.SubIndex,
                 FloorKind = FloorType.ParkingSpace,
                 // Priced now, as its row and the purchase do: the scaffolding's record can be older than the club below's last slot.
-                Price = finance.GetNextParkingBuyCost(nextForSale),
-                Added = Production.Instance.GetNextParkingBaseProduction(nextForSale) * modules,
-                Record = nextForSale,
-                Target = nextSpace,
+                Price = prices.NextParkingBuyCost(c),
+                Added = Production.ParkingBaseProduction(c) * modules,
+                Record = c,
+                Target = next,
             });
         }
+        slots.Clear();
     }
 
-    private static void FloorOption(List<PurchaseOption> into, BuildingManager bm, BuildingModel club, double boost)
+    private static void FloorOption(List<PurchaseOption> into, BuildingManager bm, Prices prices, BuildingModel club, double boost)
     {
         if (bm.HasPendingConstruction(club) || bm.Scaffolding?.FloorInProgress != null || bm.IsTowerComplete()) return;
         // The kinds the club does not have yet come first, in the offers' order; then the quickest to build.
@@ -244,9 +298,9 @@ public static class Paybacks
             Kind = PurchaseKind.Floor,
             Floor = index,
             FloorKind = quickest.type,
-            Price = bm.NextFloorPrice(),
+            Price = prices.NextFloorPrice(),
             Added = below * MeanDraw * boost,
-            Delay = first ? BuildingManager.FirstFloorTime : quickest.buildingTime,
+            Delay = first ? Prices.FirstFloorTime : quickest.buildingTime,
         });
     }
 
@@ -260,12 +314,12 @@ public static class Paybacks
         return false;
     }
 
-    private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, FinanceManager finance, BuildingModel club, double boost)
+    private static void ClubOption(List<PurchaseOption> into, BuildingManager bm, Prices prices, BuildingModel club, double modules, double share)
     {
         // The next club is bought from the last one; its first component is seeded from its price and today's production.
         if (bm.CurrentBuildingIndex != bm.AmountOfBuilding() - 1 || club.Components == null) return;
-        double price = finance.GetBuildingCost(bm.AmountOfBuilding());
-        var (modules, share) = Sums(Persistable.Instance.GameData.Buildings);
+        double price = prices.BuildingCost(bm.AmountOfBuilding());
+        double boost = 1 + share;
         into.Add(new PurchaseOption
         {
             Kind = PurchaseKind.Club,

@@ -19,7 +19,7 @@ public sealed class Production : Singleton<Production>
     /// <summary>Stored BaseProduction of a new component.</summary>
     public double GetNextBaseProduction(ComponentModel c)
     {
-        var building = FinanceManager.OwnerOf(c) ?? FinanceManager.CurrentBuilding();
+        var building = Prices.OwnerOf(Persistable.Instance.GameData.Buildings, c) ?? FinanceManager.SceneClub.Shown;
         if (building != null && building.Index >= 1 && c.Index == 0 && c.SubIndex == 0) return NewBuildingProduction();
         if (c.Index == 0 && c.SubIndex == 0) return initProductionCost;
         var components = building?.Components;
@@ -30,13 +30,13 @@ public sealed class Production : Singleton<Production>
             // is its floor record or a parking slot, whose production is 0 or a multiplier share, and the
             // new floor (and every floor above it) would earn nothing or next to nothing.
             var below = LastEarningOnFloor(components, c.Index - 1)
-                ?? FinanceManager.LastOnFloor(components, c.Index - 1, modulesOnly: false);
+                ?? Prices.LastOnFloor(components, c.Index - 1, modulesOnly: false);
             return below == null ? 0 : below.BaseProduction * Rand.Range(DrawLow, DrawHigh);
         }
-        var predecessor = FinanceManager.PredecessorOnFloor(components, c);
+        var predecessor = Prices.PredecessorOnFloor(components, c);
         double p = predecessor?.BaseProduction ?? 0;
         float r = Rand.Range(DrawLow, DrawHigh);
-        if (FinanceManager.SteepFloor(building, c)) return p * r / 1.25;
+        if (Prices.SteepFloor(building, c)) return p * r / 1.25;
         return p * Rand.Range(UpperDrawLow, UpperDrawHigh); // the first draw is made and not used, keeping the sequence of draws
     }
 
@@ -71,7 +71,7 @@ public sealed class Production : Singleton<Production>
     {
         var buildings = Persistable.Instance.GameData.Buildings;
         if (buildings == null) return 0;
-        double price = FinanceManager.HasInstance ? FinanceManager.Instance.GetBuildingCost(FinanceManager.CurrentBuildingIndex()) : double.PositiveInfinity;
+        double price = FinanceManager.HasInstance ? FinanceManager.Instance.Prices.ShownClubCost() : double.PositiveInfinity;
         var (modules, share) = Paybacks.Sums(buildings);
         return ClubSeed(price, share, modules);
     }
@@ -86,7 +86,11 @@ public sealed class Production : Singleton<Production>
     }
 
     /// <summary>Parking slot s adds (s + 1) × 10 % to production.</summary>
-    public double GetNextParkingBaseProduction(ComponentModel c) => (c.SubIndex + 1) * 0.1;
+    public double GetNextParkingBaseProduction(ComponentModel c) => ParkingBaseProduction(c);
+
+    public static double ParkingBaseProduction(ComponentModel c) => ParkingBaseProduction(c.SubIndex);
+
+    public static double ParkingBaseProduction(int slot) => (slot + 1) * 0.1;
 
     public double GetNextUpgradeProduction(ComponentModel c, float multiplier) => c.BaseProduction * c.Level * multiplier;
 

@@ -31,7 +31,7 @@ public static class BuyAmount
     /// <summary>The player chose another amount (the window saves it).</summary>
     public static event Action? Changed;
 
-    // One scratch record for the price walk: the rows are refilled on every balance change.
+    // One scratch record for the production walk: the rows are refilled on every balance change.
     private static readonly ComponentModel Scratch = new();
 
     public static void Choose(BuyMode mode)
@@ -66,25 +66,12 @@ public static class BuyAmount
     /// total price, and whether the balance pays it. In the max mode the count is the most the balance affords (one,
     /// unaffordable, when it affords none).
     /// </summary>
-    public static (int Count, double Price, bool Affordable) Plan(ComponentModel c, double levelsLeft = double.MaxValue)
+    public static UpgradePlan Plan(ComponentModel c, double levelsLeft = double.MaxValue)
     {
-        if (!FinanceManager.HasInstance) return (1, 0, false);
-        var finance = FinanceManager.Instance;
+        if (!FinanceManager.HasInstance) return new UpgradePlan(1, 0, false, 0);
         int wanted = Mode == BuyMode.Max ? MaxCount : (int)Mode;
         wanted = (int)Math.Clamp(Math.Min(wanted, Math.Floor(levelsLeft)), 1, MaxCount);
-        CopyInto(Scratch, c);
-        double total = 0;
-        int count = 0;
-        while (count < wanted)
-        {
-            double price = finance.GetNextUpgradeCost(Scratch);
-            if (Mode == BuyMode.Max && !finance.CanBuy(total + price)) break;
-            total += price;
-            count++;
-            Scratch.Level += 1;
-        }
-        if (count == 0) return (1, finance.GetNextUpgradeCost(c), false);
-        return (count, total, finance.CanBuy(total));
+        return Prices.Plan(c, wanted, Mode == BuyMode.Max, FinanceManager.Instance.Balance());
     }
 
     /// <summary>What the record produces after <paramref name="count"/> more levels, by the panel's own next-level figure.</summary>
@@ -109,7 +96,7 @@ public static class BuyAmount
     {
         var c = controller.componentModel;
         if (c == null) return;
-        var (count, _, affordable) = Plan(c, levelsLeft);
+        var (count, _, affordable, _) = Plan(c, levelsLeft);
         if (!affordable) return;
         for (int i = 0; i < count; i++)
         {

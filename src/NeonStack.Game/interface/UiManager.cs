@@ -276,8 +276,10 @@ public partial class UiManager : Singleton<UiManager>
 
         var finance = FinanceManager.Instance;
         string key;
-        // An upgrade buys as many levels as the buy amount says; the row shows and charges that many.
+        // One price per refresh: an upgrade's plan (as many levels as the buy amount says, shown and charged), or
+        // the next base cost a locked component is bought at. The payback line takes its one-level price.
         var plan = component.Unlocked ? BuyAmount.Plan(component) : default;
+        double price = component.Unlocked ? plan.Price : finance.GetNextBaseCost(component);
         if (component.Unlocked)
         {
             if (slot.button != null) slot.button.Interactable = plan.Affordable;
@@ -285,14 +287,13 @@ public partial class UiManager : Singleton<UiManager>
         }
         else
         {
-            // A locked component is bought at its next base cost.
-            if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(finance.GetNextBaseCost(component));
+            if (slot.button != null) slot.button.Interactable = IsFirstGate(component) || finance.CanBuy(price);
             key = "BUTTON_BUY";
         }
-        FillSlot(slot, component, plan);
-        BestBuyHint.FillPaybackLine(slot, component);
+        FillSlot(slot, component, plan.Count, price);
+        BestBuyHint.FillPaybackLine(slot, component, Paybacks.OfComponentRow(module, component.Unlocked ? plan.Next : price));
         SetText(slot.buttonInfo, component.Unlocked ? CountedLabel(key, plan.Count) : Tr(key));
-        if (slot.button != null) ExplainRowButton(slot.button, component.Unlocked ? plan.Price : finance.GetNextBaseCost(component));
+        if (slot.button != null) ExplainRowButton(slot.button, price);
         if (isNew) OpenPanel(modulePanel);
         AssignFunctionsToButtons(slot, component, module);
         ChangeMainButtonsState(false);
@@ -309,11 +310,8 @@ public partial class UiManager : Singleton<UiManager>
 
     private static bool IsFirstGate(ComponentModel c) => c.Index == 0 && c.SubIndex == 0;
 
-    private static void FillSlot(ModuleSlot slot, ComponentModel c, (int Count, double Price, bool Affordable) plan)
+    private static void FillSlot(ModuleSlot slot, ComponentModel c, int count, double price)
     {
-        var finance = FinanceManager.Instance;
-        double price = c.Unlocked ? plan.Price : finance.GetNextBaseCost(c);
-        int count = plan.Count;
         // Refilled on every balance change while open: a string only for a text that reads differently.
         ShowPriceAndLevel(slot, price, c);
         // Buying gives the base rate; an upgrade the next level's (or the chosen amount's), with the buff a working
@@ -406,16 +404,13 @@ public partial class UiManager : Singleton<UiManager>
     {
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.TapParkingSpot);
         if (!upgrading) DestroyPanelList();
-        int current = BuildingManager.Instance.CurrentBuildingIndex;
+        var bm = BuildingManager.Instance;
         // Refilled on every balance change while open: the list is kept.
         var spaces = _parkingRows;
-        spaces.Clear();
-        foreach (var entry in allParkings)
-        {
-            if (entry.Value == current && entry.Key.componentModel != null && !entry.Key.IsDestroyed) spaces.Add(entry.Key);
-        }
+        bm.ParkingSlots(bm.CurrentBuildingIndex, spaces);
+        var forSale = Paybacks.SlotForSale(spaces)?.componentModel;
         spaces.Sort(BySubIndex);
-        foreach (var space in spaces) AddParkingInfoToContent(space.componentModel!, space);
+        foreach (var space in spaces) AddParkingInfoToContent(space.componentModel!, space, forSale);
         spaces.Clear();
         modulePanel?.SetActive(true);
     }
@@ -430,6 +425,14 @@ public partial class UiManager : Singleton<UiManager>
 
     public void AddParkingInfoToContent(ComponentModel record, ParkingSpace space)
     {
+        var spaces = new List<ParkingSpace>();
+        BuildingManager.Instance.ParkingSlots(BuildingManager.Instance.CurrentBuildingIndex, spaces);
+        AddParkingInfoToContent(record, space, Paybacks.SlotForSale(spaces)?.componentModel);
+    }
+
+    /// <summary>One parking row; <paramref name="forSale"/> is the club's slot for sale now (its payback line says so).</summary>
+    private void AddParkingInfoToContent(ComponentModel record, ParkingSpace space, ComponentModel? forSale)
+    {
         wasLastModuleInfo = false;
         var (row, isNew) = FindOrCreateRow(record);
         string title = Tr("FLOOR_TITLE_PARKING");
@@ -440,19 +443,21 @@ public partial class UiManager : Singleton<UiManager>
         var slot = row?.GetBehaviour<ModuleSlot>();
         if (slot == null) return;
         SetParkingRowName(slot.titleText2, record);
-        var finance = FinanceManager.Instance;
-        // One plan per refresh: the price, the rates, the button and its wiring all read it.
+        // One price per refresh: the plan of a bought slot's upgrades, or the price of the slot; the rates, the
+        // button, its wiring and the payback line all read it.
         var plan = record.Unlocked ? BuyAmount.Plan(record, ParkingLevelsLeft(record)) : default;
-        FillParkingSlot(slot, record, plan);
-        BestBuyHint.FillPaybackLine(slot, record);
+        double price = record.Unlocked ? plan.Price : FinanceManager.Instance.GetNextParkingBuyCost(record);
+        FillParkingSlot(slot, record, plan.Count, price);
+        BestBuyHint.FillPaybackLine(slot, record, Paybacks.OfParkingRow(record, record.Unlocked ? plan.Next : price, forSale));
         var button = slot.button;
-        if (button != null) button.Interactable = record.Unlocked ? plan.Affordable : finance.CanUpgradeModule(record);
+        // A slot for sale gets its state from the wiring below.
+        if (button != null && record.Unlocked) button.Interactable = plan.Affordable;
         if (isNew)
         {
             Overlaps?.GetChild(0).SceneObject.GetBehaviour<UiButton>()?.OnClick.RemoveAllListeners();
             if (slot.iconeImage != null) slot.iconeImage.Sprite = space.component?.icone;
         }
-        if (button != null) WireParkingButton(slot, button, record, space, plan);
+        if (button != null) WireParkingButton(slot, button, record, space, plan, price);
         if (record.Level >= ParkingSpace.MaxLevel)
         {
             SetText(slot.buttonInfo, "MAX");
@@ -465,15 +470,13 @@ public partial class UiManager : Singleton<UiManager>
         }
     }
 
-    private static void FillParkingSlot(ModuleSlot slot, ComponentModel record, (int Count, double Price, bool Affordable) plan)
+    private static void FillParkingSlot(ModuleSlot slot, ComponentModel record, int count, double price)
     {
-        var finance = FinanceManager.Instance;
-        double price = record.Unlocked ? plan.Price : finance.GetNextParkingBuyCost(record);
         // Refilled on every balance change while open: texts are written as characters and only a changed one
         // becomes a new string.
         ShowPriceAndLevel(slot, price, record);
         // What the purchase or upgrade(s) will really give: the slot's bonus once bought, the bonus after the upgrades.
-        double p = record.Unlocked ? ParkingRateAfter(record, plan.Count) : Production.Instance.GetNextParkingBaseProduction(record);
+        double p = record.Unlocked ? ParkingRateAfter(record, count) : Production.ParkingBaseProduction(record);
         SetPercents(slot.CurrentProductionInfo, slot.ProductionInfo, record.Unlocked ? record.ProductionRate * 100 : 0, p * 100);
         ShowBusSpeed(slot, record);
     }
@@ -515,7 +518,7 @@ public partial class UiManager : Singleton<UiManager>
         text.SetText(b.Chars);
     }
 
-    private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space, (int Count, double Price, bool Affordable) plan)
+    private void WireParkingButton(ModuleSlot slot, ModulesButton button, ComponentModel record, ParkingSpace space, UpgradePlan plan, double price)
     {
         var finance = FinanceManager.Instance;
         // Re-wired on every balance change while open: the delegates are made once per slot, and the button keeps
@@ -540,7 +543,7 @@ public partial class UiManager : Singleton<UiManager>
                 listeners[count++] = actions.Upgrade;
                 button.Interactable = true;
             }
-            else ExplainRowButton(button, plan.Price);
+            else ExplainRowButton(button, price);
             listeners[count++] = _refreshParkings;
             key = "BUTTON_UPDATE";
         }
@@ -570,7 +573,7 @@ public partial class UiManager : Singleton<UiManager>
             {
                 button.Interactable = false;
                 if (previous?.Unlocked != true && record.SubIndex > 0) DisabledReason.On(button.SceneObject, "HINT_PARKING_ORDER");
-                else ExplainRowButton(button, finance.GetNextParkingBuyCost(record));
+                else ExplainRowButton(button, price);
             }
             key = "BUTTON_BUY";
         }

@@ -75,7 +75,7 @@ public sealed partial class BalanceSimulator
     private (int Club, double Payback) BestUpgradeElsewhere(int current, double balance, double production)
     {
         var clubs = _game.Clubs;
-        var finance = _game.Finance;
+        var prices = _game.Finance.Prices;
         var (modules, share) = Paybacks.Sums(clubs);
         double boost = 1 + share, bestTime = double.PositiveInfinity;
         int bestClub = -1;
@@ -90,7 +90,7 @@ public sealed partial class BalanceSimulator
             }
             if (nextSlot < ClubLayout.ParkingSlots.Length)
             {
-                double slotPrice = finance.ParkingBuyCost(b, nextSlot), slotAdded = (nextSlot + 1) * 0.1 * modules;
+                double slotPrice = prices.ParkingBuyCost(b, nextSlot), slotAdded = Production.ParkingBaseProduction(nextSlot) * modules;
                 double slotTime = Paybacks.Of(slotPrice, slotAdded);
                 if (balance >= slotPrice && slotAdded >= WorthATrip * production && slotTime < bestTime)
                 {
@@ -106,11 +106,11 @@ public sealed partial class BalanceSimulator
                 if (c.Type == FloorType.ParkingSpace && !c.IsGeneratingMoney)
                 {
                     if (c.Level >= ParkingSpace.MaxLevel) continue;
-                    (price, added) = Paybacks.ParkingUpgrade(finance, c, modules);
+                    (price, added) = Paybacks.ParkingUpgrade(c, modules);
                 }
                 else if (c.IsGeneratingMoney)
                 {
-                    price = finance.GetNextUpgradeCost(c);
+                    price = Prices.UpgradeCost(c);
                     added = c.BaseProduction * boost;
                 }
                 else continue;

@@ -302,25 +302,7 @@ public class Persistable : Singleton<Persistable>
     public void ChangeVibrationSetting(bool state) => GetSettings().VibrationActive = state;
 
     /// <summary>Money per second of all buildings: bought money-making modules, raised by the bought parking.</summary>
-    public double GetCashProduciton()
-    {
-        double total = 0;
-        double parking = 0;
-        var buildings = GameData.Buildings;
-        if (buildings == null) return 0;
-        for (int b = 0; b < buildings.Count; b++)
-        {
-            var components = buildings[b].Components;
-            if (components == null) continue;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.IsGeneratingMoney && c.Unlocked && c.IsModule) total += c.ProductionRate;
-                if (!c.IsGeneratingMoney && c.Unlocked && c.Type == FloorType.ParkingSpace) parking += c.ProductionRate;
-            }
-        }
-        return total + parking * total;
-    }
+    public double GetCashProduciton() => Wallet.PerSecond(GameData.Buildings);
 
     /// <summary>A reward of minutes of the current production (half-hour points paid hours of income at once), ready for display.</summary>
     public MoneyDetail FormatedReward(double minutes) => MoneyFormat.GetNumberDetails(RewardMinutes.Worth(minutes));
@@ -332,11 +314,7 @@ public class Persistable : Singleton<Persistable>
         SaveSoon();
     }
 
-    public void AddToBalance(double amount)
-    {
-        double sum = GameData.TotalBalance + amount;
-        if (!double.IsNaN(sum)) GameData.TotalBalance = Math.Clamp(sum, -double.MaxValue, double.MaxValue);
-    }
+    public void AddToBalance(double amount) => GameData.TotalBalance = Wallet.Added(GameData.TotalBalance, amount);
 
     public static GameDataModel NewGame() => new()
     {

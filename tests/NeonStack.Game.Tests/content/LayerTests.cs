@@ -38,7 +38,7 @@ public partial class LayerTests(ITestOutputHelper output)
         [("state", "rewards")] = "Persistable clears and plans the reminders",
         [("state", "managers")] = "Persistable lifts the manager buffs while it captures the save",
         [("state", "vip")] = "Persistable disarms the resumed VIP visits while it captures the save",
-        [("state", "economy")] = "Persistable and the save tools format money for their texts",
+        [("state", "economy")] = "Persistable and the save tools format money for their texts; Persistable credits rewards by the money rules",
         [("content", "templates")] = "the catalogue checks template names against the registry by default",
     };
 

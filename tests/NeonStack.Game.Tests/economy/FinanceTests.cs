@@ -2,39 +2,6 @@ using NeonStack.Engine;
 
 namespace NeonStack.Game.Tests.Economy;
 
-public class ProductionSumTests
-{
-    [Fact]
-    public void Parking_of_any_club_multiplies_all_production_while_one_club_counts_only_its_own()
-    {
-        var first = Club.Building(0, Club.Floor(0), Club.Module(0, 0, rate: 10), Club.Parking(0, share: 0.1));
-        var second = Club.Building(1, Club.Floor(0), Club.Module(0, 0, rate: 10));
-        var all = new List<BuildingModel> { first, second };
-        Assert.Equal(22, FinanceManager.GoldProduction(all), 9);
-        var finance = new FinanceManager();
-        Assert.Equal(11, finance.BuildingGoldProduction(first), 9);
-        Assert.Equal(10, finance.BuildingGoldProduction(second), 9);
-    }
-
-    [Fact]
-    public void Only_bought_money_making_modules_and_bought_parking_count()
-    {
-        var building = Club.Building(0,
-            Club.Floor(0),
-            Club.Module(0, 0, rate: 4),
-            Club.Module(0, 1, rate: 100, unlocked: false),
-            Club.Module(0, 2, rate: 50, money: false, type: FloorType.Service),
-            Club.Module(1, 0, rate: 6),
-            Club.Parking(0, share: 0.1),
-            Club.Parking(1, share: 0.2),
-            Club.Parking(2, share: 5, unlocked: false),
-            new ComponentModel { Index = 1, ProductionRate = 1000, Unlocked = true, IsGeneratingMoney = true }); // a floor record
-        Assert.Equal(10 * 1.3, FinanceManager.GoldProduction(new List<BuildingModel> { building }), 9);
-        Assert.Equal(0, new FinanceManager().BuildingGoldProduction(Club.Building(3)));
-        Assert.Equal(0, FinanceManager.GoldProduction(new List<BuildingModel>()));
-    }
-}
-
 public class BalanceTests
 {
     private static GameDriver ClubWith(double moduleRate, double parkingShare)

@@ -29,19 +29,21 @@ public class FiniteAmountsTests
     {
         var dear = Club.Module(4, 0, baseCost: 1e300, level: 2000);
         var top = Club.Module(3, 1, baseCost: 0);
-        using var game = InClub(0, Club.Building(0, Club.Floor(0), Club.Floor(3), Club.Module(3, 0, baseCost: 1e308), top, Club.Floor(4), dear));
-        var finance = FinanceManager.Instance;
-        game.SetBalance(double.MaxValue);
+        var data = Persistable.NewGame();
+        data.Buildings!.Add(Club.Building(0, Club.Floor(0), Club.Floor(3), Club.Module(3, 0, baseCost: 1e308), top, Club.Floor(4), dear));
+        data.TotalBalance = double.MaxValue;
+        var wallet = new Wallet(data);
 
-        Assert.Equal(double.PositiveInfinity, finance.GetNextUpgradeCost(dear)); // 1e300 × 1.02^2000
-        Assert.Equal(double.PositiveInfinity, finance.GetNextBaseCost(top));      // 1e308 × 6: chained past the largest amount
-        Assert.False(finance.CanUpgradeModule(dear));
-        Assert.False(finance.CanBuy(double.PositiveInfinity));
-        Assert.False(finance.CanBuy(double.NaN));
+        Assert.Equal(double.PositiveInfinity, Prices.UpgradeCost(dear));              // 1e300 × 1.02^2000
+        Assert.Equal(double.PositiveInfinity, new Prices(data).NextBaseCost(top));    // 1e308 × 6: chained past the largest amount
+        Assert.False(wallet.Affords(Prices.UpgradeCost(dear)));
+        Assert.False(wallet.Affords(double.PositiveInfinity));
+        Assert.False(wallet.Affords(double.NaN));
         // A price saturated in a record is one that overflowed: not for sale even to a saturated balance.
-        Assert.Equal(double.MaxValue, FinanceManager.Stored(double.PositiveInfinity));
-        Assert.False(finance.CanBuy(FinanceManager.Stored(double.PositiveInfinity)));
-        Assert.True(finance.CanBuy(1e308));
+        Assert.Equal(double.MaxValue, Prices.Stored(double.PositiveInfinity));
+        Assert.Equal(0, Prices.Stored(double.NaN));
+        Assert.False(wallet.Affords(Prices.Stored(double.PositiveInfinity)));
+        Assert.True(wallet.Affords(1e308));
     }
 
     [Fact]

@@ -45,6 +45,20 @@ public class MoneyEffectsTests
     }
 
     [Theory]
+    [InlineData(false, 1250)]
+    [InlineData(true, 1200)]
+    public void Without_coins_the_sum_goes_straight_in_unless_paid_already(bool paid, double after)
+    {
+        using var game = QuietClub(1200);
+        FinanceManager.Instance.coinBurst!.coinPrefab = null;
+        FinanceManager.Instance.AddingMoneyEffect(new Vector3(0, 1, 0), 50, paid);
+        Assert.Equal(after, game.Game.TotalBalance, 9);
+        game.Host.RunFrames(1);
+        Assert.Empty(SceneManager.FindAll<Coin>());
+        Assert.Equal("50", SceneManager.FindFirst<ActionMoneyPopup>()!.amountText!.Text);
+    }
+
+    [Theory]
     [InlineData(0)] // the daily reward: at the club's own position, behind its shopfront
     [InlineData(2)] // a floor incident: inside a storey, among its props
     public void Coins_at_a_club_burst_in_front_of_it_bounce_in_view_and_then_fly_to_the_balance(int floor)

@@ -96,7 +96,7 @@ public sealed class BuyAmountTests : IDisposable
         slot.Level = ParkingSpace.MaxLevel - 4;
         game.SetBalance(1e300);
         BuyAmount.Restore(BuyMode.Hundred);
-        var (count, _, affordable) = BuyAmount.Plan(slot, ParkingSpace.MaxLevel - slot.Level);
+        var (count, _, affordable, _) = BuyAmount.Plan(slot, ParkingSpace.MaxLevel - slot.Level);
         Assert.Equal((4, true), (count, affordable));
     }
 
