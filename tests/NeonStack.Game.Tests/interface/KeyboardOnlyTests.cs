@@ -258,4 +258,16 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         game.Host.PressKey(Key.Enter);
         Assert.True(HouseManager.Instance.HouseItemsPanel!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_VIP_tap_game_has_a_keyboard_stop_and_each_Enter_is_one_tap()
+    {
+        using var game = Game.Tests.Vip.VipClub.OnSpot(floorsAbove: 1);
+        var minigame = game.VipGame!;
+        TabTo(game, "the bar", s => s == minigame.tapKey);
+        float before = minigame.progress;
+        for (int i = 0; i < 3; i++) game.Host.PressKey(Key.Enter);
+        Assert.Equal(before + 3, minigame.progress);
+        Game.Tests.Vip.VipClub.ResetAds();
+    }
 }
