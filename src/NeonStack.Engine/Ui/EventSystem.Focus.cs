@@ -16,7 +16,6 @@ public static partial class EventSystem
         public UiRect Rect;
         public bool Usable;
         public UiFocusScope? Scope;
-        public int DrawIndex;
     }
 
     private const int ReturnDepth = 8;
@@ -40,9 +39,6 @@ public static partial class EventSystem
 
     /// <summary>The ring is shown: the keyboard is steering the interface, so keys it uses are not the scene's.</summary>
     public static bool FocusRingShown => _ring && _inReach && _focus != null && !_focus.DestroyCalled && _focus.IsActiveAndEnabled;
-
-    /// <summary>The ring is shown on a control that leaves the arrows and the activation key to the scene's own use.</summary>
-    public static bool FocusKeepsKeys => FocusRingShown && _focus!.KeepsArrowKeys && _usedKeysFrame != GameTime.FrameCount;
 
     /// <summary>
     /// The ring is shown and the focus takes the arrows and the activation key (so the scene should not), also in
@@ -295,7 +291,7 @@ public static partial class EventSystem
                 topScopeAt = i;
                 _topScope = scope;
             }
-            Candidates.Add(new FocusCandidate { Control = s, Rect = rect, Usable = s.Interactable && item.Interactable, Scope = scope, DrawIndex = i });
+            Candidates.Add(new FocusCandidate { Control = s, Rect = rect, Usable = s.Interactable && item.Interactable, Scope = scope });
         }
         if (_topScope != null)
         {
