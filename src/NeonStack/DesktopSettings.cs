@@ -61,6 +61,9 @@ public sealed class DesktopSettings
     /// <summary>No shake, confetti or blinking ("reduceMotion").</summary>
     public bool ReduceMotion { get; set; }
 
+    /// <summary>The interface's colours ("theme": "neon" or "safe").</summary>
+    public ThemeChoice Theme { get; set; } = ThemeChoice.Neon;
+
     private void ReadDisplay(JsonElement root)
     {
         if (root.TryGetProperty("language", out var language) && language.ValueKind == JsonValueKind.String
@@ -68,6 +71,8 @@ public sealed class DesktopSettings
         if (root.TryGetProperty("uiScale", out var scale) && scale.ValueKind == JsonValueKind.Number && scale.TryGetInt32(out var s)) UiScale = Preferences.Clamp(s, Preferences.UiScales);
         if (root.TryGetProperty("textSize", out var text) && text.ValueKind == JsonValueKind.Number && text.TryGetInt32(out var t)) TextSize = Preferences.Clamp(t, Preferences.TextSizes);
         if (root.TryGetProperty("reduceMotion", out var motion) && motion.ValueKind is JsonValueKind.True or JsonValueKind.False) ReduceMotion = motion.GetBoolean();
+        if (root.TryGetProperty("theme", out var theme) && theme.ValueKind == JsonValueKind.String
+            && Preferences.ParseTheme(theme.GetString()) is ThemeChoice th) Theme = th;
     }
 
     /// <summary>How many levels an upgrade press buys ("buyAmount": "1", "10", "100" or "max").</summary>
@@ -219,6 +224,7 @@ public sealed class DesktopSettings
             ["uiScale"] = UiScale,
             ["textSize"] = TextSize,
             ["reduceMotion"] = ReduceMotion,
+            ["theme"] = Preferences.Name(Theme),
             ["muteInBackground"] = MuteInBackground,
             ["volume"] = new Dictionary<string, int> { ["master"] = MasterVolume, ["music"] = MusicVolume, ["effects"] = EffectsVolume },
         };

@@ -24,7 +24,7 @@ internal static class DisplayPreferences
 
     public static void Restore(string dataDir, DesktopSettings settings)
     {
-        Preferences.Restore(ToCap(settings.FrameRate), settings.Language, settings.UiScale, settings.TextSize, settings.ReduceMotion);
+        Preferences.Restore(ToCap(settings.FrameRate), settings.Language, settings.UiScale, settings.TextSize, settings.ReduceMotion, settings.Theme);
         _dataDir = dataDir;
         Preferences.Changed -= Save;
         Preferences.Changed += Save;
@@ -50,6 +50,7 @@ internal static class DisplayPreferences
             s.UiScale = Preferences.UiScalePercent;
             s.TextSize = Preferences.TextSizePercent;
             s.ReduceMotion = Preferences.ReduceMotion;
+            s.Theme = Preferences.Theme;
             s.BestBuyHint = BestBuyHint.Shown;
         });
     }

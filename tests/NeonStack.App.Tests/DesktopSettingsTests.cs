@@ -180,7 +180,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [Theory]
     [InlineData("{}", LanguageChoice.System, 100, 100, false)]
     [InlineData("{\"language\": \"pl\", \"uiScale\": 75, \"textSize\": 130, \"reduceMotion\": true}", LanguageChoice.Polish, 75, 130, true)]
-    [InlineData("{\"language\": \"en\", \"uiScale\": 500, \"textSize\": 10}", LanguageChoice.English, 100, 100, false)]
+    [InlineData("{\"language\": \"en\", \"uiScale\": 500, \"textSize\": 10}", LanguageChoice.English, 200, 100, false)]
     [InlineData("{\"language\": \"klingon\", \"uiScale\": \"big\", \"reduceMotion\": 1}", LanguageChoice.System, 100, 100, false)]
     public void Display_choices_are_read_within_their_range_and_survive_a_save(string json, LanguageChoice language, int scale, int text, bool still)
     {
@@ -204,11 +204,12 @@ public sealed class DesktopSettingsTests : IDisposable
             DisplayPreferences.RateChanged = false;
             Preferences.SetFrameRate(FrameCap.Display);
             Preferences.SetReduceMotion(true);
-            Preferences.SetUiScale(85);
+            Preferences.SetUiScale(125);
+            Preferences.SetTheme(ThemeChoice.ColourSafe);
             Assert.True(DisplayPreferences.RateChanged);
             var saved = DesktopSettings.Load(_dir);
-            Assert.Equal((FrameRate.Display, LanguageChoice.Polish, 85, true, MoneyNotation.Scientific),
-                (saved.FrameRate, saved.Language, saved.UiScale, saved.ReduceMotion, saved.Notation));
+            Assert.Equal((FrameRate.Display, LanguageChoice.Polish, 125, true, MoneyNotation.Scientific, ThemeChoice.ColourSafe),
+                (saved.FrameRate, saved.Language, saved.UiScale, saved.ReduceMotion, saved.Notation, saved.Theme));
         }
         finally
         {

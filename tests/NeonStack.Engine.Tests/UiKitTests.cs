@@ -33,4 +33,50 @@ public sealed class UiKitTests : IDisposable
         Assert.Equal(UiStyle.Plain.Card, UiKit.Card(canvas, "Later", UiKit.Centre, UiKit.Centre, Vector2.Zero, Vector2.One).Color);
         Assert.Equal(style.Card, panel.Card.Color);
     }
+
+    [Fact]
+    public void A_card_larger_than_its_room_shrinks_to_the_width_scrolls_the_height_and_is_left_as_built_once_it_fits()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var canvas = UiKit.Canvas("Canvas", 0);
+        canvas.GetBehaviour<Canvas>()!.GrowsPastReference = true;
+        var card = UiKit.Panel(canvas, "Card", new Vector2(800, 600), "TITLE", null).Root;
+        var button = UiKit.Button(card, "Foot", ButtonKind.Primary, "OK", UiKit.Bottom, new Vector2(0, -40), new Vector2(200, 60));
+        var fit = card.GetBehaviour<UiFit>()!;
+        host.RunFrames(1);
+        var built = RectTransform.Of(card).ScreenRect;
+        Assert.Equal(new UiRect(240, 60, 800, 600), built);
+
+        // Twice the size: the room is 640×360 canvas units.
+        Canvas.UserScale = 2f;
+        host.RunFrames(1);
+        var rect = RectTransform.Of(card).ScreenRect;
+        Assert.Equal((0f, 1280f), (rect.X, rect.Right));
+        Assert.True(fit.Scrolls);
+        Assert.Equal(0, rect.Y, 0.01f);
+        Assert.True(RectTransform.Of(button.SceneObject).ScreenRect.Bottom > 720, "the foot starts below the window");
+        // The wheel over a button of the card still scrolls it, to the foot and no further.
+        host.MovePointer(RectTransform.Of(button.SceneObject).ScreenRect.Center with { Y = 400 });
+        for (int i = 0; i < 30; i++) host.Scroll(-1);
+        Assert.Equal(720, RectTransform.Of(card).ScreenRect.Bottom, 0.01f);
+        Assert.True(RectTransform.Of(button.SceneObject).ScreenRect.Bottom <= 720);
+        // A drag does the same the other way, and a press that moved does not click.
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.Drag(new Vector2(640, RectTransform.Of(button.SceneObject).ScreenRect.Center.Y), new Vector2(640, 700));
+        Assert.Equal(0, clicks);
+        Assert.True(RectTransform.Of(card).ScreenRect.Bottom > 720);
+        // Closed while scrolled and opened again: it starts at its top.
+        for (int i = 0; i < 30; i++) host.Scroll(-1);
+        card.SetActive(false);
+        card.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(0, RectTransform.Of(card).ScreenRect.Y, 0.01f);
+
+        Canvas.UserScale = 1f;
+        host.RunFrames(1);
+        Assert.False(fit.Scrolls);
+        Assert.Equal(built, RectTransform.Of(card).ScreenRect);
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+    }
 }

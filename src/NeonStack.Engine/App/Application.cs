@@ -20,6 +20,12 @@ public static class Application
     /// <summary>The player asked for less movement: no shake, no blinking or flashing, short fades.</summary>
     public static bool ReduceMotion { get; set; }
 
+    /// <summary>The longest a fade lasts with reduced motion: long enough to see that something changed.</summary>
+    public const float ShortFadeSeconds = 0.1f;
+
+    /// <summary>A fade's length as the player wants it: as given, or cut to <see cref="ShortFadeSeconds"/>.</summary>
+    public static float FadeSeconds(float seconds) => ReduceMotion ? Math.Min(seconds, ShortFadeSeconds) : seconds;
+
     public static bool IsPaused { get; internal set; }
     public static bool IsFocused { get; internal set; } = true;
     public static bool QuitRequested { get; private set; }

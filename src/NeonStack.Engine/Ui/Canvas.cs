@@ -21,8 +21,15 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit when ScaleWithScreenSize is false.</summary>
     public float ConstantScale = 1f;
 
-    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal; above 1 only where the window has room).</summary>
+    /// <summary>Player-chosen interface size, applied to every canvas (1 = normal; above 1 see <see cref="GrowsPastReference"/>).</summary>
     public static float UserScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Takes the player's whole size even where the window then holds fewer canvas units than the reference: for
+    /// canvases whose cards fit themselves to the room (<see cref="UiFit"/>). The others stop growing where their
+    /// layout, drawn for the reference size, would leave the window.
+    /// </summary>
+    public bool GrowsPastReference;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
@@ -37,7 +44,7 @@ public sealed class Canvas : Behaviour
                 s = MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
             }
             float user = UserScale;
-            if (user > 1f && ScaleWithScreenSize && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
+            if (user > 1f && !GrowsPastReference && ScaleWithScreenSize && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
             {
                 // The layout is drawn for the reference size: a larger interface grows only as far as the window
                 // still holds that many canvas units, so nothing is pushed off screen.

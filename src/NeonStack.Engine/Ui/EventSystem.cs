@@ -94,7 +94,7 @@ public static partial class EventSystem
             break; // only the topmost element counts; anything below it is covered
         }
 
-        if (scroll != null && Input.MouseWheel != 0) scroll.ScrollBy(new Vector2(0, -Input.MouseWheel * scroll.WheelStep));
+        if (scroll != null && Input.MouseWheel != 0) UiScrollView.Wheel(scroll, Input.MouseWheel);
 
         if (_pressed != null && (!_pressed.IsActiveAndEnabled || !_pressed.Interactable)) Forget(_pressed);
 

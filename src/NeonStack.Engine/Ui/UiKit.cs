@@ -28,6 +28,7 @@ public static class UiKit
 {
     private static Func<string, string> _translate = key => key;
     private static Action<UiText, string>? _keepTranslated;
+    private static Action<UiSelectable>? _decorate;
 
     /// <summary>The look every builder uses.</summary>
     public static UiStyle Style { get; private set; } = UiStyle.Plain;
@@ -35,14 +36,16 @@ public static class UiKit
     /// <summary>
     /// Sets the look and the words of everything built from now on: <paramref name="translate"/> turns a key into
     /// the player's text, <paramref name="keepTranslated"/> (when given) keeps a label's text following the
-    /// language.
+    /// language, and <paramref name="decorate"/> (when given) adds the game's own state cues to every button or field.
     /// </summary>
-    public static void Use(UiStyle style, Func<string, string>? translate = null, Action<UiText, string>? keepTranslated = null)
+    public static void Use(UiStyle style, Func<string, string>? translate = null, Action<UiText, string>? keepTranslated = null,
+        Action<UiSelectable>? decorate = null)
     {
         ArgumentNullException.ThrowIfNull(style);
         Style = style;
         _translate = translate ?? (key => key);
         _keepTranslated = keepTranslated;
+        _decorate = decorate;
     }
 
     public static readonly Vector2 TopLeft = new(0, 0);
@@ -108,6 +111,8 @@ public static class UiKit
         Vector4? outline = null, float? outlineWidth = null)
     {
         var card = Box(parent, name, anchor, pivot, position, size, Style.Card, Style.RadiusCard);
+        // A centred card may meet a room smaller than itself at a large interface size.
+        if (anchor == Centre && pivot == Centre && position == Vector2.Zero) card.SceneObject.AddBehaviour<UiFit>();
         if (outline is { } o)
         {
             card.OutlineWidth = outlineWidth ?? Style.LineThin;
@@ -247,6 +252,7 @@ public static class UiKit
         var image = Image(parent, name, color, radius ?? Style.RadiusButton);
         var button = image.SceneObject.AddBehaviour<T>();
         button.TargetImage = image;
+        _decorate?.Invoke(button);
         return Styled(button);
     }
 

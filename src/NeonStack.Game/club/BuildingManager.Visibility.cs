@@ -226,11 +226,11 @@ public partial class BuildingManager
         return max;
     }
 
-    /// <summary>A short sparkle across the floor that just appeared, only with sound on.</summary>
+    /// <summary>A short sparkle across the floor that just appeared, only with sound on and full motion.</summary>
     private void PlayFloorFeedback(int floorIndex)
     {
         var settings = GameState.Data?.Settings;
-        if (ChangeFloorFeedback == null || settings is not { SoundActive: true }) return;
+        if (ChangeFloorFeedback == null || settings is not { SoundActive: true } || Application.ReduceMotion) return;
         ChangeFloorFeedback.Transform.Position = new Vector3(
             buildingsStartPosition.X * CurrentBuildingIndex + ClubLayout.CentreX, floorYOffset * floorIndex + floorYOffset * 0.5f, buildingsStartPosition.Z);
         ChangeFloorFeedback.SceneObject.SetActive(true);

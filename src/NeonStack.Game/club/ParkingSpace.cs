@@ -3,6 +3,7 @@ using NeonStack.Engine;
 using NeonStack.Economy;
 using NeonStack.Guests;
 using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 using NeonStack.Modules;
 
 namespace NeonStack.Club;
@@ -14,10 +15,13 @@ public class ParkingSpace : ModuleController
     // A slot saved above it keeps its bonus and takes no further upgrades.
     public const double MaxLevel = 20;
 
-    public static readonly Vector4 Affordable = new(0.55f, 1f, 0.6f, 1f);
-    public static readonly Vector4 TooExpensive = new(1f, 0.45f, 0.45f, 1f);
+    public static Vector4 Affordable => UiTheme.Gain;
+    public static Vector4 TooExpensive => UiTheme.Short;
+    /// <summary>Before the price once the balance covers it: the sign does not say it by its colour alone.</summary>
+    public const string AffordableMark = "\u2713 ";
 
     private string? _signText;
+    private string? _signReady;
     private double _signCost;
     private MoneyNotation _signNotation;
 
@@ -48,14 +52,17 @@ public class ParkingSpace : ModuleController
         var label = SceneObject.GetBehaviourInChildren<TextMesh>();
         if (label == null) return;
         // The balance changes every second (every frame while an upgrade is held); the price only when bought.
-        if (!ReferenceEquals(label.Text, _signText) || c.BaseCost != _signCost || _signNotation != MoneyFormat.Notation)
+        bool affordable = FinanceManager.Instance.CanBuy(c);
+        if (_signText == null || c.BaseCost != _signCost || _signNotation != MoneyFormat.Notation)
         {
             _signNotation = MoneyFormat.Notation;
             _signText = MoneyFormat.GetNumberDetails(c.BaseCost).ToString();
+            _signReady = AffordableMark + _signText;
             _signCost = c.BaseCost;
-            label.Text = _signText;
         }
-        label.Color = FinanceManager.Instance.CanBuy(c) ? Affordable : TooExpensive;
+        var shown = affordable ? _signReady : _signText;
+        if (!ReferenceEquals(label.Text, shown)) label.Text = shown!;
+        label.Color = affordable ? Affordable : TooExpensive;
     }
 
     public override void Upgrade()

@@ -340,7 +340,8 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         HideMoneyParticle();
     }
 
-    private static void Toggle(SceneObject? obj) => obj?.SetActive(!obj.ActiveSelf);
+    // The gold rain stays off with reduced motion.
+    private static void Toggle(SceneObject? obj) => obj?.SetActive(!obj.ActiveSelf && !Application.ReduceMotion);
 
     // ----- texts -----
 

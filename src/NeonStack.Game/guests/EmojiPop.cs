@@ -31,7 +31,8 @@ public sealed class EmojiPop : Behaviour
         // Overshoots to about 1.15 and settles at 1.
         float scale = t >= 1f ? 1f : MathF.Sin(t * MathF.PI * 0.5f) * (1f + 0.15f * MathF.Sin(t * MathF.PI));
         Transform.LocalScale = new Vector3(MathF.Max(0.01f, scale));
-        float rise = MathF.Max(0f, _age - popTime) * riseSpeed + 0.06f * MathF.Sin(_age * 5f) * t;
+        float sway = Application.ReduceMotion ? 0f : 0.06f * MathF.Sin(_age * 5f) * t;
+        float rise = MathF.Max(0f, _age - popTime) * riseSpeed + sway;
         Transform.LocalPosition = new Vector3(0, rise, 0);
     }
 }

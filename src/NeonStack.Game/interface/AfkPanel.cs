@@ -14,6 +14,8 @@ public static class AfkPanel
     public static SceneObject Build(FinanceManager finance)
     {
         var root = UiKit.Canvas("AFKPanel", SortOrder);
+        // Its one card fits itself to the window at any interface size.
+        root.GetBehaviour<Canvas>()!.GrowsPastReference = true;
         FullScreen(root, "Backdrop", UiTheme.Scrim, blocksPointer: true);
 
         var card = UiKit.Card(root, "Card", Centre, Centre, Vector2.Zero, new Vector2(560, 360), UiTheme.Gold, UiTheme.Line.Thick);

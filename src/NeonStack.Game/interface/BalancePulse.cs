@@ -14,7 +14,8 @@ public sealed class BalancePulse : Behaviour
     {
         if (animator == null || target == null) return;
         float s = 1f;
-        if (animator.CurrentState == "Action" && animator.OneShotStates.TryGetValue("Action", out var length) && length > 0)
+        // The balance changes many times a minute: with reduced motion it stays still.
+        if (!Application.ReduceMotion && animator.CurrentState == "Action" && animator.OneShotStates.TryGetValue("Action", out var length) && length > 0)
         {
             float t = Math.Clamp(animator.StateTime / length, 0f, 1f);
             s = 1f + strength * MathF.Sin(t * MathF.PI);

@@ -31,6 +31,8 @@ public class MessagePanel : Behaviour
     public static MessagePanel Show(string titleKey, string messageKey)
     {
         var canvas = UiKit.Canvas("MessagePanel", SortOrder);
+        // Its one card fits itself to the window at any interface size.
+        canvas.GetBehaviour<Canvas>()!.GrowsPastReference = true;
         canvas.SetActive(false);
         UiKit.FullScreen(canvas, "Backdrop", UiTheme.ScrimStrong, blocksPointer: true);
         var card = UiKit.Card(canvas, "Card", UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(620, 300), UiTheme.Magenta);

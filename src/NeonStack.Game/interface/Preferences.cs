@@ -1,5 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Economy;
+using NeonStack.Interface.Kit;
 
 namespace NeonStack.Interface;
 
@@ -25,8 +26,9 @@ public enum FrameCap
 /// </summary>
 public static class Preferences
 {
-    // Larger than 100 % would push the layout, drawn for the reference size, off the window (the canvas already grows with it).
-    public static readonly int[] UiScales = { 75, 85, 100 };
+    // Above 100 % the panels fit the window by shrinking to its width and scrolling; the heads-up display grows only
+    // as far as its layout, drawn for the reference size, stays on the window.
+    public static readonly int[] UiScales = { 75, 100, 125, 150, 175, 200 };
     public static readonly int[] TextSizes = { 100, 115, 130 };
 
     private static SystemLanguage? _desktopLanguage;
@@ -36,12 +38,15 @@ public static class Preferences
     public static int UiScalePercent { get; private set; } = 100;
     public static int TextSizePercent { get; private set; } = 100;
     public static bool ReduceMotion => Application.ReduceMotion;
+    public static ThemeChoice Theme => UiTheme.Theme;
 
     public static event Action? Changed;
 
     /// <summary>Puts the saved choices in force without announcing them (start of a run, or a test).</summary>
-    public static void Restore(FrameCap rate, LanguageChoice language, int uiScale, int textSize, bool reduceMotion)
+    public static void Restore(FrameCap rate, LanguageChoice language, int uiScale, int textSize, bool reduceMotion,
+        ThemeChoice theme = ThemeChoice.Neon)
     {
+        UiTheme.Use(theme);
         FrameRate = rate;
         UiScalePercent = Clamp(uiScale, UiScales);
         TextSizePercent = Clamp(textSize, TextSizes);
@@ -90,6 +95,12 @@ public static class Preferences
         Changed?.Invoke();
     }
 
+    public static void SetTheme(ThemeChoice theme)
+    {
+        UiTheme.Use(theme);
+        Changed?.Invoke();
+    }
+
     public static void SetBestBuyHint(bool on)
     {
         BestBuyHint.Shown = on;
@@ -126,6 +137,15 @@ public static class Preferences
             if (!string.IsNullOrEmpty(text.localizationKey)) text.SetLocalizationKey(text.localizationKey);
         }
     }
+
+    public static string Name(ThemeChoice theme) => theme == ThemeChoice.ColourSafe ? "safe" : "neon";
+
+    public static ThemeChoice? ParseTheme(string? text) => text switch
+    {
+        "neon" => ThemeChoice.Neon,
+        "safe" => ThemeChoice.ColourSafe,
+        _ => null,
+    };
 
     public static string Name(LanguageChoice language) => language switch
     {

@@ -182,10 +182,7 @@ public partial class Selector : Singleton<Selector>
         var modules = ui.ModulesOverlap;
         var managers = ui.ManagersOverlap;
         if (modules == null || managers == null) return;
-        (modules.Color, managers.Color) = (managers.Color, modules.Color);
-        var managersText = managers.SceneObject.GetBehaviourInChildren<UiText>();
-        var modulesText = modules.SceneObject.GetBehaviourInChildren<UiText>();
-        if (managersText != null && modulesText != null) (managersText.Color, modulesText.Color) = (modulesText.Color, managersText.Color);
+        UiManager.SwapTabLooks(modules, managers);
     }
 
     /// <summary>Any interface element under the pointer.</summary>

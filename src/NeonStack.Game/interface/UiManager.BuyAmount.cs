@@ -79,7 +79,7 @@ public partial class UiManager
         for (int i = 0; i < BuyAmountButtons.Count; i++)
         {
             var image = BuyAmountButtons[i].TargetImage;
-            if (image != null) image.Color = BuyAmount.Modes[i] == BuyAmount.Mode ? UiTheme.Magenta : UiTheme.Raised;
+            if (image != null) UiTheme.Light(image, BuyAmount.Modes[i] == BuyAmount.Mode);
         }
     }
 }

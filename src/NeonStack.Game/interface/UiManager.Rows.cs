@@ -118,6 +118,8 @@ public partial class UiManager
     internal static void SwapTabLooks(UiImage a, UiImage b)
     {
         (a.Color, b.Color) = (b.Color, a.Color);
+        // The chosen tab's ring goes with its colour.
+        (a.OutlineWidth, b.OutlineWidth, a.OutlineColor, b.OutlineColor) = (b.OutlineWidth, a.OutlineWidth, b.OutlineColor, a.OutlineColor);
         var at = a.SceneObject.GetBehaviourInChildren<UiText>();
         var bt = b.SceneObject.GetBehaviourInChildren<UiText>();
         if (at != null && bt != null) (at.Color, bt.Color) = (bt.Color, at.Color);

@@ -23,6 +23,8 @@ public static class UiManagerLayout
         HudLayout.Build(ui, hud);
 
         var panels = UiKit.Canvas("Panels", PanelSortOrder, root);
+        // Cards fit themselves to the room, so panels take the player's whole interface size.
+        panels.GetBehaviour<Canvas>()!.GrowsPastReference = true;
         ModuleInfoPanelLayout.Build(ui, panels);
         ClubPurchasePanelLayout.Build(ui, panels);
         UpgradePanelLayout.Build(ui, panels);

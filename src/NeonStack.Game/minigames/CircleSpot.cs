@@ -26,6 +26,8 @@ public class CircleSpot : Behaviour
     public const float MinSpeed = 0.3f;
     public const float MaxSpeed = 20f;
     public const float PauseSeconds = 0.5f;
+    /// <summary>The ring's line while closing in, and thicker once the strike window is open.</summary>
+    public const float RingWidth = 5, ReadyRingWidth = 10;
     /// <summary>Whole seconds counted down before the first turn.</summary>
     public const int CountdownFrom = 3;
 
@@ -35,8 +37,8 @@ public class CircleSpot : Behaviour
     public RectTransform? area;
     /// <summary>Shown only after a strike: the tick says "hit", not "now".</summary>
     public SpotLook happyFaceImage = new(UiTheme.Gold, "\u2713");
-    /// <summary>The strike window is open: green, but no tick yet.</summary>
-    public SpotLook readyImage = new(UiTheme.Lime, "\u2022");
+    /// <summary>The strike window is open: green, but no tick yet; the "!" and the thicker ring say "now" without the colour.</summary>
+    public SpotLook readyImage = new(UiTheme.Lime, "!");
     public SpotLook failImage = new(UiTheme.Magenta, "\u00D7");
     public SpotLook oryginalImage = new(UiTheme.Cyan, "\u2022");
     public Template? moneyPrefab;
@@ -147,7 +149,11 @@ public class CircleSpot : Behaviour
         if (x < StrikeBelow && _look != readyImage)
         {
             Show(readyImage);
-            if (ringImage != null) ringImage.OutlineColor = UiTheme.Lime;
+            if (ringImage != null)
+            {
+                ringImage.OutlineColor = UiTheme.Lime;
+                ringImage.OutlineWidth = ReadyRingWidth;
+            }
         }
     }
 
@@ -219,7 +225,11 @@ public class CircleSpot : Behaviour
             spotImage.Rect.AnchoredPosition = at;
             if (ShrinkingCircle != null) ShrinkingCircle.AnchoredPosition = at;
         }
-        if (ringImage != null) ringImage.OutlineColor = UiTheme.Ink;
+        if (ringImage != null)
+        {
+            ringImage.OutlineColor = UiTheme.Ink;
+            ringImage.OutlineWidth = RingWidth;
+        }
         Show(oryginalImage);
         if (turnText != null)
         {
@@ -262,7 +272,8 @@ public class CircleSpot : Behaviour
     private void Show(SpotLook look)
     {
         _look = look;
-        if (spotImage != null) spotImage.Color = look.Colour;
+        // Looks made before a change of theme take the colours of the one in force.
+        if (spotImage != null) spotImage.Color = UiTheme.Now(look.Colour);
         if (spotGlyph != null) spotGlyph.Text = look.Glyph;
     }
 }

@@ -125,7 +125,7 @@ public static class MiniGamesLayout
         spot.spotKey.OnPress.AddListener(spot.PressOnSpot);
         // The ring starts well outside the spot and reaches its edge as the strike window closes.
         var ring = Plate(area.SceneObject, "Ring", Centre, Centre, Vector2.Zero, new Vector2(110, 110), UiTheme.Clear, 55);
-        ring.OutlineWidth = 5;
+        ring.OutlineWidth = CircleSpot.RingWidth;
         ring.OutlineColor = UiTheme.Ink;
         ring.Transform.LocalScale = spot.startScale with { Z = 1 };
         spot.ShrinkingCircle = ring.Rect;

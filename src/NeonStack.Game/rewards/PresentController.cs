@@ -52,7 +52,7 @@ public class PresentController : Behaviour
 
     public override void Update()
     {
-        if (box != null) RectTransform.Of(box).AnchoredPosition = _boxHome + new System.Numerics.Vector2(_opened ? 0 : MathF.Sin((float)GameTime.Time * 14f) * 6f, 0);
+        if (box != null) RectTransform.Of(box).AnchoredPosition = _boxHome + new System.Numerics.Vector2(_opened || Application.ReduceMotion ? 0 : MathF.Sin((float)GameTime.Time * 14f) * 6f, 0);
         if (!_opened || lid == null) return;
         _open = Math.Min(1f, _open + GameTime.DeltaTime * 3f);
         RectTransform.Of(lid).AnchoredPosition = _lidHome + new System.Numerics.Vector2(_open * 70f, -_open * 110f);

@@ -23,7 +23,7 @@ public sealed class StreetLamp : Behaviour
         isOn = !isOn;
         switches++;
         Apply();
-        sparks?.Emit(isOn ? 12 : 28);
+        if (!Application.ReduceMotion) sparks?.Emit(isOn ? 12 : 28);
         Switched?.Invoke();
     }
 

@@ -13,7 +13,7 @@ public class VIPTapEffect : Behaviour
     public override void Update()
     {
         age += GameTime.DeltaTime;
-        float t = Math.Clamp(age / Lifetime, 0f, 1f);
+        float t = Math.Clamp(age / Application.FadeSeconds(Lifetime), 0f, 1f);
         if (ring != null)
         {
             var c = ring.OutlineColor;

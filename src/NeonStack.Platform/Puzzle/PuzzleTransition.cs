@@ -32,7 +32,7 @@ public sealed class PuzzleTransition : Behaviour
             picture.RaycastTarget = false;
             picture.SceneObject.AddBehaviour<UiArt>();
         }
-        var transition = new PuzzleTransition { _scene = scene, _duration = Math.Max(0, duration) };
+        var transition = new PuzzleTransition { _scene = scene, _duration = Application.FadeSeconds(Math.Max(0, duration)) };
         transition._group = root.AddBehaviour<UiGroup>();
         transition._group.Alpha = transition._duration > 0 ? 0 : 1;
         root.AddBehaviour(transition);

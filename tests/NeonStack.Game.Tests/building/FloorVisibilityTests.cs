@@ -92,13 +92,16 @@ public class FloorVisibilityTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Moving_down_hides_the_top_floor_and_climbing_again_shows_the_same_object(bool sound)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    // The sparkle is motion the player asked to be spared.
+    [InlineData(true, true)]
+    public void Moving_down_hides_the_top_floor_and_climbing_again_shows_the_same_object(bool sound, bool reducedMotion)
     {
         using var dir = Tower(top: 4, shownUpTo: 3);
         using var game = new GameDriver(dir, grantPrices: true).OpenClub();
         game.Game.Settings!.SoundActive = sound;
+        Application.ReduceMotion = reducedMotion;
         var bm = game.Buildings;
         var view = bm.currentLoadedBuilding!;
         var camera = CameraController.Instance;
@@ -134,8 +137,8 @@ public class FloorVisibilityTests
         Assert.All(four.GetBehavioursInChildren<MeshRenderer>(), r => Assert.True(r.Enabled));
         Assert.True(Record(game, 4).Loaded);
         Assert.True(ShowsLod(FloorObject(view.loadedFloors, 3)!));
-        Assert.Equal(sound, feedback.IsPlaying);
-        if (sound) Assert.Equal(4 * bm.floorYOffset + bm.floorYOffset / 2, feedback.Transform.Position.Y, 3);
+        Assert.Equal(sound && !reducedMotion, feedback.IsPlaying);
+        if (feedback.IsPlaying) Assert.Equal(4 * bm.floorYOffset + bm.floorYOffset / 2, feedback.Transform.Position.Y, 3);
     }
 
     [Fact]

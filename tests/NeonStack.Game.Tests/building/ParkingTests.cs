@@ -94,7 +94,7 @@ public class ParkingTests
         game.SetBalance(29999);
         Assert.Equal(("30k", ParkingSpace.TooExpensive), (sign.Text, sign.Color));
         game.SetBalance(34000);
-        Assert.Equal(ParkingSpace.Affordable, sign.Color);
+        Assert.Equal((ParkingSpace.AffordableMark + "30k", ParkingSpace.Affordable), (sign.Text, sign.Color));
 
         Selector.Instance.Select(scaffold.SceneObject);
         var row = game.Ui.addedElements.First(e => e.Value == record).Key.GetBehaviour<ModuleSlot>()!;

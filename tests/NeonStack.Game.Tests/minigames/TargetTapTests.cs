@@ -48,10 +48,15 @@ public sealed class TargetTapTests : IDisposable
     {
         var (game, spot) = Open();
         using var _ = game;
+        Assert.Equal(CircleSpot.RingWidth, spot.ringImage!.OutlineWidth);
+        var waiting = spot.spotGlyph!.Text;
         game.Until("the strike window opens", () => spot.RingScale < CircleSpot.StrikeBelow, 2);
         game.Host.RunFrames(1);
         Assert.NotEqual("\u2713", spot.spotGlyph!.Text);
         Assert.Equal(spot.readyImage.Colour, spot.spotImage!.Color);
+        // "Now" shows without its colour too: another glyph and a thicker ring.
+        Assert.NotEqual(waiting, spot.spotGlyph.Text);
+        Assert.Equal(CircleSpot.ReadyRingWidth, spot.ringImage.OutlineWidth);
         game.Host.Tap(SpotCentre(spot));
         Assert.Equal(1, spot.Strikes);
         Assert.Equal("\u2713", spot.spotGlyph.Text);

@@ -17,6 +17,10 @@ internal static class InterfaceSetup
         UiKit.Use(UiTheme.Style, UiManager.Tr, (label, key) =>
         {
             if (Translator.HasInstance) LocalizedText.On(label.SceneObject, key);
+        }, static control =>
+        {
+            // A field is never greyed for want of something; its caret shows whether it takes typing.
+            if (control is not UiInputField) control.SceneObject.AddBehaviour<LockCue>();
         });
         EventSystem.NavigationKeys = BoundFocusKeys.Instance;
     }

@@ -33,31 +33,60 @@ public static class UiTheme
     /// <summary>Invisible surfaces that only catch the pointer (scroll areas).</summary>
     public static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
 
-    // ----- accents -----
+    // ----- accents: the part of the look a theme changes -----
+
+    // Primary, info, money, collect, gain, mini-game, progress, orange, blue, violet, short.
+    private static readonly Vector4[] NeonAccents =
+    {
+        new(0.95f, 0.22f, 0.68f, 1f), new(0.22f, 0.86f, 0.96f, 1f), new(1f, 0.82f, 0.25f, 1f), new(0.2f, 0.7f, 0.45f, 1f), new(0.55f, 1f, 0.6f, 1f),
+        new(0.45f, 0.9f, 0.45f, 1f), new(0.1f, 0.55f, 0.65f, 1f), new(0.95f, 0.55f, 0.2f, 1f), new(0.45f, 0.65f, 1f, 1f), new(0.55f, 0.35f, 1f, 1f),
+        new(1f, 0.45f, 0.45f, 1f),
+    };
+
+    // For red-green colour blindness: the pairs that meet on one control (chosen and not, collect and buy, ready and
+    // waiting) differ along blue-yellow and in lightness, never by red against green alone.
+    private static readonly Vector4[] SafeAccents =
+    {
+        new(0.85f, 0.35f, 0f, 1f), new(0.35f, 0.75f, 1f, 1f), new(0.96f, 0.9f, 0.3f, 1f), new(0f, 0.42f, 0.78f, 1f), new(0.6f, 0.85f, 1f, 1f),
+        new(1f, 0.85f, 0f, 1f), new(0.1f, 0.45f, 0.7f, 1f), new(0.62f, 0.38f, 0.08f, 1f), new(0.3f, 0.45f, 0.95f, 1f), new(0.62f, 0.5f, 0.9f, 1f),
+        new(0.95f, 0.6f, 0.1f, 1f),
+    };
+
+    private static Vector4[] _accents = NeonAccents;
+
+    /// <summary>The look in force.</summary>
+    public static ThemeChoice Theme { get; private set; } = ThemeChoice.Neon;
 
     /// <summary>Primary actions, chosen tabs, the balance frame.</summary>
-    public static readonly Vector4 Magenta = new(0.95f, 0.22f, 0.68f, 1f);
+    public static Vector4 Magenta => _accents[0];
     /// <summary>Rates, information, headings of notices.</summary>
-    public static readonly Vector4 Cyan = new(0.22f, 0.86f, 0.96f, 1f);
+    public static Vector4 Cyan => _accents[1];
     /// <summary>Money: prices, coins, fame.</summary>
-    public static readonly Vector4 Gold = new(1f, 0.82f, 0.25f, 1f);
+    public static Vector4 Gold => _accents[2];
     /// <summary>Collecting and gains.</summary>
-    public static readonly Vector4 Green = new(0.2f, 0.7f, 0.45f, 1f);
+    public static Vector4 Green => _accents[3];
     /// <summary>A value after an upgrade.</summary>
-    public static readonly Vector4 Gain = new(0.55f, 1f, 0.6f, 1f);
+    public static Vector4 Gain => _accents[4];
     /// <summary>The mini-game button.</summary>
-    public static readonly Vector4 Lime = new(0.45f, 0.9f, 0.45f, 1f);
+    public static Vector4 Lime => _accents[5];
     /// <summary>How far the next club still is.</summary>
-    public static readonly Vector4 Teal = new(0.1f, 0.55f, 0.65f, 1f);
-    public static readonly Vector4 Orange = new(0.95f, 0.55f, 0.2f, 1f);
-    public static readonly Vector4 Blue = new(0.45f, 0.65f, 1f, 1f);
-    public static readonly Vector4 Violet = new(0.55f, 0.35f, 1f, 1f);
+    public static Vector4 Teal => _accents[6];
+    public static Vector4 Orange => _accents[7];
+    public static Vector4 Blue => _accents[8];
+    public static Vector4 Violet => _accents[9];
+    /// <summary>A price the balance does not reach yet (against <see cref="Gain"/> for one it does).</summary>
+    public static Vector4 Short => _accents[10];
+
+    private static readonly Vector4[][] ErasByTheme = { Pick(NeonAccents, 7, 0, 8), Pick(SafeAccents, 7, 0, 8) };
+    private static readonly Vector4[][] AccentsByTheme = { Pick(NeonAccents, 0, 1, 2, 9, 4, 7), Pick(SafeAccents, 0, 1, 2, 9, 4, 7) };
 
     /// <summary>The era buttons of the club purchase, in Years order.</summary>
-    public static readonly Vector4[] Eras = { Orange, Magenta, Blue };
+    public static Vector4[] Eras => ErasByTheme[(int)Theme];
 
     /// <summary>Bright shapes for animated fill (the advert clip).</summary>
-    public static readonly Vector4[] Accents = { Magenta, Cyan, Gold, Violet, Gain, Orange };
+    public static Vector4[] Accents => AccentsByTheme[(int)Theme];
+
+    private static Vector4[] Pick(Vector4[] from, params int[] at) => at.Select(i => from[i]).ToArray();
 
     /// <summary>Skin tones of the faces drawn on cards (the VIP portraits), light to dark.</summary>
     public static readonly Vector4[] Skin =
@@ -148,11 +177,11 @@ public static class UiTheme
         public const float Thick = 3;
     }
 
-    /// <summary>Every colour above, for checks that the interface keeps to the theme.</summary>
+    /// <summary>Every colour of both themes, for checks that the interface keeps to the theme.</summary>
     public static IReadOnlyList<Vector4> Palette { get; } =
     [
-        Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Veil, Clear, Magenta, Cyan, Gold, Green, Gain, Lime, Teal, Orange, Blue,
-        Violet, CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright, .. Skin, .. Hair,
+        Night, Bar, Card, Row, Raised, Scrim, ScrimStrong, Blackout, Veil, Clear, .. NeonAccents, .. SafeAccents,
+        CoinRim, CoinEdge, CoinShine, Ink, Soft, Dim, InkOnBright, .. Skin, .. Hair,
     ];
 
     /// <summary>A theme colour at another opacity.</summary>
@@ -170,7 +199,9 @@ public static class UiTheme
     }
 
     /// <summary>The theme as the kit's style: what the game hands to <see cref="UiKit.Use"/> and to the packages it hosts.</summary>
-    public static readonly UiStyle Style = new()
+    public static UiStyle Style { get; private set; } = MakeStyle();
+
+    private static UiStyle MakeStyle() => new()
     {
         Night = Night,
         Bar = Bar,
@@ -209,4 +240,62 @@ public static class UiTheme
         SpaceCorner = Space.Corner,
         LineThin = Line.Thin,
     };
+
+    /// <summary>
+    /// Puts a theme in force: the kit builds in it from now on, and everything already built takes its colours
+    /// (each colour of the old theme becomes the same role's colour of the new one; pictures carrying
+    /// <see cref="UiArt"/> keep theirs).
+    /// </summary>
+    public static void Use(ThemeChoice theme)
+    {
+        if (theme == Theme) return;
+        var from = _accents;
+        Theme = theme;
+        _accents = theme == ThemeChoice.ColourSafe ? SafeAccents : NeonAccents;
+        Style = MakeStyle();
+        InterfaceSetup.Install();
+        foreach (var image in SceneManager.FindAll<UiImage>(includeInactive: true))
+        {
+            if (image.GetBehaviourInParent<UiArt>() != null) continue;
+            image.Color = Swap(image.Color, from, _accents);
+            image.OutlineColor = Swap(image.OutlineColor, from, _accents);
+        }
+        foreach (var text in SceneManager.FindAll<UiText>(includeInactive: true))
+        {
+            if (text.GetBehaviourInParent<UiArt>() == null) text.Color = Swap(text.Color, from, _accents);
+        }
+    }
+
+    /// <summary>
+    /// One of a row of choices, chosen or not: lit in the primary colour, and ringed in ink so the choice still
+    /// shows where the two colours look alike.
+    /// </summary>
+    public static void Light(UiImage image, bool chosen)
+    {
+        image.Color = chosen ? Magenta : Raised;
+        image.OutlineWidth = chosen ? Line.Thick : 0;
+        image.OutlineColor = Ink;
+    }
+
+    /// <summary>A colour of either theme in the theme in force (for looks kept from before a change).</summary>
+    public static Vector4 Now(Vector4 color) => Swap(Swap(color, NeonAccents, _accents), SafeAccents, _accents);
+
+    private static Vector4 Swap(Vector4 color, Vector4[] from, Vector4[] to)
+    {
+        if (ReferenceEquals(from, to)) return color;
+        for (int i = 0; i < from.Length; i++)
+        {
+            var c = from[i];
+            if (MathF.Abs(c.X - color.X) < 1e-4f && MathF.Abs(c.Y - color.Y) < 1e-4f && MathF.Abs(c.Z - color.Z) < 1e-4f)
+                return new Vector4(to[i].X, to[i].Y, to[i].Z, color.W);
+        }
+        return color;
+    }
+}
+
+/// <summary>The interface's colours: the game's own, or one safe for red-green colour blindness.</summary>
+public enum ThemeChoice
+{
+    Neon,
+    ColourSafe,
 }

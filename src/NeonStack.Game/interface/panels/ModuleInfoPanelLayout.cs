@@ -25,7 +25,10 @@ public static class ModuleInfoPanelLayout
         // Content's fourth ancestor is the panel itself.
         var panel = new SceneObject("ModulePanel", canvas);
         RectTransform.Of(panel).Place(Right, Right, new Vector2(-UiTheme.Space.Inset, 10), Size);
+        // At a large interface size the panel is cut to the window's height; its list scrolls the rest.
+        panel.AddBehaviour<UiFit>().CutsHeight = true;
         var card = UiKit.Card(panel, "Card", Centre, Centre, Vector2.Zero, Size);
+        card.Rect.Stretch();
         ui.modulePanelTitle = Text(card.SceneObject, "Title", "", UiTheme.Font.Title, UiTheme.Ink, Top, new Vector2(-20, 34), new Vector2(460, 44));
         ui.ButtonInfoTexts = Text(card.SceneObject, "Subtitle", "", UiTheme.Font.Small, UiTheme.Dim, Top, new Vector2(-20, 66), new Vector2(460, 24));
         CloseButton(card.SceneObject, ui.CloseAllPanels);
@@ -39,7 +42,7 @@ public static class ModuleInfoPanelLayout
         ui.FloorTabBarWidth = RowWidth;
         // Child 0 is the components tab, child 1 the manager tab; features add theirs after them.
         ui.ModulesOverlap = ui.AddFloorPanelTab("ModulesTab", "TAB_COMPONENTS").TargetImage!;
-        ui.ModulesOverlap.Color = UiTheme.Magenta;
+        UiTheme.Light(ui.ModulesOverlap, chosen: true);
         var managersTab = ui.AddFloorPanelTab("ManagersTab", "TAB_MANAGER");
         ui.ManagersOverlap = managersTab.TargetImage!;
         // Floor managers are not in the game yet: the tab shows, greyed out, until the roster enables it.

@@ -16,7 +16,7 @@ public static class PreferencesPanelLayout
 
     public static SceneObject Build(UiManager ui, SceneObject settings, SceneObject panels)
     {
-        const int rows = 6;
+        const int rows = 7;
         var card = Panel(panels, "PreferencesPanel", new Vector2(640, 124 + rows * RowHeight), "PREFS_TITLE", () => ui.OpenPanel(settings), titleCentre: 42, titleSize: UiTheme.Font.Title);
         var root = card.Root;
         var lit = new List<(UiButton Button, Func<bool> Chosen)>();
@@ -24,7 +24,7 @@ public static class PreferencesPanelLayout
         {
             foreach (var (button, chosen) in lit)
             {
-                if (button.TargetImage != null) button.TargetImage.Color = chosen() ? UiTheme.Magenta : UiTheme.Raised;
+                if (button.TargetImage != null) UiTheme.Light(button.TargetImage, chosen());
             }
         }
 
@@ -64,6 +64,10 @@ public static class PreferencesPanelLayout
         var motion = Row(root, "MotionRow", "PREFS_MOTION", 5);
         Choice(motion, lit, Refresh, "MotionReduced", null, "SETTINGS_ON", 0, 2, () => Preferences.SetReduceMotion(true), () => Preferences.ReduceMotion);
         Choice(motion, lit, Refresh, "MotionFull", null, "SETTINGS_OFF", 1, 2, () => Preferences.SetReduceMotion(false), () => !Preferences.ReduceMotion);
+
+        var theme = Row(root, "ThemeRow", "PREFS_THEME", 6);
+        Choice(theme, lit, Refresh, "ThemeNeon", null, "PREFS_THEME_NEON", 0, 2, () => Preferences.SetTheme(ThemeChoice.Neon), () => Preferences.Theme == ThemeChoice.Neon);
+        Choice(theme, lit, Refresh, "ThemeSafe", null, "PREFS_THEME_SAFE", 1, 2, () => Preferences.SetTheme(ThemeChoice.ColourSafe), () => Preferences.Theme == ThemeChoice.ColourSafe);
 
         ui.AddPanel(root);
         root.SetActive(false);

@@ -41,7 +41,7 @@ public class SettingsTab : Behaviour
         for (int i = 0; i < notationButtons.Count; i++)
         {
             var image = notationButtons[i].TargetImage;
-            if (image != null) image.Color = i == (int)MoneyFormat.Notation ? UiTheme.Magenta : UiTheme.Raised;
+            if (image != null) UiTheme.Light(image, i == (int)MoneyFormat.Notation);
         }
     }
 

@@ -60,7 +60,7 @@ public class HintArrow : Behaviour
             PlaceCard(default, scale);
             return;
         }
-        float bob = BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
+        float bob = Application.ReduceMotion ? BobPixels * 0.5f : BobPixels * (0.5f + 0.5f * MathF.Sin((float)GameTime.Time * 6f));
         // The arrow hangs over its target and points down, or under a target at the top of the window and points up.
         tip.Y += below ? bob : -bob;
         TipOnScreen = tip;
