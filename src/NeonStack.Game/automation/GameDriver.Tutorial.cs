@@ -19,7 +19,7 @@ public sealed partial class GameDriver
     public void PickAvatar(SelectedClubManager who = SelectedClubManager.Clara)
     {
         Begin(new StepName("pick the avatar " + who), out var outer);
-        var panel = Ui.PickManagerPanel;
+        var panel = Tutorial.PickManagerPanel;
         Require(panel != null && panel.ActiveInHierarchy, "the avatar choice on screen");
         var choice = who == SelectedClubManager.Tom ? Tutorial.manPanel : Tutorial.womanPanel;
         Require(choice != null && choice.ActiveInHierarchy, $"the {who} choice on the panel");
@@ -35,7 +35,7 @@ public sealed partial class GameDriver
     // so a notice shown over the panel at start does not stand in the way.
     private void PassAvatarChoice()
     {
-        var panel = Ui.PickManagerPanel;
+        var panel = TutorialManager.HasInstance ? Tutorial.PickManagerPanel : null;
         if (!PickAvatarAtStart || Game.ClubManager != null || panel?.ActiveInHierarchy != true) return;
         Tutorial.womanPanel?.GetBehaviour<UiButton>()?.OnClick.Invoke();
         panel.GetBehaviour<PickedCharacter>()?.continueButton?.OnClick.Invoke();

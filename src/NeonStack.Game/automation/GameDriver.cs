@@ -154,9 +154,10 @@ public sealed partial class GameDriver : IDisposable
         int e = (int)era;
         Require(e < ui.BuildingBuyButtons.Count && ui.BuildingBuyButtons[e].Interactable, $"the {era} button of the purchase panel to be interactable");
         ui.BuildingBuyButtons[e].OnClick.Invoke();
-        Require(ui.ClubNameInput != null && ui.SubmitClubNameInput != null, "a club-name prompt with a field and a confirm button");
-        ui.ClubNameInput!.Text = name;
-        ui.SubmitClubNameInput!.OnClick.Invoke();
+        var prompt = ui.clubNamePrompt;
+        Require(prompt?.ClubNameInput != null && prompt.SubmitClubNameInput != null, "a club-name prompt with a field and a confirm button");
+        prompt!.ClubNameInput!.Text = name;
+        prompt.SubmitClubNameInput!.OnClick.Invoke();
         Host.RunFrames(2);
         Require(bm.AmountOfBuilding() == before + 1, $"{before + 1} club(s) after confirming, with a balance of {Money(Balance)}");
         ui.CloseAllPanels();
@@ -269,11 +270,12 @@ public sealed partial class GameDriver : IDisposable
     public bool OpenFloorOffers() => Step("open the new-floor offers", () =>
     {
         var ui = Ui;
-        Require(ui.NewFloorButton != null && ui.availableFloorsPanel != null, "a new-floor button and an offers panel");
+        var offers = Buildings.availableFloorsPanel;
+        Require(ui.NewFloorButton != null && offers != null, "a new-floor button and an offers panel");
         Host.RunFrames(1);
         if (!ui.NewFloorButton.Interactable) return false;
         ui.NewFloorButton.OnClick.Invoke();
-        return ui.availableFloorsPanel.ActiveSelf;
+        return offers.ActiveSelf;
     });
 
     /// <summary>Chooses the offer of this kind from the new-floor list of the current club; false where the game refuses.</summary>

@@ -23,6 +23,13 @@ public partial class BuildingManager
     public const double FirstFloorPrice = Prices.FirstFloorPrice;
     public const float FirstFloorTime = Prices.FirstFloorTime;
 
+    // The new-floor offers panel (its price text and card template sit with the other handles).
+    public Transform? content;
+    public SceneObject? availableFloorsPanel;
+    public UiText? towerCompleteText;
+    /// <summary>The offers' grid; its cells are a third of its width.</summary>
+    public GridLayout? newFloorGrid;
+
     /// <summary>The scaffolding hosted by the floor button; it serves whichever club is current.</summary>
     public FloorScaffolding? Scaffolding => floorButton?.GetBehaviourInChildren<FloorScaffolding>(includeInactive: true);
 
@@ -47,20 +54,19 @@ public partial class BuildingManager
             if (!entry.IsDestroyed) SceneObject.Destroy(entry);
         }
         floorsOnList = new List<SceneObject>();
-        var ui = UiManager.Instance;
         var b = currentBuilding;
         if (b == null) return;
 
         double cost = NextFloorCost(HighestIndex(b) + 1);
         if (FoorPriceText != null) FoorPriceText.Text = MoneyFormat.GetNumberDetails(cost).ToString();
         bool complete = IsTowerComplete();
-        if (ui.towerCompleteText != null) ui.towerCompleteText.SceneObject.SetActive(complete);
+        if (towerCompleteText != null) towerCompleteText.SceneObject.SetActive(complete);
         if (complete)
         {
             if (FoorPriceText != null) FoorPriceText.Text = "";
             return;
         }
-        if (availableFloorUI == null || ui.content == null) return;
+        if (availableFloorUI == null || content == null) return;
 
         var finance = FinanceManager.Instance;
         bool firstFloor = FirstFloorRuleApplies();
@@ -74,7 +80,7 @@ public partial class BuildingManager
         foreach (var offer in availableFloors)
         {
             if (offer.years != b.years) continue;
-            var entry = SceneObject.Instantiate(availableFloorUI, ui.content);
+            var entry = SceneObject.Instantiate(availableFloorUI, content);
             var t = entry.Transform;
             var head = t.GetChild(0).SceneObject;
             var icon = head.Transform.ChildCount > 0 ? head.Transform.GetChild(0).SceneObject.GetBehaviour<UiImage>() : head.GetBehaviour<UiImage>();
@@ -164,7 +170,7 @@ public partial class BuildingManager
         }
 
         var ui = UiManager.Instance;
-        ui.availableFloorsPanel?.SetActive(false);
+        availableFloorsPanel?.SetActive(false);
         if (floorButton != null) floorButton.Interactable = false;
         ui.ChangeMainButtonsState(true);
         StartBuilding(record);

@@ -80,6 +80,7 @@ public partial class BuildingManager : Singleton<BuildingManager>
 
     public override void Start()
     {
+        if (newFloorGrid != null) newFloorGrid.CellSize = new Vector2(RectTransform.Of(newFloorGrid.SceneObject).RectSize.X / 3f, 372);
         roofs = new Dictionary<int, SceneObject>();
         clouds = new Dictionary<int, SceneObject>();
         LoadedBuildings = new List<Building>();

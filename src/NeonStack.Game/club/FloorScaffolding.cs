@@ -125,9 +125,10 @@ public class FloorScaffolding : ModuleController
         if (!CanOfferFloors() || FloorInProgress != null) return;
         TutorialManager.Instance.ChangeStep(MainTutorialSteps.NewFloorTip);
         var ui = UiManager.Instance;
-        ui.content?.SceneObject.SetActive(true);
-        ui.OpenPanel(ui.availableFloorsPanel);
-        BuildingManager.Instance.FillAvailableFloors();
+        var bm = BuildingManager.Instance;
+        bm.content?.SceneObject.SetActive(true);
+        ui.OpenPanel(bm.availableFloorsPanel);
+        bm.FillAvailableFloors();
         ui.ChangeMainButtonsState(false);
     }
 

@@ -44,7 +44,7 @@ public class StartupCards : Behaviour
 
     public override void Start()
     {
-        avatarCard ??= UiManager.HasInstance ? UiManager.Instance.PickManagerPanel : null;
+        avatarCard ??= TutorialManager.HasInstance ? TutorialManager.Instance.PickManagerPanel : null;
         dailyReward ??= SceneManager.FindFirst<DailyRewardController>();
         finance ??= FinanceManager.HasInstance ? FinanceManager.Instance : null;
         _cards[0] = avatarCard;

@@ -25,6 +25,8 @@ public class TutorialManager : Singleton<TutorialManager>
     public Hint? currentHint;
     public List<string> womanManagerIcons = new();
     public List<string> manManagerIcons = new();
+    /// <summary>The avatar choice; <see cref="manPanel"/> and <see cref="womanPanel"/> are its two picks.</summary>
+    public SceneObject? PickManagerPanel;
     public SceneObject? manPanel;
     public SceneObject? womanPanel;
     public List<SceneObject> BaloonTips = new();
@@ -62,8 +64,7 @@ public class TutorialManager : Singleton<TutorialManager>
         var avatar = Avatar;
         if (avatar == null)
         {
-            var ui = UiManager.HasInstance ? UiManager.Instance : null;
-            ui?.PickManagerPanel?.SetActive(true);
+            PickManagerPanel?.SetActive(true);
         }
         else if (avatar.FirstGameTutorialSteps >= MainTutorialSteps.FallowMe && avatar.FirstGameTutorialSteps <= MainTutorialSteps.GiveClubName)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Economy;
@@ -9,41 +8,9 @@ using NeonStack.Modules;
 
 namespace NeonStack.Interface;
 
-/// <summary>What a new player needs from the main interface beyond the handles: the name prompt's rule and counter.</summary>
+/// <summary>What the main interface tells a new player beyond the handles: why a button waits, a parking row's bus speed.</summary>
 public partial class UiManager
 {
-    public UiText? ClubNameCounter;
-    public UiText? ClubNameRefusal;
-
-    /// <summary>Empties the name prompt before it opens for another club.</summary>
-    public void ResetClubNamePrompt()
-    {
-        if (ClubNameInput != null) ClubNameInput.Text = "";
-        if (ClubNameRefusal != null) ClubNameRefusal.Text = "";
-        RefreshClubNamePrompt();
-    }
-
-    /// <summary>The confirm button waits for a name that is more than blanks; the counter shows what the field holds.</summary>
-    public void RefreshClubNamePrompt()
-    {
-        var text = ClubNameInput?.Text ?? "";
-        // Letters the font cannot draw would show as "?": they are refused, and the prompt says why.
-        var kept = DrawableText.Keep(text, out bool refused);
-        if (refused && ClubNameInput != null)
-        {
-            ClubNameInput.SetTextWithoutNotify(kept);
-            text = kept;
-            if (ClubNameRefusal != null) ClubNameRefusal.Text = Tr("CLUB_NAME_LETTERS_REFUSED");
-        }
-        if (SubmitClubNameInput != null) SubmitClubNameInput.Interactable = text.Trim().Length > 0;
-        if (ClubNameCounter != null)
-        {
-            int limit = ClubNameInput?.CharacterLimit ?? ClubNamePanelLayout.NameLimit;
-            ClubNameCounter.Text = text.Length.ToString(CultureInfo.InvariantCulture) + "/" + limit.ToString(CultureInfo.InvariantCulture);
-            ClubNameCounter.Color = text.Length >= limit ? UiTheme.Gold : UiTheme.Dim;
-        }
-    }
-
     public Tooltip? tooltip;
 
     /// <summary>A row button that cannot be used for want of money says how much it needs.</summary>

@@ -49,9 +49,9 @@ public partial class UiManager : Singleton<UiManager>
     public UiText? PurchasePriceText;
     public UiText? PurchaseImproveValueText;
     public Transform? BuildingBuyButtonsParent;
-    public SceneObject? ClubNameImputPanel;
-    public UiInputField? ClubNameInput;
-    public UiButton? SubmitClubNameInput;
+    /// <summary>The club-name prompt; its card is <see cref="ClubNameImputPanel"/>.</summary>
+    public ClubNamePrompt? clubNamePrompt;
+    public SceneObject? ClubNameImputPanel => clubNamePrompt?.SceneObject;
 
     // Main buttons and texts
     public UiButton? VIPButton;
@@ -67,23 +67,15 @@ public partial class UiManager : Singleton<UiManager>
     public UiButton? BuildingSideButton;
 
     // Handles of the features around the club
-    public Transform? content;
-    public SceneObject? availableFloorsPanel;
-    public UiText? towerCompleteText;
     public SceneObject? ShortenTimePanel;
     public UiButton? WatchVideoFloorTime;
-    public GridLayout? newFloorGrid;
     public SceneObject? microVipPanel;
     /// <summary>Also kept in step with the adverts by the advert manager, as the panel is.</summary>
     public UiButton? microVipButton;
     /// <summary>On the heads-up display beside the money; the VIP manager writes it.</summary>
     public UiText? FameText;
     public SceneObject? newFloorPanel;
-    [OptionalRef("set at start by the floor managers' organiser")]
-    public SceneObject? loadingScreen;
-    public SceneObject? PickManagerPanel;
     public Canvas? mainCanvas;
-    public GridLayout? dailyRewardGrid;
     public UiText? log;
 
     private bool _listening;
@@ -112,8 +104,6 @@ public partial class UiManager : Singleton<UiManager>
         currentDisplayedModule = new ComponentModel();
         UpdateClubCapacityText(GameState.Data?.ClubCapacity ?? 0);
         SetHouseButtonState();
-        if (newFloorGrid != null) newFloorGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(newFloorGrid.SceneObject).RectSize.X / 3f, 372);
-        if (dailyRewardGrid != null) dailyRewardGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(dailyRewardGrid.SceneObject).RectSize.X / 3f, 300);
     }
 
     /// <summary>Esc closes the open panel (unless a text field is being typed in).</summary>
@@ -625,32 +615,14 @@ public partial class UiManager : Singleton<UiManager>
             if (i > owned) button.Interactable = false;
             int era = i;
             ExplainEraButton(button, i, owned, cost);
-            button.OnClick.AddListener(() => AssignFunctionToSubmitNameButton(buildingSide, era));
-            button.OnClick.AddListener(ResetClubNamePrompt);
+            button.OnClick.AddListener(() => clubNamePrompt?.AssignFunctionToSubmitNameButton(buildingSide, era));
+            button.OnClick.AddListener(() => clubNamePrompt?.ResetClubNamePrompt());
             button.OnClick.AddListener(() => OpenPanel(ClubNameImputPanel));
-            button.OnClick.AddListener(() => ClubNameInput?.Focus());
+            button.OnClick.AddListener(() => clubNamePrompt?.ClubNameInput?.Focus());
             button.OnClick.AddListener(() => PurchasePanel?.SetActive(false));
             button.OnClick.AddListener(() => TutorialManager.Instance.GoToNextStep(MainTutorialSteps.ChooseBuildingStyle));
             if (!finance.CanBuy(cost)) button.Interactable = false;
         }
-    }
-
-    public void AssignFunctionToSubmitNameButton(BuildingSide buildingSide, int era)
-    {
-        if (SubmitClubNameInput == null) return;
-        SubmitClubNameInput.OnClick.RemoveAllListeners();
-        SubmitClubNameInput.OnClick.AddListener(() => buildingSide.BuyBuilding(era, ClubName()));
-        // After the purchase the new club's main buttons come back with the prompt gone.
-        SubmitClubNameInput.OnClick.AddListener(() => HidePanels(ClubNameImputPanel));
-    }
-
-    /// <summary>The typed name, trimmed; a blank name gets a default so the club is never nameless.</summary>
-    public string ClubName()
-    {
-        var typed = ClubNameInput?.Text.Trim() ?? "";
-        if (typed.Length > 0) return typed;
-        var fallback = Tr("CLUB_NAME_DEFAULT");
-        return fallback + " " + (GameState.BuildingCount + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateUI(ComponentModel record)

@@ -39,6 +39,8 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     public Transform? content;
     [OptionalRef("the manager slot of the floor tapped last")]
     public FloorManagerController? manager;
+    [OptionalRef("the overlay shown while the slot machine loads; none before the first spin")]
+    public SceneObject? loadingScreen;
     /// <summary>Spins owed to finished floors, oldest first: (building index, floor index). Kept in the save.</summary>
     public List<(int Building, int Floor)> UnusedSpins
     {
@@ -179,10 +181,8 @@ public class FloorManagerOrganizer : Singleton<FloorManagerOrganizer>
     public void LoadSlotMachine()
     {
         if (SceneManager.IsLoading) return;
-        var ui = UiManager.HasInstance ? UiManager.Instance : null;
-        ui?.CloseAllPanels();
-        var overlay = LoadingScreen.Show(SceneManager.LoadAsync(GameScenes.OneHandName));
-        if (ui != null) ui.loadingScreen = overlay.SceneObject;
+        if (UiManager.HasInstance) UiManager.Instance.CloseAllPanels();
+        loadingScreen = LoadingScreen.Show(SceneManager.LoadAsync(GameScenes.OneHandName)).SceneObject;
     }
 
     /// <summary>The slot machine used the spin of the oldest floor that owed one.</summary>

@@ -83,7 +83,8 @@ public class BalloonSpawner : Behaviour
     {
         if (!UiManager.HasInstance) return true;
         var ui = UiManager.Instance;
-        if (ui.IsAnyPanelOpen || ui.PickManagerPanel is { ActiveInHierarchy: true }) return false;
+        if (ui.IsAnyPanelOpen) return false;
+        if (TutorialManager.HasInstance && TutorialManager.Instance.PickManagerPanel is { ActiveInHierarchy: true }) return false;
         if (FinanceManager.HasInstance && FinanceManager.Instance.AFKPanel is { ActiveInHierarchy: true }) return false;
         var daily = SceneManager.FindFirst<DailyRewardController>();
         return daily?.dailyRewardPanel is not { ActiveInHierarchy: true };

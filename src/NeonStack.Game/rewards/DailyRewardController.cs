@@ -18,6 +18,8 @@ public class DailyRewardController : Behaviour
     [OptionalRef("the saved progress, taken at start")]
     public DailyReward? dailyReward;
     public Transform? gridContent;
+    /// <summary>The grid the rows sit in; its cells are a third of its width.</summary>
+    public GridLayout? dailyRewardGrid;
     public SceneObject? dailyRewardPanel;
     public Template? slot;
     public List<DailyRewardSO> dailyRewardSOs = new();
@@ -26,6 +28,7 @@ public class DailyRewardController : Behaviour
 
     public override void Start()
     {
+        if (dailyRewardGrid != null) dailyRewardGrid.CellSize = new System.Numerics.Vector2(RectTransform.Of(dailyRewardGrid.SceneObject).RectSize.X / 3f, 300);
         var data = Persistable.Instance.GameData;
         dailyReward = data.DailyReward ??= new DailyReward();
         var today = TodaysReward();

@@ -30,10 +30,10 @@ public static class DailyRewardLayout
         grid.CellSize = new Vector2((Size.X - 40) / 3f, 300);
         grid.Columns = 3;
         grid.FitContentHeight = true;
-        ui.dailyRewardGrid = grid;
         // The controller must start while the card is still hidden.
         controller = new SceneObject("DailyRewardController", panels).AddBehaviour<DailyRewardController>();
         controller.gridContent = content.Transform;
+        controller.dailyRewardGrid = grid;
         controller.dailyRewardPanel = root;
         controller.slot = RowTemplate;
         controller.collectButton = Button(card.Root, "CollectButton", ButtonKind.Collect, "DAILY_REWARD_COLLECT", Bottom, new Vector2(0, -50), new Vector2(300, 64));

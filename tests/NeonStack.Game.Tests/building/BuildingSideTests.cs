@@ -17,9 +17,9 @@ public class BuildingSideTests
         game.Host.TapUi(ui.BuildingBuyButtons[0].SceneObject);
         Assert.True(ui.ClubNameImputPanel!.ActiveSelf);
         Assert.False(ui.PurchasePanel.ActiveSelf);
-        game.Host.TapUi(ui.ClubNameInput!.SceneObject);
+        game.Host.TapUi(ui.clubNamePrompt!.ClubNameInput!.SceneObject);
         game.Host.TypeText("Blue Moon");
-        game.Host.TapUi(ui.SubmitClubNameInput!.SceneObject);
+        game.Host.TapUi(ui.clubNamePrompt!.SubmitClubNameInput!.SceneObject);
         game.Host.RunFrames(2);
 
         var club = Assert.Single(game.Clubs);

@@ -177,7 +177,7 @@ public class ConstructionTests
             bm.floorButton.OnClick.Invoke();
             Selector.Instance.Select(bm.floorButton.SceneObject);
             bm.Scaffolding!.ShowAvailableFloors();
-            Assert.False(game.Ui.availableFloorsPanel!.ActiveSelf);
+            Assert.False(game.Buildings.availableFloorsPanel!.ActiveSelf);
             Assert.False(bm.StartBuildingFloor(FloorType.Snacks, bm.availableFloors[1]));
             Assert.Single(game.Clubs[0].FloorInProgress!);
         }
@@ -239,7 +239,7 @@ public class ConstructionTests
         game.SetBalance(1e30);
         Assert.True(game.OpenFloorOffers());
         Assert.Empty(bm.floorsOnList);
-        Assert.True(game.Ui.towerCompleteText!.SceneObject.ActiveSelf);
+        Assert.True(game.Buildings.towerCompleteText!.SceneObject.ActiveSelf);
         Assert.False(bm.StartBuildingFloor(FloorType.Bar, bm.availableFloors[0]));
     }
 

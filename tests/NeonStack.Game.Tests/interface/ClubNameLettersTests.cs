@@ -17,10 +17,10 @@ public class ClubNameLettersTests
         game.Host.TapObject(game.Side!.SceneObject);
         game.Click(ui.BuildingBuyButtons[0]);
         game.Host.TypeText(typed);
-        Assert.Equal(kept, ui.ClubNameInput!.Text);
-        Assert.Equal(refused ? UiManager.Tr("CLUB_NAME_LETTERS_REFUSED") : "", ui.ClubNameRefusal!.Text);
-        Assert.Equal(kept.Length + "/24", ui.ClubNameCounter!.Text);
-        game.Click(ui.SubmitClubNameInput!);
+        Assert.Equal(kept, ui.clubNamePrompt!.ClubNameInput!.Text);
+        Assert.Equal(refused ? UiManager.Tr("CLUB_NAME_LETTERS_REFUSED") : "", ui.clubNamePrompt!.ClubNameRefusal!.Text);
+        Assert.Equal(kept.Length + "/24", ui.clubNamePrompt!.ClubNameCounter!.Text);
+        game.Click(ui.clubNamePrompt!.SubmitClubNameInput!);
         Assert.Equal(kept.Trim(), Assert.Single(game.Clubs).ClubName);
     }
 }

@@ -29,13 +29,13 @@ public class NewPlayerTests
             Assert.True(ui.ClubNameImputPanel!.ActiveSelf);
 
             // Typed straight into the focused field; blanks alone do not make a name.
-            var ok = ui.SubmitClubNameInput!;
+            var ok = ui.clubNamePrompt!.SubmitClubNameInput!;
             Assert.False(ok.Interactable);
             game.Host.TypeText("   ");
             Assert.False(ok.Interactable);
             game.Host.TypeText("Neon Nest  ");
             Assert.True(ok.Interactable);
-            Assert.Equal("14/24", ui.ClubNameCounter!.Text);
+            Assert.Equal("14/24", ui.clubNamePrompt!.ClubNameCounter!.Text);
             game.Click(ok);
             Assert.Equal("Neon Nest", Assert.Single(game.Clubs).ClubName);
             Assert.False(ui.ClubNameImputPanel.ActiveSelf);
@@ -70,7 +70,7 @@ public class NewPlayerTests
             // A floor, started from the main button and the first offer.
             game.Host.RunFrames(1);
             game.Click(ui.NewFloorButton);
-            Assert.True(ui.availableFloorsPanel!.ActiveSelf);
+            Assert.True(BuildingManager.Instance.availableFloorsPanel!.ActiveSelf);
             var offer = BuildingManager.Instance.floorsOnList[0].Transform.GetChild(0).SceneObject.GetBehaviour<UiButton>()!;
             game.Click(offer);
             Assert.Single(game.Clubs[0].FloorInProgress!);

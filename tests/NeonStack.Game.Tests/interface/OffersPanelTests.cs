@@ -19,13 +19,13 @@ public class OffersPanelTests
         Assert.True(game.OpenFloorOffers());
         game.Host.RunFrames(2);
         var ui = game.Ui;
-        var card = RectTransform.Of(ui.availableFloorsPanel!).ScreenRect;
+        var card = RectTransform.Of(game.Buildings.availableFloorsPanel!).ScreenRect;
         foreach (var side in new[] { ui.PreviousBuildingButton!, ui.NextBuildingButton!, ui.BuildingSideButton! })
         {
             Assert.False(card.Overlaps(RectTransform.Of(side.SceneObject).ScreenRect), side.SceneObject.Name + " overlaps the offers");
         }
 
-        var bar = ui.availableFloorsPanel!.GetBehaviourInChildren<ScrollBar>()!;
+        var bar = game.Buildings.availableFloorsPanel!.GetBehaviourInChildren<ScrollBar>()!;
         var scroll = bar.view!;
         Assert.True(scroll.MaxOffset.Y > 0, "more offers than fit");
         Assert.True(bar.thumb!.Enabled);

@@ -172,7 +172,7 @@ public class SelectionAndViewTests
 
         var ui = UiManager.Instance;
         ui.OpenPanel(ui.ClubNameImputPanel);
-        ui.ClubNameInput!.Focus();
+        ui.clubNamePrompt!.ClubNameInput!.Focus();
         game.Host.PressKey(Key.Right);
         Assert.Equal(0, bm.CurrentBuildingIndex);
     }

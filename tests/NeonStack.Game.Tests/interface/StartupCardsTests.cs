@@ -12,7 +12,7 @@ public sealed class StartupCardsTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     private static SceneObject?[] Cards(GameDriver game) =>
-        new[] { game.Ui.PickManagerPanel, game.DailyReward!.dailyRewardPanel, game.Finance.AFKPanel };
+        new[] { game.Tutorial.PickManagerPanel, game.DailyReward!.dailyRewardPanel, game.Finance.AFKPanel };
 
     private static string OnScreen(GameDriver game) =>
         string.Join(",", Cards(game).Where(c => c!.ActiveInHierarchy).Select(c => c!.Name));

@@ -73,7 +73,7 @@ public class TutorialTests
         var game = NewPlayer(dir);
         var ui = game.Ui;
         var tutorial = game.Tutorial;
-        var panel = ui.PickManagerPanel!;
+        var panel = tutorial.PickManagerPanel!;
         var proceed = panel.GetBehaviour<PickedCharacter>()!.continueButton!;
         Assert.True(panel.ActiveInHierarchy);
         Assert.False(proceed.Interactable);
@@ -106,9 +106,9 @@ public class TutorialTests
             ("pick the era", () => game.Host.TapUi(ui.BuildingBuyButtons[0]), Steps.GiveClubName, Steps.Welcome),
             ("name the club", () =>
             {
-                game.Host.TapUi(ui.ClubNameInput!);
+                game.Host.TapUi(ui.clubNamePrompt!.ClubNameInput!);
                 game.Host.TypeText("Neon Nights");
-                game.Host.TapUi(ui.SubmitClubNameInput!);
+                game.Host.TapUi(ui.clubNamePrompt!.SubmitClubNameInput!);
                 game.Host.RunFrames(2);
             }, Steps.ParkingSpotTip, Steps.ParkingSpotTip),
             ("read about parking", () => TapNext(game), Steps.TapParkingSpot, Steps.ParkingSpotTip),
@@ -209,20 +209,20 @@ public class TutorialTests
         using var dir = new TempDir();
         using (var game = NewPlayer(dir))
         {
-            var proceed = game.Ui.PickManagerPanel!.GetBehaviour<PickedCharacter>()!;
+            var proceed = game.Tutorial.PickManagerPanel!.GetBehaviour<PickedCharacter>()!;
             proceed.Continue();
             game.Tutorial.ClickToContinue();
-            Assert.True(game.Ui.PickManagerPanel.ActiveSelf);
+            Assert.True(game.Tutorial.PickManagerPanel.ActiveSelf);
             Assert.Empty(Shown(game));
             Assert.Equal(Steps.Welcome, game.Tutorial.step);
         }
         using (var again = NewPlayer(dir))
         {
-            Assert.True(again.Ui.PickManagerPanel!.ActiveInHierarchy);
+            Assert.True(again.Tutorial.PickManagerPanel!.ActiveInHierarchy);
             again.PickAvatar();
         }
         using var third = NewPlayer(dir);
-        Assert.False(third.Ui.PickManagerPanel!.ActiveInHierarchy);
+        Assert.False(third.Tutorial.PickManagerPanel!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -306,7 +306,7 @@ public class TutorialTests
         File.Delete(Path.Combine(dir, AnalyticsService.FileName));
 
         using var game = new GameDriver(dir).OpenClub();
-        Assert.False(game.Ui.PickManagerPanel!.ActiveInHierarchy);
+        Assert.False(game.Tutorial.PickManagerPanel!.ActiveInHierarchy);
         Assert.Equal((now, savedAfter), (game.Tutorial.step, Saved(game)));
         if (hint < 0) Assert.Empty(Shown(game));
         else AssertShowing(game, (Steps)hint, points);

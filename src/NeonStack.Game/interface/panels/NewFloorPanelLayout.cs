@@ -63,9 +63,9 @@ public static class NewFloorPanelLayout
         Label(panel, "PriceLabel", "NEW_FLOOR_NEXT_PRICE", UiTheme.Font.Label, UiTheme.Dim, Top, new Vector2(-110, 82), new Vector2(200, 30), TextAlign.MiddleRight);
         CoinIcon(panel, "Coin", 26).Rect.Place(Top, Centre, new Vector2(10, 82), new Vector2(26, 26));
         bm.FoorPriceText = Text(panel, "FoorPriceText", "", UiTheme.Font.Emphasis, UiTheme.Gold, Top, new Vector2(140, 82), new Vector2(220, 34), TextAlign.MiddleLeft);
-        ui.towerCompleteText = Label(panel, "TowerComplete", "NEW_FLOOR_TOWER_COMPLETE", UiTheme.Font.Title, UiTheme.Ink, Centre, new Vector2(0, 40), new Vector2(900, 120));
-        ui.towerCompleteText.Wrap = true;
-        ui.towerCompleteText.SceneObject.SetActive(false);
+        bm.towerCompleteText = Label(panel, "TowerComplete", "NEW_FLOOR_TOWER_COMPLETE", UiTheme.Font.Title, UiTheme.Ink, Centre, new Vector2(0, 40), new Vector2(900, 120));
+        bm.towerCompleteText.Wrap = true;
+        bm.towerCompleteText.SceneObject.SetActive(false);
 
         // The offers stand left of a scroll bar that shows how many more wait below.
         float width = Size.X - 2 * UiTheme.Space.Inset - ScrollBar.Width - UiTheme.Space.Tight;
@@ -76,9 +76,9 @@ public static class NewFloorPanelLayout
         grid.FitContentHeight = true;
         grid.CellSize = new Vector2(width / 3f, 372);
 
-        ui.content = content.Transform;
-        ui.newFloorGrid = grid;
-        ui.availableFloorsPanel = panel;
+        bm.content = content.Transform;
+        bm.newFloorGrid = grid;
+        bm.availableFloorsPanel = panel;
         ui.AddPanel(panel);
         bm.availableFloorUI = OfferTemplate;
         panel.SetActive(false);

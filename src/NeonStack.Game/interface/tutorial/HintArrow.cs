@@ -238,7 +238,7 @@ public class HintArrow : Behaviour
                 }
                 return null;
             case HintTarget.ClubNameConfirm:
-                return ui?.SubmitClubNameInput?.SceneObject;
+                return ui?.clubNamePrompt?.SubmitClubNameInput?.SceneObject;
             case HintTarget.ParkingSlot:
                 isUi = false;
                 return FirstParkingSlot(ui, bm);

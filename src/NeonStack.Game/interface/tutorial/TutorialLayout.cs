@@ -75,7 +75,7 @@ public static class TutorialLayout
         for (int i = 0; i < BalloonTipKeys.Length; i++) tutorial.BaloonTips.Add(BalloonTip(tips, i));
 
         var avatar = Canvas("AvatarChoice", AvatarSortOrder, tutorial.SceneObject);
-        ui.PickManagerPanel = AvatarPanel(avatar, tutorial);
+        tutorial.PickManagerPanel = AvatarPanel(avatar, tutorial);
     }
 
     // Children in this order: the portrait must be the third (the tutorial puts the avatar's face on it). The card
