@@ -40,7 +40,7 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         var ui = game.Ui;
         var tutorial = game.Tutorial;
         Press(game, "the avatar", s => s.SceneObject == tutorial.womanPanel);
-        Press(game, "continue", s => s == ui.PickManagerPanel!.GetBehaviour<PickedCharacter>()!.continueButton);
+        Press(game, "continue", s => s == tutorial.PickManagerPanel!.GetBehaviour<PickedCharacter>()!.continueButton);
         Press(game, "the day's reward", s => s.SceneObject.Name == "CollectButton");
         var bm = game.Buildings;
         var hotspots = SceneManager.FindFirst<SceneHotspots>()!;
@@ -55,7 +55,7 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(MainTutorialSteps.TapnBuildingSide, tutorial.step);
         Press(game, "the empty plot", Over(() => bm.constructionSide!));
         Press(game, "the first era", s => s == ui.BuildingBuyButtons[0]);
-        if (!ui.ClubNameInput!.IsFocused) Press(game, "the name field", s => s == ui.ClubNameInput);
+        if (!ui.clubNamePrompt!.ClubNameInput!.IsFocused) Press(game, "the name field", s => s == ui.clubNamePrompt!.ClubNameInput);
         game.Host.TypeText("Keys Club");
         game.Host.PressKey(Key.Enter);
         game.Host.RunFrames(3);
