@@ -9,8 +9,9 @@ public enum FrameRate
 }
 
 /// <summary>
-/// Decides when the loop runs and when it draws. Focused: a tick per frame at the chosen rate, each drawn.
-/// Unfocused but visible: the game keeps ticking a few times more often than it draws, about five frames a
+/// Decides when the loop runs and when it draws. Focused: a tick per frame at the chosen rate, each drawn while
+/// anything on screen changes; a still screen (no figure, animation or input) is drawn again at
+/// <see cref="IdleDrawRate"/> only. Unfocused but visible: the game keeps ticking a few times more often than it draws, about five frames a
 /// second. Minimised: ticks without drawing. Every tick hands the game the real time since the last one, so
 /// game time keeps pace whatever is drawn. Between ticks the thread sleeps; it never spins on the clock.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class FramePacer
 {
     /// <summary>Frames a second drawn while the window is visible but not focused.</summary>
     public const double BackgroundDrawRate = 5;
+    /// <summary>Frames a second drawn while focused and nothing on screen changes.</summary>
+    public const double IdleDrawRate = 15;
     /// <summary>Ticks a second while unfocused or minimised: often enough that no step reaches the step limit.</summary>
     public const double BackgroundTickRate = 20;
     /// <summary>A longer gap (a stall, a suspended machine) is cut to this, as it always was.</summary>
@@ -30,6 +33,7 @@ public sealed class FramePacer
     private double _last = double.NaN;
     private double _nextTick;
     private double _nextDraw;
+    private double _nextIdleDraw;
     private bool _wasForeground = true;
 
     /// <param name="now">Seconds on a steady clock.</param>
@@ -82,6 +86,27 @@ public sealed class FramePacer
             if (draw) _nextDraw = Math.Max(_nextDraw + 1.0 / BackgroundDrawRate, now);
         }
         return ((float)step, draw);
+    }
+
+    /// <summary>
+    /// After a tick that may draw in the foreground and its update: whether to draw now. A changed screen draws at
+    /// once; an unchanged one only when the idle rate is due. The game's step is not touched: it ran already.
+    /// </summary>
+    public bool DrawNow(bool changed)
+    {
+        if (_uncapped) return true;
+        // The tick's own start time: deciding costs no clock read.
+        double now = _last;
+        double interval = 1.0 / IdleDrawRate;
+        if (changed)
+        {
+            _nextIdleDraw = now + interval;
+            return true;
+        }
+        // Half a tick of tolerance and deadlines kept from one idle draw to the next hold the rate on average.
+        if (now + 0.5 / ForegroundRate < _nextIdleDraw) return false;
+        _nextIdleDraw = Math.Max(_nextIdleDraw + interval, now);
+        return true;
     }
 
     /// <summary>Ends a tick: sleeps until the next tick is due. Deadlines are absolute, so the rate holds on average; after a late tick the schedule restarts instead of bursting to catch up.</summary>

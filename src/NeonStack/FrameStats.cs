@@ -78,6 +78,7 @@ public sealed class FrameStats
         int n = held - skip;
         var c = CultureInfo.InvariantCulture;
         var (fMean, f95) = Figures(_frame, skip, n);
+        double f50 = Percentile(Values(_frame, skip, n), 50);
         var (uMean, u95) = Figures(_update, skip, n);
         var (dMean, d95) = Figures(_draw, skip, n);
         var (bMean, _) = Figures(_build, skip, n);
@@ -90,11 +91,11 @@ public sealed class FrameStats
             if (a > 0) allocating++;
         }
         return string.Format(c,
-            "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms ({4:F0} fps uncapped; waiting between frames is not counted)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
+            "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms, median {14:F2} ms ({4:F0} fps uncapped; waiting between frames is not counted)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
             "managed allocation: {11:F1} bytes a frame over the last {1} frames ({12} of them allocated anything); {13:F1} bytes a frame over the whole run\n",
             Frames, n, fMean, f95, fMean > 0 ? 1000.0 / fMean : 0,
             uMean, u95, dMean, d95, bMean, Frames > 0 ? (double)_triangles / Frames : 0,
-            n > 0 ? (double)allocated / n : 0, allocating, Frames > 0 ? (double)_allocatedTotal / Frames : 0);
+            n > 0 ? (double)allocated / n : 0, allocating, Frames > 0 ? (double)_allocatedTotal / Frames : 0, f50);
     }
 
     /// <summary>Index in the ring of the i-th oldest frame held.</summary>
@@ -102,8 +103,14 @@ public sealed class FrameStats
 
     private (double Mean, double P95) Figures(double[] ring, int skip, int n)
     {
+        var values = Values(ring, skip, n);
+        return (Mean(values), Percentile(values, 95));
+    }
+
+    private double[] Values(double[] ring, int skip, int n)
+    {
         var values = new double[n];
         for (int i = 0; i < n; i++) values[i] = ring[Index(skip + i)];
-        return (Mean(values), Percentile(values, 95));
+        return values;
     }
 }

@@ -274,8 +274,23 @@ public sealed class RaylibHost
             if (draw)
             {
                 if (_screenshotPath != null && _screenshotScale > 1) CaptureScaled(_screenshotPath, _screenshotScale);
+                long sceneDigest = _scene!.Prepare(Screen.Width, Screen.Height);
+                long uiDigest = _ui!.Prepare();
+                if (frames == null && focused && !minimised)
+                {
+                    bool changed = sceneDigest != _drawnScene || uiDigest != _drawnUi || _screenshotPath != null || InputActive();
+                    draw = pacer.DrawNow(changed);
+                }
+                if (draw)
+                {
+                    _drawnScene = sceneDigest;
+                    _drawnUi = uiDigest;
+                }
+            }
+            if (draw)
+            {
                 Raylib.BeginDrawing();
-                DrawFrame(Screen.Width, Screen.Height);
+                DrawFrame(Screen.Width, Screen.Height, prepared: true);
                 Raylib.EndDrawing();
                 if (_screenshotPath != null && _screenshotScale == 1) CaptureScreen(_screenshotPath);
                 _screenshotPath = null;
@@ -287,7 +302,7 @@ public sealed class RaylibHost
             }
             else
             {
-                // Nothing is drawn (a screenshot waits for the next drawn frame), but window events still come in.
+                // Nothing is drawn (a screenshot waits for the next drawn frame; a still screen is drawn at the idle rate), but window events still come in.
                 Raylib.PollInputEvents();
             }
 
@@ -310,11 +325,22 @@ public sealed class RaylibHost
         Engine.Audio.BackgroundMuted = mute;
     }
 
-    private void DrawFrame(int width, int height)
+    private long _drawnScene, _drawnUi;
+
+    /// <summary>The player is doing something: the pointer moves, a button or key is pressed, text is typed.</summary>
+    private static bool InputActive() =>
+        Input.PointerDelta != System.Numerics.Vector2.Zero || Input.MouseWheel != 0 || Input.AnyKeyDown || Input.InputString.Length > 0 ||
+        Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2) ||
+        Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1) || Input.GetMouseButtonUp(2);
+
+    /// <param name="prepared">The scene and interface were gathered for this frame already (see SceneRenderer.Prepare).</param>
+    private void DrawFrame(int width, int height, bool prepared = false)
     {
         Raylib.ClearBackground(SceneRenderer.Background());
-        _scene!.Draw(width, height);
+        if (prepared) _scene!.Present();
+        else _scene!.Draw(width, height);
         _scene.DrawTexts(height);
+        if (!prepared) _ui!.Prepare();
         _ui!.Draw(width, height);
     }
 

@@ -47,15 +47,37 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the 3D scene into the current target of the given size.</summary>
     public void Draw(int width, int height)
     {
+        Prepare(width, height);
+        Present();
+    }
+
+    private bool _prepared;
+
+    /// <summary>
+    /// Gathers the frame's triangles without drawing them; returns a digest of what the frame shows (equal digests:
+    /// the same picture). Figures, particles and a shake change every frame, so they make the digest new each time.
+    /// </summary>
+    public long Prepare(int width, int height)
+    {
+        _prepared = false;
         RenderersDrawn = RenderersCulled = TrianglesDrawn = 0;
+        var digest = new HashCode();
+        digest.Add(width);
+        digest.Add(height);
         var cam = Camera.Main;
-        if (cam == null) return;
+        if (cam == null) return digest.ToHashCode();
         float aspect = height == 0 ? 1f : (float)width / height;
         UpdateShake();
         _view = ViewVolume.From(cam, aspect);
         _cullBackFaces = cam.Orthographic;
         _cullDirection = _view.Forward;
         SetupCamera(cam);
+        digest.Add(_camera3D.Position);
+        digest.Add(_camera3D.Target);
+        digest.Add(_camera3D.Up);
+        digest.Add(_camera3D.FovY);
+        digest.Add(cam.BackgroundColor);
+        if (_shakeLeft > 0) digest.Add(++_changing);
 
         long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Clear();
@@ -92,12 +114,18 @@ internal sealed class SceneRenderer : IDisposable
             }
             RenderersDrawn++;
             var material = r.DrawMaterial;
+            digest.Add(r.Id);
+            digest.Add(tv);
+            digest.Add(mesh.Version);
+            digest.Add(material.Version);
+            digest.Add(r.BlendVersion);
             // Figures move every frame and are written straight into the batch; everything else is cached.
             cache.Animator = cache.HasLimbs ? r.Animator : null;
             bool transparent;
             if (cache.Animator != null)
             {
                 transparent = material.Transparent || material.Color.W < 0.999f;
+                digest.Add(++_changing); // posed by the clock
             }
             else
             {
@@ -116,11 +144,38 @@ internal sealed class SceneRenderer : IDisposable
         _transparentList.Sort();
         EmitList(_opaqueList, _opaque);
         EmitList(_transparentList, _transparent);
-        EmitParticles();
+        if (EmitParticles()) digest.Add(++_changing);
         TrianglesDrawn = _opaque.TriangleCount + _transparent.TriangleCount;
         LastBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
+        AddTexts(ref digest);
+        _clip = (cam.NearClip, cam.FarClip);
+        _prepared = true;
+        return digest.ToHashCode();
+    }
 
-        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+    private long _changing;
+    private (float Near, float Far) _clip;
+
+    private static void AddTexts(ref HashCode digest)
+    {
+        var texts = RenderRegistry.TextMeshes;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+            digest.Add(t.Text);
+            digest.Add(t.WorldPosition);
+            digest.Add(t.Color);
+            digest.Add(t.CharacterSize);
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
+    public void Present()
+    {
+        if (!_prepared) return;
+        _prepared = false;
+        Rlgl.SetClipPlanes(_clip.Near, _clip.Far);
         Raylib.BeginMode3D(_camera3D);
         _opaque.Draw();
         if (_transparent.VertexCount > 0)
@@ -371,14 +426,17 @@ internal sealed class SceneRenderer : IDisposable
         return k;
     }
 
-    private void EmitParticles()
+    /// <summary>Adds the live particles to the transparent batch; true when there were any.</summary>
+    private bool EmitParticles()
     {
+        bool any = false;
         var systems = RenderRegistry.ParticleSystems;
         var cube = PrimitiveGeometry.Get(PrimitiveShape.Box);
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
             if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            any = true;
             var particles = ps.Particles;
             for (int i = 0; i < particles.Length; i++)
             {
@@ -414,6 +472,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        return any;
     }
 
     private static readonly int LimbCount = Enum.GetValues<FigureLimb>().Length;

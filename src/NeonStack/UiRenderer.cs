@@ -22,9 +22,50 @@ internal sealed class UiRenderer : IDisposable
         _spriteDir = Path.Combine(contentDir, "sprites");
     }
 
-    public void Draw(int width, int height)
+    private bool _prepared;
+
+    /// <summary>Lays the interface out for the next <see cref="Draw"/>; returns a digest of what it shows (equal: the same picture).</summary>
+    public long Prepare()
     {
         UiDrawList.Build();
+        _prepared = true;
+        var digest = new HashCode();
+        foreach (ref readonly var item in UiDrawList.Items)
+        {
+            digest.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Element));
+            digest.Add(item.Rect);
+            digest.Add(item.Clip);
+            digest.Add(item.Alpha);
+            digest.Add(item.Scale);
+            switch (item.Element)
+            {
+                case UiImage image:
+                    digest.Add(image.DrawColor(item.Alpha));
+                    digest.Add(image.Sprite);
+                    digest.Add(image.FillMethod);
+                    digest.Add(image.FillAmount);
+                    digest.Add(image.FillFromEnd);
+                    digest.Add(image.CornerRadius);
+                    digest.Add(image.OutlineWidth);
+                    digest.Add(image.OutlineColor);
+                    break;
+                case UiText text:
+                    digest.Add(text.Text);
+                    digest.Add(text.Color);
+                    digest.Add(text.FontSize);
+                    digest.Add(text.Alignment);
+                    digest.Add(text.Bold);
+                    digest.Add(text.Wrap);
+                    break;
+            }
+        }
+        return digest.ToHashCode();
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (!_prepared) UiDrawList.Build();
+        _prepared = false;
         var window = new UiRect(0, 0, width, height);
         _clipping = false;
         foreach (ref readonly var item in UiDrawList.Items)

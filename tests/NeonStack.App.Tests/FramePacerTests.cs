@@ -32,7 +32,9 @@ public class FramePacerTests
     private sealed record Run(int Ticks, int Draws, double GameSeconds, double MaxStep, int ClockReads);
 
     /// <summary>Runs the loop the way the host does for <paramref name="seconds"/> of fake time; each tick costs <paramref name="work"/> seconds.</summary>
-    private static Run Simulate(FramePacer pacer, FakeTime time, bool focused, bool minimised, double seconds, double work = 0.002, Action<float>? frame = null)
+    /// <param name="changed">For a focused window: whether tick N shows something new (null: every tick does).</param>
+    private static Run Simulate(FramePacer pacer, FakeTime time, bool focused, bool minimised, double seconds, double work = 0.002, Action<float>? frame = null,
+        Func<int, bool>? changed = null)
     {
         int ticks = 0, draws = 0;
         double game = 0, maxStep = 0;
@@ -42,6 +44,8 @@ public class FramePacerTests
         {
             var (step, draw) = pacer.BeginTick(focused, minimised);
             frame?.Invoke(step);
+            // As the host does: the still-screen check comes after the update, for a tick that may draw in the foreground.
+            if (draw && focused && !minimised && changed != null) draw = pacer.DrawNow(changed(ticks));
             ticks++;
             if (draw) draws++;
             game += step;
@@ -77,6 +81,42 @@ public class FramePacerTests
         // Waiting is sleeping: two clock reads a tick, no zero-length sleeps.
         Assert.Equal(2 * run.Ticks, run.ClockReads);
         Assert.Equal(0, time.BadSleeps);
+    }
+
+    [Theory]
+    // display Hz, draws a second on a still screen
+    [InlineData(60, 15)]
+    [InlineData(144, 15)]
+    public void A_still_focused_screen_is_drawn_at_the_idle_rate_and_a_change_at_once(int displayHz, int idleDraws)
+    {
+        var time = new FakeTime { Now = 50 };
+        var pacer = new FramePacer(time.Read, time.Sleep, displayHz);
+        Simulate(pacer, time, true, false, 1, changed: _ => false);
+        var still = Simulate(pacer, time, true, false, 20, changed: _ => false);
+        Assert.InRange(still.Draws, idleDraws * 20 * 0.97, idleDraws * 20 * 1.03 + 1);
+        Assert.InRange(still.Ticks, displayHz * 20 * 0.97, displayHz * 20 * 1.03 + 1); // input is read as often as ever
+        Assert.InRange(still.GameSeconds, 19.9, 20.1);
+        Assert.Equal(2 * still.Ticks, still.ClockReads);
+
+        // One tick in ten shows something new: each of those is drawn, on the tick itself.
+        int changedTicks = 0, drawnChanges = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var (_, draw) = pacer.BeginTick(true, false);
+            bool changed = i % 10 == 3;
+            if (draw) draw = pacer.DrawNow(changed);
+            if (changed)
+            {
+                changedTicks++;
+                if (draw) drawnChanges++;
+            }
+            time.Now += 0.002;
+            pacer.EndTick(true, false);
+        }
+        Assert.Equal(changedTicks, drawnChanges);
+
+        var moving = Simulate(pacer, time, true, false, 10, changed: _ => true);
+        Assert.Equal(moving.Ticks, moving.Draws);
     }
 
     [Fact]
@@ -117,17 +157,18 @@ public class FramePacerTests
 
     /// <summary>The real game, driven by the steps the pacer hands out in each window state.</summary>
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    public void Production_earns_the_same_per_minute_whatever_is_drawn(bool focused, bool minimised)
+    [InlineData(true, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    public void Production_earns_the_same_per_minute_whatever_is_drawn(bool focused, bool minimised, bool still)
     {
         using var log = Log.Capture(LogLevel.Error);
         var dir = Path.Combine(Path.GetTempPath(), "neonstack-pacing-" + Guid.NewGuid().ToString("N"));
         Assert.Equal(0, SampleSaves.Run(SampleSaves.ThreeEras, dir, TextWriter.Null, TextWriter.Null));
         try
         {
-            RunPaced(dir, focused, minimised);
+            RunPaced(dir, focused, minimised, still);
         }
         finally
         {
@@ -135,7 +176,7 @@ public class FramePacerTests
         }
     }
 
-    private static void RunPaced(string dir, bool focused, bool minimised)
+    private static void RunPaced(string dir, bool focused, bool minimised, bool still)
     {
         using var host = new HeadlessHost(dataDir: dir);
         GameScenes.Register();
@@ -152,11 +193,13 @@ public class FramePacerTests
             host.FrameTime = step;
             host.Frame();
         }
-        Simulate(pacer, time, focused, minimised, 0.5, frame: Frame);
+        // A still screen is drawn at the idle rate: the game must run on at the same pace.
+        Func<int, bool>? changed = still ? _ => false : null;
+        Simulate(pacer, time, focused, minimised, 0.5, frame: Frame, changed: changed);
         double rate = FinanceManager.Instance.GoldProduction();
         Assert.True(rate > 0, "the sample clubs produce");
         double start = Persistable.Instance.GameData.TotalBalance;
-        Simulate(pacer, time, focused, minimised, 60, frame: Frame);
+        Simulate(pacer, time, focused, minimised, 60, frame: Frame, changed: changed);
         double earned = Persistable.Instance.GameData.TotalBalance - start;
         // Production is paid once a second: 60 s of game time is 60 payments, give or take the one at the edge.
         Assert.InRange(earned, rate * 59 - 1e-6, rate * 61 + 1e-6);

@@ -13,8 +13,28 @@ public abstract class Behaviour
     internal bool Awoken;
     internal bool Started;
     internal bool EnableCalled; // OnEnable ran and OnDisable has not yet
-    internal bool DestroyCalled;
+    private bool _destroyCalled;
+    // Counts this behaviour among the attached ones of its type while it is attached and not destroyed.
+    internal SceneManager.TypeCount? Counted;
+
+    internal bool DestroyCalled
+    {
+        get => _destroyCalled;
+        set
+        {
+            if (value && !_destroyCalled) SceneManager.Uncount(this);
+            _destroyCalled = value;
+            SceneManager.StructureChanged();
+        }
+    }
     internal int LiveIndex = -1;
+    internal int UpdateIndex = -1;
+    internal int LateUpdateIndex = -1;
+
+    /// <summary>Which per-frame calls this behaviour's type overrides (the loop calls only those).</summary>
+    internal readonly BehaviourKind Kind;
+
+    protected Behaviour() => Kind = BehaviourKind.Of(GetType());
     internal bool InStartQueue;
     internal int RoutineCount;
 
@@ -31,6 +51,7 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneManager.StructureChanged();
             if (SceneObject == null || !SceneObject.IsLive || !SceneObject.ActiveInHierarchy) return;
             if (value) GameLoop.Enable(this);
             else GameLoop.Disable(this);

@@ -14,16 +14,20 @@ namespace NeonStack.Engine;
 public static class GameLoop
 {
     private static readonly List<Behaviour?> Live = new(1024);
+    // The live behaviours whose types have an Update (a LateUpdate), in the order of Live: the loops walk only these.
+    private static readonly List<Behaviour?> Updaters = new(256);
+    private static readonly List<Behaviour?> LateUpdaters = new(256);
     private static readonly List<Behaviour> StartQueue = new(256);
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Behaviour> DestroyBehaviours = new();
-    private static bool _liveHasHoles;
+    private static int _liveHoles;
+    private static int _updaterHoles;
     private static double _fixedAccumulator;
 
     internal static readonly RoutineScheduler Routines = new();
 
     /// <summary>Number of behaviours receiving Update (diagnostics and benchmarks).</summary>
-    public static int LiveBehaviourCount => Live.Count;
+    public static int LiveBehaviourCount => Live.Count - _liveHoles;
     public static int RoutineCount => Routines.Count;
 
     /// <summary>Raised in the input phase after Input has taken the new frame's state (UI event dispatch hooks in here).</summary>
@@ -41,10 +45,13 @@ public static class GameLoop
         SceneManager.Reset();
         Routines.Clear();
         Live.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
         StartQueue.Clear();
         DestroyObjects.Clear();
         DestroyBehaviours.Clear();
-        _liveHasHoles = false;
+        _liveHoles = 0;
+        _updaterHoles = 0;
         _fixedAccumulator = 0;
         InputPhase = null;
         FixedStep = null;
@@ -98,10 +105,10 @@ public static class GameLoop
         RunStarts();
 
         // 4. Update
-        int count = Live.Count;
+        int count = Updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = Live[i];
+            var b = Updaters[i];
             if (b == null || !b.Started) continue;
             try { b.Update(); }
             catch (Exception e) { Report(b, "Update", e); }
@@ -111,10 +118,10 @@ public static class GameLoop
         Routines.Run();
 
         // 6. LateUpdate
-        count = Live.Count;
+        count = LateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = Live[i];
+            var b = LateUpdaters[i];
             if (b == null || !b.Started) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { Report(b, "LateUpdate", e); }
@@ -127,7 +134,8 @@ public static class GameLoop
         ProcessDestroys();
         // A scene loaded this frame is started before it is first drawn, so no half-set-up frame shows.
         if (switches != SceneManager.SwitchCount) RunStarts();
-        if (_liveHasHoles) CompactLive();
+        // Holes are skipped by the loops; closing them is a pass over every behaviour, so it waits until they are many.
+        if ((_liveHoles > 0 && _liveHoles * 8 >= Live.Count) || (_updaterHoles > 0 && _updaterHoles * 8 >= Updaters.Count + LateUpdaters.Count)) CompactLive();
     }
 
     // ----- application events -----
@@ -208,6 +216,16 @@ public static class GameLoop
         b.EnableCalled = true;
         b.LiveIndex = Live.Count;
         Live.Add(b);
+        if (b.Kind.Updates)
+        {
+            b.UpdateIndex = Updaters.Count;
+            Updaters.Add(b);
+        }
+        if (b.Kind.LateUpdates)
+        {
+            b.LateUpdateIndex = LateUpdaters.Count;
+            LateUpdaters.Add(b);
+        }
         if (!b.Started && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -255,6 +273,7 @@ public static class GameLoop
         var parent = obj.Transform.Parent;
         if (parent != null) parent.Children.Remove(obj.Transform);
         else obj.OwnerScene?.Roots.Remove(obj);
+        SceneManager.StructureChanged();
     }
 
     private static void DestroyTree(SceneObject obj)
@@ -317,14 +336,27 @@ public static class GameLoop
         if (b.LiveIndex >= 0 && b.LiveIndex < Live.Count && Live[b.LiveIndex] == b)
         {
             Live[b.LiveIndex] = null;
-            _liveHasHoles = true;
+            _liveHoles++;
         }
         b.LiveIndex = -1;
+        if (b.UpdateIndex >= 0 && b.UpdateIndex < Updaters.Count && Updaters[b.UpdateIndex] == b)
+        {
+            Updaters[b.UpdateIndex] = null;
+            _updaterHoles++;
+        }
+        b.UpdateIndex = -1;
+        if (b.LateUpdateIndex >= 0 && b.LateUpdateIndex < LateUpdaters.Count && LateUpdaters[b.LateUpdateIndex] == b)
+        {
+            LateUpdaters[b.LateUpdateIndex] = null;
+            _updaterHoles++;
+        }
+        b.LateUpdateIndex = -1;
     }
 
     private static void CompactLive()
     {
-        _liveHasHoles = false;
+        _liveHoles = 0;
+        _updaterHoles = 0;
         int w = 0;
         for (int i = 0; i < Live.Count; i++)
         {
@@ -334,6 +366,21 @@ public static class GameLoop
             Live[w++] = b;
         }
         Live.RemoveRange(w, Live.Count - w);
+        Compact(Updaters, static (b, i) => b.UpdateIndex = i);
+        Compact(LateUpdaters, static (b, i) => b.LateUpdateIndex = i);
+
+        static void Compact(List<Behaviour?> list, Action<Behaviour, int> setIndex)
+        {
+            int w = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b == null) continue;
+                setIndex(b, w);
+                list[w++] = b;
+            }
+            list.RemoveRange(w, list.Count - w);
+        }
     }
 
     private static void Safe(Action? a)

@@ -28,11 +28,13 @@ public sealed class Scene
     {
         root.OwnerScene = this;
         Roots.Add(root);
+        SceneManager.StructureChanged();
     }
 
     internal void RemoveRoot(SceneObject root)
     {
         Roots.Remove(root);
+        SceneManager.StructureChanged();
         root.OwnerScene = null;
     }
 

@@ -29,8 +29,116 @@ public static class SceneManager
     /// <summary>Frames a background load takes before it switches (so a loading screen can be seen).</summary>
     public static int AsyncLoadFrames { get; set; } = 3;
 
-    public static Scene ActiveScene { get; private set; } = NewEmpty();
-    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
+    public static Scene ActiveScene
+    {
+        get => _activeScene;
+        private set
+        {
+            _activeScene = value;
+            StructureChanged();
+        }
+    }
+
+    public static Scene PersistentScene
+    {
+        get => _persistentScene;
+        private set
+        {
+            _persistentScene = value;
+            StructureChanged();
+        }
+    }
+
+    private static Scene _activeScene = NewEmpty();
+    private static Scene _persistentScene = new("DontDestroyOnLoad", -1) { IsRunning = true, IsLoaded = true };
+
+    /// <summary>
+    /// Bumped by every change a search of the scenes can see (objects made, destroyed, (de)activated or moved;
+    /// behaviours added, enabled, disabled or destroyed; a scene switch), so a search repeated without one reuses its answer.
+    /// </summary>
+    private static long _structure;
+
+    internal static void StructureChanged() => Interlocked.Increment(ref _structure);
+
+    /// <summary>Attached, not destroyed behaviours of one type (in a scene or not).</summary>
+    internal sealed class TypeCount(Type type)
+    {
+        public readonly Type Type = type;
+        public int Attached;
+        /// <summary>The one attached behaviour while there is exactly one and it is known, else null.</summary>
+        public Behaviour? Only;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeCount> Counts = new();
+    private static int _countedTypes;
+
+    internal static void Count(Behaviour b)
+    {
+        var type = b.GetType();
+        if (!Counts.TryGetValue(type, out var c))
+        {
+            c = Counts.GetOrAdd(type, t => new TypeCount(t));
+            Interlocked.Increment(ref _countedTypes);
+        }
+        c.Only = Interlocked.Increment(ref c.Attached) == 1 ? b : null;
+        b.Counted = c;
+    }
+
+    internal static void Uncount(Behaviour b)
+    {
+        var c = b.Counted;
+        if (c == null) return;
+        b.Counted = null;
+        Interlocked.Decrement(ref c.Attached);
+        // Down from two to one: which one is left is learnt at the next search.
+        c.Only = null;
+    }
+
+    // One remembered answer per searched type.
+    private static class Found<T> where T : class
+    {
+        public static long Structure = -1;
+        public static T? First;
+        private static int _typesSeen = -1;
+        private static TypeCount[] _kinds = Array.Empty<TypeCount>();
+
+        /// <summary>
+        /// False when no behaviour that is a T is attached anywhere: the answer is known without a walk (most
+        /// searches are for something that is not there, such as a balloon between balloons).
+        /// </summary>
+        public static bool MayExist() => MayExist(out _);
+
+        /// <param name="only">When exactly one T is attached: its count (its Only may still be unknown).</param>
+        public static bool MayExist(out TypeCount? only)
+        {
+            only = null;
+            if (_typesSeen != Volatile.Read(ref _countedTypes))
+            {
+                _typesSeen = Volatile.Read(ref _countedTypes);
+                // Types are only ever added: the same number of matches is the same set, and nothing is made anew.
+                int n = 0;
+                foreach (var c in Counts.Values) if (typeof(T).IsAssignableFrom(c.Type)) n++;
+                if (n != _kinds.Length)
+                {
+                    var kinds = new TypeCount[n];
+                    n = 0;
+                    foreach (var c in Counts.Values) if (typeof(T).IsAssignableFrom(c.Type)) kinds[n++] = c;
+                    _kinds = kinds;
+                }
+            }
+            var all = _kinds;
+            int total = 0;
+            for (int i = 0; i < all.Length; i++)
+            {
+                int n = Volatile.Read(ref all[i].Attached);
+                if (n == 0) continue;
+                total += n;
+                only = all[i];
+            }
+            if (total != 1) only = null;
+            return total > 0;
+        }
+    }
     public static event Action<Scene>? SceneLoaded;
     public static int SceneCountInBuildSettings => BuildList.Count;
     public static bool IsLoading => _pendingAsync != null || _pendingIndex >= 0;
@@ -82,8 +190,16 @@ public static class SceneManager
     /// <summary>The first active, enabled behaviour of type T in the loaded scenes (persistent ones included).</summary>
     public static T? FindFirst<T>() where T : class
     {
-        var found = FindIn<T>(ActiveScene);
-        return found ?? FindIn<T>(PersistentScene);
+        // Managers ask for each other many times a frame; the scenes change far less often.
+        if (Found<T>.Structure == _structure) return Found<T>.First;
+        if (!Found<T>.MayExist(out var single)) return null;
+        T? found;
+        // The only one there is: whether a walk would reach it is a look up its parents, not a walk of the scenes.
+        if (single != null && (single.Only ?? Learn(single)) is { } one) found = Reachable(one) ? (T)(object)one : null;
+        else found = FindIn<T>(ActiveScene) ?? FindIn<T>(PersistentScene);
+        Found<T>.First = found;
+        Found<T>.Structure = _structure;
+        return found;
 
         static TT? FindIn<TT>(Scene scene) where TT : class
         {
@@ -116,8 +232,58 @@ public static class SceneManager
         }
     }
 
+    // The single attached behaviour of a kind, looked for once through inactive objects too; null when it is not in a scene.
+    private static Behaviour? Learn(TypeCount kind)
+    {
+        var found = LearnIn(ActiveScene, kind) ?? LearnIn(PersistentScene, kind);
+        if (found != null && kind.Attached == 1) kind.Only = found;
+        return found;
+
+        static Behaviour? LearnIn(Scene scene, TypeCount kind)
+        {
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                var root = scene.Roots[i];
+                if (!root.IsDestroyed && Look(root, kind) is { } b) return b;
+            }
+            return null;
+        }
+
+        static Behaviour? Look(SceneObject o, TypeCount kind)
+        {
+            var behaviours = o.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                if (ReferenceEquals(behaviours[i].Counted, kind)) return behaviours[i];
+            }
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (Look(children[i].SceneObject, kind) is { } b) return b;
+            }
+            return null;
+        }
+    }
+
+    // What FindFirst's walk asks of a behaviour: enabled, not destroyed, every object up to a live root of a loaded scene active.
+    private static bool Reachable(Behaviour b)
+    {
+        if (!b.Enabled || b.DestroyCalled) return false;
+        var o = b.SceneObject;
+        while (true)
+        {
+            if (!o.ActiveSelf) return false;
+            var parent = o.Transform.Parent;
+            if (parent == null) break;
+            o = parent.SceneObject;
+        }
+        var scene = o.OwnerScene;
+        return !o.IsDestroyed && (ReferenceEquals(scene, ActiveScene) || ReferenceEquals(scene, PersistentScene)) && scene.Roots.Contains(o);
+    }
+
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        if (!Found<T>.MayExist()) return new List<T>();
         var list = new List<T>();
         ForEachObject(o =>
         {
@@ -219,6 +385,7 @@ public static class SceneManager
             Log.Warn($"Scene '{scene.Name}' kept making objects while it was torn down; {scene.Roots.Count} left without OnDestroy.");
             foreach (var root in scene.Roots) MarkDeadSilently(root);
             scene.Roots.Clear();
+            StructureChanged();
         }
         ActiveScene.IsRunning = false;
         ActiveScene.IsLoaded = false;
@@ -248,6 +415,7 @@ public static class SceneManager
         // Tear down the old scene completely before the new one builds, so singletons re-register cleanly.
         for (int i = old.Roots.Count - 1; i >= 0; i--) GameLoop.DestroyNow(old.Roots[i]);
         old.Roots.Clear();
+        StructureChanged();
         old.IsRunning = false;
         old.IsLoaded = false;
 

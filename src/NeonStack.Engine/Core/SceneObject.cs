@@ -76,6 +76,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        SceneManager.StructureChanged();
         if (!IsLive) return;
         bool nowActive = ActiveInHierarchy;
         if (!wasActive && nowActive) GameLoop.Activate(this);
@@ -89,6 +90,8 @@ public sealed class SceneObject
         if (behaviour.SceneObject != null) throw new InvalidOperationException("Behaviour already belongs to an object.");
         behaviour.SceneObject = this;
         _behaviours.Add(behaviour);
+        SceneManager.Count(behaviour);
+        SceneManager.StructureChanged();
         if (IsLive && ActiveInHierarchy) GameLoop.Activate(behaviour);
         return behaviour;
     }
@@ -244,9 +247,14 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        SceneManager.StructureChanged();
     }
 
-    internal void RemoveBehaviour(Behaviour b) => _behaviours.Remove(b);
+    internal void RemoveBehaviour(Behaviour b)
+    {
+        if (_behaviours.Remove(b)) SceneManager.Uncount(b);
+        SceneManager.StructureChanged();
+    }
 
     internal int RootIndex() => OwnerScene?.Roots.IndexOf(this) ?? 0;
 
@@ -256,6 +264,7 @@ public sealed class SceneObject
         var roots = OwnerScene.Roots;
         roots.Remove(this);
         roots.Insert(Math.Clamp(index, 0, roots.Count), this);
+        SceneManager.StructureChanged();
     }
 
     /// <summary>Moves this object under a new parent, running the lifecycle for any change of liveness or activity.</summary>

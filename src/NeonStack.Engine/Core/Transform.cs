@@ -45,6 +45,7 @@ public class Transform
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SceneManager.StructureChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -244,6 +245,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        SceneManager.StructureChanged();
     }
 
     private void MarkDirty()

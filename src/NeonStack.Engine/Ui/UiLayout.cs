@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NeonStack.Engine;
 
@@ -61,25 +62,31 @@ internal static class UiLayout
         RectTransform? rectTransform = null;
         UiLayoutGroup? layout = null;
         bool mask = false;
+        bool anyElement = false;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
             if (b.DestroyCalled) continue;
-            switch (b)
+            // The role is the type's, known once: no cast per behaviour per walk.
+            switch (b.Kind.Ui)
             {
-                case RectTransform rt when !isRoot:
-                    rectTransform = rt;
+                case BehaviourKind.UiRole.RectTransform when !isRoot:
+                    rectTransform = Unsafe.As<RectTransform>(b);
                     break;
-                case UiGroup g when g.IsActiveAndEnabled:
+                case BehaviourKind.UiRole.Group when b.IsActiveAndEnabled:
+                    var g = Unsafe.As<UiGroup>(b);
                     alpha *= Math.Clamp(g.Alpha, 0f, 1f);
                     interactable &= g.Interactable;
                     blocks &= g.BlocksRaycasts;
                     break;
-                case UiLayoutGroup l when l.IsActiveAndEnabled:
-                    layout = l;
+                case BehaviourKind.UiRole.LayoutGroup when b.IsActiveAndEnabled:
+                    layout = Unsafe.As<UiLayoutGroup>(b);
                     break;
-                case UiMask m when m.IsActiveAndEnabled:
+                case BehaviourKind.UiRole.Mask when b.IsActiveAndEnabled:
                     mask = true;
+                    break;
+                case BehaviourKind.UiRole.Element:
+                    anyElement = true;
                     break;
             }
         }
@@ -97,12 +104,13 @@ internal static class UiLayout
         if (alpha <= 0f) return; // a faded-out group is neither drawn nor hit
 
         float s = scale.Y;
-        if (!rect.IsEmpty && rect.Overlaps(clip))
+        if (anyElement && !rect.IsEmpty && rect.Overlaps(clip))
         {
             for (int i = 0; i < behaviours.Count; i++)
             {
-                if (behaviours[i] is UiElement e && e.IsActiveAndEnabled)
-                    items.Add(new UiDrawItem(e, rect, clip, alpha, s, interactable, blocks, sortOrder));
+                var b = behaviours[i];
+                if (b.Kind.Ui == BehaviourKind.UiRole.Element && b.IsActiveAndEnabled)
+                    items.Add(new UiDrawItem(Unsafe.As<UiElement>(b), rect, clip, alpha, s, interactable, blocks, sortOrder));
             }
         }
 

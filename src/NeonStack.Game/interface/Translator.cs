@@ -48,6 +48,13 @@ public class Translator : Singleton<Translator>
             return;
         }
         language = LocaleHelper.ColumnFor(csv);
+        // Every scene's translator reads the same table: a table read whole once is copied, not parsed again.
+        if (_parsed is { } parsed && parsed.From == csv && parsed.Language == language)
+        {
+            foreach (var (k, v) in parsed.Texts) dictionary.Add(k, v);
+            ready = true;
+            return;
+        }
         var rows = CSVReader.Read(csv);
         for (int i = 0; i < rows.Count; i++)
         {
@@ -62,7 +69,12 @@ public class Translator : Singleton<Translator>
             dictionary.Add(CSVReader.CellText(key), CSVReader.CellText(text));
         }
         ready = true;
+        _parsed = new ParsedTable(csv, language, new Dictionary<string, string>(dictionary));
     }
+
+    private sealed record ParsedTable(TextAsset From, string Language, Dictionary<string, string> Texts);
+
+    private static ParsedTable? _parsed;
 
     /// <summary>The scene object every scene that shows text starts with.</summary>
     public static SceneObject Create()

@@ -157,6 +157,8 @@ public sealed partial class BalanceSimulator
     {
         _game.Save();
         Directory.CreateDirectory(toDir);
-        File.Copy(_game.SavePath, Path.Combine(toDir, SaveFile.FileName), overwrite: true);
+        var target = Path.Combine(toDir, SaveFile.FileName);
+        if (SaveFile.InMemory(_game.DataDir) is { } bytes) File.WriteAllBytes(target, bytes);
+        else File.Copy(_game.SavePath, target, overwrite: true);
     }
 }

@@ -154,10 +154,14 @@ public sealed partial class BalanceSimulator
         bool durable = SaveFile.DurableWrites;
         // The run's saves are scratch: written at the game's moments, never waited on.
         SaveFile.DurableWrites = false;
+        string? memoryDir = null;
         try
         {
             using (sim._game = new GameDriver(dataDir, settings.Seed, start, frameTime: FrameTime) { DismissDailyRewardAtStart = false })
             {
+                // Kept in memory: thousands of saves a week would otherwise be thousands of file writes and renames.
+                memoryDir = sim._game.DataDir;
+                SaveFile.KeepInMemory(memoryDir);
                 sim.Play();
                 if (settings.SaveTo != null) sim.KeepSave(settings.SaveTo);
             }
@@ -165,6 +169,9 @@ public sealed partial class BalanceSimulator
         finally
         {
             SaveFile.DurableWrites = durable;
+            // A folder the caller gave keeps the last save on disk, as if every save had been written there.
+            if (memoryDir != null && dataDir != null) SaveFile.WriteMemoryToDisk(memoryDir);
+            else if (memoryDir != null) SaveFile.ForgetMemory(memoryDir);
         }
         sim._r.WallSeconds = wall.Elapsed.TotalSeconds;
         return sim._r;

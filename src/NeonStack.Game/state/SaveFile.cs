@@ -41,10 +41,44 @@ public sealed class SaveFile
     /// </summary>
     public static bool DurableWrites { get; set; } = true;
 
+    private sealed class MemorySave
+    {
+        public byte[]? Save, Backup;
+    }
+
+    // Folders whose save lives in memory (see KeepInMemory), by full path.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, MemorySave> Memory = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// For tools that play thousands of sessions (the simulator): the save in <paramref name="directory"/> and its
+    /// backup are written and read at the same moments as on disk, but kept in memory. A save already on disk is
+    /// still loaded from there first. Ends with <see cref="ForgetMemory"/>.
+    /// </summary>
+    public static void KeepInMemory(string directory) => Memory[Path.GetFullPath(directory)] = new MemorySave();
+
+    public static void ForgetMemory(string directory) => Memory.TryRemove(Path.GetFullPath(directory), out _);
+
+    /// <summary>Ends <see cref="KeepInMemory"/>: the save and backup held in memory are written to the folder as the game writes them.</summary>
+    public static bool WriteMemoryToDisk(string directory)
+    {
+        if (!Memory.TryRemove(Path.GetFullPath(directory), out var m)) return false;
+        var file = new SaveFile(directory);
+        bool ok = true;
+        if (m.Backup != null) ok &= file.Write(m.Backup);
+        if (m.Save != null) ok &= file.Write(m.Save);
+        return ok;
+    }
+
+    /// <summary>The save kept in memory for the folder, or null.</summary>
+    public static byte[]? InMemory(string directory) => Memory.TryGetValue(Path.GetFullPath(directory), out var m) ? m.Save : null;
+
+    private MemorySave? _memory;
+
     public SaveFile(string directory)
     {
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
+        _memory = Memory.Count > 0 && Memory.TryGetValue(Path.GetFullPath(directory), out var m) ? m : null;
     }
 
     public string Directory { get; }
@@ -75,6 +109,7 @@ public sealed class SaveFile
         DamagedCopyPath = null;
         DamagedBackupCopyPath = null;
         WritesBlocked = false;
+        if (_memory is { } memory && (memory.Save != null || memory.Backup != null)) return LoadFromMemory(memory);
         SafeFiles.DeleteStaleTemps(FilePath);
         if (SafeFiles.Inspect(FilePath + OldTempSuffix) is FileEntry.Regular or FileEntry.Link) SafeFiles.TryDelete(FilePath + OldTempSuffix);
 
@@ -116,6 +151,12 @@ public sealed class SaveFile
             LastWriteError = "the damaged save could not be moved out of the way";
             return false;
         }
+        if (_memory is { } memory)
+        {
+            if (memory.Save != null) memory.Backup = memory.Save;
+            memory.Save = bytes;
+            return true;
+        }
         // Encoded first: nothing touches the disk until the whole file is known.
         string? temp = null;
         try
@@ -151,6 +192,16 @@ public sealed class SaveFile
         _lastWriteFailed = false;
         LastWriteError = null;
         return true;
+    }
+
+    private static (SaveLoadOutcome, GameDataModel?) LoadFromMemory(MemorySave memory)
+    {
+        var data = memory.Save != null ? Decode(memory.Save) : null;
+        if (data != null) return (SaveLoadOutcome.Loaded, data);
+        var backup = memory.Backup != null ? Decode(memory.Backup) : null;
+        return backup != null ? (SaveLoadOutcome.RestoredFromBackup, backup) : (SaveLoadOutcome.DamagedWithoutBackup, null);
+
+        static GameDataModel? Decode(byte[] bytes) => SaveCodec.Read(bytes).Data;
     }
 
     // For the player: "No space left on device", without the temporary file's name that the system appends.
