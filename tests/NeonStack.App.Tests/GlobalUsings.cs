@@ -5,6 +5,7 @@ global using NeonStack.Automation;
 global using NeonStack.Club;
 global using NeonStack.Content;
 global using NeonStack.Economy;
+global using NeonStack.Numbers;
 global using NeonStack.Guests;
 global using NeonStack.Interface;
 global using NeonStack.Interface.Keys;

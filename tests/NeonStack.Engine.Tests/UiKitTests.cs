@@ -28,6 +28,13 @@ public sealed class UiKitTests : IDisposable
         Assert.Equal(style.DisabledTint, buy.DisabledTint);
         Assert.Equal(new[] { "TITLE", "BUY" }, kept);
 
+        // Another look alone keeps the words and the cues handed in with the first.
+        UiKit.Restyle(UiStyle.Plain);
+        var again = UiKit.Panel(canvas, "Again", new Vector2(400, 300), "TITLE", () => { });
+        Assert.Equal((UiStyle.Plain.Card, "<TITLE>"), (again.Card.Color, again.Title!.Text));
+        Assert.Equal("<SAVE>", UiKit.Translate("SAVE"));
+        Assert.Equal(new[] { "TITLE", "BUY", "TITLE" }, kept);
+
         // A style handed in later is used from then on; what was built keeps its look.
         UiKit.Use(UiStyle.Plain);
         Assert.Equal(UiStyle.Plain.Card, UiKit.Card(canvas, "Later", UiKit.Centre, UiKit.Centre, Vector2.Zero, Vector2.One).Color);

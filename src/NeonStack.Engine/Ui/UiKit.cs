@@ -48,6 +48,16 @@ public static class UiKit
         _decorate = decorate;
     }
 
+    /// <summary>Another look for everything built from now on; the words and cues stay as <see cref="Use"/> set them.</summary>
+    public static void Restyle(UiStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        Style = style;
+    }
+
+    /// <summary>The player's text of a key, through the words handed to <see cref="Use"/>.</summary>
+    public static string Translate(string key) => _translate(key);
+
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 TopRight = new(1, 0);

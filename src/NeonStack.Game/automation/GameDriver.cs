@@ -8,6 +8,7 @@ using NeonStack.Interface;
 using NeonStack.Modules;
 using NeonStack.Scenes;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Automation;
 

@@ -10,6 +10,7 @@ using NeonStack.Minigames;
 using NeonStack.Rewards;
 using NeonStack.State;
 using NeonStack.Templates;
+using NeonStack.Numbers;
 
 namespace NeonStack.Club;
 

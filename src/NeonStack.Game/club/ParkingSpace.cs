@@ -5,6 +5,7 @@ using NeonStack.Guests;
 using NeonStack.Interface;
 using NeonStack.Interface.Kit;
 using NeonStack.Modules;
+using NeonStack.Numbers;
 
 namespace NeonStack.Club;
 

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using NeonStack.Engine;
-using NeonStack.Minigames;
 using NeonStack.State;
-using NeonStack.Templates;
 
 namespace NeonStack.Content;
 
@@ -112,7 +110,7 @@ public sealed class ContentCatalogue
 
     private static ContentCatalogue Parse(string componentsJson, string floorsJson, string erasJson, Func<string, Template?>? templates, List<ContentError> errors)
     {
-        templates ??= ContentTemplates.Find;
+        templates ??= CatalogueTemplates.Find;
         using var componentsDoc = ParseJson(ComponentsFile, componentsJson, errors);
         using var floorsDoc = ParseJson(FloorsFile, floorsJson, errors);
         if (componentsDoc == null || floorsDoc == null) throw new ContentException(errors);

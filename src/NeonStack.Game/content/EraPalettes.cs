@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
-using NeonStack.Templates;
 
 namespace NeonStack.Content;
 
@@ -49,7 +48,7 @@ public static partial class EraPalettes
     {
         using var doc = ContentCatalogue.ParseJson(File, json, errors);
         if (doc == null) return System.Array.Empty<EraPalette>();
-        var top = new CatalogueReader(File, "file", doc.RootElement, errors, ContentTemplates.Find);
+        var top = new CatalogueReader(File, "file", doc.RootElement, errors, CatalogueTemplates.Find);
         var list = top.Array("eras");
         top.RejectUnknownFields();
         var byEra = new EraPalette?[Enum.GetValues<Years>().Length];
@@ -58,7 +57,7 @@ public static partial class EraPalettes
             int i = 0;
             foreach (var item in list.Value.EnumerateArray())
             {
-                var r = new CatalogueReader(File, $"eras[{i}]", item, errors, ContentTemplates.Find);
+                var r = new CatalogueReader(File, $"eras[{i}]", item, errors, CatalogueTemplates.Find);
                 var era = r.Enum<Years>("era");
                 if (era.HasValue) r.Entry += $" ({era})";
                 var palette = new Block(r).Read(era ?? default);

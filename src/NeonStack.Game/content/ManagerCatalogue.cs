@@ -1,8 +1,6 @@
 using System.Text.RegularExpressions;
 using NeonStack.Engine;
-using NeonStack.Managers;
 using NeonStack.State;
-using NeonStack.Templates;
 
 namespace NeonStack.Content;
 
@@ -58,7 +56,7 @@ public static partial class ManagerCatalogue
         using var doc = ContentCatalogue.ParseJson(File, json, errors);
         if (doc == null) throw new ContentException(errors);
         var managers = new List<FloorManagerScriptableObject>();
-        var top = new CatalogueReader(File, "file", doc.RootElement, errors, ContentTemplates.Find);
+        var top = new CatalogueReader(File, "file", doc.RootElement, errors, CatalogueTemplates.Find);
         var list = top.Array("managers");
         top.RejectUnknownFields();
         if (list.HasValue)
@@ -68,7 +66,7 @@ public static partial class ManagerCatalogue
             var wins = new HashSet<int>();
             foreach (var item in list.Value.EnumerateArray())
             {
-                var r = new CatalogueReader(File, $"managers[{i}]", item, errors, ContentTemplates.Find);
+                var r = new CatalogueReader(File, $"managers[{i}]", item, errors, CatalogueTemplates.Find);
                 var m = Read(r);
                 if (m.internalId.Length > 0 && !ids.Add(m.internalId)) r.Error("internalId", $"'{m.internalId}' is used by an earlier entry");
                 if (!wins.Add(m.winId)) r.Error("winId", $"{m.winId} is used by an earlier entry, which the slot machine would always award instead");
@@ -98,7 +96,7 @@ public static partial class ManagerCatalogue
         var look = r.Has("Look") ? r.Object("Look") : null;
         if (look.HasValue)
         {
-            var l = new CatalogueReader(r.File, $"{r.Entry} Look", look.Value, r.Errors, ContentTemplates.Find);
+            var l = new CatalogueReader(r.File, $"{r.Entry} Look", look.Value, r.Errors, CatalogueTemplates.Find);
             m.Skin = CheckColor(l, "Skin", l.String("Skin"));
             m.Hair = CheckColor(l, "Hair", l.String("Hair"));
             m.Outfit = CheckColor(l, "Outfit", l.String("Outfit"));
@@ -110,7 +108,7 @@ public static partial class ManagerCatalogue
             int j = 0;
             foreach (var item in attributes.Value.EnumerateArray())
             {
-                var a = new CatalogueReader(r.File, $"{r.Entry} Attributes[{j}]", item, r.Errors, ContentTemplates.Find);
+                var a = new CatalogueReader(r.File, $"{r.Entry} Attributes[{j}]", item, r.Errors, CatalogueTemplates.Find);
                 var kind = a.Enum<ManagerAttribute>("Attribute");
                 double read = a.Number("Value", double.MinValue);
                 int value = (int)read;
@@ -126,7 +124,7 @@ public static partial class ManagerCatalogue
             if (!m.Attributes.Exists(x => x.Attribute == ManagerAttribute.Production)) r.Error("Attributes", "needs a Production attribute");
         }
         r.RejectUnknownFields();
-        m.figure = ManagerFigure.TemplateFor(m);
+        m.figure = CatalogueTemplates.ManagerFigure(m)!;
         return m;
     }
 

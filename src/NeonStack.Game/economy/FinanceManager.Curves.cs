@@ -2,6 +2,7 @@ using System.Globalization;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.State;
+using NeonStack.Interface.Kit;
 
 namespace NeonStack.Economy;
 
@@ -65,7 +66,7 @@ public sealed partial class FinanceManager
     {
         double cost = Prices.NextClubCost();
         // Refreshed on every payment while the price stays put: no string unless it reads differently.
-        MoneyFormat.Show(NextBuildingCost, cost);
+        MoneyHover.Show(NextBuildingCost, cost);
         var fill = NextBuildingCost?.SceneObject.Parent?.Parent?.GetBehaviour<UiImage>();
         if (fill != null) fill.FillAmount = NextBuildingFill(Balance(), cost);
         nextBuildingPanel?.SetActive(cost > 0 && double.IsFinite(cost));

@@ -6,6 +6,7 @@ using NeonStack.Interface;
 using NeonStack.Interface.Kit;
 using NeonStack.Rewards;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Economy;
 
@@ -199,7 +200,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
         Persistable.Instance.AfkShowed = true;
         _afkPending = true;
         ShowWelcomeBack(TimeSpan.FromSeconds(_afkSeconds), amountOfAFKMoney, banked: false);
-        MoneyFormat.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
+        MoneyHover.Show(doubleAmountOfAFKMoneyText, amountOfAFKMoney * 2);
     }
 
     private void ShowWelcomeBack(TimeSpan away, double earned, bool banked)
@@ -209,7 +210,7 @@ public sealed partial class FinanceManager : Singleton<FinanceManager>
             string line = UiManager.Tr(banked ? "AFK_AWAY_BANKED" : "AFK_AWAY").Replace("{0}", AwayTime.Format(away), StringComparison.Ordinal);
             afkAwayText.Text = line;
         }
-        MoneyFormat.Show(amountOfAFKMoneyText, earned);
+        MoneyHover.Show(amountOfAFKMoneyText, earned);
         // Money already in the balance cannot be doubled.
         GetDoubleAfkMoneyButton?.SceneObject.SetActive(!banked);
         AFKPanel?.SetActive(true);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Economy;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Club;
 using NeonStack.Economy;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface;
 

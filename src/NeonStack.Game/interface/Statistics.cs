@@ -4,6 +4,7 @@ using NeonStack.Club;
 using NeonStack.Economy;
 using NeonStack.Guests;
 using NeonStack.State;
+using NeonStack.Interface.Kit;
 
 namespace NeonStack.Interface;
 
@@ -47,14 +48,14 @@ public class Statistics : Singleton<Statistics>
     public void SetAllBuildingsGoldProduction()
     {
         if (AllBuildingProductionText == null || !FinanceManager.HasInstance) return;
-        MoneyFormat.Show(AllBuildingProductionText, FinanceManager.Instance.GoldProduction());
+        MoneyHover.Show(AllBuildingProductionText, FinanceManager.Instance.GoldProduction());
     }
 
     public void SetCurrentBuildingStatistics()
     {
         if (CurrentBuildingProductionText == null || !FinanceManager.HasInstance) return;
         var b = Current;
-        MoneyFormat.Show(CurrentBuildingProductionText, b == null ? 0 : FinanceManager.Instance.BuildingGoldProduction(b));
+        MoneyHover.Show(CurrentBuildingProductionText, b == null ? 0 : FinanceManager.Instance.BuildingGoldProduction(b));
     }
 
     public void SetAmountOfFloors()

@@ -5,6 +5,7 @@ using NeonStack.Guests;
 using NeonStack.Interface.Kit;
 using NeonStack.Interface.Panels;
 using NeonStack.Modules;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface;
 

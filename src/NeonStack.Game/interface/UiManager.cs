@@ -9,6 +9,7 @@ using NeonStack.Interface.Panels;
 using NeonStack.Managers;
 using NeonStack.Modules;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface;
 

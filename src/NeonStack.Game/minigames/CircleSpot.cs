@@ -6,6 +6,7 @@ using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Interface.Kit;
 using NeonStack.Rewards;
+using NeonStack.Numbers;
 
 namespace NeonStack.Minigames;
 

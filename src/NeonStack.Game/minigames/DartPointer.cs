@@ -7,6 +7,7 @@ using NeonStack.Interface;
 using NeonStack.Interface.Keys;
 using NeonStack.Rewards;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Minigames;
 

@@ -6,6 +6,7 @@ using NeonStack.Economy;
 using NeonStack.Guests;
 using NeonStack.Interface;
 using NeonStack.Managers;
+using NeonStack.Numbers;
 
 namespace NeonStack.Modules;
 

@@ -6,6 +6,7 @@ using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Interface.Keys;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Property;
 

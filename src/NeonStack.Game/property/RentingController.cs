@@ -5,6 +5,7 @@ using NeonStack.Economy;
 using NeonStack.Rewards;
 using NeonStack.State;
 using NeonStack.Vip;
+using NeonStack.Numbers;
 
 namespace NeonStack.Property;
 

@@ -6,6 +6,7 @@ using NeonStack.Interface;
 using NeonStack.Property;
 using NeonStack.State;
 using NeonStack.Vip;
+using NeonStack.Numbers;
 
 namespace NeonStack.Rewards;
 

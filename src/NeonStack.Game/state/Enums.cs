@@ -1,4 +1,3 @@
-using NeonStack.Economy;
 
 namespace NeonStack;
 

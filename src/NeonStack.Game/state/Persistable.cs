@@ -1,9 +1,5 @@
 using NeonStack.Engine;
 using NeonStack.Platform.Analytics;
-using NeonStack.Economy;
-using NeonStack.Managers;
-using NeonStack.Rewards;
-using NeonStack.Vip;
 
 namespace NeonStack.State;
 
@@ -69,7 +65,7 @@ public class Persistable : Singleton<Persistable>
         GameData.HouseItems ??= new List<HouseItem>();
         GameData.DailyReward ??= new DailyReward();
         GameData.NotificationIds ??= new List<int>();
-        if (NotificationsManager.HasInstance) NotificationsManager.Instance.ClearAllNotifications();
+        SaveStoreHooks.Started();
     }
 
     public override void OnDisable()
@@ -123,12 +119,8 @@ public class Persistable : Singleton<Persistable>
     {
         if (!IsRegistered || GameData == null) return;
         SaveGame();
-        if (!NotificationsManager.HasInstance) return;
-        var notifications = NotificationsManager.Instance;
-        notifications.ClearAllNotifications();
-        foreach (var minutes in ReminderMinutes) notifications.SendGenericNotification(minutes);
-        // The new reminder ids must reach the disk too, or a game killed in the background could never cancel them.
-        SaveGame();
+        // What the hooks changed (the reminders planned) must reach the disk too.
+        if (SaveStoreHooks.Background()) SaveGame();
     }
 
     public void LoadGame()
@@ -182,12 +174,10 @@ public class Persistable : Singleton<Persistable>
         return Encode();
     }
 
-    // A manager's running buff stays in memory; the file holds the rates without it.
-    // A resumed VIP visit is not written as running: it is never shown a third time.
+    // The features take off what stays in memory only (a manager's buff, a resumed VIP visit) while it encodes.
     private byte[] Encode()
     {
-        using (ManagerBuffs.Lift())
-        using (ResumedVisits.Disarm(GameData!))
+        using (SaveStoreHooks.Capture(GameData!))
         {
             return SaveCodec.ToBytes(GameData!);
         }
@@ -300,21 +290,6 @@ public class Persistable : Singleton<Persistable>
     public void ChangeMusicSetting(bool state) => GetSettings().MusicActive = state;
 
     public void ChangeVibrationSetting(bool state) => GetSettings().VibrationActive = state;
-
-    /// <summary>Money per second of all buildings: bought money-making modules, raised by the bought parking.</summary>
-    public double GetCashProduciton() => Wallet.PerSecond(GameData.Buildings);
-
-    /// <summary>A reward of minutes of the current production (half-hour points paid hours of income at once), ready for display.</summary>
-    public MoneyDetail FormatedReward(double minutes) => MoneyFormat.GetNumberDetails(RewardMinutes.Worth(minutes));
-
-    /// <summary>Credits a reward of minutes of production straight to the balance (no balance event, no text refresh).</summary>
-    public void AddRewardFromGame(double minutes)
-    {
-        AddToBalance(RewardMinutes.Worth(minutes));
-        SaveSoon();
-    }
-
-    public void AddToBalance(double amount) => GameData.TotalBalance = Wallet.Added(GameData.TotalBalance, amount);
 
     public static GameDataModel NewGame() => new()
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using NeonStack.Engine;
-using NeonStack.Economy;
+using NeonStack.Numbers;
 
 namespace NeonStack.State;
 

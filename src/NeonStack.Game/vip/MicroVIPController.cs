@@ -5,6 +5,7 @@ using NeonStack.Club;
 using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Rewards;
+using NeonStack.Numbers;
 
 namespace NeonStack.Vip;
 

@@ -7,6 +7,7 @@ using NeonStack.Economy;
 using NeonStack.Interface;
 using NeonStack.Rewards;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Vip;
 

@@ -19,11 +19,12 @@ public partial class LayerTests(ITestOutputHelper output)
     /// Bottom → top; a folder may use its own layer and those before it, and a sub-folder has its parent's layer
     /// unless it is named itself. The builders sit with the features: they put the features' behaviours on what
     /// they build, and the features build through them. The interface is one layer with the features while they
-    /// still reach its hub.
+    /// still reach its hub; its kit (theme, tooltip, money hover) sits below them and knows none of them.
     /// </summary>
     internal static readonly string[][] Layers =
     [
-        ["state", "content"],
+        ["state", "content", "numbers"],
+        ["interface/kit"],
         ["templates", "club", "modules", "guests", "vip", "managers", "property", "rewards", "minigames", "sounds", "street", "economy", "interface"],
         ["scenes"],
         ["automation", "simulator"],
@@ -35,11 +36,6 @@ public partial class LayerTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<(string From, string To), string> Owed = new()
     {
-        [("state", "rewards")] = "Persistable clears and plans the reminders",
-        [("state", "managers")] = "Persistable lifts the manager buffs while it captures the save",
-        [("state", "vip")] = "Persistable disarms the resumed VIP visits while it captures the save",
-        [("state", "economy")] = "Persistable and the save tools format money for their texts; Persistable credits rewards by the money rules",
-        [("content", "templates")] = "the catalogue checks template names against the registry by default",
     };
 
     /// <summary>Namespaces the save file or the mini-game launcher names, and the folder their types live in.</summary>

@@ -16,7 +16,7 @@ public class DisabledReason : Behaviour
     /// <summary>The selectable this explains: the one on the same object.</summary>
     public UiSelectable? Control => GetBehaviour<UiSelectable>();
 
-    public string Describe() => !string.IsNullOrEmpty(text) ? text : UiManager.Tr(key);
+    public string Describe() => !string.IsNullOrEmpty(text) ? text : UiKit.Translate(key);
 
     /// <summary>Whether there is something to explain now: the control is shown and not usable.</summary>
     public bool Applies

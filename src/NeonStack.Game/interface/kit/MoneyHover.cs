@@ -1,5 +1,6 @@
 using NeonStack.Engine;
 using NeonStack.Economy;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface.Kit;
 
@@ -19,6 +20,15 @@ public sealed class MoneyHover : Behaviour
     private double _describedAmount = double.NaN;
     private MoneyNotation _describedIn;
     private string? _description;
+
+    /// <summary>Shows the amount in the usual form on a text, with its hover; a new string only when it reads differently.</summary>
+    public static void Show(UiText? text, double money)
+    {
+        if (text == null) return;
+        Span<char> buffer = stackalloc char[MoneyFormat.MaxChars];
+        text.SetText(buffer[..MoneyFormat.WriteText(money, buffer)]);
+        Track(text, money);
+    }
 
     /// <summary>Keeps the amount a text shows (the text gets its hover the first time).</summary>
     public static void Track(UiText text, double amount)
@@ -79,7 +89,7 @@ public sealed class MoneyHover : Behaviour
         foreach (var n in new[] { MoneyNotation.Letters, MoneyNotation.Scientific, MoneyNotation.Engineering })
         {
             if (n == shown) continue;
-            others.Add(UiManager.Tr(NameKey(n)) + ": " + MoneyFormat.ToText(amount, n));
+            others.Add(UiKit.Translate(NameKey(n)) + ": " + MoneyFormat.ToText(amount, n));
         }
         return string.Join(" \u00b7 ", others) + "\n" + InWords(amount);
     }
@@ -89,7 +99,7 @@ public sealed class MoneyHover : Behaviour
     {
         var sci = MoneyFormat.GetNumberDetailsIn(amount, MoneyNotation.Scientific);
         string power = sci.Scale.Length > 1 ? sci.Scale[1..] : "0";
-        return UiManager.Tr("AMOUNT_IN_WORDS").Replace("{0}", sci.FormattedNumber, StringComparison.Ordinal)
+        return UiKit.Translate("AMOUNT_IN_WORDS").Replace("{0}", sci.FormattedNumber, StringComparison.Ordinal)
             .Replace("{1}", power, StringComparison.Ordinal);
     }
 

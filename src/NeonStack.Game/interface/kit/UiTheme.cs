@@ -253,7 +253,7 @@ public static class UiTheme
         Theme = theme;
         _accents = theme == ThemeChoice.ColourSafe ? SafeAccents : NeonAccents;
         Style = MakeStyle();
-        InterfaceSetup.Install();
+        UiKit.Restyle(Style);
         foreach (var image in SceneManager.FindAll<UiImage>(includeInactive: true))
         {
             if (image.GetBehaviourInParent<UiArt>() != null) continue;

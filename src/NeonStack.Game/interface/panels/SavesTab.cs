@@ -3,6 +3,7 @@ using NeonStack.Engine;
 using NeonStack.Economy;
 using NeonStack.Interface.Kit;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface.Panels;
 

@@ -7,6 +7,7 @@ using NeonStack.Interface.Keys;
 using NeonStack.Interface.Kit;
 using NeonStack.Rewards;
 using NeonStack.State;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface.Panels;
 

@@ -5,6 +5,7 @@ using NeonStack.Interface.Kit;
 using NeonStack.Modules;
 using NeonStack.State;
 using NeonStack.Sounds;
+using NeonStack.Numbers;
 
 namespace NeonStack.Interface.Panels;
 

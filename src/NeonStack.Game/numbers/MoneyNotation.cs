@@ -1,4 +1,4 @@
-namespace NeonStack.Economy;
+namespace NeonStack.Numbers;
 
 /// <summary>How amounts of a thousand and more are written.</summary>
 public enum MoneyNotation

@@ -1,4 +1,4 @@
-namespace NeonStack.Economy;
+namespace NeonStack.Numbers;
 
 /// <summary>A formatted money amount: the digits part and its scale suffix, shown together as "1.23k".</summary>
 public sealed class MoneyDetail

@@ -1,9 +1,11 @@
+using NeonStack.Interface;
+using NeonStack.Interface.Kit;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using NeonStack.Engine;
 using NeonStack.Interface.Keys;
 
-namespace NeonStack.Interface.Kit;
+namespace NeonStack.Scenes;
 
 /// <summary>Hands the game's theme and words to the engine's kit before any game code builds an interface.</summary>
 internal static class InterfaceSetup

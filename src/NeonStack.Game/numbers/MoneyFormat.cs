@@ -1,8 +1,7 @@
 using System.Globalization;
 using NeonStack.Engine;
-using NeonStack.Interface.Kit;
 
-namespace NeonStack.Economy;
+namespace NeonStack.Numbers;
 
 /// <summary>
 /// Turns money into a short text: at most three significant digits plus a scale suffix (950, 12.50, 1.23k,
@@ -172,15 +171,6 @@ public static class MoneyFormat
         }
         Log.Warn("Not a money amount: '" + money + "'");
         return GetNumberDetails(0d);
-    }
-
-    /// <summary>Shows the amount in the usual form on a text; a new string only when it reads differently.</summary>
-    public static void Show(UiText? text, double money)
-    {
-        if (text == null) return;
-        Span<char> buffer = stackalloc char[MaxChars];
-        text.SetText(buffer[..WriteText(money, buffer)]);
-        MoneyHover.Track(text, money);
     }
 
     /// <summary>Shorthand for the usual display form, digits part followed by suffix.</summary>
