@@ -43,6 +43,34 @@ public class SoundBenchmarks
     [Benchmark]
     public void RenderTrackReusingBuses() => MusicComposer.Render(Plan, _into, _scratch);
 
+    /// <summary>
+    /// One block of a streamed track, as the music thread makes it while the track plays (a block is about three
+    /// seconds of music): its time against those seconds is the streaming's share of a core; the allocated column
+    /// is the composer's own note lists, the buses are reused.
+    /// </summary>
+    [Benchmark]
+    public void StreamOneBlock()
+    {
+        var stream = _stream ??= Prepared();
+        // Each call plays into a block not made yet (the first one is always there).
+        int blocks = (Plan.SampleCount + MusicComposer.Block - 1) / MusicComposer.Block;
+        _next = _next % (blocks - 1) + 1;
+        stream.Read(MusicComposer.Block * _next, _chunk);
+        stream.MakeWanted(_scratch, ref _spare);
+    }
+
+    private TrackStream? _stream;
+    private short[]? _spare;
+    private readonly short[] _chunk = new short[16384];
+    private int _next;
+
+    private TrackStream Prepared()
+    {
+        var stream = new TrackStream(Plan);
+        stream.Prepare(_scratch);
+        return stream;
+    }
+
     /// <summary>A hundred frames with a playing source and the floor watcher (goal: 0 bytes a frame).</summary>
     [Benchmark(OperationsPerInvoke = 100)]
     public void Frames() => _host.RunFrames(100);

@@ -124,9 +124,20 @@ internal sealed unsafe class FontSet : IDisposable
             if (glyphs == null) return;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSizes[i], GlyphPadding, 0);
+            DropGlyphImages(glyphs, codepoints.Length);
             prepared.Glyphs[i] = glyphs;
             prepared.Recs[i] = recs;
             prepared.Atlases[i] = atlas;
+        }
+    }
+
+    // Each glyph's own bitmap is only the atlas's source: drawing reads the atlas, so the copies go once it is made.
+    private static void DropGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            if (glyphs[k].Image.Data != null) Raylib.UnloadImage(glyphs[k].Image);
+            glyphs[k].Image = default;
         }
     }
 
@@ -192,6 +203,7 @@ internal sealed unsafe class FontSet : IDisposable
                 if (glyphs == null) return prepared;
                 Rectangle* recs = null;
                 prepared.Atlases[0] = Raylib.GenImageFontAtlas(glyphs, &recs, prepared.GlyphCount, size, GlyphPadding, 0);
+                DropGlyphImages(glyphs, prepared.GlyphCount);
                 prepared.Glyphs[0] = glyphs;
                 prepared.Recs[0] = recs;
             }

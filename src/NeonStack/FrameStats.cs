@@ -16,6 +16,7 @@ public sealed class FrameStats
     private readonly double[] _draw;
     private readonly double[] _build;
     private readonly long[] _allocated;
+    private readonly long[] _allocatedByGame;
     private long _triangles;
     private long _allocatedTotal;
     private int _next;
@@ -28,6 +29,7 @@ public sealed class FrameStats
         _draw = new double[capacity];
         _build = new double[capacity];
         _allocated = new long[capacity];
+        _allocatedByGame = new long[capacity];
     }
 
     /// <summary>Frames recorded since the start, including those the ring no longer holds.</summary>
@@ -36,8 +38,10 @@ public sealed class FrameStats
     /// <summary>Frames the ring holds now.</summary>
     public int Held => (int)Math.Min(Frames, _frame.Length);
 
-    public void Add(double frameMs, double updateMs, double drawMs, double buildMs = 0, int triangles = 0, long allocatedBytes = 0)
+    /// <param name="allocatedByGame">Of <paramref name="allocatedBytes"/>, what the game loop allocated (behaviours, routines, saves).</param>
+    public void Add(double frameMs, double updateMs, double drawMs, double buildMs = 0, int triangles = 0, long allocatedBytes = 0, long allocatedByGame = 0)
     {
+        _allocatedByGame[_next] = allocatedByGame;
         _frame[_next] = frameMs;
         _update[_next] = updateMs;
         _draw[_next] = drawMs;
@@ -82,20 +86,23 @@ public sealed class FrameStats
         var (uMean, u95) = Figures(_update, skip, n);
         var (dMean, d95) = Figures(_draw, skip, n);
         var (bMean, _) = Figures(_build, skip, n);
-        long allocated = 0;
+        long allocated = 0, byGame = 0;
         int allocating = 0;
         for (int i = 0; i < n; i++)
         {
             long a = _allocated[Index(skip + i)];
             allocated += a;
+            byGame += _allocatedByGame[Index(skip + i)];
             if (a > 0) allocating++;
         }
         return string.Format(c,
             "frames: {0} (figures over the last {1})\nframe time: mean {2:F2} ms, 95th percentile {3:F2} ms, median {14:F2} ms ({4:F0} fps uncapped; waiting between frames is not counted)\nupdate: mean {5:F2} ms, 95th percentile {6:F2} ms\ndraw: mean {7:F2} ms, 95th percentile {8:F2} ms (of which gathering triangles: mean {9:F2} ms; {10:F0} triangles a frame)\n" +
-            "managed allocation: {11:F1} bytes a frame over the last {1} frames ({12} of them allocated anything); {13:F1} bytes a frame over the whole run\n",
+            "managed allocation: {11:F1} bytes a frame over the last {1} frames ({12} of them allocated anything); {13:F1} bytes a frame over the whole run\n" +
+            "  of which the game loop (behaviours, routines, saves) {15:F1} bytes a frame, the window (input, audio, drawing) {16:F1}\n",
             Frames, n, fMean, f95, fMean > 0 ? 1000.0 / fMean : 0,
             uMean, u95, dMean, d95, bMean, Frames > 0 ? (double)_triangles / Frames : 0,
-            n > 0 ? (double)allocated / n : 0, allocating, Frames > 0 ? (double)_allocatedTotal / Frames : 0, f50);
+            n > 0 ? (double)allocated / n : 0, allocating, Frames > 0 ? (double)_allocatedTotal / Frames : 0, f50,
+            n > 0 ? (double)byGame / n : 0, n > 0 ? (double)(allocated - byGame) / n : 0);
     }
 
     /// <summary>Index in the ring of the i-th oldest frame held.</summary>

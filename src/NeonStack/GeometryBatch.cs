@@ -18,8 +18,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     private readonly List<Raylib_cs.Mesh>[] _sets = { new(), new(), new() };
     private int _set;
-    private Vector3[] _positions = new Vector3[ChunkVertices];
-    private uint[] _colors = new uint[ChunkVertices];
+    // Room for a modest scene to start with (a club frame is a few thousand triangles); Reserve grows it for more.
+    private const int StartVertices = 3 * 4096;
+
+    private Vector3[] _positions = new Vector3[StartVertices];
+    private uint[] _colors = new uint[StartVertices];
     private int _count;
     private Raylib_cs.Material _material;
     private bool _materialLoaded;
@@ -91,15 +94,18 @@ internal sealed unsafe class GeometryBatch : IDisposable
         var chunks = _sets[_set];
         while (chunks.Count <= index)
         {
+            // No CPU copy is kept and positions and texture coordinates go up empty: the buffers are written
+            // frame by frame, so only the part a frame uses ever takes memory. Colours must exist for raylib to
+            // make their buffer at all.
             var m = new Raylib_cs.Mesh
             {
                 VertexCount = ChunkVertices,
                 TriangleCount = ChunkVertices / 3,
-                Vertices = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 3 * sizeof(float))),
-                TexCoords = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 2 * sizeof(float))),
                 Colors = (byte*)Raylib.MemAlloc((uint)(ChunkVertices * 4)),
             };
             Raylib.UploadMesh(ref m, true);
+            Raylib.MemFree(m.Colors);
+            m.Colors = null;
             chunks.Add(m);
         }
         return chunks[index];

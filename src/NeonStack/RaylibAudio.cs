@@ -5,8 +5,8 @@ namespace NeonStack.App;
 
 /// <summary>
 /// Plays the engine's audio sources through raylib: one sound per short clip (made from its PCM), an alias per
-/// voice so sources can play the same clip at once; long clips (the music) are streamed from their PCM in small
-/// chunks, so the device never holds a copy of a whole track. Loops restart when the voice runs out; a start
+/// voice so sources can play the same clip at once; long clips (the music) are streamed in small chunks, from
+/// their PCM or from the clip's own stream, so the device never holds a copy of a whole track. Loops restart when the voice runs out; a start
 /// offset plays the clip's tail. Used only when the audio device opened.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
@@ -62,7 +62,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         StopVoice(source, keep: clip);
         int start = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * AudioClip.SampleRate);
         var voice = new Voice { Clip = clip, Loop = loop };
-        if (clip.Length > StreamOverSeconds)
+        if (clip.Stream != null || clip.Length > StreamOverSeconds)
         {
             voice.Stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 16, 1);
             if (!Raylib.IsAudioStreamValid(voice.Stream)) return;
@@ -167,16 +167,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    // The next half-buffer of a streamed clip: from its samples, round again when it loops, silence after its end.
+    // The next half-buffer of a streamed clip: from its stream or its samples, round again when it loops,
+    // silence after its end.
     private void Feed(Voice v)
     {
-        var samples = v.Clip.Samples; // empty if the clip was let go meanwhile: silence
+        var stream = v.Clip.Stream;
+        var samples = v.Clip.Samples;
+        // Nothing to play if the clip was let go meanwhile: silence.
+        int length = stream == null ? samples.Length : v.Clip.IsReady ? v.Clip.SampleCount : 0;
         int n = 0;
         while (n < StreamChunk)
         {
-            if (v.Position >= samples.Length)
+            if (v.Position >= length)
             {
-                if (!v.Loop || samples.Length == 0)
+                if (!v.Loop || length == 0)
                 {
                     Array.Clear(_chunk, n, StreamChunk - n);
                     v.Ended = !v.Loop;
@@ -184,8 +188,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 }
                 v.Position = 0;
             }
-            int take = Math.Min(StreamChunk - n, samples.Length - v.Position);
-            Array.Copy(samples, v.Position, _chunk, n, take);
+            int take = Math.Min(StreamChunk - n, length - v.Position);
+            if (stream != null) stream.Read(v.Position, _chunk.AsSpan(n, take));
+            else Array.Copy(samples, v.Position, _chunk, n, take);
             v.Position += take;
             n += take;
         }
@@ -209,7 +214,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!_voices.Remove(source, out var v)) return;
         Release(v);
-        if (v.Clip != keep && v.Clip.Length > StreamOverSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
+        if (v.Clip != keep && v.Clip.Stream == null && v.Clip.Length > StreamOverSeconds && !InUse(v.Clip) && _clips.Remove(v.Clip, out var loaded)) Raylib.UnloadSound(loaded);
     }
 
     private bool InUse(AudioClip clip)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using NeonStack.Engine;
 using Raylib_cs;
 
@@ -217,6 +218,10 @@ public sealed class RaylibHost
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Thread.Sleep,
             FramePacer.RateFor(_frameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), uncapped: frames != null);
         Log.Info($"Drawing at {pacer.ForegroundRate:F0} frames a second while focused.");
+        double nextMemoryLine = MemoryLineSeconds;
+        bool settled = false;
+        double nextCollection = 0;
+        int collections = 0;
         for (int frame = 0; frames == null || frame < frames.Value; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested || _interrupted) break;
@@ -259,7 +264,9 @@ public sealed class RaylibHost
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
             InputMapper.Poll();
+            long gameBefore = _stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             GameLoop.Frame(step);
+            long allocatedByGame = _stats != null ? GC.GetAllocatedBytesForCurrentThread() - gameBefore : 0;
             _window.Update();
             _fonts!.Update();
             _audio?.Update();
@@ -306,16 +313,69 @@ public sealed class RaylibHost
                 Raylib.PollInputEvents();
             }
 
+            if (!settled && clock.Elapsed.TotalSeconds >= SettleSeconds)
+            {
+                settled = true;
+                HandBackStartupMemory();
+                nextCollection = clock.Elapsed.TotalSeconds + YoungCollectionSeconds;
+            }
+            else if (settled && clock.Elapsed.TotalSeconds >= nextCollection)
+            {
+                nextCollection += YoungCollectionSeconds;
+                bool full = ++collections % (int)(FullCollectionSeconds / YoungCollectionSeconds) == 0;
+                if (full) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                else GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
             if (_stats != null)
             {
+                if (clock.Elapsed.TotalSeconds >= nextMemoryLine)
+                {
+                    nextMemoryLine += MemoryLineSeconds;
+                    Log.Info(MemoryLine());
+                }
                 double end = clock.Elapsed.TotalSeconds;
                 _stats.Add((end - start) * 1000.0, (updated - start) * 1000.0, (end - updated) * 1000.0,
                     draw ? _scene!.LastBuildMs : 0, draw ? _scene!.TrianglesDrawn : 0,
-                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByGame);
             }
             pacer.EndTick(focused, minimised);
         }
         return _screenshotFailed && _options.Screenshot != null ? 1 : 0;
+    }
+
+    // Start-up leaves megabytes of garbage (scenes built, the save decoded, the first sounds made) that an idle
+    // game may not collect for an hour, and memory the collector keeps committed: one full compacting collection a
+    // few seconds in hands it back to the system, once, while nothing much happens on screen.
+    private const double SettleSeconds = 8;
+
+    private static void HandBackStartupMemory()
+    {
+        long before = Environment.WorkingSet;
+        long start = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Log.Info($"Start-up garbage collected in {ms:F1} ms: resident {before / 1048576.0:F1} → {Environment.WorkingSet / 1048576.0:F1} MB.");
+    }
+
+    // An idle game allocates about half a megabyte a minute (saves, guests coming and going), while the collector's
+    // first budget for young objects follows the processor's cache: tens of megabytes on some machines, so the heap
+    // would grow for the best part of an hour before its first collection. A young collection once a minute takes
+    // about a millisecond; every tenth is a full one in the background, so old garbage is reused too.
+    private const double YoungCollectionSeconds = 60;
+    private const double FullCollectionSeconds = 600;
+
+    // With --stats, where the memory is, now and then: enough to tell managed growth from native over a long run.
+    private const double MemoryLineSeconds = 300;
+
+    internal static string MemoryLine()
+    {
+        var info = GC.GetGCMemoryInfo();
+        const double Mb = 1024 * 1024;
+        return $"Memory: resident {Environment.WorkingSet / Mb:F1} MB; managed heap {info.HeapSizeBytes / Mb:F1} MB " +
+            $"(large objects {info.GenerationInfo[3].SizeAfterBytes / Mb:F1} MB, fragmented {info.FragmentedBytes / Mb:F1} MB), " +
+            $"committed {info.TotalCommittedBytes / Mb:F1} MB; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
+            $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all (the last {info.PauseDurations[0].TotalMilliseconds:F2} ms)";
     }
 
     private void MuteWhenAway(bool minimised, bool focused)

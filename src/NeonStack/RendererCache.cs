@@ -32,6 +32,31 @@ internal sealed class RendererCache
     /// <summary>A drawing failure was logged already.</summary>
     public bool Reported;
 
+    /// <summary>
+    /// Back to a fresh cache's state, keeping only the arrays: caches of renderers that are gone serve new ones
+    /// (guests come and go all day). Every field must be reset here; a test compares with a new cache.
+    /// </summary>
+    public void Reset()
+    {
+        Mesh = null;
+        MeshVersion = -1;
+        Material = null;
+        MaterialVersion = -1;
+        TransformVersion = -1;
+        BlendVersion = -1;
+        WorldBounds = default;
+        BoundsTransformVersion = -1;
+        BoundsMeshVersion = -1;
+        BoundsMesh = null;
+        HasLimbs = false;
+        Count = 0;
+        Transparent = false;
+        CullDirection = default;
+        Culled = false;
+        Animator = null;
+        Reported = false;
+    }
+
     public bool IsValid(Engine.Mesh mesh, Engine.Material material, int transformVersion, int blendVersion) =>
         ReferenceEquals(mesh, Mesh) && mesh.Version == MeshVersion
         && ReferenceEquals(material, Material) && material.Version == MaterialVersion

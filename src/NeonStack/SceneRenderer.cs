@@ -25,7 +25,26 @@ internal sealed class SceneRenderer : IDisposable
     private bool _cullBackFaces;
     private float _shakeLeft;
 
-    public SceneRenderer(FontSet fonts) => _fonts = fonts;
+    // Caches of destroyed renderers, for the next new ones: a guest arriving then costs no allocation.
+    private const int MaxSpareCaches = 256;
+    private readonly Stack<RendererCache> _spareCaches = new(MaxSpareCaches);
+    private readonly Action<MeshRenderer> _onRendererDestroyed;
+
+    public SceneRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _onRendererDestroyed = KeepCache;
+        RenderRegistry.RendererDestroyed += _onRendererDestroyed;
+    }
+
+    private void KeepCache(MeshRenderer r)
+    {
+        if (r.HostCache is not RendererCache cache) return;
+        r.HostCache = null;
+        if (_spareCaches.Count >= MaxSpareCaches) return;
+        cache.Reset();
+        _spareCaches.Push(cache);
+    }
 
     public int RenderersDrawn { get; private set; }
     public int RenderersCulled { get; private set; }
@@ -93,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
             var cache = r.HostCache as RendererCache;
             if (cache == null)
             {
-                cache = new RendererCache();
+                cache = _spareCaches.Count > 0 ? _spareCaches.Pop() : new RendererCache();
                 r.HostCache = cache;
             }
             var transform = r.Transform;
@@ -481,6 +500,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        RenderRegistry.RendererDestroyed -= _onRendererDestroyed;
         _opaque.Dispose();
         _transparent.Dispose();
     }

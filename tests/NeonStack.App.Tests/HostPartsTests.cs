@@ -68,12 +68,48 @@ public class HostPartsTests
         // Old slow frames wrap out of the ring; the report covers the last 64 only, in order, with no warm-up cut.
         for (int i = 0; i < 1000; i++) stats.Add(100, 50, 50, allocatedBytes: 32);
         for (int i = 0; i < 56; i++) stats.Add(10, 4, 6);
-        for (int i = 0; i < 8; i++) stats.Add(20, 4, 16, allocatedBytes: 64);
+        for (int i = 0; i < 8; i++) stats.Add(20, 4, 16, allocatedBytes: 64, allocatedByGame: 48);
         Assert.Equal(1064, stats.Frames);
         Assert.Equal(64, stats.Held);
         var report = stats.Report();
         Assert.Contains("frames: 1064 (figures over the last 64)", report);
         Assert.Contains("frame time: mean 11.25 ms, 95th percentile 20.00 ms", report);
         Assert.Contains("8.0 bytes a frame over the last 64 frames (8 of them allocated anything)", report);
+        Assert.Contains("of which the game loop (behaviours, routines, saves) 6.0 bytes a frame, the window (input, audio, drawing) 2.0", report);
+    }
+    [Fact]
+    public void A_renderer_cache_reused_for_a_new_renderer_keeps_nothing_of_the_old_one_but_its_arrays()
+    {
+        var fields = typeof(RendererCache).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+        var used = new RendererCache();
+        foreach (var f in fields)
+        {
+            if (f.FieldType.IsArray) continue;
+            object dirty = f.FieldType switch
+            {
+                var t when t == typeof(int) => 12345,
+                var t when t == typeof(bool) => true,
+                var t when t == typeof(float) => 3f,
+                var t when t == typeof(System.Numerics.Vector3) => new System.Numerics.Vector3(1, 2, 3),
+                var t when t == typeof(Engine.RenderBounds) => new Engine.RenderBounds(System.Numerics.Vector3.One, new System.Numerics.Vector3(2)),
+                var t when !t.IsValueType => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(
+                    t.IsAbstract ? t.Assembly.GetTypes().First(c => t.IsAssignableFrom(c) && !c.IsAbstract) : t),
+                var t => throw new InvalidOperationException($"give the test a used value for {f.Name} ({t})"),
+            };
+            f.SetValue(used, dirty);
+        }
+        used.Ensure(30);
+        var arrays = (used.Positions, used.Colors);
+
+        used.Reset();
+
+        var fresh = new RendererCache();
+        foreach (var f in fields)
+        {
+            if (f.FieldType.IsArray) continue;
+            Assert.True(Equals(f.GetValue(fresh), f.GetValue(used)), f.Name + " survives Reset");
+        }
+        Assert.Same(arrays.Positions, used.Positions);
+        Assert.Same(arrays.Colors, used.Colors);
     }
 }

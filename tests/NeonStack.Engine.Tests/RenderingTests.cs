@@ -247,6 +247,10 @@ public class RenderingTests
             renderers.Add(r);
         }
         Assert.Equal(5, RenderRegistry.Renderers.Count);
+        // A host reuses what it kept for a renderer only once that renderer is gone, not when it is switched off.
+        var destroyed = new List<MeshRenderer>();
+        Action<MeshRenderer> record = destroyed.Add;
+        RenderRegistry.RendererDestroyed += record;
         renderers[1].Enabled = false;
         renderers[3].SceneObject.SetActive(false);
         Assert.Equal(new[] { renderers[0], renderers[2], renderers[4] }.OrderBy(r => r.Id), RenderRegistry.Renderers.OrderBy(r => r.Id));
@@ -256,6 +260,8 @@ public class RenderingTests
         host.RunFrames(1);
         Assert.DoesNotContain(renderers[0], RenderRegistry.Renderers);
         Assert.Equal(3, RenderRegistry.Renderers.Count);
+        RenderRegistry.RendererDestroyed -= record;
+        Assert.Equal(new[] { renderers[0] }, destroyed);
 
         using var next = new HeadlessHost();
         Assert.Empty(RenderRegistry.Renderers);

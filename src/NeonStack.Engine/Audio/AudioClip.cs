@@ -2,6 +2,16 @@ namespace NeonStack.Engine;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 
+/// <summary>Where a streamed clip's samples come from: made while it plays, a little ahead, never held whole.</summary>
+public interface IClipStream
+{
+    /// <summary>
+    /// Copies the samples from <paramref name="position"/> on into <paramref name="into"/> (which ends at the clip's
+    /// end at most); what is not made yet comes as silence. Called from the audio update; must not block or allocate.
+    /// </summary>
+    void Read(int position, Span<short> into);
+}
+
 /// <summary>
 /// A sound: 16-bit mono PCM at 44,100 Hz, made in code. The generators give the short effects the game needs
 /// (tones, noise bursts, chirps) with a soft attack and release so nothing clicks.
@@ -35,12 +45,29 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Pending(string name, int sampleCount) => new(name, sampleCount);
 
+    /// <summary>
+    /// A clip played from <paramref name="stream"/> (long music): it has no <see cref="Samples"/>; it is ready once
+    /// its stream can serve it (<see cref="MarkStreamReady"/>).
+    /// </summary>
+    public static AudioClip Streamed(string name, int sampleCount, IClipStream stream) => new(name, sampleCount) { Stream = stream };
+
+    /// <summary>The source of a streamed clip; null for a clip that holds its samples.</summary>
+    public IClipStream? Stream { get; private init; }
+
+    /// <summary>A streamed clip's stream can serve it from now on, until <see cref="Unload"/>.</summary>
+    public void MarkStreamReady()
+    {
+        if (Stream == null) throw new InvalidOperationException(Name + " holds its samples; it is filled, not streamed");
+        _ready = true;
+    }
+
     /// <summary>False while the samples are not there yet (or were let go).</summary>
     public bool IsReady => _ready;
 
     /// <summary>The finished samples arrive; from now on they never change, until <see cref="Unload"/>.</summary>
     public void Fill(short[] samples)
     {
+        if (Stream != null) throw new InvalidOperationException(Name + " is streamed; it holds no samples");
         if (samples.Length != _count) throw new ArgumentException($"{Name}: {samples.Length} samples for a clip of {_count}", nameof(samples));
         _samples = samples;
         _ready = true;

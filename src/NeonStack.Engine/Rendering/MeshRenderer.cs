@@ -99,4 +99,5 @@ public class MeshRenderer : Behaviour, IRegistered
 
     public override void OnEnable() => RenderRegistry.Add(this);
     public override void OnDisable() => RenderRegistry.Remove(this);
+    public override void OnDestroy() => RenderRegistry.Destroyed(this);
 }

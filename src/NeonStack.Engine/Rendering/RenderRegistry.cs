@@ -14,6 +14,11 @@ public static class RenderRegistry
     public static IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
     public static IReadOnlyList<TextMesh> TextMeshes => TextList;
 
+    /// <summary>A renderer is gone for good (not merely disabled): what a host kept for it can be reused.</summary>
+    public static event Action<MeshRenderer>? RendererDestroyed;
+
+    internal static void Destroyed(MeshRenderer r) => RendererDestroyed?.Invoke(r);
+
     internal static void Add(MeshRenderer r) => Add(RendererList, r);
     internal static void Remove(MeshRenderer r) => Remove(RendererList, r);
     internal static void Add(ParticleSystem p) => Add(ParticleList, p);

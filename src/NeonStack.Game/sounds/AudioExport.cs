@@ -29,7 +29,8 @@ public static class AudioExport
             var scratch = new SynthScratch();
             foreach (var made in SoundBank.Default.All())
             {
-                var clip = new AudioClip(made.Name, made.IsReady ? made.Samples : SoundBank.Render(made, scratch));
+                // Streamed tracks are never held whole: they are made here.
+                var clip = new AudioClip(made.Name, made.IsReady && made.Stream == null ? made.Samples : SoundBank.Render(made, scratch));
                 var path = Path.Combine(dir, clip.Name + ".wav");
                 // A link or FIFO planted in the folder is replaced, never written through or waited on.
                 SafeFiles.WriteAtomically(path, Wav(clip));

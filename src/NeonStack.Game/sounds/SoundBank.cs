@@ -8,7 +8,8 @@ namespace NeonStack.Sounds;
 /// Every sound of the game. The clips exist (with their final lengths) from the first touch, so scenes can be
 /// built and music timed at once, but their samples are made only where something can hear them: once a device
 /// is open, the effects and the current era's tracks, on a background thread; a club of another era lets the
-/// old era's tracks go and makes its own. A source that plays a clip still being made starts it when it is ready.
+/// old era's tracks go and makes its own. Tracks are streamed: made block by block as they play
+/// (<see cref="TrackStream"/>). A source that plays a clip still being made starts it when it is ready.
 /// </summary>
 public static class SoundBank
 {
@@ -17,6 +18,7 @@ public static class SoundBank
     private static Thread? _worker;
     private static readonly Queue<AudioClip> Queue = new();
     private static Years? _era;
+    private static bool _music;
     private static bool _keepAll;
     private static int _synthesised;
     private static long _synthesisTicks;
@@ -32,7 +34,7 @@ public static class SoundBank
             for (int i = 0; i < Tracks.Length; i++)
             {
                 var p = MusicComposer.Plans[i];
-                Tracks[i] = AudioClip.Pending($"music-{EraName(p.Era)}-{p.Number}", p.SampleCount);
+                Tracks[i] = AudioClip.Streamed($"music-{EraName(p.Era)}-{p.Number}", p.SampleCount, new TrackStream(p));
             }
         }
 
@@ -93,6 +95,8 @@ public static class SoundBank
         lock (Gate)
         {
             _era = era;
+            // Tracks still queued from before music was switched off are not made either.
+            _music = music;
             Enqueue(clips.Coin);
             Enqueue(clips.Cheer);
             Enqueue(clips.Whoosh);
@@ -103,7 +107,7 @@ public static class SoundBank
                 {
                     if (music) Enqueue(track);
                 }
-                else if (!_keepAll && track.IsReady) track.Unload();
+                else if (!_keepAll && track.IsReady) Unload(track);
             }
             StartWorker();
         }
@@ -136,7 +140,8 @@ public static class SoundBank
             Queue.Clear();
             _keepAll = false;
             _era = null;
-            foreach (var clip in Default.All()) clip.Unload();
+            _music = false;
+            foreach (var clip in Default.All()) Unload(clip);
         }
         while (Volatile.Read(ref _worker) != null) Thread.Sleep(5);
     }
@@ -208,6 +213,27 @@ public static class SoundBank
                 }
                 if (next.IsReady || !StillWanted(clips, next)) continue;
             }
+            if (next.Stream is TrackStream stream)
+            {
+                // A track is made as it plays: here only its level and first block.
+                var watch = Stopwatch.StartNew();
+                stream.Prepare(scratch);
+                Interlocked.Increment(ref _synthesised);
+                Interlocked.Add(ref _synthesisTicks, watch.Elapsed.Ticks);
+                lock (Gate)
+                {
+                    if (StillWanted(clips, next))
+                    {
+                        MusicThread.Add(stream);
+                        next.MarkStreamReady();
+                    }
+                    else
+                    {
+                        stream.Release();
+                    }
+                }
+                continue;
+            }
             var samples = Render(next, scratch);
             lock (Gate)
             {
@@ -216,10 +242,12 @@ public static class SoundBank
             }
         }
         Log.Info($"Sounds made ({SynthesisCount} so far, {SynthesisMilliseconds:F0} ms).");
-        // The buses are large-heap garbage now, and an idle game may go for hours without a collection that
-        // returns them: a background one does it without holding up a frame.
-        scratch = null;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private static void Unload(AudioClip clip)
+    {
+        clip.Unload();
+        (clip.Stream as TrackStream)?.Release();
     }
 
     // Under the gate.
@@ -227,6 +255,6 @@ public static class SoundBank
     {
         if (_keepAll) return true;
         int i = Array.IndexOf(clips.Tracks, clip);
-        return i < 0 || MusicComposer.Plans[i].Era == _era;
+        return i < 0 || _music && MusicComposer.Plans[i].Era == _era;
     }
 }

@@ -10,6 +10,20 @@ public class GeneratedSoundsTests
 
     private static SoundBank.Clips Clips => SoundBank.Default;
 
+    private static readonly Dictionary<string, short[]> Made = new();
+
+    /// <summary>A track's samples, whole: the game streams them, so they are made here (once per run).</summary>
+    private static short[] Whole(AudioClip track)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(track.Name, out var samples)) Made[track.Name] = samples = SoundBank.Render(track, new SynthScratch());
+            return samples;
+        }
+    }
+
+    private static float Peak(short[] s) => s.Max(v => Math.Abs((int)v)) / 32767f;
+
     /// <summary>Longest run of 50 ms windows quieter than -50 dBFS, in seconds.</summary>
     private static double LongestSilence(short[] s)
     {
@@ -39,14 +53,16 @@ public class GeneratedSoundsTests
         {
             Assert.True(t.IsReady, t.Name);
             Assert.InRange(t.Length, 60f, 120f);
+            var samples = Whole(t);
+            Assert.Equal(t.SampleCount, samples.Length);
             // Loud enough, never clipped.
-            Assert.InRange(t.Peak, 0.8f, 0.95f);
-            Assert.DoesNotContain(t.Samples, v => v is short.MaxValue or short.MinValue);
-            Assert.True(LongestSilence(t.Samples) < 1.0, t.Name + " has a gap");
+            Assert.InRange(Peak(samples), 0.8f, 0.95f);
+            Assert.DoesNotContain(samples, v => v is short.MaxValue or short.MinValue);
+            Assert.True(LongestSilence(samples) < 1.0, t.Name + " has a gap");
             // The join from the last sample to the first is no bigger a step than the music takes anyway.
-            int join = Math.Abs(t.Samples[^1] - t.Samples[0]);
+            int join = Math.Abs(samples[^1] - samples[0]);
             var steps = new int[t.SampleCount - 1];
-            for (int i = 1; i < t.SampleCount; i++) steps[i - 1] = Math.Abs(t.Samples[i] - t.Samples[i - 1]);
+            for (int i = 1; i < t.SampleCount; i++) steps[i - 1] = Math.Abs(samples[i] - samples[i - 1]);
             Array.Sort(steps);
             Assert.True(join <= steps[steps.Length / 2] * 4 + 64, $"{t.Name}: join step {join}, median step {steps[steps.Length / 2]}");
         }
@@ -79,7 +95,7 @@ public class GeneratedSoundsTests
     public void The_sixties_tracks_swing_while_the_others_play_straight(int index)
     {
         var plan = MusicComposer.Plans[index];
-        var samples = Clips.Music(plan.Era)[plan.Number - 1].Samples;
+        var samples = Whole(Clips.Music(plan.Era)[plan.Number - 1]);
         // Hi-hats and cymbals: late off-beats when swinging, halfway when straight.
         double straight = EnergyAt(plan, samples, 0.5);
         double swung = EnergyAt(plan, samples, 2.0 / 3.0);
@@ -132,7 +148,7 @@ public class GeneratedSoundsTests
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34)));
         Assert.Equal(clip.SampleCount * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
         Assert.Equal(44 + clip.SampleCount * 2, bytes.Length);
-        Assert.Equal(clip.Samples[12345], BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * 12345)));
+        Assert.Equal(Whole(clip)[12345], BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * 12345)));
 
         Assert.Equal(2, AudioExport.RunCommandLine(new[] { "audio" }, output, error));
         Assert.Contains(AudioExport.Usage, error.ToString());

@@ -96,6 +96,26 @@ public class SynthesisOnDemandTests
     }
 
     [Fact]
+    public void A_track_made_block_by_block_is_the_same_as_one_mixed_on_a_whole_track_bus()
+    {
+        // One per era; the present's side-chain bus is windowed too. Block sizes that leave a short last block,
+        // split notes that ring across an edge and put the wrapped tail of the last bars into the first block.
+        foreach (var (i, block) in new[] { (2, MusicComposer.Block), (4, 100_003), (8, 1 << 20) })
+        {
+            var plan = MusicComposer.Plans[i];
+            var whole = new SynthBuffer(plan.SampleCount);
+            MusicComposer.MixInto(whole, plan, new SynthScratch());
+            var expected = new short[plan.SampleCount];
+            whole.WriteNormalised(expected, MusicComposer.TargetPeak);
+            var blocks = new short[plan.SampleCount];
+            var scratch = new SynthScratch();
+            MusicComposer.Render(plan, blocks, scratch, block);
+            Assert.Equal(expected, blocks);
+            Assert.True(scratch.Main!.Length <= Math.Min(block, plan.SampleCount), "the bus is one block long");
+        }
+    }
+
+    [Fact]
     public void A_renderer_reused_across_tracks_makes_the_same_samples_as_a_fresh_one()
     {
         var scratch = new SynthScratch();

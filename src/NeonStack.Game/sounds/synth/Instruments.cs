@@ -99,6 +99,9 @@ internal static class Instruments
     {
         int hold = (int)(seconds * Rate);
         int n = hold + (int)(p.Release * Rate);
+        // In a block only the samples up to its end are run, and a sound wholly outside it not at all.
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         int voices = Math.Max(1, p.Voices);
         Span<float> phases = stackalloc float[voices];
         Span<float> ratios = stackalloc float[voices];
@@ -113,7 +116,7 @@ internal static class Instruments
         float releaseLevel = 0;
         float coefficient = 0;
         float norm = 1f / MathF.Sqrt(voices);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             float env;
@@ -156,10 +159,12 @@ internal static class Instruments
         ReadOnlySpan<float> harmonics = stackalloc float[] { 0.5f, 1f, 2f, 3f, 4f, 6f, 8f };
         ReadOnlySpan<float> weights = stackalloc float[] { 0.55f, 1f, 0.75f, 0.35f, 0.3f, 0.12f, 0.1f };
         int n = (int)((seconds + 0.04f) * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         int hold = (int)(seconds * Rate);
         float phase = 0;
         var rnd = new SynthRandom((uint)(at * 2654435761u) | 1u);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             // Rotating-speaker feel: a little vibrato and tremolo at 6.7 Hz.
@@ -192,10 +197,12 @@ internal static class Instruments
             line[i] = lp;
         }
         int n = (int)((seconds + 0.06f) * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         int hold = (int)(seconds * Rate);
         int idx = 0;
         float norm = 1f / MathF.Tanh(drive * 0.6f);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             int next = idx + 1 == period ? 0 : idx + 1;
             float y = line[idx];
@@ -211,8 +218,10 @@ internal static class Instruments
     public static void Kick(SynthBuffer b, int at, float gain, float high = 150f, float low = 48f, float seconds = 0.36f, float punch = 1.6f)
     {
         int n = (int)(seconds * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         float phase = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             float f = low + (high - low) * MathF.Exp(-t * 30f);
@@ -228,12 +237,14 @@ internal static class Instruments
     {
         float seconds = gate > 0 ? gate + 0.012f : 5f / decay;
         int n = (int)(seconds * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         int gateAt = (int)(gate * Rate);
         var rnd = new SynthRandom(seed);
         var hp = new SvFilter();
         float f1800 = SvFilter.Coefficient(1800f);
         float phase = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             hp.StepWith(rnd.Bipolar(), f1800, 1.1f);
@@ -247,10 +258,12 @@ internal static class Instruments
     public static void Hat(SynthBuffer b, int at, float gain, uint seed, float seconds = 0.05f, float cutoff = 7500f)
     {
         int n = (int)(Math.Max(seconds * 4f, 0.02f) * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         var rnd = new SynthRandom(seed);
         var hp = new SvFilter();
         float f = SvFilter.Coefficient(cutoff);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             hp.StepWith(rnd.Bipolar(), f, 0.9f);
@@ -261,10 +274,12 @@ internal static class Instruments
     public static void Clap(SynthBuffer b, int at, float gain, uint seed, float tail = 0.12f)
     {
         int n = (int)((0.03f + tail * 4f) * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         var rnd = new SynthRandom(seed);
         var bp = new SvFilter();
         float f = SvFilter.Coefficient(1300f);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             bp.StepWith(rnd.Bipolar(), f, 0.7f);
@@ -279,10 +294,12 @@ internal static class Instruments
     {
         ReadOnlySpan<float> ratios = stackalloc float[] { 1f, 1.34f, 1.73f, 2.16f, 2.79f, 3.41f };
         int n = (int)(seconds * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         Span<float> phases = stackalloc float[ratios.Length];
         var hp = new SvFilter();
         float f6000 = SvFilter.Coefficient(6000f);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             float v = 0;
@@ -301,8 +318,10 @@ internal static class Instruments
     public static void Tom(SynthBuffer b, int at, float gain, float freq)
     {
         int n = (int)(0.4f * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         float phase = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float t = i / Rate;
             phase += freq * (1f + 0.6f * MathF.Exp(-t * 18f)) / Rate;
@@ -314,9 +333,11 @@ internal static class Instruments
     public static void Riser(SynthBuffer b, int at, float seconds, float gain, uint seed)
     {
         int n = (int)(seconds * Rate);
+        int run = b.Needed(at, n);
+        if (run == 0) return;
         var rnd = new SynthRandom(seed);
         var f = new SvFilter();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < run; i++)
         {
             float x = (float)i / n;
             f.Step(rnd.Bipolar(), 300f + 7000f * x * x, 0.6f);

@@ -45,11 +45,59 @@ internal static class MusicComposer
         new(Years.Present, 3, 126, 40, 62, 0x2024A3u), // D minor
     };
 
+    /// <summary>Samples in one block of mixing: half a megabyte of float bus, whatever the track's length.</summary>
+    public const int Block = 131072;
+
+    private static readonly float[] Peaks = new float[Plans.Length];
+
     public static void Render(TrackPlan plan, short[] into) => Render(plan, into, new SynthScratch());
 
-    public static void Render(TrackPlan plan, short[] into, SynthScratch scratch)
+    /// <summary>The whole track, block by block.</summary>
+    public static void Render(TrackPlan plan, short[] into, SynthScratch scratch, int block = Block)
     {
-        var buf = new SynthBuffer(plan.SampleCount, scratch.Grow(ref scratch.Main, plan.SampleCount));
+        block = Math.Max(1, block);
+        float gain = Gain(plan, scratch, block);
+        int count = Math.Min(into.Length, plan.SampleCount);
+        for (int start = 0; start < count; start += block) RenderBlock(plan, start, into.AsSpan(start, Math.Min(block, count - start)), gain, scratch);
+    }
+
+    /// <summary>Samples <paramref name="start"/> … of the track as 16-bit PCM, at the track's <see cref="Gain"/>.</summary>
+    public static void RenderBlock(TrackPlan plan, int start, Span<short> into, float gain, SynthScratch scratch)
+    {
+        if (into.Length == 0) return;
+        Mix(plan, start, into.Length, scratch).Write(into, gain);
+    }
+
+    /// <summary>
+    /// The gain that brings the track's peak to <see cref="TargetPeak"/>. The peak is the whole track's, so it
+    /// takes one pass over every block (kept per track for the rest of the run: the tracks never change).
+    /// </summary>
+    public static float Gain(TrackPlan plan, SynthScratch scratch, int block = Block)
+    {
+        block = Math.Max(1, block);
+        int index = Array.IndexOf(Plans, plan);
+        float peak = index >= 0 ? Volatile.Read(ref Peaks[index]) : 0f;
+        if (peak <= 0f)
+        {
+            for (int start = 0; start < plan.SampleCount; start += block)
+            {
+                peak = MathF.Max(peak, Mix(plan, start, Math.Min(block, plan.SampleCount - start), scratch).Peak());
+            }
+            if (index >= 0) Volatile.Write(ref Peaks[index], peak);
+        }
+        return peak > 1e-6f ? TargetPeak / peak : 0f;
+    }
+
+    private static SynthBuffer Mix(TrackPlan plan, int start, int count, SynthScratch scratch)
+    {
+        var buf = new SynthBuffer(plan.SampleCount, start, count, scratch.Grow(ref scratch.Main, count));
+        MixInto(buf, plan, scratch);
+        return buf;
+    }
+
+    /// <summary>Every note of the track that sounds inside the bus's window, added to it.</summary>
+    internal static void MixInto(SynthBuffer buf, TrackPlan plan, SynthScratch scratch)
+    {
         switch (plan.Era)
         {
             case Years.Sixties:
@@ -62,7 +110,6 @@ internal static class MusicComposer
                 Present(buf, plan, scratch);
                 break;
         }
-        buf.WriteNormalised(into, TargetPeak);
     }
 
     // ----- sixties: swinging surf/twist with organ and walking bass -----
@@ -264,7 +311,7 @@ internal static class MusicComposer
         int At(double beats) => (int)Math.Round(beats * beat);
         float Sec(double beats) => (float)(beats * beat / SynthBuffer.Rate);
         // Pads and bass go to their own bus, ducked by every kick.
-        var duck = new SynthBuffer(b.Length, scratch.Grow(ref scratch.Side, b.Length));
+        var duck = new SynthBuffer(b.Length, b.Start, b.Count, scratch.Grow(ref scratch.Side, b.Count));
 
         Chord[] prog = t.Number switch
         {
@@ -328,14 +375,14 @@ internal static class MusicComposer
         }
 
         // Side-chain: the pad bus dips at every beat and swells back, the pumping of a house mix.
-        int length = b.Length;
-        for (int i = 0; i < length; i++)
+        for (int j = 0; j < b.Count; j++)
         {
+            int i = b.Start + j;
             double inBeat = i / beat;
             double ph = inBeat - Math.Floor(inBeat);
             double seconds = ph * beat / SynthBuffer.Rate;
             float g = seconds < 0.006 ? (float)(1 - 0.7 * seconds / 0.006) : (float)(1 - 0.7 * Math.Exp(-(seconds - 0.006) / 0.09));
-            b.Data[i] += duck.Data[i] * g;
+            b.Data[j] += duck.Data[j] * g;
         }
     }
 

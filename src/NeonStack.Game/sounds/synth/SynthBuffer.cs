@@ -1,8 +1,10 @@
 namespace NeonStack.Sounds.Synth;
 
 /// <summary>
-/// A float mix bus that wraps around: whatever rings past the end is added to the start, so a track rendered
-/// into it joins its own beginning without a click when it plays again.
+/// A float mix bus over a stretch of a track that wraps around: whatever rings past the track's end is added to
+/// its start, so a track joins its own beginning without a click when it plays again. A bus may hold only a
+/// window of the track (a block): sounds still run from their first sample, so the block's samples are the same
+/// as the whole track's, but only those inside the window are kept.
 /// </summary>
 internal sealed class SynthBuffer
 {
@@ -10,31 +12,42 @@ internal sealed class SynthBuffer
 
     public SynthBuffer(int length) : this(length, null) { }
 
-    /// <summary>A bus over <paramref name="storage"/> (cleared here) when it is long enough, else over a fresh array.</summary>
-    public SynthBuffer(int length, float[]? storage)
+    /// <summary>A whole-track bus over <paramref name="storage"/> (cleared here) when it is long enough, else over a fresh array.</summary>
+    public SynthBuffer(int length, float[]? storage) : this(length, 0, Math.Max(1, length), storage) { }
+
+    /// <summary>Samples <paramref name="start"/> … start + count − 1 of a track of <paramref name="length"/> samples.</summary>
+    public SynthBuffer(int length, int start, int count, float[]? storage)
     {
         Length = Math.Max(1, length);
-        if (storage != null && storage.Length >= Length)
+        Start = Math.Clamp(start, 0, Length - 1);
+        Count = Math.Clamp(count, 1, Length - Start);
+        if (storage != null && storage.Length >= Count)
         {
             Data = storage;
-            Array.Clear(Data, 0, Length);
+            Array.Clear(Data, 0, Count);
         }
         else
         {
-            Data = new float[Length];
+            Data = new float[Count];
         }
     }
 
-    /// <summary>The samples; the array may run past <see cref="Length"/> when it is a reused one.</summary>
+    /// <summary>The window's samples from index 0; the array may run past <see cref="Count"/> when it is a reused one.</summary>
     public float[] Data { get; }
+    /// <summary>The whole track's length.</summary>
     public int Length { get; }
+    /// <summary>Where the window starts in the track.</summary>
+    public int Start { get; }
+    /// <summary>How many samples the window holds.</summary>
+    public int Count { get; }
 
-    /// <summary>Adds one sample at a position taken modulo the length.</summary>
+    /// <summary>Adds one sample at a track position taken modulo the length; outside the window it is dropped.</summary>
     public void Add(int at, float value)
     {
         int i = at % Length;
         if (i < 0) i += Length;
-        Data[i] += value;
+        i -= Start;
+        if ((uint)i < (uint)Count) Data[i] += value;
     }
 
     /// <summary>Any position brought into 0 … Length − 1.</summary>
@@ -44,26 +57,49 @@ internal sealed class SynthBuffer
         return index < 0 ? index + Length : index;
     }
 
+    /// <summary>
+    /// How many of the first samples of a sound of <paramref name="n"/> samples starting at <paramref name="at"/>
+    /// must be run so that all of its samples inside the window are made (its state runs from the first one);
+    /// 0 when none falls inside.
+    /// </summary>
+    public int Needed(int at, int n)
+    {
+        if (n <= 0) return 0;
+        // A whole-track bus runs every sound in full.
+        if (Count == Length || n >= Length) return n;
+        int a = Wrap(at), end = Start + Count;
+        int needed = 0;
+        if (a < end && a + n > Start) needed = Math.Min(n, end - a);
+        // The part that rings past the end lands on the start of the track.
+        if (a + n > Length && Start < a + n - Length) needed = Math.Max(needed, Math.Min(n, Length - a + end));
+        return needed;
+    }
+
     public float Peak()
     {
         float peak = 0;
-        for (int i = 0; i < Length; i++) peak = MathF.Max(peak, MathF.Abs(Data[i]));
+        for (int i = 0; i < Count; i++) peak = MathF.Max(peak, MathF.Abs(Data[i]));
         return peak;
     }
 
-    /// <summary>Scales to the given peak and writes 16-bit PCM.</summary>
+    /// <summary>Scales to the given peak and writes 16-bit PCM (a whole-track bus).</summary>
     public void WriteNormalised(short[] into, float targetPeak)
     {
         float peak = Peak();
-        float k = peak > 1e-6f ? targetPeak / peak : 0f;
-        int n = Math.Min(into.Length, Length);
-        for (int i = 0; i < n; i++) into[i] = (short)MathF.Round(Math.Clamp(Data[i] * k, -1f, 1f) * 32767f);
+        Write(into, peak > 1e-6f ? targetPeak / peak : 0f);
+    }
+
+    /// <summary>The window times <paramref name="gain"/> as 16-bit PCM.</summary>
+    public void Write(Span<short> into, float gain)
+    {
+        int n = Math.Min(into.Length, Count);
+        for (int i = 0; i < n; i++) into[i] = (short)MathF.Round(Math.Clamp(Data[i] * gain, -1f, 1f) * 32767f);
     }
 }
 
 /// <summary>
-/// The mix buses of one renderer, reused from track to track so a batch of tracks costs one track's working
-/// memory; dropped with the renderer when the batch is done.
+/// The mix buses of one renderer, one block long and reused from block to block and track to track; dropped
+/// with the renderer when the batch is done.
 /// </summary>
 internal sealed class SynthScratch
 {
