@@ -43,8 +43,7 @@ internal sealed class DesktopWindow
     /// <summary>Once a frame, after the game has seen this frame's keys.</summary>
     public void Update()
     {
-        bool alt = AltDuringFrame(Key.LeftAlt) || AltDuringFrame(Key.RightAlt);
-        if (KeyBindings.Fullscreen.Pressed || (alt && Input.GetKeyDown(Key.Enter))) Toggle();
+        if (KeyBindings.Fullscreen.Pressed || Input.AltEnterPressed) Toggle();
         if (Fullscreen || Raylib.IsWindowMinimized()) return;
         _maximised = Raylib.IsWindowMaximized();
         if (_maximised) return;
@@ -52,9 +51,6 @@ internal sealed class DesktopWindow
         Vector2 pos = Raylib.GetWindowPosition();
         _windowed = new WindowRect((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
-
-    // A quick chord can press or let go of Alt between the same two frames as Enter.
-    private static bool AltDuringFrame(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     public void Toggle()
     {

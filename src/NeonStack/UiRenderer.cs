@@ -83,6 +83,27 @@ internal sealed class UiRenderer : IDisposable
         }
         if (_clipping) Raylib.EndScissorMode();
         _clipping = false;
+        if (UiDrawList.FocusRing(out var ring, out float radius)) DrawFocusRing(ring, radius);
+    }
+
+    /// <summary>Around the focused control, over everything: the theme's ring between two dark lines (lines grow outwards).</summary>
+    private static void DrawFocusRing(UiRect rect, float radius)
+    {
+        float px = MathF.Max(1f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
+        float gap = MathF.Round(2f * px);
+        float width = MathF.Round(3f * px);
+        float edge = MathF.Max(1f, MathF.Round(1.5f * px));
+        DrawRing(rect, radius, gap, edge, UiKit.Style.FocusOutline);
+        DrawRing(rect, radius, gap + edge, width, UiKit.Style.Focus);
+        DrawRing(rect, radius, gap + edge + width, edge, UiKit.Style.FocusOutline);
+    }
+
+    private static void DrawRing(UiRect rect, float radius, float outset, float width, Vector4 color)
+    {
+        var r = new UiRect(rect.X - outset, rect.Y - outset, rect.Width + 2 * outset, rect.Height + 2 * outset);
+        float corner = radius > 0 ? radius + outset : outset;
+        float roundness = Math.Clamp(2f * corner / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ToRect(r), roundness, Segments(corner), width, Colors.ToColor(color));
     }
 
     private void SetClip(UiRect clip, UiRect window)

@@ -24,6 +24,7 @@ public static class Input
     private static float _rawWheel;
     private static Touch _touch0;
     private static bool _hasTouch;
+    private static bool _enterChord;
 
     public static Vector2 PointerPosition { get; private set; }
     public static Vector2 PointerDelta { get; private set; }
@@ -31,6 +32,12 @@ public static class Input
     /// <summary>Characters typed this frame (for input fields).</summary>
     public static string InputString { get; private set; } = "";
     public static int TouchCount => _hasTouch ? 1 : 0;
+
+    /// <summary>
+    /// Alt+Enter went down this frame: the desktop's fullscreen chord. That Enter never reaches the game (no
+    /// key down, held or up), so a focused button or a text field does not take it too.
+    /// </summary>
+    public static bool AltEnterPressed { get; private set; }
 
     public static Touch GetTouch(int index)
     {
@@ -87,6 +94,7 @@ public static class Input
             Keys[i] = RawKeys[i] || (PressedThisFrame[i] && !PrevKeys[i]);
             PressedThisFrame[i] = false;
         }
+        HideAltEnter();
         Array.Copy(Buttons, PrevButtons, 3);
         for (int i = 0; i < 3; i++)
         {
@@ -116,6 +124,25 @@ public static class Input
         }
     }
 
+    private static void HideAltEnter()
+    {
+        const int enter = (int)Key.Enter;
+        bool alt = Keys[(int)Key.LeftAlt] || Keys[(int)Key.RightAlt] || PrevKeys[(int)Key.LeftAlt] || PrevKeys[(int)Key.RightAlt];
+        AltEnterPressed = false;
+        if (_enterChord)
+        {
+            // Hidden for as long as that Enter is held, so it never shows a late key down.
+            if (Keys[enter]) Keys[enter] = false;
+            else _enterChord = false;
+        }
+        else if (Keys[enter] && !PrevKeys[enter] && alt)
+        {
+            AltEnterPressed = true;
+            _enterChord = true;
+            Keys[enter] = false;
+        }
+    }
+
     internal static void Reset()
     {
         Array.Clear(RawKeys);
@@ -133,5 +160,7 @@ public static class Input
         MouseWheel = 0;
         InputString = "";
         _hasTouch = false;
+        _enterChord = false;
+        AltEnterPressed = false;
     }
 }

@@ -93,6 +93,13 @@ public static class Physics
     private static bool Eligible(BoxCollider c, int layerMask, bool hitTriggers) =>
         c.IsActiveAndEnabled && !c.SceneObject.IsDestroyed && (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.SceneObject.Layer & 31))) != 0;
 
+    /// <summary>Copies the colliders in the scene into <paramref name="into"/> (cleared first), without allocating.</summary>
+    public static void GetColliders(List<BoxCollider> into)
+    {
+        into.Clear();
+        into.AddRange(Colliders);
+    }
+
     // ----- registry -----
 
     internal static void Register(BoxCollider c) => Colliders.Add(c);

@@ -8,7 +8,7 @@ namespace NeonStack.Engine;
 /// <see cref="IsPointerOverUi"/> to leave taps on the interface alone; the answer is the state at the start of
 /// this frame, so a panel closed by a click in this frame still counts as under the pointer.
 /// </summary>
-public static class EventSystem
+public static partial class EventSystem
 {
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.05f;
@@ -130,6 +130,7 @@ public static class EventSystem
             }
         }
 
+        ProcessFocus();
         if (FocusedField != null) Type(FocusedField);
     }
 
@@ -181,6 +182,7 @@ public static class EventSystem
     {
         if (_pressed == s) _pressed = null;
         if (_hovered == s) _hovered = null;
+        if (_keyPressed == s) _keyPressed = null;
         if (FocusedField == s) SetFocus(null);
         s.Cancel();
     }
@@ -197,6 +199,7 @@ public static class EventSystem
         _editedThisFrame = false;
         _pressScroll = null;
         _dragging = false;
+        ResetFocus();
         Canvas.ResetAll();
     }
 }

@@ -20,6 +20,12 @@ public abstract class UiSelectable : Behaviour
     public Vector4 PressedTint = new(0.72f, 0.72f, 0.72f, 1f);
     public Vector4 DisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>
+    /// A control that uses the arrows and the activation key itself (a game board with its own cursor): while it
+    /// has the keyboard focus they are left to it, and only Tab moves the focus on.
+    /// </summary>
+    public bool KeepsArrowKeys;
+
     public readonly UiEvent OnPress = new();
     public readonly UiEvent OnRelease = new();
     public readonly UiEvent OnEnter = new();

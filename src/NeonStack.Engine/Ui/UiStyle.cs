@@ -58,6 +58,10 @@ public sealed class UiStyle
     public Vector4 PressedTint { get; init; } = new(0.72f, 0.72f, 0.72f, 1f);
     public Vector4 DisabledTint { get; init; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>The keyboard focus ring, and the dark line around it that keeps it visible on any colour.</summary>
+    public Vector4 Focus { get; init; } = new(1f, 0.85f, 0.2f, 1f);
+    public Vector4 FocusOutline { get; init; } = new(0.02f, 0.02f, 0.03f, 1f);
+
     // ----- sizes in canvas units -----
 
     public float FontBody { get; init; } = 20;

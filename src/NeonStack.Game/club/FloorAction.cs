@@ -3,6 +3,8 @@ using NeonStack.Engine;
 using NeonStack.Sounds;
 using NeonStack.Economy;
 using NeonStack.Rewards;
+using NeonStack.Interface;
+using NeonStack.Interface.Keys;
 
 namespace NeonStack.Club;
 
@@ -10,7 +12,7 @@ namespace NeonStack.Club;
 /// A floor incident (a fight, a heap of rubbish): it recovers steadily, each tap knocks it back, and once it is
 /// worn down it goes and pays the player.
 /// </summary>
-public class FloorAction : Behaviour
+public class FloorAction : Behaviour, IKeyboardClickable
 {
     public const float MaxHP = 100;
     public const float RecoveryStep = 5;
@@ -60,6 +62,10 @@ public class FloorAction : Behaviour
         if (hit.Collider.SceneObject != SceneObject) return;
         TakeTap();
     }
+
+    public bool AcceptsClick => !IsCleared;
+    public string ClickCaption => UiManager.Tr("HOTSPOT_INCIDENT", "Trouble: press Enter to deal with it");
+    public void Click() => TakeTap();
 
     /// <summary>One tap: knocks the strength back, and clears the incident once little is left.</summary>
     public void TakeTap()

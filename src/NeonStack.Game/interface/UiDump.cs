@@ -55,6 +55,7 @@ public sealed class UiDump : Behaviour
             w.WriteNumber("frame", GameTime.FrameCount);
             w.WriteNumber("width", Screen.Width);
             w.WriteNumber("height", Screen.Height);
+            WriteFocus(w);
             w.WriteStartArray("ui");
             WriteInterface(w);
             w.WriteEndArray();
@@ -64,6 +65,26 @@ public sealed class UiDump : Behaviour
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The control with the keyboard focus, and whether its ring is drawn (null while none has it).</summary>
+    private static void WriteFocus(Utf8JsonWriter w)
+    {
+        var focus = EventSystem.KeyboardFocus;
+        if (focus == null || focus.SceneObject == null || focus.SceneObject.IsDestroyed)
+        {
+            w.WriteNull("focus");
+            return;
+        }
+        w.WriteStartObject("focus");
+        w.WriteString("name", focus.SceneObject.Name);
+        w.WriteString("parent", focus.SceneObject.Transform.Parent?.SceneObject.Name ?? "");
+        w.WriteString("text", focus is UiInputField f ? f.Text : LabelOf(focus.SceneObject).Text);
+        w.WriteBoolean("ring", EventSystem.FocusRingShown);
+        w.WriteBoolean("interactable", focus.Interactable);
+        UiDrawList.Build();
+        if (UiDrawList.FocusRing(out var ring, out _)) WriteRect(w, ring);
+        w.WriteEndObject();
     }
 
     private static void WriteInterface(Utf8JsonWriter w)

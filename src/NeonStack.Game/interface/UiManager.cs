@@ -136,7 +136,10 @@ public partial class UiManager : Singleton<UiManager>
     /// <summary>Puts a panel under the close-all rule (Esc and the close controls); a feature's layout adds its own.</summary>
     public void AddPanel(SceneObject? panel)
     {
-        if (panel != null && !Panels.Contains(panel)) Panels.Add(panel);
+        if (panel == null || Panels.Contains(panel)) return;
+        Panels.Add(panel);
+        // The keyboard focus stays inside an open panel.
+        if (panel.GetBehaviour<UiFocusScope>() == null) panel.AddBehaviour<UiFocusScope>();
     }
 
     public void OpenPanel(SceneObject? panel)

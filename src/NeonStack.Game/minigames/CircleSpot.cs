@@ -53,6 +53,8 @@ public class CircleSpot : Behaviour
     public UiText? resultText;
     public UiText? turnText;
     public UiButton? LeaveButton;
+    /// <summary>The keyboard's way to press the spot: over it, the pointer passes through; it presses as it goes down.</summary>
+    public UiButton? spotKey;
 
     private readonly WaitSeconds _pause = new(PauseSeconds);
     private readonly WaitSeconds _second = new(1f);
@@ -118,6 +120,8 @@ public class CircleSpot : Behaviour
         resultText?.SceneObject.SetActive(false);
         if (resultText != null && _resultSize > 0) resultText.FontSize = _resultSize;
         spotImage?.SceneObject.SetActive(true);
+        // A player on the keyboard plays from the spot, not from the close control the countdown left the focus on.
+        if (EventSystem.FocusRingShown && spotKey != null) EventSystem.MoveFocusTo(spotKey);
         ShrinkingCircle?.SceneObject.SetActive(true);
         NextTurn();
     }

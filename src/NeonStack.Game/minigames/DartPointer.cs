@@ -37,6 +37,8 @@ public class DartPointer : Behaviour
     public UiButton? LeaveButton;
     public UiButton? StartButton;
     public UiButton? ThrowButton;
+    /// <summary>The keyboard's way to press the board (start, then stop the crosshair); the pointer passes through it.</summary>
+    public UiButton? BoardKey;
     public UiText? hintText;
     public UiText? resultText;
     /// <summary>The rings, innermost first.</summary>
@@ -94,12 +96,25 @@ public class DartPointer : Behaviour
             return;
         }
         if (!Started || Frozen || !Input.GetMouseButtonDown(0)) return;
-        // Any press freezes the crosshair where it is.
+        Freeze();
+    }
+
+    /// <summary>A press on the board from the keyboard: as the space bar before the start, as a click after it.</summary>
+    public void BoardPressed()
+    {
+        if (!Started) Startgame();
+        else if (!Frozen) Freeze();
+    }
+
+    // Any press freezes the crosshair where it is.
+    private void Freeze()
+    {
         StopAllRoutines();
         _move = null;
         Frozen = true;
         ThrowButton?.SceneObject.SetActive(true);
         SetHint("DARTS_HINT_THROW");
+        if (EventSystem.FocusRingShown && ThrowButton != null) EventSystem.MoveFocusTo(ThrowButton);
     }
 
     private IEnumerator Move()

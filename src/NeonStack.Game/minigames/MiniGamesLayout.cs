@@ -63,6 +63,9 @@ public static class MiniGamesLayout
         float unit = pointer.unit;
         var board = Plate(c, "Board", Centre, Centre, new Vector2(0, -10), new Vector2(2 * 3.3f * unit, 2 * 3.3f * unit), UiTheme.Clear, 0);
         pointer.target = board.Rect;
+        // The board itself passes the pointer through (any click freezes); the keyboard presses it as a control.
+        pointer.BoardKey = board.SceneObject.AddBehaviour<UiButton>();
+        pointer.BoardKey.OnPress.AddListener(pointer.BoardPressed);
         // Rings from the outside in, alternating red and cream, the bull in gold; each ring's score on its top edge.
         var colours = new[] { UiTheme.Magenta, UiTheme.Ink, UiTheme.Magenta, UiTheme.Gold };
         var b = board.SceneObject;
@@ -79,7 +82,10 @@ public static class MiniGamesLayout
         for (int i = 1; i < DartRings.Length; i++)
         {
             float mid = (DartRings[i].Radius + DartRings[i - 1].Radius) / 2 * unit;
-            Text(b, "Score" + DartRings[i].Name, DartRings[i].Name, UiTheme.Font.Caption, UiTheme.InkOnBright, Centre, new Vector2(0, -mid), new Vector2(40, 20)).Bold = true;
+            var score = Text(b, "Score" + DartRings[i].Name, DartRings[i].Name, UiTheme.Font.Caption, UiTheme.InkOnBright, Centre, new Vector2(0, -mid), new Vector2(40, 20));
+            score.Bold = true;
+            // Not a part of the board's keyboard control for the pointer: a click on a figure stays a click on the card.
+            score.RaycastTarget = false;
         }
 
         var cross = Plate(b, "Crosshair", Centre, Centre, Vector2.Zero, new Vector2(34, 34), UiTheme.Clear, 17);
@@ -111,6 +117,12 @@ public static class MiniGamesLayout
         spot.spotImage = image;
         spot.spotGlyph = Text(image.SceneObject, "Glyph", "\u2022", UiTheme.Font.Display, UiTheme.InkOnBright, Centre, Vector2.Zero, new Vector2(80, 80));
         spot.spotGlyph.Bold = true;
+        // The mouse is judged by the spot itself; the keyboard gets a control over it that presses on the way down.
+        var key = Image(image.SceneObject, "SpotKey", Vector4.Zero);
+        key.Rect.Stretch();
+        key.RaycastTarget = false;
+        spot.spotKey = key.SceneObject.AddBehaviour<UiButton>();
+        spot.spotKey.OnPress.AddListener(spot.PressOnSpot);
         // The ring starts well outside the spot and reaches its edge as the strike window closes.
         var ring = Plate(area.SceneObject, "Ring", Centre, Centre, Vector2.Zero, new Vector2(110, 110), UiTheme.Clear, 55);
         ring.OutlineWidth = CircleSpot.RingWidth;

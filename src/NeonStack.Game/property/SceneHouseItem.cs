@@ -1,10 +1,12 @@
 using System.Numerics;
 using NeonStack.Engine;
+using NeonStack.Interface;
+using NeonStack.Interface.Keys;
 
 namespace NeonStack.Property;
 
 /// <summary>A tappable spot of the house grounds that owns one slot record and shows what stands in it.</summary>
-public class SceneHouseItem : Behaviour
+public class SceneHouseItem : Behaviour, IKeyboardClickable
 {
     public HouseItemSlot slot = new();
     /// <summary>The glowing outline, hidden while an item stands in the slot.</summary>
@@ -30,6 +32,10 @@ public class SceneHouseItem : Behaviour
         if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), RayLength, out hit)) return;
         if (hit.SceneObject == SceneObject) HouseManager.Instance.ShowHouseItemsByType(slot);
     }
+
+    public bool AcceptsClick => true;
+    public string ClickCaption => UiManager.Tr("HOTSPOT_HOUSE_SLOT", "Place: press Enter to choose an item");
+    public void Click() => HouseManager.Instance.ShowHouseItemsByType(slot);
 
     /// <summary>Puts back the owned item that was placed in this slot, without opening the list.</summary>
     public void LoadItemInUse()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using NeonStack.Engine;
 using NeonStack.Interface;
+using NeonStack.Interface.Keys;
 using NeonStack.Property;
 using NeonStack.State;
 
@@ -11,7 +12,7 @@ namespace NeonStack.Rewards;
 /// A reward balloon rising past the gate floor. Taps pump it up, left alone it deflates as it climbs; full, it
 /// turns into a present holding 30 or 60 minutes of production or a property item. One draw per balloon.
 /// </summary>
-public class BaloonWithRewardController : Behaviour
+public class BaloonWithRewardController : Behaviour, IKeyboardClickable
 {
     public const float PumpPoints = 20f;
     public const float FullAt = 95f;
@@ -122,6 +123,10 @@ public class BaloonWithRewardController : Behaviour
         if (camera == null || EventSystem.PressStartedOverUi) return;
         if (Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), RayLength, out hit) && hit.SceneObject == SceneObject) Pump();
     }
+
+    public bool AcceptsClick => !_opened;
+    public string ClickCaption => UiManager.Tr("HOTSPOT_BALLOON", "Balloon: press Enter to pump it");
+    public void Click() => Pump();
 
     /// <summary>One tap: more air, and the climb and the deflation halt for half a second.</summary>
     public void Pump()

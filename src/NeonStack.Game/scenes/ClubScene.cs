@@ -5,6 +5,7 @@ using NeonStack.Club;
 using NeonStack.Content;
 using NeonStack.Guests;
 using NeonStack.Interface;
+using NeonStack.Interface.Keys;
 using NeonStack.Interface.Panels;
 using NeonStack.Interface.Tutorial;
 using NeonStack.Managers;
@@ -81,6 +82,7 @@ public static class ClubScene
         cameraObject.AddBehaviour<PinchAndZoom>();
 
         new SceneObject("Selector").AddBehaviour<Selector>();
+        SceneHotspots.Add();
         var ui = UiManagerLayout.Build();
         TutorialLayout.Build(tutorial, ui);
         MiniGamesLayout.Build(ui);

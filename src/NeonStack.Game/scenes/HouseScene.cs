@@ -3,6 +3,7 @@ using NeonStack.Engine;
 using static NeonStack.Templates.TemplateParts;
 using NeonStack.Content;
 using NeonStack.Property;
+using NeonStack.Interface.Keys;
 
 namespace NeonStack.Scenes;
 
@@ -47,6 +48,7 @@ public static class HouseScene
         HouseSceneLayout.Build(house);
         var slots = new SceneObject("Slots");
         foreach (var s in Slots) AddSlot(slots, s.Id, s.Name, s.At, s.Kinds, s.Size);
+        SceneHotspots.Add();
     }
 
     private static void AddSlot(SceneObject parent, int id, string name, Vector3 at, HouseItemType[] kinds, Vector2 size)

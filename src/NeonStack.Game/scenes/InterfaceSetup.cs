@@ -3,6 +3,7 @@ using NeonStack.Interface.Kit;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 
 namespace NeonStack.Scenes;
 
@@ -13,7 +14,8 @@ internal static class InterfaceSetup
     // first; the module initialiser is the one place all of them pass through.
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The game's theme must be in place for every host of the game assembly.")]
-    internal static void Install() =>
+    internal static void Install()
+    {
         UiKit.Use(UiTheme.Style, UiManager.Tr, (label, key) =>
         {
             if (Translator.HasInstance) LocalizedText.On(label.SceneObject, key);
@@ -22,4 +24,6 @@ internal static class InterfaceSetup
             // A field is never greyed for want of something; its caret shows whether it takes typing.
             if (control is not UiInputField) control.SceneObject.AddBehaviour<LockCue>();
         });
+        EventSystem.NavigationKeys = BoundFocusKeys.Instance;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using NeonStack.Engine;
+using NeonStack.Interface.Keys;
 using NeonStack.Club;
 using NeonStack.Economy;
 using NeonStack.Interface;
@@ -66,7 +67,17 @@ public class MicroVIPController : PasserbyController
         // The stroll happens in front of the club on screen.
         if (BuildingManager.HasInstance) Transform.Position = BuildingManager.Instance.BuildingPosition(BuildingManager.Instance.CurrentBuildingIndex);
         base.InstantiatePasservy();
+        if (currentPasserby != null) currentPasserby.AddBehaviour<MicroVipKey>().micro = this;
     }
+
+    /// <summary>Enter on the passer-by's keyboard stop: the offer opens as after a click on it.</summary>
+    public void OfferFromKeyboard()
+    {
+        if (OfferCanOpen) OpenOffer(UiManager.Instance);
+    }
+
+    /// <summary>A click on the passer-by would open the offer now (none open, no VIP visit on).</summary>
+    public bool OfferCanOpen => !_panelOpen && currentPasserby != null && BuildingManager.Instance.currentBuilding?.IsVipInTheClub != true;
 
     public override void OnReachingDestination()
     {
@@ -167,4 +178,14 @@ public class MicroVIPController : PasserbyController
         _respawn = null;
         InstantiatePasservy();
     }
+}
+
+/// <summary>Puts the micro VIP walking past on the keyboard's stops (<see cref="SceneHotspots"/>).</summary>
+public sealed class MicroVipKey : Behaviour, IKeyboardClickable
+{
+    public MicroVIPController? micro;
+
+    public bool AcceptsClick => micro != null && micro.OfferCanOpen;
+    public string ClickCaption => UiManager.Tr("HOTSPOT_MICRO_VIP", "VIP guest: press Enter for the offer");
+    public void Click() => micro?.OfferFromKeyboard();
 }

@@ -37,6 +37,8 @@ public class VipMinigame : Behaviour
     public UiImage? doubleCashBuffImage;
     public string usedHoldBuffSprite = "";
     public string usedDoubleCashBuffSprite = "";
+    /// <summary>The keyboard's way to tap: a focus stop over the bar that the pointer passes; a tap as its key goes down.</summary>
+    public UiButton? tapKey;
     public UiButton? holdBuffButton;
     public UiButton? timerBuffButton;
     public UiButton? doubleCashBuffButton;

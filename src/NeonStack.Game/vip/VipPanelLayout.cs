@@ -159,6 +159,12 @@ public static class VipPanelLayout
         fill.Rect.SceneObject.Parent!.GetBehaviour<UiImage>()!.RaycastTarget = false;
 
         var game = root.AddBehaviour<VipMinigame>();
+        // Any press taps for the mouse; the keyboard gets a stop over the bar that taps as its key goes down.
+        var tapKey = Image(fill.Rect.SceneObject.Parent!, "TapKey", Vector4.Zero);
+        tapKey.Rect.Stretch();
+        tapKey.RaycastTarget = false;
+        game.tapKey = tapKey.SceneObject.AddBehaviour<UiButton>();
+        game.tapKey.OnPress.AddListener(game.ProgressResult);
         game.fillBar = fill;
         game.tapGame = s;
         game.RewardText = rewardText;

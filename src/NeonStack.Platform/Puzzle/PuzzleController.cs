@@ -21,6 +21,8 @@ public sealed class PuzzleController : Behaviour
     public IPuzzleHost? host;
     public PuzzleSounds? sounds;
     public RectTransform? board;
+    /// <summary>The board as a stop of the keyboard focus: while it has it, the arrows and Enter play here.</summary>
+    public UiButton? boardKeys;
     public UiImage[] tiles = Array.Empty<UiImage>();
     public UiImage? cursor;
     public UiImage? selection;
@@ -218,11 +220,13 @@ public sealed class PuzzleController : Behaviour
 
     private void TakeInput()
     {
-        if (Input.GetKeyDown(Key.Left)) MoveCursor(-1, 0);
-        if (Input.GetKeyDown(Key.Right)) MoveCursor(1, 0);
-        if (Input.GetKeyDown(Key.Up)) MoveCursor(0, -1);
-        if (Input.GetKeyDown(Key.Down)) MoveCursor(0, 1);
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
+        // With the focus ring on another control, the arrows and Enter are the focus's.
+        bool keys = !EventSystem.FocusTakesKeys;
+        if (keys && Input.GetKeyDown(Key.Left)) MoveCursor(-1, 0);
+        if (keys && Input.GetKeyDown(Key.Right)) MoveCursor(1, 0);
+        if (keys && Input.GetKeyDown(Key.Up)) MoveCursor(0, -1);
+        if (keys && Input.GetKeyDown(Key.Down)) MoveCursor(0, 1);
+        if (keys && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
         {
             ShowCursor();
             Pick(_cursor);

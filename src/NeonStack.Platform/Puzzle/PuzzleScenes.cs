@@ -113,6 +113,11 @@ public static class PuzzleScenes
         // New tiles drop in from the top edge, not from above the frame.
         board.AddBehaviour<UiMask>();
         c.board = boardImage.Rect;
+        // The pointer plays on the board itself; the keyboard's focus stops here and leaves the arrows to the cursor.
+        var keys = Box(board, "BoardKeys", TopLeft, TopLeft, Vector2.Zero, new Vector2(side, side), new Vector4(0, 0, 0, 0));
+        keys.RaycastTarget = false;
+        c.boardKeys = keys.SceneObject.AddBehaviour<UiButton>();
+        c.boardKeys.KeepsArrowKeys = true;
         for (int y = 0; y < n; y++)
         {
             for (int x = 0; x < n; x++)

@@ -52,8 +52,10 @@ public class KeyBindingsTests : IDisposable
         Assert.Equal(usable ? 1 : 0, clicks);
 
         game.Host.PressKey(Key.F1);
-        Assert.Contains("D", OverlayTexts());
-        Assert.DoesNotContain("Right", OverlayTexts());
+        // The row of that action shows the new key only (Right stays listed for the keyboard focus).
+        int row = KeyBindings.For(BindingScope.Club).IndexOf(KeyBindings.NextClub);
+        var keys = SceneManager.FindAll<UiText>().Single(t => t.SceneObject.Name == "Keys" + row && t.SceneObject.ActiveInHierarchy);
+        Assert.Equal("D", keys.Text);
     }
 
     public static TheoryData<string, Key, string> Refusals => new()
@@ -137,12 +139,12 @@ public class KeyBindingsTests : IDisposable
             var panel = SceneManager.FindAll<KeyBindingsPanel>().Single();
             Assert.True(panel.SceneObject.ActiveInHierarchy);
 
-            game.Click(ButtonNamed("KeyButton3"));
+            game.Click(ButtonNamed(KeyBindingsPanel.ButtonName(KeyBindings.NextClub)));
             game.Host.PressKey(Key.D);
             Assert.Equal(new[] { Key.D }, KeyBindings.NextClub.Keys);
             Assert.Equal(1, saves);
 
-            game.Click(ButtonNamed("KeyButton0"));
+            game.Click(ButtonNamed(KeyBindingsPanel.ButtonName(KeyBindings.FloorUp)));
             game.Host.PressKey(Key.D);
             Assert.Contains("Next club", panel.Status);
             Assert.Same(KeyBindings.FloorUp.Defaults, KeyBindings.FloorUp.Keys);

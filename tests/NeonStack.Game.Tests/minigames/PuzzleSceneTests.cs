@@ -116,6 +116,28 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
+    public void With_the_focus_ring_on_the_board_the_arrows_play_and_on_another_control_they_move_the_focus()
+    {
+        using var game = new GameDriver().Launch();
+        var p = OpenLevel(game, "3/4");
+        game.Host.PressKey(Key.Tab);
+        for (int i = 0; i < 20 && EventSystem.KeyboardFocus != p.boardKeys; i++) game.Host.PressKey(Key.Tab);
+        Assert.Same(p.boardKeys, EventSystem.KeyboardFocus);
+        game.Host.PressKey(Key.Right);
+        game.Host.PressKey(Key.Right);
+        Assert.Equal(new Cell(4, 3), p.CursorCell);
+        Assert.Same(p.boardKeys, EventSystem.KeyboardFocus);
+        game.Host.PressKey(Key.Space);
+        Assert.Equal(new Cell(4, 3), p.Selected);
+
+        // Off the board the same keys steer the focus, and the cursor stays.
+        game.Host.PressKey(Key.Tab);
+        Assert.NotSame(p.boardKeys, EventSystem.KeyboardFocus);
+        game.Host.PressKey(Key.Left);
+        Assert.Equal(new Cell(4, 3), p.CursorCell);
+    }
+
+    [Fact]
     public void A_won_round_shows_its_stars_and_pays_once_what_its_window_says()
     {
         using var game = MiniGameClub.Open(FloorType.DanceRoom);

@@ -43,6 +43,18 @@ public sealed class MicroVipTests : IDisposable
     }
 
     [Fact]
+    public void A_standing_micro_VIP_is_a_keyboard_stop_and_Enter_there_opens_the_offer()
+    {
+        using var game = EarningClub();
+        var walker = WaitForStandingMicroVip(game);
+        var stops = SceneManager.FindFirst<SceneHotspots>()!;
+        for (int i = 0; i < 60 && !stops.Shown().Any(h => h.Button == EventSystem.KeyboardFocus && h.Target == walker); i++) game.Host.PressKey(Key.Tab);
+        Assert.Contains(stops.Shown(), h => h.Button == EventSystem.KeyboardFocus && h.Target == walker);
+        game.Host.PressKey(Key.Enter);
+        Assert.True(game.Ui.microVipPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_offer_is_two_hours_of_the_production_at_start_paid_once_and_the_next_one_comes_fifteen_seconds_later()
     {
         using var game = EarningClub();

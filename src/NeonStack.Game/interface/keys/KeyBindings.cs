@@ -4,8 +4,8 @@ using NeonStack.State;
 
 namespace NeonStack.Interface.Keys;
 
-/// <summary>Where a binding works: everywhere, or in one scene.</summary>
-public enum BindingScope { Everywhere, Club, Street, Gallery, House, Puzzle }
+/// <summary>Where a binding works: everywhere, in one scene, or on the control that has the keyboard focus.</summary>
+public enum BindingScope { Everywhere, Club, Street, Gallery, House, Puzzle, Focus }
 
 /// <summary>
 /// One thing the player can do with a key or the mouse. <see cref="Keys"/> are what the game reads; the help
@@ -45,7 +45,7 @@ public sealed class Binding
             var keys = Keys;
             for (int i = 0; i < keys.Length; i++)
             {
-                if (Input.GetKeyDown(keys[i])) return true;
+                if (Input.GetKeyDown(keys[i]) && !KeyBindings.TakenByFocus(this, keys[i])) return true;
             }
             return false;
         }
@@ -60,7 +60,7 @@ public sealed class Binding
             var keys = Keys;
             for (int i = 0; i < keys.Length; i++)
             {
-                if (Input.GetKey(keys[i])) return true;
+                if (Input.GetKey(keys[i]) && !KeyBindings.TakenByFocus(this, keys[i])) return true;
             }
             return false;
         }
@@ -121,6 +121,15 @@ public static class KeyBindings
 
     public static readonly Binding PuzzleClick = new("puzzle-click", "KEYS_PUZZLE_CLICK", "Play a move", BindingScope.Puzzle, None, gesture: "Click");
 
+    // While the ring shows, these keys steer the interface; a scene action on the same key waits until it is hidden.
+    public static readonly Binding FocusNext = new("focus-next", "KEYS_FOCUS_NEXT", "Keyboard focus to the next control (with Shift: back)", BindingScope.Focus, new[] { Key.Tab }, rebindable: false, gesture: "Shift+Tab");
+    public static readonly Binding FocusActivate = new("focus-press", "KEYS_FOCUS_PRESS", "Press the control with the focus", BindingScope.Focus, new[] { Key.Space }, gesture: "Enter");
+    public static readonly Binding FocusLeft = new("focus-left", "KEYS_FOCUS_LEFT", "Focus the control to the left", BindingScope.Focus, new[] { Key.Left });
+    public static readonly Binding FocusRight = new("focus-right", "KEYS_FOCUS_RIGHT", "Focus the control to the right", BindingScope.Focus, new[] { Key.Right });
+    public static readonly Binding FocusUp = new("focus-up", "KEYS_FOCUS_UP", "Focus the control above", BindingScope.Focus, new[] { Key.Up });
+    public static readonly Binding FocusDown = new("focus-down", "KEYS_FOCUS_DOWN", "Focus the control below", BindingScope.Focus, new[] { Key.Down });
+    public static readonly Binding FocusLeave = new("focus-leave", "KEYS_FOCUS_LEAVE", "Hide the focus ring (keys back to the view)", BindingScope.Focus, None, gesture: "Esc");
+
     public static readonly IReadOnlyList<Binding> All = new[]
     {
         Help, Close, Fullscreen,
@@ -129,7 +138,25 @@ public static class KeyBindings
         GalleryPrevious, GalleryNext, GallerySixties, GalleryEighties, GalleryPresent, GalleryAll, GalleryUp, GalleryDown, GalleryDrag, GalleryZoom,
         HouseLeft, HouseRight, HouseUp, HouseDown, HouseClick,
         PuzzleClick,
+        FocusNext, FocusActivate, FocusLeft, FocusRight, FocusUp, FocusDown, FocusLeave,
     };
+
+    private static readonly Binding[] FocusBindings = { FocusNext, FocusActivate, FocusLeft, FocusRight, FocusUp, FocusDown };
+
+    /// <summary>
+    /// While the focus ring shows, a key the focus uses (its table, and Enter) belongs to it, not to a scene
+    /// action bound to the same key.
+    /// </summary>
+    internal static bool TakenByFocus(Binding binding, Key key)
+    {
+        if (binding.Scope is BindingScope.Everywhere or BindingScope.Focus || !EventSystem.FocusTakesKeys) return false;
+        if (key == Key.Enter) return true;
+        foreach (var f in FocusBindings)
+        {
+            if (Array.IndexOf(f.Keys, key) >= 0) return true;
+        }
+        return false;
+    }
 
     // Text fields, chords and the panel keys need these; a binding on them would fight the interface.
     private static readonly Key[] Reserved =
@@ -163,15 +190,17 @@ public static class KeyBindings
         _ => BindingScope.Everywhere,
     };
 
-    /// <summary>The bindings that work in <paramref name="scope"/>: its own, then those that work everywhere.</summary>
+    /// <summary>The bindings that work in <paramref name="scope"/>: its own, then the keyboard focus's, then those that work everywhere.</summary>
     public static List<Binding> For(BindingScope scope)
     {
         var list = new List<Binding>();
-        foreach (var b in All) if (b.Scope == scope && scope != BindingScope.Everywhere) list.Add(b);
+        foreach (var b in All) if (b.Scope == scope && scope is not BindingScope.Everywhere and not BindingScope.Focus) list.Add(b);
+        foreach (var b in All) if (b.Scope == BindingScope.Focus) list.Add(b);
         foreach (var b in All) if (b.Scope == BindingScope.Everywhere) list.Add(b);
         return list;
     }
 
+    // A scene's keys and the focus's may share a key: they never act at the same time (the ring decides).
     private static bool Overlap(BindingScope a, BindingScope b) => a == b || a == BindingScope.Everywhere || b == BindingScope.Everywhere;
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="binding"/> alone; null when done, else why not.</summary>
@@ -264,4 +293,26 @@ public static class KeyNames
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString(),
     };
+}
+
+/// <summary>The focus actions read through the binding table, so a rebound key moves the focus and the help lists it.</summary>
+internal sealed class BoundFocusKeys : IFocusKeys
+{
+    public static readonly BoundFocusKeys Instance = new();
+
+    public bool Pressed(FocusAction action) => action switch
+    {
+        FocusAction.Next => KeyBindings.FocusNext.Pressed && !FocusKeys.ShiftHeld,
+        FocusAction.Previous => KeyBindings.FocusNext.Pressed && FocusKeys.ShiftHeld,
+        FocusAction.Left => KeyBindings.FocusLeft.Pressed,
+        FocusAction.Right => KeyBindings.FocusRight.Pressed,
+        FocusAction.Up => KeyBindings.FocusUp.Pressed,
+        FocusAction.Down => KeyBindings.FocusDown.Pressed,
+        // Enter always presses, as it does in every desktop dialog; it stays out of the table's choices.
+        FocusAction.Activate => !KeyBindings.Capturing && (Input.GetKeyDown(Key.Enter) || KeyBindings.FocusActivate.Pressed),
+        _ => false,
+    };
+
+    public bool Held(FocusAction action) =>
+        action == FocusAction.Activate && !KeyBindings.Capturing && (Input.GetKey(Key.Enter) || KeyBindings.FocusActivate.Held);
 }

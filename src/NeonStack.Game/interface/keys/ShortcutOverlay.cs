@@ -57,15 +57,17 @@ public sealed class ShortcutOverlay : Behaviour
         var scrim = FullScreen(canvas, "Scrim", UiTheme.ScrimStrong, blocksPointer: true);
         var closer = scrim.SceneObject.AddBehaviour<UiButton>();
         closer.OnClick.AddListener(Hide);
-        var size = new Vector2(760, 96 + rows.Count * RowHeight);
+        // As many rows as the window holds at its design height: a long list gets closer rows, not cut ones.
+        float rowHeight = MathF.Min(RowHeight, (680f - 96f) / Math.Max(1, rows.Count));
+        var size = new Vector2(760, 96 + rows.Count * rowHeight);
         var card = Card(canvas, "Card", Centre, Centre, Vector2.Zero, size, UiTheme.Cyan);
         Text(card.SceneObject, "Title", UiManager.Tr("KEYS_TITLE", "Keys and mouse"), UiTheme.Font.Title, UiTheme.Ink, Top, new Vector2(0, 36), new Vector2(700, 44));
         for (int i = 0; i < rows.Count; i++)
         {
-            float y = 80 + i * RowHeight + RowHeight / 2;
-            var keys = Text(card.SceneObject, "Keys" + i, KeyBindings.KeysText(rows[i]), UiTheme.Font.Body, UiTheme.Cyan, TopLeft, new Vector2(30 + 120, y), new Vector2(240, RowHeight), TextAlign.MiddleRight);
+            float y = 80 + i * rowHeight + rowHeight / 2;
+            var keys = Text(card.SceneObject, "Keys" + i, KeyBindings.KeysText(rows[i]), UiTheme.Font.Body, UiTheme.Cyan, TopLeft, new Vector2(30 + 120, y), new Vector2(240, rowHeight), TextAlign.MiddleRight);
             keys.Bold = true;
-            Text(card.SceneObject, "Action" + i, rows[i].Label, UiTheme.Font.Body, UiTheme.Ink, TopLeft, new Vector2(300 + 210, y), new Vector2(420, RowHeight), TextAlign.MiddleLeft);
+            Text(card.SceneObject, "Action" + i, rows[i].Label, UiTheme.Font.Body, UiTheme.Ink, TopLeft, new Vector2(300 + 210, y), new Vector2(420, rowHeight), TextAlign.MiddleLeft);
         }
         _shown = canvas;
     }

@@ -6,7 +6,7 @@ namespace NeonStack.Interface.Kit;
 /// <summary>
 /// One small card near the pointer that tells why the control under it is greyed out. Disabled controls get no
 /// pointer events, so it looks under the pointer itself; a press on a disabled control keeps it up a while even
-/// when the pointer does not rest (a quick click).
+/// when the pointer does not rest (a quick click). With the focus ring shown, the focused control is the one asked.
 /// </summary>
 public class Tooltip : Behaviour
 {
@@ -25,7 +25,9 @@ public class Tooltip : Behaviour
 
     public override void Update()
     {
-        var under = EventSystem.RaycastTop(Input.PointerPosition);
+        // A greyed control reached with the keyboard explains itself as one under the pointer does.
+        var focused = EventSystem.FocusRingShown ? EventSystem.KeyboardFocus?.GetBehaviour<DisabledReason>() : null;
+        var under = focused != null && focused.Applies ? focused.SceneObject.GetBehaviour<UiElement>() : EventSystem.RaycastTop(Input.PointerPosition);
         var reason = under?.GetBehaviourInParent<DisabledReason>();
         if (reason != null && !reason.Applies) reason = null;
         if (reason != null && Input.GetMouseButtonDown(0)) _clickedUntil = GameTime.UnscaledTime + HoldAfterClick;

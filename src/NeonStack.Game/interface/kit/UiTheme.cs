@@ -224,6 +224,8 @@ public static class UiTheme
         HoverTint = HoverTint,
         PressedTint = PressedTint,
         DisabledTint = DisabledTint,
+        Focus = Cyan,
+        FocusOutline = Night,
         FontBody = Font.Body,
         FontButton = Font.Button,
         FontHeading = Font.Heading,
