@@ -167,7 +167,7 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_floor_games_play_from_the_keyboard_the_board_and_the_spot_are_controls_the_pointer_passes()
     {
-        using (var game = Game.Tests.MiniGames.MiniGameClub.Open(FloorType.Darts))
+        using (var game = Game.Tests.Minigames.MiniGameClub.Open(FloorType.Darts))
         {
             Assert.True(game.TryLaunchMiniGame());
             var darts = ClubMiniGames.Instance.darts!;
@@ -189,7 +189,7 @@ public class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
             RewardedAds.Settings = AdSettings.FromEnvironment();
         }
 
-        using (var game = Game.Tests.MiniGames.MiniGameClub.Open(FloorType.Arcade))
+        using (var game = Game.Tests.Minigames.MiniGameClub.Open(FloorType.Arcade))
         {
             Assert.True(game.TryLaunchMiniGame());
             var spot = ClubMiniGames.Instance.targetTap!;
