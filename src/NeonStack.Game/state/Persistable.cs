@@ -21,8 +21,11 @@ public class Persistable : Singleton<Persistable>
     private bool _started;
     private float _sinceSave;
     private bool _saveAtEndOfFrame;
-    // What the file holds now: a timed save with nothing changed writes nothing.
-    private byte[]? _written;
+    // What the file holds now: a timed save with nothing changed writes nothing. Both buffers are kept between
+    // saves (they swap when a write succeeds), so the timed save encodes without allocating.
+    private MemoryStream _written = new(64 * 1024);
+    private bool _fileHoldsWritten;
+    private MemoryStream _encoded = new(64 * 1024);
     // Play time not yet in the graph: folded in only when a save is written, so it alone never makes one.
     private double _unsavedPlay;
     private readonly SyncWatch _sync = new();
@@ -157,13 +160,12 @@ public class Persistable : Singleton<Persistable>
     public void SaveIfChanged()
     {
         if (!IsRegistered || GameData == null || _file == null) return;
-        var bytes = Encode();
-        if (SaveFailure == null && _written != null && bytes.AsSpan().SequenceEqual(_written)) return;
+        if (SaveFailure == null && _fileHoldsWritten && Encode().SequenceEqual(Held(_written))) return;
         Write(EncodeForWrite());
     }
 
     // Stamped with who writes it and one more on the counter than any copy this run has seen.
-    private byte[] EncodeForWrite()
+    private ReadOnlySpan<byte> EncodeForWrite()
     {
         GameData.PlayedSeconds += _unsavedPlay;
         _unsavedPlay = 0;
@@ -175,37 +177,49 @@ public class Persistable : Singleton<Persistable>
     }
 
     // The features take off what stays in memory only (a manager's buff, a resumed VIP visit) while it encodes.
-    private byte[] Encode()
+    // The span is valid until the next encode.
+    private ReadOnlySpan<byte> Encode()
     {
+        _encoded.SetLength(0);
         using (SaveStoreHooks.Capture(GameData!))
         {
-            return SaveCodec.ToBytes(GameData!);
+            SaveCodec.Write(GameData!, _encoded);
         }
+        return Held(_encoded);
     }
 
-    private void Write(byte[] bytes)
+    private static ReadOnlySpan<byte> Held(MemoryStream stream) => stream.GetBuffer().AsSpan(0, (int)stream.Length);
+
+    private void Write(ReadOnlySpan<byte> bytes)
     {
         _sinceSave = 0;
         // Never over a newer game from elsewhere: the player chooses first, and both are kept. Until then this
         // game goes to the snapshots, so closing the window without choosing loses nothing either.
         if (Conflict != null || _sync.FindConflict(_file!.FilePath, RunId))
         {
-            if (_written == null || !bytes.AsSpan().SequenceEqual(_written))
+            if (!_fileHoldsWritten || !bytes.SequenceEqual(Held(_written)))
             {
-                _written = _snapshots?.Take(bytes, GameData!, SnapshotKind.KeptInConflict, Clock.Now.ToUniversalTime(), out _) != null ? bytes : _written;
+                if (_snapshots?.Take(bytes, GameData!, SnapshotKind.KeptInConflict, Clock.Now.ToUniversalTime(), out _) != null)
+                {
+                    _written.SetLength(0);
+                    _written.Write(bytes);
+                    _fileHoldsWritten = true;
+                }
             }
             return;
         }
         bool ok = _file!.Write(bytes);
         if (ok) _sync.Written(_file.FilePath);
         SaveFailure = ok ? null : _file.LastWriteError ?? "unknown error";
-        _written = ok ? bytes : null;
+        _fileHoldsWritten = ok;
+        // What was just encoded is now what the file holds; the old buffer takes the next encode.
+        if (ok) (_written, _encoded) = (_encoded, _written);
         // A game without a club yet has nothing to go back to.
         if (ok && GameData!.Buildings is { Count: > 0 }) _snapshots?.TakeDue(bytes, GameData, Clock.Now.ToUniversalTime());
     }
 
     /// <summary>The game as it is now, encoded as the save is (for an export).</summary>
-    public byte[] EncodeGame() => Encode();
+    public byte[] EncodeGame() => Encode().ToArray();
 
     /// <summary>A snapshot of the game as it is now, before something replaces much of it; false when none could be taken.</summary>
     public bool SnapshotNow(SnapshotKind kind)
@@ -263,7 +277,7 @@ public class Persistable : Singleton<Persistable>
     private bool Adopt(GameDataModel data, byte[] bytes)
     {
         if (!_file!.Write(bytes)) return false;
-        _written = null;
+        _fileHoldsWritten = false;
         GameData = data;
         _sync.Loaded(data, _file.FilePath);
         FillAbsentParts(GameData);

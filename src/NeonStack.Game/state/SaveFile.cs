@@ -143,7 +143,7 @@ public sealed class SaveFile
     public bool Write(GameDataModel data) => Write(SaveCodec.ToBytes(data));
 
     /// <summary>Writes an encoded graph (see <see cref="Write(GameDataModel)"/>).</summary>
-    public bool Write(byte[] bytes)
+    public bool Write(ReadOnlySpan<byte> bytes)
     {
         if (WritesBlocked)
         {
@@ -154,7 +154,7 @@ public sealed class SaveFile
         if (_memory is { } memory)
         {
             if (memory.Save != null) memory.Backup = memory.Save;
-            memory.Save = bytes;
+            memory.Save = bytes.ToArray();
             return true;
         }
         // Encoded first: nothing touches the disk until the whole file is known.

@@ -70,7 +70,7 @@ public sealed class Snapshots
     };
 
     /// <summary>The hourly and the daily snapshot when they are due; a failure is logged and tried at the next save.</summary>
-    public void TakeDue(byte[] save, GameDataModel data, DateTime utcNow)
+    public void TakeDue(ReadOnlySpan<byte> save, GameDataModel data, DateTime utcNow)
     {
         if (_lastHourly == null || _lastDaily == null) LearnLatest();
         // A clock set back more than an hour counts as due too, or a wrong clock would stop the hourly copies.
@@ -100,7 +100,7 @@ public sealed class Snapshots
     /// Writes <paramref name="save"/> (an encoded, readable game) as a new snapshot, then prunes its kind. The
     /// snapshot's path, or null with the reason; nothing existing is ever replaced.
     /// </summary>
-    public string? Take(byte[] save, GameDataModel data, SnapshotKind kind, DateTime utcNow, out string? error)
+    public string? Take(ReadOnlySpan<byte> save, GameDataModel data, SnapshotKind kind, DateTime utcNow, out string? error)
     {
         error = null;
         if (FolderProblem() is { } problem)

@@ -40,4 +40,24 @@ public class AutoSaveTests
         game.Host.RunFrames(1);
         Assert.Single(game.ReadSave().Buildings![0].FloorInProgress!);
     }
+
+    // The store keeps what the file holds between timed saves: an unchanged game is never written again, however
+    // many saves and changes came before, and a change is always written.
+    [Fact]
+    public void Timed_saves_write_only_what_changed_round_after_round()
+    {
+        using var game = new GameDriver().Launch();
+        game.Store.SaveGame();
+        long counter = game.ReadSave().SaveCounter;
+        foreach (bool change in new[] { true, false, false, true, true, false })
+        {
+            if (change) game.Store.GameData.TotalBalance += 1;
+            // Back to back, as a play frame would change the game's clock stamps too.
+            game.Store.SaveIfChanged();
+            var saved = game.ReadSave();
+            if (change) counter++;
+            Assert.Equal(counter, saved.SaveCounter);
+            Assert.Equal(game.Store.GameData.TotalBalance, saved.TotalBalance);
+        }
+    }
 }
