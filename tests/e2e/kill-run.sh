@@ -8,13 +8,8 @@ cd "$(dirname "$0")/../.."
 WORKERS=${1:-4}
 KILLS=${2:-25}
 MINUTES=${3:-15}
-for tool in xvfb-run xdotool xwininfo; do
-    if ! command -v "$tool" >/dev/null 2>&1; then
-        export DEBIAN_FRONTEND=noninteractive
-        apt-get update -qq && apt-get install -y -qq --no-install-recommends xvfb xauth xdotool x11-utils
-        break
-    fi
-done
+source tests/e2e/x-tools.sh
+need_x_tools "xvfb-run xdotool xwininfo" "xvfb xauth xdotool x11-utils"
 dotnet build src/NeonStack --nologo -v quiet
 GAME=src/NeonStack/bin/Debug/net10.0/NeonStack.dll
 RUN=$(mktemp -d "${TMPDIR:-/tmp}/neonstack-kills.XXXXXX")

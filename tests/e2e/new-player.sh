@@ -4,13 +4,7 @@
 # Usage: tests/e2e/new-player.sh [--shots DIR]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-for tool in xvfb-run xdotool xwd; do
-    if ! command -v "$tool" >/dev/null 2>&1; then
-        echo "e2e: installing xvfb, xdotool and x11-apps"
-        export DEBIAN_FRONTEND=noninteractive
-        apt-get update -qq && apt-get install -y -qq --no-install-recommends xvfb xauth xdotool x11-apps
-        break
-    fi
-done
+source tests/e2e/x-tools.sh
+need_x_tools "xvfb-run xdotool xwd" "xvfb xauth xdotool x11-apps"
 dotnet build src/NeonStack --nologo -v quiet
 exec timeout 900 xvfb-run -a -s "-screen 0 1280x720x24" python3 tests/e2e/new_player.py "$@"

@@ -8,13 +8,8 @@ shift
 if [ $# -eq 0 ]; then
     set -- 1024x600:100:neon:polish 1920x1080:100:neon 1280x720:75:neon 1280x720:200:neon:floor 1280x720:100:neon 1280x720:100:safe
 fi
-for tool in xvfb-run xdotool xwd; do
-    if ! command -v "$tool" >/dev/null 2>&1; then
-        export DEBIAN_FRONTEND=noninteractive
-        apt-get update -qq && apt-get install -y -qq --no-install-recommends xvfb xauth xdotool x11-apps
-        break
-    fi
-done
+source tests/e2e/x-tools.sh
+need_x_tools "xvfb-run xdotool xwd" "xvfb xauth xdotool x11-apps"
 dotnet build src/NeonStack --nologo -v quiet
 args=()
 for s in "$@"; do args+=(--size "$s"); done
