@@ -143,7 +143,10 @@ public class ModuleController : Behaviour
     {
         var c = componentModel;
         var finance = FinanceManager.Instance;
-        if (c == null || !finance.CanUpgradeModule(c)) return;
+        if (c == null) return;
+        // One price for the check and the charge: the level it depends on moves only below.
+        double price = finance.GetNextUpgradeCost(c);
+        if (!finance.CanBuy(price)) return;
         // Under a working manager the upgrade works on the record's own values; the buff follows the new ones.
         using var unbuffed = ManagerBuffs.Suspend(c);
         UpdateProductionsText();
@@ -153,7 +156,7 @@ public class ModuleController : Behaviour
         c.Speed = Math.Clamp(c.Speed - c.Speed / 13f, 1f, 100f);
         c.BaseProfit *= c.BaseProduction;
         if (list != null && listIndex >= 0) list[listIndex] = c;
-        amount = finance.GetNextUpgradeCost(c);
+        amount = price;
         c.Level += 1;
         c.ProductionRate = Production.Instance.GetNextUpgradeProduction(c, 1f);
         finance.SubstractFromBalance(amount);
