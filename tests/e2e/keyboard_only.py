@@ -7,17 +7,14 @@ the first bus stop, the gate, a new floor bought from the offers. Each control i
 would, watching the ring: the dump (--ui-dump) says where the focus is. Last the game is closed and the save
 must hold the club's name and the floor under construction.
 """
-import argparse
 import json
 import os
-import shutil
 import subprocess
 import sys
-import tempfile
 import time
 
 sys.path.insert(0, os.path.dirname(__file__))
-from new_player import GAME, ROOT, Failed, Game, step  # noqa: E402
+from new_player import GAME, ROOT, Failed, Game, run_script, step  # noqa: E402
 
 
 class KeyboardGame(Game):
@@ -129,29 +126,8 @@ def run(g, club_name):
 
 
 def main():
-    parser = argparse.ArgumentParser()
-    parser.add_argument("--shots", help="folder for screenshots of each step")
-    args = parser.parse_args()
-    if not os.path.exists(GAME):
-        print("e2e: build first (dotnet build)", file=sys.stderr)
-        return 2
-    work = tempfile.mkdtemp(prefix="neonstack-keys-e2e-")
-    data = os.path.join(work, "data")
-    os.makedirs(data)
-    if args.shots:
-        os.makedirs(args.shots, exist_ok=True)
-    g = KeyboardGame(data, os.path.join(work, "ui.json"), args.shots)
-    try:
-        run(g, "Keys Club")
-    except Failed as e:
-        print("e2e: FAILED: %s (work folder %s)" % (e, work), file=sys.stderr)
-        g.shot("k99-failed")
-        if g.proc and g.proc.poll() is None:
-            g.proc.kill()
-        return 1
-    shutil.rmtree(work, ignore_errors=True)
-    print("e2e: 1 passed, 0 failed")
-    return 0
+    return run_script(KeyboardGame, lambda g: run(g, "Keys Club"), "neonstack-keys-e2e-", 1,
+                      failed_shot="k99-failed", clean_up=True)
 
 
 if __name__ == "__main__":

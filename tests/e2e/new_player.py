@@ -10,6 +10,7 @@ Last, an upgrade followed by 40 s of play and a kill: the upgrade must be there 
 import argparse
 import json
 import os
+import shutil
 import signal
 import struct
 import subprocess
@@ -354,30 +355,43 @@ def kill_session(g):
     g.close()
 
 
-def main():
+def run_script(make_game, play, prefix, passed, failed_shot=None, clean_up=False):
+    """Command line, work folder and verdict shared by the end-to-end scripts; play(g) raises Failed."""
     parser = argparse.ArgumentParser()
     parser.add_argument("--shots", help="folder for screenshots of each step")
     args = parser.parse_args()
     if not os.path.exists(GAME):
         print("e2e: build first (dotnet build)", file=sys.stderr)
         return 2
-    work = tempfile.mkdtemp(prefix="neonstack-e2e-")
+    work = tempfile.mkdtemp(prefix=prefix)
     data = os.path.join(work, "data")
     os.makedirs(data)
     if args.shots:
         os.makedirs(args.shots, exist_ok=True)
-    g = Game(data, os.path.join(work, "ui.json"), args.shots)
+    g = make_game(data, os.path.join(work, "ui.json"), args.shots)
     try:
-        level = first_session(g, "E2E Club")
-        second_session(g, "E2E Club", level)
-        kill_session(g)
+        play(g)
     except Failed as e:
         print("e2e: FAILED: %s (work folder %s)" % (e, work), file=sys.stderr)
+        if failed_shot:
+            g.shot(failed_shot)
         if g.proc and g.proc.poll() is None:
             g.proc.kill()
         return 1
-    print("e2e: 2 passed, 0 failed")
+    if clean_up:
+        shutil.rmtree(work, ignore_errors=True)
+    print("e2e: %d passed, 0 failed" % passed)
     return 0
+
+
+def play_all(g):
+    level = first_session(g, "E2E Club")
+    second_session(g, "E2E Club", level)
+    kill_session(g)
+
+
+def main():
+    return run_script(Game, play_all, "neonstack-e2e-", 2)
 
 
 if __name__ == "__main__":
